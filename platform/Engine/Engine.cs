@@ -1,0 +1,331 @@
+using System.Collections;
+
+namespace Platform;
+
+/// <summary>
+/// The engine: the scene, the clocks, the frame loop and the systems it drives. One engine is current
+/// at a time (<see cref="Current"/>); a new engine is a fresh run, with its own globals.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? _current;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private readonly Dictionary<Type, object> _globals = new();
+    private Script?[] _scriptBuffer = new Script?[64];
+    private Script[] _startBuffer = new Script[16];
+    private EngineSystem[] _systemBuffer = new EngineSystem[8];
+    private bool _systemsDirty;
+
+    public Engine(int seed = 12345)
+    {
+        Time = new EngineTime();
+        Log = new EngineLog(this);
+        Random = new RandomSource(seed);
+        Input = new PointerInput();
+        Screen = new ScreenInfo();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneLoader(this);
+        MakeCurrent();
+    }
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => _current is not null;
+
+    public EngineTime Time { get; }
+    public EngineLog Log { get; }
+    public RandomSource Random { get; }
+    public PointerInput Input { get; }
+    public ScreenInfo Screen { get; }
+    public SceneLoader Scenes { get; }
+    public RoutineRunner Routines { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Set by code that wants the backend to close the window at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+    public int ExitCode { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public void MakeCurrent() => _current = this;
+
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>
+    /// Per-run state that would otherwise be static (singletons, caches): one instance per engine, so a
+    /// new engine starts as a fresh process would.
+    /// </summary>
+    public T Globals<T>() where T : class, new()
+    {
+        if (!_globals.TryGetValue(typeof(T), out var value))
+        {
+            value = new T();
+            _globals[typeof(T)] = value;
+        }
+        return (T)value;
+    }
+
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var system = new T { Engine = this };
+        _systemsByType[typeof(T)] = system;
+        _systems.Add(system);
+        _systemsDirty = true;
+        return system;
+    }
+
+    public T? TryGetSystem<T>() where T : EngineSystem
+        => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void BeginConstruction() => Lifecycle.BeginConstruction();
+    public void EndConstruction() => Lifecycle.EndConstruction();
+
+    /// <summary>Runs a routine not owned by any script.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Routines.Start(routine);
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsPendingDestroy)
+            return;
+        obj.IsPendingDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys a component at the end of this frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+            return;
+        if (component is Transform t)
+        {
+            Destroy(t.SceneObject);
+            return;
+        }
+        _pendingComponentDestroys.Add(component);
+    }
+
+    private readonly List<Component> _pendingComponentDestroys = new();
+
+    public void DestroyImmediate(SceneObject? obj)
+    {
+        if (obj is null)
+            return;
+        Lifecycle.Destroy(obj);
+    }
+
+    public void DestroyImmediate(Component? component)
+    {
+        if (component is null)
+            return;
+        if (component is Transform t)
+            Lifecycle.Destroy(t.SceneObject);
+        else
+            Lifecycle.DestroyComponent(component);
+    }
+
+    /// <summary>Keeps the object's top-level tree across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj) => obj.Transform.Root.SceneObject.IsKeptAcrossLoads = true;
+
+    /// <summary>The first live component of type T on any object, active ones only unless asked.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = _roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _roots.Count; i++)
+            _roots[i].GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>A top-level object by name.</summary>
+    public SceneObject? FindRoot(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            if (_roots[i].Name == name && !_roots[i].IsDestroyed)
+                return _roots[i];
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// One frame: sample input; fixed steps; starts; updates; routines and async loads; systems;
+    /// late updates; render; end-of-frame routines; deferred destruction.
+    /// </summary>
+    public void Step(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        var time = Time;
+        time.FrameCount++;
+        time.RealTime += realDeltaSeconds;
+        float clamped = MathF.Min(MathF.Max(realDeltaSeconds, 0f), time.MaximumDeltaTime);
+        time.UnscaledDeltaTime = clamped;
+        float scaled = clamped * time.TimeScale;
+
+        Input.Sample();
+
+        RunStarts();
+        time.FixedAccumulator += scaled;
+        int steps = 0;
+        while (time.FixedAccumulator + 1e-9 >= EngineTime.FIXED_STEP && time.TimeScale > 0f)
+        {
+            if (steps == time.MaxFixedStepsPerFrame)
+            {
+                time.FixedAccumulator %= EngineTime.FIXED_STEP;
+                break;
+            }
+            time.FixedAccumulator -= EngineTime.FIXED_STEP;
+            steps++;
+            FixedStep();
+        }
+
+        time.DeltaTime = scaled;
+        time.GameTime += scaled;
+
+        RunStarts();
+        RunScripts(ScriptPhase.Update);
+        Routines.RunFrame();
+        Scenes.AdvanceAsync();
+        RunSystems(SystemPhase.Update);
+        RunScripts(ScriptPhase.LateUpdate);
+        RunSystems(SystemPhase.LateUpdate);
+
+        Renderer?.Render(this);
+
+        Routines.RunEndOfFrame();
+        FlushDestroys();
+        Lifecycle.CompactUpdating();
+    }
+
+    private void FixedStep()
+    {
+        var time = Time;
+        time.InFixedStep = true;
+        time.DeltaTime = EngineTime.FIXED_STEP;
+        time.FixedStepCount++;
+        RunScripts(ScriptPhase.FixedUpdate);
+        RunSystems(SystemPhase.Fixed);
+        time.InFixedStep = false;
+    }
+
+    private enum ScriptPhase { Update, LateUpdate, FixedUpdate }
+    private enum SystemPhase { Fixed, Update, LateUpdate }
+
+    private void RunStarts()
+    {
+        var pending = Lifecycle.PendingStart;
+        while (pending.Count > 0)
+        {
+            int n = pending.Count;
+            if (_startBuffer.Length < n)
+                _startBuffer = new Script[Math.Max(n, _startBuffer.Length * 2)];
+            pending.CopyTo(_startBuffer);
+            pending.Clear();
+            for (int i = 0; i < n; i++)
+            {
+                var s = _startBuffer[i];
+                _startBuffer[i] = null!;
+                s.IsQueuedForStart = false;
+                if (s.IsStarted || !s.IsEnabledState || s.IsDestroyed)
+                    continue;
+                s.IsStarted = true;
+                s.OnStart();
+            }
+        }
+    }
+
+    private void RunScripts(ScriptPhase phase)
+    {
+        var list = Lifecycle.Updating;
+        int n = list.Count;
+        if (_scriptBuffer.Length < n)
+            _scriptBuffer = new Script?[Math.Max(n, _scriptBuffer.Length * 2)];
+        list.CopyTo(_scriptBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var s = _scriptBuffer[i];
+            _scriptBuffer[i] = null;
+            if (s is null || !s.IsEnabledState || !s.IsStarted || s.IsDestroyed)
+                continue;
+            switch (phase)
+            {
+                case ScriptPhase.Update: s.OnUpdate(); break;
+                case ScriptPhase.LateUpdate: s.OnLateUpdate(); break;
+                default: s.OnFixedUpdate(); break;
+            }
+        }
+    }
+
+    private void RunSystems(SystemPhase phase)
+    {
+        if (_systemsDirty)
+        {
+            _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+            _systemsDirty = false;
+        }
+        int n = _systems.Count;
+        if (_systemBuffer.Length < n)
+            _systemBuffer = new EngineSystem[Math.Max(n, _systemBuffer.Length * 2)];
+        _systems.CopyTo(_systemBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var system = _systemBuffer[i];
+            switch (phase)
+            {
+                case SystemPhase.Fixed: system.FixedStep(EngineTime.FIXED_STEP); break;
+                case SystemPhase.Update: system.Update(); break;
+                default: system.LateUpdate(); break;
+            }
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        for (int i = 0; i < _pendingComponentDestroys.Count; i++)
+            Lifecycle.DestroyComponent(_pendingComponentDestroys[i]);
+        _pendingComponentDestroys.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++)
+            Lifecycle.Destroy(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    internal void UnloadCurrentScene()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].BeforeSceneUnload();
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count)
+                continue;
+            var root = _roots[i];
+            if (!root.IsKeptAcrossLoads)
+                Lifecycle.Destroy(root);
+        }
+    }
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+}

@@ -1,0 +1,25 @@
+namespace Platform;
+
+/// <summary>
+/// A subsystem the frame loop drives (tweens, physics, animators, particles...). Systems are created
+/// on first use through <see cref="Engine.GetSystem{T}"/> and called in ascending <see cref="Order"/>.
+/// </summary>
+public abstract class EngineSystem
+{
+    public Engine Engine { get; internal set; } = null!;
+
+    /// <summary>Lower runs first within each phase.</summary>
+    public virtual int Order => 0;
+
+    /// <summary>Once per fixed step, after the scripts' fixed updates.</summary>
+    public virtual void FixedStep(float step) { }
+
+    /// <summary>Once per frame, after the scripts' updates and the routines.</summary>
+    public virtual void Update() { }
+
+    /// <summary>Once per frame, after the scripts' late updates.</summary>
+    public virtual void LateUpdate() { }
+
+    /// <summary>Just before the current scene's objects are destroyed by a scene load.</summary>
+    public virtual void BeforeSceneUnload() { }
+}

@@ -1,0 +1,40 @@
+namespace Platform;
+
+/// <summary>The engine's clocks. Game time follows the time scale; real time does not.</summary>
+public sealed class EngineTime
+{
+    public const float FIXED_STEP = 0.02f;
+
+    /// <summary>Longest frame the game clock accepts; a longer pause (a debugger, a minimised window) is clamped.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Fixed steps run per frame at most; the excess is dropped so a slow frame cannot spiral.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>Scaled time since the engine started, in seconds.</summary>
+    public double GameTime { get; internal set; }
+
+    /// <summary>Unscaled, unclamped time since the engine started, in seconds.</summary>
+    public double RealTime { get; internal set; }
+
+    /// <summary>Scaled length of the current frame (during fixed steps: the fixed step).</summary>
+    public float DeltaTime { get; internal set; }
+
+    public float UnscaledDeltaTime { get; internal set; }
+    public float FixedDeltaTime => FIXED_STEP;
+    public long FrameCount { get; internal set; }
+    public long FixedStepCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Frames per second the backend aims for; -1 means as fast as it can.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    internal double FixedAccumulator;
+    private float _timeScale = 1f;
+}

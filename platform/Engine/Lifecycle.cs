@@ -1,0 +1,210 @@
+namespace Platform;
+
+/// <summary>
+/// Drives components through creation, enabling, disabling and destruction, and keeps the lists of
+/// scripts the frame loop calls. While a template or scene is being built, creation calls wait until
+/// the build is over, so builders can set fields before a component first runs.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    private readonly List<Component> _pendingCreate = new();
+    private int _constructionDepth;
+
+    internal readonly List<Script?> Updating = new();
+    internal readonly List<Script> PendingStart = new();
+    private int _updatingHoles;
+
+    public Lifecycle(Engine engine) => _engine = engine;
+
+    public bool IsConstructing => _constructionDepth > 0;
+
+    public void BeginConstruction() => _constructionDepth++;
+
+    public void EndConstruction()
+    {
+        if (_constructionDepth == 0)
+            throw new InvalidOperationException("EndConstruction without BeginConstruction.");
+        _constructionDepth--;
+        if (_constructionDepth > 0)
+            return;
+        // Creation calls may add components (and start further builds); take them in order until none is left.
+        for (int i = 0; i < _pendingCreate.Count; i++)
+        {
+            var c = _pendingCreate[i];
+            c.IsPendingCreate = false;
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+                Activate(c);
+        }
+        _pendingCreate.Clear();
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (IsConstructing)
+        {
+            component.IsPendingCreate = true;
+            _pendingCreate.Add(component);
+            return;
+        }
+        if (component.SceneObject.ActiveInHierarchy)
+            Activate(component);
+    }
+
+    /// <summary>Creates the component if it was not yet and enables it if it should run.</summary>
+    private void Activate(Component c)
+    {
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            c.OnCreate();
+            if (c.IsDestroyed)
+                return;
+        }
+        RefreshEnabled(c);
+    }
+
+    public void RefreshEnabled(Component c)
+    {
+        bool shouldRun = c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && c.IsCreated;
+        if (shouldRun == c.IsEnabledState)
+            return;
+        c.IsEnabledState = shouldRun;
+        if (shouldRun)
+        {
+            if (c is Script s)
+                Register(s);
+            c.OnEnabled();
+        }
+        else
+        {
+            if (c is Script s)
+            {
+                Unregister(s);
+                _engine.Routines.StopAllOf(s);
+            }
+            c.OnDisabled();
+        }
+    }
+
+    public void HierarchyActivityChanged(SceneObject obj, bool active)
+    {
+        Walk(obj, active);
+    }
+
+    private void Walk(SceneObject obj, bool active)
+    {
+        if (active && !obj.ActiveSelf)
+            return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || c.IsPendingCreate)
+                continue;
+            if (active)
+                Activate(c);
+            else
+                RefreshEnabled(c);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Walk(children[i].SceneObject, active);
+    }
+
+    private void Register(Script s)
+    {
+        if (s.UpdateSlot < 0)
+        {
+            s.UpdateSlot = Updating.Count;
+            Updating.Add(s);
+        }
+        if (!s.IsStarted && !s.IsQueuedForStart)
+        {
+            s.IsQueuedForStart = true;
+            PendingStart.Add(s);
+        }
+    }
+
+    private void Unregister(Script s)
+    {
+        if (s.UpdateSlot >= 0)
+        {
+            Updating[s.UpdateSlot] = null;
+            s.UpdateSlot = -1;
+            _updatingHoles++;
+        }
+    }
+
+    /// <summary>Removes holes left by disabled scripts, keeping the order of the rest.</summary>
+    public void CompactUpdating()
+    {
+        if (_updatingHoles == 0)
+            return;
+        int w = 0;
+        for (int r = 0; r < Updating.Count; r++)
+        {
+            var s = Updating[r];
+            if (s is null)
+                continue;
+            s.UpdateSlot = w;
+            Updating[w++] = s;
+        }
+        Updating.RemoveRange(w, Updating.Count - w);
+        _updatingHoles = 0;
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        // Children first see their disable and destroy calls after their parent's.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            DestroyComponentCalls(components[i]);
+        var children = obj.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            Destroy(children[i].SceneObject);
+        obj.IsDestroyed = true;
+        for (int i = 0; i < components.Count; i++)
+            components[i].IsDestroyed = true;
+        if (obj.Transform.Parent is null)
+            _engine.RemoveRoot(obj);
+        else
+            obj.Transform.ClearParentForDestroy();
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (c is Transform)
+            throw new InvalidOperationException("A transform goes with its object; destroy the object instead.");
+        DestroyComponentCalls(c);
+        c.IsDestroyed = true;
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void DestroyComponentCalls(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (c.IsEnabledState)
+        {
+            c.IsEnabledState = false;
+            if (c is Script s)
+            {
+                Unregister(s);
+                _engine.Routines.StopAllOf(s);
+            }
+            c.OnDisabled();
+        }
+        if (c is Script script)
+        {
+            Unregister(script);
+            _engine.Routines.StopAllOf(script);
+        }
+        if (c.IsCreated)
+            c.OnDestroyed();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Platform;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    EndOfFrame,
+    GameSeconds,
+    RealSeconds,
+    Routine,
+}

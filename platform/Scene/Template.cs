@@ -1,0 +1,48 @@
+namespace Platform;
+
+/// <summary>
+/// A named factory that builds a fresh object tree. Components in the tree get their creation calls
+/// only once the whole tree is built and placed.
+/// </summary>
+public class Template
+{
+    private readonly Func<SceneObject> _build;
+
+    public Template(string name, Func<SceneObject> build)
+    {
+        Name = name;
+        _build = build;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Builds the tree at the scene top, or as the last child of <paramref name="parent"/> (local placement kept).</summary>
+    public SceneObject Instantiate(Transform? parent = null) => Build(parent, null, null);
+
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+        => Build(parent, position, rotation);
+
+    private SceneObject Build(Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        var engine = Engine.Current;
+        engine.BeginConstruction();
+        try
+        {
+            var root = _build();
+            root.Name = Name;
+            if (parent is not null)
+                root.Transform.SetParent(parent, false);
+            if (position is { } p)
+                root.Transform.Position = p;
+            if (rotation is { } r)
+                root.Transform.Rotation = r;
+            return root;
+        }
+        finally
+        {
+            engine.EndConstruction();
+        }
+    }
+
+    public override string ToString() => $"Template {Name}";
+}

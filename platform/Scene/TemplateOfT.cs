@@ -1,0 +1,19 @@
+namespace Platform;
+
+/// <summary>A template whose root carries a <typeparamref name="T"/>; instantiating returns that component.</summary>
+public sealed class Template<T> : Template where T : Component
+{
+    public Template(string name, Func<SceneObject> build) : base(name, build) { }
+
+    /// <summary>A template from a builder that returns the root component.</summary>
+    public static Template<T> From(string name, Func<T> build) => new(name, () => build().SceneObject);
+
+    public new T Instantiate(Transform? parent = null) => RootOf(base.Instantiate(parent));
+
+    public new T Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+        => RootOf(base.Instantiate(position, rotation, parent));
+
+    private T RootOf(SceneObject root)
+        => root.GetComponent<T>()
+           ?? throw new InvalidOperationException($"Template '{Name}' built a root without a {typeof(T).Name}.");
+}
