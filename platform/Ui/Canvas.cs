@@ -9,6 +9,9 @@ public sealed class Canvas : Component
 {
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
+    /// <summary>The camera whose view a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas fills.</summary>
+    public Camera? Camera { get; set; }
+
     /// <summary>Distance from the camera to the canvas plane, for <see cref="CanvasRenderMode.ScreenSpaceCamera"/>.</summary>
     public float PlaneDistance { get; set; } = 100f;
 
@@ -53,15 +56,67 @@ public sealed class Canvas : Component
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
-    /// <summary>Where a canvas point lies in the world: its screen point (z 0) on an overlay canvas.</summary>
+    /// <summary>
+    /// Where a canvas point lies in the world: its screen point (z 0) on an overlay canvas, the point on
+    /// the camera's canvas plane on a camera canvas.
+    /// </summary>
     public Vector3 CanvasToWorld(Vector2 canvasPoint)
     {
         var screen = CanvasToScreen(canvasPoint);
-        return new Vector3(screen.X, screen.Y, 0f);
+        var camera = ViewCamera;
+        return camera is null
+            ? new Vector3(screen.X, screen.Y, 0f)
+            : camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, PlaneDistance));
     }
 
-    /// <summary>The canvas point that shows a world point: x and y taken as screen pixels on an overlay canvas.</summary>
-    public Vector2 WorldToCanvas(Vector3 worldPoint) => ScreenToCanvas(new Vector2(worldPoint.X, worldPoint.Y));
+    /// <summary>
+    /// The canvas point that shows a world point: x and y taken as screen pixels on an overlay canvas,
+    /// the point seen through the canvas's camera on a camera canvas.
+    /// </summary>
+    public Vector2 WorldToCanvas(Vector3 worldPoint)
+    {
+        var camera = ViewCamera;
+        if (camera is null)
+            return ScreenToCanvas(new Vector2(worldPoint.X, worldPoint.Y));
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        return ScreenToCanvas(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>
+    /// The world point under a screen point: on an overlay canvas the screen point itself (z 0); on a
+    /// camera canvas the ray through it meeting the canvas plane (false when it does not).
+    /// </summary>
+    public bool ScreenToWorld(Vector2 screenPoint, out Vector3 worldPoint)
+    {
+        var camera = ViewCamera;
+        if (camera is null)
+        {
+            worldPoint = new Vector3(screenPoint.X, screenPoint.Y, 0f);
+            return true;
+        }
+        var forward = camera.Transform.Forward;
+        return camera.ScreenPointToPlane(screenPoint, camera.Transform.Position + forward * PlaneDistance, forward, out worldPoint);
+    }
+
+    /// <summary>
+    /// The world position at which a UI element of this canvas shows <paramref name="worldTarget"/> as
+    /// <paramref name="viewCamera"/> sees it: on a camera canvas, the point of the canvas plane under
+    /// the target's viewport position (zero when that ray misses the plane); on an overlay canvas, the
+    /// target's screen position (x, y in pixels, z its depth).
+    /// </summary>
+    public Vector3 WorldToUiPosition(Vector3 worldTarget, Camera viewCamera)
+    {
+        var viewport = viewCamera.WorldToViewportPoint(worldTarget);
+        var camera = ViewCamera;
+        if (camera is null)
+            return viewCamera.ViewportToScreenPoint(viewport);
+        var screen = camera.ViewportToScreenPoint(viewport);
+        return ScreenToWorld(new Vector2(screen.X, screen.Y), out var world) ? world : Vector3.Zero;
+    }
+
+    // A camera canvas without a live camera behaves as an overlay.
+    private Camera? ViewCamera
+        => RenderMode == CanvasRenderMode.ScreenSpaceCamera && Camera is { IsDestroyed: false } camera ? camera : null;
 
     protected internal override void OnEnabled() => Engine.GetSystem<UiSystem>().Register(this);
 
