@@ -9,6 +9,20 @@ public static class PlaceholderActors
     public static readonly string[] ENEMY_KINDS = { "Normal", "Big" };
     public static readonly string[] THROWABLE_KINDS = { "Crate", "Barrel", "Brick", "Rock" };
 
+    /// <summary>A camera at eye height on a character that does not move.</summary>
+    public static readonly Template<Character> CharacterRig = new("Character", () =>
+    {
+        var root = new SceneObject("Character");
+        root.AddComponent<Character>();
+        var eye = new SceneObject("Camera", root.Transform);
+        eye.Tag = Camera.MAIN_CAMERA_TAG;
+        eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        eye.AddComponent<Camera>();
+        return root;
+    });
+
+    public static readonly Template DestructParticle = new("DestructParticle", () => new SceneObject("DestructParticle"));
+
     public static void Register(GameContent content)
     {
         for (int i = 0; i < ENEMY_KINDS.Length; i++)

@@ -22,6 +22,6 @@ public sealed class FinishLevelGroup : LevelGroup
         balloon.SetPositionY(BALLOON_START_HEIGHT);
         _hotAir.SetActive(true);
         // World height recorded, local height tweened: the two agree under a parent at height 0.
-        balloon.TweenLocalMoveY(height, BALLOON_DESCENT_SECONDS).SetEase(Ease.OutSine);
+        balloon.TweenMoveLocalY(height, BALLOON_DESCENT_SECONDS).SetEase(Ease.OutSine);
     }
 }

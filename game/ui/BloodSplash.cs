@@ -11,7 +11,7 @@ public sealed class BloodSplash : Component
 
     public void SetActiveSplash(bool active, bool isInst)
     {
-        Tweens.Kill(_canvasGroup);
+        Tween.Kill(_canvasGroup);
         float alpha = active ? 1f : 0f;
         if (isInst)
             _canvasGroup.Alpha = alpha;

@@ -8,5 +8,5 @@ public sealed class LosePage : Script
 
     protected internal override void OnEnabled() => _levelText.Text = LevelLabel.Format(LevelLabel.FAILED_FORMAT);
 
-    protected internal override void OnStart() => _restartButton.OnClick += () => GameManager.Instance.RestartLevel();
+    protected internal override void OnStart() => _restartButton.Clicked.AddListener(() => GameManager.Instance.RestartLevel());
 }

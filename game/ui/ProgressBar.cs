@@ -11,7 +11,7 @@ public sealed class ProgressBar : Component
 
     public void SetFill(float value, bool isInst)
     {
-        Tweens.Kill(_fill);
+        Tween.Kill(_fill);
         if (isInst)
         {
             _fill.FillAmount = value;

@@ -17,7 +17,7 @@ public sealed class SettingsToggle : Script
     protected internal override void OnStart()
     {
         UpdateSoundIcon();
-        _button.OnClick += OnClick;
+        _button.Clicked.AddListener(OnClick);
     }
 
     public bool IsActive() => _settingsToggleType switch

@@ -8,7 +8,7 @@ public sealed class TapToStart : Script
 
     protected internal override void OnEnabled() => _level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
 
-    protected internal override void OnStart() => _tapToStartButton.OnClick += StartPlay;
+    protected internal override void OnStart() => _tapToStartButton.Clicked.AddListener(StartPlay);
 
     private void StartPlay()
     {

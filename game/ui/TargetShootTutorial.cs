@@ -19,7 +19,7 @@ public sealed class TargetShootTutorial : Script
         _rectTransform = GetComponent<UiRect>()!;
         _target = target;
         _offsetPosition = offsetPosition;
-        Tweens.Kill(_canvasGroup);
+        Tween.Kill(_canvasGroup);
         _canvasGroup.Alpha = 0f;
         _canvasGroup.TweenAlpha(1f, FADE_SECONDS).SetUnscaled(true);
         FollowTarget();
@@ -28,7 +28,7 @@ public sealed class TargetShootTutorial : Script
     public void Disable()
     {
         _returnToPool ??= () => GetComponent<PoolableElement>()?.Return();
-        Tweens.Kill(_canvasGroup);
+        Tween.Kill(_canvasGroup);
         _canvasGroup.TweenAlpha(0f, FADE_SECONDS).SetUnscaled(true).OnComplete(_returnToPool);
     }
 
@@ -38,6 +38,6 @@ public sealed class TargetShootTutorial : Script
     {
         if (_target is null || !_target.IsAlive())
             return;
-        Transform.Position = UiExtensions.GetPositionByCanvas(_rectTransform, _target.Position + _offsetPosition);
+        _rectTransform.SetWorldPosition(UiExtensions.GetPositionByCanvas(_rectTransform, _target.Position + _offsetPosition));
     }
 }

@@ -56,6 +56,6 @@ public sealed class TutorialController : Component
     private Tween StartTimeScaleTween(float from, float to)
     {
         _writeTimeScale ??= value => Engine.Time.TimeScale = value;
-        return Tweens.Float(from, to, TIME_SCALE_SECONDS, _writeTimeScale).SetEase(Ease.Linear).SetUnscaled(true);
+        return Tween.Float(from, to, TIME_SCALE_SECONDS, _writeTimeScale).SetEase(Ease.Linear).SetUnscaled(true);
     }
 }

@@ -11,5 +11,5 @@ public sealed class WinPage : Script
 
     protected internal override void OnEnabled() => _levelText.Text = LevelLabel.Format(LevelLabel.COMPLETED_FORMAT);
 
-    protected internal override void OnStart() => _nextButton.OnClick += () => GameManager.Instance.NextLevel();
+    protected internal override void OnStart() => _nextButton.Clicked.AddListener(() => GameManager.Instance.NextLevel());
 }
