@@ -253,4 +253,40 @@ public sealed class ParticleEffectTests
         Assert.NotEmpty(a);
         Assert.Equal(a, Run());
     }
+
+    [Fact]
+    public void Simulating_playing_effects_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        var box = MakeBox(Vector3.One, Vector3.Zero, Vector3.Zero, Vector3.One, new Material("m"));
+        var effects = new List<ParticleEffect>();
+        for (int i = 0; i < 4; i++)
+        {
+            var effect = MakeEffect(out _);
+            effect.BurstCount = 200;
+            effect.StartLifetime = FloatRange.Constant(10f);
+            effect.AddBurst(0.05f, 50);
+            effect.ShapeMeshRenderer = box;
+            effects.Add(effect);
+        }
+        host.Step();
+        var simulation = host.Engine.GetSystem<ParticleSimulation>();
+        void Frame(int i)
+        {
+            simulation.Update();
+            // Restarting reuses the buffers the first plays grew.
+            var effect = effects[i % 4];
+            effect.Stop(clear: true);
+            effect.Play();
+        }
+        foreach (var effect in effects)
+            effect.Play();
+        for (int i = 0; i < 8; i++)
+            Frame(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+            Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
