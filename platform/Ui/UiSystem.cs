@@ -54,8 +54,10 @@ public sealed class UiSystem : EngineSystem
         }
         else if (input.Up && _held is not null)
         {
+            // A button disabled while held has dropped its press, even if it is back by now.
+            bool stillHeld = _held.IsHeld;
             var button = ReleaseHeld();
-            if (button is not null && !button.IsDestroyed && Raycast(input.Position) == button)
+            if (stillHeld && button is not null && !button.IsDestroyed && Raycast(input.Position) == button)
                 button.Clicked.Invoke();
         }
     }

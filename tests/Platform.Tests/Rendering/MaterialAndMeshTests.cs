@@ -53,6 +53,10 @@ public sealed class MaterialAndMeshTests
         var error = Assert.Throws<ArgumentException>(() => mesh.SetTriangles(new[] { 0, 1, 3 }));
         Assert.Contains("'tri'", error.Message);
         Assert.Throws<ArgumentException>(() => mesh.SetTriangles(new[] { 0, 1 }));
+
+        // Fewer vertices: the old indices would point past the end, so they go.
+        mesh.Vertices = new[] { Vector3.Zero, Vector3.UnitX };
+        Assert.Empty(mesh.GetTriangles(0));
     }
 
     public static TheoryData<string, Mesh, float, float> Shapes => new()

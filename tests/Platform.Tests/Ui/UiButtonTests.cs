@@ -118,9 +118,9 @@ public sealed class UiButtonTests
         Assert.Equal(new Vector3(0.9f, 0.9f, 0.9f), button.Transform.LocalScale);
         button.SceneObject.SetActive(false);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
-        scene.Host.Release();
-        button.SceneObject.SetActive(true);
         scene.Host.Step();
+        button.SceneObject.SetActive(true);
+        scene.Host.Release();
 
         Assert.Equal(0, clicked);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
