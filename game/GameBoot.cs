@@ -9,6 +9,8 @@ public static class GameBoot
     public static void RegisterScenes(Engine engine)
     {
         var content = GameContent.CreateDefault();
+        engine.MakeCurrent();
+        AnalyticsInitializer.Register();
         engine.Scenes.Register(InitScene.NAME, InitScene.Build);
         engine.Scenes.Register(GameScene.NAME, e => GameScene.Build(e, content));
     }

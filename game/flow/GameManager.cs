@@ -18,7 +18,7 @@ public sealed class GameManager : Script
     internal LosePage _losePage = null!;
     internal BloodSplash _bloodSplash = null!;
     private GameState _gameState = GameState.Init;
-    private float _levelStartRealTime;
+    private double _levelStartRealTime;
 
     public static GameManager Instance => Engine.Current.Globals<Holder>().Instance!;
 
@@ -57,20 +57,21 @@ public sealed class GameManager : Script
         }
     }
 
-    protected internal override void OnCreate() => Engine.Globals<Holder>().Instance = this;
+    protected override void OnCreate() => Engine.Globals<Holder>().Instance = this;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         EnterInit();
         _gameState = GameState.Init;
         RestartLevel();
-        InputController.Instance.OnTouchReleased += ClearUiLockOnRelease;
+        InputController.Instance!.OnTouchReleased += ClearUiLockOnRelease;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
-        if (InputController.Instance.IsAlive())
-            InputController.Instance.OnTouchReleased -= ClearUiLockOnRelease;
+        var input = InputController.Instance;
+        if (input.IsAlive())
+            input!.OnTouchReleased -= ClearUiLockOnRelease;
     }
 
     public void RestartLevel()
@@ -81,7 +82,7 @@ public sealed class GameManager : Script
         _winPage.SceneObject.SetActive(false);
         _gameplayPage.ProgressBar.SetFill(0f, true);
         _bloodSplash.SetActiveSplash(false, true);
-        AudioManager.Instance.StopPlayingGroup(SoundType.Sound);
+        GameAudio.StopSoundEffects();
         _levelManager.GenerateLevel();
         _character.ResetCharacter();
         _poolDestructParticles.ReturnAll();
@@ -106,7 +107,7 @@ public sealed class GameManager : Script
     {
         _character.Init();
         _themeManager.Init();
-        if (!PreferenceStore.HasKey(nameof(PrefsKey.IsUseVibro)))
+        if (!PrefsContainer.HasKey(PrefsKey.IsUseVibro))
             PrefsContainer.IsUseVibro = true;
     }
 
@@ -114,7 +115,7 @@ public sealed class GameManager : Script
 
     private void EnterGameplay()
     {
-        AnalyticsManager.Instance.AnalyticsSendLevelStart(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelStart(PrefsContainer.Level);
         _tapToStart.SceneObject.SetActive(false);
         _gameplayPage.SceneObject.SetActive(true);
         _levelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
@@ -123,9 +124,9 @@ public sealed class GameManager : Script
 
     private void EnterLose()
     {
-        AnalyticsManager.Instance.AnalyticsSendLevelFail(PrefsContainer.Level);
-        TapticManager.Instance.CallTaptic(TapticType.HeavyImpact);
-        AudioManager.Instance.PlaySound(GameplaySound.Lose);
+        AnalyticsManager.Instance!.AnalyticsSendLevelFail(PrefsContainer.Level);
+        TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
+        GameAudio.PlaySound(GameplaySound.Lose);
         _gameplayPage.SceneObject.SetActive(false);
         _losePage.SceneObject.SetActive(true);
         _bloodSplash.SetActiveSplash(true, false);
@@ -133,15 +134,15 @@ public sealed class GameManager : Script
 
     private void EnterWin()
     {
-        AnalyticsManager.Instance.AnalyticsSendLevelComplete(PrefsContainer.Level);
-        TapticManager.Instance.CallTaptic(TapticType.HeavyImpact);
-        AudioManager.Instance.PlaySound(GameplaySound.Win);
+        AnalyticsManager.Instance!.AnalyticsSendLevelComplete(PrefsContainer.Level);
+        TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
+        GameAudio.PlaySound(GameplaySound.Win);
         _gameplayPage.SceneObject.SetActive(false);
         _winPage.SceneObject.SetActive(true);
     }
 
     private void ReportResult(bool isWon)
-        => OnLevelResult?.Invoke(new LevelResult(isWon, PrefsContainer.Level + 1, Engine.Time.RealTime - _levelStartRealTime));
+        => OnLevelResult?.Invoke(new LevelResult(isWon, PrefsContainer.Level + 1, (float)(Engine.Time.RealTime - _levelStartRealTime)));
 
     /// <summary>The live hub of this engine; one per run, like a static would be in one process.</summary>
     public sealed class Holder

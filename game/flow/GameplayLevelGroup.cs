@@ -34,7 +34,7 @@ public sealed class GameplayLevelGroup : LevelGroup
             var enemy = children[i].SceneObject.GetComponent<Enemy>();
             if (enemy is null)
                 continue;
-            _enemies = ArrayExtensions.Add(_enemies, enemy);
+            ArrayExtensions.Add(ref _enemies, enemy);
             enemy.Init();
         }
 

@@ -28,7 +28,7 @@ public sealed class Level : Component
             if (group is null)
                 continue;
             group.Init();
-            _levelGroups = ArrayExtensions.Add(_levelGroups, group);
+            ArrayExtensions.Add(ref _levelGroups, group);
         }
 
         int enemies = 0;

@@ -8,7 +8,7 @@ public sealed class GameplayPage : Component
 
     public ProgressBar ProgressBar => _progressBar;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         _level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
         _progressBar.SetFill(0f, true);

@@ -6,7 +6,7 @@ public sealed class LosePage : Script
     internal UiText _levelText = null!;
     internal UiButton _restartButton = null!;
 
-    protected internal override void OnEnabled() => _levelText.Text = LevelLabel.Format(LevelLabel.FAILED_FORMAT);
+    protected override void OnEnabled() => _levelText.Text = LevelLabel.Format(LevelLabel.FAILED_FORMAT);
 
-    protected internal override void OnStart() => _restartButton.Clicked.AddListener(() => GameManager.Instance.RestartLevel());
+    protected override void OnStart() => _restartButton.Clicked.AddListener(() => GameManager.Instance.RestartLevel());
 }

@@ -6,9 +6,9 @@ public sealed class MarkerPulse : Script
     internal UiRect _ring = null!;
     private float _phase;
 
-    protected internal override void OnEnabled() => _phase = 0f;
+    protected override void OnEnabled() => _phase = 0f;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         _phase += Engine.Time.UnscaledDeltaTime / TargetMarker.PULSE_SECONDS;
         float scale = 1f + 0.18f * (0.5f - 0.5f * MathF.Cos(_phase * MathF.PI));

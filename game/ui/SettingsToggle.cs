@@ -14,7 +14,7 @@ public sealed class SettingsToggle : Script
 
     public SettingsToggleType SettingsToggleType => _settingsToggleType;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         UpdateSoundIcon();
         _button.Clicked.AddListener(OnClick);
@@ -23,7 +23,7 @@ public sealed class SettingsToggle : Script
     public bool IsActive() => _settingsToggleType switch
     {
         SettingsToggleType.Vibro => PrefsContainer.IsUseVibro,
-        SettingsToggleType.Audio => AudioManager.SoundVolume > SOUND_ON_ABOVE,
+        SettingsToggleType.Audio => GameAudio.SoundVolume > SOUND_ON_ABOVE,
         _ => false,
     };
 
@@ -35,7 +35,7 @@ public sealed class SettingsToggle : Script
                 PrefsContainer.IsUseVibro = !PrefsContainer.IsUseVibro;
                 break;
             case SettingsToggleType.Audio:
-                AudioManager.SoundVolume = IsActive() ? 0f : 1f;
+                GameAudio.SoundVolume = IsActive() ? 0f : 1f;
                 break;
         }
         UpdateSoundIcon();

@@ -6,9 +6,9 @@ public sealed class TapToStart : Script
     internal UiText _level = null!;
     internal UiButton _tapToStartButton = null!;
 
-    protected internal override void OnEnabled() => _level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
+    protected override void OnEnabled() => _level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
 
-    protected internal override void OnStart() => _tapToStartButton.Clicked.AddListener(StartPlay);
+    protected override void OnStart() => _tapToStartButton.Clicked.AddListener(StartPlay);
 
     private void StartPlay()
     {

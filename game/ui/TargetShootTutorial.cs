@@ -32,12 +32,12 @@ public sealed class TargetShootTutorial : Script
         _canvasGroup.TweenAlpha(0f, FADE_SECONDS).SetUnscaled(true).OnComplete(_returnToPool);
     }
 
-    protected internal override void OnLateUpdate() => FollowTarget();
+    protected override void OnLateUpdate() => FollowTarget();
 
     private void FollowTarget()
     {
         if (_target is null || !_target.IsAlive())
             return;
-        _rectTransform.SetWorldPosition(UiExtensions.GetPositionByCanvas(_rectTransform, _target.Position + _offsetPosition));
+        _rectTransform.SetWorldPosition(CanvasPositions.GetPositionByCanvas(_rectTransform, _target.Position + _offsetPosition));
     }
 }

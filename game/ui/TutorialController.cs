@@ -21,9 +21,9 @@ public sealed class TutorialController : Component
 
     public static string GetKeyName(TutorialState state) => KEY_PREFIX + state;
 
-    public static bool IsComplete(TutorialState state) => PreferenceStore.GetInt(GetKeyName(state), 0) == 1;
+    public static bool IsComplete(TutorialState state) => PrefsStore.GetInt(GetKeyName(state), 0) == 1;
 
-    public static void SetComplete(TutorialState state) => PreferenceStore.SetInt(GetKeyName(state), 1);
+    public static void SetComplete(TutorialState state) => PrefsStore.SetInt(GetKeyName(state), 1);
 
     public void EnableTarget(Transform target, float offsetY)
     {

@@ -9,7 +9,7 @@ public sealed class WinPage : Script
     internal UiText? _totalMoney;
     internal UiText? _moneyForLevel;
 
-    protected internal override void OnEnabled() => _levelText.Text = LevelLabel.Format(LevelLabel.COMPLETED_FORMAT);
+    protected override void OnEnabled() => _levelText.Text = LevelLabel.Format(LevelLabel.COMPLETED_FORMAT);
 
-    protected internal override void OnStart() => _nextButton.Clicked.AddListener(() => GameManager.Instance.NextLevel());
+    protected override void OnStart() => _nextButton.Clicked.AddListener(() => GameManager.Instance.NextLevel());
 }
