@@ -11,5 +11,7 @@ public sealed class Enemy : Script
 
     public void Init() => IsInitialized = true;
 
+    public void Hit() { }
+
     public void SetMovementTarget(Transform target) => MovementTarget = target;
 }
