@@ -15,7 +15,8 @@ public sealed class ScreensTests
         var game = new GameHost(e =>
         {
             PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
-            PrefsStore.SetFloat(GameAudio.SOUND_VOLUME_KEY, stored);
+            PrefsStore.SetFloat(AudioManager.SOUND_VOLUME_KEY, stored);
+            PrefsStore.SetFloat(AudioManager.MUSIC_VOLUME_KEY, 0.3f);
         });
         var toggle = game.Find<SettingsToggle>("AudioToggle");
         var icon = toggle._icon;
@@ -25,7 +26,8 @@ public sealed class ScreensTests
 
         game.Click(game.Find<UiButton>("AudioToggle"));
 
-        Assert.Equal(afterClick, GameAudio.SoundVolume);
+        Assert.Equal(afterClick, AudioManager.SoundVolume);
+        Assert.Equal(0.3f, AudioManager.MusicVolume);
         Assert.Same(isOn ? toggle._disabled : toggle._enabled, icon.Sprite);
         Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
     }
