@@ -19,12 +19,15 @@ public sealed class Character : Script
     private int _killedEnemiesOnLevel;
     private Action<double>? _completeMovement;
     private Action? _startMovement;
+    private Tween? _startMovementCall;
 
     public bool IsMovement { get; private set; }
     public PickUpController PickUpController => _pickUpController;
     public Hand Hand => _hand;
     public Camera Camera => _camera;
     public PathFollower PathFollower => _pathFollower;
+    /// <summary>The segment last given to <see cref="SetNewPath"/>, or none.</summary>
+    public PathElement? CurrentPath { get; private set; }
     public int KilledEnemiesOnGroup => _killedEnemiesOnGroup;
     public int KilledEnemiesOnLevel => _killedEnemiesOnLevel;
 
@@ -46,6 +49,7 @@ public sealed class Character : Script
 
     public void SetNewPath(PathElement? pathElement)
     {
+        CurrentPath = pathElement;
         if (pathElement?.Spline is not { } spline)
         {
             _pathFollower.Spline = null;
@@ -70,7 +74,7 @@ public sealed class Character : Script
         if (stage is not null && _killedEnemiesOnGroup >= stage.EnemiesCount)
         {
             _startMovement ??= StartMovement;
-            Tween.DelayedCall(START_MOVEMENT_DELAY, _startMovement);
+            _startMovementCall = Tween.DelayedCall(START_MOVEMENT_DELAY, _startMovement);
         }
     }
 
@@ -83,6 +87,9 @@ public sealed class Character : Script
 
     public void ResetCharacter()
     {
+        // A run still waiting to start belongs to the level being replaced.
+        _startMovementCall?.Kill();
+        _startMovementCall = null;
         IsMovement = false;
         _pickUpController.ResetPickUpController();
         _hand.HandsBlendTreeController.SetState(HandBlendTree.Idle, 0f, null);
