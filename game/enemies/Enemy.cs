@@ -13,5 +13,7 @@ public sealed class Enemy : Script
 
     public void Hit() { }
 
+    public bool IsLive => true;
+
     public void SetMovementTarget(Transform target) => MovementTarget = target;
 }
