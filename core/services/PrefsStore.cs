@@ -1,0 +1,13 @@
+namespace Core;
+
+/// <summary>The framework's one access point to the engine's persistent preference store.</summary>
+public static class PrefsStore
+{
+    private static IPreferenceStore Store => Engine.Current.Prefs;
+
+    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+}
