@@ -178,7 +178,7 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// One frame: sample input; fixed steps; starts; updates; routines and async loads; systems;
+    /// One frame: sample input (systems see it first); fixed steps; starts; updates; routines and async loads; systems;
     /// late updates; render; end-of-frame routines; deferred destruction.
     /// </summary>
     public void Step(float realDeltaSeconds)
@@ -192,6 +192,7 @@ public sealed class Engine
         float scaled = clamped * time.TimeScale;
 
         Input.Sample();
+        RunSystems(SystemPhase.Input);
 
         RunStarts();
         time.FixedAccumulator += scaled;
@@ -238,7 +239,7 @@ public sealed class Engine
     }
 
     private enum ScriptPhase { Update, LateUpdate, FixedUpdate }
-    private enum SystemPhase { Fixed, Update, LateUpdate }
+    private enum SystemPhase { Input, Fixed, Update, LateUpdate }
 
     private void RunStarts()
     {
@@ -301,6 +302,7 @@ public sealed class Engine
             var system = _systemBuffer[i];
             switch (phase)
             {
+                case SystemPhase.Input: system.InputSampled(); break;
                 case SystemPhase.Fixed: system.FixedStep(EngineTime.FIXED_STEP); break;
                 case SystemPhase.Update: system.Update(); break;
                 default: system.LateUpdate(); break;
