@@ -1,7 +1,7 @@
 namespace Core;
 
 /// <summary>The framework's one access point to the engine's persistent preference store.</summary>
-internal static class PrefsStore
+public static class PrefsStore
 {
     private static IPreferenceStore Store => Engine.Current.Prefs;
 
