@@ -82,7 +82,7 @@ public sealed class GameManager : Script
         _winPage.SceneObject.SetActive(false);
         _gameplayPage.ProgressBar.SetFill(0f, true);
         _bloodSplash.SetActiveSplash(false, true);
-        GameAudio.StopSoundEffects();
+        AudioManager.Instance!.StopPlayingGroup(SoundType.Sound);
         _levelManager.GenerateLevel();
         _character.ResetCharacter();
         _poolDestructParticles.ReturnAll();
@@ -126,7 +126,7 @@ public sealed class GameManager : Script
     {
         AnalyticsManager.Instance!.AnalyticsSendLevelFail(PrefsContainer.Level);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
-        GameAudio.PlaySound(GameplaySound.Lose);
+        AudioManager.Instance!.PlaySound(GameplaySound.Lose);
         _gameplayPage.SceneObject.SetActive(false);
         _losePage.SceneObject.SetActive(true);
         _bloodSplash.SetActiveSplash(true, false);
@@ -136,7 +136,7 @@ public sealed class GameManager : Script
     {
         AnalyticsManager.Instance!.AnalyticsSendLevelComplete(PrefsContainer.Level);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
-        GameAudio.PlaySound(GameplaySound.Win);
+        AudioManager.Instance!.PlaySound(GameplaySound.Win);
         _gameplayPage.SceneObject.SetActive(false);
         _winPage.SceneObject.SetActive(true);
     }

@@ -23,7 +23,7 @@ public sealed class SettingsToggle : Script
     public bool IsActive() => _settingsToggleType switch
     {
         SettingsToggleType.Vibro => PrefsContainer.IsUseVibro,
-        SettingsToggleType.Audio => GameAudio.SoundVolume > SOUND_ON_ABOVE,
+        SettingsToggleType.Audio => AudioManager.SoundVolume > SOUND_ON_ABOVE,
         _ => false,
     };
 
@@ -35,7 +35,7 @@ public sealed class SettingsToggle : Script
                 PrefsContainer.IsUseVibro = !PrefsContainer.IsUseVibro;
                 break;
             case SettingsToggleType.Audio:
-                GameAudio.SoundVolume = IsActive() ? 0f : 1f;
+                AudioManager.SoundVolume = IsActive() ? 0f : 1f;
                 break;
         }
         UpdateSoundIcon();

@@ -133,9 +133,12 @@ public sealed class GameFlowTests
         game.Host.Step(6);
         var splash = game.Engine.FindAll<BloodSplash>(true)[0];
         Assert.InRange(splash.Alpha, 0.05f, 0.95f);
+        var sounds = AudioManager.Instance!.GetGroup(SoundType.Sound);
+        Assert.NotEmpty(sounds.PlayingAudioStreams);
 
         game.Hub.RestartLevel();
 
+        Assert.Empty(sounds.PlayingAudioStreams);
         Assert.Equal(0f, splash.Alpha);
         Assert.Equal(0f, game.Hub.GameplayPage.ProgressBar.Fill);
         Assert.Empty(game.Hub.PoolDestructParticles.ActiveItems);

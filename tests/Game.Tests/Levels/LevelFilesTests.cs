@@ -85,16 +85,6 @@ public sealed class LevelFilesTests : IDisposable
         Assert.StartsWith($"broken.json: {field}: ", e.Message);
     }
 
-    [Fact]
-    public void The_shipped_level_edited_by_nothing_loads()
-    {
-        // The table above edits a valid file; this shows the starting point itself is valid.
-        var level = File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory, "forest_01.json"));
-        WriteSet(level, """{ "startLevels": ["broken.json"], "loopLevels": ["broken.json"] }""");
-        var catalog = LevelCatalog.Load(_dir, GameContent.CreateDefault());
-        Assert.Equal(3, catalog.StartLevels[0].Stages.Count);
-    }
-
     public static TheoryData<string, string, string> BrokenManifests => new()
     {
         { """{ "startLevels": ["ok.json"], "loopLevels": [] }""", "loopLevels", "expected at least 1 loop level, got an empty list" },

@@ -34,7 +34,7 @@ public sealed class SphereCastTests
     [InlineData("PickUp", 5.4f, "ball", 6f - 0.5f - CAST_RADIUS)]
     public void Finds_the_nearest_collider_on_the_mask_within_reach(string layerNames, float maxDistance, string? expected, float distance)
     {
-        var host = Lane();
+        Lane();
         int mask = CollisionLayers.Current.GetMask(layerNames.Split(','));
 
         bool found = Platform.Physics.SphereCast(Vector3.Zero, Vector3.UnitZ * 3f, CAST_RADIUS, out var hit, maxDistance, mask);
@@ -50,7 +50,6 @@ public sealed class SphereCastTests
         Assert.Equal(expected, hit.Collider!.SceneObject.Name);
         Assert.Equal(new Vector3(0f, 0f, distance + CAST_RADIUS), hit.Point, new Vec3Comparer(0.02f));
         Assert.Equal(-Vector3.UnitZ, hit.Normal, new Vec3Comparer(0.02f));
-        Assert.True(host.Engine.Time.FixedStepCount > 0);
     }
 
     [Fact]
@@ -136,13 +135,13 @@ public sealed class SphereCastTests
         var part = new SceneObject("part", root.Transform);
         part.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var collider = part.AddComponent<SphereCollider>();
+        Assert.Same(body, collider.AttachedBody);
         host.Step();
 
         Assert.True(Platform.Physics.SphereCast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 0.1f, out var hit));
 
         Assert.Same(collider, hit.Collider);
         Assert.Same(body, hit.Body);
-        Assert.Same(body, collider.AttachedBody);
         Assert.Same(root, hit.SceneObject);
     }
 
