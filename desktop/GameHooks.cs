@@ -1,0 +1,31 @@
+namespace Veltrane.Desktop;
+
+/// <summary>
+/// The few places where the desktop host reaches into the game beyond booting its scenes: the level
+/// preference, the autoplay player and the level-result notification.
+/// </summary>
+public static class GameHooks
+{
+    /// <summary>Stores the level to play (from 0) before the boot scene reads it.</summary>
+    public static void StoreLevelIndex(Engine engine, int levelIndex)
+    {
+        // The preference store lands with the framework; until then the option has nothing to write to.
+        engine.Log.Warning($"--level: no preference store in this build; level {levelIndex + 1} not stored");
+    }
+
+    /// <summary>Hands the game to the built-in player, which drives <paramref name="pointer"/>. False when the game has none.</summary>
+    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer)
+    {
+        _ = pointer;
+        engine.Log.Warning("--autoplay: this build has no autoplay player");
+        return false;
+    }
+
+    /// <summary>Calls <paramref name="onResult"/> (level number from 1, won, seconds played) for every level result.</summary>
+    public static bool ConnectLevelResults(Engine engine, Action<int, bool, double> onResult)
+    {
+        _ = onResult;
+        engine.Log.Warning("level results: this build reports none");
+        return false;
+    }
+}
