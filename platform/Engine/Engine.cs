@@ -171,7 +171,7 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// One frame: sample input; fixed steps; starts; updates; routines and async loads; systems;
+    /// One frame: sample input (systems see it first); fixed steps; starts; updates; routines and async loads; systems;
     /// late updates; render; end-of-frame routines; deferred destruction.
     /// </summary>
     public void Step(float realDeltaSeconds)
@@ -185,6 +185,7 @@ public sealed class Engine
         float scaled = clamped * time.TimeScale;
 
         Input.Sample();
+        RunSystems(SystemPhase.Input);
 
         RunStarts();
         time.FixedAccumulator += scaled;
@@ -231,7 +232,7 @@ public sealed class Engine
     }
 
     private enum ScriptPhase { Update, LateUpdate, FixedUpdate }
-    private enum SystemPhase { Fixed, Update, LateUpdate }
+    private enum SystemPhase { Input, Fixed, Update, LateUpdate }
 
     private void RunStarts()
     {
@@ -294,6 +295,7 @@ public sealed class Engine
             var system = _systemBuffer[i];
             switch (phase)
             {
+                case SystemPhase.Input: system.InputSampled(); break;
                 case SystemPhase.Fixed: system.FixedStep(EngineTime.FIXED_STEP); break;
                 case SystemPhase.Update: system.Update(); break;
                 default: system.LateUpdate(); break;

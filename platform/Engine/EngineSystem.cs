@@ -11,6 +11,12 @@ public abstract class EngineSystem
     /// <summary>Lower runs first within each phase.</summary>
     public virtual int Order => 0;
 
+    /// <summary>
+    /// Once per frame, right after the pointer is sampled and before any script runs, so a system (the UI)
+    /// can claim the frame's press before the game reads it.
+    /// </summary>
+    public virtual void InputSampled() { }
+
     /// <summary>Once per fixed step, after the scripts' fixed updates.</summary>
     public virtual void FixedStep(float step) { }
 
