@@ -11,9 +11,16 @@ public sealed class GameSession
     private readonly DesktopOptions _options;
     private readonly TextWriter? _logFile;
 
-    public GameSession(DesktopOptions options, TextWriter output)
+    private readonly Action<Engine> _registerScenes;
+    private readonly string _bootScene;
+
+    /// <param name="registerScenes">Registers the scenes to play; the game's by default.</param>
+    /// <param name="bootScene">The scene loaded first; the game's boot scene by default.</param>
+    public GameSession(DesktopOptions options, TextWriter output, Action<Engine>? registerScenes = null, string? bootScene = null)
     {
         _options = options;
+        _registerScenes = registerScenes ?? GameBoot.RegisterScenes;
+        _bootScene = bootScene ?? GameBoot.FIRST_SCENE;
         Engine = new Engine(options.Seed ?? Environment.TickCount);
         Engine.Screen.Width = options.Width;
         Engine.Screen.Height = options.Height;
@@ -24,6 +31,7 @@ public sealed class GameSession
     }
 
     public Engine Engine { get; }
+    public DesktopOptions Options => _options;
     public LevelResults Results { get; }
     public string DataDir { get; }
 
@@ -36,7 +44,7 @@ public sealed class GameSession
         Engine.MakeCurrent();
         if (_options.Level is int level)
             GameHooks.StoreLevelIndex(Engine, level - 1);
-        GameBoot.RegisterScenes(Engine);
+        _registerScenes(Engine);
         GameHooks.ConnectLevelResults(Engine, OnLevelResult);
         if (_options.Autoplay)
         {
@@ -47,7 +55,7 @@ public sealed class GameSession
                 Engine.Input.Device = pointer;
             }
         }
-        Engine.Scenes.Load(GameBoot.FIRST_SCENE);
+        Engine.Scenes.Load(_bootScene);
     }
 
     private void OnLevelResult(int levelNumber, bool won, double seconds)

@@ -26,7 +26,7 @@ public static class Program
         {
             return options.Headless
                 ? HeadlessRunner.Run(session)
-                : WindowRunner.Run(session, options, sinceStart);
+                : WindowRunner.Run(session, sinceStart);
         }
         catch (Exception e)
         {

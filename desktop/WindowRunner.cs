@@ -8,8 +8,9 @@ public static class WindowRunner
 {
     public const string TITLE = "Veltrane";
 
-    public static int Run(GameSession session, DesktopOptions options, Stopwatch sinceStart)
+    public static int Run(GameSession session, Stopwatch sinceStart, IFrameObserver? observer = null)
     {
+        var options = session.Options;
         string? problem = DisplayProblem();
         if (problem is not null)
         {
@@ -85,11 +86,22 @@ public static class WindowRunner
                     Raylib.WaitTime(0.05);
                     continue;
                 }
+                long frameStart = Stopwatch.GetTimestamp();
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(delta);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
                 bool stop = session.ShouldStop();
                 if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)))
                     screenshot.Capture(engine.Log);
                 Raylib.EndDrawing();
+                if (observer is not null)
+                {
+                    var report = new FrameReport(engine.Time.FrameCount, Stopwatch.GetElapsedTime(frameStart).TotalSeconds,
+                        stepSeconds - renderer.LastRenderSeconds, renderer.LastRenderSeconds, allocated,
+                        renderer.Stats.DrawCalls, renderer.Stats.Triangles, sinceStart.Elapsed.TotalSeconds);
+                    observer.OnFrame(engine, report);
+                }
                 if (firstFrame)
                 {
                     firstFrame = false;
