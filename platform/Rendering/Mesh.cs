@@ -29,12 +29,19 @@ public sealed class Mesh
     public int SubMeshCount => _triangles.Length;
     public Bounds Bounds => _bounds;
 
+    /// <summary>Setting fewer vertices than before empties the submeshes, whose indices may point past the end; set them again.</summary>
     public Vector3[] Vertices
     {
         get => _vertices;
         set
         {
-            _vertices = value ?? throw new ArgumentNullException(nameof(value));
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length < _vertices.Length)
+            {
+                for (int i = 0; i < _triangles.Length; i++)
+                    _triangles[i] = NoTriangles;
+            }
+            _vertices = value;
             RecalculateBounds();
             Version++;
         }
@@ -156,6 +163,18 @@ public sealed class Mesh
             max = Vector3.Max(max, _vertices[i]);
         }
         _bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Removes every vertex and triangle, leaving one empty submesh.</summary>
+    public void Clear()
+    {
+        _vertices = Array.Empty<Vector3>();
+        _normals = Array.Empty<Vector3>();
+        _colors = null;
+        _uv = null;
+        _triangles = new[] { NoTriangles };
+        _bounds = default;
+        Version++;
     }
 
     /// <summary>Call after changing the arrays in place.</summary>

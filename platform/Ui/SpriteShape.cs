@@ -1,0 +1,11 @@
+namespace Platform;
+
+public enum SpriteShape
+{
+    /// <summary>A picture from a PNG file.</summary>
+    Texture,
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Ring,
+}

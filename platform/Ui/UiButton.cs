@@ -1,0 +1,41 @@
+namespace Platform;
+
+/// <summary>
+/// A pressable area: its object's rectangle. <see cref="Pressed"/> fires on the press; a release over
+/// the same button then fires <see cref="Clicked"/>. Presses are routed by <see cref="UiSystem"/>.
+/// </summary>
+public sealed class UiButton : Component
+{
+    private Vector3 _scaleBeforePress;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Local scale factor while held, as press feedback; 1 for none.</summary>
+    public float PressedScale { get; set; } = 1f;
+
+    public UiEvent Pressed { get; } = new();
+    public UiEvent Clicked { get; } = new();
+
+    public bool IsHeld { get; private set; }
+
+    internal void BeginPress()
+    {
+        IsHeld = true;
+        if (PressedScale != 1f)
+        {
+            _scaleBeforePress = Transform.LocalScale;
+            Transform.LocalScale = _scaleBeforePress * PressedScale;
+        }
+    }
+
+    internal void EndPress()
+    {
+        if (!IsHeld)
+            return;
+        IsHeld = false;
+        if (PressedScale != 1f && !IsDestroyed)
+            Transform.LocalScale = _scaleBeforePress;
+    }
+
+    protected internal override void OnDisabled() => EndPress();
+}
