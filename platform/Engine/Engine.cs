@@ -30,6 +30,7 @@ public sealed class Engine
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
+        Assets = new AssetLibrary();
         MakeCurrent();
     }
 
@@ -44,6 +45,12 @@ public sealed class Engine
     public SceneLoader Scenes { get; }
     public RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The assets folder: plain files and settings assets.</summary>
+    public AssetLibrary Assets { get; }
+
+    /// <summary>The persistent preferences; in memory unless the host installs a file store.</summary>
+    public IPreferenceStore Prefs { get; set; } = new MemoryPreferenceStore();
 
     public IFrameRenderer? Renderer { get; set; }
 

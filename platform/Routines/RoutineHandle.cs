@@ -10,6 +10,7 @@ public sealed class RoutineHandle
     internal Engine Engine;
     internal RoutineWait Wait;
     internal double WakeAt;
+    internal long YieldFrame;
     internal RoutineHandle? WaitingFor;
 
     internal RoutineHandle(Engine engine, IEnumerator body, Script? owner)

@@ -60,6 +60,9 @@ public sealed class RoutineRunner
             var h = _snapshot[i];
             if (!h.IsRunning)
                 continue;
+            // A routine that yielded during this frame's updates resumes next frame at the earliest.
+            if (!endOfFrame && h.Wait != RoutineWait.EndOfFrame && h.YieldFrame >= time.FrameCount)
+                continue;
             bool due = h.Wait switch
             {
                 RoutineWait.EndOfFrame => endOfFrame,
@@ -95,6 +98,7 @@ public sealed class RoutineRunner
                 continue;
             }
             var yielded = top.Current;
+            h.YieldFrame = _engine.Time.FrameCount;
             switch (yielded)
             {
                 case null:

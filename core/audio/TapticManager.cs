@@ -1,0 +1,42 @@
+namespace Core;
+
+/// <summary>Haptic feedback, played only while the stored vibration setting is on.</summary>
+public sealed class TapticManager : Script
+{
+    private sealed class State
+    {
+        public TapticManager? Instance;
+        public IHapticsPlugin Plugin = new RecordingHapticsPlugin();
+    }
+
+    public static TapticManager? Instance => Engine.Current.Globals<State>().Instance;
+
+    /// <summary>The device's haptics; a recording plugin unless the backend sets its own.</summary>
+    public static IHapticsPlugin Plugin
+    {
+        get => Engine.Current.Globals<State>().Plugin;
+        set => Engine.Current.Globals<State>().Plugin = value;
+    }
+
+    protected override void OnCreate()
+    {
+        var state = Engine.Globals<State>();
+        if (state.Instance.IsAlive())
+        {
+            Engine.DestroyImmediate(SceneObject);
+            return;
+        }
+        state.Instance = this;
+        Engine.KeepAcrossLoads(SceneObject);
+    }
+
+    public void CallTaptic(TapticType tapticType)
+    {
+        if (!PrefsContainer.IsUseVibro)
+            return;
+        var pattern = tapticType >= TapticType.Selection && tapticType <= TapticType.SoftImpact
+            ? (HapticPattern)(int)tapticType
+            : HapticPattern.None;
+        Plugin.Haptic(pattern, true, false, null, -1);
+    }
+}

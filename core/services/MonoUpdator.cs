@@ -1,0 +1,111 @@
+using System.Collections;
+
+namespace Core;
+
+/// <summary>
+/// Relays the engine's frame callbacks to code that is not a component, and runs its routines for as long
+/// as the hub lives (it survives scene loads). The engine drives it through <see cref="MonoUpdatorSystem"/>.
+/// </summary>
+public sealed class MonoUpdator : Component
+{
+    private sealed class State
+    {
+        public MonoUpdator? Instance;
+    }
+
+    private Action? _onUpdate;
+    private Action? _onLateUpdate;
+    private Action? _onFixedUpdate;
+    private Action? _onDrawGizmosCallback;
+    private readonly List<RoutineHandle> _routines = new();
+
+    public static MonoUpdator? Instance => Engine.Current.Globals<State>().Instance;
+
+    // Subscribing swaps the handler list atomically, so it may happen on any thread.
+    public event Action OnUpdate
+    {
+        add => Combine(ref _onUpdate, value, true);
+        remove => Combine(ref _onUpdate, value, false);
+    }
+
+    public event Action OnLateUpdate
+    {
+        add => Combine(ref _onLateUpdate, value, true);
+        remove => Combine(ref _onLateUpdate, value, false);
+    }
+
+    public event Action OnFixedUpdate
+    {
+        add => Combine(ref _onFixedUpdate, value, true);
+        remove => Combine(ref _onFixedUpdate, value, false);
+    }
+
+    /// <summary>Raised when a backend draws debug gizmos (authoring tools only).</summary>
+    public event Action OnDrawGizmosCallback
+    {
+        add => Combine(ref _onDrawGizmosCallback, value, true);
+        remove => Combine(ref _onDrawGizmosCallback, value, false);
+    }
+
+    protected override void OnCreate()
+    {
+        var state = Engine.Globals<State>();
+        if (state.Instance.IsAlive())
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        state.Instance = this;
+        Engine.KeepAcrossLoads(SceneObject);
+        Engine.GetSystem<MonoUpdatorSystem>();
+    }
+
+    protected override void OnDestroyed()
+    {
+        for (int i = 0; i < _routines.Count; i++)
+            _routines[i].Stop();
+        _routines.Clear();
+    }
+
+    /// <summary>Runs a routine on the hub; its first step runs at once.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        _routines.RemoveAll(h => !h.IsRunning);
+        var handle = Engine.StartRoutine(routine);
+        if (handle.IsRunning)
+            _routines.Add(handle);
+        return handle;
+    }
+
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle is null)
+            return;
+        handle.Stop();
+        _routines.Remove(handle);
+    }
+
+    internal bool IsRunning => IsActiveAndEnabled;
+
+    internal void RaiseUpdate() => Volatile.Read(ref _onUpdate)?.Invoke();
+
+    internal void RaiseLateUpdate() => Volatile.Read(ref _onLateUpdate)?.Invoke();
+
+    internal void RaiseFixedUpdate() => Volatile.Read(ref _onFixedUpdate)?.Invoke();
+
+    /// <summary>Called by a backend that draws debug gizmos.</summary>
+    public void DrawGizmos() => Volatile.Read(ref _onDrawGizmosCallback)?.Invoke();
+
+    private static void Combine(ref Action? field, Action handler, bool add)
+    {
+        Action? current = Volatile.Read(ref field);
+        while (true)
+        {
+            var next = add ? (Action?)Delegate.Combine(current, handler) : (Action?)Delegate.Remove(current, handler);
+            var seen = Interlocked.CompareExchange(ref field, next, current);
+            if (ReferenceEquals(seen, current))
+                return;
+            current = seen;
+        }
+    }
+}

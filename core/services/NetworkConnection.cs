@@ -1,0 +1,74 @@
+using System.Collections;
+using Core.Settings;
+
+namespace Core;
+
+/// <summary>
+/// Internet reachability: probes a public address over and over and raises a callback when the result
+/// changes. A probe still pending after the time-out counts as reachable.
+/// </summary>
+public sealed class NetworkConnection : Script
+{
+    public const float PROBE_TIMEOUT = 5f;
+    public const float PROBE_PAUSE = 1f;
+
+    private sealed class State
+    {
+        public NetworkConnection? Instance;
+    }
+
+    private bool _isHasConnection;
+    private ProbeRequest? _request;
+
+    public Action<bool>? OnChangedInternetConnection;
+
+    public static NetworkConnection? Instance => Engine.Current.Globals<State>().Instance;
+
+    public bool IsHasConnection => _isHasConnection;
+
+    /// <summary>The request of the probe under way, if any.</summary>
+    internal ProbeRequest? CurrentRequest => _request;
+
+    protected override void OnCreate()
+    {
+        var state = Engine.Globals<State>();
+        if (state.Instance.IsAlive())
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        state.Instance = this;
+        Engine.KeepAcrossLoads(SceneObject);
+        StartRoutine(Probe());
+    }
+
+    protected override void OnDestroyed() => EndRequest();
+
+    private IEnumerator Probe()
+    {
+        string address = Settings.Settings.GetSettingsObject<NetworkSettings>()?.ProbeAddress ?? NetworkSettings.DEFAULT_PROBE_ADDRESS;
+        while (true)
+        {
+            double start = Engine.Time.GameTime;
+            _request = new ProbeRequest(address);
+            while (!_request.IsDone && _request.Error.Length == 0 && Engine.Time.GameTime - start < PROBE_TIMEOUT)
+                yield return Wait.EndOfFrame;
+
+            bool result = _request.Error.Length == 0;
+            // The probe is over: a request still pending is ended, so unanswered ones never pile up.
+            EndRequest();
+            if (result != _isHasConnection)
+            {
+                _isHasConnection = result;
+                OnChangedInternetConnection?.Invoke(result);
+            }
+            yield return Wait.Seconds(PROBE_PAUSE);
+        }
+    }
+
+    private void EndRequest()
+    {
+        _request?.Dispose();
+        _request = null;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Core.Settings;
+
+public enum PrefsEnum
+{
+    Int,
+    Float,
+    String,
+    Bool,
+}

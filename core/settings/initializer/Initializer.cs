@@ -1,0 +1,115 @@
+using System.Collections;
+
+namespace Core.Settings.Initializer;
+
+/// <summary>
+/// The boot scene's start: applies the engine settings, creates the framework's services on objects that
+/// survive scene loads, runs the project's start-up steps and then loads the scene named in the scene settings.
+/// </summary>
+public sealed class Initializer : Script
+{
+    private sealed class State
+    {
+        public bool IsInitialized;
+    }
+
+    /// <summary>True once the boot has run in this run.</summary>
+    public static bool IsInitialized => Engine.Current.Globals<State>().IsInitialized;
+
+    /// <summary>Why the boot stopped, when a required settings asset is missing or broken; null otherwise.</summary>
+    public string? ConfigurationError { get; private set; }
+
+    protected override void OnCreate()
+    {
+        if (!IsInitialized)
+            Initialize();
+    }
+
+    private void Initialize()
+    {
+        var other = Settings.GetSettingsObject<OtherSettings>();
+        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>();
+        var scenes = Settings.GetSettingsObject<SceneSettingsManager>();
+        if (other is null || initialize is null || scenes is null)
+        {
+            StopWithConfigurationError(other is null ? nameof(OtherSettings)
+                : initialize is null ? nameof(InitializeSettingsManager)
+                : nameof(SceneSettingsManager));
+            return;
+        }
+
+        Engine.Globals<State>().IsInitialized = true;
+        if (other.IsSetTargetFrameRate)
+            Engine.Time.TargetFrameRate = other.TargetFrameRate;
+        Engine.Input.MultiTouchEnabled = other.IsMultiTouch;
+
+        new SceneObject("SceneManager").AddComponent<SceneManager>();
+        new SceneObject("AudioManager").AddComponent<AudioManager>();
+        if (initialize.InputController)
+            new SceneObject("InputController").AddComponent<InputController>();
+        if (initialize.MonoUpdator)
+            new SceneObject("MonoUpdator").AddComponent<MonoUpdator>();
+        if (initialize.NetworkConnection)
+            new SceneObject("NetworkConnection").AddComponent<NetworkConnection>();
+        if (initialize.TapticManager)
+            new SceneObject("TapticManager").AddComponent<TapticManager>();
+
+        StartRoutine(LoadServices());
+    }
+
+    private IEnumerator LoadServices()
+    {
+        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>()!;
+        var running = new List<ServiceInitializer>();
+        int pending = 0;
+        var templates = initialize.ServiceInitializers;
+        for (int i = 0; i < templates.Count; i++)
+        {
+            var template = templates[i];
+            if (template is null)
+                continue;
+            var root = template.Instantiate();
+            var step = root.GetComponent<ServiceInitializer>();
+            if (step is null)
+            {
+                Log.Error($"Initializer: template '{template.Name}' in {nameof(InitializeSettingsManager)}.{nameof(InitializeSettingsManager.ServiceInitializers)} has no {nameof(ServiceInitializer)} on its root; skipped.");
+                continue;
+            }
+            running.Add(step);
+            step.StartLoad();
+            pending++;
+        }
+
+        while (pending > 0)
+        {
+            int i = 0;
+            while (i < pending)
+            {
+                if (running[i].IsLoaded())
+                {
+                    running.RemoveAt(i);
+                    pending--;
+                }
+                else
+                {
+                    i++;
+                }
+            }
+            yield return Wait.EndOfFrame;
+        }
+
+        var scenes = Settings.GetSettingsObject<SceneSettingsManager>()!;
+        SceneManager.Instance!.ChangeScene(scenes.LoadSceneAfterInitialize, false);
+    }
+
+    private void StopWithConfigurationError(string assetName)
+    {
+        var problems = Settings.Problems;
+        string detail = problems.Count == 0
+            ? $"no file in {Path.Combine("Resources", Settings.RESOURCE_PATH)} has \"type\": \"{assetName}\""
+            : "files that could not be read: " + string.Join("; ", problems);
+        ConfigurationError = $"Configuration error: the settings asset {assetName} is missing or broken ({detail}).";
+        Log.Error(ConfigurationError);
+        Engine.Quit(1);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Core;
+
+public enum AnimatorParamType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

@@ -1,0 +1,11 @@
+namespace Core;
+
+public enum EnemyAnimationTriggers
+{
+    Move,
+    Damage,
+    Atack,
+    LeftLeg,
+    RightLeg,
+    Crawl,
+}

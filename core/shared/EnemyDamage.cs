@@ -1,0 +1,8 @@
+namespace Core;
+
+public enum EnemyDamage
+{
+    LeftLeg,
+    RightLeg,
+    UpperSpine,
+}

@@ -1,0 +1,7 @@
+namespace Core;
+
+public enum EnemyDestructionLimit
+{
+    Nan,
+    OneHitByThrow,
+}

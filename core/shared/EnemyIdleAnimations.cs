@@ -1,0 +1,8 @@
+namespace Core;
+
+public enum EnemyIdleAnimations
+{
+    IdleMusic,
+    IdleDizzy,
+    IdleCheering,
+}

@@ -1,0 +1,10 @@
+namespace Core;
+
+public enum GameState
+{
+    Init,
+    TapToPlay,
+    Gameplay,
+    Lose,
+    Win,
+}

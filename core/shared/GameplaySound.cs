@@ -1,0 +1,9 @@
+namespace Core;
+
+public enum GameplaySound
+{
+    PickUp,
+    Hit,
+    Win,
+    Lose,
+}

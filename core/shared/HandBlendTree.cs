@@ -1,0 +1,10 @@
+namespace Core;
+
+public enum HandBlendTree
+{
+    Idle,
+    Grap,
+    Throw,
+    NothingGrap,
+    PrepareGrap,
+}

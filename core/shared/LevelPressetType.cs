@@ -1,0 +1,8 @@
+namespace Core;
+
+public enum LevelPressetType
+{
+    Empty,
+    Gameplay,
+    Finish,
+}

@@ -1,0 +1,8 @@
+namespace Core;
+
+public enum LoadSceneResult
+{
+    Success,
+    Failed,
+    Canceled,
+}

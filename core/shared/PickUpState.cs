@@ -1,0 +1,9 @@
+namespace Core;
+
+public enum PickUpState
+{
+    Empty,
+    PickUpping,
+    PickUpped,
+    Throwing,
+}

@@ -1,0 +1,8 @@
+namespace Core;
+
+public enum ThemeEnviroment
+{
+    Forest,
+    Construction,
+    Island,
+}

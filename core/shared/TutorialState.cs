@@ -1,0 +1,7 @@
+namespace Core;
+
+public enum TutorialState
+{
+    PickUp,
+    Throw,
+}

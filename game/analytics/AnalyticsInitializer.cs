@@ -1,0 +1,36 @@
+using Core.Settings;
+
+namespace Veltrane;
+
+/// <summary>The boot step that creates the analytics manager, initialises the client and reports the game start.</summary>
+public sealed class AnalyticsInitializer : ServiceInitializer
+{
+    public const string TEMPLATE_NAME = "AnalyticsInitializer";
+
+    private Template<AnalyticsManager>? _controllerTemplate;
+
+    /// <summary>The step's template, as the boot settings name it; its manager template carries an <see cref="AnalyticsManager"/>.</summary>
+    public static Template<AnalyticsInitializer> CreateTemplate()
+    {
+        var manager = Template<AnalyticsManager>.From(nameof(AnalyticsManager),
+            () => new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>());
+        return Template<AnalyticsInitializer>.From(TEMPLATE_NAME, () =>
+        {
+            var step = new SceneObject(TEMPLATE_NAME).AddComponent<AnalyticsInitializer>();
+            step._controllerTemplate = manager;
+            return step;
+        });
+    }
+
+    /// <summary>Makes the step known to the boot settings under <see cref="TEMPLATE_NAME"/>.</summary>
+    public static void Register() => TemplateRegistry.Register(CreateTemplate());
+
+    public override void StartLoad()
+    {
+        var manager = _controllerTemplate!.Instantiate();
+        AnalyticsManager.Client.Initialize();
+        manager.AnalyticsSendGameStart();
+    }
+
+    public override bool IsLoaded() => true;
+}

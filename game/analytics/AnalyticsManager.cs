@@ -1,0 +1,70 @@
+namespace Veltrane;
+
+/// <summary>The facade through which the game reports its start and each level's start, failure and completion.</summary>
+public sealed class AnalyticsManager : Script
+{
+    public const string GAME_START_EVENT = "game_start";
+    public const string LEVEL_NAME_FORMAT = "level_{0}";
+    public const string EVENTS_FILE_NAME = "analytics.jsonl";
+
+    private sealed class State
+    {
+        public AnalyticsManager? Instance;
+        public bool GameStartCalled;
+        public IAnalyticsClient? Client;
+    }
+
+    private bool _isDebugLog = true;
+    private string _debugPrefix = "*** Analytics -> ";
+
+    public static AnalyticsManager? Instance => Engine.Current.Globals<State>().Instance;
+
+    /// <summary>The analytics client; by default one that appends to a file in the user's data folder.</summary>
+    public static IAnalyticsClient Client
+    {
+        get
+        {
+            var state = Engine.Current.Globals<State>();
+            return state.Client ??= new FileAnalyticsClient(DefaultEventsFile);
+        }
+        set => Engine.Current.Globals<State>().Client = value;
+    }
+
+    public static string DefaultEventsFile => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "Veltrane", EVENTS_FILE_NAME);
+
+    public bool IsDebugLog => _isDebugLog;
+    public string DebugPrefix => _debugPrefix;
+
+    protected override void OnCreate()
+    {
+        var state = Engine.Globals<State>();
+        if (state.Instance.IsAlive())
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        state.Instance = this;
+        Engine.KeepAcrossLoads(SceneObject);
+    }
+
+    /// <summary>Sends "game_start", once per run.</summary>
+    public void AnalyticsSendGameStart()
+    {
+        var state = Engine.Globals<State>();
+        if (state.GameStartCalled)
+            return;
+        state.GameStartCalled = true;
+        Client.SendDesignEvent(GAME_START_EVENT);
+    }
+
+    public void AnalyticsSendLevelStart(int levelIndex) => SendProgression(ProgressionStatus.Start, levelIndex);
+
+    public void AnalyticsSendLevelFail(int levelIndex) => SendProgression(ProgressionStatus.Fail, levelIndex);
+
+    public void AnalyticsSendLevelComplete(int levelIndex) => SendProgression(ProgressionStatus.Complete, levelIndex);
+
+    private static void SendProgression(ProgressionStatus status, int levelIndex)
+        => Client.SendProgressionEvent(status, string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_NAME_FORMAT, levelIndex + 1));
+}

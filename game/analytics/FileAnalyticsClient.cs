@@ -1,0 +1,57 @@
+using System.Text.Json;
+
+namespace Veltrane;
+
+/// <summary>
+/// Appends one JSON line per event (time, kind, name, status) to a file. A failure to write is logged once
+/// and never stops the game; later events are dropped quietly after that.
+/// </summary>
+public sealed class FileAnalyticsClient : IAnalyticsClient
+{
+    private readonly Func<DateTime> _clock;
+    private bool _failureReported;
+
+    public FileAnalyticsClient(string filePath, Func<DateTime>? clock = null)
+    {
+        FilePath = filePath;
+        _clock = clock ?? (() => DateTime.UtcNow);
+    }
+
+    public string FilePath { get; }
+
+    public bool HasFailed => _failureReported;
+
+    public void Initialize()
+    {
+    }
+
+    public void SendDesignEvent(string eventName) => Append(new AnalyticsEvent("design", eventName, null));
+
+    public void SendProgressionEvent(ProgressionStatus status, string progression)
+        => Append(new AnalyticsEvent("progression", progression, status));
+
+    private void Append(AnalyticsEvent e)
+    {
+        var line = JsonSerializer.Serialize(new
+        {
+            time = _clock().ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+            kind = e.Kind,
+            name = e.Name,
+            status = e.Status?.ToString().ToLowerInvariant(),
+        });
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            File.AppendAllText(FilePath, line + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            if (_failureReported)
+                return;
+            _failureReported = true;
+            Log.Error($"Analytics: cannot write events to {FilePath}: {ex.Message}. Further events are not recorded.");
+        }
+    }
+}

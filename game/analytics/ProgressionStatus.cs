@@ -1,0 +1,8 @@
+namespace Veltrane;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,88 @@
+namespace Platform;
+
+/// <summary>
+/// Moves its object's position along a <see cref="Spline"/> at <see cref="Speed"/> units per second of
+/// game time while <see cref="Follow"/> is on. Only the position is moved; rotation is left to its owner.
+/// Reaching the end raises <see cref="OnEndReached"/> once with the percent reached (1.0).
+/// </summary>
+public sealed class PathFollower : Component
+{
+    private Spline? _spline;
+    private SplineSample _sample = new(Vector3.Zero, Vector3.UnitZ, 0f, 0.0);
+    private bool _atEnd;
+
+    /// <summary>Units per second along the spline.</summary>
+    public float Speed { get; set; } = 5f;
+
+    public bool Follow { get; set; }
+
+    /// <summary>Raised with the percent reached (1.0) when following arrives at the end.</summary>
+    public event Action<double>? OnEndReached;
+
+    /// <summary>The spline to run along, or none. Changing it keeps the distance (clamped) and moves nothing.</summary>
+    public Spline? Spline
+    {
+        get => _spline;
+        set
+        {
+            if (_spline == value)
+                return;
+            _spline = value;
+            if (value is not null)
+            {
+                _sample = value.Evaluate(_sample.Distance);
+                _atEnd = _sample.Distance >= value.Length;
+            }
+        }
+    }
+
+    /// <summary>The current place on the spline (the last one when the spline was taken away).</summary>
+    public SplineSample CurrentSample => _sample;
+
+    public float Distance => _sample.Distance;
+    public double Percent => _sample.Percent;
+
+    /// <summary>Rebuilds the spline's samples now and re-reads the current place on it.</summary>
+    public void RebuildImmediate()
+    {
+        if (_spline is null)
+            return;
+        _spline.Rebuild();
+        _sample = _spline.Evaluate(_sample.Distance);
+    }
+
+    /// <summary>Puts the object at a distance along the spline; raises no event.</summary>
+    public void SetDistance(float distance)
+    {
+        if (_spline is null)
+            return;
+        _sample = _spline.Evaluate(distance);
+        _atEnd = _sample.Distance >= _spline.Length;
+        Transform.Position = _sample.Position;
+    }
+
+    /// <summary>Puts the object at a share (0 to 1) of the spline's length; raises no event.</summary>
+    public void SetPercent(double percent)
+    {
+        if (_spline is not null)
+            SetDistance((float)(Math.Clamp(percent, 0.0, 1.0) * _spline.Length));
+    }
+
+    internal void Tick(float deltaTime)
+    {
+        if (!Follow || _spline is null || _spline.IsDestroyed)
+            return;
+        float length = _spline.Length;
+        _sample = _spline.Evaluate(_sample.Distance + Speed * deltaTime);
+        Transform.Position = _sample.Position;
+        bool atEnd = _sample.Distance >= length;
+        bool arrived = atEnd && !_atEnd;
+        _atEnd = atEnd;
+        if (arrived)
+            OnEndReached?.Invoke(_sample.Percent);
+    }
+
+    protected internal override void OnEnabled() => Engine.GetSystem<PathFollowerSystem>().Register(this);
+
+    protected internal override void OnDisabled() => Engine.GetSystem<PathFollowerSystem>().Unregister(this);
+}

@@ -1,0 +1,254 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+
+namespace Platform;
+
+/// <summary>
+/// The engine's view of the assets folder: plain files (levels, sounds, fonts) by relative path, and
+/// settings assets under Resources/ read from JSON. The root is, unless set: an "assets" folder beside
+/// the program, else the first "assets" folder found from the current folder upwards.
+/// Settings are read strictly: field names are case-sensitive, public and [JsonInclude] fields count,
+/// enums are written by name, a field the class does not have or a null for a non-nullable member is an
+/// error. Each file is read once per engine; later loads return the same objects.
+/// </summary>
+public sealed class AssetLibrary
+{
+    public const string RESOURCES_FOLDER = "Resources";
+
+    private readonly Dictionary<string, ResourceAsset> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type> _typesByName = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _ambiguousNames = new(StringComparer.Ordinal);
+    private readonly List<JsonConverter> _extraConverters = new();
+    private JsonSerializerOptions? _options;
+    private string? _root;
+
+    /// <summary>The assets folder. Setting it forgets every loaded asset.</summary>
+    public string Root
+    {
+        get => _root ??= FindRoot();
+        set
+        {
+            _root = Path.GetFullPath(value);
+            _loaded.Clear();
+        }
+    }
+
+    /// <summary>Adds a converter for settings fields (for example references by name); before the first load.</summary>
+    public void AddConverter(JsonConverter converter)
+    {
+        if (_options is not null)
+            throw new InvalidOperationException("Converters must be added before the first asset is loaded.");
+        _extraConverters.Add(converter);
+    }
+
+    /// <summary>Whether a file exists at <paramref name="relativePath"/> below the root.</summary>
+    public bool Exists(string relativePath) => File.Exists(FullPath(relativePath));
+
+    /// <summary>The full path of an existing file below the root; throws naming the file when it is missing.</summary>
+    public string PathOf(string relativePath)
+    {
+        var full = FullPath(relativePath);
+        if (!File.Exists(full))
+            throw new AssetException($"Asset '{relativePath}' not found (looked for '{full}').", relativePath);
+        return full;
+    }
+
+    /// <summary>
+    /// Every settings asset under Resources/<paramref name="path"/> (subfolders included), ordered by
+    /// file path. A missing folder gives none; a file that does not read throws naming file and field.
+    /// </summary>
+    public IReadOnlyList<ResourceAsset> LoadAll(string path)
+    {
+        var list = new List<ResourceAsset>();
+        var dir = Path.Combine(Root, RESOURCES_FOLDER, path);
+        if (!Directory.Exists(dir))
+            return list;
+        var files = Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories);
+        var relative = new string[files.Length];
+        for (int i = 0; i < files.Length; i++)
+            relative[i] = Path.GetRelativePath(Root, files[i]).Replace('\\', '/');
+        Array.Sort(relative, files, StringComparer.Ordinal);
+        for (int i = 0; i < files.Length; i++)
+            list.Add(LoadFile(files[i], relative[i]));
+        return list;
+    }
+
+    public List<T> LoadAll<T>(string path) where T : class
+    {
+        var all = LoadAll(path);
+        var list = new List<T>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is T match)
+                list.Add(match);
+        }
+        return list;
+    }
+
+    /// <summary>The asset in Resources/<paramref name="path"/>.json, or none when there is no such file.</summary>
+    public T? Load<T>(string path) where T : ResourceAsset
+    {
+        var file = Path.Combine(Root, RESOURCES_FOLDER, path + ".json");
+        if (!File.Exists(file))
+            return null;
+        var asset = LoadFile(file, Path.GetRelativePath(Root, file).Replace('\\', '/'));
+        return asset as T ?? throw new AssetException(
+            $"{asset.AssetPath}: field 'type': is {asset.GetType().Name}, expected {typeof(T).Name}.", asset.AssetPath, "type");
+    }
+
+    private string FullPath(string relativePath) => Path.GetFullPath(Path.Combine(Root, relativePath));
+
+    private ResourceAsset LoadFile(string file, string relative)
+    {
+        if (_loaded.TryGetValue(file, out var cached))
+            return cached;
+        JsonNode? node;
+        try
+        {
+            node = JsonNode.Parse(File.ReadAllBytes(file), documentOptions: new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+        }
+        catch (JsonException e)
+        {
+            throw new AssetException($"{relative}: not valid JSON (line {e.LineNumber + 1}): {Trim(e.Message)}", relative, null, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetException($"{relative}: cannot be read: {e.Message}", relative, null, e);
+        }
+        if (node is not JsonObject obj)
+            throw new AssetException($"{relative}: expected a JSON object with a \"type\" field.", relative);
+        if (!obj.TryGetPropertyValue("type", out var typeNode) || typeNode is not JsonValue typeValue
+            || !typeValue.TryGetValue<string>(out var typeName) || string.IsNullOrWhiteSpace(typeName))
+            throw new AssetException($"{relative}: field 'type': missing; expected the name of a {nameof(ResourceAsset)} class.", relative, "type");
+        var type = ResolveType(typeName, relative);
+        obj.Remove("type");
+
+        ResourceAsset? asset;
+        try
+        {
+            asset = (ResourceAsset?)obj.Deserialize(type, Options);
+        }
+        catch (JsonException e)
+        {
+            string field = FieldOf(e);
+            throw new AssetException($"{relative}: field '{field}': {Trim(e.Message)}", relative, field, e);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            throw new AssetException($"{relative}: cannot be read as {type.Name}: {e.Message}", relative, null, e);
+        }
+        if (asset is null)
+            throw new AssetException($"{relative}: is empty.", relative);
+        asset.AssetPath = relative;
+        asset.AssetName = Path.GetFileNameWithoutExtension(file);
+        _loaded[file] = asset;
+        return asset;
+    }
+
+    private JsonSerializerOptions Options
+    {
+        get
+        {
+            if (_options is not null)
+                return _options;
+            var options = new JsonSerializerOptions
+            {
+                IncludeFields = true,
+                PropertyNameCaseInsensitive = false,
+                UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+                RespectNullableAnnotations = true,
+                ReadCommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            };
+            for (int i = 0; i < _extraConverters.Count; i++)
+                options.Converters.Add(_extraConverters[i]);
+            options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
+            options.MakeReadOnly(populateMissingResolver: true);
+            _options = options;
+            return options;
+        }
+    }
+
+    private Type ResolveType(string name, string relative)
+    {
+        if (!_typesByName.ContainsKey(name) && !_ambiguousNames.Contains(name))
+            ScanTypes();
+        if (_ambiguousNames.Contains(name))
+            throw new AssetException($"{relative}: field 'type': '{name}' names more than one asset class; use the full name.", relative, "type");
+        if (_typesByName.TryGetValue(name, out var type))
+            return type;
+        throw new AssetException($"{relative}: field 'type': no {nameof(ResourceAsset)} class named '{name}'.", relative, "type");
+    }
+
+    private void ScanTypes()
+    {
+        _typesByName.Clear();
+        _ambiguousNames.Clear();
+        var bySimpleName = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic)
+                continue;
+            Type?[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = e.Types;
+            }
+            foreach (var t in types)
+            {
+                if (t is null || t.IsAbstract || !typeof(ResourceAsset).IsAssignableFrom(t))
+                    continue;
+                _typesByName[t.FullName ?? t.Name] = t;
+                if (bySimpleName.TryGetValue(t.Name, out var other) && other != t)
+                    _ambiguousNames.Add(t.Name);
+                else
+                    bySimpleName[t.Name] = t;
+            }
+        }
+        foreach (var (simple, t) in bySimpleName)
+        {
+            if (!_ambiguousNames.Contains(simple))
+                _typesByName.TryAdd(simple, t);
+        }
+    }
+
+    private static string FieldOf(JsonException e)
+    {
+        var path = e.Path;
+        if (string.IsNullOrEmpty(path) || path == "$")
+            return "(top level)";
+        return path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
+    }
+
+    private static string Trim(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    private static string FindRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside))
+            return Path.GetFullPath(beside);
+        var start = Directory.GetCurrentDirectory();
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate))
+                return candidate;
+        }
+        throw new AssetException(
+            $"No assets folder found: looked for '{beside}' and for an 'assets' folder in '{start}' and its parents. Set the asset root.");
+    }
+}

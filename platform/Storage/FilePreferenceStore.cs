@@ -1,0 +1,168 @@
+using System.Text.Json;
+
+namespace Platform;
+
+/// <summary>
+/// Preferences kept in one JSON file, rewritten at every change so a crash never loses a stored value:
+/// the new content goes to a temporary file in the same folder, is flushed to disk, the current file
+/// becomes the backup (.bak) and the temporary file takes its name. At any moment either the file or
+/// its backup is a complete earlier write. On load a file that cannot be read is moved aside under a
+/// new name with a warning, then the backup is tried, and only then the store starts empty.
+/// </summary>
+public sealed class FilePreferenceStore : PreferenceStore
+{
+    public const string FILE_NAME = "prefs.json";
+
+    private static readonly JsonSerializerOptions JSON_OPTIONS = new()
+    {
+        WriteIndented = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private readonly Action<LogLevel, string> _report;
+    private bool _writeFailing;
+
+    /// <param name="directory">The folder of the file; created on the first write.</param>
+    /// <param name="report">Where warnings and errors go; the current engine's log by default.</param>
+    public FilePreferenceStore(string directory, Action<LogLevel, string>? report = null, string fileName = FILE_NAME)
+    {
+        Directory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(Directory, fileName);
+        BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        _report = report ?? DefaultReport;
+        Load();
+    }
+
+    public string Directory { get; }
+    public string FilePath { get; }
+    public string BackupPath { get; }
+    public string TempPath { get; }
+
+    /// <summary>Where an unreadable file was moved on load, if one was.</summary>
+    public IReadOnlyList<string> SetAsideFiles => _setAside;
+
+    private readonly List<string> _setAside = new();
+
+    protected override void Changed() => Save();
+
+    private void Load()
+    {
+        // A temporary file is what a crash left before its rename; the file or the backup is newer or as new.
+        TryDelete(TempPath);
+        if (TryLoad(FilePath))
+            return;
+        if (TryLoad(BackupPath))
+        {
+            _report(LogLevel.Warning, $"Preferences were read from the backup '{BackupPath}'.");
+            return;
+        }
+        Ints.Clear();
+        Floats.Clear();
+    }
+
+    private bool TryLoad(string path)
+    {
+        if (!File.Exists(path))
+            return false;
+        string problem;
+        try
+        {
+            var data = JsonSerializer.Deserialize<PreferenceFileData>(File.ReadAllBytes(path), JSON_OPTIONS);
+            if (data is not null)
+            {
+                Ints.Clear();
+                Floats.Clear();
+                if (data.Ints is not null)
+                {
+                    foreach (var (k, v) in data.Ints)
+                        Ints[k] = v;
+                }
+                if (data.Floats is not null)
+                {
+                    foreach (var (k, v) in data.Floats)
+                    {
+                        if (!Ints.ContainsKey(k))
+                            Floats[k] = v;
+                    }
+                }
+                return true;
+            }
+            problem = "it holds no preferences object";
+        }
+        catch (JsonException e)
+        {
+            problem = $"it is not valid preferences JSON: {e.Message}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it cannot be read: {e.Message}";
+        }
+        SetAside(path, problem);
+        return false;
+    }
+
+    private void SetAside(string path, string problem)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int i = 1; File.Exists(target); i++)
+            target = $"{path}.corrupt-{stamp}-{i}";
+        try
+        {
+            File.Move(path, target);
+            _setAside.Add(target);
+            _report(LogLevel.Warning, $"Preferences file '{path}' was set aside as '{target}' because {problem}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _report(LogLevel.Warning, $"Preferences file '{path}' is ignored because {problem}; it could not be moved aside: {e.Message}");
+        }
+    }
+
+    private void Save()
+    {
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            var data = new PreferenceFileData { Ints = new(Ints), Floats = new(Floats) };
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(data, JSON_OPTIONS);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            if (File.Exists(FilePath))
+                File.Move(FilePath, BackupPath, overwrite: true);
+            File.Move(TempPath, FilePath, overwrite: true);
+            _writeFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values stay in memory; say so once, not at every set.
+            if (!_writeFailing)
+                _report(LogLevel.Error, $"Preferences could not be saved to '{FilePath}': {e.Message}");
+            _writeFailing = true;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void DefaultReport(LogLevel level, string message)
+    {
+        if (Engine.HasCurrent)
+            Engine.Current.Log.Write(level, message);
+        else
+            Console.Error.WriteLine($"[{level}] {message}");
+    }
+}

@@ -1,0 +1,16 @@
+namespace Platform;
+
+/// <summary>
+/// A persistent key-value store of ints and floats. A key holds one kind of value; reading it as the
+/// other kind gives the default.
+/// </summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    float GetFloat(string key, float defaultValue = 0f);
+    void SetFloat(string key, float value);
+    void DeleteKey(string key);
+    void DeleteAll();
+}

@@ -1,0 +1,246 @@
+using Core.Settings;
+using Core.Settings.Initializer;
+using Veltrane;
+
+namespace Core.Tests;
+
+public class BootTests
+{
+    private sealed class LateProbe : Script
+    {
+        public long LastLateFrame = -1;
+        protected override void OnLateUpdate() => LastLateFrame = Engine.Time.FrameCount;
+    }
+
+    private sealed class RecordingClient : IAnalyticsClient
+    {
+        public readonly List<AnalyticsEvent> Events = new();
+        public int Initialized;
+        public void Initialize() => Initialized++;
+        public void SendDesignEvent(string eventName) => Events.Add(new AnalyticsEvent("design", eventName, null));
+        public void SendProgressionEvent(ProgressionStatus status, string progression)
+            => Events.Add(new AnalyticsEvent("progression", progression, status));
+    }
+
+    [Fact]
+    public void Boot_with_the_shipped_settings_runs_from_Init_to_Game_and_keeps_the_services()
+    {
+        var host = new HeadlessHost();
+        var file = Path.Combine(Path.GetTempPath(), $"veltrane-analytics-{Guid.NewGuid():N}.jsonl");
+        AnalyticsManager.Client = new FileAnalyticsClient(file);
+        AnalyticsInitializer.Register();
+        BootScene.Register(host.Engine);
+        int gameBuilds = 0;
+        host.Engine.Scenes.Register("Game", e => { gameBuilds++; new SceneObject(e, "GameRoot"); });
+        try
+        {
+            host.Boot("Init");
+            host.Step(2);
+
+            Assert.Equal("Game", host.Engine.Scenes.CurrentScene);
+            Assert.Equal(1, gameBuilds);
+            Assert.True(Initializer.IsInitialized);
+            Assert.Null(host.Engine.FindRoot("Initializer"));
+            Assert.Null(host.Engine.FindRoot(AnalyticsInitializer.TEMPLATE_NAME));
+            Assert.True(SceneManager.Instance.IsAlive());
+            Assert.True(AudioManager.Instance.IsAlive());
+            Assert.True(InputController.Instance.IsAlive());
+            Assert.True(TapticManager.Instance.IsAlive());
+            Assert.True(AnalyticsManager.Instance.IsAlive());
+            Assert.Null(MonoUpdator.Instance);
+            Assert.Null(NetworkConnection.Instance);
+            Assert.Equal(60, host.Engine.Time.TargetFrameRate);
+
+            // A second visit of the boot scene does nothing: no new services, no second game start.
+            SceneManager.Instance!.ChangeScene(ScenesName.Init, false);
+            host.Step(3);
+            Assert.Equal("Init", host.Engine.Scenes.CurrentScene);
+            Assert.Single(host.Engine.FindAll<SceneManager>());
+            Assert.Single(host.Engine.FindAll<AnalyticsManager>());
+
+            var lines = File.ReadAllLines(file);
+            var line = Assert.Single(lines);
+            using var json = System.Text.Json.JsonDocument.Parse(line);
+            Assert.Equal("design", json.RootElement.GetProperty("kind").GetString());
+            Assert.Equal("game_start", json.RootElement.GetProperty("name").GetString());
+            Assert.True(json.RootElement.TryGetProperty("time", out _));
+            Assert.False(host.Log.Entries.Any(e => e.Level == LogLevel.Error), string.Join("\n", host.Log.Entries));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    public static TheoryData<int?[], long> PollingCases => new()
+    {
+        // Loaded on which poll (null: an empty entry), and the frame at whose end the scene changes (0: during creation).
+        { new int?[0], 0 },
+        { new int?[] { 1 }, 1 },
+        { new int?[] { 3, 1 }, 3 },
+        { new int?[] { null, 2 }, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PollingCases))]
+    public void Steps_are_polled_at_the_end_of_each_frame_and_the_scene_changes_when_none_is_pending(int?[] loadedOnPoll, long changeFrame)
+    {
+        var host = new HeadlessHost();
+        var made = new List<ScriptedStep>();
+        var templates = loadedOnPoll.Select((n, i) => n is null ? null : (Template)ScriptedStep.Make($"Step{i}", n.Value, made)).ToArray();
+        MemorySettingsSource.ForBoot(ScenesName.Game, templates).Install();
+        LateProbe? probe = null;
+        long loadedAtFrame = -1;
+        bool afterLateUpdates = false;
+        host.Engine.Scenes.Register("Init", e =>
+        {
+            probe = new SceneObject(e, "Probe").AddComponent<LateProbe>();
+            new SceneObject(e, "Initializer").AddComponent<Initializer>();
+        });
+        host.Engine.Scenes.Register("Game", e =>
+        {
+            loadedAtFrame = e.Time.FrameCount;
+            afterLateUpdates = probe!.LastLateFrame == e.Time.FrameCount;
+        });
+
+        host.Boot("Init");
+        host.Step(4);
+
+        Assert.Equal(changeFrame, loadedAtFrame);
+        Assert.Equal(changeFrame > 0, afterLateUpdates);
+        Assert.Equal(loadedOnPoll.Count(n => n is not null), made.Count);
+        for (int i = 0; i < made.Count; i++)
+        {
+            Assert.Equal(1, made[i].Starts);
+            Assert.Equal(made[i].LoadedOnPoll, made[i].Polls);
+            // First poll in the frame the step started (frame 0: the boot scene's creation), then one per frame end.
+            Assert.Equal(Enumerable.Range(0, made[i].Polls).Select(f => (long)f), made[i].PollFrames);
+        }
+    }
+
+    [Fact]
+    public void Settings_are_searched_once_per_type_also_when_none_exists()
+    {
+        _ = new HeadlessHost();
+        var source = MemorySettingsSource.ForBoot().Install();
+
+        var first = Settings.Settings.GetSettingsObject<OtherSettings>();
+        var second = Settings.Settings.GetSettingsObject<OtherSettings>();
+        Assert.Same(source.Get<OtherSettings>(), first);
+        Assert.Same(first, second);
+        Assert.Equal(1, source.Loads);
+
+        Assert.Null(Settings.Settings.GetSettingsObject<NetworkSettings>());
+        Assert.Null(Settings.Settings.GetSettingsObject<NetworkSettings>());
+        Assert.Equal(2, source.Loads);
+    }
+
+    [Fact]
+    public void A_derived_asset_answers_for_its_base_type_and_the_first_match_wins()
+    {
+        _ = new HeadlessHost();
+        var source = new MemorySettingsSource();
+        var a = new List<string> { "a" };
+        var b = new List<string> { "b" };
+        source.Assets.Add(a);
+        source.Assets.Add(b);
+        source.Install();
+
+        Assert.Same(a, Settings.Settings.GetSettingsObject<IList<string>>());
+    }
+
+    [Theory]
+    [InlineData(nameof(OtherSettings))]
+    [InlineData(nameof(InitializeSettingsManager))]
+    [InlineData(nameof(SceneSettingsManager))]
+    public void A_missing_required_asset_stops_the_boot_with_a_configuration_error(string missing)
+    {
+        var host = new HeadlessHost();
+        var source = MemorySettingsSource.ForBoot();
+        source.Assets.RemoveAll(a => a.GetType().Name == missing);
+        source.Install();
+        BootScene.Register(host.Engine);
+        host.Engine.Scenes.Register("Game", _ => { });
+
+        host.Boot("Init");
+        host.Step(2);
+
+        Assert.Equal("Init", host.Engine.Scenes.CurrentScene);
+        Assert.False(Initializer.IsInitialized);
+        Assert.Null(SceneManager.Instance);
+        Assert.True(host.Engine.QuitRequested);
+        Assert.True(host.Log.Contains(LogLevel.Error, $"Configuration error: the settings asset {missing} is missing or broken"));
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_named_in_the_configuration_error()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"veltrane-settings-{Guid.NewGuid():N}");
+        var folder = Path.Combine(root, "Core");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "OtherSettings.json"), "{ \"type\": \"OtherSettings\" }");
+            File.WriteAllText(Path.Combine(folder, "SceneSettingsManager.json"), "{ \"type\": \"SceneSettingsManager\", \"LoadSceneAfterInitialize\": \"Gaem\" }");
+            File.WriteAllText(Path.Combine(folder, "InitializeSettingsManager.json"), "{ \"type\": \"InitializeSettingsManager\", ");
+            var host = new HeadlessHost();
+            Settings.Settings.Source = new JsonSettingsSource(root);
+            BootScene.Register(host.Engine);
+
+            host.Boot("Init");
+
+            var error = host.Engine.FindRoot("Initializer")!.GetComponent<Initializer>()!.ConfigurationError;
+            Assert.NotNull(error);
+            Assert.Contains("InitializeSettingsManager is missing or broken", error);
+            Assert.Contains("InitializeSettingsManager.json", error);
+            Assert.Contains("SceneSettingsManager.json", error);
+            Assert.True(host.Log.Contains(LogLevel.Error, "Settings: cannot read"));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void An_unknown_template_name_in_the_boot_settings_is_a_broken_asset()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"veltrane-settings-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(root, "Core"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "Core", "InitializeSettingsManager.json"),
+                "{ \"type\": \"InitializeSettingsManager\", \"ServiceInitializers\": [\"NoSuchStep\"] }");
+            _ = new HeadlessHost();
+            Settings.Settings.Source = new JsonSettingsSource(root);
+
+            Assert.Null(Settings.Settings.GetSettingsObject<InitializeSettingsManager>());
+            var problem = Assert.Single(Settings.Settings.Problems);
+            Assert.EndsWith("InitializeSettingsManager.json", problem.File);
+            Assert.Contains("no template named 'NoSuchStep'", problem.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void The_frame_rate_is_left_alone_when_the_settings_say_so()
+    {
+        var host = new HeadlessHost();
+        var source = MemorySettingsSource.ForBoot().Install();
+        var other = source.Get<OtherSettings>();
+        other.IsSetTargetFrameRate = false;
+        other.TargetFrameRate = 30;
+        other.IsMultiTouch = true;
+        host.Engine.Time.TargetFrameRate = 144;
+        BootScene.Register(host.Engine);
+        host.Engine.Scenes.Register("Game", _ => { });
+
+        host.Boot("Init");
+
+        Assert.Equal(144, host.Engine.Time.TargetFrameRate);
+        Assert.True(host.Engine.Input.MultiTouchEnabled);
+    }
+}

@@ -1,0 +1,73 @@
+namespace Core.Tests;
+
+public class PrefsAndHapticsTests
+{
+    [Fact]
+    public void Fresh_store_reads_level_0_and_vibration_off_and_writes_go_through_at_once()
+    {
+        _ = new HeadlessHost();
+        Assert.Equal(0, PrefsContainer.Level);
+        Assert.False(PrefsContainer.IsUseVibro);
+        Assert.False(PrefsContainer.HasKey(PrefsKey.IsUseVibro));
+
+        PrefsContainer.Level = 7;
+        PrefsContainer.IsUseVibro = false;
+
+        Assert.Equal(7, PrefsContainer.Level);
+        Assert.True(PrefsContainer.HasKey(PrefsKey.IsUseVibro));
+        Assert.Equal(0, PrefsStore.GetInt("IsUseVibro", -5));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void Only_a_stored_1_reads_as_vibration_on(int stored, bool expected)
+    {
+        _ = new HeadlessHost();
+        PrefsStore.SetInt("IsUseVibro", stored);
+        Assert.Equal(expected, PrefsContainer.IsUseVibro);
+    }
+
+    private static (TapticManager manager, RecordingHapticsPlugin plugin) StartHaptics(int? storedVibro)
+    {
+        _ = new HeadlessHost();
+        var plugin = new RecordingHapticsPlugin();
+        TapticManager.Plugin = plugin;
+        if (storedVibro is { } v)
+            PrefsStore.SetInt("IsUseVibro", v);
+        return (new SceneObject("TapticManager").AddComponent<TapticManager>(), plugin);
+    }
+
+    [Theory]
+    [InlineData(TapticType.Selection, HapticPattern.Selection)]
+    [InlineData(TapticType.LightImpact, HapticPattern.LightImpact)]
+    [InlineData(TapticType.HeavyImpact, HapticPattern.HeavyImpact)]
+    [InlineData(TapticType.SoftImpact, HapticPattern.SoftImpact)]
+    [InlineData(TapticType.None, HapticPattern.None)]
+    [InlineData((TapticType)12, HapticPattern.None)]
+    [InlineData((TapticType)(-1), HapticPattern.None)]
+    public void With_vibration_on_each_type_is_sent_as_its_pattern_with_the_fixed_arguments(TapticType type, HapticPattern expected)
+    {
+        var (manager, plugin) = StartHaptics(1);
+        manager.CallTaptic(type);
+        Assert.Equal(new HapticRequest(expected, true, false, null, -1), Assert.Single(plugin.Requests));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void With_vibration_not_stored_as_1_nothing_is_requested(int? stored)
+    {
+        var (manager, plugin) = StartHaptics(stored);
+        manager.CallTaptic(TapticType.HeavyImpact);
+        Assert.Empty(plugin.Requests);
+
+        // The flag is read on every call.
+        PrefsContainer.IsUseVibro = true;
+        manager.CallTaptic(TapticType.HeavyImpact);
+        Assert.Single(plugin.Requests);
+    }
+}

@@ -1,0 +1,100 @@
+using Core.Settings;
+using Veltrane;
+
+namespace Core.Tests;
+
+public class SingletonTests
+{
+    public static TheoryData<string, bool> Services => new()
+    {
+        // Kind, and whether the second one goes at once (else at the end of the frame).
+        { nameof(SceneManager), false },
+        { nameof(InputController), true },
+        { nameof(MonoUpdator), false },
+        { nameof(TapticManager), true },
+        { nameof(AudioManager), true },
+        { nameof(NetworkConnection), false },
+        { nameof(AnalyticsManager), false },
+    };
+
+    private static Component Add(string kind, SceneObject obj) => kind switch
+    {
+        nameof(SceneManager) => obj.AddComponent<SceneManager>(),
+        nameof(InputController) => obj.AddComponent<InputController>(),
+        nameof(MonoUpdator) => obj.AddComponent<MonoUpdator>(),
+        nameof(TapticManager) => obj.AddComponent<TapticManager>(),
+        nameof(AudioManager) => obj.AddComponent<AudioManager>(),
+        nameof(NetworkConnection) => obj.AddComponent<NetworkConnection>(),
+        _ => obj.AddComponent<AnalyticsManager>(),
+    };
+
+    private static object? Instance(string kind) => kind switch
+    {
+        nameof(SceneManager) => SceneManager.Instance,
+        nameof(InputController) => InputController.Instance,
+        nameof(MonoUpdator) => MonoUpdator.Instance,
+        nameof(TapticManager) => TapticManager.Instance,
+        nameof(AudioManager) => AudioManager.Instance,
+        nameof(NetworkConnection) => NetworkConnection.Instance,
+        _ => AnalyticsManager.Instance,
+    };
+
+    [Theory]
+    [MemberData(nameof(Services))]
+    public void A_second_service_removes_its_own_object_and_leaves_the_first_in_place(string kind, bool atOnce)
+    {
+        var host = new HeadlessHost();
+        var source = MemorySettingsSource.ForBoot();
+        // Nothing here may reach the network: the probe goes to a closed local port.
+        source.Assets.Add(new NetworkSettings { ProbeAddress = "http://127.0.0.1:9/" });
+        source.Install();
+        var first = Add(kind, new SceneObject(kind));
+        var secondObject = new SceneObject(kind + "2");
+        Add(kind, secondObject);
+
+        Assert.Same(first, Instance(kind));
+        Assert.Equal(atOnce, secondObject.IsDestroyed);
+        host.Step();
+        Assert.True(secondObject.IsDestroyed);
+        Assert.Same(first, Instance(kind));
+        Assert.True(first.IsAlive());
+    }
+
+    [Fact]
+    public void The_hub_relays_frame_callbacks_and_runs_routines_until_stopped()
+    {
+        var host = new HeadlessHost();
+        var hub = new SceneObject("MonoUpdator").AddComponent<MonoUpdator>();
+        var calls = new List<string>();
+        Action update = () => calls.Add("update");
+        hub.OnUpdate += update;
+        hub.OnLateUpdate += () => calls.Add("late");
+        hub.OnFixedUpdate += () => calls.Add("fixed");
+        int ticks = 0;
+        System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var handle = hub.StartRoutine(Count());
+
+        host.Step();
+        Assert.Equal(new[] { "update", "late" }, calls);
+        host.FrameTime = 0.02f;
+        calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "fixed", "update", "late" }, calls);
+
+        hub.OnUpdate -= update;
+        hub.StopRoutine(handle);
+        int ticksAtStop = ticks;
+        calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "fixed", "late" }, calls);
+        Assert.Equal(ticksAtStop, ticks);
+        Assert.Equal(3, ticksAtStop);
+    }
+}
