@@ -76,7 +76,7 @@ public static class Program
         var reports = observer.Reports;
         var logic = new double[reports.Count];
         var render = new double[reports.Count];
-        long allocated = 0, steadyAllocated = 0, triangles = 0, draws = 0;
+        long allocated = 0, steadyAllocated = 0, renderAllocated = 0, triangles = 0, draws = 0;
         for (int i = 0; i < reports.Count; i++)
         {
             logic[i] = reports[i].LogicSeconds * 1000.0;
@@ -85,6 +85,7 @@ public static class Program
             if (i >= reports.Count / 2)
                 steadyAllocated += reports[i].AllocatedBytes;
             triangles += reports[i].Triangles;
+            renderAllocated += reports[i].RenderAllocatedBytes;
             draws += reports[i].DrawCalls;
         }
         Array.Sort(logic);
@@ -97,6 +98,7 @@ public static class Program
         Console.WriteLine(string.Create(inv, $"frame logic ms        median {Percentile(logic, 0.5):0.000}  p99 {Percentile(logic, 0.99):0.000}"));
         Console.WriteLine(string.Create(inv, $"render ms             median {Percentile(render, 0.5):0.000}  p99 {Percentile(render, 0.99):0.000}"));
         Console.WriteLine(string.Create(inv, $"bytes allocated/frame {allocated / (double)n:0.0} (second half: {steadyAllocated / (double)(n - n / 2):0.0})"));
+        Console.WriteLine(string.Create(inv, $"  of which renderer   {renderAllocated / (double)n:0.0}"));
         Console.WriteLine(string.Create(inv, $"draw calls/frame      {draws / (double)n:0.0}"));
         Console.WriteLine(string.Create(inv, $"triangles/frame       {triangles / (double)n:0}"));
         Console.WriteLine(string.Create(inv, $"first frame           {beforeMain + observer.FirstFrameSeconds:0.000} s after process start"));

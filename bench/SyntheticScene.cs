@@ -52,6 +52,20 @@ public static class SyntheticScene
             outline.Width = 4f;
         }
 
+        for (int i = 0; i < 3; i++)
+        {
+            var burst = new SceneObject(engine, "Burst");
+            burst.Transform.Position = new Vector3(-3f + i * 3f, 1.5f, 10f);
+            var effect = burst.AddComponent<ParticleEffect>();
+            effect.ShapeKind = ParticleShapeKind.Sphere;
+            effect.StartColor = new Color(0.9f, 0.3f, 0.25f);
+            effect.UseShapeColor = false;
+            effect.AddBurst(0f, 150);
+            effect.StartLifetime = new FloatRange(1.5f, 2.5f);
+            burst.AddComponent<Burster>().Effect = effect;
+        }
+        SyntheticUi.Build(engine);
+
         var camera = new SceneObject(engine, "Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         camera.Transform.Position = new Vector3(0, 1.7f, 0);
         camera.Transform.Rotation = Rotations.FromEuler(new Vector3(10f, 0f, 0f));

@@ -5,12 +5,14 @@ namespace Veltrane.Desktop;
 /// <param name="LogicSeconds">The engine step without the drawing.</param>
 /// <param name="RenderSeconds">The renderer's share of the step.</param>
 /// <param name="AllocatedBytes">Managed bytes allocated on the main thread during the frame.</param>
+/// <param name="RenderAllocatedBytes">The renderer's share of them.</param>
 public readonly record struct FrameReport(
     long Frame,
     double FrameSeconds,
     double LogicSeconds,
     double RenderSeconds,
     long AllocatedBytes,
+    long RenderAllocatedBytes,
     int DrawCalls,
     long Triangles,
     double SinceStartSeconds);

@@ -34,8 +34,9 @@ public static class WindowRunner
         if (options.Fullscreen)
             fullscreen.Toggle();
         var screenshot = options.ScreenshotPath is null ? null : new Screenshot(options.ScreenshotPath, options.ScreenshotAtSeconds);
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         engine.Renderer = renderer;
+        engine.GetSystem<UiSystem>().TextMeasurer = renderer.TextMeasurer;
         var mouse = new MousePointer();
         engine.Input.Device = mouse;
         UpdateScreen(engine);
@@ -98,7 +99,7 @@ public static class WindowRunner
                 if (observer is not null)
                 {
                     var report = new FrameReport(engine.Time.FrameCount, Stopwatch.GetElapsedTime(frameStart).TotalSeconds,
-                        stepSeconds - renderer.LastRenderSeconds, renderer.LastRenderSeconds, allocated,
+                        stepSeconds - renderer.LastRenderSeconds, renderer.LastRenderSeconds, allocated, renderer.LastRenderAllocatedBytes,
                         renderer.Stats.DrawCalls, renderer.Stats.Triangles, sinceStart.Elapsed.TotalSeconds);
                     observer.OnFrame(engine, report);
                 }

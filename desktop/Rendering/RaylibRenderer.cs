@@ -8,13 +8,27 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public const string SKY_BOTTOM = "_BgColor1";
     public const string SKY_TOP = "_BgColor3";
 
+    public const string FONT_REGULAR = "DejaVuSans.ttf";
+    public const string FONT_BOLD = "DejaVuSans-Bold.ttf";
+
     private readonly SceneRenderer _scene;
+    private readonly FontAtlas _regular;
+    private readonly FontAtlas _bold;
+    private readonly UiPainter _ui;
     private readonly List<Camera> _cameras = new();
 
-    public RaylibRenderer()
+    /// <param name="fontDirectory">The folder of the UI's TTF fonts.</param>
+    public RaylibRenderer(string fontDirectory)
     {
         _scene = new SceneRenderer(Stats);
+        _regular = new FontAtlas(Path.Combine(fontDirectory, FONT_REGULAR));
+        _bold = new FontAtlas(Path.Combine(fontDirectory, FONT_BOLD));
+        _ui = new UiPainter(_regular, _bold, Stats);
+        TextMeasurer = new FontTextMeasurer(_regular, _bold);
     }
+
+    /// <summary>Text metrics of the fonts drawn; the UI system lays texts out with it.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     public FrameStats Stats { get; } = new();
     public CameraShake Shake { get; } = new();
@@ -22,9 +36,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Seconds the last <see cref="Render"/> took.</summary>
     public double LastRenderSeconds { get; private set; }
 
+    /// <summary>Managed bytes the last <see cref="Render"/> allocated (zero once warm).</summary>
+    public long LastRenderAllocatedBytes { get; private set; }
+
     public void Render(Engine engine)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         Stats.Reset();
         int w = Math.Max(1, Raylib.GetRenderWidth());
         int h = Math.Max(1, Raylib.GetRenderHeight());
@@ -42,7 +60,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _cameras.Clear();
 
         BeginPixelSpace(w, h);
+        var ui = engine.TryGetSystem<UiSystem>();
+        if (ui is not null)
+            _ui.Draw(ui.BuildDrawList(), h);
+        Rlgl.DrawRenderBatchActive();
         LastRenderSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        LastRenderAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>2D drawing in render pixels, top-left origin, whatever scale Raylib applies for HiDPI.</summary>
@@ -84,5 +107,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _bold.Dispose();
+        _regular.Dispose();
+        _scene.Dispose();
+    }
 }
