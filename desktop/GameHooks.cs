@@ -1,3 +1,5 @@
+using Core;
+
 namespace Veltrane.Desktop;
 
 /// <summary>
@@ -9,8 +11,7 @@ public static class GameHooks
     /// <summary>Stores the level to play (from 0) before the boot scene reads it.</summary>
     public static void StoreLevelIndex(Engine engine, int levelIndex)
     {
-        // The preference store lands with the framework; until then the option has nothing to write to.
-        engine.Log.Warning($"--level: no preference store in this build; level {levelIndex + 1} not stored");
+        engine.Prefs.SetInt(nameof(PrefsKey.Level), levelIndex);
     }
 
     /// <summary>Hands the game to the built-in player, which drives <paramref name="pointer"/>. False when the game has none.</summary>

@@ -7,6 +7,8 @@ namespace Veltrane.Desktop;
 public sealed class GameSession
 {
     public const int EXIT_ERROR = 1;
+    public const string APP_NAME = "Veltrane";
+    public const string LOG_FILE_NAME = "veltrane.log";
 
     private readonly DesktopOptions _options;
     private readonly TextWriter? _logFile;
@@ -25,9 +27,11 @@ public sealed class GameSession
         Engine.Screen.Width = options.Width;
         Engine.Screen.Height = options.Height;
         Results = new LevelResults(options.ExitAfterLevels, output);
-        DataDir = ResolveDataDir(options.DataDir);
+        DataDir = DataFolder.Resolve(APP_NAME, options.DataDir);
         _logFile = OpenLog(DataDir);
         Engine.Log.Sink = WriteLog;
+        Engine.Prefs = new FilePreferenceStore(DataDir);
+        AnalyticsManager.Client = new FileAnalyticsClient(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME));
     }
 
     public Engine Engine { get; }
@@ -93,22 +97,12 @@ public sealed class GameSession
             Console.Error.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
     }
 
-    public static string ResolveDataDir(string? requested)
-    {
-        if (!string.IsNullOrEmpty(requested))
-            return Path.GetFullPath(requested);
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(AppContext.BaseDirectory, "data");
-        return Path.Combine(root, "Veltrane");
-    }
-
     private static StreamWriter? OpenLog(string dataDir)
     {
         try
         {
             Directory.CreateDirectory(dataDir);
-            return new StreamWriter(Path.Combine(dataDir, "veltrane.log"), append: false) { AutoFlush = true };
+            return new StreamWriter(Path.Combine(dataDir, LOG_FILE_NAME), append: false) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -37,6 +37,10 @@ public static class WindowRunner
         var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         engine.Renderer = renderer;
         engine.GetSystem<UiSystem>().TextMeasurer = renderer.TextMeasurer;
+        Core.TapticManager.Plugin = new ShakeHaptics(renderer.Shake);
+        var audio = RaylibAudioDevice.TryOpen(engine.Log);
+        if (audio is not null)
+            engine.GetSystem<Platform.Audio.AudioSystem>().Device = audio;
         var mouse = new MousePointer();
         engine.Input.Device = mouse;
         UpdateScreen(engine);
@@ -115,6 +119,7 @@ public static class WindowRunner
         finally
         {
             renderer.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         return session.ExitCode;

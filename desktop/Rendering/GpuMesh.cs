@@ -8,48 +8,20 @@ namespace Veltrane.Desktop;
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {
-    private const int MAX_CHUNK_VERTICES = 65535;
-
     private readonly List<Raylib_cs.Mesh>[] _subMeshes;
 
     public GpuMesh(Platform.Mesh source)
     {
         Version = source.Version;
-        var hullNormals = WeldedNormals(source);
+        var hullNormals = MeshPreparation.WeldedNormals(source);
         _subMeshes = new List<Raylib_cs.Mesh>[source.SubMeshCount];
-        var remap = new int[source.VertexCount];
-        var used = new List<int>();
-        var indices = new List<ushort>();
         for (int s = 0; s < source.SubMeshCount; s++)
         {
-            var chunks = new List<Raylib_cs.Mesh>();
-            var tris = source.GetTriangles(s);
-            Array.Fill(remap, -1);
-            used.Clear();
-            indices.Clear();
-            for (int i = 0; i + 2 < tris.Length; i += 3)
-            {
-                if (used.Count + 3 > MAX_CHUNK_VERTICES)
-                {
-                    chunks.Add(Upload(source, hullNormals, used, indices));
-                    Array.Fill(remap, -1);
-                    used.Clear();
-                    indices.Clear();
-                }
-                for (int k = 0; k < 3; k++)
-                {
-                    int v = tris[i + k];
-                    if (remap[v] < 0)
-                    {
-                        remap[v] = used.Count;
-                        used.Add(v);
-                    }
-                    indices.Add((ushort)remap[v]);
-                }
-            }
-            if (indices.Count > 0)
-                chunks.Add(Upload(source, hullNormals, used, indices));
-            _subMeshes[s] = chunks;
+            var chunks = MeshPreparation.Split(source.GetTriangles(s), source.VertexCount);
+            var uploaded = new List<Raylib_cs.Mesh>(chunks.Count);
+            for (int c = 0; c < chunks.Count; c++)
+                uploaded.Add(Upload(source, hullNormals, chunks[c]));
+            _subMeshes[s] = uploaded;
         }
     }
 
@@ -62,13 +34,15 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public List<Raylib_cs.Mesh> Chunks(int subMesh) => _subMeshes[subMesh];
 
-    private static Raylib_cs.Mesh Upload(Platform.Mesh source, Vector3[] hullNormals, List<int> used, List<ushort> indices)
+    private static Raylib_cs.Mesh Upload(Platform.Mesh source, Vector3[] hullNormals, MeshChunk chunk)
     {
-        int n = used.Count;
-        var mesh = new Raylib_cs.Mesh(n, indices.Count / 3);
+        var used = chunk.SourceVertices;
+        var indices = chunk.Indices;
+        int n = used.Length;
+        var mesh = new Raylib_cs.Mesh(n, indices.Length / 3);
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
         var positions = source.Vertices;
         var colors = source.Colors;
         if (colors is not null && colors.Length == positions.Length)
@@ -93,51 +67,10 @@ public sealed unsafe class GpuMesh : IDisposable
                 mesh.Colors[i * 4 + 3] = c.A;
             }
         }
-        for (int i = 0; i < indices.Count; i++)
+        for (int i = 0; i < indices.Length; i++)
             mesh.Indices[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    /// <summary>
-    /// Normals averaged over every vertex at the same position. The lit pass shades from face
-    /// derivatives and never reads normals; the outline hull needs them welded, or it splits at hard
-    /// edges where a flat-shaded mesh has one vertex per face.
-    /// </summary>
-    private static Vector3[] WeldedNormals(Platform.Mesh source)
-    {
-        var positions = source.Vertices;
-        var normals = source.Normals;
-        var result = new Vector3[positions.Length];
-        var sums = new Dictionary<Vector3, Vector3>();
-        for (int s = 0; s < source.SubMeshCount; s++)
-        {
-            var tris = source.GetTriangles(s);
-            for (int i = 0; i + 2 < tris.Length; i += 3)
-            {
-                var a = positions[tris[i]];
-                var b = positions[tris[i + 1]];
-                var c = positions[tris[i + 2]];
-                var face = Vector3.Cross(b - a, c - a);
-                float len = face.Length();
-                if (len < 1e-12f)
-                    continue;
-                // Unit face normals, so a big face does not drown a small neighbour at a corner.
-                face /= len;
-                for (int k = 0; k < 3; k++)
-                {
-                    var p = positions[tris[i + k]];
-                    sums[p] = sums.GetValueOrDefault(p) + face;
-                }
-            }
-        }
-        for (int v = 0; v < positions.Length; v++)
-        {
-            var sum = sums.GetValueOrDefault(positions[v]);
-            float len = sum.Length();
-            result[v] = len > 1e-6f ? sum / len : normals.Length == positions.Length ? normals[v] : Vector3.UnitY;
-        }
-        return result;
     }
 
     public void Dispose()
