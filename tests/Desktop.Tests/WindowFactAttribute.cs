@@ -1,0 +1,12 @@
+namespace Veltrane.Desktop.Tests;
+
+/// <summary>A test that needs an X display (real or Xvfb); skipped, with the reason, where there is none.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        var reason = XvfbDisplay.Unavailable();
+        if (reason is not null)
+            Skip = $"No display for the window: {reason}.";
+    }
+}
