@@ -8,6 +8,21 @@ public static class GameBoot
     /// <summary>Registers every scene builder of the game with the engine.</summary>
     public static void RegisterScenes(Engine engine)
     {
-        _ = engine;
+        var content = GameContent.CreateDefault();
+        engine.MakeCurrent();
+        AnalyticsInitializer.Register();
+        engine.Scenes.Register(InitScene.NAME, InitScene.Build);
+        engine.Scenes.Register(GameScene.NAME, e => GameScene.Build(e, content));
+    }
+
+    /// <summary>Checks the shipped level files; throws <see cref="LevelFileException"/> naming the bad file.</summary>
+    public static void ValidateLevels(string? directory = null)
+        => LevelCatalog.Load(directory ?? LevelCatalog.DefaultDirectory, GameContent.CreateDefault());
+
+    /// <summary>Hosts subscribe here to hear each level's result ("LEVEL 3 COMPLETED 41.2s").</summary>
+    public static void OnLevelResult(Engine engine, Action<LevelResult> handler)
+    {
+        var options = engine.Globals<GameOptions>();
+        options.OnGameSceneBuilt += hub => hub.OnLevelResult += handler;
     }
 }

@@ -1,13 +1,68 @@
+using Core.Settings;
+using Platform.Audio;
+
 namespace Core;
 
+/// <summary>
+/// Plays sounds and music registered in the audio settings under a group and a key, each on a pooled
+/// stream, with stored master, sound and music volumes.
+/// </summary>
 public sealed class AudioManager : Script
 {
+    public const string MASTER_VOLUME_KEY = "MasterVolume";
+    public const string SOUND_VOLUME_KEY = "SoundVolume";
+    public const string MUSIC_VOLUME_KEY = "MusicVolume";
+    public const string POOL_NAME = "PoolAudioSources";
+
     private sealed class State
     {
         public AudioManager? Instance;
     }
 
+    private Pool _poolAudioSources = null!;
+    private readonly Dictionary<string, AudioClip> _enumToAudioClip = new(StringComparer.Ordinal);
+    private readonly Dictionary<SoundType, AudioStreamGroup> _soundTypeToAudioStreamGroup = new();
+
     public static AudioManager? Instance => Engine.Current.Globals<State>().Instance;
+
+    public static float MasterVolume
+    {
+        get => PrefsStore.GetFloat(MASTER_VOLUME_KEY, 1f);
+        set
+        {
+            float v = Clamp01(value);
+            PrefsStore.SetFloat(MASTER_VOLUME_KEY, v);
+            AudioListener.Volume = v;
+        }
+    }
+
+    public static float SoundVolume
+    {
+        get => PrefsStore.GetFloat(SOUND_VOLUME_KEY, 1f);
+        set
+        {
+            float v = Clamp01(value);
+            PrefsStore.SetFloat(SOUND_VOLUME_KEY, v);
+            if (Instance.IsAlive())
+                Instance!.VolumeChanged(SoundType.Sound, v);
+        }
+    }
+
+    public static float MusicVolume
+    {
+        get => PrefsStore.GetFloat(MUSIC_VOLUME_KEY, 1f);
+        set
+        {
+            float v = Clamp01(value);
+            PrefsStore.SetFloat(MUSIC_VOLUME_KEY, v);
+            if (Instance.IsAlive())
+                Instance!.VolumeChanged(SoundType.Music, v);
+        }
+    }
+
+    public Pool PoolAudioSources => _poolAudioSources;
+
+    public AudioStreamGroup GetGroup(SoundType type) => _soundTypeToAudioStreamGroup[type];
 
     protected override void OnCreate()
     {
@@ -19,5 +74,80 @@ public sealed class AudioManager : Script
         }
         state.Instance = this;
         Engine.KeepAcrossLoads(SceneObject);
+        Init();
     }
+
+    public AudioStream PlaySound<T>(T soundKey, SoundSettings? soundSettings = null) where T : struct, Enum
+        => Play(SoundType.Sound, soundKey, soundSettings);
+
+    public AudioStream PlayMusic<T>(T soundKey, SoundSettings? soundSettings = null) where T : struct, Enum
+        => Play(SoundType.Music, soundKey, soundSettings);
+
+    public void StopPlayingGroup(SoundType type) => _soundTypeToAudioStreamGroup[type].StopAll();
+
+    private AudioStream Play<T>(SoundType type, T soundKey, SoundSettings? settings) where T : struct, Enum
+    {
+        settings ??= new SoundSettings();
+        var stream = _poolAudioSources.Get<AudioStream>()!;
+        var key = string.Format("{0}.{1}", typeof(T).FullName, soundKey);
+        if (CoreDebug.IsOn)
+            Log.Info(key);
+        if (!_enumToAudioClip.TryGetValue(key, out var clip))
+            Log.Error($"AudioManager: no clip registered for {key} (add it to the {nameof(AudioSettingsManager)} group {typeof(T).Name}, key {soundKey}).");
+        _soundTypeToAudioStreamGroup[type].Play(clip, stream, settings);
+        return stream;
+    }
+
+    private void VolumeChanged(SoundType type, float volume) => _soundTypeToAudioStreamGroup[type].VolumeChanged(volume);
+
+    private void Init()
+    {
+        AudioListener.Volume = MasterVolume;
+
+        // Each copy is built fresh by the template, its stream bound to its own source.
+        var streamTemplate = new Template("AudioStream", () =>
+        {
+            var copy = new SceneObject("AudioStream");
+            var copySource = copy.AddComponent<AudioSource>();
+            copySource.PlayOnCreate = false;
+            copy.AddComponent<AudioStream>().Init(copySource);
+            return copy;
+        });
+        _poolAudioSources = Pool.Create(streamTemplate, 0, POOL_NAME);
+        Engine.KeepAcrossLoads(_poolAudioSources.SceneObject);
+
+        var settings = Settings.Settings.GetSettingsObject<AudioSettingsManager>();
+        if (settings is null)
+            Log.Error($"AudioManager: no {nameof(AudioSettingsManager)} settings asset; every sound will be missing.");
+        else
+            RegisterClips(settings);
+
+        for (int i = 0; i < EnumExtensions.Count<SoundType>(); i++)
+        {
+            var type = (SoundType)i;
+            _soundTypeToAudioStreamGroup[type] = new AudioStreamGroup(type == SoundType.Music ? MusicVolume : SoundVolume);
+        }
+    }
+
+    private void RegisterClips(AudioSettingsManager settings)
+    {
+        for (int g = 0; g < settings.SoundGroupDatas.Count; g++)
+        {
+            var group = settings.SoundGroupDatas[g];
+            for (int s = 0; s < group.SoundDatas.Count; s++)
+            {
+                var sound = group.SoundDatas[s];
+                var key = "Core." + group.GroupName + "." + sound.SoundKey;
+                if (sound.AudioClip is null)
+                {
+                    Log.Error($"AudioManager: {key} has no clip in the audio settings.");
+                    continue;
+                }
+                if (!_enumToAudioClip.TryAdd(key, sound.AudioClip))
+                    Log.Error($"AudioManager: {key} is registered twice in the audio settings; the first clip is kept.");
+            }
+        }
+    }
+
+    private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 }

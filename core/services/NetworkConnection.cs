@@ -18,7 +18,7 @@ public sealed class NetworkConnection : Script
     }
 
     private bool _isHasConnection;
-    private ProbeRequest? _request;
+    private HttpGetRequest? _request;
 
     public Action<bool>? OnChangedInternetConnection;
 
@@ -27,7 +27,7 @@ public sealed class NetworkConnection : Script
     public bool IsHasConnection => _isHasConnection;
 
     /// <summary>The request of the probe under way, if any.</summary>
-    internal ProbeRequest? CurrentRequest => _request;
+    internal HttpGetRequest? CurrentRequest => _request;
 
     protected override void OnCreate()
     {
@@ -50,7 +50,7 @@ public sealed class NetworkConnection : Script
         while (true)
         {
             double start = Engine.Time.GameTime;
-            _request = new ProbeRequest(address);
+            _request = HttpGetRequest.Get(address);
             while (!_request.IsDone && _request.Error.Length == 0 && Engine.Time.GameTime - start < PROBE_TIMEOUT)
                 yield return Wait.EndOfFrame;
 

@@ -1,7 +1,7 @@
 namespace Core.Settings;
 
 /// <summary>Which services the boot creates and which start-up steps it runs.</summary>
-public sealed class InitializeSettingsManager
+public sealed class InitializeSettingsManager : ResourceAsset
 {
     public bool InputController = true;
     public bool TapticManager = true;
@@ -9,5 +9,6 @@ public sealed class InitializeSettingsManager
     public bool NetworkConnection;
 
     /// <summary>Templates of <see cref="Core.ServiceInitializer"/> steps, run in order; an empty entry is skipped.</summary>
+    [System.Text.Json.Serialization.JsonConverter(typeof(TemplateListConverter))]
     public List<Template?> ServiceInitializers = new();
 }

@@ -1,7 +1,7 @@
 namespace Core.Settings;
 
 /// <summary>The reachability probe's address.</summary>
-public sealed class NetworkSettings
+public sealed class NetworkSettings : ResourceAsset
 {
     public const string DEFAULT_PROBE_ADDRESS = "https://www.wikipedia.org/";
 

@@ -1,6 +1,6 @@
 namespace Core.Settings;
 
-public sealed class OtherSettings
+public sealed class OtherSettings : ResourceAsset
 {
     public bool IsSetTargetFrameRate = true;
     public int TargetFrameRate = 60;

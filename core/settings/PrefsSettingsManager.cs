@@ -1,7 +1,7 @@
 namespace Core.Settings;
 
 /// <summary>The authoring-time list of stored keys from which the typed preference access is generated.</summary>
-public sealed class PrefsSettingsManager
+public sealed class PrefsSettingsManager : ResourceAsset
 {
     private PrefsData _editingKey = new();
 

@@ -1,6 +1,6 @@
 namespace Core.Settings;
 
-public sealed class SceneSettingsManager
+public sealed class SceneSettingsManager : ResourceAsset
 {
     /// <summary>Authoring-time list of the build's scenes.</summary>
     public List<string> SceneNames = new();

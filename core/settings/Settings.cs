@@ -17,13 +17,13 @@ public static class Settings
         public int LoadCount;
     }
 
-    /// <summary>Where assets are loaded from; JSON files under assets/Resources beside the program unless set.</summary>
+    /// <summary>Where assets are loaded from; the engine's settings resources unless set.</summary>
     public static ISettingsSource Source
     {
         get
         {
             var state = Engine.Current.Globals<State>();
-            return state.Source ??= new JsonSettingsSource(JsonSettingsSource.DefaultRoot);
+            return state.Source ??= new ResourceSettingsSource();
         }
         set => Engine.Current.Globals<State>().Source = value;
     }

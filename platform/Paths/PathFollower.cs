@@ -3,13 +3,14 @@ namespace Platform;
 /// <summary>
 /// Moves its object's position along a <see cref="Spline"/> at <see cref="Speed"/> units per second of
 /// game time while <see cref="Follow"/> is on. Only the position is moved; rotation is left to its owner.
-/// Reaching the end raises <see cref="OnEndReached"/> once with the percent reached (1.0).
+/// Reaching the end while following raises <see cref="OnEndReached"/> once with the percent reached
+/// (1.0); placing the object (<see cref="SetDistance"/>) never raises it.
 /// </summary>
 public sealed class PathFollower : Component
 {
     private Spline? _spline;
     private SplineSample _sample = new(Vector3.Zero, Vector3.UnitZ, 0f, 0.0);
-    private bool _atEnd;
+    private bool _endFired;
 
     /// <summary>Units per second along the spline.</summary>
     public float Speed { get; set; } = 5f;
@@ -28,11 +29,9 @@ public sealed class PathFollower : Component
             if (_spline == value)
                 return;
             _spline = value;
+            _endFired = false;
             if (value is not null)
-            {
                 _sample = value.Evaluate(_sample.Distance);
-                _atEnd = _sample.Distance >= value.Length;
-            }
         }
     }
 
@@ -51,13 +50,13 @@ public sealed class PathFollower : Component
         _sample = _spline.Evaluate(_sample.Distance);
     }
 
-    /// <summary>Puts the object at a distance along the spline; raises no event.</summary>
+    /// <summary>Puts the object at a distance along the spline; raises no event, and following from there may reach the end anew.</summary>
     public void SetDistance(float distance)
     {
         if (_spline is null)
             return;
         _sample = _spline.Evaluate(distance);
-        _atEnd = _sample.Distance >= _spline.Length;
+        _endFired = false;
         Transform.Position = _sample.Position;
     }
 
@@ -75,11 +74,16 @@ public sealed class PathFollower : Component
         float length = _spline.Length;
         _sample = _spline.Evaluate(_sample.Distance + Speed * deltaTime);
         Transform.Position = _sample.Position;
-        bool atEnd = _sample.Distance >= length;
-        bool arrived = atEnd && !_atEnd;
-        _atEnd = atEnd;
-        if (arrived)
-            OnEndReached?.Invoke(_sample.Percent);
+        if (_sample.Distance < length)
+        {
+            _endFired = false;
+            return;
+        }
+        // Following from a place at the end (a spline of no length) counts as arriving, so a run never stalls.
+        if (_endFired)
+            return;
+        _endFired = true;
+        OnEndReached?.Invoke(_sample.Percent);
     }
 
     protected internal override void OnEnabled() => Engine.GetSystem<PathFollowerSystem>().Register(this);

@@ -9,24 +9,38 @@ public sealed class SplineCurve
     public const int DEFAULT_SAMPLES_PER_SEGMENT = 16;
 
     private readonly Vector3[] _points;
-    private readonly int _samplesPerSegment;
+    private const float MAX_SAMPLE_SPACING = 0.1f;
+
+    private readonly float[] _parameters;
     private readonly float[] _cumulative;
+    private readonly float _forwardStep;
 
     public SplineCurve(IReadOnlyList<Vector3> points, int samplesPerSegment = DEFAULT_SAMPLES_PER_SEGMENT)
     {
         _points = new Vector3[points.Count];
         for (int i = 0; i < points.Count; i++)
             _points[i] = points[i];
-        _samplesPerSegment = Math.Max(1, samplesPerSegment);
-        int segments = Math.Max(0, _points.Length - 1);
-        _cumulative = new float[segments * _samplesPerSegment + 1];
+        int minSamples = Math.Max(1, samplesPerSegment);
+        var parameters = new List<float> { 0f };
+        var cumulative = new List<float> { 0f };
         var previous = _points.Length > 0 ? _points[0] : Vector3.Zero;
-        for (int k = 1; k < _cumulative.Length; k++)
+        for (int segment = 0; segment < SegmentCount; segment++)
         {
-            var p = PositionAtParameter((float)k / _samplesPerSegment);
-            _cumulative[k] = _cumulative[k - 1] + Vector3.Distance(previous, p);
-            previous = p;
+            // Long segments get more samples, so the distance table stays fine everywhere.
+            float chord = Vector3.Distance(_points[segment], _points[segment + 1]);
+            int samples = Math.Clamp((int)MathF.Ceiling(chord / MAX_SAMPLE_SPACING), minSamples, 4096);
+            for (int k = 1; k <= samples; k++)
+            {
+                float parameter = segment + (float)k / samples;
+                var p = PositionAtParameter(parameter);
+                parameters.Add(parameter);
+                cumulative.Add(cumulative[^1] + Vector3.Distance(previous, p));
+                previous = p;
+            }
         }
+        _parameters = parameters.ToArray();
+        _cumulative = cumulative.ToArray();
+        _forwardStep = 0.5f / minSamples;
     }
 
     public IReadOnlyList<Vector3> Points => _points;
@@ -75,14 +89,14 @@ public sealed class SplineCurve
         }
         float span = _cumulative[hi] - _cumulative[lo];
         float fraction = span > 1e-9f ? (d - _cumulative[lo]) / span : 0f;
-        return (lo + fraction) / _samplesPerSegment;
+        return _parameters[lo] + (_parameters[hi] - _parameters[lo]) * fraction;
     }
 
     private Vector3 ForwardAtParameter(float parameter)
     {
         if (_points.Length < 2)
             return Vector3.UnitZ;
-        float h = 0.5f / _samplesPerSegment;
+        float h = _forwardStep;
         var ahead = PositionAtParameter(parameter + h);
         var behind = PositionAtParameter(parameter - h);
         var d = ahead - behind;

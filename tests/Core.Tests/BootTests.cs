@@ -176,7 +176,7 @@ public class BootTests
     public void A_broken_settings_file_is_named_in_the_configuration_error()
     {
         var root = Path.Combine(Path.GetTempPath(), $"veltrane-settings-{Guid.NewGuid():N}");
-        var folder = Path.Combine(root, "Core");
+        var folder = Path.Combine(root, "Resources", "Core");
         Directory.CreateDirectory(folder);
         try
         {
@@ -184,17 +184,17 @@ public class BootTests
             File.WriteAllText(Path.Combine(folder, "SceneSettingsManager.json"), "{ \"type\": \"SceneSettingsManager\", \"LoadSceneAfterInitialize\": \"Gaem\" }");
             File.WriteAllText(Path.Combine(folder, "InitializeSettingsManager.json"), "{ \"type\": \"InitializeSettingsManager\", ");
             var host = new HeadlessHost();
-            Settings.Settings.Source = new JsonSettingsSource(root);
+            host.Engine.Assets.Root = root;
             BootScene.Register(host.Engine);
 
             host.Boot("Init");
 
             var error = host.Engine.FindRoot("Initializer")!.GetComponent<Initializer>()!.ConfigurationError;
             Assert.NotNull(error);
-            Assert.Contains("InitializeSettingsManager is missing or broken", error);
-            Assert.Contains("InitializeSettingsManager.json", error);
-            Assert.Contains("SceneSettingsManager.json", error);
-            Assert.True(host.Log.Contains(LogLevel.Error, "Settings: cannot read"));
+            Assert.Contains("is missing or broken", error);
+            Assert.Contains("Resources/Core/InitializeSettingsManager.json", error);
+            Assert.Null(SceneManager.Instance);
+            Assert.True(host.Log.Contains(LogLevel.Error, "Settings: cannot read Resources/Core/InitializeSettingsManager.json"));
         }
         finally
         {
@@ -206,13 +206,13 @@ public class BootTests
     public void An_unknown_template_name_in_the_boot_settings_is_a_broken_asset()
     {
         var root = Path.Combine(Path.GetTempPath(), $"veltrane-settings-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(Path.Combine(root, "Core"));
+        Directory.CreateDirectory(Path.Combine(root, "Resources", "Core"));
         try
         {
-            File.WriteAllText(Path.Combine(root, "Core", "InitializeSettingsManager.json"),
+            File.WriteAllText(Path.Combine(root, "Resources", "Core", "InitializeSettingsManager.json"),
                 "{ \"type\": \"InitializeSettingsManager\", \"ServiceInitializers\": [\"NoSuchStep\"] }");
-            _ = new HeadlessHost();
-            Settings.Settings.Source = new JsonSettingsSource(root);
+            var host = new HeadlessHost();
+            host.Engine.Assets.Root = root;
 
             Assert.Null(Settings.Settings.GetSettingsObject<InitializeSettingsManager>());
             var problem = Assert.Single(Settings.Settings.Problems);

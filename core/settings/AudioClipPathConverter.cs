@@ -1,0 +1,29 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Platform.Audio;
+
+namespace Core.Settings;
+
+/// <summary>Reads a clip written as the path of a WAV file below the assets folder, e.g. "sounds/PickUp.wav".</summary>
+public sealed class AudioClipPathConverter : JsonConverter<AudioClip>
+{
+    public override AudioClip? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.Null)
+            return null;
+        if (reader.TokenType != JsonTokenType.String)
+            throw new JsonException("a clip is written as the path of its sound file");
+        var path = reader.GetString()!;
+        try
+        {
+            return WavFile.Load(Assets.PathOf(path));
+        }
+        catch (Exception e) when (e is AssetException or IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
+        {
+            throw new JsonException($"sound '{path}': {e.Message}", e);
+        }
+    }
+
+    public override void Write(Utf8JsonWriter writer, AudioClip value, JsonSerializerOptions options)
+        => writer.WriteStringValue("sounds/" + value.Name + ".wav");
+}

@@ -1,0 +1,7 @@
+namespace Core.Settings;
+
+public sealed class SoundGroupData
+{
+    public string GroupName = "GroupName";
+    public List<SoundData> SoundDatas = new();
+}

@@ -1,0 +1,152 @@
+namespace Veltrane;
+
+/// <summary>
+/// The game scene's hub: holds the game state and runs each state's entry actions, rebuilds the level,
+/// and keeps the references the other game components reach through it.
+/// </summary>
+public sealed class GameManager : Script
+{
+    // Scene references, set by the game scene builder.
+    internal Character _character = null!;
+    internal LevelManager _levelManager = null!;
+    internal ThemeManager _themeManager = null!;
+    internal Pool _poolDestructParticles = null!;
+    internal TutorialController _tutorialController = null!;
+    internal TapToStart _tapToStart = null!;
+    internal GameplayPage _gameplayPage = null!;
+    internal WinPage _winPage = null!;
+    internal LosePage _losePage = null!;
+    internal BloodSplash _bloodSplash = null!;
+    private GameState _gameState = GameState.Init;
+    private double _levelStartRealTime;
+
+    public static GameManager Instance => Engine.Current.Globals<Holder>().Instance!;
+
+    public Character Character => _character;
+    public LevelManager LevelManager => _levelManager;
+    public ThemeManager ThemeManager => _themeManager;
+    public Pool PoolDestructParticles => _poolDestructParticles;
+    public TutorialController TutorialController => _tutorialController;
+    public GameplayPage GameplayPage => _gameplayPage;
+    public bool IsUiLockGame { get; private set; }
+
+    /// <summary>
+    /// Raised after a level is won or lost, for hosts that report results; carries the level number as
+    /// the screens show it (stored index + 1) and the real seconds since play began.
+    /// </summary>
+    public event Action<LevelResult>? OnLevelResult;
+
+    public GameState GameState
+    {
+        get => _gameState;
+        set
+        {
+            if (value == _gameState)
+                return;
+            switch (value)
+            {
+                case GameState.Init: EnterInit(); break;
+                case GameState.TapToPlay: EnterTapToPlay(); break;
+                case GameState.Gameplay: EnterGameplay(); break;
+                case GameState.Lose: EnterLose(); break;
+                case GameState.Win: EnterWin(); break;
+            }
+            _gameState = value;
+            if (value is GameState.Win or GameState.Lose)
+                ReportResult(value == GameState.Win);
+        }
+    }
+
+    protected override void OnCreate() => Engine.Globals<Holder>().Instance = this;
+
+    protected override void OnStart()
+    {
+        EnterInit();
+        _gameState = GameState.Init;
+        RestartLevel();
+        InputController.Instance!.OnTouchReleased += ClearUiLockOnRelease;
+    }
+
+    protected override void OnDestroyed()
+    {
+        var input = InputController.Instance;
+        if (input.IsAlive())
+            input!.OnTouchReleased -= ClearUiLockOnRelease;
+    }
+
+    public void RestartLevel()
+    {
+        _tapToStart.SceneObject.SetActive(false);
+        _gameplayPage.SceneObject.SetActive(false);
+        _losePage.SceneObject.SetActive(false);
+        _winPage.SceneObject.SetActive(false);
+        _gameplayPage.ProgressBar.SetFill(0f, true);
+        _bloodSplash.SetActiveSplash(false, true);
+        AudioManager.Instance!.StopPlayingGroup(SoundType.Sound);
+        _levelManager.GenerateLevel();
+        _character.ResetCharacter();
+        _poolDestructParticles.ReturnAll();
+        GameState = GameState.TapToPlay;
+    }
+
+    public void NextLevel()
+    {
+        PrefsContainer.Level = PrefsContainer.Level + 1;
+        RestartLevel();
+    }
+
+    public void SetUiLockGameplay(bool isLock) => IsUiLockGame = isLock;
+
+    private void ClearUiLockOnRelease(TouchData touch)
+    {
+        if (IsUiLockGame)
+            IsUiLockGame = false;
+    }
+
+    private void EnterInit()
+    {
+        _character.Init();
+        _themeManager.Init();
+        if (!PrefsContainer.HasKey(PrefsKey.IsUseVibro))
+            PrefsContainer.IsUseVibro = true;
+    }
+
+    private void EnterTapToPlay() => _tapToStart.SceneObject.SetActive(true);
+
+    private void EnterGameplay()
+    {
+        AnalyticsManager.Instance!.AnalyticsSendLevelStart(PrefsContainer.Level);
+        _tapToStart.SceneObject.SetActive(false);
+        _gameplayPage.SceneObject.SetActive(true);
+        _levelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
+        _levelStartRealTime = Engine.Time.RealTime;
+    }
+
+    private void EnterLose()
+    {
+        AnalyticsManager.Instance!.AnalyticsSendLevelFail(PrefsContainer.Level);
+        TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
+        AudioManager.Instance!.PlaySound(GameplaySound.Lose);
+        _gameplayPage.SceneObject.SetActive(false);
+        _losePage.SceneObject.SetActive(true);
+        _bloodSplash.SetActiveSplash(true, false);
+    }
+
+    private void EnterWin()
+    {
+        AnalyticsManager.Instance!.AnalyticsSendLevelComplete(PrefsContainer.Level);
+        TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
+        AudioManager.Instance!.PlaySound(GameplaySound.Win);
+        _gameplayPage.SceneObject.SetActive(false);
+        _winPage.SceneObject.SetActive(true);
+    }
+
+    private void ReportResult(bool isWon)
+        => OnLevelResult?.Invoke(new LevelResult(isWon, PrefsContainer.Level + 1, (float)(Engine.Time.RealTime - _levelStartRealTime)));
+
+    /// <summary>The live hub of this engine; one per run, like a static would be in one process.</summary>
+    public sealed class Holder
+    {
+        public GameManager? Instance;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Veltrane;
+
+/// <summary>Builds the level for the stored index: the start levels once each, then the loop levels over and over.</summary>
+public sealed class LevelManager : Component
+{
+    internal bool _isUseDebugLevel;
+    internal Template<Level>? _debugLevel;
+    internal Template<Level>[] _startLevels = Array.Empty<Template<Level>>();
+    internal Template<Level>[] _loopLevels = Array.Empty<Template<Level>>();
+
+    public Level? CurrentLevel { get; private set; }
+
+    public void GenerateLevel()
+    {
+        if (CurrentLevel.IsAlive())
+            Engine.Destroy(CurrentLevel!.SceneObject);
+
+        CurrentLevel = ChooseTemplate(PrefsContainer.Level).Instantiate();
+        CurrentLevel.Init();
+        GameManager.Instance.Character.SetNewPath(CurrentLevel.PathManager.CurrentPathElement);
+    }
+
+    /// <summary>The template for a stored level index.</summary>
+    public Template<Level> ChooseTemplate(int levelIndex)
+    {
+        if (_isUseDebugLevel)
+            return _debugLevel!;
+        int starts = _startLevels.Length;
+        // A damaged or hand-edited store can hold a negative index; play the first level rather than fail.
+        if (levelIndex < 0)
+            return starts > 0 ? _startLevels[0] : _loopLevels[0];
+        if (levelIndex < starts)
+            return _startLevels[levelIndex];
+        // Taken in single precision as authored; equal to the integer remainder below 2^24.
+        int loop = (int)((float)(levelIndex - starts) % (float)_loopLevels.Length);
+        return _loopLevels[loop];
+    }
+}

@@ -1,0 +1,124 @@
+using System.Text.Json;
+
+namespace Veltrane;
+
+/// <summary>
+/// Reads typed fields out of a JSON document and turns every problem into a <see cref="LevelFileException"/>
+/// naming the file and the full path of the field ("stages[1].enemies[0].kind").
+/// </summary>
+internal sealed class JsonFieldReader
+{
+    private readonly string _file;
+
+    public JsonFieldReader(string file) => _file = file;
+
+    public static JsonDocument Parse(string file, string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text, new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(file, $"line {(e.LineNumber ?? 0) + 1}", $"expected valid JSON ({e.Message})");
+        }
+    }
+
+    public LevelFileException Error(string field, string expectation) => new(_file, field, expectation);
+
+    public void RequireObject(JsonElement element, string field)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+            throw Error(field, $"expected an object, got {Describe(element)}");
+    }
+
+    public JsonElement Require(JsonElement obj, string parent, string name)
+    {
+        if (!obj.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+            throw Error(Join(parent, name), "missing; expected a value");
+        return value;
+    }
+
+    public bool Has(JsonElement obj, string name)
+        => obj.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null;
+
+    public string RequireString(JsonElement obj, string parent, string name)
+    {
+        var value = Require(obj, parent, name);
+        if (value.ValueKind != JsonValueKind.String)
+            throw Error(Join(parent, name), $"expected a string, got {Describe(value)}");
+        return value.GetString()!;
+    }
+
+    public string? OptionalString(JsonElement obj, string parent, string name)
+        => Has(obj, name) ? RequireString(obj, parent, name) : null;
+
+    public float OptionalFloat(JsonElement obj, string parent, string name, float fallback)
+    {
+        if (!Has(obj, name))
+            return fallback;
+        var value = obj.GetProperty(name);
+        return ReadFloat(value, Join(parent, name));
+    }
+
+    public bool OptionalBool(JsonElement obj, string parent, string name, bool fallback)
+    {
+        if (!Has(obj, name))
+            return fallback;
+        var value = obj.GetProperty(name);
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Error(Join(parent, name), $"expected true or false, got {Describe(value)}"),
+        };
+    }
+
+    public JsonElement RequireArray(JsonElement obj, string parent, string name)
+    {
+        var value = Require(obj, parent, name);
+        if (value.ValueKind != JsonValueKind.Array)
+            throw Error(Join(parent, name), $"expected an array, got {Describe(value)}");
+        return value;
+    }
+
+    public JsonElement? OptionalArray(JsonElement obj, string parent, string name)
+        => Has(obj, name) ? RequireArray(obj, parent, name) : null;
+
+    public Vector3 RequireVector3(JsonElement obj, string parent, string name)
+        => ReadVector3(Require(obj, parent, name), Join(parent, name));
+
+    public Vector3 ReadVector3(JsonElement value, string field)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
+            throw Error(field, $"expected an array of 3 numbers [x, y, z], got {Describe(value)}");
+        return new Vector3(
+            ReadFloat(value[0], field + "[0]"),
+            ReadFloat(value[1], field + "[1]"),
+            ReadFloat(value[2], field + "[2]"));
+    }
+
+    public float ReadFloat(JsonElement value, string field)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float f) || !float.IsFinite(f))
+            throw Error(field, $"expected a number, got {Describe(value)}");
+        return f;
+    }
+
+    public static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "." + name;
+
+    public static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the string \"{value.GetString()}\"",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => $"the boolean {value.GetRawText()}",
+        JsonValueKind.Array => $"an array of {value.GetArrayLength()}",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+}

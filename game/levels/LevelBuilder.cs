@@ -1,0 +1,87 @@
+namespace Veltrane;
+
+/// <summary>
+/// Turns level data into a level template: the stages under "Stages" in order (objects and enemies of a
+/// fighting stage under "PickUpObjects" and "Enemies", the finish with its balloon), one spline per
+/// segment under "Path", and the scenery under "Scenery". Positions in the file are level coordinates.
+/// </summary>
+public static class LevelBuilder
+{
+    public static Template<Level> CreateTemplate(LevelData data, GameContent content)
+        => new("Level_" + data.Name, () => Build(data, content).SceneObject);
+
+    public static Level Build(LevelData data, GameContent content)
+    {
+        var root = new SceneObject("Level_" + data.Name);
+        var level = root.AddComponent<Level>();
+        var theme = Enum.Parse<ThemeEnviroment>(data.Theme);
+        level._themeEnviroment = theme;
+
+        var stagesParent = new SceneObject("Stages", root.Transform);
+        level._levelGroupsParent = stagesParent;
+        for (int i = 0; i < data.Stages.Count; i++)
+            BuildStage(stagesParent.Transform, i, data.Stages[i], content);
+
+        var pathObject = new SceneObject("Path", root.Transform);
+        var pathManager = pathObject.AddComponent<PathManager>();
+        level._pathManager = pathManager;
+        for (int i = 0; i < data.Segments.Count; i++)
+        {
+            var node = new SceneObject($"Segment_{i}", pathObject.Transform);
+            var spline = node.AddComponent<Spline>();
+            spline.SetPoints(data.Segments[i].Points);
+            pathManager._pathElements.Add(new PathElement { Node = node, Spline = spline, themeEnviroment = theme });
+        }
+
+        var scenery = new SceneObject("Scenery", root.Transform);
+        for (int i = 0; i < data.Scenery.Count; i++)
+        {
+            var item = data.Scenery[i];
+            var piece = content.Scenery.Build(item.Kind, scenery.Transform, item);
+            Place(piece.Transform, item.Position, item.RotationY);
+            piece.Transform.LocalScale = new Vector3(item.Scale);
+        }
+        content.MarkSceneryForCombining?.Invoke(scenery, data);
+        return level;
+    }
+
+    private static void BuildStage(Transform parent, int index, StageData stage, GameContent content)
+    {
+        var stageObject = new SceneObject($"Stage_{index}", parent);
+        stageObject.Transform.LocalPosition = stage.Position;
+        if (stage.IsFinish)
+        {
+            var finish = stageObject.AddComponent<FinishLevelGroup>();
+            finish._levelPressetType = LevelPressetType.Finish;
+            var balloon = content.BuildBalloon(stageObject.Transform);
+            Place(balloon.Transform, stage.Balloon!.Value - stage.Position, 0f);
+            finish._hotAir = balloon;
+            return;
+        }
+
+        var group = stageObject.AddComponent<GameplayLevelGroup>();
+        group._levelPressetType = LevelPressetType.Gameplay;
+        var pickUps = new SceneObject("PickUpObjects", stageObject.Transform);
+        var enemies = new SceneObject("Enemies", stageObject.Transform);
+        group._pickUpObjectsParent = pickUps;
+        group._enemiesParent = enemies;
+        for (int i = 0; i < stage.Throwables.Count; i++)
+        {
+            var item = stage.Throwables[i];
+            var built = content.Throwables.Build(item.Kind, pickUps.Transform, item);
+            Place(built.Transform, item.Position - stage.Position, item.RotationY);
+        }
+        for (int i = 0; i < stage.Enemies.Count; i++)
+        {
+            var item = stage.Enemies[i];
+            var built = content.Enemies.Build(item.Kind, enemies.Transform, item);
+            Place(built.Transform, item.Position - stage.Position, item.RotationY);
+        }
+    }
+
+    private static void Place(Transform transform, Vector3 localPosition, float rotationY)
+    {
+        transform.LocalPosition = localPosition;
+        transform.LocalRotation = Rotations.FromEuler(new Vector3(0f, rotationY, 0f));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Veltrane;
+
+/// <summary>Per-run settings of the game scene that hosts and tests may change before it loads.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Where the manifest and level files are read from.</summary>
+    public string LevelDirectory { get; set; } = LevelCatalog.DefaultDirectory;
+
+    /// <summary>Called after the game scene is built, with its hub; hosts subscribe to results here.</summary>
+    public Action<GameManager>? OnGameSceneBuilt { get; set; }
+}

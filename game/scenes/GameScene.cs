@@ -1,0 +1,67 @@
+namespace Veltrane;
+
+/// <summary>
+/// The game scene "Game": the hub with every reference wired, the level manager with the level
+/// templates, the theme manager, the character rig, the destruction-particle pool and the canvas.
+/// A bad level file stops the game here, before play, with its message in the log.
+/// </summary>
+public static class GameScene
+{
+    public const string NAME = "Game";
+    public const int DESTRUCT_PARTICLES_PREWARM = 8;
+    public const int LEVEL_FILE_ERROR_EXIT_CODE = 2;
+
+    public static void Build(Engine engine, GameContent content)
+    {
+        var options = engine.Globals<GameOptions>();
+        LevelCatalog catalog;
+        try
+        {
+            catalog = LevelCatalog.Load(options.LevelDirectory, content);
+        }
+        catch (LevelFileException e)
+        {
+            engine.Log.Error("Level files: " + e.Message);
+            engine.Quit(LEVEL_FILE_ERROR_EXIT_CODE);
+            return;
+        }
+
+        var hubObject = new SceneObject("GameManager");
+        var hub = hubObject.AddComponent<GameManager>();
+
+        var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        levelManager._startLevels = Templates(catalog.StartLevels, content);
+        levelManager._loopLevels = Templates(catalog.LoopLevels, content);
+        levelManager._isUseDebugLevel = catalog.IsUseDebugLevel;
+        if (catalog.DebugLevel is not null)
+            levelManager._debugLevel = LevelBuilder.CreateTemplate(catalog.DebugLevel, content);
+
+        var themeManager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
+        themeManager._themeDatas = ThemeCatalog.Create();
+
+        var character = content.CharacterRig.Instantiate();
+        var particles = Pool.Create(content.DestructParticle, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
+        var ui = GameUi.Build();
+
+        hub._character = character;
+        hub._levelManager = levelManager;
+        hub._themeManager = themeManager;
+        hub._poolDestructParticles = particles;
+        hub._tutorialController = ui.TutorialController;
+        hub._tapToStart = ui.TapToStart;
+        hub._gameplayPage = ui.GameplayPage;
+        hub._winPage = ui.WinPage;
+        hub._losePage = ui.LosePage;
+        hub._bloodSplash = ui.BloodSplash;
+
+        options.OnGameSceneBuilt?.Invoke(hub);
+    }
+
+    private static Template<Level>[] Templates(IReadOnlyList<LevelData> levels, GameContent content)
+    {
+        var templates = new Template<Level>[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+            templates[i] = LevelBuilder.CreateTemplate(levels[i], content);
+        return templates;
+    }
+}

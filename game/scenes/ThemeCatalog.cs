@@ -1,0 +1,33 @@
+namespace Veltrane;
+
+/// <summary>One sky gradient and fog per theme: a fresh green morning, a hazy building site, a clear tropical sky.</summary>
+public static class ThemeCatalog
+{
+    public static ThemeData[] Create() => new[]
+    {
+        new ThemeData
+        {
+            ThemeEnviroment = ThemeEnviroment.Forest,
+            SkyboxStartColor = new Color(0.86f, 0.94f, 0.86f),
+            SkyboxEndColor = new Color(0.35f, 0.62f, 0.86f),
+            IsUseFog = true,
+            FogColor = new Color(0.74f, 0.86f, 0.8f),
+        },
+        new ThemeData
+        {
+            ThemeEnviroment = ThemeEnviroment.Construction,
+            SkyboxStartColor = new Color(0.98f, 0.83f, 0.6f),
+            SkyboxEndColor = new Color(0.52f, 0.6f, 0.72f),
+            IsUseFog = true,
+            FogColor = new Color(0.86f, 0.78f, 0.66f),
+        },
+        new ThemeData
+        {
+            ThemeEnviroment = ThemeEnviroment.Island,
+            SkyboxStartColor = new Color(0.78f, 0.95f, 1f),
+            SkyboxEndColor = new Color(0.12f, 0.5f, 0.92f),
+            IsUseFog = false,
+            FogColor = new Color(0.7f, 0.9f, 1f),
+        },
+    };
+}

@@ -1,0 +1,166 @@
+namespace Veltrane;
+
+/// <summary>
+/// The game scene's canvas: the four screens, the progress bar, the blood splash, the two settings
+/// toggles and the tutorial marker pool. Anchored to edges and centre so it holds in portrait and landscape.
+/// </summary>
+public sealed class GameUi
+{
+    public static readonly Color ACCENT = new(0.16f, 0.7f, 0.32f);
+    public static readonly Color WARNING = new(0.86f, 0.24f, 0.2f);
+    public static readonly Color PANEL = new(0f, 0f, 0f, 0.35f);
+
+    private static readonly Vector2 TOP = new(0.5f, 1f);
+    private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
+    private static readonly Vector2 BOTTOM = new(0.5f, 0f);
+    private static readonly Vector2 TOP_RIGHT = new(1f, 1f);
+
+    public Canvas Canvas { get; private init; } = null!;
+    public TapToStart TapToStart { get; private init; } = null!;
+    public GameplayPage GameplayPage { get; private init; } = null!;
+    public WinPage WinPage { get; private init; } = null!;
+    public LosePage LosePage { get; private init; } = null!;
+    public BloodSplash BloodSplash { get; private init; } = null!;
+    public SettingsToggle AudioToggle { get; private init; } = null!;
+    public SettingsToggle VibroToggle { get; private init; } = null!;
+    public TutorialController TutorialController { get; private init; } = null!;
+    public UiButton StartButton { get; private init; } = null!;
+    public UiButton NextButton { get; private init; } = null!;
+    public UiButton RestartButton { get; private init; } = null!;
+
+    public static GameUi Build()
+    {
+        var canvasObject = new SceneObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<UiRect>();
+        var root = canvasObject.Transform;
+
+        // Back to front: the splash under the screens, markers over the world, toggles on top.
+        var splash = BuildBloodSplash(root);
+        var markers = UiBuild.Stretch(root, "TutorialMarkers");
+        var gameplay = BuildGameplayPage(root);
+        var (tapToStart, startButton) = BuildTapToStart(root);
+        var (win, next) = BuildWinPage(root);
+        var (lose, restart) = BuildLosePage(root);
+        var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-90f, -90f), "Sound");
+        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-90f, -230f), "Vibro");
+
+        var tutorial = markers.AddComponent<TutorialController>();
+        var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
+        pool.Transform.SetParent(markers.Transform, false);
+        pool.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
+        tutorial._targetShootPool = pool;
+
+        return new GameUi
+        {
+            Canvas = canvas, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
+            BloodSplash = splash, AudioToggle = audio, VibroToggle = vibro, TutorialController = tutorial,
+            StartButton = startButton, NextButton = next, RestartButton = restart,
+        };
+    }
+
+    private static (TapToStart, UiButton) BuildTapToStart(Transform root)
+    {
+        var screen = UiBuild.Stretch(root, "TapToStart");
+        var page = screen.AddComponent<TapToStart>();
+        page._level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -300f), new Vector2(900f, 160f), 110f, Color.White);
+        // The whole screen starts play; the pill says so.
+        var anywhere = UiBuild.Stretch(screen.Transform, "Anywhere");
+        UiBuild.Image(anywhere, Sprite.Rectangle("Clear"), Color.Clear).RaycastTarget = true;
+        var anywhereButton = anywhere.AddComponent<UiButton>();
+        UiBuild.LockGameplayOnPress(anywhereButton);
+        page._tapToStartButton = anywhereButton;
+        UiBuild.Button(screen.Transform, "TapToPlay", BOTTOM, new Vector2(0f, 420f), new Vector2(640f, 170f), "TAP TO PLAY", ACCENT);
+        return (page, anywhereButton);
+    }
+
+    private static GameplayPage BuildGameplayPage(Transform root)
+    {
+        var screen = UiBuild.Stretch(root, "GameplayPage");
+        var page = screen.AddComponent<GameplayPage>();
+        page._level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -230f), new Vector2(700f, 110f), 72f, Color.White);
+
+        var back = UiBuild.Rect(screen.Transform, "ProgressBar", TOP, new Vector2(0f, -110f), new Vector2(720f, 56f));
+        UiBuild.Image(back, Sprite.RoundedRectangle("BarBack", 0.5f), PANEL);
+        var bar = back.AddComponent<ProgressBar>();
+        var fillRect = UiBuild.Stretch(back.Transform, "Fill");
+        fillRect.OffsetMin = new Vector2(8f, 8f);
+        fillRect.OffsetMax = new Vector2(-8f, -8f);
+        var fill = UiBuild.Image(fillRect, Sprite.RoundedRectangle("BarFill", 0.5f), new Color(1f, 0.78f, 0.2f));
+        fill.ImageType = UiImageType.Filled;
+        fill.FillAmount = 0f;
+        bar._fill = fill;
+        page._progressBar = bar;
+        return page;
+    }
+
+    private static (WinPage, UiButton) BuildWinPage(Transform root)
+    {
+        var screen = UiBuild.Stretch(root, "WinPage");
+        UiBuild.Image(screen, Sprite.Rectangle("Dim"), PANEL);
+        var page = screen.AddComponent<WinPage>();
+        page._levelText = UiBuild.Text(screen.Transform, "LevelText", CENTRE, new Vector2(0f, 220f), new Vector2(900f, 320f), 120f, new Color(1f, 0.88f, 0.3f));
+        var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
+        page._nextButton = next;
+        return (page, next);
+    }
+
+    private static (LosePage, UiButton) BuildLosePage(Transform root)
+    {
+        var screen = UiBuild.Stretch(root, "LosePage");
+        var page = screen.AddComponent<LosePage>();
+        page._levelText = UiBuild.Text(screen.Transform, "LevelText", CENTRE, new Vector2(0f, 220f), new Vector2(900f, 320f), 120f, Color.White);
+        var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);
+        page._restartButton = restart;
+        return (page, restart);
+    }
+
+    private static BloodSplash BuildBloodSplash(Transform root)
+    {
+        var overlay = UiBuild.Stretch(root, "BloodSplash");
+        var group = overlay.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var blood = new Color(0.55f, 0.02f, 0.02f);
+        UiBuild.Image(overlay, Sprite.Rectangle("BloodTint"), blood.WithAlpha(0.35f));
+        // Heavy drops at the edges and corners, thinning towards the middle.
+        var rnd = new Random(17);
+        for (int i = 0; i < 26; i++)
+        {
+            float side = i % 4;
+            Vector2 anchor = side switch
+            {
+                0 => new Vector2((float)rnd.NextDouble(), 1f),
+                1 => new Vector2((float)rnd.NextDouble(), 0f),
+                2 => new Vector2(0f, (float)rnd.NextDouble()),
+                _ => new Vector2(1f, (float)rnd.NextDouble()),
+            };
+            float size = 140f + (float)rnd.NextDouble() * 260f;
+            var drop = UiBuild.Rect(overlay.Transform, "Drop" + i, anchor, Vector2.Zero, new Vector2(size, size * (0.8f + 0.4f * (float)rnd.NextDouble())));
+            UiBuild.Image(drop, Sprite.Circle("Drop"), blood.WithAlpha(0.8f + 0.2f * (float)rnd.NextDouble()));
+        }
+        var splash = overlay.AddComponent<BloodSplash>();
+        splash._canvasGroup = group;
+        group.Alpha = 0f;
+        return splash;
+    }
+
+    private static SettingsToggle BuildToggle(Transform root, string name, SettingsToggleType type, Vector2 position, string caption)
+    {
+        var rect = UiBuild.Rect(root, name, TOP_RIGHT, position, new Vector2(110f, 110f));
+        UiBuild.Image(rect, Sprite.Circle(name + "Back"), PANEL).RaycastTarget = true;
+        var button = rect.AddComponent<UiButton>();
+        button.PressedScale = 0.9f;
+        UiBuild.LockGameplayOnPress(button);
+        var iconRect = UiBuild.Rect(rect.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(70f, 70f));
+        var icon = UiBuild.Image(iconRect, Sprite.Circle(caption + "On"), Color.White);
+        var label = UiBuild.Text(rect.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(160f, 40f), 28f, Color.White);
+        label.Text = caption.ToUpperInvariant();
+        var toggle = rect.AddComponent<SettingsToggle>();
+        toggle._settingsToggleType = type;
+        toggle._button = button;
+        toggle._icon = icon;
+        toggle._enabled = icon.Sprite!;
+        toggle._disabled = Sprite.Ring(caption + "Off", 0.22f);
+        return toggle;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Veltrane;
+
+/// <summary>The screen before play: the level number and the button that starts it.</summary>
+public sealed class TapToStart : Script
+{
+    internal UiText _level = null!;
+    internal UiButton _tapToStartButton = null!;
+
+    protected override void OnEnabled() => _level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
+
+    protected override void OnStart() => _tapToStartButton.Clicked.AddListener(StartPlay);
+
+    private void StartPlay()
+    {
+        GameManager.Instance.GameState = GameState.Gameplay;
+        SceneObject.SetActive(false);
+    }
+}

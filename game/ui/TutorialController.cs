@@ -1,0 +1,61 @@
+namespace Veltrane;
+
+/// <summary>
+/// Puts markers over what a first-time player should act on and stops the game's time while they show;
+/// stores which tutorial steps are complete.
+/// </summary>
+public sealed class TutorialController : Component
+{
+    public const string KEY_PREFIX = "TutorialState.";
+    public const float TIME_SCALE_SECONDS = 0.3f;
+
+    internal Pool _targetShootPool = null!;
+    private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
+    private Tween? _timeScaleTween;
+    private Action<float>? _writeTimeScale;
+
+    public bool IsEnabledTargets { get; private set; }
+
+    /// <summary>The markers now on screen, in the order they were enabled.</summary>
+    public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
+
+    public static string GetKeyName(TutorialState state) => KEY_PREFIX + state;
+
+    public static bool IsComplete(TutorialState state) => PrefsStore.GetInt(GetKeyName(state), 0) == 1;
+
+    public static void SetComplete(TutorialState state) => PrefsStore.SetInt(GetKeyName(state), 1);
+
+    public void EnableTarget(Transform target, float offsetY)
+    {
+        var marker = _targetShootPool.Get<TargetShootTutorial>()!;
+        _enabledTargetShootTutorials.Add(marker);
+        marker.Enable(target, new Vector3(0f, offsetY, 0f));
+        if (IsEnabledTargets)
+            return;
+        IsEnabledTargets = true;
+        // From 1, not from the current scale: a restore still running is simply outvoted from now on.
+        _timeScaleTween = StartTimeScaleTween(1f, 0f);
+    }
+
+    public void EnableTargets(List<Transform> targets, float offsetY)
+    {
+        for (int i = 0; i < targets.Count; i++)
+            EnableTarget(targets[i], offsetY);
+    }
+
+    public void DisableTargets()
+    {
+        for (int i = 0; i < _enabledTargetShootTutorials.Count; i++)
+            _enabledTargetShootTutorials[i].Disable();
+        _enabledTargetShootTutorials.Clear();
+        IsEnabledTargets = false;
+        _timeScaleTween?.Kill();
+        _timeScaleTween = StartTimeScaleTween(Engine.Time.TimeScale, 1f);
+    }
+
+    private Tween StartTimeScaleTween(float from, float to)
+    {
+        _writeTimeScale ??= value => Engine.Time.TimeScale = value;
+        return Tween.Float(from, to, TIME_SCALE_SECONDS, _writeTimeScale).SetEase(Ease.Linear).SetUnscaled(true);
+    }
+}

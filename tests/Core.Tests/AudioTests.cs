@@ -1,0 +1,172 @@
+using Core.Settings;
+using Platform.Audio;
+
+namespace Core.Tests;
+
+public class AudioTests
+{
+    private static readonly AudioClip SHORT = AudioClip.Silence("Short", 0.1f);
+    private static readonly AudioClip LONG = AudioClip.Silence("Long", 5f);
+
+    private static (HeadlessHost host, AudioManager audio) Start(bool debugLog = false, Action? beforeStart = null)
+    {
+        var host = new HeadlessHost();
+        var source = MemorySettingsSource.ForBoot();
+        source.Get<OtherSettings>().IsCoreDebugLog = debugLog;
+        var settings = new AudioSettingsManager();
+        var group = new SoundGroupData { GroupName = nameof(GameplaySound) };
+        group.SoundDatas.Add(new SoundData { SoundKey = "PickUp", AudioClip = SHORT });
+        group.SoundDatas.Add(new SoundData { SoundKey = "Hit", AudioClip = LONG });
+        group.SoundDatas.Add(new SoundData { SoundKey = "Win", AudioClip = LONG });
+        settings.SoundGroupDatas.Add(group);
+        source.Assets.Add(settings);
+        source.Install();
+        beforeStart?.Invoke();
+        var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        return (host, audio);
+    }
+
+    [Fact]
+    public void Fresh_preferences_give_full_volumes_and_setters_clamp_what_they_store()
+    {
+        var (host, _) = Start();
+        Assert.Equal((1f, 1f, 1f), (AudioManager.MasterVolume, AudioManager.SoundVolume, AudioManager.MusicVolume));
+        Assert.Equal(1f, AudioListener.Volume);
+
+        AudioManager.SoundVolume = 1.7f;
+        Assert.Equal(1f, host.Engine.Prefs.GetFloat("SoundVolume", -1f));
+        AudioManager.SoundVolume = -0.2f;
+        Assert.Equal(0f, host.Engine.Prefs.GetFloat("SoundVolume", -1f));
+        AudioManager.MasterVolume = 0.25f;
+        Assert.Equal(0.25f, AudioListener.Volume);
+        AudioManager.MusicVolume = 3f;
+        Assert.Equal(1f, AudioManager.MusicVolume);
+    }
+
+    [Fact]
+    public void Volumes_stored_before_the_service_starts_are_its_group_volumes()
+    {
+        var (_, audio) = Start(beforeStart: () =>
+        {
+            AudioManager.SoundVolume = 0.4f;
+            AudioManager.MasterVolume = 0.5f;
+        });
+        Assert.Equal(0.4f, audio.GetGroup(SoundType.Sound).GroupVolume);
+        Assert.Equal(1f, audio.GetGroup(SoundType.Music).GroupVolume);
+        Assert.Equal(0.5f, AudioListener.Volume);
+    }
+
+    [Fact]
+    public void A_sound_plays_its_registered_clip_with_the_settings_and_follows_its_group_volume()
+    {
+        var (host, audio) = Start();
+        var sound = audio.PlaySound(GameplaySound.Hit, new SoundSettings(pinch: 1.5f));
+        var music = audio.PlayMusic(GameplaySound.Win);
+
+        Assert.Same(LONG, sound.AudioSource.Clip);
+        Assert.True(sound.AudioSource.IsPlaying);
+        Assert.Equal((0f, false, 1.5f, 1f, 500f), (sound.AudioSource.SpatialBlend, sound.AudioSource.Loop, sound.AudioSource.Pitch, sound.AudioSource.MinDistance, sound.AudioSource.MaxDistance));
+
+        sound.SetVolume(0.3f);
+        host.Step();
+        Assert.Equal(0.3f, sound.AudioSource.Volume);
+        AudioManager.SoundVolume = 0f;
+        Assert.Equal(0f, sound.AudioSource.Volume);
+        Assert.Equal(1f, music.AudioSource.Volume);
+
+        // Started while the group is silent: silent from its start.
+        var late = audio.PlaySound(GameplaySound.Hit);
+        Assert.Equal(0f, late.AudioSource.Volume);
+    }
+
+    [Fact]
+    public void A_finished_stream_runs_its_callbacks_once_and_returns_to_the_pool()
+    {
+        var (host, audio) = Start();
+        int done = 0;
+        var stream = audio.PlaySound(GameplaySound.PickUp).OnComplete(() => done++);
+        host.StepSeconds(0.3f);
+
+        Assert.Equal(1, done);
+        Assert.False(stream.SceneObject.ActiveSelf);
+        Assert.Empty(audio.GetGroup(SoundType.Sound).PlayingAudioStreams);
+
+        // Reused for the next playback with no callbacks left over.
+        var again = audio.PlaySound(GameplaySound.PickUp);
+        Assert.Same(stream, again);
+        host.StepSeconds(0.3f);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void Stopping_a_group_stops_each_of_its_streams_once_and_leaves_the_other_group_playing()
+    {
+        var (host, audio) = Start();
+        var completed = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            int n = i;
+            audio.PlaySound(GameplaySound.Hit, new SoundSettings(isLoop: n == 0)).OnComplete(() => completed.Add(n));
+        }
+        var music = audio.PlayMusic(GameplaySound.Win);
+        host.Step(10);
+
+        audio.StopPlayingGroup(SoundType.Sound);
+
+        Assert.Equal(new[] { 2, 1, 0 }, completed);
+        Assert.Empty(audio.GetGroup(SoundType.Sound).PlayingAudioStreams);
+        Assert.Equal(3, audio.PoolAudioSources.DisabledItems.Count);
+        Assert.True(music.AudioSource.IsPlaying);
+        Assert.Single(audio.GetGroup(SoundType.Music).PlayingAudioStreams);
+    }
+
+    [Fact]
+    public void A_3D_sound_on_an_object_follows_it_and_comes_back_under_the_pool()
+    {
+        var (host, audio) = Start();
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(4, 0, 2);
+        var stream = audio.PlaySound(GameplaySound.PickUp, new SoundSettings(isGlobal: false, playOnObject: target));
+
+        Assert.Equal(1f, stream.AudioSource.SpatialBlend);
+        Assert.Same(target.Transform, stream.Transform.Parent);
+        Assert.Equal(new Vector3(4, 0, 2), stream.Transform.Position);
+        host.StepSeconds(0.3f);
+        Assert.Same(audio.PoolAudioSources.Transform, stream.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_played_key_without_a_clip_writes_an_error_naming_it_and_plays_nothing(bool debugLog)
+    {
+        var (host, audio) = Start(debugLog);
+        var stream = audio.PlaySound(GameplaySound.Lose);
+
+        Assert.True(host.Log.Contains(LogLevel.Error, "Core.GameplaySound.Lose"));
+        Assert.False(stream.AudioSource.IsPlaying);
+        host.Step();
+        Assert.False(stream.SceneObject.ActiveSelf);
+        // The debug line names each playback's key.
+        Assert.Equal(debugLog, host.Log.Entries.Any(e => e.Level == LogLevel.Info && e.Message == "Core.GameplaySound.Lose"));
+    }
+
+    [Fact]
+    public void The_shipped_audio_settings_register_the_four_game_sounds()
+    {
+        var host = new HeadlessHost();
+        // The boot settings in the same folder name the analytics step, which the game registers first.
+        Veltrane.AnalyticsInitializer.Register();
+        var settings = Settings.Settings.GetSettingsObject<AudioSettingsManager>();
+        Assert.True(settings is not null, string.Join("\n", host.Log.Entries));
+        var group = Assert.Single(settings!.SoundGroupDatas);
+        Assert.Equal(nameof(GameplaySound), group.GroupName);
+        Assert.Equal(Enum.GetNames<GameplaySound>(), group.SoundDatas.Select(s => s.SoundKey));
+        Assert.All(group.SoundDatas, s => Assert.InRange(s.AudioClip!.Length, 0.05f, 1.5f));
+
+        var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        foreach (var key in Enum.GetValues<GameplaySound>())
+            Assert.Equal(key.ToString(), audio.PlaySound(key).AudioSource.Clip!.Name);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}

@@ -1,0 +1,149 @@
+using Core;
+using Veltrane;
+
+namespace Veltrane.Tests.Flow;
+
+public sealed class GameFlowTests
+{
+    private static Action<Engine> Stored(int? level = null, int? vibro = null, int? tutorialPickUp = 1) => _ =>
+    {
+        if (level is { } l)
+            PrefsStore.SetInt(nameof(PrefsKey.Level), l);
+        if (vibro is { } v)
+            PrefsStore.SetInt(nameof(PrefsKey.IsUseVibro), v);
+        if (tutorialPickUp is { } t)
+            PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), t);
+    };
+
+    [Fact]
+    public void Start_up_builds_one_level_shows_the_start_screen_and_reports_only_the_game_start()
+    {
+        var game = new GameHost(Stored());
+        game.Host.Step(5);
+
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+        Assert.Single(game.Engine.FindAll<Level>());
+        Assert.True(game.Find<TapToStart>("TapToStart").SceneObject.ActiveSelf);
+        Assert.False(game.Find<GameplayPage>("GameplayPage").SceneObject.ActiveSelf);
+        Assert.Equal(new[] { "game_start" }, game.Analytics.Events);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Vibration_is_stored_on_only_for_a_fresh_install(int? stored, bool expected)
+    {
+        var game = new GameHost(Stored(vibro: stored));
+        Assert.Equal(expected, PrefsContainer.IsUseVibro);
+        Assert.True(PrefsContainer.HasKey(PrefsKey.IsUseVibro));
+        _ = game;
+    }
+
+    [Fact]
+    public void The_start_button_enters_Gameplay_and_its_release_is_not_left_to_the_pick_up()
+    {
+        var game = new GameHost(Stored());
+        var button = game.Find<UiButton>("Anywhere");
+        var point = button.GetComponent<UiRect>()!.ScreenRect.Center;
+
+        bool lockedWhenReleased = false;
+        // Ahead of the hub's handler, where the pick-up controller subscribes (during the character's Init).
+        var input = InputController.Instance!;
+        input.OnTouchReleased = (Action<TouchData>)(_ => lockedWhenReleased = game.Hub.IsUiLockGame) + input.OnTouchReleased;
+        game.Host.Press(point);
+        Assert.True(game.Hub.IsUiLockGame);
+        game.Host.Release();
+
+        Assert.Equal(GameState.Gameplay, game.Hub.GameState);
+        Assert.True(lockedWhenReleased, "the pick-up controller must see the lock on the start button's release");
+        Assert.False(game.Hub.IsUiLockGame);
+        Assert.False(game.Find<TapToStart>("TapToStart").SceneObject.ActiveSelf);
+        Assert.Equal("LEVEL 1", game.Find<UiText>("Level").Text);
+        Assert.Equal(new[] { "game_start", "Start level_1" }, game.Analytics.Events);
+        var stage = game.Level.CurrentGameplayLevelGroup!;
+        Assert.All(stage.Enemies, e => Assert.Same(game.Hub.Character.Transform, e.MovementTarget));
+    }
+
+    [Fact]
+    public void Setting_the_same_state_again_reports_nothing()
+    {
+        var game = new GameHost(Stored());
+        game.Hub.GameState = GameState.Gameplay;
+        game.Hub.GameState = GameState.Gameplay;
+        Assert.Single(game.Analytics.Events, e => e.StartsWith("Start"));
+    }
+
+    [Fact]
+    public void Winning_level_index_4_reports_it_and_next_stores_5_and_builds_the_level_for_5()
+    {
+        var game = new GameHost(Stored(level: 4));
+        var results = new List<LevelResult>();
+        game.Hub.OnLevelResult += results.Add;
+        game.Click(game.Find<UiButton>("Anywhere"));
+        game.Host.StepSeconds(1f);
+
+        game.Hub.GameState = GameState.Win;
+        game.Host.Step();
+
+        Assert.Equal("LEVEL 5\nCOMPLETED", game.Find<UiText>("LevelText").Text);
+        Assert.Equal(new[] { "game_start", "Start level_5", "Complete level_5" }, game.Analytics.Events);
+        Assert.Equal(5, results.Single().LevelNumber);
+        Assert.True(results[0].IsWon);
+        Assert.InRange(results[0].Seconds, 0.9f, 1.2f);
+
+        game.Click(game.Find<UiButton>("NextButton"));
+
+        Assert.Equal(5, PrefsContainer.Level);
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+        // 3 start levels, then the loop: index 5 is loop level 2.
+        Assert.Equal("Level_island_02", game.Level.SceneObject.Name);
+        game.Host.Step();
+        Assert.Single(game.Engine.FindAll<Level>());
+        Assert.Equal("LEVEL 6", game.Find<TapToStart>("TapToStart").GetComponentInChildren<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Losing_and_restarting_keeps_the_index_and_reports_the_same_start_again()
+    {
+        var game = new GameHost(Stored(level: 2));
+        game.Click(game.Find<UiButton>("Anywhere"));
+        game.Hub.Character.Kill();
+        game.Host.Step();
+        Assert.Equal("LEVEL 3\nFAILED", game.Engine.FindAll<LosePage>()[0].GetComponentInChildren<UiText>()!.Text);
+
+        game.Click(game.Find<UiButton>("RestartButton"));
+        game.Click(game.Find<UiButton>("Anywhere"));
+
+        Assert.Equal(2, PrefsContainer.Level);
+        Assert.Equal(new[] { "game_start", "Start level_3", "Fail level_3", "Start level_3" }, game.Analytics.Events);
+        var haptics = (RecordingHapticsPlugin)TapticManager.Plugin;
+        Assert.Single(haptics.Requests);
+    }
+
+    [Fact]
+    public void RestartLevel_during_the_lose_fade_clears_overlay_bar_and_effects_at_once()
+    {
+        var game = new GameHost(Stored());
+        game.Click(game.Find<UiButton>("Anywhere"));
+        game.Hub.GameplayPage.ProgressBar.SetFill(0.5f, false);
+        game.Hub.PoolDestructParticles.Get();
+        game.Hub.PoolDestructParticles.Get();
+        game.Hub.GameState = GameState.Lose;
+        game.Host.Step(6);
+        var splash = game.Engine.FindAll<BloodSplash>(true)[0];
+        Assert.InRange(splash.Alpha, 0.05f, 0.95f);
+        var sounds = AudioManager.Instance!.GetGroup(SoundType.Sound);
+        Assert.NotEmpty(sounds.PlayingAudioStreams);
+
+        game.Hub.RestartLevel();
+
+        Assert.Empty(sounds.PlayingAudioStreams);
+        Assert.Equal(0f, splash.Alpha);
+        Assert.Equal(0f, game.Hub.GameplayPage.ProgressBar.Fill);
+        Assert.Empty(game.Hub.PoolDestructParticles.ActiveItems);
+        game.Host.Step(30);
+        Assert.Equal(0f, splash.Alpha);
+        Assert.Equal(0f, game.Hub.GameplayPage.ProgressBar.Fill);
+    }
+}

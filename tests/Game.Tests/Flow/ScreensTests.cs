@@ -1,0 +1,75 @@
+using Core;
+using Veltrane;
+
+namespace Veltrane.Tests.Flow;
+
+public sealed class ScreensTests
+{
+    [Theory]
+    [InlineData(0.5f, false, 1f)]
+    [InlineData(0.7f, true, 0f)]
+    [InlineData(0f, false, 1f)]
+    [InlineData(1f, true, 0f)]
+    public void The_audio_toggle_is_on_only_above_half_volume_and_a_click_flips_it(float stored, bool isOn, float afterClick)
+    {
+        var game = new GameHost(e =>
+        {
+            PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
+            PrefsStore.SetFloat(AudioManager.SOUND_VOLUME_KEY, stored);
+            PrefsStore.SetFloat(AudioManager.MUSIC_VOLUME_KEY, 0.3f);
+        });
+        var toggle = game.Find<SettingsToggle>("AudioToggle");
+        var icon = toggle._icon;
+
+        Assert.Equal(isOn, toggle.IsActive());
+        Assert.Same(isOn ? toggle._enabled : toggle._disabled, icon.Sprite);
+
+        game.Click(game.Find<UiButton>("AudioToggle"));
+
+        Assert.Equal(afterClick, AudioManager.SoundVolume);
+        Assert.Equal(0.3f, AudioManager.MusicVolume);
+        Assert.Same(isOn ? toggle._disabled : toggle._enabled, icon.Sprite);
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+    }
+
+    [Fact]
+    public void The_vibration_toggle_flips_the_stored_flag_and_its_icon_and_locks_out_the_pick_up()
+    {
+        var game = new GameHost();
+        var toggle = game.Find<SettingsToggle>("VibroToggle");
+        var button = game.Find<UiButton>("VibroToggle");
+        Assert.True(PrefsContainer.IsUseVibro);
+
+        game.Host.Press(button.GetComponent<UiRect>()!.ScreenRect.Center);
+        Assert.True(game.Hub.IsUiLockGame);
+        game.Host.Release();
+        Assert.False(PrefsContainer.IsUseVibro);
+        Assert.Same(toggle._disabled, toggle._icon.Sprite);
+
+        game.Click(button);
+        Assert.True(PrefsContainer.IsUseVibro);
+        Assert.Same(toggle._enabled, toggle._icon.Sprite);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void Screens_stay_on_screen_in_portrait_and_landscape(int width, int height)
+    {
+        var game = new GameHost(width: width, height: height);
+        var screen = new RectF(0, 0, width, height);
+        foreach (var name in new[] { "TapToPlay", "AudioToggle", "VibroToggle" })
+            AssertInside(screen, game.Find<UiRect>(name).ScreenRect, name);
+        game.Click(game.Find<UiButton>("Anywhere"));
+        AssertInside(screen, game.Find<UiRect>("ProgressBar").ScreenRect, "ProgressBar");
+        game.Hub.GameState = GameState.Win;
+        AssertInside(screen, game.Find<UiRect>("NextButton").ScreenRect, "NextButton");
+        AssertInside(screen, game.Find<UiRect>("RestartButton").ScreenRect, "RestartButton");
+        Assert.True(game.Find<UiRect>("ProgressBar").ScreenRect.Y > game.Find<UiRect>("NextButton").ScreenRect.YMax, "the bar sits at the top");
+    }
+
+    private static void AssertInside(RectF screen, RectF rect, string name)
+        => Assert.True(rect.X >= screen.X && rect.Y >= screen.Y && rect.XMax <= screen.XMax && rect.YMax <= screen.YMax,
+            $"{name} at {rect} leaves the screen {screen}");
+}

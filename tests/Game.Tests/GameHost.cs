@@ -1,0 +1,35 @@
+using Core;
+using Veltrane;
+
+namespace Veltrane.Tests;
+
+/// <summary>The real game booted from "Init" in the headless host, with helpers to read and drive it.</summary>
+public sealed class GameHost
+{
+    public GameHost(Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920)
+    {
+        Host = new HeadlessHost(width: width, height: height);
+        GameBoot.RegisterScenes(Host.Engine);
+        AnalyticsManager.Client = Analytics;
+        beforeBoot?.Invoke(Host.Engine);
+        Host.Boot(GameBoot.FIRST_SCENE);
+        Host.StepUntil(() => Engine.Scenes.CurrentScene == "Game" && GameManager.Instance.IsAlive() && Hub.GameState != GameState.Init, 120);
+    }
+
+    public HeadlessHost Host { get; }
+    public RecordingAnalytics Analytics { get; } = new();
+    public Engine Engine => Host.Engine;
+    public GameManager Hub => GameManager.Instance;
+    public Level Level => Hub.LevelManager.CurrentLevel!;
+
+    public T Find<T>(string name) where T : Component
+        => Engine.FindAll<T>(true).First(c => c.SceneObject.Name == name);
+
+    /// <summary>Presses and releases the pointer at the centre of a button, as a player would.</summary>
+    public void Click(UiButton button)
+    {
+        var rect = button.GetComponent<UiRect>()!.ScreenRect;
+        Host.Press(rect.Center);
+        Host.Release();
+    }
+}

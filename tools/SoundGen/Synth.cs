@@ -1,0 +1,93 @@
+namespace Veltrane.Tools.SoundGen;
+
+/// <summary>The four game sounds, as samples in -1..1.</summary>
+public static class Synth
+{
+    public const int SAMPLE_RATE = 22050;
+
+    public static IEnumerable<(string Name, float[] Samples)> All()
+    {
+        yield return ("PickUp", Pop());
+        yield return ("Hit", Crunch());
+        yield return ("Win", Fanfare());
+        yield return ("Lose", FallingTone());
+    }
+
+    /// <summary>A light pop: a short sine sweeping up, with a fast decay.</summary>
+    public static float[] Pop()
+    {
+        var s = new float[Samples(0.12f)];
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SAMPLE_RATE;
+            float f = 500f + 1400f * (t / 0.12f);
+            phase += 2 * Math.PI * f / SAMPLE_RATE;
+            s[i] = 0.6f * (float)Math.Sin(phase) * MathF.Exp(-t * 35f) * Attack(t, 0.003f);
+        }
+        return s;
+    }
+
+    /// <summary>A dull crunch: low-passed noise bursts over a low thump.</summary>
+    public static float[] Crunch()
+    {
+        var random = new Random(7);
+        var s = new float[Samples(0.28f)];
+        float low = 0f;
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SAMPLE_RATE;
+            float noise = (float)(random.NextDouble() * 2 - 1);
+            low += 0.18f * (noise - low);
+            // Grainy crackle: the noise gated in short bursts.
+            float grain = ((int)(t * 90f) % 3 == 0) ? 1f : 0.45f;
+            phase += 2 * Math.PI * (110f - 60f * t) / SAMPLE_RATE;
+            float thump = (float)Math.Sin(phase) * MathF.Exp(-t * 18f);
+            s[i] = (0.9f * low * grain * MathF.Exp(-t * 11f) + 0.55f * thump) * Attack(t, 0.002f);
+        }
+        return s;
+    }
+
+    /// <summary>A rising fanfare: four notes of a major arpeggio, the last one held.</summary>
+    public static float[] Fanfare()
+    {
+        float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
+        float[] lengths = { 0.13f, 0.13f, 0.13f, 0.45f };
+        var list = new List<float>();
+        for (int n = 0; n < notes.Length; n++)
+        {
+            int count = Samples(lengths[n]);
+            for (int i = 0; i < count; i++)
+            {
+                float t = i / (float)SAMPLE_RATE;
+                double w = 2 * Math.PI * notes[n] * t;
+                // A brassy tone: a few harmonics.
+                float tone = (float)(Math.Sin(w) + 0.5 * Math.Sin(2 * w) + 0.25 * Math.Sin(3 * w)) / 1.75f;
+                float release = MathF.Min(1f, (lengths[n] - t) / 0.03f);
+                list.Add(0.5f * tone * Attack(t, 0.01f) * release);
+            }
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>A falling tone: a soft square-ish wave sliding down an octave and fading.</summary>
+    public static float[] FallingTone()
+    {
+        var s = new float[Samples(0.9f)];
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SAMPLE_RATE;
+            float f = 440f * MathF.Pow(0.5f, t / 0.9f);
+            phase += 2 * Math.PI * f / SAMPLE_RATE;
+            float tone = (float)(Math.Sin(phase) + Math.Sin(3 * phase) / 3 + Math.Sin(5 * phase) / 5);
+            s[i] = 0.4f * tone * (1f - t / 0.9f) * Attack(t, 0.01f);
+        }
+        return s;
+    }
+
+    private static int Samples(float seconds) => (int)(seconds * SAMPLE_RATE);
+
+    private static float Attack(float t, float length) => MathF.Min(1f, t / length);
+}

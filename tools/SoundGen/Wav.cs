@@ -1,0 +1,27 @@
+namespace Veltrane.Tools.SoundGen;
+
+/// <summary>Writes 16-bit PCM mono RIFF WAVE files.</summary>
+public static class Wav
+{
+    public static void Write(string path, float[] samples, int sampleRate)
+    {
+        using var stream = File.Create(path);
+        using var w = new BinaryWriter(stream);
+        int dataBytes = samples.Length * 2;
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(sampleRate);
+        w.Write(sampleRate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        for (int i = 0; i < samples.Length; i++)
+            w.Write((short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue));
+    }
+}
