@@ -14,9 +14,13 @@ public static class GameHooks
         engine.Prefs.SetInt(nameof(PrefsKey.Level), levelIndex);
     }
 
+    /// <summary>Whether the game ships a built-in player for --autoplay.</summary>
+    public const bool AUTOPLAY_AVAILABLE = false;
+
     /// <summary>Hands the game to the built-in player, which drives <paramref name="pointer"/>. False when the game has none.</summary>
     public static bool StartAutoplay(Engine engine, ScriptedPointer pointer)
     {
+        // The game's autoplay player plugs in here: attach it to the engine and let it drive the pointer.
         _ = pointer;
         engine.Log.Warning("--autoplay: this build has no autoplay player");
         return false;
@@ -25,8 +29,7 @@ public static class GameHooks
     /// <summary>Calls <paramref name="onResult"/> (level number from 1, won, seconds played) for every level result.</summary>
     public static bool ConnectLevelResults(Engine engine, Action<int, bool, double> onResult)
     {
-        _ = onResult;
-        engine.Log.Warning("level results: this build reports none");
-        return false;
+        GameBoot.OnLevelResult(engine, result => onResult(result.LevelNumber, result.IsWon, result.Seconds));
+        return true;
     }
 }

@@ -90,6 +90,9 @@ public sealed class GameSession
 
     public void Close() => _logFile?.Dispose();
 
+    /// <summary>Writes to the log file only (a stack trace, say, that the console need not show).</summary>
+    public void WriteToLogFile(string text) => _logFile?.WriteLine(text);
+
     private void WriteLog(LogEntry entry)
     {
         _logFile?.WriteLine($"[{entry.Frame}] {entry.Level}: {entry.Message}");

@@ -32,7 +32,7 @@ public static class Program
         {
             // A bad asset or a broken scene stops the game with its message, not a crash dump.
             Console.Error.WriteLine($"veltrane: {e.Message}");
-            session.Engine.Log.Error(e.ToString());
+            session.WriteToLogFile(e.ToString());
             return GameSession.EXIT_ERROR;
         }
         finally

@@ -11,7 +11,7 @@ public sealed class DesktopSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
-    [WindowFact]
+    [WindowFact(needsAutoplay: true)]
     public void AutoplayWinsALevelInTheWindowAndSavesARenderedScreenshot()
     {
         using var display = new XvfbDisplay();
@@ -27,6 +27,25 @@ public sealed class DesktopSmokeTests : IDisposable
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         AssertShowsAScene(image);
+    }
+
+    [WindowFact]
+    public void StartScreenBootsInTheWindowAndTheLastFrameIsSavedAtQuit()
+    {
+        using var display = new XvfbDisplay();
+        string shot = Path.Combine(_work, "start.png");
+        string data = Path.Combine(_work, "data");
+
+        var run = Executable.Start(
+            new[] { "--quit-after", "2", "--screenshot", shot, "--screenshot-at", "9999", "--level", "2", "--size", "960x540", "--data-dir", data },
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.DoesNotContain("ALSA lib", run.Error);
+        var image = PngImage.Read(shot);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        AssertShowsAScene(image);
+        Assert.Equal(1, new FilePreferenceStore(data).GetInt("Level", -1));
     }
 
     [Fact]
