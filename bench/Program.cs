@@ -45,6 +45,7 @@ public static class Program
         }
         var options = parsed.Options!;
         options.Seed ??= 1;
+        options.Uncapped = true;
         options.DataDir ??= Path.Combine(Path.GetTempPath(), "veltrane-bench");
         if (game)
             options.Autoplay = true;

@@ -25,4 +25,7 @@ public sealed class DesktopOptions
     public int Width { get; set; } = DEFAULT_WIDTH;
     public int Height { get; set; } = DEFAULT_HEIGHT;
     public bool Fullscreen { get; set; }
+
+    /// <summary>Ignores the game's target frame rate (benchmarks measure the uncapped rate). Not a command-line option.</summary>
+    public bool Uncapped { get; set; }
 }

@@ -74,7 +74,7 @@ public static class WindowRunner
                 else
                     clock.Resume();
 
-                int fps = engine.Time.TargetFrameRate;
+                int fps = options.Uncapped ? -1 : engine.Time.TargetFrameRate;
                 if (fps != appliedFps)
                 {
                     Raylib.SetTargetFPS(fps > 0 ? fps : 0);
