@@ -1,10 +1,43 @@
+using System.Diagnostics;
+
 namespace Veltrane.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Veltrane: the desktop window is not built yet. Run `dotnet test` to exercise the engine.");
-        return 0;
+        var sinceStart = Stopwatch.StartNew();
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.IsValid)
+        {
+            Console.Error.WriteLine($"veltrane: {parsed.Error}");
+            Console.Error.WriteLine(CommandLine.USAGE);
+            return CommandLine.EXIT_USAGE;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.USAGE);
+            return 0;
+        }
+
+        var session = new GameSession(options, Console.Out);
+        try
+        {
+            return options.Headless
+                ? HeadlessRunner.Run(session)
+                : WindowRunner.Run(session, sinceStart);
+        }
+        catch (Exception e)
+        {
+            // A bad asset or a broken scene stops the game with its message, not a crash dump.
+            Console.Error.WriteLine($"veltrane: {e.Message}");
+            session.WriteToLogFile(e.ToString());
+            return GameSession.EXIT_ERROR;
+        }
+        finally
+        {
+            session.Close();
+        }
     }
 }

@@ -30,9 +30,8 @@ public sealed class AnalyticsManager : Script
         set => Engine.Current.Globals<State>().Client = value;
     }
 
-    public static string DefaultEventsFile => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-        "Veltrane", EVENTS_FILE_NAME);
+    /// <summary>The events file in the user's data folder.</summary>
+    public static string DefaultEventsFile => Path.Combine(DataFolder.Resolve("Veltrane"), EVENTS_FILE_NAME);
 
     public bool IsDebugLog => _isDebugLog;
     public string DebugPrefix => _debugPrefix;

@@ -32,6 +32,7 @@ public sealed class GameContent
         SceneryKinds.Register(content);
         PlaceholderActors.Register(content);
         PlayerContent.Register(content);
+        EnemyContent.Register(content);
         return content;
     }
 }

@@ -86,7 +86,7 @@ public sealed class Engine
     {
         if (_systemsByType.TryGetValue(typeof(T), out var existing))
             return (T)existing;
-        var system = new T { Engine = this };
+        var system = new T { Engine = this, CreationIndex = _systems.Count };
         _systemsByType[typeof(T)] = system;
         _systems.Add(system);
         _systemsDirty = true;
@@ -290,7 +290,8 @@ public sealed class Engine
     {
         if (_systemsDirty)
         {
-            _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+            // List.Sort is not stable; equal orders keep their creation order so runs repeat exactly.
+            _systems.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.CreationIndex.CompareTo(b.CreationIndex));
             _systemsDirty = false;
         }
         int n = _systems.Count;

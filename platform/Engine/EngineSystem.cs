@@ -8,6 +8,8 @@ public abstract class EngineSystem
 {
     public Engine Engine { get; internal set; } = null!;
 
+    internal int CreationIndex;
+
     /// <summary>Lower runs first within each phase.</summary>
     public virtual int Order => 0;
 

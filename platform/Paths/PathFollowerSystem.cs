@@ -1,9 +1,9 @@
 namespace Platform;
 
-/// <summary>Moves the enabled path followers once per frame, after the tweens.</summary>
+/// <summary>Moves the enabled path followers once per frame, after the tweens, animators and particles.</summary>
 public sealed class PathFollowerSystem : EngineSystem
 {
-    public const int ORDER = 100;
+    public const int ORDER = 300;
 
     private readonly List<PathFollower> _followers = new();
     private PathFollower[] _buffer = new PathFollower[8];

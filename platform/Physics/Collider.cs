@@ -20,12 +20,21 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with, or none for a static collider.</summary>
-    public Rigidbody? AttachedBody { get; internal set; }
+    public Rigidbody? AttachedBody
+    {
+        get
+        {
+            // Queued additions and removals decide it; apply them first.
+            World?.FlushPending();
+            return Body;
+        }
+    }
 
     public int Layer => SceneObject.Layer;
 
     // State owned by PhysicsWorld.
     internal PhysicsWorld? World;
+    internal Rigidbody? Body;
     internal RigidBodyShape? Shape;
     internal RigidBody? StaticBody;
     internal bool ShapeDirty;

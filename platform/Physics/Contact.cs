@@ -7,6 +7,9 @@ public sealed class Contact
     {
         Collider = collider;
         OtherCollider = otherCollider;
+        Body = collider.Body;
+        OtherBody = otherCollider.Body;
+        OtherObject = OtherBody?.SceneObject ?? otherCollider.SceneObject;
         Points = points;
         RelativeVelocity = relativeVelocity;
     }
@@ -14,14 +17,14 @@ public sealed class Contact
     /// <summary>The receiver's collider that was touched.</summary>
     public Collider Collider { get; }
 
-    public Rigidbody? Body => Collider.AttachedBody;
+    public Rigidbody? Body { get; }
 
     public Collider OtherCollider { get; }
 
-    public Rigidbody? OtherBody => OtherCollider.AttachedBody;
+    public Rigidbody? OtherBody { get; }
 
     /// <summary>The other party: its body's object when it has a body, else its collider's object.</summary>
-    public SceneObject OtherObject => OtherCollider.AttachedBody?.SceneObject ?? OtherCollider.SceneObject;
+    public SceneObject OtherObject { get; }
 
     public Transform OtherTransform => OtherObject.Transform;
 

@@ -161,6 +161,13 @@ public sealed class PhysicsWorld : EngineSystem
         SyncBodies(0f, forQuery: true);
     }
 
+    /// <summary>Applies queued additions and removals now, unless a step is running.</summary>
+    internal void FlushPending()
+    {
+        if (!_inStep)
+            Flush();
+    }
+
     private void Flush()
     {
         if (!_topologyDirty)
@@ -188,7 +195,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             var collider = _colliders[i];
             var wanted = BodyFor(collider);
-            if (collider.Shape is null || collider.ShapeDirty || wanted != collider.AttachedBody)
+            if (collider.Shape is null || collider.ShapeDirty || wanted != collider.Body)
             {
                 Detach(collider);
                 Attach(collider, wanted);
@@ -221,12 +228,12 @@ public sealed class PhysicsWorld : EngineSystem
         // Its colliders go with it; the ones still enabled find a new home in this flush.
         for (int i = 0; i < _colliders.Count; i++)
         {
-            if (_colliders[i].AttachedBody == body)
+            if (_colliders[i].Body == body)
                 ForgetShape(_colliders[i]);
         }
         for (int i = 0; i < _collidersToRemove.Count; i++)
         {
-            if (_collidersToRemove[i].AttachedBody == body)
+            if (_collidersToRemove[i].Body == body)
                 ForgetShape(_collidersToRemove[i]);
         }
         jb.BeginCollide -= _contacts.OnBegin;
@@ -238,7 +245,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void Attach(Collider collider, Rigidbody? body)
     {
         collider.ShapeDirty = false;
-        collider.AttachedBody = body;
+        collider.Body = body;
         collider.SeenLayer = collider.SceneObject.Layer;
         collider.SeenVersion = collider.Transform.Version;
         var frame = body?.Transform ?? collider.Transform;
@@ -283,7 +290,7 @@ public sealed class PhysicsWorld : EngineSystem
             _ownedBodies.Remove(sb);
             _world.Remove(sb);
         }
-        else if (collider.AttachedBody is { JBody: { } jb } body)
+        else if (collider.Body is { JBody: { } jb } body)
         {
             jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             body.MassDirty = true;
@@ -297,7 +304,7 @@ public sealed class PhysicsWorld : EngineSystem
             _colliderByShape.Remove(collider.Shape.ShapeId);
         collider.Shape = null;
         collider.StaticBody = null;
-        collider.AttachedBody = null;
+        collider.Body = null;
     }
 
     private void UpdateMasses()
@@ -313,7 +320,7 @@ public sealed class PhysicsWorld : EngineSystem
             for (int c = 0; c < _colliders.Count; c++)
             {
                 var collider = _colliders[c];
-                if (collider.AttachedBody == body && collider.Shape is not null)
+                if (collider.Body == body && collider.Shape is not null)
                     min = MathF.Min(min, collider.MinHalfExtent(collider.ShapeScale));
             }
             body.MinHalfExtent = min;
@@ -376,7 +383,7 @@ public sealed class PhysicsWorld : EngineSystem
             var wanted = BodyFor(collider);
             var frame = wanted?.Transform ?? t;
             MeasureShape(collider, frame, out var offset, out var rotation, out var scale);
-            if (wanted != collider.AttachedBody || !SamePlacement(collider, offset, rotation, scale))
+            if (wanted != collider.Body || !SamePlacement(collider, offset, rotation, scale))
             {
                 // Moved to another body, or moved or rescaled within its own: rebuild the shape.
                 Detach(collider);
@@ -520,7 +527,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal bool PairAllowed(Collider a, Collider b)
     {
-        if (a.AttachedBody is { DetectCollisions: false } || b.AttachedBody is { DetectCollisions: false })
+        if (a.Body is { DetectCollisions: false } || b.Body is { DetectCollisions: false })
             return false;
         return Layers.CanCollide(a.SeenLayer, b.SeenLayer);
     }
@@ -587,7 +594,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var own = contact.Collider.SceneObject;
         DeliverTo(own, contact);
-        var bodyObject = contact.Collider.AttachedBody?.SceneObject;
+        var bodyObject = contact.Collider.Body?.SceneObject;
         if (bodyObject is not null && bodyObject != own)
             DeliverTo(bodyObject, contact);
     }

@@ -12,16 +12,6 @@ public class BootTests
         protected override void OnLateUpdate() => LastLateFrame = Engine.Time.FrameCount;
     }
 
-    private sealed class RecordingClient : IAnalyticsClient
-    {
-        public readonly List<AnalyticsEvent> Events = new();
-        public int Initialized;
-        public void Initialize() => Initialized++;
-        public void SendDesignEvent(string eventName) => Events.Add(new AnalyticsEvent("design", eventName, null));
-        public void SendProgressionEvent(ProgressionStatus status, string progression)
-            => Events.Add(new AnalyticsEvent("progression", progression, status));
-    }
-
     [Fact]
     public void Boot_with_the_shipped_settings_runs_from_Init_to_Game_and_keeps_the_services()
     {

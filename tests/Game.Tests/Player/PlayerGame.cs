@@ -57,12 +57,12 @@ public sealed class PlayerGame
         Assert.True(Host.StepUntil(() => Controller.PickUpState == PickUpState.PickUpped, 300), "the object never reached the hand");
     }
 
-    /// <summary>Reports every enemy of the current stage dead to the character, as dying enemies do.</summary>
+    /// <summary>Kills every enemy of the current stage; each reports its death to the character.</summary>
     public void KillStage()
     {
         var enemies = Stage.Enemies;
         for (int i = 0; i < enemies.Count; i++)
-            Character.KilledEnemy(enemies[i]);
+            enemies[i].Kill();
     }
 
     public PickUpObject NearestObject()

@@ -135,13 +135,13 @@ public sealed class SphereCastTests
         var part = new SceneObject("part", root.Transform);
         part.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var collider = part.AddComponent<SphereCollider>();
+        Assert.Same(body, collider.AttachedBody);
         host.Step();
 
         Assert.True(Platform.Physics.SphereCast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 0.1f, out var hit));
 
         Assert.Same(collider, hit.Collider);
         Assert.Same(body, hit.Body);
-        Assert.Same(body, collider.AttachedBody);
         Assert.Same(root, hit.SceneObject);
     }
 

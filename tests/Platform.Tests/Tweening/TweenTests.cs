@@ -241,4 +241,20 @@ public sealed class TweenTests
         Assert.Equal(Color.White.WithAlpha(0f), colour);
         Assert.Equal(0f, free);
     }
+
+    [Fact]
+    public void Of_two_tweens_writing_one_value_the_newer_one_holds_even_when_the_older_ends()
+    {
+        var host = new HeadlessHost(frameTime: 0.05f);
+        float timeScale = 1f;
+        Tween.Float(timeScale, 1f, 0.3f, v => timeScale = v).SetEase(Ease.Linear).SetUnscaled();
+        host.Step(2);
+        var newer = Tween.Float(1f, 0f, 0.3f, v => timeScale = v).SetEase(Ease.Linear).SetUnscaled();
+
+        host.Step(2);
+        Assert.Equal(1f - 2f * 0.05f / 0.3f, timeScale, 4);
+        host.Step(4);
+        Assert.True(newer.IsComplete);
+        Assert.Equal(0f, timeScale);
+    }
 }

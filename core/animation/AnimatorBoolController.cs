@@ -1,0 +1,15 @@
+using Platform.Animation;
+
+namespace Core;
+
+public sealed class AnimatorBoolController<T, V> : IAnimatorController<T, V> where T : struct, Enum where V : IConvertible
+{
+    public void Call(Animator animator, T trigger, V value)
+    {
+        string name = trigger.ToString();
+        bool v = Convert.ToBoolean(value, System.Globalization.CultureInfo.InvariantCulture);
+        animator.SetBool(name, v);
+        if (CoreDebug.IsOn)
+            Log.Info($"AnimatorController: called bool {name} with value {v}");
+    }
+}

@@ -1,0 +1,15 @@
+using Platform.Animation;
+
+namespace Core;
+
+public sealed class AnimatorFloatController<T, V> : IAnimatorController<T, V> where T : struct, Enum where V : IConvertible
+{
+    public void Call(Animator animator, T trigger, V value)
+    {
+        string name = trigger.ToString();
+        float v = Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture);
+        animator.SetFloat(name, v);
+        if (CoreDebug.IsOn)
+            Log.Info($"AnimatorController: called float {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    }
+}

@@ -1,0 +1,15 @@
+using Platform.Animation;
+
+namespace Core;
+
+public sealed class AnimatorIntController<T, V> : IAnimatorController<T, V> where T : struct, Enum where V : IConvertible
+{
+    public void Call(Animator animator, T trigger, V value)
+    {
+        string name = trigger.ToString();
+        int v = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+        animator.SetInt(name, v);
+        if (CoreDebug.IsOn)
+            Log.Info($"AnimatorController: called int {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    }
+}

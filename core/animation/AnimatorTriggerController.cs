@@ -1,0 +1,18 @@
+using Platform.Animation;
+
+namespace Core;
+
+public sealed class AnimatorTriggerController<T, V> : IAnimatorController<T, V> where T : struct, Enum where V : IConvertible
+{
+    public void Call(Animator animator, T trigger, V value)
+    {
+        string name = trigger.ToString();
+        bool v = Convert.ToBoolean(value, System.Globalization.CultureInfo.InvariantCulture);
+        if (v)
+            animator.SetTrigger(name);
+        else
+            animator.ResetTrigger(name);
+        if (CoreDebug.IsOn)
+            Log.Info($"AnimatorController: called trigger {name} with value {v}");
+    }
+}

@@ -1,0 +1,31 @@
+namespace Veltrane.Desktop;
+
+/// <summary>What the command line asked for. Unset values stay null and the defaults apply.</summary>
+public sealed class DesktopOptions
+{
+    public const int DEFAULT_WIDTH = 1280;
+    public const int DEFAULT_HEIGHT = 720;
+
+    public bool ShowHelp { get; set; }
+    public string? DataDir { get; set; }
+
+    /// <summary>Level to play, counted from 1 as the screens show it.</summary>
+    public int? Level { get; set; }
+
+    public bool Autoplay { get; set; }
+    public int? ExitAfterLevels { get; set; }
+    public float? QuitAfterSeconds { get; set; }
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>When the screenshot is taken; null means at quit, from the last frame.</summary>
+    public float? ScreenshotAtSeconds { get; set; }
+
+    public bool Headless { get; set; }
+    public int? Seed { get; set; }
+    public int Width { get; set; } = DEFAULT_WIDTH;
+    public int Height { get; set; } = DEFAULT_HEIGHT;
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Ignores the game's target frame rate (benchmarks measure the uncapped rate). Not a command-line option.</summary>
+    public bool Uncapped { get; set; }
+}

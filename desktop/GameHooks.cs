@@ -1,0 +1,35 @@
+using Core;
+
+namespace Veltrane.Desktop;
+
+/// <summary>
+/// The few places where the desktop host reaches into the game beyond booting its scenes: the level
+/// preference, the autoplay player and the level-result notification.
+/// </summary>
+public static class GameHooks
+{
+    /// <summary>Stores the level to play (from 0) before the boot scene reads it.</summary>
+    public static void StoreLevelIndex(Engine engine, int levelIndex)
+    {
+        engine.Prefs.SetInt(nameof(PrefsKey.Level), levelIndex);
+    }
+
+    /// <summary>Whether the game ships a built-in player for --autoplay.</summary>
+    public const bool AUTOPLAY_AVAILABLE = false;
+
+    /// <summary>Hands the game to the built-in player, which drives <paramref name="pointer"/>. False when the game has none.</summary>
+    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer)
+    {
+        // The game's autoplay player plugs in here: attach it to the engine and let it drive the pointer.
+        _ = pointer;
+        engine.Log.Warning("--autoplay: this build has no autoplay player");
+        return false;
+    }
+
+    /// <summary>Calls <paramref name="onResult"/> (level number from 1, won, seconds played) for every level result.</summary>
+    public static bool ConnectLevelResults(Engine engine, Action<int, bool, double> onResult)
+    {
+        GameBoot.OnLevelResult(engine, result => onResult(result.LevelNumber, result.IsWon, result.Seconds));
+        return true;
+    }
+}

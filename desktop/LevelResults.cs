@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Veltrane.Desktop;
+
+/// <summary>
+/// Collects the level results of a run, prints each as one line and says when the run should end
+/// (after the number of results asked for) and with which exit code (0 all won, 3 any lost).
+/// </summary>
+public sealed class LevelResults
+{
+    public const int EXIT_ALL_WON = 0;
+    public const int EXIT_ANY_LOST = 3;
+
+    private readonly int? _limit;
+    private readonly TextWriter _output;
+
+    public LevelResults(int? limit, TextWriter output)
+    {
+        _limit = limit;
+        _output = output;
+    }
+
+    public int Count { get; private set; }
+    public int Lost { get; private set; }
+    public bool LimitReached => _limit is int n && Count >= n;
+    public int ExitCode => Lost > 0 ? EXIT_ANY_LOST : EXIT_ALL_WON;
+
+    /// <summary>Records one result; <paramref name="levelNumber"/> counts from 1.</summary>
+    public void Record(int levelNumber, bool won, double seconds)
+    {
+        if (LimitReached)
+            return;
+        Count++;
+        if (!won)
+            Lost++;
+        _output.WriteLine(Format(levelNumber, won, seconds));
+        _output.Flush();
+    }
+
+    public static string Format(int levelNumber, bool won, double seconds)
+        => string.Create(CultureInfo.InvariantCulture, $"LEVEL {levelNumber} {(won ? "COMPLETED" : "FAILED")} {seconds:0.0}s");
+}

@@ -1,0 +1,86 @@
+using Raylib_cs;
+
+namespace Veltrane.Desktop;
+
+/// <summary>
+/// An engine mesh uploaded to the GPU: per submesh, one or more Raylib meshes holding only the vertices
+/// that submesh uses (Raylib indices are 16-bit, so a large submesh is split into chunks).
+/// </summary>
+public sealed unsafe class GpuMesh : IDisposable
+{
+    private readonly List<Raylib_cs.Mesh>[] _subMeshes;
+
+    public GpuMesh(Platform.Mesh source)
+    {
+        Version = source.Version;
+        var hullNormals = MeshPreparation.WeldedNormals(source);
+        _subMeshes = new List<Raylib_cs.Mesh>[source.SubMeshCount];
+        for (int s = 0; s < source.SubMeshCount; s++)
+        {
+            var chunks = MeshPreparation.Split(source.GetTriangles(s), source.VertexCount);
+            var uploaded = new List<Raylib_cs.Mesh>(chunks.Count);
+            for (int c = 0; c < chunks.Count; c++)
+                uploaded.Add(Upload(source, hullNormals, chunks[c]));
+            _subMeshes[s] = uploaded;
+        }
+    }
+
+    public int Version { get; }
+
+    /// <summary>Frame this mesh was last drawn, for evicting meshes nothing draws any more.</summary>
+    public long LastUsedFrame { get; set; }
+
+    public int SubMeshCount => _subMeshes.Length;
+
+    public List<Raylib_cs.Mesh> Chunks(int subMesh) => _subMeshes[subMesh];
+
+    private static Raylib_cs.Mesh Upload(Platform.Mesh source, Vector3[] hullNormals, MeshChunk chunk)
+    {
+        var used = chunk.SourceVertices;
+        var indices = chunk.Indices;
+        int n = used.Length;
+        var mesh = new Raylib_cs.Mesh(n, indices.Length / 3);
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+        var positions = source.Vertices;
+        var colors = source.Colors;
+        if (colors is not null && colors.Length == positions.Length)
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        for (int i = 0; i < n; i++)
+        {
+            int v = used[i];
+            var p = positions[v];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            var nrm = hullNormals[v];
+            mesh.Normals[i * 3] = nrm.X;
+            mesh.Normals[i * 3 + 1] = nrm.Y;
+            mesh.Normals[i * 3 + 2] = nrm.Z;
+            if (mesh.Colors != null)
+            {
+                var c = RlColors.From(colors![v]);
+                mesh.Colors[i * 4] = c.R;
+                mesh.Colors[i * 4 + 1] = c.G;
+                mesh.Colors[i * 4 + 2] = c.B;
+                mesh.Colors[i * 4 + 3] = c.A;
+            }
+        }
+        for (int i = 0; i < indices.Length; i++)
+            mesh.Indices[i] = indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        for (int s = 0; s < _subMeshes.Length; s++)
+        {
+            var chunks = _subMeshes[s];
+            for (int i = 0; i < chunks.Count; i++)
+                Raylib.UnloadMesh(chunks[i]);
+            chunks.Clear();
+        }
+    }
+}

@@ -1,0 +1,55 @@
+namespace Veltrane.Desktop;
+
+/// <summary>
+/// Engine meshes uploaded once and re-uploaded when their version moves; meshes nothing has drawn for a
+/// while are unloaded so rebuilt levels do not pile up on the GPU.
+/// </summary>
+public sealed class MeshCache : IDisposable
+{
+    private const long EVICT_AFTER_FRAMES = 600;
+    private const long EVICT_EVERY_FRAMES = 300;
+
+    private readonly Dictionary<Platform.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Platform.Mesh> _stale = new();
+
+    public int Count => _meshes.Count;
+    public int Uploads { get; private set; }
+
+    public GpuMesh Get(Platform.Mesh mesh, long frame)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+        {
+            gpu?.Dispose();
+            gpu = new GpuMesh(mesh);
+            _meshes[mesh] = gpu;
+            Uploads++;
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    public void EvictUnused(long frame)
+    {
+        if (frame % EVICT_EVERY_FRAMES != 0)
+            return;
+        _stale.Clear();
+        foreach (var pair in _meshes)
+        {
+            if (frame - pair.Value.LastUsedFrame > EVICT_AFTER_FRAMES)
+                _stale.Add(pair.Key);
+        }
+        for (int i = 0; i < _stale.Count; i++)
+        {
+            _meshes[_stale[i]].Dispose();
+            _meshes.Remove(_stale[i]);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values)
+            gpu.Dispose();
+        _meshes.Clear();
+    }
+}

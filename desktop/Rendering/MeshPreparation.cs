@@ -1,0 +1,88 @@
+namespace Veltrane.Desktop;
+
+/// <summary>CPU-side preparation of engine meshes for upload: chunking for 16-bit indices and welded normals.</summary>
+public static class MeshPreparation
+{
+    public const int MAX_CHUNK_VERTICES = 65535;
+
+    /// <summary>
+    /// Splits one submesh's triangles into chunks of at most <paramref name="maxVertices"/> distinct
+    /// vertices each, keeping only the vertices a chunk uses. Triangles keep their order and winding.
+    /// </summary>
+    public static List<MeshChunk> Split(int[] triangles, int vertexCount, int maxVertices = MAX_CHUNK_VERTICES)
+    {
+        var chunks = new List<MeshChunk>();
+        var remap = new int[vertexCount];
+        Array.Fill(remap, -1);
+        var used = new List<int>();
+        var indices = new List<ushort>();
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int fresh = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                if (remap[triangles[i + k]] < 0)
+                    fresh++;
+            }
+            if (used.Count + fresh > maxVertices)
+            {
+                chunks.Add(new MeshChunk(used.ToArray(), indices.ToArray()));
+                for (int u = 0; u < used.Count; u++)
+                    remap[used[u]] = -1;
+                used.Clear();
+                indices.Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[i + k];
+                if (remap[v] < 0)
+                {
+                    remap[v] = used.Count;
+                    used.Add(v);
+                }
+                indices.Add((ushort)remap[v]);
+            }
+        }
+        if (indices.Count > 0)
+            chunks.Add(new MeshChunk(used.ToArray(), indices.ToArray()));
+        return chunks;
+    }
+
+    /// <summary>
+    /// Normals averaged over every vertex at the same position (unit face normals summed). The lit pass
+    /// shades from face derivatives and never reads normals; the outline hull needs them welded, or it
+    /// splits at hard edges where a flat-shaded mesh has one vertex per face.
+    /// </summary>
+    public static Vector3[] WeldedNormals(Platform.Mesh source)
+    {
+        var positions = source.Vertices;
+        var normals = source.Normals;
+        var result = new Vector3[positions.Length];
+        var sums = new Dictionary<Vector3, Vector3>();
+        for (int s = 0; s < source.SubMeshCount; s++)
+        {
+            var tris = source.GetTriangles(s);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                var a = positions[tris[i]];
+                var face = Vector3.Cross(positions[tris[i + 1]] - a, positions[tris[i + 2]] - a);
+                float len = face.Length();
+                if (len < 1e-12f)
+                    continue;
+                face /= len;
+                for (int k = 0; k < 3; k++)
+                {
+                    var p = positions[tris[i + k]];
+                    sums[p] = sums.GetValueOrDefault(p) + face;
+                }
+            }
+        }
+        for (int v = 0; v < positions.Length; v++)
+        {
+            var sum = sums.GetValueOrDefault(positions[v]);
+            float len = sum.Length();
+            result[v] = len > 1e-6f ? sum / len : normals.Length == positions.Length ? normals[v] : Vector3.UnitY;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,113 @@
+using Raylib_cs;
+
+namespace Veltrane.Desktop;
+
+/// <summary>
+/// Every live particle of the frame as camera-facing quads in one dynamic mesh, written in place and
+/// drawn with one call (up to <see cref="CAPACITY"/> particles a batch).
+/// </summary>
+public sealed unsafe class ParticleBatch : IDisposable
+{
+    public const int CAPACITY = 8192;
+
+    private readonly FrameStats _stats;
+    private Raylib_cs.Mesh _mesh;
+    private int _count;
+    private Vector3 _right;
+    private Vector3 _up;
+    private SceneShader? _shader;
+
+    public ParticleBatch(FrameStats stats)
+    {
+        _stats = stats;
+        int vertices = CAPACITY * 4;
+        _mesh = new Raylib_cs.Mesh(vertices, CAPACITY * 2);
+        _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float)));
+        _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4));
+        _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(CAPACITY * 6 * sizeof(ushort)));
+        for (int p = 0; p < CAPACITY; p++)
+        {
+            int v = p * 4, k = p * 6;
+            _mesh.Indices[k] = (ushort)v;
+            _mesh.Indices[k + 1] = (ushort)(v + 1);
+            _mesh.Indices[k + 2] = (ushort)(v + 2);
+            _mesh.Indices[k + 3] = (ushort)v;
+            _mesh.Indices[k + 4] = (ushort)(v + 2);
+            _mesh.Indices[k + 5] = (ushort)(v + 3);
+        }
+        Raylib.UploadMesh(ref _mesh, true);
+    }
+
+    public void Draw(RenderWorld world, SceneShader shader, int unlitLocation, Vector3 cameraPosition, Quaternion cameraRotation)
+    {
+        var effects = world.ParticleEffects;
+        if (effects.Count == 0)
+            return;
+        _shader = shader;
+        _right = Vector3.Transform(Vector3.UnitX, cameraRotation);
+        _up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        _count = 0;
+        shader.Set(unlitLocation, 1f);
+        shader.SetDiffuse(Raylib_cs.Color.White);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            if (effect.IsActiveAndEnabled)
+                ParticleSource.Append(effect, this);
+        }
+        Flush();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        _ = cameraPosition;
+    }
+
+    /// <summary>Adds one particle: a square of <paramref name="size"/> facing the camera.</summary>
+    public void Add(Vector3 position, float size, Platform.Color color)
+    {
+        if (_count == CAPACITY)
+            Flush();
+        float h = size * 0.5f;
+        var r = _right * h;
+        var u = _up * h;
+        int v = _count * 4;
+        Put(v, position - r - u);
+        Put(v + 1, position - r + u);
+        Put(v + 2, position + r + u);
+        Put(v + 3, position + r - u);
+        var c = RlColors.From(color);
+        for (int i = 0; i < 4; i++)
+        {
+            byte* dst = _mesh.Colors + (v + i) * 4;
+            dst[0] = c.R;
+            dst[1] = c.G;
+            dst[2] = c.B;
+            dst[3] = c.A;
+        }
+        _count++;
+    }
+
+    private void Put(int vertex, Vector3 p)
+    {
+        float* dst = _mesh.Vertices + vertex * 3;
+        dst[0] = p.X;
+        dst[1] = p.Y;
+        dst[2] = p.Z;
+    }
+
+    private void Flush()
+    {
+        if (_count == 0 || _shader is null)
+            return;
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _count * 4 * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _count * 4 * 4, 0);
+        var part = _mesh;
+        part.TriangleCount = _count * 2;
+        Raylib.DrawMesh(part, _shader.Material, Matrix4x4.Identity);
+        _stats.Add(part.TriangleCount);
+        _count = 0;
+    }
+
+    public void Dispose() => Raylib.UnloadMesh(_mesh);
+}

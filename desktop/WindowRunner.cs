@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Veltrane.Desktop;
+
+/// <summary>The windowed game: a resizable Raylib window, mouse input, audio and the renderer.</summary>
+public static class WindowRunner
+{
+    public const string TITLE = "Veltrane";
+
+    public static int Run(GameSession session, Stopwatch sinceStart, IFrameObserver? observer = null)
+    {
+        var options = session.Options;
+        string? problem = DisplayProblem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"veltrane: {problem}; use --headless to run without a window");
+            return GameSession.EXIT_ERROR;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No MSAA: under software GL it costs more than half the frame, and the flat look does without.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(options.Width, options.Height, TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("veltrane: could not open a window (no usable display or OpenGL 3.3)");
+            return GameSession.EXIT_ERROR;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+
+        var engine = session.Engine;
+        var fullscreen = new FullscreenToggle();
+        if (options.Fullscreen)
+            fullscreen.Toggle();
+        var screenshot = options.ScreenshotPath is null ? null : new Screenshot(options.ScreenshotPath, options.ScreenshotAtSeconds);
+        var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        engine.Renderer = renderer;
+        engine.GetSystem<UiSystem>().TextMeasurer = renderer.TextMeasurer;
+        Core.TapticManager.Plugin = new ShakeHaptics(renderer.Shake);
+        var audio = RaylibAudioDevice.TryOpen(engine.Log);
+        if (audio is not null)
+            engine.GetSystem<Platform.Audio.AudioSystem>().Device = audio;
+        var mouse = new MousePointer();
+        engine.Input.Device = mouse;
+        UpdateScreen(engine);
+
+        session.Boot();
+        var clock = new FrameClock();
+        var wall = Stopwatch.StartNew();
+        int appliedFps = int.MinValue;
+        bool seenFocus = false;
+        bool firstFrame = true;
+
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                {
+                    if (screenshot is { Taken: false })
+                        DrawStillFrame(renderer, engine, screenshot);
+                    break;
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                    fullscreen.Toggle();
+
+                bool focused = Raylib.IsWindowFocused();
+                seenFocus |= focused;
+                // Without a window manager (Xvfb) a window may never be told it has focus; only a loss pauses.
+                bool away = Raylib.IsWindowMinimized() || (seenFocus && !focused);
+                if (away)
+                    clock.Pause();
+                else
+                    clock.Resume();
+
+                int fps = options.Uncapped ? -1 : engine.Time.TargetFrameRate;
+                if (fps != appliedFps)
+                {
+                    Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+                    appliedFps = fps;
+                }
+
+                UpdateScreen(engine);
+                float delta = clock.NextDelta(wall.Elapsed.TotalSeconds);
+                Raylib.BeginDrawing();
+                if (clock.IsPaused)
+                {
+                    renderer.Render(engine);
+                    Raylib.EndDrawing();
+                    Raylib.WaitTime(0.05);
+                    continue;
+                }
+                long frameStart = Stopwatch.GetTimestamp();
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                engine.Step(delta);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+                bool stop = session.ShouldStop();
+                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)))
+                    screenshot.Capture(engine.Log);
+                Raylib.EndDrawing();
+                if (observer is not null)
+                {
+                    var report = new FrameReport(engine.Time.FrameCount, Stopwatch.GetElapsedTime(frameStart).TotalSeconds,
+                        stepSeconds - renderer.LastRenderSeconds, renderer.LastRenderSeconds, allocated, renderer.LastRenderAllocatedBytes,
+                        renderer.Stats.DrawCalls, renderer.Stats.Triangles, sinceStart.Elapsed.TotalSeconds);
+                    observer.OnFrame(engine, report);
+                }
+                if (firstFrame)
+                {
+                    firstFrame = false;
+                    engine.Log.Info($"first frame presented {sinceStart.Elapsed.TotalSeconds:0.000}s after start");
+                }
+                if (stop)
+                    break;
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return session.ExitCode;
+    }
+
+    private static void DrawStillFrame(RaylibRenderer renderer, Engine engine, Screenshot screenshot)
+    {
+        Raylib.BeginDrawing();
+        renderer.Render(engine);
+        screenshot.Capture(engine.Log);
+        Raylib.EndDrawing();
+    }
+
+    private static void UpdateScreen(Engine engine)
+    {
+        engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Why no window can open here, or null. Only Linux needs a display server named in the environment.</summary>
+    private static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return null;
+        return "no display found (DISPLAY is not set)";
+    }
+}

@@ -1,0 +1,87 @@
+using System.Text.RegularExpressions;
+
+namespace Veltrane.Desktop.Tests;
+
+/// <summary>The real executable, as a player or CI starts it.</summary>
+public sealed class DesktopSmokeTests : IDisposable
+{
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "veltrane-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopSmokeTests() => Directory.CreateDirectory(_work);
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    [WindowFact(needsAutoplay: true)]
+    public void AutoplayWinsALevelInTheWindowAndSavesARenderedScreenshot()
+    {
+        using var display = new XvfbDisplay();
+        string shot = Path.Combine(_work, "shot.png");
+
+        var run = Executable.Start(
+            new[] { "--autoplay", "--exit-after-levels", "1", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(_work, "data"), "--quit-after", "300" },
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Matches(new Regex(@"^LEVEL 1 COMPLETED \d+\.\ds\r?$", RegexOptions.Multiline), run.Output);
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Error}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        AssertShowsAScene(image);
+    }
+
+    [WindowFact]
+    public void StartScreenBootsInTheWindowAndTheLastFrameIsSavedAtQuit()
+    {
+        using var display = new XvfbDisplay();
+        string shot = Path.Combine(_work, "start.png");
+        string data = Path.Combine(_work, "data");
+
+        var run = Executable.Start(
+            new[] { "--quit-after", "2", "--screenshot", shot, "--screenshot-at", "9999", "--level", "2", "--size", "960x540", "--data-dir", data },
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.DoesNotContain("ALSA lib", run.Error);
+        var image = PngImage.Read(shot);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        AssertShowsAScene(image);
+        Assert.Equal(1, new FilePreferenceStore(data).GetInt("Level", -1));
+    }
+
+    [Fact]
+    public void HelpListsTheOptionsAndABadOptionExitsWithUsage()
+    {
+        var help = Executable.Start(new[] { "--help" });
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--exit-after-levels", help.Output);
+
+        var bad = Executable.Start(new[] { "--level", "zero" });
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--level: 'zero' is not", bad.Error);
+        Assert.Contains("Usage:", bad.Error);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRefusesClearly()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var run = Executable.Start(new[] { "--quit-after", "1", "--data-dir", Path.Combine(_work, "data") },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display", run.Error);
+        Assert.DoesNotContain("Unhandled exception", run.Error);
+    }
+
+    /// <summary>A rendered scene has many colours and no one colour covering nearly all of it.</summary>
+    private static void AssertShowsAScene(PngImage image)
+    {
+        var counts = new Dictionary<uint, int>();
+        foreach (var p in image.Pixels)
+            counts[p] = counts.GetValueOrDefault(p) + 1;
+        int most = counts.Values.Max();
+        Assert.True(counts.Count >= 64, $"only {counts.Count} colours in the screenshot");
+        Assert.True(most < image.Pixels.Length * 0.6, $"one colour covers {100.0 * most / image.Pixels.Length:0}% of the screenshot");
+    }
+}

@@ -1,0 +1,89 @@
+using Veltrane.Desktop;
+
+namespace Veltrane.Desktop.Tests;
+
+public sealed class GameSessionTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "veltrane-session-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir))
+            Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private GameSession Session(DesktopOptions options, Action<Engine>? scene = null)
+    {
+        options.DataDir = _dataDir;
+        return new GameSession(options, TextWriter.Null, e => e.Scenes.Register("Test", scene ?? (_ => { })), "Test");
+    }
+
+    [Fact]
+    public void LevelOptionIsStoredFromZeroInTheDataFolderBeforeTheBoot()
+    {
+        int levelSeenByBoot = -1;
+        var session = Session(new DesktopOptions { Level = 3 }, e => levelSeenByBoot = e.Prefs.GetInt("Level", -1));
+
+        session.Boot();
+        session.Close();
+
+        Assert.Equal(2, levelSeenByBoot);
+        var reopened = new FilePreferenceStore(_dataDir);
+        Assert.Equal(2, reopened.GetInt("Level", -1));
+    }
+
+    [Fact]
+    public void HeadlessRunStopsAfterTheAskedTimeOnTheFixedFrame()
+    {
+        var session = Session(new DesktopOptions { Headless = true, QuitAfterSeconds = 2f });
+
+        int code = HeadlessRunner.Run(session);
+        session.Close();
+
+        Assert.Equal(0, code);
+        Assert.InRange(session.Engine.Time.FrameCount, 120, 121);
+        Assert.True(File.Exists(Path.Combine(_dataDir, GameSession.LOG_FILE_NAME)));
+    }
+
+    [Fact]
+    public void GameQuitEndsTheRunWithItsCode()
+    {
+        var session = Session(new DesktopOptions { Headless = true }, e =>
+        {
+            var obj = new SceneObject(e, "Quitter");
+            obj.AddComponent<QuitAfterFrames>();
+        });
+
+        int code = HeadlessRunner.Run(session);
+        session.Close();
+
+        Assert.Equal(5, code);
+        Assert.Equal(QuitAfterFrames.FRAMES, session.Engine.Time.FrameCount);
+    }
+
+    [Fact]
+    public void SameSeedReplaysTheSameRun()
+    {
+        int First(int seed)
+        {
+            var session = Session(new DesktopOptions { Headless = true, Seed = seed, QuitAfterSeconds = 0.1f });
+            HeadlessRunner.Run(session);
+            session.Close();
+            return session.Engine.Random.Range(0, 1_000_000);
+        }
+
+        Assert.Equal(First(42), First(42));
+        Assert.NotEqual(First(42), First(43));
+    }
+
+    private sealed class QuitAfterFrames : Script
+    {
+        public const int FRAMES = 7;
+
+        protected override void OnUpdate()
+        {
+            if (Engine.Time.FrameCount == FRAMES)
+                Engine.Quit(5);
+        }
+    }
+}
