@@ -14,7 +14,6 @@ public sealed class Autoplayer : EngineSystem
     private const int AIM_ITERATIONS = 12;
     private const float AIM_TOLERANCE = 0.01f;
 
-    private readonly List<MeshRenderer> _renderers = new();
     private readonly Dictionary<Enemy, (Vector3 Position, double Time)> _lastSeen = new();
     private ScriptedPointer _pointer = new();
     private double _nextMoveTime;
@@ -90,7 +89,7 @@ public sealed class Autoplayer : EngineSystem
         TrackEnemies(stage);
         if (controller.PickUpState == PickUpState.Empty)
         {
-            var item = NearestPickable(stage, camera);
+            var item = NearestPickable(stage, camera, controller);
             if (item is not null)
                 Tap(ScreenOf(camera, item.Body.Position), MOVE_PAUSE);
         }
@@ -134,8 +133,12 @@ public sealed class Autoplayer : EngineSystem
         _pending = Move.None;
     }
 
-    private PickUpObject? NearestPickable(GameplayLevelGroup stage, Camera camera)
+    // The nearest object that lies in view and that a tap on it would reach: nothing on the "PickUp"
+    // layer (an object of an earlier stage, one in flight) covers it.
+    private static PickUpObject? NearestPickable(GameplayLevelGroup stage, Camera camera, PickUpController controller)
     {
+        int layer = Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
+        int mask = layer < 0 ? 0 : 1 << layer;
         PickUpObject? best = null;
         float bestDistance = float.MaxValue;
         var eye = camera.Transform.Position;
@@ -146,7 +149,7 @@ public sealed class Autoplayer : EngineSystem
             if (!item.IsAlive() || !item.IsCanPickUp || item.IsFollowing || !OnScreen(camera, item.Body.Position))
                 continue;
             float d = Vector3.Distance(eye, item.Body.Position);
-            if (d < bestDistance)
+            if (d < bestDistance && IsReachable(camera, item, controller.RadiusHit, mask))
             {
                 bestDistance = d;
                 best = item;
@@ -223,21 +226,39 @@ public sealed class Autoplayer : EngineSystem
         return Vector3.Normalize(aim) * controller.ThrowPower + new Vector3(0f, PickUpObject.THROW_LIFT, 0f);
     }
 
-    private Vector3 BodyCentre(Enemy enemy)
+    // The part of the body left standing nearest its centre of mass: the torso while there is one, and
+    // never the gap between two legs.
+    private static Vector3 BodyCentre(Enemy enemy)
     {
-        _renderers.Clear();
-        enemy.SceneObject.GetComponentsInChildren(_renderers);
+        var parts = enemy.RagdollElements;
         var centre = Vector3.Zero;
-        int count = 0;
-        for (int i = 0; i < _renderers.Count; i++)
+        float mass = 0f;
+        for (int i = 0; i < parts.Count; i++)
         {
-            var renderer = _renderers[i];
-            if (!renderer.IsActiveAndEnabled)
+            var part = parts[i];
+            if (part.IsDestructed)
                 continue;
-            centre += renderer.WorldBounds.Center;
-            count++;
+            centre += part.Body.Position * part.Body.Mass;
+            mass += part.Body.Mass;
         }
-        return count > 0 ? centre / count : enemy.Transform.Position + Vector3.UnitY;
+        if (mass <= 0f)
+            return enemy.Transform.Position + Vector3.UnitY;
+        centre /= mass;
+        var best = centre;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part.IsDestructed)
+                continue;
+            float d = Vector3.Distance(part.Body.Position, centre);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = part.Body.Position;
+            }
+        }
+        return best;
     }
 
     private void TrackEnemies(GameplayLevelGroup stage)
@@ -262,10 +283,16 @@ public sealed class Autoplayer : EngineSystem
         return dt > 0.05 ? (enemy.Transform.Position - seen.Position) / (float)dt : Vector3.Zero;
     }
 
-    private bool OnScreen(Camera camera, Vector3 world)
+    private static bool OnScreen(Camera camera, Vector3 world)
     {
         var p = camera.WorldToScreenPoint(world);
-        return p.Z > camera.NearClipPlane && p.X >= 0f && p.Y >= 0f && p.X <= Engine.Screen.Width && p.Y <= Engine.Screen.Height;
+        return p.Z > camera.NearClipPlane && p.X >= 0f && p.Y >= 0f && p.X <= camera.PixelWidth && p.Y <= camera.PixelHeight;
+    }
+
+    private static bool IsReachable(Camera camera, PickUpObject item, float radius, int mask)
+    {
+        var ray = camera.ScreenPointToRay(ScreenOf(camera, item.Body.Position));
+        return Physics.SphereCast(ray, radius, out var hit, float.PositiveInfinity, mask) && hit.Body == item.Body;
     }
 
     private static Vector2 ScreenOf(Camera camera, Vector3 world)

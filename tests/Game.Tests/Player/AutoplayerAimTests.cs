@@ -9,12 +9,11 @@ public sealed class AutoplayerAimTests
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(4)]
-    public void The_autoplayer_starts_picks_the_nearest_object_and_throws_an_arc_through_the_nearest_enemy(int level)
+    public void The_autoplayer_starts_picks_the_nearest_object_and_breaks_a_part_of_the_nearest_enemy(int level)
     {
         var game = new PlayerGame(level);
         var player = Autoplayer.Attach(game.Engine, game.Host.Pointer);
         player.IsPlayingOn = false;
-        // Scripted stand-ins may carry no collider; the arc itself is what is checked.
         Assert.True(game.Host.StepUntil(() => game.Hub.GameState == GameState.Gameplay, 120));
         var eye = game.Camera.Transform.Position;
         var nearest = game.Stage.PickUpObjects
@@ -23,19 +22,12 @@ public sealed class AutoplayerAimTests
         Assert.True(game.Host.StepUntil(() => game.Controller.PickUpState == PickUpState.PickUpped, 600));
         Assert.Same(nearest, game.Controller.PickuppedObject);
 
-        var enemy = game.Stage.Enemies.OrderBy(e => Vector3.Distance(eye, e.Transform.Position + Vector3.UnitY)).First();
-        var body = enemy.GetComponentsInChildren<MeshRenderer>().Select(r => r.WorldBounds.Center).Aggregate(Vector3.Zero, (a, b) => a + b)
-                   / enemy.GetComponentsInChildren<MeshRenderer>().Count;
+        var enemy = game.Stage.Enemies.Where(e => e.IsLive).OrderBy(e => Vector3.Distance(eye, e.Body.Position)).First();
+        Assert.DoesNotContain(enemy.RagdollElements, p => p.IsDestructed);
         Assert.True(game.Host.StepUntil(() => player.Throws == 1, 120));
         game.Host.Step();
         Assert.True(nearest.IsCanKill);
 
-        float closest = float.MaxValue;
-        for (int i = 0; i < 120 && nearest.Body.Position.Y > -1f; i++)
-        {
-            closest = MathF.Min(closest, Vector3.Distance(nearest.Body.Position, body));
-            game.Host.Step();
-        }
-        Assert.InRange(closest, 0f, 0.25f);
+        Assert.True(game.Host.StepUntil(() => enemy.RagdollElements.Any(p => p.IsDestructed), 120), "the throw missed the nearest enemy");
     }
 }
