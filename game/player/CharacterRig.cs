@@ -9,6 +9,8 @@ public static class CharacterRig
     public const float RUN_SPEED = 7f;
     public const float EYE_HEIGHT = 1.6f;
     public const float FIELD_OF_VIEW = 65f;
+    /// <summary>Degrees the camera looks down, so the objects lying just ahead are in view.</summary>
+    public const float CAMERA_PITCH = 10f;
     public static readonly Vector3 PICK_UP_POINT = new(0.2f, -0.3f, 0.75f);
     public static readonly Vector3 HAND_POINT = new(0.27f, -0.36f, 0.5f);
     public const float RADIUS_HIT = 0.3f;
@@ -31,6 +33,7 @@ public static class CharacterRig
         var eye = new SceneObject("Camera", root.Transform);
         eye.Tag = Camera.MAIN_CAMERA_TAG;
         eye.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
+        eye.Transform.LocalEulerAngles = new Vector3(CAMERA_PITCH, 0f, 0f);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = FIELD_OF_VIEW;
         camera.NearClipPlane = 0.05f;

@@ -9,9 +9,9 @@ namespace Veltrane.Tests.Player;
 /// </summary>
 public sealed class PlayerGame
 {
-    public PlayerGame(int level = 0, Action<Engine>? beforeBoot = null)
+    public PlayerGame(int level = 0, Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920)
     {
-        Game = new GameHost(e =>
+        Game = new GameHost(width: width, height: height, beforeBoot: e =>
         {
             TutorialController.SetComplete(TutorialState.PickUp);
             TutorialController.SetComplete(TutorialState.Throw);
