@@ -18,6 +18,7 @@ public static class CommandLine
           --quit-after SECONDS      quit after SECONDS
           --screenshot FILE         save the window as a PNG file
           --screenshot-at SECONDS   when to take the screenshot (default: at quit)
+          --screenshot-every SECONDS  keep taking screenshots at this interval, numbered FILE-001.png, ...
           --headless                no window and no audio; run the game loop as fast as it can
           --seed N                  seed of the random source
           --size WxH                window size in pixels (default 1280x720)
@@ -52,6 +53,7 @@ public static class CommandLine
                 "--quit-after" => Value(v => options.QuitAfterSeconds = ParseSeconds(v), PositiveSeconds),
                 "--screenshot" => Value(v => options.ScreenshotPath = v, NonEmpty),
                 "--screenshot-at" => Value(v => options.ScreenshotAtSeconds = ParseSeconds(v), NonNegativeSeconds),
+                "--screenshot-every" => Value(v => options.ScreenshotEverySeconds = ParseSeconds(v), PositiveSeconds),
                 "--size" => Value(v => SetSize(options, v), Size),
                 _ => $"unknown option '{arg}'",
             };
@@ -85,6 +87,8 @@ public static class CommandLine
 
         if (options.ScreenshotAtSeconds is not null && options.ScreenshotPath is null)
             return CommandLineResult.Invalid("--screenshot-at needs --screenshot FILE");
+        if (options.ScreenshotEverySeconds is not null && options.ScreenshotPath is null)
+            return CommandLineResult.Invalid("--screenshot-every needs --screenshot FILE");
         if (options.Headless && options.ScreenshotPath is not null)
             return CommandLineResult.Invalid("--screenshot needs a window; it cannot be used with --headless");
         return CommandLineResult.Valid(options);

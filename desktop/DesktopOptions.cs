@@ -20,6 +20,9 @@ public sealed class DesktopOptions
     /// <summary>When the screenshot is taken; null means at quit, from the last frame.</summary>
     public float? ScreenshotAtSeconds { get; set; }
 
+    /// <summary>When set, a series of numbered screenshots this many seconds apart, from the first one on.</summary>
+    public float? ScreenshotEverySeconds { get; set; }
+
     public bool Headless { get; set; }
     public int? Seed { get; set; }
     public int Width { get; set; } = DEFAULT_WIDTH;

@@ -36,9 +36,9 @@ public static class ThrowableKinds
         }));
         content.Throwables.Register("Barrel", (parent, _) => Spot(parent, "Barrel", 0.27f, 4f, new Vector3(0f, 0.02f, 0.1f), new Vector3(0f, 0.03f, 0f), barrel =>
         {
-            var capsule = barrel.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.2f;
-            capsule.Height = 0.54f;
+            // A flat-ended body: on a rounded one a standing barrel tips over and rolls off by itself.
+            var box = barrel.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.38f, 0.54f, 0.38f);
             ScenePieces.Part(barrel.Transform, "Drum", DRUM, BARREL, Vector3.Zero, new Vector3(0.4f, 0.54f, 0.4f));
             ScenePieces.Part(barrel.Transform, "HoopLow", DRUM, HOOP, new Vector3(0f, -0.16f, 0f), new Vector3(0.42f, 0.04f, 0.42f));
             ScenePieces.Part(barrel.Transform, "HoopHigh", DRUM, HOOP, new Vector3(0f, 0.16f, 0f), new Vector3(0.42f, 0.04f, 0.42f));
