@@ -14,6 +14,8 @@ public static class CommandLine
           --data-dir DIR            keep preferences, analytics and logs in DIR
           --level N                 play level N (counted from 1) from the start
           --autoplay                let the built-in player play
+          --autoplay-no-throw       the built-in player starts and picks up but never throws (a lost level)
+          --autoplay-stop           the built-in player stays on the first result screen
           --exit-after-levels N     quit after N level results (exit code 0 if all won, 3 if any lost)
           --quit-after SECONDS      quit after SECONDS
           --screenshot FILE         save the window as a PNG file
@@ -44,6 +46,8 @@ public static class CommandLine
             {
                 "--help" or "-h" => Flag(() => options.ShowHelp = true),
                 "--autoplay" => Flag(() => options.Autoplay = true),
+                "--autoplay-no-throw" => Flag(() => options.Autoplay = options.AutoplayNoThrow = true),
+                "--autoplay-stop" => Flag(() => options.Autoplay = options.AutoplayStopAtResult = true),
                 "--headless" => Flag(() => options.Headless = true),
                 "--fullscreen" => Flag(() => options.Fullscreen = true),
                 "--data-dir" => Value(v => options.DataDir = v, NonEmpty),

@@ -13,6 +13,12 @@ public sealed class DesktopOptions
     public int? Level { get; set; }
 
     public bool Autoplay { get; set; }
+
+    /// <summary>The built-in player never throws, so the level is lost.</summary>
+    public bool AutoplayNoThrow { get; set; }
+
+    /// <summary>The built-in player stays on the first win or lose screen.</summary>
+    public bool AutoplayStopAtResult { get; set; }
     public int? ExitAfterLevels { get; set; }
     public float? QuitAfterSeconds { get; set; }
     public string? ScreenshotPath { get; set; }

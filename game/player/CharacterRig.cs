@@ -11,7 +11,7 @@ public static class CharacterRig
     public const float FIELD_OF_VIEW = 65f;
     /// <summary>Degrees the camera looks down, so the objects lying just ahead are in view.</summary>
     public const float CAMERA_PITCH = 10f;
-    public static readonly Vector3 PICK_UP_POINT = new(0.3f, -0.32f, 0.95f);
+    public static readonly Vector3 PICK_UP_POINT = new(0.34f, -0.42f, 1.1f);
     public const float RADIUS_HIT = 0.3f;
 
     /// <summary>

@@ -74,7 +74,7 @@ public class CommandLineTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var option in new[] { "--help", "--data-dir", "--level", "--autoplay", "--exit-after-levels", "--quit-after",
+        foreach (var option in new[] { "--help", "--data-dir", "--level", "--autoplay", "--autoplay-no-throw", "--autoplay-stop", "--exit-after-levels", "--quit-after",
                      "--screenshot", "--screenshot-at", "--screenshot-every", "--headless", "--seed", "--size", "--fullscreen" })
             Assert.Contains(option + " ", CommandLine.USAGE);
     }
