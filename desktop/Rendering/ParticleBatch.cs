@@ -63,14 +63,15 @@ public sealed unsafe class ParticleBatch : IDisposable
         _ = cameraPosition;
     }
 
-    /// <summary>Adds one particle: a square of <paramref name="size"/> facing the camera.</summary>
-    public void Add(Vector3 position, float size, Platform.Color color)
+    /// <summary>Adds one particle: a square of <paramref name="size"/> facing the camera, turned by <paramref name="angle"/> radians.</summary>
+    public void Add(Vector3 position, float size, Platform.Color color, float angle = 0f)
     {
         if (_count == CAPACITY)
             Flush();
         float h = size * 0.5f;
-        var r = _right * h;
-        var u = _up * h;
+        float cos = MathF.Cos(angle) * h, sin = MathF.Sin(angle) * h;
+        var r = _right * cos + _up * sin;
+        var u = _up * cos - _right * sin;
         int v = _count * 4;
         Put(v, position - r - u);
         Put(v + 1, position - r + u);

@@ -1,18 +1,37 @@
 namespace Veltrane.Desktop;
 
-/// <summary>Reads an effect's live particles (flat arrays, fade and shrink applied) into the batch.</summary>
+/// <summary>
+/// Reads an effect's live particles (flat arrays, fade and shrink applied) into the batch. Each particle
+/// is drawn as a tumbling chip with its own shade, so a burst reads as pieces of the broken thing rather
+/// than as flat confetti; both come from the particle's lifetime, which is random and stays with it when
+/// the arrays are compacted.
+/// </summary>
 public static class ParticleSource
 {
+    private const float SPIN = 7f;
+    private const float SHADE_MIN = 0.72f;
+    private const float SHADE_RANGE = 0.38f;
+
     public static void Append(ParticleEffect effect, ParticleBatch batch)
     {
         int count = effect.ParticleCount;
         var positions = effect.Positions;
         var colors = effect.Colors;
         var sizes = effect.Sizes;
+        var ages = effect.Ages;
+        var lifetimes = effect.Lifetimes;
         for (int i = 0; i < count; i++)
         {
-            if (sizes[i] > 0f && colors[i].A > 0f)
-                batch.Add(positions[i], sizes[i], colors[i]);
+            if (!(sizes[i] > 0f) || !(colors[i].A > 0f))
+                continue;
+            float seed = Fraction(lifetimes[i] * 7919.37f);
+            float spin = (seed < 0.5f ? -SPIN : SPIN) * (0.5f + seed);
+            float angle = seed * MathF.Tau + ages[i] * spin;
+            float shade = SHADE_MIN + SHADE_RANGE * Fraction(seed * 31.7f);
+            var c = colors[i];
+            batch.Add(positions[i], sizes[i], new Color(MathF.Min(c.R * shade, 1f), MathF.Min(c.G * shade, 1f), MathF.Min(c.B * shade, 1f), c.A), angle);
         }
     }
+
+    private static float Fraction(float x) => x - MathF.Floor(x);
 }

@@ -17,7 +17,8 @@ public static class DestructParticles
         var effect = root.AddComponent<ParticleEffect>();
         effect.StartLifetime = new FloatRange(0.6f, 1.1f);
         effect.StartSpeed = new FloatRange(1.5f, 3.5f);
-        effect.StartSize = new FloatRange(0.07f, 0.14f);
+        // Chips large enough to read as pieces of the part at the distance enemies are hit.
+        effect.StartSize = new FloatRange(0.1f, 0.2f);
         effect.GravityMultiplier = 1f;
         effect.UseShapeColor = true;
         effect.FadeOut = true;

@@ -35,7 +35,7 @@ public static class HandRig
     private static readonly float[] FINGER_LENGTHS = { 0.042f, 0.046f, 0.043f, 0.034f };
 
     private static readonly Vector3 ThumbRest = new(0f, -40f, 0f);
-    private static readonly Material SKIN = ScenePieces.Lit("HandSkin", 0.93f, 0.74f, 0.6f);
+    private static readonly Material SKIN = ScenePieces.Lit("HandSkin", 0.86f, 0.64f, 0.5f);
     private static readonly Material SLEEVE = ScenePieces.Lit("HandSleeve", 0.2f, 0.36f, 0.72f);
     private static readonly Material CUFF = ScenePieces.Lit("HandCuff", 0.9f, 0.9f, 0.92f);
     private static readonly Mesh CUBE = Primitives.Box(1f);
