@@ -46,6 +46,15 @@ public sealed class CameraShake
         }
     }
 
+    /// <summary>
+    /// The shake as a turn of the view (radians about the camera's up and right axes). A turn moves the
+    /// whole picture alike; an offset would jolt the hand in front of the camera and leave the distance still.
+    /// </summary>
+    public Vector2 Turn => new Vector2(Offset.X, Offset.Y) * RADIANS_PER_UNIT;
+
+    /// <summary>Radians of turn per world unit of offset: the strongest haptic turns the view about a degree and a half.</summary>
+    public const float RADIANS_PER_UNIT = 0.35f;
+
     private float CurrentStrength()
     {
         float k = 1f - _elapsed / _duration;

@@ -55,7 +55,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
-            _scene.Draw(engine, camera, camera == main ? Shake.Offset : Vector3.Zero, w, h);
+            _scene.Draw(engine, camera, camera == main ? Shake.Turn : Vector2.Zero, w, h);
         }
         _cameras.Clear();
 

@@ -51,14 +51,14 @@ public sealed class SceneRenderer : IDisposable
 
     public MeshCache Meshes => _meshes;
 
-    public void Draw(Engine engine, Camera camera, Vector3 shakeOffset, int width, int height)
+    public void Draw(Engine engine, Camera camera, Vector2 shakeTurn, int width, int height)
     {
         var world = RenderWorld.Of(engine);
         var settings = RenderSettings.Of(engine);
         long frame = engine.Time.FrameCount;
 
         Rlgl.DrawRenderBatchActive();
-        var view = camera.ViewMatrix * Matrix4x4.CreateTranslation(-shakeOffset);
+        var view = camera.ViewMatrix * Matrix4x4.CreateRotationY(shakeTurn.X) * Matrix4x4.CreateRotationX(shakeTurn.Y);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();

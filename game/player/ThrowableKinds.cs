@@ -19,6 +19,7 @@ public static class ThrowableKinds
     private static readonly Material BRICK = ScenePieces.Lit("Brick", 0.72f, 0.3f, 0.2f);
     private static readonly Material ROCK = ScenePieces.Lit("RockGrey", 0.5f, 0.5f, 0.52f);
     private static readonly Color OUTLINE = new(1f, 0.95f, 0.4f);
+    private const float OUTLINE_WIDTH = 5f;
 
     public static void Register(GameContent content)
     {
@@ -73,6 +74,7 @@ public static class ThrowableKinds
         shape(item);
         var outline = item.AddComponent<Outline>();
         outline.Color = OUTLINE;
+        outline.Width = OUTLINE_WIDTH;
         var pickUp = item.AddComponent<PickUpObject>();
         pickUp._offsetInHands = offsetInHands;
         pickUp._throwOffset = throwOffset;

@@ -107,6 +107,12 @@ public class HostLogicTests
         var shake = new CameraShake();
         new ShakeHaptics(shake).Haptic(HapticPattern.HeavyImpact, true, false, null, -1);
         Assert.True(shake.IsShaking);
+
+        // The view turns a little: noticeable, never a jolt of more than two degrees.
+        float most = 0f;
+        for (int i = 0; i < 30; i++, shake.Advance(0.01f))
+            most = MathF.Max(most, shake.Turn.Length());
+        Assert.InRange(most * 180f / MathF.PI, 0.3f, 2f);
     }
 
     [Theory]
