@@ -8,7 +8,7 @@ namespace Veltrane;
 public sealed class HandPlacement : Script
 {
     internal Camera _camera = null!;
-    internal Vector2 _viewportPoint = new(0.74f, 0.18f);
+    internal Vector2 _viewportPoint = new(0.74f, 0.2f);
     internal float _depth = 0.45f;
 
     public Vector2 ViewportPoint => _viewportPoint;

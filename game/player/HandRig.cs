@@ -53,7 +53,7 @@ public static class HandRig
     /// The mount's scale. The hand's bob and sway are authored in its parent's units; a small mount turns
     /// them into a few centimetres in front of the camera, where a tenth of a unit is a large part of the view.
     /// </summary>
-    public const float MOUNT_SCALE = 0.25f;
+    public const float MOUNT_SCALE = 0.2f;
 
     /// <summary>The hand's size against a real one: larger, so it reads at the corner of the view.</summary>
     public const float HAND_SIZE = 1.2f;

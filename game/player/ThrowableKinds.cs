@@ -18,7 +18,8 @@ public static class ThrowableKinds
     private static readonly Material HOOP = ScenePieces.Lit("BarrelHoop", 0.3f, 0.3f, 0.32f);
     private static readonly Material BRICK = ScenePieces.Lit("Brick", 0.72f, 0.3f, 0.2f);
     private static readonly Material ROCK = ScenePieces.Lit("RockGrey", 0.5f, 0.5f, 0.52f);
-    private static readonly Color OUTLINE = new(1f, 0.95f, 0.4f);
+    // A saturated yellow: a pale one vanishes against sand and sky.
+    private static readonly Color OUTLINE = new(1f, 0.82f, 0.08f);
     private const float OUTLINE_WIDTH = 5f;
 
     public static void Register(GameContent content)

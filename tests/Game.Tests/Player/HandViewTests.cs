@@ -11,18 +11,19 @@ public sealed class HandViewTests
     private static Vector3 Viewport(PlayerGame game, string path)
         => game.Camera.WorldToViewportPoint(game.Hand.Transform.Find(path)!.Position);
 
-    // The palm must be on screen in the lower right; the fingertips may reach towards the middle.
+    // The palm must be well inside the lower right; the fingertips may reach towards the middle but
+    // stay clear of the bottom edge.
     private static void AssertInLowerRight(PlayerGame game, string moment)
     {
-        Check("Arm/Wrist/Palm", 0.5f, 0.5f);
-        Check("Arm/Wrist/Index1/Index2/Index2Mesh", 0.35f, 0.6f);
-        Check("Arm/Wrist/Pinky1/Pinky2/Pinky2Mesh", 0.35f, 0.6f);
+        Check("Arm/Wrist/Palm", 0.5f, 0.1f, 0.5f);
+        Check("Arm/Wrist/Index1/Index2/Index2Mesh", 0.35f, 0.05f, 0.6f);
+        Check("Arm/Wrist/Pinky1/Pinky2/Pinky2Mesh", 0.35f, 0.05f, 0.6f);
 
-        void Check(string path, float minX, float maxY)
+        void Check(string path, float minX, float minY, float maxY)
         {
             var v = Viewport(game, path);
             Assert.True(v.Z > game.Camera.NearClipPlane, $"{moment}: {path} is behind the near plane");
-            Assert.True(v.X > minX && v.X < 0.98f && v.Y > 0.02f && v.Y < maxY,
+            Assert.True(v.X > minX && v.X < 0.98f && v.Y > minY && v.Y < maxY,
                 $"{moment}: {path} is at viewport ({v.X:0.00}, {v.Y:0.00}), not in the lower right");
         }
     }
