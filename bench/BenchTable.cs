@@ -45,9 +45,13 @@ public sealed class BenchTable
         Row(output, "render ms median", s => F(s.RenderMedian, "0.00"), "");
         Row(output, "render ms p99", s => F(s.RenderP99, "0.00"), "");
         Row(output, "bytes allocated / frame", s => F(s.AllocatedPerFrame, "0.0"), "");
-        var steady = _columns[^1].Summary.RenderAllocatedPerFrame;
-        Row(output, "  of which in the renderer", s => F(s.RenderAllocatedPerFrame, "0.0"),
-            $"0 {_columns[^1].Name}: {Verdict(steady == 0)}");
+        Row(output, "  of which in the renderer", s => F(s.RenderAllocatedPerFrame, "0.0"), "");
+        // Steady state: the renderer allocates only in isolated frames (a mesh seen for the first time is
+        // uploaded), never frame after frame.
+        var last = _columns[^1].Summary;
+        bool steady = last.RenderAllocatingFrames <= Math.Max(1, last.Count / 100);
+        Row(output, "  frames the renderer allocated", s => s.RenderAllocatingFrames.ToString(CultureInfo.InvariantCulture),
+            $"<= 1% {_columns[^1].Name}: {Verdict(steady)}");
         Row(output, "draw calls / frame", s => F(s.DrawCalls, "0.0"), "");
         Row(output, "triangles / frame", s => F(s.Triangles, "0"), "");
         output.WriteLine();

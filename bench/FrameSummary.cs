@@ -17,6 +17,9 @@ public sealed class FrameSummary
     public double RenderP99 { get; private init; }
     public double AllocatedPerFrame { get; private init; }
     public double RenderAllocatedPerFrame { get; private init; }
+
+    /// <summary>Frames in which the renderer allocated at all (first sights of meshes upload them).</summary>
+    public int RenderAllocatingFrames { get; private init; }
     public double DrawCalls { get; private init; }
     public double Triangles { get; private init; }
 
@@ -30,6 +33,7 @@ public sealed class FrameSummary
         var logic = new List<double>();
         var render = new List<double>();
         double seconds = 0, allocated = 0, renderAllocated = 0, draws = 0, triangles = 0;
+        int renderAllocating = 0;
         for (int i = 0; i < reports.Count; i++)
         {
             if (!include(i))
@@ -41,6 +45,8 @@ public sealed class FrameSummary
             seconds += r.FrameSeconds;
             allocated += r.AllocatedBytes;
             renderAllocated += r.RenderAllocatedBytes;
+            if (r.RenderAllocatedBytes > 0)
+                renderAllocating++;
             draws += r.DrawCalls;
             triangles += r.Triangles;
         }
@@ -61,6 +67,7 @@ public sealed class FrameSummary
             RenderP99 = Percentile(render, 0.99),
             AllocatedPerFrame = allocated / n,
             RenderAllocatedPerFrame = renderAllocated / n,
+            RenderAllocatingFrames = renderAllocating,
             DrawCalls = draws / n,
             Triangles = triangles / n,
         };
