@@ -19,6 +19,7 @@ public static class SceneryKinds
 
     public static void Register(GameContent content)
     {
+        content.MarkSceneryForCombining = SceneryCombining.Mark;
         var box = Primitives.Box(1f);
         var cylinder = Primitives.Cylinder(0.5f, 1f, 8);
         var cone = Primitives.Cone(0.5f, 1f, 8);
