@@ -10,6 +10,8 @@ public sealed class GameUi
     public static readonly Color WARNING = new(0.86f, 0.24f, 0.2f);
     public static readonly Color PANEL = new(0f, 0f, 0f, 0.35f);
 
+    private const float TOGGLE_SIZE = 120f;
+
     private static readonly Vector2 TOP = new(0.5f, 1f);
     private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
     private static readonly Vector2 BOTTOM = new(0.5f, 0f);
@@ -42,8 +44,8 @@ public sealed class GameUi
         var (tapToStart, startButton) = BuildTapToStart(root);
         var (win, next) = BuildWinPage(root);
         var (lose, restart) = BuildLosePage(root);
-        var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-90f, -90f), "Sound");
-        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-90f, -230f), "Vibro");
+        var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
+        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_SIZE - 24f), "vibro");
 
         var tutorial = markers.AddComponent<TutorialController>();
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
@@ -144,23 +146,20 @@ public sealed class GameUi
         return splash;
     }
 
-    private static SettingsToggle BuildToggle(Transform root, string name, SettingsToggleType type, Vector2 position, string caption)
+    private static SettingsToggle BuildToggle(Transform root, string name, SettingsToggleType type, Vector2 position, string icon)
     {
-        var rect = UiBuild.Rect(root, name, TOP_RIGHT, position, new Vector2(110f, 110f));
+        var rect = UiBuild.Rect(root, name, TOP_RIGHT, position, new Vector2(TOGGLE_SIZE, TOGGLE_SIZE));
         UiBuild.Image(rect, Sprite.Circle(name + "Back"), PANEL).RaycastTarget = true;
         var button = rect.AddComponent<UiButton>();
         button.PressedScale = 0.9f;
         UiBuild.LockGameplayOnPress(button);
-        var iconRect = UiBuild.Rect(rect.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(70f, 70f));
-        var icon = UiBuild.Image(iconRect, Sprite.Circle(caption + "On"), Color.White);
-        var label = UiBuild.Text(rect.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(160f, 40f), 28f, Color.White);
-        label.Text = caption.ToUpperInvariant();
+        var iconRect = UiBuild.Rect(rect.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f));
         var toggle = rect.AddComponent<SettingsToggle>();
         toggle._settingsToggleType = type;
         toggle._button = button;
-        toggle._icon = icon;
-        toggle._enabled = icon.Sprite!;
-        toggle._disabled = Sprite.Ring(caption + "Off", 0.22f);
+        toggle._enabled = UiBuild.Icon(icon + "_on");
+        toggle._disabled = UiBuild.Icon(icon + "_off");
+        toggle._icon = UiBuild.Image(iconRect, toggle._enabled, Color.White);
         return toggle;
     }
 }
