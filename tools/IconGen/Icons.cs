@@ -3,8 +3,8 @@ using static Veltrane.Tools.IconGen.Shapes;
 namespace Veltrane.Tools.IconGen;
 
 /// <summary>
-/// The settings toggles' icons, white on clear: a speaker sending waves or crossed out, a phone
-/// shaking or struck through. The "off" marks are red so the state reads at a glance.
+/// The game's UI pictures. The settings toggles' icons are white on clear: a speaker sending waves or
+/// crossed out, a phone shaking or struck through; the "off" marks are red so the state reads at a glance.
 /// </summary>
 public static class Icons
 {
@@ -17,6 +17,7 @@ public static class Icons
         yield return ("sound_off", SoundOff());
         yield return ("vibro_on", VibroOn());
         yield return ("vibro_off", VibroOff());
+        yield return ("blood_splash", BloodSplash.Create());
     }
 
     private static Shape Speaker() => Union(

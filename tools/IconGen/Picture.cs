@@ -20,11 +20,11 @@ public sealed class Picture
 
     public int Size { get; }
 
-    public Picture Paint(Shape shape, float r, float g, float b)
+    public Picture Paint(Shape shape, float r, float g, float b, float alpha = 1f)
     {
         for (int i = 0; i < _a.Length; i++)
         {
-            float c = Coverage(shape, i);
+            float c = Coverage(shape, i) * alpha;
             if (c <= 0f)
                 continue;
             float a = c + _a[i] * (1f - c);
