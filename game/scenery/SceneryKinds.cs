@@ -35,7 +35,7 @@ public static class SceneryKinds
         var white = ScenePieces.Lit("White", 0.95f, 0.95f, 0.95f);
         var drum = ScenePieces.Lit("DrumBlue", 0.15f, 0.35f, 0.7f);
         var steel = ScenePieces.Lit("GirderYellow", 0.95f, 0.75f, 0.15f);
-        var sand = ScenePieces.Lit("Sand", 0.93f, 0.84f, 0.6f);
+        var sand = ScenePieces.Lit("Sand", 0.86f, 0.75f, 0.5f);
         var palmLeaves = ScenePieces.Lit("PalmLeaves", 0.25f, 0.65f, 0.3f);
         var palmBark = ScenePieces.Lit("PalmBark", 0.6f, 0.45f, 0.28f);
         var shell = ScenePieces.Lit("Shell", 0.98f, 0.75f, 0.7f);
@@ -77,8 +77,12 @@ public static class SceneryKinds
         });
         Add(content, "Palm", root =>
         {
+            // A trunk bending out along x = 0.04 y², each piece leaning along the bend and overlapping the next.
             for (int i = 0; i < 4; i++)
-                ScenePieces.Part(root, "Trunk" + i, cylinder, palmBark, new Vector3(0.12f * i, 0.6f + 1.1f * i, 0), new Vector3(0.35f - 0.04f * i, 1.15f, 0.35f - 0.04f * i), new Vector3(0, 0, -5f * i));
+            {
+                float lean = MathF.Atan(0.08f * i / 1.1f) * 180f / MathF.PI;
+                ScenePieces.Part(root, "Trunk" + i, cylinder, palmBark, new Vector3(0.04f * i * i, 0.6f + 1.1f * i, 0), new Vector3(0.35f - 0.04f * i, 1.3f, 0.35f - 0.04f * i), new Vector3(0, 0, -lean));
+            }
             for (int i = 0; i < 5; i++)
             {
                 float yaw = i * 72f;
