@@ -15,15 +15,13 @@ public static class GameHooks
     }
 
     /// <summary>Whether the game ships a built-in player for --autoplay.</summary>
-    public const bool AUTOPLAY_AVAILABLE = false;
+    public const bool AUTOPLAY_AVAILABLE = true;
 
-    /// <summary>Hands the game to the built-in player, which drives <paramref name="pointer"/>. False when the game has none.</summary>
+    /// <summary>Hands the game to the built-in player, which drives <paramref name="pointer"/>.</summary>
     public static bool StartAutoplay(Engine engine, ScriptedPointer pointer)
     {
-        // The game's autoplay player plugs in here: attach it to the engine and let it drive the pointer.
-        _ = pointer;
-        engine.Log.Warning("--autoplay: this build has no autoplay player");
-        return false;
+        Veltrane.Autoplayer.Attach(engine, pointer);
+        return true;
     }
 
     /// <summary>Calls <paramref name="onResult"/> (level number from 1, won, seconds played) for every level result.</summary>

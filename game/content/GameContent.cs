@@ -31,6 +31,8 @@ public sealed class GameContent
         var content = new GameContent();
         SceneryKinds.Register(content);
         PlaceholderActors.Register(content);
+        PlayerContent.Register(content);
+        EnemyContent.Register(content);
         return content;
     }
 }

@@ -1,9 +1,208 @@
 namespace Veltrane;
 
-/// <summary>PLACEHOLDER until the player side lands: a throwable object as a fighting stage sees it.</summary>
-public sealed class PickUpObject : Script
+/// <summary>
+/// A throwable object of a fighting stage. It stays a dynamic body throughout: it chases the hand under a
+/// velocity it sets every physics step, is launched along the player's aim, and on contact with an
+/// enemy's body part bounces off, breaks that part and tells the enemy.
+/// </summary>
+public sealed class PickUpObject : Script, IContactListener
 {
-    public bool IsInitialized { get; private set; }
+    public const string ENEMY_RAGDOLL_TAG = "EnemyRagdoll";
+    public const float ARRIVAL_DISTANCE = 0.3f;
+    public const float MAX_ADDITIONAL_SPEED = 100f;
+    public const float ADDITIONAL_SPEED_PER_SECOND = 30f;
+    public const float KILL_SPEED = 0.75f;
+    public const float BOUNCE_SPEED = 4f;
+    public const float THROW_LIFT = 5f;
 
-    public void Init() => IsInitialized = true;
+    internal Rigidbody _rigidbody = null!;
+    internal Outline[] _outlines = Array.Empty<Outline>();
+    internal Vector3 _offsetInHands;
+    internal Vector3 _throwOffset;
+    private Transform? _followTarget;
+    private FloatCurve? _pickUpYCurve;
+    private float _yCurveTime;
+    private float _followAdditionalSpeed;
+    private bool _isCanKill;
+    private bool _isCanPickUp = true;
+    private bool _isPickUpped;
+    private Action? _onPickupped;
+    private Tween? _waitForDisableCollision;
+    private Enemy? _reflectedFrom;
+    private Enemy[] _lastHittedEnemies = Array.Empty<Enemy>();
+
+    public bool IsCanPickUp => _isCanPickUp;
+
+    /// <summary>Thrown and still fast enough to hurt.</summary>
+    public bool IsCanKill => _isCanKill;
+
+    /// <summary>Reached the hand since the last pick.</summary>
+    public bool IsPickUpped => _isPickUpped;
+
+    /// <summary>Flying to or sitting in the hand.</summary>
+    public bool IsFollowing => _followTarget is not null;
+
+    public Rigidbody Body => _rigidbody;
+    public Vector3 OffsetInHands => _offsetInHands;
+    public Vector3 ThrowOffset => _throwOffset;
+    public float FollowAdditionalSpeed => _followAdditionalSpeed;
+
+    private static float SpeedFollow => GameManager.Instance.Character.PickUpController.SpeedFollow;
+
+    /// <summary>Authoring: stores this object's own physics body.</summary>
+    public void FindRigidbody() => _rigidbody = GetComponent<Rigidbody>()!;
+
+    /// <summary>Authoring: stores every outline on this object.</summary>
+    public void FindOutlines() => _outlines = SceneObject.GetComponents<Outline>().ToArray();
+
+    public void Init() => SetOutlines(false);
+
+    public void PickUp(Transform followTarget, FloatCurve yCurve, Action? onPickupped)
+    {
+        if (!TutorialController.IsComplete(TutorialState.PickUp))
+        {
+            GameManager.Instance.TutorialController.DisableTargets();
+            onPickupped += EnableTutorialEnemiesTargets;
+        }
+        if (_rigidbody.Mass != 1f)
+            _rigidbody.Mass = 1f;
+        ArrayExtensions.Clear(ref _lastHittedEnemies);
+        _isCanKill = false;
+        SetOutlines(true);
+        _waitForDisableCollision = Tween.DelayedCall(0f, () => _rigidbody.DetectCollisions = false, true);
+
+        _followTarget = followTarget;
+        _rigidbody.UseGravity = false;
+        _pickUpYCurve = yCurve;
+        _yCurveTime = 0f;
+        _followAdditionalSpeed = 0f;
+        _isPickUpped = false;
+        _onPickupped = onPickupped + Arrived;
+    }
+
+    public void ThrowByDiraction(Vector3 diraction, float throwPower)
+    {
+        var aimPoint = Transform.Position + diraction + (_followTarget?.TransformVector(_throwOffset) ?? _throwOffset);
+        Transform.Rotation = QuaternionExtensions.LoockTarget(Transform.Position, aimPoint);
+        _rigidbody.Velocity = Transform.Forward * throwPower + new Vector3(0f, THROW_LIFT, 0f);
+        Throwed();
+    }
+
+    public void Drop()
+    {
+        _waitForDisableCollision?.Kill();
+        _waitForDisableCollision = null;
+        _onPickupped = null;
+        _rigidbody.UseGravity = true;
+        _rigidbody.DetectCollisions = true;
+        _rigidbody.Velocity = ClampLength(_rigidbody.Velocity, 1f);
+        SetOutlines(false);
+        _followTarget = null;
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        float step = Time.FixedDeltaTime;
+        if (_followTarget is not null)
+        {
+            float vy = _pickUpYCurve?.Evaluate(_yCurveTime) ?? 0f;
+            _yCurveTime += step;
+            var target = _followTarget.TransformPoint(_offsetInHands);
+            var dir = ClampLength(target - Transform.Position, 1f);
+            _rigidbody.Velocity = dir * (SpeedFollow + _followAdditionalSpeed) + new Vector3(0f, vy, 0f);
+            _rigidbody.MoveRotation(Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, _followTarget.Rotation, Math.Clamp(step * 4f, 0f, 1f))));
+            var angular = _rigidbody.AngularVelocity;
+            _rigidbody.AngularVelocity = angular + (Vector3.Zero - angular) * Math.Clamp(step * 8f, 0f, 1f);
+            if (!_isPickUpped)
+            {
+                if (_followAdditionalSpeed < MAX_ADDITIONAL_SPEED)
+                    _followAdditionalSpeed += step * ADDITIONAL_SPEED_PER_SECOND;
+                if (Vector3.Distance(_rigidbody.Position, target) < ARRIVAL_DISTANCE)
+                {
+                    var arrived = _onPickupped;
+                    _onPickupped = null;
+                    arrived?.Invoke();
+                }
+            }
+        }
+        if (_isCanKill && _rigidbody.Velocity.Length() < KILL_SPEED)
+            _isCanKill = false;
+    }
+
+    public void OnContactBegin(Contact contact)
+    {
+        _isCanPickUp = true;
+        if (!_isCanKill)
+            return;
+        var other = contact.OtherObject;
+        if (other.Tag != ENEMY_RAGDOLL_TAG)
+            return;
+        var element = other.GetComponent<RagdollElement>();
+        if (element is null)
+            return;
+        var enemy = element.Enemy;
+        if (element.EnemyDestructionLimit == EnemyDestructionLimit.OneHitByThrow)
+        {
+            if (Array.IndexOf(_lastHittedEnemies, enemy) >= 0)
+                return;
+            ArrayExtensions.Add(ref _lastHittedEnemies, enemy);
+        }
+        if (_reflectedFrom is null || _reflectedFrom != enemy)
+        {
+            TapticManager.Instance!.CallTaptic(TapticType.MediumImpact);
+            AudioManager.Instance!.PlaySound(GameplaySound.Hit);
+            _reflectedFrom = enemy;
+            _rigidbody.Velocity = Bounce(_rigidbody.Velocity, contact);
+        }
+        element.Destruct();
+        enemy.Hit();
+    }
+
+    private void Throwed()
+    {
+        _waitForDisableCollision?.Kill();
+        _waitForDisableCollision = null;
+        _reflectedFrom = null;
+        _followTarget = null;
+        _isCanKill = true;
+        _isCanPickUp = false;
+        _rigidbody.UseGravity = true;
+        _rigidbody.DetectCollisions = true;
+        SetOutlines(false);
+    }
+
+    private void Arrived()
+    {
+        _waitForDisableCollision?.Kill();
+        _waitForDisableCollision = null;
+        _isPickUpped = true;
+        _rigidbody.DetectCollisions = false;
+        _followAdditionalSpeed = 1f;
+    }
+
+    private void EnableTutorialEnemiesTargets()
+        => (GameManager.Instance.LevelManager.CurrentLevel?.CurrentLevelGroup as GameplayLevelGroup)?.EnableTutorialEnemiesTargets();
+
+    private void SetOutlines(bool isOn)
+    {
+        for (int i = 0; i < _outlines.Length; i++)
+            _outlines[i].Enabled = isOn;
+    }
+
+    private static Vector3 ClampLength(Vector3 v, float max)
+    {
+        float length = v.Length();
+        return length > max ? v * (max / length) : v;
+    }
+
+    // The reflected velocity, at the bounce speed. A body stopped dead by the contact has no direction to
+    // reflect, so it leaves along the contact normal, away from the part.
+    private static Vector3 Bounce(Vector3 velocity, Contact contact)
+    {
+        var normal = contact.Points.Count > 0 ? contact.Points[0].Normal : Vector3.UnitY;
+        var reflected = normal.LengthSquared() > 1e-8f ? Vector3.Reflect(velocity, Vector3.Normalize(normal)) : -velocity;
+        if (reflected.LengthSquared() < 1e-8f)
+            reflected = contact.Body is { } body ? body.Position - contact.OtherTransform.Position : Vector3.UnitY;
+        return reflected.LengthSquared() < 1e-8f ? Vector3.UnitY * BOUNCE_SPEED : Vector3.Normalize(reflected) * BOUNCE_SPEED;
+    }
 }

@@ -41,9 +41,9 @@ public static class SceneryKinds
         var shell = ScenePieces.Lit("Shell", 0.98f, 0.75f, 0.7f);
         var water = new Material("Water", ShaderKind.Lit, new Color(0.15f, 0.55f, 0.8f));
 
-        Add(content, "Grass", root => ScenePieces.Part(root, "Ground", plane, grass, Vector3.Zero));
-        Add(content, "Asphalt", root => ScenePieces.Part(root, "Ground", plane, asphalt, Vector3.Zero));
-        Add(content, "Sand", root => ScenePieces.Part(root, "Ground", plane, sand, Vector3.Zero));
+        Add(content, "Grass", root => Ground(root, plane, grass));
+        Add(content, "Asphalt", root => Ground(root, plane, asphalt));
+        Add(content, "Sand", root => Ground(root, plane, sand));
         Add(content, "Water", root => ScenePieces.Part(root, "Surface", plane, water, Vector3.Zero, new Vector3(3f, 1f, 1f)));
         Add(content, "Tree", root =>
         {
@@ -101,4 +101,13 @@ public static class SceneryKinds
             build(root.Transform);
             return root;
         });
+
+    // Thrown objects and enemies land on the ground: a slab under the tile, its top flush with the surface.
+    private static void Ground(Transform root, Mesh plane, Material material)
+    {
+        var ground = ScenePieces.Part(root, "Ground", plane, material, Vector3.Zero);
+        var slab = ground.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(GROUND_TILE, 1f, GROUND_TILE);
+        slab.Center = new Vector3(0f, -0.5f, 0f);
+    }
 }

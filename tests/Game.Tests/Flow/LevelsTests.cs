@@ -61,7 +61,7 @@ public sealed class LevelsTests : IDisposable
         Assert.Equal(6, level.EnemiesCount);
         Assert.Equal(4, level.LevelGroups.Count);
         Assert.Equal(new[] { 3, 1, 2 }, level.LevelGroups.Take(3).Select(g => ((GameplayLevelGroup)g).EnemiesCount));
-        Assert.All(level.LevelGroups.Take(3).Cast<GameplayLevelGroup>().SelectMany(g => g.Enemies), e => Assert.True(e.IsInitialized));
+        Assert.All(level.LevelGroups.Take(3).Cast<GameplayLevelGroup>().SelectMany(g => g.Enemies), e => Assert.NotNull(e.AnimatorController));
         Assert.Equal(LevelPressetType.Finish, level.LevelGroups[3].LevelPressetType);
         Assert.Same(level.PathManager.GetPathElement(0), game.Hub.Character.CurrentPath);
 

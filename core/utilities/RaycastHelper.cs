@@ -1,0 +1,19 @@
+namespace Core;
+
+public static class RaycastHelper
+{
+    /// <summary>
+    /// Sweeps a sphere from the main camera through the pointer's position, without a length limit.
+    /// <paramref name="layer"/> is a layer mask (one bit per layer). The record is empty when nothing is
+    /// hit or there is no main camera.
+    /// </summary>
+    public static RaycastHit SphereCastOnTouchPosition(float radius, int layer)
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+            return default;
+        var ray = camera.ScreenPointToRay(Engine.Current.Input.Position);
+        Physics.SphereCast(ray, radius, out var hit, float.PositiveInfinity, layer);
+        return hit;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Veltrane;
+
+/// <summary>
+/// The burst played where a body part is lost: particles start on the surface of the part's meshes in
+/// their colours, fly apart, fall under gravity and fade and shrink away, then the effect goes back to
+/// its pool.
+/// </summary>
+public static class DestructParticles
+{
+    public const string NAME = "DestructParticle";
+
+    public static readonly Template Template = new(NAME, Build);
+
+    private static SceneObject Build()
+    {
+        var root = new SceneObject(NAME);
+        var effect = root.AddComponent<ParticleEffect>();
+        effect.StartLifetime = new FloatRange(0.6f, 1.1f);
+        effect.StartSpeed = new FloatRange(1.5f, 3.5f);
+        effect.StartSize = new FloatRange(0.07f, 0.14f);
+        effect.GravityMultiplier = 1f;
+        effect.UseShapeColor = true;
+        effect.FadeOut = true;
+        effect.Shrink = true;
+        effect.RandomizeDirection = 0.45f;
+        effect.ShapeKind = ParticleShapeKind.MeshRenderer;
+        root.AddComponent<ReturnParticleCallback>();
+        return root;
+    }
+}

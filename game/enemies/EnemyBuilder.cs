@@ -1,0 +1,164 @@
+using Platform.Animation;
+
+namespace Veltrane;
+
+/// <summary>
+/// Builds an enemy of a kind: a low-poly humanoid on a walking root body, its animated model cut into
+/// destructible parts (pelvis with the legs, upper body with head and arms), then prepared the way an
+/// author's tool would, so each part's enemy, body, tag and burst size and the enemy's mass are derived.
+/// </summary>
+public static class EnemyBuilder
+{
+    public const string MODEL = "Model";
+
+    private static readonly Mesh PELVIS = Primitives.Sphere(0.5f, 14, 7);
+    private static readonly Mesh TORSO = Primitives.Capsule(0.2f, 0.62f, 16, 4);
+    private static readonly Mesh HEAD = Primitives.Sphere(0.15f, 16, 8);
+    private static readonly Mesh EYE = Primitives.Sphere(0.03f, 6, 4);
+    private static readonly Mesh UPPER_ARM = Primitives.Capsule(0.065f, 0.34f, 12, 3);
+    private static readonly Mesh FOREARM = Primitives.Capsule(0.058f, 0.32f, 12, 3);
+    private static readonly Mesh THIGH = Primitives.Capsule(0.09f, 0.48f, 12, 3);
+    private static readonly Mesh SHIN = Primitives.Capsule(0.075f, 0.46f, 12, 3);
+    private static readonly Mesh FOOT = Primitives.Sphere(0.5f, 14, 7);
+    private static readonly Material DARK = new("EnemyDark", ShaderKind.Lit, new Color(0.08f, 0.08f, 0.08f));
+    private static readonly Dictionary<string, (Material Skin, Material Shirt, Material Trousers)> MATERIALS = new();
+
+    public static Template<Enemy> CreateTemplate(EnemyKind kind) => new("Enemy" + kind.Name, () => Build(kind).SceneObject);
+
+    public static Enemy Build(EnemyKind kind, Transform? parent = null)
+    {
+        var (partsLayer, rootLayer) = EnemyLayers.Setup();
+        var materials = MaterialsOf(kind);
+        float s = kind.Scale;
+
+        var root = parent is null ? new SceneObject("Enemy" + kind.Name) : new SceneObject("Enemy" + kind.Name, parent);
+        root.Layer = rootLayer;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = kind.RootMass;
+        body.Friction = 0.8f;
+        body.AngularDamping = 20f;
+        // A low, wide base keeps the walker upright; it is what a push shoves off an edge.
+        var feet = root.AddComponent<BoxCollider>();
+        feet.Size = new Vector3(0.44f, 0.3f, 0.32f) * s;
+        feet.Center = new Vector3(0f, 0.15f * s, 0f);
+
+        var model = new SceneObject(MODEL, root.Transform);
+        model.Transform.LocalScale = new Vector3(s);
+        var animator = model.AddComponent<Animator>();
+        animator.Definition = EnemyAnimations.Definition;
+        model.AddComponent<EnemyAnimationTrigger>();
+
+        var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, 0.95f, 0f), kind.PelvisMass, kind, partsLayer);
+        Visual(hips, "Pelvis", PELVIS, materials.Trousers, Vector3.Zero, new Vector3(0.36f, 0.24f, 0.24f));
+        Capsule(hips.SceneObject, 0.12f, 0.38f, Vector3.Zero, CapsuleAxis.X);
+
+        var spine = Part(hips.Transform, "Spine", new Vector3(0f, 0.1f, 0f), kind.TorsoMass, kind, partsLayer);
+        Visual(spine, "Torso", TORSO, materials.Shirt, new Vector3(0f, 0.29f, 0f));
+        Capsule(spine.SceneObject, 0.2f, 0.62f, new Vector3(0f, 0.29f, 0f));
+        spine._enemyDamages = new[] { EnemyDamage.UpperSpine };
+
+        var head = Part(spine.Transform, "Head", new Vector3(0f, 0.6f, 0f), kind.HeadMass, kind, partsLayer);
+        Visual(head, "Skull", HEAD, materials.Skin, new Vector3(0f, 0.13f, 0f));
+        Visual(head, "LeftEye", EYE, DARK, new Vector3(-0.055f, 0.15f, 0.13f));
+        Visual(head, "RightEye", EYE, DARK, new Vector3(0.055f, 0.15f, 0.13f));
+        var skull = head.SceneObject.AddComponent<SphereCollider>();
+        skull.Radius = 0.15f;
+        skull.Center = new Vector3(0f, 0.13f, 0f);
+
+        var leftArm = Arm(spine.Transform, "Left", -1f, kind, materials, partsLayer);
+        var rightArm = Arm(spine.Transform, "Right", 1f, kind, materials, partsLayer);
+        spine._nextElements = new[] { head, leftArm, rightArm };
+
+        var leftLeg = Leg(hips.Transform, "Left", -1f, kind, materials, partsLayer);
+        leftLeg._enemyDamages = new[] { EnemyDamage.LeftLeg };
+        var rightLeg = Leg(hips.Transform, "Right", 1f, kind, materials, partsLayer);
+        rightLeg._enemyDamages = new[] { EnemyDamage.RightLeg };
+        hips._nextElements = new[] { leftLeg, rightLeg };
+
+        var enemy = root.AddComponent<Enemy>();
+        enemy._rigidbody = body;
+        enemy._animator = animator;
+        enemy._movementSpeed = kind.MovementSpeed;
+        enemy._percentForDestruct = kind.PercentForDestruct;
+        enemy.FindRagdollElements();
+        enemy.RecalculateRagdollElements();
+        enemy.CalculateMass();
+        return enemy;
+    }
+
+    private static RagdollElement Arm(Transform spine, string side, float sign, EnemyKind kind, (Material Skin, Material Shirt, Material Trousers) materials, int layer)
+    {
+        var arm = Part(spine, side + "Arm", new Vector3(0.27f * sign, 0.52f, 0f), kind.ArmMass, kind, layer);
+        Visual(arm, side + "Sleeve", UPPER_ARM, materials.Shirt, new Vector3(0f, -0.15f, 0f));
+        Capsule(arm.SceneObject, 0.07f, 0.34f, new Vector3(0f, -0.15f, 0f));
+        var forearm = Bone(arm.Transform, side + "Forearm", new Vector3(0f, -0.3f, 0f), layer);
+        Visual(arm, forearm, side + "Hand", FOREARM, materials.Skin, new Vector3(0f, -0.14f, 0f));
+        Capsule(forearm, 0.06f, 0.32f, new Vector3(0f, -0.14f, 0f));
+        return arm;
+    }
+
+    private static RagdollElement Leg(Transform hips, string side, float sign, EnemyKind kind, (Material Skin, Material Shirt, Material Trousers) materials, int layer)
+    {
+        var leg = Part(hips, side + "Leg", new Vector3(0.11f * sign, -0.04f, 0f), kind.LegMass, kind, layer);
+        Visual(leg, side + "Thigh", THIGH, materials.Trousers, new Vector3(0f, -0.21f, 0f));
+        Capsule(leg.SceneObject, 0.09f, 0.48f, new Vector3(0f, -0.21f, 0f));
+        var shin = Bone(leg.Transform, side + "Shin", new Vector3(0f, -0.43f, 0f), layer);
+        Visual(leg, shin, side + "Calf", SHIN, materials.Trousers, new Vector3(0f, -0.21f, 0f));
+        Visual(leg, shin, side + "Foot", FOOT, DARK, new Vector3(0f, -0.44f, 0.05f), new Vector3(0.12f, 0.08f, 0.22f));
+        Capsule(shin, 0.075f, 0.5f, new Vector3(0f, -0.23f, 0f));
+        return leg;
+    }
+
+    /// <summary>A destructible part on its own bone: a kinematic body that follows the animation.</summary>
+    private static RagdollElement Part(Transform parent, string name, Vector3 localPosition, float mass, EnemyKind kind, int layer)
+    {
+        var bone = Bone(parent, name, localPosition, layer);
+        var body = bone.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Mass = mass;
+        var part = bone.AddComponent<RagdollElement>();
+        part._enemyDestructionLimit = kind.Limit;
+        return part;
+    }
+
+    private static SceneObject Bone(Transform parent, string name, Vector3 localPosition, int layer)
+    {
+        var bone = new SceneObject(name, parent);
+        bone.Layer = layer;
+        bone.Transform.LocalPosition = localPosition;
+        return bone;
+    }
+
+    private static void Visual(RagdollElement part, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null)
+        => Visual(part, part.SceneObject, name, mesh, material, localPosition, scale);
+
+    private static void Visual(RagdollElement part, SceneObject bone, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null)
+    {
+        var visual = ScenePieces.Part(bone.Transform, name, mesh, material, localPosition, scale);
+        ArrayExtensions.Add(ref part._visuals, visual.GetComponent<MeshRenderer>()!);
+    }
+
+    private static void Capsule(SceneObject bone, float radius, float height, Vector3 center, CapsuleAxis axis = CapsuleAxis.Y)
+    {
+        var capsule = bone.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Center = center;
+        capsule.Axis = axis;
+    }
+
+    // One set per kind, shared by every enemy of it.
+    private static (Material Skin, Material Shirt, Material Trousers) MaterialsOf(EnemyKind kind)
+    {
+        if (!MATERIALS.TryGetValue(kind.Name, out var materials))
+        {
+            materials = (
+                new Material("Enemy" + kind.Name + "Skin", ShaderKind.Lit, kind.Skin),
+                new Material("Enemy" + kind.Name + "Shirt", ShaderKind.Lit, kind.Shirt),
+                new Material("Enemy" + kind.Name + "Trousers", ShaderKind.Lit, kind.Trousers));
+            MATERIALS[kind.Name] = materials;
+        }
+        return materials;
+    }
+}

@@ -1,0 +1,56 @@
+namespace Veltrane;
+
+/// <summary>
+/// The player's rig: a path follower at a running pace, the first-person camera at eye height, the
+/// pick-up point in front of and below the camera that held objects follow, and the hand.
+/// </summary>
+public static class CharacterRig
+{
+    public const float RUN_SPEED = 7f;
+    public const float EYE_HEIGHT = 1.6f;
+    public const float FIELD_OF_VIEW = 65f;
+    /// <summary>Degrees the camera looks down, so the objects lying just ahead are in view.</summary>
+    public const float CAMERA_PITCH = 10f;
+    public static readonly Vector3 PICK_UP_POINT = new(0.2f, -0.3f, 0.75f);
+    public static readonly Vector3 HAND_POINT = new(0.27f, -0.36f, 0.5f);
+    public const float RADIUS_HIT = 0.3f;
+
+    /// <summary>
+    /// Upward speed added to a picked object's chase, by seconds since the pick: a lift that fades, so the
+    /// object hops up out of the stage and drops into the hand; 0 once it is held.
+    /// </summary>
+    public static FloatCurve CreatePickupingYCurve() => new((0f, 9f), (0.15f, 6f), (0.35f, 1.5f), (0.5f, 0f));
+
+    public static readonly Template<Character> Template = new("Character", Build);
+
+    public static SceneObject Build()
+    {
+        Physics.Layers.Register(PickUpController.PICK_UP_LAYER);
+        var root = new SceneObject("Character");
+        var follower = root.AddComponent<PathFollower>();
+        follower.Speed = RUN_SPEED;
+
+        var eye = new SceneObject("Camera", root.Transform);
+        eye.Tag = Camera.MAIN_CAMERA_TAG;
+        eye.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
+        eye.Transform.LocalEulerAngles = new Vector3(CAMERA_PITCH, 0f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = FIELD_OF_VIEW;
+        camera.NearClipPlane = 0.05f;
+
+        var point = new SceneObject("PickUpPoint", eye.Transform);
+        point.Transform.LocalPosition = PICK_UP_POINT;
+        var controller = point.AddComponent<PickUpController>();
+        controller._radiusHit = RADIUS_HIT;
+        controller._pickupingYCurve = CreatePickupingYCurve();
+
+        var hand = HandRig.Build(eye.Transform, HAND_POINT);
+
+        var character = root.AddComponent<Character>();
+        character._camera = camera;
+        character._pathFollower = follower;
+        character._pickUpController = controller;
+        character._hand = hand;
+        return root;
+    }
+}

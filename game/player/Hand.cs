@@ -1,0 +1,116 @@
+using Platform.Animation;
+
+namespace Veltrane;
+
+/// <summary>
+/// The first-person hand: animator poses through <see cref="HandsBlendTreeController"/>, plus procedural
+/// tweens of its own local transform (idle bob, running sway, the return to rest, the wrong-pick roll) and
+/// turning towards the finger while the player aims.
+/// </summary>
+public sealed class Hand : Script
+{
+    internal Animator _animator = null!;
+    internal List<BlendTreeData<HandBlendTree>> _blendTreeDatas = new();
+    internal float _idleShakingDuration = 0.5f;
+    internal float _idleShakingStrange = 0.2f;
+    internal float _runShakingDuration = 0.5f;
+    internal float _runShakingStrange = 0.2f;
+    internal float _wrongRotationDuration = 0.25f;
+    internal float _wrongRotationAngle = 20f;
+    internal int _wrongLoops = 4;
+    private Vector3 _handsStartLocalPosition;
+    private Quaternion _handsStartLocalRotation = Quaternion.Identity;
+    private Tween? _idleShakingTween;
+    private Tween? _runTween;
+    private Tween? _wrongTween;
+    private Tween? _returnOnStartPositionTween;
+    private Tween? _returnOnStartRotationTween;
+
+    public BlendTree2DController<HandBlendTree> HandsBlendTreeController { get; private set; } = null!;
+
+    /// <summary>The rest pose taken by <see cref="Init"/>.</summary>
+    public Vector3 StartLocalPosition => _handsStartLocalPosition;
+    public Quaternion StartLocalRotation => _handsStartLocalRotation;
+
+    /// <summary>Whether the wrong-pick motion is running.</summary>
+    public bool IsWrongPickUpRunning => _wrongTween is not null;
+
+    public bool IsIdleShaking => _idleShakingTween is { IsActive: true };
+    public bool IsRunShaking => _runTween is { IsActive: true };
+
+    public void Init()
+    {
+        HandsBlendTreeController = new BlendTree2DController<HandBlendTree>(_animator, _blendTreeDatas);
+        HandsBlendTreeController.OnChangedState += ChangedStateAnimation;
+        _handsStartLocalPosition = Transform.LocalPosition;
+        _handsStartLocalRotation = Transform.LocalRotation;
+    }
+
+    public void ChangedStateAnimation(HandBlendTree state)
+    {
+        if (state == HandBlendTree.Idle)
+            StartIdleAnimation();
+        else
+            ReturnOnStart(null);
+    }
+
+    public void ReturnOnStart(Action? onComplete)
+    {
+        _returnOnStartPositionTween?.Kill();
+        _returnOnStartRotationTween?.Kill();
+        StopAllDynamicAnimations();
+        _returnOnStartPositionTween = Transform.TweenMoveLocal(_handsStartLocalPosition, 0.25f)
+            .SetEase(Ease.InOutSine)
+            .OnComplete(() => onComplete?.Invoke());
+        _returnOnStartRotationTween = Transform.TweenRotateLocal(Rotations.ToEuler(_handsStartLocalRotation), 0.3f)
+            .SetEase(Ease.InOutSine);
+    }
+
+    public void StartIdleAnimation()
+    {
+        if (_wrongTween is not null)
+            return;
+        StopAllDynamicAnimations();
+        ReturnOnStart(() => _idleShakingTween = Transform
+            .TweenMoveLocalY(_handsStartLocalPosition.Y - _idleShakingStrange, _idleShakingDuration)
+            .SetEase(Ease.InOutSine)
+            .SetLoops(-1, LoopType.Yoyo));
+    }
+
+    public void StartRun()
+    {
+        StopAllDynamicAnimations();
+        ReturnOnStart(() => _runTween = Transform
+            .TweenMoveLocalX(_handsStartLocalPosition.X - _runShakingStrange, _runShakingDuration)
+            .SetEase(Ease.InOutSine)
+            .SetLoops(-1, LoopType.Yoyo));
+    }
+
+    public void WrongPickUp()
+    {
+        StopAllDynamicAnimations();
+        var restEuler = Rotations.ToEuler(_handsStartLocalRotation);
+        _wrongTween = Transform.TweenRotateLocal(restEuler, _wrongRotationDuration)
+            .SetEase(Ease.InOutSine)
+            .OnComplete(() => _wrongTween = Transform
+                .TweenRotateLocal(restEuler + new Vector3(0f, 0f, _wrongRotationAngle), _wrongRotationDuration)
+                .SetEase(Ease.InOutSine)
+                .SetLoops(_wrongLoops, LoopType.Yoyo)
+                .OnComplete(() => _wrongTween = null));
+    }
+
+    public void StopAllDynamicAnimations()
+    {
+        _idleShakingTween?.Kill();
+        _runTween?.Kill();
+        _wrongTween?.Kill();
+        _wrongTween = null;
+    }
+
+    public void LookOnPoint(Vector3 point)
+    {
+        _returnOnStartRotationTween?.Kill();
+        var target = QuaternionExtensions.LoockTarget(Transform.Position, point);
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, Math.Clamp(Time.DeltaTime * 4f, 0f, 1f)));
+    }
+}

@@ -1,0 +1,149 @@
+namespace Veltrane;
+
+/// <summary>
+/// Turns touches into picking up, aiming and throwing. Picking happens on the release of a touch: a tap
+/// on an object sends it flying into the hand, and the release of the next touch throws it along the
+/// ray from the camera through the finger. Sits at the point in front of the camera that held objects
+/// follow.
+/// </summary>
+public sealed class PickUpController : Script
+{
+    public const string PICK_UP_LAYER = "PickUp";
+
+    internal float _radiusHit;
+    internal float _speedFollow = 20f;
+    internal float _throwPower = 20f;
+    internal float _throwAdditionalYPower = 0.05f;
+    internal FloatCurve _pickupingYCurve = new((0f, 0f));
+    private PickUpState _pickUpState = PickUpState.Empty;
+    private PickUpObject? _pickuppedObject;
+    private Camera? _camera;
+    private bool _firstTouchInFindPickup = true;
+    private Vector3 _localStartPosition;
+    private static readonly SoundSettings PICK_UP_SOUND = new(isGlobal: true, isLoop: false, pinch: 1.5f, minDistance: 1f, maxDistance: 500f, playOnObject: null);
+
+    public float SpeedFollow => _speedFollow;
+    public float ThrowPower => _throwPower;
+    public float ThrowAdditionalYPower => _throwAdditionalYPower;
+    public float RadiusHit => _radiusHit;
+    public FloatCurve PickupingYCurve => _pickupingYCurve;
+    public PickUpState PickUpState => _pickUpState;
+    public PickUpObject? PickuppedObject => _pickuppedObject;
+
+    /// <summary>The world position taken by <see cref="Init"/>, against which a throw's height is corrected.</summary>
+    public Vector3 LocalStartPosition => _localStartPosition;
+
+    public void Init()
+    {
+        var input = InputController.Instance!;
+        input.OnTouchReleased += TouchReleased;
+        input.OnTouchHold += TouchHold;
+        _pickUpState = PickUpState.Empty;
+        _camera = Camera.Main;
+        _localStartPosition = Transform.Position;
+    }
+
+    public void TouchHold(TouchData touchData)
+    {
+        var game = GameManager.Instance;
+        var character = game.Character;
+        if (!_firstTouchInFindPickup && character.IsMovement)
+            _firstTouchInFindPickup = true;
+        if (game.GameState is not (GameState.Gameplay or GameState.TapToPlay))
+            return;
+        if (character.IsMovement || game.IsUiLockGame)
+            return;
+        if (_firstTouchInFindPickup)
+        {
+            _firstTouchInFindPickup = false;
+            character.Hand.HandsBlendTreeController.SetState(HandBlendTree.PrepareGrap, 0.3f, null);
+        }
+        var camera = CurrentCamera();
+        var cameraTransform = camera.Transform;
+        var rayDirection = camera.ScreenPointToRay(Engine.Input.Position).Direction;
+        var lookPoint = cameraTransform.Position + cameraTransform.Right * 0.1f + Vector3.Lerp(rayDirection, cameraTransform.Forward, 0.5f);
+        character.Hand.LookOnPoint(lookPoint);
+    }
+
+    public void TouchReleased(TouchData touchData)
+    {
+        var game = GameManager.Instance;
+        if (game.GameState != GameState.Gameplay)
+            return;
+        var character = game.Character;
+        if (character.IsMovement || game.IsUiLockGame)
+            return;
+        if (_pickUpState == PickUpState.Empty)
+            TryPick(game, character.Hand);
+        else if (_pickUpState == PickUpState.PickUpped)
+            Throw(game, character.Hand);
+    }
+
+    public void Drop()
+    {
+        if (_pickuppedObject is null)
+            return;
+        _pickuppedObject.Drop();
+        _pickuppedObject = null;
+        _pickUpState = PickUpState.Empty;
+    }
+
+    public void PickUppedObject() => _pickUpState = PickUpState.PickUpped;
+
+    public void ResetPickUpController()
+    {
+        _pickuppedObject = null;
+        _pickUpState = PickUpState.Empty;
+        _firstTouchInFindPickup = true;
+    }
+
+    private void TryPick(GameManager game, Hand hand)
+    {
+        int layer = Physics.Layers.NameToLayer(PICK_UP_LAYER);
+        int mask = layer < 0 ? 0 : 1 << layer;
+        var hit = RaycastHelper.SphereCastOnTouchPosition(_radiusHit, mask);
+        var body = hit.Collider?.AttachedBody;
+        var picked = body is null ? null : game.LevelManager.CurrentLevel?.GetPickUpObject(body.SceneObject);
+        if (picked is null || !picked.IsCanPickUp)
+        {
+            _firstTouchInFindPickup = true;
+            hand.WrongPickUp();
+            hand.HandsBlendTreeController.SetState(HandBlendTree.Idle, 0.25f, 0.2f, null);
+            return;
+        }
+        TapticManager.Instance!.CallTaptic(TapticType.LightImpact);
+        AudioManager.Instance!.PlaySound(GameplaySound.PickUp, PICK_UP_SOUND);
+        _pickUpState = PickUpState.PickUpping;
+        _pickuppedObject = picked;
+        picked.PickUp(Transform, _pickupingYCurve, PickUppedObject);
+        hand.HandsBlendTreeController.SetState(HandBlendTree.Grap, 0.3f, null);
+    }
+
+    private void Throw(GameManager game, Hand hand)
+    {
+        var tutorial = game.TutorialController;
+        if (tutorial.IsEnabledTargets)
+        {
+            tutorial.DisableTargets();
+            TutorialController.SetComplete(TutorialState.PickUp);
+            TutorialController.SetComplete(TutorialState.Throw);
+        }
+        _firstTouchInFindPickup = true;
+        var direction = CurrentCamera().ScreenPointToRay(Engine.Input.Position).Direction;
+        float dy = _localStartPosition.Y - Transform.LocalPosition.Y;
+        var aim = direction - Vector3.Zero.SetY(dy * _throwAdditionalYPower);
+        _pickuppedObject!.ThrowByDiraction(aim, _throwPower);
+        _pickuppedObject = null;
+        _pickUpState = PickUpState.Empty;
+        var controller = hand.HandsBlendTreeController;
+        controller.SetState(HandBlendTree.Throw, 0.2f, () => controller.SetState(HandBlendTree.Idle, 0.4f, null));
+    }
+
+    // Taken once in Init; a camera made later (or a rebuilt rig) is picked up rather than failing.
+    private Camera CurrentCamera()
+    {
+        if (!_camera.IsAlive())
+            _camera = Camera.Main;
+        return _camera!;
+    }
+}
