@@ -12,6 +12,7 @@ public sealed class Enemy : Script
     public const float ATTACK_DISTANCE = 2.5f;
     public const float FALL_HEIGHT = -10f;
     private const float TURN_RATE = 8f;
+    private static readonly string ATACK = nameof(EnemyAnimationTriggers.Atack);
 
     // Authored with the enemy's template; _ragdollElements and _humanoidMass come from the preparation operations.
     internal Rigidbody _rigidbody = null!;
@@ -78,6 +79,9 @@ public sealed class Enemy : Script
         if (damages.Count > 0)
         {
             var animator = AnimatorController!;
+            // An attack fired this frame that the animator has not taken yet must outlive the reset:
+            // the enemy has already stopped within reach and would otherwise stand there forever.
+            bool attackPending = _animator.GetTrigger(ATACK);
             animator.ResetAllTriggers<EnemyAnimationTriggers>();
             for (int i = 0; i < damages.Count; i++)
             {
@@ -95,6 +99,8 @@ public sealed class Enemy : Script
                 animator.SetTrigger(EnemyAnimationTriggers.Crawl, true);
                 animator.SetBool(EnemyAnimationBool.IsOnGround, true);
             }
+            if (attackPending)
+                animator.SetTrigger(EnemyAnimationTriggers.Atack, true);
         }
         _destructedMass += ragdollElement.Body.Mass;
         if (_destructedMass >= _humanoidMass * _percentForDestruct && IsLive)

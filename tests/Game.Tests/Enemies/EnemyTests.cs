@@ -10,6 +10,24 @@ public sealed class EnemyTests
 {
     private static readonly string[] IDLES = Enum.GetNames<EnemyIdleAnimations>();
 
+    /// <summary>Breaks a part in the frame its enemy stops within reach, after the physics step fired the attack and before the animator takes it.</summary>
+    private sealed class BreakOnReach : Script
+    {
+        public Enemy Enemy = null!;
+        public string PartName = "";
+        public bool AttackWasPending;
+        public bool Broke;
+
+        protected override void OnUpdate()
+        {
+            if (Broke || Enemy.IsMovement)
+                return;
+            AttackWasPending = Trigger(Enemy, EnemyAnimationTriggers.Atack);
+            Part(Enemy, PartName).Destruct();
+            Broke = true;
+        }
+    }
+
     private static PlayerGame Started()
     {
         var game = new PlayerGame();
@@ -70,6 +88,29 @@ public sealed class EnemyTests
         Assert.False(enemy.IsMovement);
     }
 
+    [Theory]
+    [InlineData("LeftLeg", EnemyAnimations.ATTACK)]
+    [InlineData("RightLeg", EnemyAnimations.ATTACK)]
+    [InlineData("Spine", EnemyAnimations.KICK_WITHOUT_UPPER_SPINE)]
+    public void An_enemy_losing_a_part_in_the_frame_it_reaches_the_character_still_strikes(string part, string attackState)
+    {
+        var game = Started();
+        var enemy = game.Stage.Enemies[0];
+        var breaker = new SceneObject("Breaker").AddComponent<BreakOnReach>();
+        breaker.Enemy = enemy;
+        breaker.PartName = part;
+
+        Assert.True(game.Host.StepUntil(() => breaker.Broke, 60 * 30), "the enemy never reached the character");
+        Assert.True(breaker.AttackWasPending, "the part should break before the animator takes the attack");
+        Assert.True(enemy.IsLive);
+        var stop = enemy.Body.Position;
+
+        Assert.True(game.Host.StepUntil(() => game.Hub.GameState == GameState.Lose, 60 * 3), "the enemy stood within reach and never struck");
+        Assert.Equal(attackState, enemy.Animator.GetCurrentStateInfo().Name);
+        Assert.False(enemy.IsMovement);
+        Assert.InRange(Vector3.Distance(enemy.Body.Position, stop), 0f, 0.05f);
+    }
+
     [Fact]
     public void An_enemy_killed_before_its_blow_never_strikes()
     {
@@ -115,6 +156,7 @@ public sealed class EnemyTests
 
         Part(enemy, "LeftLeg").Destruct();
         Assert.True(Trigger(enemy, EnemyAnimationTriggers.LeftLeg));
+        Assert.False(Trigger(enemy, EnemyAnimationTriggers.Atack), "a loss far from the character fires no attack");
         Assert.False(Flag(enemy, EnemyAnimationBool.IsOnGround));
         Assert.True(game.Host.StepUntil(() => enemy.Animator.GetCurrentStateInfo().Name == EnemyAnimations.LEFT_LEG_LOST, 60));
 
