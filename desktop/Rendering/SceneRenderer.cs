@@ -17,8 +17,6 @@ public sealed class SceneRenderer : IDisposable
     private const float SHADOW_MIN_RADIUS = 0.15f;
     private const float SHADOW_FADE_HEIGHT = 2f;
     private const float SHADOW_MIN_ALPHA = 0.35f;
-    private const float SHADOW_REACH = 30f;
-    private static readonly int GROUND_MASK = CollisionLayers.MaskOf(CollisionLayers.DEFAULT);
 
     private readonly SceneShader _scene;
     private readonly SceneShader _outline;
@@ -101,7 +99,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         DrawOutlines(world, frame, width, height);
-        DrawShadows(renderers, engine.TryGetSystem<PhysicsWorld>());
+        DrawShadows(renderers);
         DrawTransparent(frame);
         _particles.Draw(world, _scene, _unlit, cameraPosition, camera.Transform.Rotation);
 
@@ -153,7 +151,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CULL_GL_FRONT);
     }
 
-    private void DrawShadows(IReadOnlyList<MeshRenderer> renderers, PhysicsWorld? physics)
+    private void DrawShadows(IReadOnlyList<MeshRenderer> renderers)
     {
         bool any = false;
         for (int i = 0; i < renderers.Count; i++)
@@ -162,7 +160,7 @@ public sealed class SceneRenderer : IDisposable
             if (!renderer.CastsShadow || !renderer.IsActiveAndEnabled || renderer.Mesh is null)
                 continue;
             var bounds = renderer.WorldBounds;
-            float ground = GroundBelow(bounds, renderer, physics);
+            float ground = GroundBelow(bounds, renderer);
             float height = MathF.Max(0f, bounds.Min.Y - ground);
             // A shadow fades as its caster rises, so a thrown object shows its height over the ground.
             float fade = 1f - Math.Clamp(height / SHADOW_FADE_HEIGHT, 0f, 1f) * (1f - SHADOW_MIN_ALPHA);
@@ -188,17 +186,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The height of the ground under a caster: the first collider of the default layer (where the ground
-    /// lives) straight below it, else the foot of its object tree or its own bottom, whichever is lower.
+    /// The height of the ground under a caster: the foot of its object tree (a level's root, an enemy's
+    /// stands on it), or the caster's own bottom when that is lower. Physics casts would find uneven
+    /// ground too, but they allocate, and the renderer must not.
     /// </summary>
-    private static float GroundBelow(Bounds bounds, MeshRenderer renderer, PhysicsWorld? physics)
-    {
-        float fallback = MathF.Min(bounds.Min.Y, renderer.Transform.Root.Position.Y);
-        if (physics is null)
-            return fallback;
-        var from = new Vector3(bounds.Center.X, bounds.Max.Y + 0.05f, bounds.Center.Z);
-        return physics.Raycast(from, -Vector3.UnitY, out var hit, SHADOW_REACH, GROUND_MASK) ? hit.Point.Y : fallback;
-    }
+    private static float GroundBelow(Bounds bounds, MeshRenderer renderer)
+        => MathF.Min(bounds.Min.Y, renderer.Transform.Root.Position.Y);
 
     private void DrawTransparent(long frame)
     {
