@@ -9,8 +9,9 @@ namespace Veltrane.Desktop;
 public static class ParticleSource
 {
     private const float SPIN = 7f;
-    private const float SHADE_MIN = 0.72f;
-    private const float SHADE_RANGE = 0.38f;
+    // Around the brightness of a lit face (ambient plus some sun), so chips match the part they came from.
+    private const float SHADE_MIN = 0.95f;
+    private const float SHADE_RANGE = 0.4f;
 
     public static void Append(ParticleEffect effect, ParticleBatch batch)
     {

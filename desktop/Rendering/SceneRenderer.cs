@@ -12,7 +12,8 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int CULL_GL_FRONT = 0;
     private const int CULL_GL_BACK = 1;
-    private const float SHADOW_LIFT = 0.02f;
+    // Above the road and trail decals laid a few centimetres over the ground.
+    private const float SHADOW_LIFT = 0.045f;
     private const float SHADOW_SCALE = 0.9f;
     private const float SHADOW_MIN_RADIUS = 0.15f;
     private const float SHADOW_FADE_HEIGHT = 2f;
