@@ -1,35 +1,48 @@
 using System.Diagnostics;
 using System.Globalization;
+using Core;
 using Veltrane.Desktop;
 
 namespace Veltrane.Bench;
 
 /// <summary>
-/// Frame benchmark in the real window (run it under Xvfb on a machine without a display):
-/// uncapped frames per second, frame logic median and 99th percentile, bytes allocated per frame,
-/// draw calls and triangles per frame, time to the first frame and peak memory.
+/// Frame benchmark in the real window (under Xvfb on a machine without a display). By default it plays a
+/// shipped level with the autoplay player and measures from the start of play to the level's result:
+/// uncapped frames per second, frame logic median and 99th percentile, bytes allocated per frame, draw
+/// calls and triangles per frame, the time to the first frame of the start screen and peak memory.
 /// </summary>
 public static class Program
 {
     private const string USAGE = """
-        Usage: veltrane-bench [--game] [--frames N] [--warmup N] [--size WxH] [--screenshot FILE]
-          --game         measure the game's own scenes (autoplay) instead of the synthetic busy level
-          --frames N     frames to measure (default 600)
-          --warmup N     frames to skip first (default 120)
+        Usage: veltrane-bench [--level N] [--frames N] [--synthetic] [--warmup N] [desktop options]
+          --level N      shipped level to play, counted from 1 (default 1)
+          --frames N     most frames to measure (default 20000 for a level: the whole level; 600 synthetic)
+          --synthetic    measure the synthetic busy scene instead of a shipped level
+          --warmup N     synthetic only: frames to skip first (default 120)
+        Desktop options (--size WxH, --seed N, --data-dir DIR, --screenshot FILE ...) pass through.
+        Run it under Xvfb when there is no display: xvfb-run -s "-screen 0 1280x720x24" ...
         """;
+
+    private const double TARGET_FPS = 60.0;
+    private const double TARGET_FIRST_FRAME = 0.5;
+    private const double TARGET_PEAK_MB = 200.0;
 
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        // The same head start as the game's own executable, so start-up is measured as a player gets it.
+        System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+        System.Runtime.ProfileOptimization.StartProfile("veltrane-bench.jitprofile");
         double beforeMain = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        bool game = false;
-        int frames = 600, warmup = 120;
+        bool synthetic = false;
+        int? frames = null;
+        int warmup = 120;
         var desktopArgs = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "--game": game = true; break;
+                case "--synthetic": synthetic = true; break;
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--help": Console.WriteLine(USAGE); return 0;
@@ -41,76 +54,86 @@ public static class Program
         {
             Console.Error.WriteLine($"veltrane-bench: {parsed.Error}");
             Console.Error.WriteLine(USAGE);
-            return 2;
+            return CommandLine.EXIT_USAGE;
         }
         var options = parsed.Options!;
         options.Seed ??= 1;
         options.Uncapped = true;
         options.DataDir ??= Path.Combine(Path.GetTempPath(), "veltrane-bench");
-        if (game)
+        if (!synthetic)
+        {
+            options.Level ??= 1;
             options.Autoplay = true;
+            // A fresh data folder each run, so no earlier progress or finished tutorial changes the level.
+            ClearPreferences(options.DataDir);
+        }
 
-        var observer = new BenchObserver(warmup, frames);
-        var session = game
-            ? new GameSession(options, Console.Out)
-            : new GameSession(options, Console.Out, SyntheticScene.Register, SyntheticScene.NAME);
+        var levelObserver = synthetic ? null : new LevelObserver(frames ?? 20000);
+        var syntheticObserver = synthetic ? new BenchObserver(warmup, frames ?? 600) : null;
+        var session = synthetic
+            ? new GameSession(options, Console.Out, SyntheticScene.Register, SyntheticScene.NAME)
+            : new GameSession(options, Console.Out);
+        if (!synthetic)
+        {
+            // A level as it is usually played: the one-off tutorial, which stops time, is done already.
+            session.Engine.MakeCurrent();
+            TutorialController.SetComplete(TutorialState.PickUp);
+            TutorialController.SetComplete(TutorialState.Throw);
+        }
         int code;
         try
         {
-            code = WindowRunner.Run(session, sinceStart, observer);
+            code = WindowRunner.Run(session, sinceStart, (IFrameObserver?)levelObserver ?? syntheticObserver);
         }
         finally
         {
             session.Close();
         }
-        if (code != 0 || observer.Reports.Count == 0)
+        double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        int measured = levelObserver?.Reports.Count ?? syntheticObserver!.Reports.Count;
+        if (code != 0 || measured == 0)
         {
-            Console.Error.WriteLine($"veltrane-bench: the run ended early (exit code {code}, {observer.Reports.Count} frames measured)");
+            Console.Error.WriteLine($"veltrane-bench: the run ended early (exit code {code}, {measured} frames measured)");
             return code != 0 ? code : 1;
         }
-        Report(game ? "game (autoplay)" : "synthetic busy level", options, observer, beforeMain);
+
+        var table = new BenchTable();
+        if (levelObserver is not null)
+        {
+            var reports = levelObserver.Reports;
+            var busy = levelObserver.Busy;
+            int n = reports.Count;
+            table.Title = string.Create(CultureInfo.InvariantCulture,
+                $"level {options.Level} with the autoplay player at {options.Width}x{options.Height}, seed {options.Seed}: {levelObserver.Result} after {levelObserver.MeasuredSeconds:0.0} s of play");
+            table.Note = string.Create(CultureInfo.InvariantCulture,
+                $"busy = an enemy walking while a burst is in the air (at most {levelObserver.MostWalking} walking, {levelObserver.MostParticles} particles)");
+            table.AddFrames("whole level", FrameSummary.Of(reports, _ => true, levelObserver.MeasuredSeconds));
+            table.AddFrames("busy", FrameSummary.Of(reports, i => busy[i]));
+            table.AddFrames("second half", FrameSummary.Of(reports, i => i >= n / 2));
+            table.FpsTargetColumn = 1;
+            table.FirstFrame = beforeMain + levelObserver.FirstFrameSeconds;
+            table.StartScreen = beforeMain + levelObserver.StartScreenSeconds;
+        }
+        else
+        {
+            var observer = syntheticObserver!;
+            int n = observer.Reports.Count;
+            table.Title = $"synthetic busy scene at {options.Width}x{options.Height}";
+            table.AddFrames("all", FrameSummary.Of(observer.Reports, _ => true, observer.MeasuredSeconds));
+            table.AddFrames("second half", FrameSummary.Of(observer.Reports, i => i >= n / 2));
+            table.FpsTargetColumn = 0;
+            table.FirstFrame = beforeMain + observer.FirstFrameSeconds;
+        }
+        table.PeakMemoryMb = peakMb;
+        table.Print(Console.Out, TARGET_FPS, TARGET_FIRST_FRAME, TARGET_PEAK_MB);
         return 0;
     }
 
-    private static void Report(string scene, DesktopOptions options, BenchObserver observer, double beforeMain)
+    private static void ClearPreferences(string dataDir)
     {
-        var reports = observer.Reports;
-        var logic = new double[reports.Count];
-        var render = new double[reports.Count];
-        long allocated = 0, steadyAllocated = 0, renderAllocated = 0, triangles = 0, draws = 0;
-        for (int i = 0; i < reports.Count; i++)
-        {
-            logic[i] = reports[i].LogicSeconds * 1000.0;
-            render[i] = reports[i].RenderSeconds * 1000.0;
-            allocated += reports[i].AllocatedBytes;
-            if (i >= reports.Count / 2)
-                steadyAllocated += reports[i].AllocatedBytes;
-            triangles += reports[i].Triangles;
-            renderAllocated += reports[i].RenderAllocatedBytes;
-            draws += reports[i].DrawCalls;
-        }
-        Array.Sort(logic);
-        Array.Sort(render);
-        int n = reports.Count;
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"scene                 {scene} at {options.Width}x{options.Height}"));
-        Console.WriteLine(string.Create(inv, $"frames measured       {n}"));
-        Console.WriteLine(string.Create(inv, $"fps (uncapped)        {n / observer.MeasuredSeconds:0.0}"));
-        Console.WriteLine(string.Create(inv, $"frame logic ms        median {Percentile(logic, 0.5):0.000}  p99 {Percentile(logic, 0.99):0.000}"));
-        Console.WriteLine(string.Create(inv, $"render ms             median {Percentile(render, 0.5):0.000}  p99 {Percentile(render, 0.99):0.000}"));
-        Console.WriteLine(string.Create(inv, $"bytes allocated/frame {allocated / (double)n:0.0} (second half: {steadyAllocated / (double)(n - n / 2):0.0})"));
-        Console.WriteLine(string.Create(inv, $"  of which renderer   {renderAllocated / (double)n:0.0}"));
-        Console.WriteLine(string.Create(inv, $"draw calls/frame      {draws / (double)n:0.0}"));
-        Console.WriteLine(string.Create(inv, $"triangles/frame       {triangles / (double)n:0}"));
-        Console.WriteLine(string.Create(inv, $"first frame           {beforeMain + observer.FirstFrameSeconds:0.000} s after process start"));
-        Console.WriteLine(string.Create(inv, $"peak memory           {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB"));
-    }
-
-    private static double Percentile(double[] sorted, double p)
-    {
-        if (sorted.Length == 0)
-            return double.NaN;
-        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+        if (!Directory.Exists(dataDir))
+            return;
+        foreach (var file in Directory.GetFiles(dataDir))
+            File.Delete(file);
     }
 }

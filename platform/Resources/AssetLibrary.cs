@@ -193,7 +193,7 @@ public sealed class AssetLibrary
         var bySimpleName = new Dictionary<string, Type>(StringComparer.Ordinal);
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic)
+            if (assembly.IsDynamic || !CanDeclareAssets(assembly))
                 continue;
             Type?[] types;
             try
@@ -220,6 +220,25 @@ public sealed class AssetLibrary
             if (!_ambiguousNames.Contains(simple))
                 _typesByName.TryAdd(simple, t);
         }
+    }
+
+    /// <summary>
+    /// Only this assembly and those built against it can derive from <see cref="ResourceAsset"/>; skipping
+    /// the runtime's own assemblies spares loading thousands of types at the first load (most of a boot).
+    /// </summary>
+    private static bool CanDeclareAssets(Assembly assembly)
+    {
+        var own = typeof(ResourceAsset).Assembly;
+        if (assembly == own)
+            return true;
+        string? ownName = own.GetName().Name;
+        var references = assembly.GetReferencedAssemblies();
+        for (int i = 0; i < references.Length; i++)
+        {
+            if (string.Equals(references[i].Name, ownName, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
     }
 
     private static string FieldOf(JsonException e)
