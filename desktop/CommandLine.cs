@@ -14,10 +14,13 @@ public static class CommandLine
           --data-dir DIR            keep preferences, analytics and logs in DIR
           --level N                 play level N (counted from 1) from the start
           --autoplay                let the built-in player play
+          --autoplay-no-throw       the built-in player starts and picks up but never throws (a lost level)
+          --autoplay-stop           the built-in player stays on the first result screen
           --exit-after-levels N     quit after N level results (exit code 0 if all won, 3 if any lost)
           --quit-after SECONDS      quit after SECONDS
           --screenshot FILE         save the window as a PNG file
           --screenshot-at SECONDS   when to take the screenshot (default: at quit)
+          --screenshot-every SECONDS  keep taking screenshots at this interval, numbered FILE-001.png, ...
           --headless                no window and no audio; run the game loop as fast as it can
           --seed N                  seed of the random source
           --size WxH                window size in pixels (default 1280x720)
@@ -43,6 +46,8 @@ public static class CommandLine
             {
                 "--help" or "-h" => Flag(() => options.ShowHelp = true),
                 "--autoplay" => Flag(() => options.Autoplay = true),
+                "--autoplay-no-throw" => Flag(() => options.Autoplay = options.AutoplayNoThrow = true),
+                "--autoplay-stop" => Flag(() => options.Autoplay = options.AutoplayStopAtResult = true),
                 "--headless" => Flag(() => options.Headless = true),
                 "--fullscreen" => Flag(() => options.Fullscreen = true),
                 "--data-dir" => Value(v => options.DataDir = v, NonEmpty),
@@ -52,6 +57,7 @@ public static class CommandLine
                 "--quit-after" => Value(v => options.QuitAfterSeconds = ParseSeconds(v), PositiveSeconds),
                 "--screenshot" => Value(v => options.ScreenshotPath = v, NonEmpty),
                 "--screenshot-at" => Value(v => options.ScreenshotAtSeconds = ParseSeconds(v), NonNegativeSeconds),
+                "--screenshot-every" => Value(v => options.ScreenshotEverySeconds = ParseSeconds(v), PositiveSeconds),
                 "--size" => Value(v => SetSize(options, v), Size),
                 _ => $"unknown option '{arg}'",
             };
@@ -85,6 +91,8 @@ public static class CommandLine
 
         if (options.ScreenshotAtSeconds is not null && options.ScreenshotPath is null)
             return CommandLineResult.Invalid("--screenshot-at needs --screenshot FILE");
+        if (options.ScreenshotEverySeconds is not null && options.ScreenshotPath is null)
+            return CommandLineResult.Invalid("--screenshot-every needs --screenshot FILE");
         if (options.Headless && options.ScreenshotPath is not null)
             return CommandLineResult.Invalid("--screenshot needs a window; it cannot be used with --headless");
         return CommandLineResult.Valid(options);

@@ -13,12 +13,21 @@ public sealed class DesktopOptions
     public int? Level { get; set; }
 
     public bool Autoplay { get; set; }
+
+    /// <summary>The built-in player never throws, so the level is lost.</summary>
+    public bool AutoplayNoThrow { get; set; }
+
+    /// <summary>The built-in player stays on the first win or lose screen.</summary>
+    public bool AutoplayStopAtResult { get; set; }
     public int? ExitAfterLevels { get; set; }
     public float? QuitAfterSeconds { get; set; }
     public string? ScreenshotPath { get; set; }
 
     /// <summary>When the screenshot is taken; null means at quit, from the last frame.</summary>
     public float? ScreenshotAtSeconds { get; set; }
+
+    /// <summary>When set, a series of numbered screenshots this many seconds apart, from the first one on.</summary>
+    public float? ScreenshotEverySeconds { get; set; }
 
     public bool Headless { get; set; }
     public int? Seed { get; set; }

@@ -17,10 +17,15 @@ public static class GameHooks
     /// <summary>Whether the game ships a built-in player for --autoplay.</summary>
     public const bool AUTOPLAY_AVAILABLE = true;
 
-    /// <summary>Hands the game to the built-in player, which drives <paramref name="pointer"/>.</summary>
-    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer)
+    /// <summary>
+    /// Hands the game to the built-in player, which drives <paramref name="pointer"/>; it may be told never
+    /// to throw and to stay on the first result screen.
+    /// </summary>
+    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, bool throws = true, bool playsOn = true)
     {
-        Veltrane.Autoplayer.Attach(engine, pointer);
+        var player = Veltrane.Autoplayer.Attach(engine, pointer);
+        player.IsThrowing = throws;
+        player.IsPlayingOn = playsOn;
         return true;
     }
 

@@ -3,38 +3,59 @@ using Raylib_cs;
 namespace Veltrane.Desktop;
 
 /// <summary>
-/// Saves the frame being drawn as a PNG once: at the time asked for, or at quit when the run ends
-/// earlier. Read back from the frame buffer, so call it after drawing and before the buffer swap.
+/// Saves the frame being drawn as a PNG: once at the time asked for (or at quit when the run ends
+/// earlier), or as a numbered series at a fixed interval. Read back from the frame buffer, so call it
+/// after drawing and before the buffer swap.
 /// </summary>
 public sealed class Screenshot
 {
     private readonly string _path;
     private readonly float? _atSeconds;
+    private readonly float? _everySeconds;
+    private int _count;
 
-    public Screenshot(string path, float? atSeconds)
+    public Screenshot(string path, float? atSeconds, float? everySeconds = null)
     {
         _path = Path.GetFullPath(path);
         _atSeconds = atSeconds;
+        _everySeconds = everySeconds;
     }
 
-    public bool Taken { get; private set; }
+    /// <summary>Whether at least one screenshot was saved (a series keeps going after that).</summary>
+    public bool Taken => _count > 0;
 
-    public bool IsDue(double realTime) => !Taken && _atSeconds is float at && realTime >= at;
+    public bool IsDue(double realTime)
+    {
+        float first = _atSeconds ?? 0f;
+        if (_everySeconds is float every)
+            return realTime >= first + _count * every;
+        return !Taken && _atSeconds is not null && realTime >= first;
+    }
+
+    /// <summary>Where shot number <paramref name="index"/> (from 0) goes: the path itself, or a numbered sibling in a series.</summary>
+    public static string PathOf(string path, int index, bool series)
+    {
+        if (!series)
+            return path;
+        string ext = Path.GetExtension(path);
+        return $"{path[..^ext.Length]}-{index + 1:000}{ext}";
+    }
 
     public void Capture(EngineLog log)
     {
-        if (Taken)
+        if (Taken && _everySeconds is null)
             return;
-        Taken = true;
-        string? dir = Path.GetDirectoryName(_path);
+        string path = PathOf(_path, _count, _everySeconds is not null);
+        _count++;
+        string? dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
         Image image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, _path);
+        bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (saved)
-            log.Info($"screenshot saved to {_path}");
+            log.Info($"screenshot saved to {path}");
         else
-            log.Error($"could not save the screenshot to {_path}");
+            log.Error($"could not save the screenshot to {path}");
     }
 }

@@ -34,7 +34,7 @@ public static class WindowRunner
         var fullscreen = new FullscreenToggle();
         if (options.Fullscreen)
             fullscreen.Toggle();
-        var screenshot = options.ScreenshotPath is null ? null : new Screenshot(options.ScreenshotPath, options.ScreenshotAtSeconds);
+        var screenshot = options.ScreenshotPath is null ? null : new Screenshot(options.ScreenshotPath, options.ScreenshotAtSeconds, options.ScreenshotEverySeconds);
         var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         engine.Renderer = renderer;
         engine.GetSystem<UiSystem>().TextMeasurer = renderer.TextMeasurer;

@@ -3,7 +3,7 @@ namespace Veltrane;
 /// <summary>Where a host (desktop, tests, benchmarks) learns the game's scenes and which one boots first.</summary>
 public static class GameBoot
 {
-    public const string FIRST_SCENE = "Init";
+    public const string FIRST_SCENE = nameof(ScenesName.Init);
 
     /// <summary>Registers every scene builder of the game with the engine.</summary>
     public static void RegisterScenes(Engine engine)
@@ -11,7 +11,7 @@ public static class GameBoot
         var content = GameContent.CreateDefault();
         engine.MakeCurrent();
         AnalyticsInitializer.Register();
-        engine.Scenes.Register(InitScene.NAME, InitScene.Build);
+        Core.Settings.Initializer.BootScene.Register(engine);
         engine.Scenes.Register(GameScene.NAME, e => GameScene.Build(e, content));
     }
 

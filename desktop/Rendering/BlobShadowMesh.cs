@@ -6,7 +6,7 @@ namespace Veltrane.Desktop;
 public static unsafe class BlobShadowMesh
 {
     private const int SEGMENTS = 20;
-    private const float CENTRE_ALPHA = 0.55f;
+    private const float CENTRE_ALPHA = 0.6f;
 
     public static Raylib_cs.Mesh Create()
     {

@@ -13,7 +13,12 @@ public sealed class SceneRenderer : IDisposable
     private const int CULL_GL_FRONT = 0;
     private const int CULL_GL_BACK = 1;
     private const float SHADOW_LIFT = 0.02f;
-    private const float SHADOW_SCALE = 0.8f;
+    private const float SHADOW_SCALE = 0.9f;
+    private const float SHADOW_MIN_RADIUS = 0.15f;
+    private const float SHADOW_FADE_HEIGHT = 2f;
+    private const float SHADOW_MIN_ALPHA = 0.35f;
+    private const float SHADOW_REACH = 30f;
+    private static readonly int GROUND_MASK = CollisionLayers.MaskOf(CollisionLayers.DEFAULT);
 
     private readonly SceneShader _scene;
     private readonly SceneShader _outline;
@@ -96,7 +101,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         DrawOutlines(world, frame, width, height);
-        DrawShadows(renderers);
+        DrawShadows(renderers, engine.TryGetSystem<PhysicsWorld>());
         DrawTransparent(frame);
         _particles.Draw(world, _scene, _unlit, cameraPosition, camera.Transform.Rotation);
 
@@ -148,7 +153,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CULL_GL_FRONT);
     }
 
-    private void DrawShadows(IReadOnlyList<MeshRenderer> renderers)
+    private void DrawShadows(IReadOnlyList<MeshRenderer> renderers, PhysicsWorld? physics)
     {
         bool any = false;
         for (int i = 0; i < renderers.Count; i++)
@@ -156,19 +161,20 @@ public sealed class SceneRenderer : IDisposable
             var renderer = renderers[i];
             if (!renderer.CastsShadow || !renderer.IsActiveAndEnabled || renderer.Mesh is null)
                 continue;
+            var bounds = renderer.WorldBounds;
+            float ground = GroundBelow(bounds, renderer, physics);
+            float height = MathF.Max(0f, bounds.Min.Y - ground);
+            // A shadow fades as its caster rises, so a thrown object shows its height over the ground.
+            float fade = 1f - Math.Clamp(height / SHADOW_FADE_HEIGHT, 0f, 1f) * (1f - SHADOW_MIN_ALPHA);
+            float radius = MathF.Max(MathF.Max(bounds.Size.X, bounds.Size.Z) * SHADOW_SCALE, SHADOW_MIN_RADIUS);
             if (!any)
             {
                 any = true;
                 Rlgl.DisableDepthMask();
                 Rlgl.DisableBackfaceCulling();
                 _scene.Set(_unlit, 1f);
-                _scene.SetDiffuse(Raylib_cs.Color.White);
             }
-            var bounds = renderer.WorldBounds;
-            float radius = MathF.Max(MathF.Max(bounds.Size.X, bounds.Size.Z) * SHADOW_SCALE, 0.15f);
-            // The ground is taken to be at the foot of the object's tree (an enemy's root stands on it) or
-            // below the mesh, whichever is lower.
-            float ground = MathF.Min(bounds.Min.Y, renderer.Transform.Root.Position.Y);
+            _scene.SetDiffuse(new Raylib_cs.Color(255, 255, 255, (int)(fade * 255f)));
             var centre = new Vector3(bounds.Center.X, ground + SHADOW_LIFT, bounds.Center.Z);
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre));
             Raylib.DrawMesh(_shadowDisc, _scene.Material, model);
@@ -179,6 +185,19 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>
+    /// The height of the ground under a caster: the first collider of the default layer (where the ground
+    /// lives) straight below it, else the foot of its object tree or its own bottom, whichever is lower.
+    /// </summary>
+    private static float GroundBelow(Bounds bounds, MeshRenderer renderer, PhysicsWorld? physics)
+    {
+        float fallback = MathF.Min(bounds.Min.Y, renderer.Transform.Root.Position.Y);
+        if (physics is null)
+            return fallback;
+        var from = new Vector3(bounds.Center.X, bounds.Max.Y + 0.05f, bounds.Center.Z);
+        return physics.Raycast(from, -Vector3.UnitY, out var hit, SHADOW_REACH, GROUND_MASK) ? hit.Point.Y : fallback;
     }
 
     private void DrawTransparent(long frame)

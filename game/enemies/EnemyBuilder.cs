@@ -49,7 +49,8 @@ public static class EnemyBuilder
         model.AddComponent<EnemyAnimationTrigger>();
 
         var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, 0.95f, 0f), kind.PelvisMass, kind, partsLayer);
-        Visual(hips, "Pelvis", PELVIS, materials.Trousers, Vector3.Zero, new Vector3(0.36f, 0.24f, 0.24f));
+        // The body's blob shadow comes from the pelvis, the feet add small ones where they touch down.
+        Visual(hips, "Pelvis", PELVIS, materials.Trousers, Vector3.Zero, new Vector3(0.36f, 0.24f, 0.24f)).CastsShadow = true;
         Capsule(hips.SceneObject, 0.12f, 0.38f, Vector3.Zero, CapsuleAxis.X);
 
         var spine = Part(hips.Transform, "Spine", new Vector3(0f, 0.1f, 0f), kind.TorsoMass, kind, partsLayer);
@@ -104,7 +105,7 @@ public static class EnemyBuilder
         Capsule(leg.SceneObject, 0.09f, 0.48f, new Vector3(0f, -0.21f, 0f));
         var shin = Bone(leg.Transform, side + "Shin", new Vector3(0f, -0.43f, 0f), layer);
         Visual(leg, shin, side + "Calf", SHIN, materials.Trousers, new Vector3(0f, -0.21f, 0f));
-        Visual(leg, shin, side + "Foot", FOOT, DARK, new Vector3(0f, -0.44f, 0.05f), new Vector3(0.12f, 0.08f, 0.22f));
+        Visual(leg, shin, side + "Foot", FOOT, DARK, new Vector3(0f, -0.44f, 0.05f), new Vector3(0.12f, 0.08f, 0.22f)).CastsShadow = true;
         Capsule(shin, 0.075f, 0.5f, new Vector3(0f, -0.23f, 0f));
         return leg;
     }
@@ -130,13 +131,14 @@ public static class EnemyBuilder
         return bone;
     }
 
-    private static void Visual(RagdollElement part, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null)
+    private static MeshRenderer Visual(RagdollElement part, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null)
         => Visual(part, part.SceneObject, name, mesh, material, localPosition, scale);
 
-    private static void Visual(RagdollElement part, SceneObject bone, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null)
+    private static MeshRenderer Visual(RagdollElement part, SceneObject bone, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null)
     {
-        var visual = ScenePieces.Part(bone.Transform, name, mesh, material, localPosition, scale);
-        ArrayExtensions.Add(ref part._visuals, visual.GetComponent<MeshRenderer>()!);
+        var renderer = ScenePieces.Part(bone.Transform, name, mesh, material, localPosition, scale).GetComponent<MeshRenderer>()!;
+        ArrayExtensions.Add(ref part._visuals, renderer);
+        return renderer;
     }
 
     private static void Capsule(SceneObject bone, float radius, float height, Vector3 center, CapsuleAxis axis = CapsuleAxis.Y)

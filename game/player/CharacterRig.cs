@@ -11,8 +11,7 @@ public static class CharacterRig
     public const float FIELD_OF_VIEW = 65f;
     /// <summary>Degrees the camera looks down, so the objects lying just ahead are in view.</summary>
     public const float CAMERA_PITCH = 10f;
-    public static readonly Vector3 PICK_UP_POINT = new(0.2f, -0.3f, 0.75f);
-    public static readonly Vector3 HAND_POINT = new(0.27f, -0.36f, 0.5f);
+    public static readonly Vector3 PICK_UP_POINT = new(0.34f, -0.42f, 1.1f);
     public const float RADIUS_HIT = 0.3f;
 
     /// <summary>
@@ -44,7 +43,7 @@ public static class CharacterRig
         controller._radiusHit = RADIUS_HIT;
         controller._pickupingYCurve = CreatePickupingYCurve();
 
-        var hand = HandRig.Build(eye.Transform, HAND_POINT);
+        var hand = HandRig.Build(camera);
 
         var character = root.AddComponent<Character>();
         character._camera = camera;

@@ -49,11 +49,29 @@ public static class HandRig
         ? $"Arm/Wrist/{finger}1"
         : $"Arm/Wrist/{finger}1/{finger}2";
 
-    /// <summary>Builds the hand under <paramref name="parent"/> at its rest place; <see cref="Hand.Init"/> takes that as rest.</summary>
-    public static Hand Build(Transform parent, Vector3 localPosition)
+    /// <summary>
+    /// The mount's scale. The hand's bob and sway are authored in its parent's units; a small mount turns
+    /// them into a few centimetres in front of the camera, where a tenth of a unit is a large part of the view.
+    /// </summary>
+    public const float MOUNT_SCALE = 0.25f;
+
+    /// <summary>The hand's size against a real one: larger, so it reads at the corner of the view.</summary>
+    public const float HAND_SIZE = 1.2f;
+
+    /// <summary>
+    /// Builds the hand on a mount under <paramref name="camera"/>'s object that keeps it in the lower right
+    /// of the view; the hand rests at the mount's origin, and <see cref="Hand.Init"/> takes that as rest.
+    /// </summary>
+    public static Hand Build(Camera camera)
     {
-        var root = new SceneObject("Hand", parent);
-        root.Transform.LocalPosition = localPosition;
+        var mount = new SceneObject("HandMount", camera.Transform);
+        mount.Transform.LocalScale = new Vector3(MOUNT_SCALE);
+        var placement = mount.AddComponent<HandPlacement>();
+        placement._camera = camera;
+        mount.Transform.LocalPosition = HandPlacement.LocalPointFor(placement.ViewportPoint, placement.Depth, camera.FieldOfView, 16f / 9f);
+
+        var root = new SceneObject("Hand", mount.Transform);
+        root.Transform.LocalScale = new Vector3(HAND_SIZE / MOUNT_SCALE);
 
         var arm = new SceneObject("Arm", root.Transform);
         Piece(arm.Transform, "Sleeve", TUBE, SLEEVE, new Vector3(0f, 0f, -0.2f), new Vector3(0.1f, 0.34f, 0.09f), new Vector3(90f, 0f, 0f));

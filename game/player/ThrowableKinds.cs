@@ -26,7 +26,7 @@ public static class ThrowableKinds
         {
             var box = crate.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.4f);
-            ScenePieces.Part(crate.Transform, "Box", CUBE, WOOD, Vector3.Zero, new Vector3(0.4f));
+            CastShadow(ScenePieces.Part(crate.Transform, "Box", CUBE, WOOD, Vector3.Zero, new Vector3(0.4f)));
             for (int i = 0; i < 2; i++)
             {
                 float side = i == 0 ? -0.201f : 0.201f;
@@ -36,10 +36,10 @@ public static class ThrowableKinds
         }));
         content.Throwables.Register("Barrel", (parent, _) => Spot(parent, "Barrel", 0.27f, 4f, new Vector3(0f, 0.02f, 0.1f), new Vector3(0f, 0.03f, 0f), barrel =>
         {
-            var capsule = barrel.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.2f;
-            capsule.Height = 0.54f;
-            ScenePieces.Part(barrel.Transform, "Drum", DRUM, BARREL, Vector3.Zero, new Vector3(0.4f, 0.54f, 0.4f));
+            // A flat-ended body: on a rounded one a standing barrel tips over and rolls off by itself.
+            var box = barrel.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.38f, 0.54f, 0.38f);
+            CastShadow(ScenePieces.Part(barrel.Transform, "Drum", DRUM, BARREL, Vector3.Zero, new Vector3(0.4f, 0.54f, 0.4f)));
             ScenePieces.Part(barrel.Transform, "HoopLow", DRUM, HOOP, new Vector3(0f, -0.16f, 0f), new Vector3(0.42f, 0.04f, 0.42f));
             ScenePieces.Part(barrel.Transform, "HoopHigh", DRUM, HOOP, new Vector3(0f, 0.16f, 0f), new Vector3(0.42f, 0.04f, 0.42f));
         }));
@@ -47,16 +47,18 @@ public static class ThrowableKinds
         {
             var box = brick.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.3f, 0.12f, 0.15f);
-            ScenePieces.Part(brick.Transform, "Block", CUBE, BRICK, Vector3.Zero, new Vector3(0.3f, 0.12f, 0.15f));
+            CastShadow(ScenePieces.Part(brick.Transform, "Block", CUBE, BRICK, Vector3.Zero, new Vector3(0.3f, 0.12f, 0.15f)));
         }));
         content.Throwables.Register("Rock", (parent, _) => Spot(parent, "Rock", 0.15f, 2.5f, new Vector3(0f, 0f, 0.04f), Vector3.Zero, rock =>
         {
             var sphere = rock.AddComponent<SphereCollider>();
             sphere.Radius = 0.16f;
-            ScenePieces.Part(rock.Transform, "Stone", BALL, ROCK, Vector3.Zero, new Vector3(0.36f, 0.3f, 0.33f), new Vector3(8f, 25f, 0f));
+            CastShadow(ScenePieces.Part(rock.Transform, "Stone", BALL, ROCK, Vector3.Zero, new Vector3(0.36f, 0.3f, 0.33f), new Vector3(8f, 25f, 0f)));
             ScenePieces.Part(rock.Transform, "Chip", BALL, ROCK, new Vector3(0.09f, 0.06f, 0.03f), new Vector3(0.16f, 0.13f, 0.15f));
         }));
     }
+
+    private static void CastShadow(SceneObject piece) => piece.GetComponent<MeshRenderer>()!.CastsShadow = true;
 
     private static SceneObject Spot(Transform parent, string kind, float centreHeight, float mass, Vector3 offsetInHands, Vector3 throwOffset, Action<SceneObject> shape)
     {

@@ -2,7 +2,8 @@ namespace Veltrane;
 
 /// <summary>
 /// The static scenery a level may name, per theme: grass, trees, rocks and bushes; asphalt, cones,
-/// oil drums and girders; sand, palms, shells and water. Meshes and materials are shared by every piece
+/// oil drums and girders (and the building site's own pieces in <see cref="ConstructionProps"/>); sand,
+/// palms, shells and water. Meshes and materials are shared by every piece
 /// of a kind, so the mesh combiner can merge them per material.
 /// </summary>
 public static class SceneryKinds
@@ -17,13 +18,16 @@ public static class SceneryKinds
     // Ground tiles are 10 units wide at scale 1; the level's scale stretches them.
     public const float GROUND_TILE = 10f;
 
+    public static readonly Mesh GroundTile = Primitives.Plane(GROUND_TILE, GROUND_TILE);
+
     public static void Register(GameContent content)
     {
+        content.MarkSceneryForCombining = SceneryCombining.Mark;
         var box = Primitives.Box(1f);
         var cylinder = Primitives.Cylinder(0.5f, 1f, 8);
         var cone = Primitives.Cone(0.5f, 1f, 8);
         var ball = Primitives.Sphere(0.5f, 8, 5);
-        var plane = Primitives.Plane(GROUND_TILE, GROUND_TILE);
+        var plane = GroundTile;
 
         var grass = ScenePieces.Lit("Grass", 0.42f, 0.66f, 0.3f);
         var bark = ScenePieces.Lit("Bark", 0.45f, 0.3f, 0.18f);
@@ -34,7 +38,7 @@ public static class SceneryKinds
         var white = ScenePieces.Lit("White", 0.95f, 0.95f, 0.95f);
         var drum = ScenePieces.Lit("DrumBlue", 0.15f, 0.35f, 0.7f);
         var steel = ScenePieces.Lit("GirderYellow", 0.95f, 0.75f, 0.15f);
-        var sand = ScenePieces.Lit("Sand", 0.93f, 0.84f, 0.6f);
+        var sand = ScenePieces.Lit("Sand", 0.84f, 0.71f, 0.47f);
         var palmLeaves = ScenePieces.Lit("PalmLeaves", 0.25f, 0.65f, 0.3f);
         var palmBark = ScenePieces.Lit("PalmBark", 0.6f, 0.45f, 0.28f);
         var shell = ScenePieces.Lit("Shell", 0.98f, 0.75f, 0.7f);
@@ -43,7 +47,7 @@ public static class SceneryKinds
         Add(content, "Grass", root => Ground(root, plane, grass));
         Add(content, "Asphalt", root => Ground(root, plane, asphalt));
         Add(content, "Sand", root => Ground(root, plane, sand));
-        Add(content, "Water", root => ScenePieces.Part(root, "Surface", plane, water, Vector3.Zero, new Vector3(3f, 1f, 1f)));
+        Add(content, "Water", root => ScenePieces.Part(root, "Surface", plane, water, Vector3.Zero, new Vector3(3f, 1f, 3f)));
         Add(content, "Tree", root =>
         {
             ScenePieces.Part(root, "Trunk", cylinder, bark, new Vector3(0, 1f, 0), new Vector3(0.4f, 2f, 0.4f));
@@ -76,8 +80,12 @@ public static class SceneryKinds
         });
         Add(content, "Palm", root =>
         {
+            // A trunk bending out along x = 0.04 y², each piece leaning along the bend and overlapping the next.
             for (int i = 0; i < 4; i++)
-                ScenePieces.Part(root, "Trunk" + i, cylinder, palmBark, new Vector3(0.12f * i, 0.6f + 1.1f * i, 0), new Vector3(0.35f - 0.04f * i, 1.15f, 0.35f - 0.04f * i), new Vector3(0, 0, -5f * i));
+            {
+                float lean = MathF.Atan(0.08f * i / 1.1f) * 180f / MathF.PI;
+                ScenePieces.Part(root, "Trunk" + i, cylinder, palmBark, new Vector3(0.04f * i * i, 0.6f + 1.1f * i, 0), new Vector3(0.35f - 0.04f * i, 1.3f, 0.35f - 0.04f * i), new Vector3(0, 0, -lean));
+            }
             for (int i = 0; i < 5; i++)
             {
                 float yaw = i * 72f;
@@ -87,18 +95,24 @@ public static class SceneryKinds
             }
         });
         Add(content, "Shell", root => ScenePieces.Part(root, "Shell", ball, shell, new Vector3(0, 0.08f, 0), new Vector3(0.35f, 0.16f, 0.3f)));
+        ConstructionProps.Register(content);
+        ForestProps.Register(content);
     }
 
     private static void Add(GameContent content, string kind, Action<Transform> build)
-        => content.Scenery.Register(kind, (parent, _) =>
+        => Add(content, kind, (root, _) => build(root));
+
+    /// <summary>Registers a kind whose pieces are built under a root named after it.</summary>
+    public static void Add(GameContent content, string kind, Action<Transform, SceneryData> build)
+        => content.Scenery.Register(kind, (parent, data) =>
         {
             var root = new SceneObject(kind, parent);
-            build(root.Transform);
+            build(root.Transform, data);
             return root;
         });
 
     // Thrown objects and enemies land on the ground: a slab under the tile, its top flush with the surface.
-    private static void Ground(Transform root, Mesh plane, Material material)
+    public static void Ground(Transform root, Mesh plane, Material material)
     {
         var ground = ScenePieces.Part(root, "Ground", plane, material, Vector3.Zero);
         var slab = ground.AddComponent<BoxCollider>();

@@ -36,6 +36,7 @@ public static class GameScene
         if (catalog.DebugLevel is not null)
             levelManager._debugLevel = LevelBuilder.CreateTemplate(catalog.DebugLevel, content);
 
+        SceneLook.Apply(engine);
         var themeManager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
         themeManager._themeDatas = ThemeCatalog.Create();
 

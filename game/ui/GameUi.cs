@@ -9,6 +9,9 @@ public sealed class GameUi
     public static readonly Color ACCENT = new(0.16f, 0.7f, 0.32f);
     public static readonly Color WARNING = new(0.86f, 0.24f, 0.2f);
     public static readonly Color PANEL = new(0f, 0f, 0f, 0.35f);
+    private static readonly Color DIM = new(0f, 0f, 0f, 0.2f);
+
+    private const float TOGGLE_SIZE = 120f;
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
     private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
@@ -42,8 +45,8 @@ public sealed class GameUi
         var (tapToStart, startButton) = BuildTapToStart(root);
         var (win, next) = BuildWinPage(root);
         var (lose, restart) = BuildLosePage(root);
-        var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-90f, -90f), "Sound");
-        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-90f, -230f), "Vibro");
+        var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
+        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_SIZE - 24f), "vibro");
 
         var tutorial = markers.AddComponent<TutorialController>();
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
@@ -63,14 +66,19 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "TapToStart");
         var page = screen.AddComponent<TapToStart>();
-        page._level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -300f), new Vector2(900f, 160f), 110f, Color.White);
+        page._level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(900f, 160f), 110f, Color.White);
         // The whole screen starts play; the pill says so.
         var anywhere = UiBuild.Stretch(screen.Transform, "Anywhere");
         UiBuild.Image(anywhere, Sprite.Rectangle("Clear"), Color.Clear).RaycastTarget = true;
         var anywhereButton = anywhere.AddComponent<UiButton>();
         UiBuild.LockGameplayOnPress(anywhereButton);
         page._tapToStartButton = anywhereButton;
-        UiBuild.Button(screen.Transform, "TapToPlay", BOTTOM, new Vector2(0f, 420f), new Vector2(640f, 170f), "TAP TO PLAY", ACCENT);
+        // In the sky, clear of the objects on the ground and their tutorial markers.
+        // Only a picture: a press on it goes through to the whole-screen button below.
+        var call = UiBuild.Rect(screen.Transform, "TapToPlay", TOP, new Vector2(0f, -420f), new Vector2(640f, 170f));
+        UiBuild.Image(call, Sprite.RoundedRectangle("TapToPlayShape", 0.5f), ACCENT);
+        UiBuild.Text(call.Transform, "Caption", CENTRE, Vector2.Zero, call.SizeDelta, 76f, Color.White).Text = "TAP TO PLAY";
+        call.AddComponent<Pulse>();
         return (page, anywhereButton);
     }
 
@@ -78,9 +86,9 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "GameplayPage");
         var page = screen.AddComponent<GameplayPage>();
-        page._level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -230f), new Vector2(700f, 110f), 72f, Color.White);
+        page._level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(700f, 110f), 72f, Color.White);
 
-        var back = UiBuild.Rect(screen.Transform, "ProgressBar", TOP, new Vector2(0f, -110f), new Vector2(720f, 56f));
+        var back = UiBuild.Rect(screen.Transform, "ProgressBar", TOP, new Vector2(0f, -95f), new Vector2(620f, 56f));
         UiBuild.Image(back, Sprite.RoundedRectangle("BarBack", 0.5f), PANEL);
         var bar = back.AddComponent<ProgressBar>();
         var fillRect = UiBuild.Stretch(back.Transform, "Fill");
@@ -97,9 +105,9 @@ public sealed class GameUi
     private static (WinPage, UiButton) BuildWinPage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "WinPage");
-        UiBuild.Image(screen, Sprite.Rectangle("Dim"), PANEL);
+        UiBuild.Image(screen, Sprite.Rectangle("Dim"), DIM);
         var page = screen.AddComponent<WinPage>();
-        page._levelText = UiBuild.Text(screen.Transform, "LevelText", CENTRE, new Vector2(0f, 220f), new Vector2(900f, 320f), 120f, new Color(1f, 0.88f, 0.3f));
+        page._levelText = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f));
         var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
         page._nextButton = next;
         return (page, next);
@@ -109,10 +117,22 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "LosePage");
         var page = screen.AddComponent<LosePage>();
-        page._levelText = UiBuild.Text(screen.Transform, "LevelText", CENTRE, new Vector2(0f, 220f), new Vector2(900f, 320f), 120f, Color.White);
+        page._levelText = LabelOnCard(screen.Transform, Color.White);
         var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);
         page._restartButton = restart;
         return (page, restart);
+    }
+
+    // The result label on a soft dark card, so it reads over the enemies and the splash alike.
+    private static UiText LabelOnCard(Transform screen, Color color)
+    {
+        var at = new Vector2(0f, 220f);
+        var size = new Vector2(900f, 320f);
+        var glow = UiBuild.Rect(screen, "LabelShade", CENTRE, at, size + new Vector2(36f, 30f));
+        UiBuild.Image(glow, Sprite.RoundedRectangle("LabelShadeShape", 0.2f), new Color(0f, 0f, 0f, 0.2f));
+        var card = UiBuild.Rect(screen, "LabelCard", CENTRE, at, size);
+        UiBuild.Image(card, Sprite.RoundedRectangle("LabelCardShape", 0.16f), new Color(0.05f, 0.04f, 0.08f, 0.55f));
+        return UiBuild.Text(screen, "LevelText", CENTRE, at, size, 120f, color);
     }
 
     private static BloodSplash BuildBloodSplash(Transform root)
@@ -120,47 +140,32 @@ public sealed class GameUi
         var overlay = UiBuild.Stretch(root, "BloodSplash");
         var group = overlay.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var blood = new Color(0.55f, 0.02f, 0.02f);
-        UiBuild.Image(overlay, Sprite.Rectangle("BloodTint"), blood.WithAlpha(0.35f));
-        // Heavy drops at the edges and corners, thinning towards the middle.
-        var rnd = new Random(17);
-        for (int i = 0; i < 26; i++)
-        {
-            float side = i % 4;
-            Vector2 anchor = side switch
-            {
-                0 => new Vector2((float)rnd.NextDouble(), 1f),
-                1 => new Vector2((float)rnd.NextDouble(), 0f),
-                2 => new Vector2(0f, (float)rnd.NextDouble()),
-                _ => new Vector2(1f, (float)rnd.NextDouble()),
-            };
-            float size = 140f + (float)rnd.NextDouble() * 260f;
-            var drop = UiBuild.Rect(overlay.Transform, "Drop" + i, anchor, Vector2.Zero, new Vector2(size, size * (0.8f + 0.4f * (float)rnd.NextDouble())));
-            UiBuild.Image(drop, Sprite.Circle("Drop"), blood.WithAlpha(0.8f + 0.2f * (float)rnd.NextDouble()));
-        }
+        // A faint red wash over the view, the splash itself thick at the edges and clear in the middle.
+        UiBuild.Image(overlay, Sprite.Rectangle("BloodTint"), new Color(0.55f, 0.02f, 0.02f, 0.22f));
+        var picture = UiBuild.Stretch(overlay.Transform, "Splash");
+        var fit = picture.AddComponent<AspectSprite>();
+        fit._sprites = new[] { UiBuild.Icon("blood_splash"), UiBuild.Icon("blood_splash_wide"), UiBuild.Icon("blood_splash_tall") };
+        fit._image = UiBuild.Image(picture, fit._sprites[0], Color.White);
         var splash = overlay.AddComponent<BloodSplash>();
         splash._canvasGroup = group;
         group.Alpha = 0f;
         return splash;
     }
 
-    private static SettingsToggle BuildToggle(Transform root, string name, SettingsToggleType type, Vector2 position, string caption)
+    private static SettingsToggle BuildToggle(Transform root, string name, SettingsToggleType type, Vector2 position, string icon)
     {
-        var rect = UiBuild.Rect(root, name, TOP_RIGHT, position, new Vector2(110f, 110f));
+        var rect = UiBuild.Rect(root, name, TOP_RIGHT, position, new Vector2(TOGGLE_SIZE, TOGGLE_SIZE));
         UiBuild.Image(rect, Sprite.Circle(name + "Back"), PANEL).RaycastTarget = true;
         var button = rect.AddComponent<UiButton>();
         button.PressedScale = 0.9f;
         UiBuild.LockGameplayOnPress(button);
-        var iconRect = UiBuild.Rect(rect.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(70f, 70f));
-        var icon = UiBuild.Image(iconRect, Sprite.Circle(caption + "On"), Color.White);
-        var label = UiBuild.Text(rect.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(160f, 40f), 28f, Color.White);
-        label.Text = caption.ToUpperInvariant();
+        var iconRect = UiBuild.Rect(rect.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f));
         var toggle = rect.AddComponent<SettingsToggle>();
         toggle._settingsToggleType = type;
         toggle._button = button;
-        toggle._icon = icon;
-        toggle._enabled = icon.Sprite!;
-        toggle._disabled = Sprite.Ring(caption + "Off", 0.22f);
+        toggle._enabled = UiBuild.Icon(icon + "_on");
+        toggle._disabled = UiBuild.Icon(icon + "_off");
+        toggle._icon = UiBuild.Image(iconRect, toggle._enabled, Color.White);
         return toggle;
     }
 }

@@ -3,7 +3,7 @@ namespace Veltrane;
 /// <summary>The tutorial marker template: a ring with a dot, pulsing on unscaled time, in a fading group.</summary>
 public static class TargetMarker
 {
-    public const float PULSE_SECONDS = 0.45f;
+    public const float PULSE_SECONDS = 0.9f;
 
     public static readonly Template<TargetShootTutorial> Template = new("TargetMarker", Build);
 
@@ -18,7 +18,9 @@ public static class TargetMarker
         UiBuild.Image(ring, Sprite.Ring("MarkerRing", 0.16f), new Color(1f, 1f, 1f, 0.95f));
         var dot = UiBuild.Rect(obj.Transform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
         UiBuild.Image(dot, Sprite.Circle("MarkerDot"), new Color(1f, 0.85f, 0.2f));
-        obj.AddComponent<MarkerPulse>()._ring = ring;
+        var pulse = ring.AddComponent<Pulse>();
+        pulse.Amount = 0.18f;
+        pulse.Seconds = PULSE_SECONDS;
         var marker = obj.AddComponent<TargetShootTutorial>();
         marker._canvasGroup = group;
         return obj;

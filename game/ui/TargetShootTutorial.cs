@@ -38,6 +38,6 @@ public sealed class TargetShootTutorial : Script
     {
         if (_target is null || !_target.IsAlive())
             return;
-        _rectTransform.SetWorldPosition(CanvasPositions.GetPositionByCanvas(_rectTransform, _target.Position + _offsetPosition));
+        _rectTransform.SetWorldPosition(UiExtensions.GetPositionByCanvas(_target.Position + _offsetPosition, _rectTransform));
     }
 }

@@ -59,6 +59,10 @@ public static class UiBuild
         return button;
     }
 
+    /// <summary>One of the game's icons under assets/ui; a missing file stops the build naming it.</summary>
+    public static Sprite Icon(string name)
+        => Sprite.FromPng(name, Engine.Current.Assets.PathOf(Path.Combine("ui", name + ".png")));
+
     public static void LockGameplayOnPress(UiButton button)
         => button.Pressed.AddListener(() => GameManager.Instance.SetUiLockGameplay(true));
 }

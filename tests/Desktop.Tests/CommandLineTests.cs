@@ -23,7 +23,7 @@ public class CommandLineTests
         var result = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/x", "--level", "4", "--autoplay", "--exit-after-levels", "2", "--quit-after", "12.5",
-            "--screenshot", "shot.png", "--screenshot-at=3", "--seed", "-7", "--size", "800x600", "--fullscreen",
+            "--screenshot", "shot.png", "--screenshot-at=3", "--screenshot-every", "0.5", "--seed", "-7", "--size", "800x600", "--fullscreen",
         });
 
         Assert.True(result.IsValid, result.Error);
@@ -35,6 +35,7 @@ public class CommandLineTests
         Assert.Equal(12.5f, o.QuitAfterSeconds);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(3f, o.ScreenshotAtSeconds);
+        Assert.Equal(0.5f, o.ScreenshotEverySeconds);
         Assert.Equal(-7, o.Seed);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.Fullscreen);
@@ -58,6 +59,8 @@ public class CommandLineTests
     [InlineData("--data-dir: '--autoplay' is not", "--data-dir", "--autoplay")]
     [InlineData("--autoplay takes no value", "--autoplay=yes")]
     [InlineData("--screenshot-at needs --screenshot", "--screenshot-at", "2")]
+    [InlineData("--screenshot-every needs --screenshot", "--screenshot-every", "2")]
+    [InlineData("--screenshot-every: '0' is not", "--screenshot", "a.png", "--screenshot-every", "0")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
     {
@@ -71,8 +74,17 @@ public class CommandLineTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var option in new[] { "--help", "--data-dir", "--level", "--autoplay", "--exit-after-levels", "--quit-after",
-                     "--screenshot", "--screenshot-at", "--headless", "--seed", "--size", "--fullscreen" })
+        foreach (var option in new[] { "--help", "--data-dir", "--level", "--autoplay", "--autoplay-no-throw", "--autoplay-stop", "--exit-after-levels", "--quit-after",
+                     "--screenshot", "--screenshot-at", "--screenshot-every", "--headless", "--seed", "--size", "--fullscreen" })
             Assert.Contains(option + " ", CommandLine.USAGE);
     }
+
+    [Theory]
+    [InlineData("/tmp/shot.png", 0, false, "/tmp/shot.png")]
+    [InlineData("/tmp/shot.png", 4, false, "/tmp/shot.png")]
+    [InlineData("/tmp/shot.png", 0, true, "/tmp/shot-001.png")]
+    [InlineData("/tmp/shot.png", 11, true, "/tmp/shot-012.png")]
+    [InlineData("/tmp/shot", 1, true, "/tmp/shot-002")]
+    public void ScreenshotSeriesNumberTheirFiles(string path, int index, bool series, string expected)
+        => Assert.Equal(expected, Screenshot.PathOf(path, index, series));
 }

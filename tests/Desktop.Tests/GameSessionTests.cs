@@ -32,6 +32,25 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(2, reopened.GetInt("Level", -1));
     }
 
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, true)]
+    [InlineData(new[] { "--autoplay-no-throw" }, false, true)]
+    [InlineData(new[] { "--autoplay-stop" }, true, false)]
+    [InlineData(new[] { "--autoplay-no-throw", "--autoplay-stop" }, false, false)]
+    public void AutoplayOptionsReachTheBuiltInPlayer(string[] args, bool throws, bool playsOn)
+    {
+        var options = CommandLine.Parse(args).Options!;
+        var session = Session(options);
+
+        session.Boot();
+        session.Close();
+
+        var player = session.Engine.TryGetSystem<Autoplayer>();
+        Assert.NotNull(player);
+        Assert.Same(session.AutoplayPointer, player!.Pointer);
+        Assert.Equal((throws, playsOn), (player.IsThrowing, player.IsPlayingOn));
+    }
+
     [Fact]
     public void HeadlessRunStopsAfterTheAskedTimeOnTheFixedFrame()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Veltrane.Desktop.Tests;
 
@@ -22,7 +23,7 @@ public sealed class XvfbDisplay : IDisposable
         string xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed.");
         for (int n = FIRST_DISPLAY; n < FIRST_DISPLAY + 20; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+            if (IsTaken(n))
                 continue;
             var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
             {
@@ -34,10 +35,11 @@ public sealed class XvfbDisplay : IDisposable
             process.BeginErrorReadLine();
             process.OutputDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
-            // Wait for the server's socket; a server that exits lost a race for the number: try the next.
-            for (int i = 0; i < 100 && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
+            // Wait until the lock names this server and its socket is there; a server that exits lost a
+            // race for the number: try the next.
+            for (int i = 0; i < 100 && !process.HasExited && !IsServing(n, process.Id); i++)
                 Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!process.HasExited && IsServing(n, process.Id))
             {
                 _xvfb = process;
                 Display = $":{n}";
@@ -51,6 +53,47 @@ public sealed class XvfbDisplay : IDisposable
     }
 
     public string Display { get; }
+
+    /// <summary>A display number is taken while its lock file names a live process; a lock left by a killed server is not.</summary>
+    private static bool IsTaken(int n)
+    {
+        int? owner = LockOwner(n);
+        if (owner is null)
+            return false;
+        try
+        {
+            using var process = Process.GetProcessById(owner.Value);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsServing(int n, int pid) => LockOwner(n) == pid && File.Exists($"/tmp/.X11-unix/X{n}");
+
+    private static int? LockOwner(int n)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            return int.TryParse(text, out int pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private const int SIGTERM = 15;
 
     /// <summary>Why no window can be shown here, or null when one can.</summary>
     public static string? Unavailable()
@@ -79,8 +122,12 @@ public sealed class XvfbDisplay : IDisposable
             return;
         if (!_xvfb.HasExited)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // A terminated server removes its lock and socket; a killed one leaves them behind.
+            if (!OperatingSystem.IsLinux() || SendSignal(_xvfb.Id, SIGTERM) != 0 || !_xvfb.WaitForExit(5000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
         }
         _xvfb.Dispose();
     }

@@ -41,28 +41,33 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void The_start_button_enters_Gameplay_and_its_release_is_not_left_to_the_pick_up()
+    public void The_start_button_enters_Gameplay_and_the_same_release_picks_nothing()
     {
         var game = new GameHost(Stored());
-        var button = game.Find<UiButton>("Anywhere");
-        var point = button.GetComponent<UiRect>()!.ScreenRect.Center;
+        var controller = game.Hub.Character.PickUpController;
+        var item = game.Level.CurrentGameplayLevelGroup!.PickUpObjects[0];
+        // The start button covers the whole screen: press it right over a throwable object.
+        var seen = game.Hub.Character.Camera.WorldToScreenPoint(item.Body.Position);
+        var point = new Vector2(seen.X, seen.Y);
 
-        bool lockedWhenReleased = false;
-        // Ahead of the hub's handler, where the pick-up controller subscribes (during the character's Init).
-        var input = InputController.Instance!;
-        input.OnTouchReleased = (Action<TouchData>)(_ => lockedWhenReleased = game.Hub.IsUiLockGame) + input.OnTouchReleased;
         game.Host.Press(point);
         Assert.True(game.Hub.IsUiLockGame);
         game.Host.Release();
 
         Assert.Equal(GameState.Gameplay, game.Hub.GameState);
-        Assert.True(lockedWhenReleased, "the pick-up controller must see the lock on the start button's release");
+        Assert.Equal(PickUpState.Empty, controller.PickUpState);
+        Assert.Null(controller.PickuppedObject);
         Assert.False(game.Hub.IsUiLockGame);
         Assert.False(game.Find<TapToStart>("TapToStart").SceneObject.ActiveSelf);
         Assert.Equal("LEVEL 1", game.Find<UiText>("Level").Text);
         Assert.Equal(new[] { "game_start", "Start level_1" }, game.Analytics.Events);
         var stage = game.Level.CurrentGameplayLevelGroup!;
         Assert.All(stage.Enemies, e => Assert.Same(game.Hub.Character.Transform, e.MovementTarget));
+
+        // The same spot picks the object once the screen is gone: the press above was over it.
+        game.Host.Tap(point);
+        Assert.Equal(PickUpState.PickUpping, controller.PickUpState);
+        Assert.Same(item, controller.PickuppedObject);
     }
 
     [Fact]

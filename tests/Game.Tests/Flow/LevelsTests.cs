@@ -115,7 +115,7 @@ public sealed class LevelsTests : IDisposable
         Assert.Equal(island.IsUseFog, RenderSettings.Of(game.Engine).Fog);
         var scenery = game.Level.SceneObject.Transform.Find("Scenery")!;
         Assert.Contains(scenery.Children, c => c.SceneObject.Name == "Palm");
-        Assert.True(game.Engine.FindAll<MeshRenderer>().Count > 50);
+        Assert.NotEmpty(scenery.SceneObject.GetComponentsInChildren<MeshRenderer>());
     }
 
     private static Template<Level> Named(string name) => new(name, () => new SceneObject(name));

@@ -61,7 +61,10 @@ public sealed class ScreensTests
         var screen = new RectF(0, 0, width, height);
         foreach (var name in new[] { "TapToPlay", "AudioToggle", "VibroToggle" })
             AssertInside(screen, game.Find<UiRect>(name).ScreenRect, name);
-        game.Click(game.Find<UiButton>("Anywhere"));
+        // The call to action is only a picture: a press on it reaches the whole-screen start button.
+        game.Host.Press(game.Find<UiRect>("TapToPlay").ScreenRect.Center);
+        game.Host.Release();
+        Assert.Equal(GameState.Gameplay, game.Hub.GameState);
         AssertInside(screen, game.Find<UiRect>("ProgressBar").ScreenRect, "ProgressBar");
         game.Hub.GameState = GameState.Win;
         AssertInside(screen, game.Find<UiRect>("NextButton").ScreenRect, "NextButton");

@@ -39,6 +39,67 @@ public sealed class TutorialTests
         Assert.Empty(pool.ActiveItems);
     }
 
+    [Fact]
+    public void A_first_player_is_led_from_the_objects_to_the_enemies_and_the_throw_ends_the_tutorial_for_good()
+    {
+        var game = new GameHost();
+        var tutorial = game.Hub.TutorialController;
+        var controller = game.Hub.Character.PickUpController;
+        var camera = game.Hub.Character.Camera;
+        var stage = game.Level.CurrentGameplayLevelGroup!;
+        var item = stage.PickUpObjects[0];
+        game.Host.StepSeconds(0.4f);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+
+        // The start button works while time stands still; the markers stay for the first pick.
+        game.Click(game.Find<UiButton>("Anywhere"));
+        Assert.Equal(GameState.Gameplay, game.Hub.GameState);
+        Assert.True(tutorial.IsEnabledTargets);
+        var marker = tutorial.EnabledTargets[0];
+        var onScreen = camera.WorldToScreenPoint(item.Transform.Position);
+        Assert.Equal(new Vector2(onScreen.X, onScreen.Y), marker.GetComponent<UiRect>()!.ScreenRect.Center, new Vec2Near(1f));
+
+        game.Host.Tap(ScreenPoint(camera, item.Body.Position));
+        Assert.Equal(PickUpState.PickUpping, controller.PickUpState);
+        Assert.False(tutorial.IsEnabledTargets);
+        Assert.False(TutorialController.IsComplete(TutorialState.PickUp));
+
+        // In the hand: time stops again, with a marker 1.5 above every enemy of the stage.
+        Assert.True(game.Host.StepUntil(() => controller.PickUpState == PickUpState.PickUpped, 300));
+        Assert.True(game.Host.StepUntil(() => game.Engine.Time.TimeScale == 0f, 60));
+        Assert.Equal(stage.Enemies.Select(e => e.Transform), tutorial.EnabledTargets.Select(m => m.Target));
+        var enemyMarker = tutorial.EnabledTargets[0];
+        var above = camera.WorldToScreenPoint(stage.Enemies[0].Transform.Position + new Vector3(0f, 1.5f, 0f));
+        Assert.Equal(new Vector2(above.X, above.Y), enemyMarker.GetComponent<UiRect>()!.ScreenRect.Center, new Vec2Near(1f));
+
+        game.Host.Tap(ScreenPoint(camera, stage.Enemies[0].Transform.Position + Vector3.UnitY));
+        Assert.Equal(PickUpState.Empty, controller.PickUpState);
+        Assert.False(tutorial.IsEnabledTargets);
+        Assert.True(TutorialController.IsComplete(TutorialState.PickUp));
+        Assert.True(TutorialController.IsComplete(TutorialState.Throw));
+        Assert.True(game.Host.StepUntil(() => game.Engine.Time.TimeScale == 1f, 60));
+
+        // Done for good: the next build shows no markers and leaves time alone.
+        game.Hub.RestartLevel();
+        game.Host.StepSeconds(0.5f);
+        Assert.False(tutorial.IsEnabledTargets);
+        Assert.Empty(tutorial.EnabledTargets);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.Empty(tutorial._targetShootPool.ActiveItems);
+    }
+
+    private static Vector2 ScreenPoint(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private sealed class Vec2Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData(0, false)]

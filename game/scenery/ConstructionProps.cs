@@ -1,0 +1,259 @@
+namespace Veltrane;
+
+/// <summary>
+/// The building site's scenery: packed dirt with an asphalt road through it, gravel patches, stacked
+/// concrete pipes, shipping containers, striped barriers, site fences, sand piles, a site cabin and tower
+/// cranes standing far off. Low-poly boxes, cylinders and cones sharing a handful of materials.
+/// </summary>
+public static class ConstructionProps
+{
+    public static readonly string[] NAMES =
+    {
+        "Dirt", "Road", "Gravel", "PipeStack", "Container", "ContainerStack", "Barrier", "Fence", "SandPile", "Cabin", "Crane",
+    };
+
+    public const float ROAD_WIDTH = 7f;
+    public const float ROAD_LENGTH = 10f;
+
+    // Flat pieces lie just over the ground, each layer a little higher, so none of them flickers.
+    private const float PATCH_HEIGHT = 0.012f;
+    private const float ROAD_HEIGHT = 0.02f;
+    private const float LINE_HEIGHT = 0.03f;
+
+    private static readonly Mesh BOX = Primitives.Box(1f);
+    private static readonly Mesh PIPE = Primitives.Cylinder(0.5f, 1f, 12);
+    private static readonly Mesh DISC = Primitives.Cylinder(0.5f, 1f, 10);
+    private static readonly Mesh PILE = Primitives.Cone(0.5f, 1f, 9);
+    private static readonly Mesh STONE = Primitives.Sphere(0.5f, 6, 4);
+    private static readonly Mesh PLANE = Primitives.Plane(1f, 1f);
+
+    private static readonly Material DIRT = ScenePieces.Lit("SiteDirt", 0.74f, 0.6f, 0.42f);
+    private static readonly Material ROAD = ScenePieces.Lit("RoadAsphalt", 0.3f, 0.3f, 0.33f);
+    private static readonly Material LINE_WHITE = ScenePieces.Lit("LaneWhite", 0.96f, 0.95f, 0.9f);
+    private static readonly Material LINE_YELLOW = ScenePieces.Lit("LaneYellow", 1f, 0.78f, 0.18f);
+    private static readonly Material GRAVEL = ScenePieces.Lit("Gravel", 0.62f, 0.58f, 0.53f);
+    private static readonly Material PEBBLE = ScenePieces.Lit("GravelStone", 0.5f, 0.47f, 0.44f);
+    private static readonly Material CONCRETE = ScenePieces.Lit("Concrete", 0.74f, 0.73f, 0.7f);
+    private static readonly Material HOLLOW = ScenePieces.Lit("PipeHollow", 0.25f, 0.24f, 0.24f);
+    private static readonly Material SAND = ScenePieces.Lit("SiteSand", 0.9f, 0.74f, 0.46f);
+    private static readonly Material BARRIER_RED = ScenePieces.Lit("BarrierRed", 0.88f, 0.2f, 0.16f);
+    private static readonly Material BARRIER_WHITE = ScenePieces.Lit("BarrierWhite", 0.95f, 0.94f, 0.92f);
+    private static readonly Material FENCE_MESH = ScenePieces.Lit("FenceMesh", 0.98f, 0.5f, 0.12f);
+    private static readonly Material FENCE_STEEL = ScenePieces.Lit("FenceSteel", 0.55f, 0.58f, 0.6f);
+    private static readonly Material CRANE = ScenePieces.Lit("CraneYellow", 0.98f, 0.76f, 0.12f);
+    private static readonly Material WINDOW = ScenePieces.Lit("CabinWindow", 0.35f, 0.55f, 0.7f);
+
+    private static readonly Material[] CONTAINER_COLOURS =
+    {
+        ScenePieces.Lit("ContainerRust", 0.75f, 0.3f, 0.2f),
+        ScenePieces.Lit("ContainerTeal", 0.16f, 0.52f, 0.56f),
+        ScenePieces.Lit("ContainerBlue", 0.2f, 0.36f, 0.66f),
+    };
+
+    public static void Register(GameContent content)
+    {
+        SceneryKinds.Add(content, "Dirt", (root, _) => SceneryKinds.Ground(root, SceneryKinds.GroundTile, DIRT));
+        SceneryKinds.Add(content, "Road", (root, _) => Road(root));
+        SceneryKinds.Add(content, "Gravel", (root, data) => Gravel(root, Variant(data, 3)));
+        SceneryKinds.Add(content, "PipeStack", (root, _) => PipeStack(root));
+        SceneryKinds.Add(content, "Container", (root, data) => Container(root, "Box", CONTAINER_COLOURS[Variant(data, 3)], Vector3.Zero, 0f));
+        SceneryKinds.Add(content, "ContainerStack", (root, data) =>
+        {
+            int v = Variant(data, 3);
+            Container(root, "Low", CONTAINER_COLOURS[v], Vector3.Zero, 0f);
+            Container(root, "LowSide", CONTAINER_COLOURS[(v + 1) % 3], new Vector3(2.55f, 0f, 0.3f), 0f);
+            Container(root, "High", CONTAINER_COLOURS[(v + 2) % 3], new Vector3(1.2f, 2.6f, 0.2f), 6f);
+        });
+        SceneryKinds.Add(content, "Barrier", (root, _) => Barrier(root));
+        SceneryKinds.Add(content, "Fence", (root, _) => Fence(root));
+        SceneryKinds.Add(content, "SandPile", (root, _) =>
+        {
+            ScenePieces.Part(root, "Pile", PILE, SAND, new Vector3(0, 0.8f, 0), new Vector3(4.2f, 1.6f, 3.6f));
+            ScenePieces.Part(root, "Side", PILE, SAND, new Vector3(1.7f, 0.45f, 0.9f), new Vector3(2.4f, 0.9f, 2.2f));
+            ScenePieces.Part(root, "Spill", DISC, SAND, new Vector3(0.5f, PATCH_HEIGHT, 0.3f), new Vector3(5.6f, 0.01f, 4.6f));
+        });
+        SceneryKinds.Add(content, "Cabin", (root, _) => Cabin(root));
+        SceneryKinds.Add(content, "Crane", (root, _) => Crane(root));
+    }
+
+    // A fixed pick from the piece's placement, so a level always looks the same.
+    private static int Variant(SceneryData data, int count)
+    {
+        int hash = (int)MathF.Abs(MathF.Round(data.Position.X * 7f + data.Position.Z * 13f + data.RotationY));
+        return hash % count;
+    }
+
+    private static void Road(Transform root)
+    {
+        ScenePieces.Part(root, "Asphalt", PLANE, ROAD, new Vector3(0, ROAD_HEIGHT, 0), new Vector3(ROAD_WIDTH, 1f, ROAD_LENGTH + 0.05f));
+        float edge = ROAD_WIDTH * 0.5f - 0.35f;
+        ScenePieces.Part(root, "EdgeLeft", PLANE, LINE_WHITE, new Vector3(-edge, LINE_HEIGHT, 0), new Vector3(0.16f, 1f, ROAD_LENGTH + 0.05f));
+        ScenePieces.Part(root, "EdgeRight", PLANE, LINE_WHITE, new Vector3(edge, LINE_HEIGHT, 0), new Vector3(0.16f, 1f, ROAD_LENGTH + 0.05f));
+        // Dashes every half length, so pieces laid end to end keep the rhythm.
+        for (int i = 0; i < 2; i++)
+            ScenePieces.Part(root, "Dash" + i, PLANE, LINE_YELLOW, new Vector3(0, LINE_HEIGHT, -ROAD_LENGTH * 0.25f + i * ROAD_LENGTH * 0.5f), new Vector3(0.18f, 1f, 2.2f));
+    }
+
+    private static void Gravel(Transform root, int variant)
+    {
+        ScenePieces.Part(root, "Patch", DISC, GRAVEL, new Vector3(0, PATCH_HEIGHT, 0), new Vector3(4.5f, 0.01f, 3.2f), new Vector3(0, variant * 40f, 0));
+        ScenePieces.Part(root, "PatchEdge", DISC, GRAVEL, new Vector3(1.6f, PATCH_HEIGHT, -0.9f), new Vector3(2.4f, 0.01f, 1.9f));
+        for (int i = 0; i < 5; i++)
+        {
+            float a = (i * 137f + variant * 50f) * MathF.PI / 180f;
+            float r = 0.6f + 0.35f * ((i + variant) % 3);
+            float s = 0.18f + 0.06f * ((i * 2 + variant) % 3);
+            ScenePieces.Part(root, "Stone" + i, STONE, PEBBLE, new Vector3(MathF.Cos(a) * r * 1.4f, s * 0.3f, MathF.Sin(a) * r), new Vector3(s, s * 0.7f, s * 0.9f));
+        }
+    }
+
+    // Concrete pipes lying along x, three below and two in the hollows above.
+    private static void PipeStack(Transform root)
+    {
+        const float R = 0.55f, LENGTH = 2.4f;
+        int n = 0;
+        for (int row = 0; row < 2; row++)
+        {
+            int count = 3 - row;
+            for (int i = 0; i < count; i++)
+            {
+                float z = (i - (count - 1) * 0.5f) * R * 2.02f;
+                float y = R + row * R * 1.73f;
+                var at = new Vector3(0, y, z);
+                ScenePieces.Part(root, "Pipe" + n, PIPE, CONCRETE, at, new Vector3(R * 2f, LENGTH, R * 2f), new Vector3(0, 0, 90f));
+                // The dark bore shows at both ends.
+                ScenePieces.Part(root, "Bore" + n, PIPE, HOLLOW, at, new Vector3(R * 1.4f, LENGTH + 0.04f, R * 1.4f), new Vector3(0, 0, 90f));
+                n++;
+            }
+        }
+    }
+
+    private static void Container(Transform root, string name, Material colour, Vector3 at, float yaw)
+    {
+        var box = new SceneObject(name, root).Transform;
+        box.LocalPosition = at;
+        box.LocalEulerAngles = new Vector3(0, yaw, 0);
+        ScenePieces.Part(box, "Body", BOX, colour, new Vector3(0, 1.25f, 0), new Vector3(2.4f, 2.5f, 6f));
+        // Corrugation: ribs standing proud of the long sides, the doors' bars at one end.
+        for (int i = 0; i < 7; i++)
+        {
+            float z = -2.55f + i * 0.85f;
+            ScenePieces.Part(box, "Rib" + i, BOX, colour, new Vector3(0, 1.25f, z), new Vector3(2.5f, 2.3f, 0.22f));
+        }
+        ScenePieces.Part(box, "Roof", BOX, colour, new Vector3(0, 2.5f, 0), new Vector3(2.46f, 0.08f, 6.06f));
+        for (int i = 0; i < 2; i++)
+            ScenePieces.Part(box, "DoorBar" + i, BOX, FENCE_STEEL, new Vector3(-0.5f + i, 1.25f, 3.03f), new Vector3(0.08f, 2.2f, 0.06f));
+    }
+
+    // Three jersey blocks in a row, red and white.
+    private static void Barrier(Transform root)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var colour = i % 2 == 0 ? BARRIER_RED : BARRIER_WHITE;
+            float x = (i - 1) * 1.62f;
+            ScenePieces.Part(root, "Foot" + i, BOX, colour, new Vector3(x, 0.2f, 0), new Vector3(1.6f, 0.4f, 0.6f));
+            ScenePieces.Part(root, "Wall" + i, BOX, colour, new Vector3(x, 0.62f, 0), new Vector3(1.6f, 0.5f, 0.26f));
+        }
+    }
+
+    // A run of site fence along x: steel posts on concrete feet, rails and an orange mesh panel.
+    private static void Fence(Transform root)
+    {
+        const int PANELS = 3;
+        const float PANEL = 2.2f;
+        float start = -PANELS * PANEL * 0.5f;
+        for (int i = 0; i <= PANELS; i++)
+        {
+            float x = start + i * PANEL;
+            ScenePieces.Part(root, "Foot" + i, BOX, CONCRETE, new Vector3(x, 0.08f, 0), new Vector3(0.3f, 0.16f, 0.6f));
+            ScenePieces.Part(root, "Post" + i, BOX, FENCE_STEEL, new Vector3(x, 0.95f, 0), new Vector3(0.07f, 1.9f, 0.07f));
+        }
+        float length = PANELS * PANEL;
+        ScenePieces.Part(root, "RailTop", BOX, FENCE_STEEL, new Vector3(0, 1.85f, 0), new Vector3(length, 0.06f, 0.05f));
+        ScenePieces.Part(root, "RailLow", BOX, FENCE_STEEL, new Vector3(0, 0.25f, 0), new Vector3(length, 0.06f, 0.05f));
+        ScenePieces.Part(root, "Mesh", BOX, FENCE_MESH, new Vector3(0, 1.05f, 0), new Vector3(length - 0.1f, 1.45f, 0.02f));
+        for (int i = 0; i < PANELS; i++)
+            ScenePieces.Part(root, "Stripe" + i, BOX, BARRIER_WHITE, new Vector3(start + (i + 0.5f) * PANEL, 1.05f, 0), new Vector3(1.2f, 0.16f, 0.04f));
+    }
+
+    private static void Cabin(Transform root)
+    {
+        ScenePieces.Part(root, "Body", BOX, BARRIER_WHITE, new Vector3(0, 1.45f, 0), new Vector3(6f, 2.5f, 2.6f));
+        ScenePieces.Part(root, "Base", BOX, CONTAINER_COLOURS[2], new Vector3(0, 0.1f, 0), new Vector3(6.1f, 0.2f, 2.7f));
+        ScenePieces.Part(root, "Roof", BOX, CONTAINER_COLOURS[2], new Vector3(0, 2.75f, 0), new Vector3(6.2f, 0.12f, 2.8f));
+        for (int i = 0; i < 3; i++)
+            ScenePieces.Part(root, "Window" + i, BOX, WINDOW, new Vector3(-2f + i * 2f, 1.7f, -1.31f), new Vector3(1.1f, 0.8f, 0.04f));
+        ScenePieces.Part(root, "Door", BOX, CONTAINER_COLOURS[2], new Vector3(2.6f, 1.2f, -1.31f), new Vector3(0.8f, 2f, 0.04f));
+        ScenePieces.Part(root, "Step", BOX, CONCRETE, new Vector3(2.6f, 0.12f, -1.6f), new Vector3(1f, 0.24f, 0.6f));
+    }
+
+    // A tower crane: a braced mast, the slewing unit with its cab, the jib along +x with the trolley and
+    // hook, the counter-jib with its weights and the apex with tie bars. Meant to stand far off.
+    private static void Crane(Transform root)
+    {
+        const float MAST = 1.6f, HEIGHT = 26f, BAY = 2.6f;
+        float h = MAST * 0.5f;
+        ScenePieces.Part(root, "Footing", BOX, CONCRETE, new Vector3(0, 0.3f, 0), new Vector3(4f, 0.6f, 4f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -h : h;
+            float z = i < 2 ? -h : h;
+            ScenePieces.Part(root, "Chord" + i, BOX, CRANE, new Vector3(x, HEIGHT * 0.5f, z), new Vector3(0.16f, HEIGHT, 0.16f));
+        }
+        int bays = (int)(HEIGHT / BAY);
+        float diagonal = MathF.Sqrt(MAST * MAST + BAY * BAY);
+        float lean = MathF.Atan2(MAST, BAY) * 180f / MathF.PI;
+        for (int b = 0; b < bays; b++)
+        {
+            float y = (b + 1) * BAY;
+            ScenePieces.Part(root, "RingX" + b, BOX, CRANE, new Vector3(0, y, -h), new Vector3(MAST, 0.1f, 0.1f));
+            ScenePieces.Part(root, "RingX2" + b, BOX, CRANE, new Vector3(0, y, h), new Vector3(MAST, 0.1f, 0.1f));
+            ScenePieces.Part(root, "RingZ" + b, BOX, CRANE, new Vector3(-h, y, 0), new Vector3(0.1f, 0.1f, MAST));
+            ScenePieces.Part(root, "RingZ2" + b, BOX, CRANE, new Vector3(h, y, 0), new Vector3(0.1f, 0.1f, MAST));
+            // One diagonal across each of the two faces that show, zig-zagging up the mast.
+            float sign = b % 2 == 0 ? 1f : -1f;
+            ScenePieces.Part(root, "BraceX" + b, BOX, CRANE, new Vector3(0, y - BAY * 0.5f, -h), new Vector3(0.08f, diagonal, 0.08f), new Vector3(0, 0, sign * lean));
+            ScenePieces.Part(root, "BraceZ" + b, BOX, CRANE, new Vector3(h, y - BAY * 0.5f, 0), new Vector3(0.08f, diagonal, 0.08f), new Vector3(sign * lean, 0, 0));
+        }
+
+        float top = HEIGHT;
+        ScenePieces.Part(root, "Turntable", BOX, CRANE, new Vector3(0, top + 0.35f, 0), new Vector3(2.2f, 0.7f, 2.2f));
+        ScenePieces.Part(root, "Cab", BOX, BARRIER_WHITE, new Vector3(1.2f, top - 0.4f, -1.1f), new Vector3(1.3f, 1.4f, 1.3f));
+        ScenePieces.Part(root, "CabGlass", BOX, WINDOW, new Vector3(1.88f, top - 0.3f, -1.1f), new Vector3(0.04f, 0.8f, 1.1f));
+
+        const float JIB = 22f, COUNTER = 8f;
+        float jibY = top + 0.9f;
+        ScenePieces.Part(root, "JibLow", BOX, CRANE, new Vector3(JIB * 0.5f, jibY, 0), new Vector3(JIB, 0.14f, 1f));
+        ScenePieces.Part(root, "JibTop", BOX, CRANE, new Vector3(JIB * 0.5f, jibY + 1.1f, 0), new Vector3(JIB, 0.12f, 0.12f));
+        for (int i = 0; i < (int)(JIB / 2f); i++)
+        {
+            float x = 1f + i * 2f;
+            float s = i % 2 == 0 ? 1f : -1f;
+            ScenePieces.Part(root, "JibLace" + i, BOX, CRANE, new Vector3(x, jibY + 0.55f, 0), new Vector3(0.07f, 1.5f, 0.07f), new Vector3(0, 0, s * 42f));
+        }
+        ScenePieces.Part(root, "CounterJib", BOX, CRANE, new Vector3(-COUNTER * 0.5f, jibY, 0), new Vector3(COUNTER, 0.3f, 1.2f));
+        ScenePieces.Part(root, "Weights", BOX, CONCRETE, new Vector3(-COUNTER + 1.2f, jibY - 0.8f, 0), new Vector3(2f, 1.6f, 1.4f));
+
+        float apex = jibY + 4.5f;
+        ScenePieces.Part(root, "Apex", BOX, CRANE, new Vector3(0, (jibY + apex) * 0.5f, 0), new Vector3(0.3f, apex - jibY, 0.3f));
+        Tie(root, "TieJib", new Vector3(0, apex, 0), new Vector3(JIB * 0.6f, jibY + 1.1f, 0));
+        Tie(root, "TieCounter", new Vector3(0, apex, 0), new Vector3(-COUNTER + 0.5f, jibY + 0.15f, 0));
+
+        float trolley = JIB * 0.7f;
+        ScenePieces.Part(root, "Trolley", BOX, FENCE_STEEL, new Vector3(trolley, jibY - 0.2f, 0), new Vector3(0.8f, 0.3f, 0.9f));
+        const float DROP = 9f;
+        ScenePieces.Part(root, "Cable", BOX, FENCE_STEEL, new Vector3(trolley, jibY - 0.3f - DROP * 0.5f, 0), new Vector3(0.05f, DROP, 0.05f));
+        ScenePieces.Part(root, "Hook", BOX, BARRIER_RED, new Vector3(trolley, jibY - 0.5f - DROP, 0), new Vector3(0.5f, 0.6f, 0.3f));
+    }
+
+    // A thin straight bar between two points in the crane's space (in its XY plane).
+    private static void Tie(Transform root, string name, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        // The bar stands along y; a roll about z brings it onto the line.
+        float roll = MathF.Atan2(-d.X, d.Y) * 180f / MathF.PI;
+        ScenePieces.Part(root, name, BOX, FENCE_STEEL, (from + to) * 0.5f, new Vector3(0.06f, length, 0.06f), new Vector3(0, 0, roll));
+    }
+}

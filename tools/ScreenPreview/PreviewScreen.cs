@@ -1,0 +1,3 @@
+namespace Veltrane.Tools.ScreenPreview;
+
+public enum PreviewScreen { Start, Play, Win, Lose }
