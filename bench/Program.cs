@@ -20,7 +20,7 @@ public static class Program
           --synthetic    measure the synthetic busy scene instead of a shipped level
           --warmup N     synthetic only: frames to skip first (default 120)
         Desktop options (--size WxH, --seed N, --data-dir DIR, --screenshot FILE ...) pass through.
-        Run it under Xvfb when there is no display: xvfb-run -s "-screen 0 1280x720x24" ...
+        Run it under Xvfb when there is no display: xvfb-run -a -s "-screen 0 1280x720x24" ...
         """;
 
     private const double TARGET_FPS = 60.0;

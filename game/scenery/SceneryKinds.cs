@@ -38,7 +38,7 @@ public static class SceneryKinds
         var white = ScenePieces.Lit("White", 0.95f, 0.95f, 0.95f);
         var drum = ScenePieces.Lit("DrumBlue", 0.15f, 0.35f, 0.7f);
         var steel = ScenePieces.Lit("GirderYellow", 0.95f, 0.75f, 0.15f);
-        var sand = ScenePieces.Lit("Sand", 0.86f, 0.75f, 0.5f);
+        var sand = ScenePieces.Lit("Sand", 0.84f, 0.71f, 0.47f);
         var palmLeaves = ScenePieces.Lit("PalmLeaves", 0.25f, 0.65f, 0.3f);
         var palmBark = ScenePieces.Lit("PalmBark", 0.6f, 0.45f, 0.28f);
         var shell = ScenePieces.Lit("Shell", 0.98f, 0.75f, 0.7f);
@@ -96,6 +96,7 @@ public static class SceneryKinds
         });
         Add(content, "Shell", root => ScenePieces.Part(root, "Shell", ball, shell, new Vector3(0, 0.08f, 0), new Vector3(0.35f, 0.16f, 0.3f)));
         ConstructionProps.Register(content);
+        ForestProps.Register(content);
     }
 
     private static void Add(GameContent content, string kind, Action<Transform> build)

@@ -9,6 +9,7 @@ public sealed class GameUi
     public static readonly Color ACCENT = new(0.16f, 0.7f, 0.32f);
     public static readonly Color WARNING = new(0.86f, 0.24f, 0.2f);
     public static readonly Color PANEL = new(0f, 0f, 0f, 0.35f);
+    private static readonly Color DIM = new(0f, 0f, 0f, 0.2f);
 
     private const float TOGGLE_SIZE = 120f;
 
@@ -104,9 +105,9 @@ public sealed class GameUi
     private static (WinPage, UiButton) BuildWinPage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "WinPage");
-        UiBuild.Image(screen, Sprite.Rectangle("Dim"), PANEL);
+        UiBuild.Image(screen, Sprite.Rectangle("Dim"), DIM);
         var page = screen.AddComponent<WinPage>();
-        page._levelText = UiBuild.Text(screen.Transform, "LevelText", CENTRE, new Vector2(0f, 220f), new Vector2(900f, 320f), 120f, new Color(1f, 0.88f, 0.3f));
+        page._levelText = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f));
         var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
         page._nextButton = next;
         return (page, next);
@@ -116,10 +117,22 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "LosePage");
         var page = screen.AddComponent<LosePage>();
-        page._levelText = UiBuild.Text(screen.Transform, "LevelText", CENTRE, new Vector2(0f, 220f), new Vector2(900f, 320f), 120f, Color.White);
+        page._levelText = LabelOnCard(screen.Transform, Color.White);
         var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);
         page._restartButton = restart;
         return (page, restart);
+    }
+
+    // The result label on a soft dark card, so it reads over the enemies and the splash alike.
+    private static UiText LabelOnCard(Transform screen, Color color)
+    {
+        var at = new Vector2(0f, 220f);
+        var size = new Vector2(900f, 320f);
+        var glow = UiBuild.Rect(screen, "LabelShade", CENTRE, at, size + new Vector2(36f, 30f));
+        UiBuild.Image(glow, Sprite.RoundedRectangle("LabelShadeShape", 0.2f), new Color(0f, 0f, 0f, 0.2f));
+        var card = UiBuild.Rect(screen, "LabelCard", CENTRE, at, size);
+        UiBuild.Image(card, Sprite.RoundedRectangle("LabelCardShape", 0.16f), new Color(0.05f, 0.04f, 0.08f, 0.55f));
+        return UiBuild.Text(screen, "LevelText", CENTRE, at, size, 120f, color);
     }
 
     private static BloodSplash BuildBloodSplash(Transform root)
@@ -130,7 +143,9 @@ public sealed class GameUi
         // A faint red wash over the view, the splash itself thick at the edges and clear in the middle.
         UiBuild.Image(overlay, Sprite.Rectangle("BloodTint"), new Color(0.55f, 0.02f, 0.02f, 0.22f));
         var picture = UiBuild.Stretch(overlay.Transform, "Splash");
-        UiBuild.Image(picture, UiBuild.Icon("blood_splash"), Color.White);
+        var fit = picture.AddComponent<AspectSprite>();
+        fit._sprites = new[] { UiBuild.Icon("blood_splash"), UiBuild.Icon("blood_splash_wide"), UiBuild.Icon("blood_splash_tall") };
+        fit._image = UiBuild.Image(picture, fit._sprites[0], Color.White);
         var splash = overlay.AddComponent<BloodSplash>();
         splash._canvasGroup = group;
         group.Alpha = 0f;

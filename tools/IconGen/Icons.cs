@@ -17,7 +17,10 @@ public static class Icons
         yield return ("sound_off", SoundOff());
         yield return ("vibro_on", VibroOn());
         yield return ("vibro_off", VibroOff());
-        yield return ("blood_splash", BloodSplash.Create());
+        // One splash per window shape, so the one shown is never stretched much.
+        yield return ("blood_splash", BloodSplash.Create(BloodSplash.SIZE, BloodSplash.SIZE));
+        yield return ("blood_splash_wide", BloodSplash.Create(BloodSplash.SIZE * 2, BloodSplash.SIZE));
+        yield return ("blood_splash_tall", BloodSplash.Create(BloodSplash.SIZE, BloodSplash.SIZE * 2));
     }
 
     private static Shape Speaker() => Union(

@@ -1,24 +1,37 @@
 namespace Veltrane.Tools.IconGen;
 
 /// <summary>
-/// A square RGBA picture painted with shapes, each pixel sampled 4 x 4 times so edges are smooth.
+/// An RGBA picture painted with shapes, each pixel sampled 4 x 4 times so edges are smooth.
 /// Paint lays a colour over what is there; Cut clears a region (a gap around a stroke drawn next).
+/// Shapes see the picture in units of its shorter side: a square is the unit square, a picture twice
+/// as wide as high runs x from 0 to 2, so round shapes stay round.
 /// </summary>
 public sealed class Picture
 {
     private const int SAMPLES = 4;
     private readonly float[] _r, _g, _b, _a;
 
-    public Picture(int size)
+    public Picture(int size) : this(size, size) { }
+
+    public Picture(int width, int height)
     {
-        Size = size;
-        _r = new float[size * size];
-        _g = new float[size * size];
-        _b = new float[size * size];
-        _a = new float[size * size];
+        Width = width;
+        Height = height;
+        _r = new float[width * height];
+        _g = new float[width * height];
+        _b = new float[width * height];
+        _a = new float[width * height];
     }
 
-    public int Size { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The shorter side in pixels: one unit of the shapes' space.</summary>
+    public int Unit => Math.Min(Width, Height);
+
+    /// <summary>The picture's extent in shape units.</summary>
+    public float UnitWidth => Width / (float)Unit;
+    public float UnitHeight => Height / (float)Unit;
 
     public Picture Paint(Shape shape, float r, float g, float b, float alpha = 1f)
     {
@@ -59,14 +72,15 @@ public sealed class Picture
     // Pixel rows run top to bottom in the file; shapes are drawn with y up.
     private float Coverage(Shape shape, int index)
     {
-        int px = index % Size, row = index / Size;
+        int px = index % Width, row = index / Width;
+        float unit = Unit;
         int inside = 0;
         for (int sy = 0; sy < SAMPLES; sy++)
         {
-            float y = 1f - (row + (sy + 0.5f) / SAMPLES) / Size;
+            float y = (Height - row - (sy + 0.5f) / SAMPLES) / unit;
             for (int sx = 0; sx < SAMPLES; sx++)
             {
-                float x = (px + (sx + 0.5f) / SAMPLES) / Size;
+                float x = (px + (sx + 0.5f) / SAMPLES) / unit;
                 if (shape(x, y))
                     inside++;
             }

@@ -15,8 +15,8 @@ public static class Program
             foreach (var (name, picture) in Icons.All())
             {
                 var path = Path.Combine(folder, name + ".png");
-                Png.Write(path, picture.Size, picture.Size, picture.ToRgba());
-                Console.WriteLine($"{path}: {picture.Size}x{picture.Size}");
+                Png.Write(path, picture.Width, picture.Height, picture.ToRgba());
+                Console.WriteLine($"{path}: {picture.Width}x{picture.Height}");
             }
             return 0;
         }

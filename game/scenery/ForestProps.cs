@@ -1,0 +1,48 @@
+namespace Veltrane;
+
+/// <summary>
+/// Ground detail for the forest: a worn earth trail along the way and patches of darker grass with
+/// tufts, so the meadow is not one flat green. Flat pieces lie just over the grass.
+/// </summary>
+public static class ForestProps
+{
+    public static readonly string[] NAMES = { "Trail", "Meadow" };
+
+    public const float TRAIL_WIDTH = 3.2f;
+    public const float TRAIL_LENGTH = 10f;
+
+    private static readonly Mesh PLANE = Primitives.Plane(1f, 1f);
+    private static readonly Mesh DISC = Primitives.Cylinder(0.5f, 1f, 9);
+    private static readonly Mesh TUFT = Primitives.Cone(0.5f, 1f, 5);
+
+    private static readonly Material EARTH = ScenePieces.Lit("TrailEarth", 0.56f, 0.45f, 0.3f);
+    private static readonly Material EARTH_EDGE = ScenePieces.Lit("TrailEdge", 0.52f, 0.6f, 0.32f);
+    private static readonly Material DARK_GRASS = ScenePieces.Lit("MeadowGrass", 0.34f, 0.58f, 0.26f);
+    private static readonly Material TUFTS = ScenePieces.Lit("GrassTuft", 0.3f, 0.52f, 0.22f);
+    private static readonly Material FLOWER = ScenePieces.Lit("Flower", 1f, 0.9f, 0.45f);
+
+    public static void Register(GameContent content)
+    {
+        SceneryKinds.Add(content, "Trail", (root, _) =>
+        {
+            // A grassy margin under the earth softens the trail's edge.
+            ScenePieces.Part(root, "Margin", PLANE, EARTH_EDGE, new Vector3(0, 0.012f, 0), new Vector3(TRAIL_WIDTH + 0.9f, 1f, TRAIL_LENGTH + 0.05f));
+            ScenePieces.Part(root, "Earth", PLANE, EARTH, new Vector3(0, 0.02f, 0), new Vector3(TRAIL_WIDTH, 1f, TRAIL_LENGTH + 0.05f));
+        });
+        SceneryKinds.Add(content, "Meadow", (root, data) =>
+        {
+            int variant = (int)MathF.Abs(MathF.Round(data.Position.X * 7f + data.Position.Z * 13f)) % 3;
+            ScenePieces.Part(root, "Patch", DISC, DARK_GRASS, new Vector3(0, 0.012f, 0), new Vector3(5f, 0.01f, 3.6f), new Vector3(0, variant * 50f, 0));
+            ScenePieces.Part(root, "PatchSide", DISC, DARK_GRASS, new Vector3(1.8f, 0.012f, 1f), new Vector3(2.8f, 0.01f, 2.2f));
+            for (int i = 0; i < 6; i++)
+            {
+                float a = (i * 97f + variant * 40f) * MathF.PI / 180f;
+                float r = 0.5f + 0.4f * ((i + variant) % 3);
+                var at = new Vector3(MathF.Cos(a) * r * 1.5f, 0.15f, MathF.Sin(a) * r);
+                ScenePieces.Part(root, "Tuft" + i, TUFT, TUFTS, at, new Vector3(0.3f, 0.3f, 0.3f));
+                if (i % 2 == variant % 2)
+                    ScenePieces.Part(root, "Flower" + i, DISC, FLOWER, at + new Vector3(0.25f, 0.03f, 0.1f), new Vector3(0.16f, 0.06f, 0.16f));
+            }
+        });
+    }
+}
