@@ -18,6 +18,10 @@ public static class WindowRunner
             return GameSession.EXIT_ERROR;
         }
 
+        // Work that needs no window runs on spare cores while the window and its GL context open.
+        var fonts = RaylibRenderer.LoadFontsInBackground(FontDirectory);
+        MeshPreparation.WarmUpInBackground();
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under software GL it costs more than half the frame, and the flat look does without.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -25,6 +29,7 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("veltrane: could not open a window (no usable display or OpenGL 3.3)");
+            ReleaseFonts(fonts);
             return GameSession.EXIT_ERROR;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -35,7 +40,7 @@ public static class WindowRunner
         if (options.Fullscreen)
             fullscreen.Toggle();
         var screenshot = options.ScreenshotPath is null ? null : new Screenshot(options.ScreenshotPath, options.ScreenshotAtSeconds, options.ScreenshotEverySeconds);
-        var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        var renderer = CreateRenderer(fonts);
         engine.Renderer = renderer;
         engine.GetSystem<UiSystem>().TextMeasurer = renderer.TextMeasurer;
         Core.TapticManager.Plugin = new ShakeHaptics(renderer.Shake);
@@ -124,6 +129,33 @@ public static class WindowRunner
             Raylib.CloseWindow();
         }
         return session.ExitCode;
+    }
+
+    private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>The renderer with the fonts rasterised in the background; a font that failed throws its own error.</summary>
+    private static RaylibRenderer CreateRenderer(Task<FontRaster>[] fonts)
+    {
+        try
+        {
+            return new RaylibRenderer(fonts[0].GetAwaiter().GetResult(), fonts[1].GetAwaiter().GetResult());
+        }
+        catch
+        {
+            ReleaseFonts(fonts);
+            throw;
+        }
+    }
+
+    private static void ReleaseFonts(Task<FontRaster>[] fonts)
+    {
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            // A font that failed has nothing to free; its error is reported where it was awaited.
+            ((IAsyncResult)fonts[i]).AsyncWaitHandle.WaitOne();
+            if (fonts[i].IsCompletedSuccessfully)
+                fonts[i].Result.Dispose();
+        }
     }
 
     private static void DrawStillFrame(RaylibRenderer renderer, Engine engine, Screenshot screenshot)

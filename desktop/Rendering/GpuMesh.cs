@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Veltrane.Desktop;
@@ -34,6 +35,7 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public List<Raylib_cs.Mesh> Chunks(int subMesh) => _subMeshes[subMesh];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Raylib_cs.Mesh Upload(Platform.Mesh source, Vector3[] hullNormals, MeshChunk chunk)
     {
         var used = chunk.SourceVertices;

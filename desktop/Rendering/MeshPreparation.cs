@@ -1,6 +1,13 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Veltrane.Desktop;
 
-/// <summary>CPU-side preparation of engine meshes for upload: chunking for 16-bit indices and welded normals.</summary>
+/// <summary>
+/// CPU-side preparation of engine meshes for upload: chunking for 16-bit indices and welded normals.
+/// Compiled optimised at once: they run over thousands of vertices a few times at the first level
+/// frame, where tier-0 code and its on-stack replacement cost milliseconds per mesh.
+/// </summary>
 public static class MeshPreparation
 {
     public const int MAX_CHUNK_VERTICES = 65535;
@@ -9,6 +16,7 @@ public static class MeshPreparation
     /// Splits one submesh's triangles into chunks of at most <paramref name="maxVertices"/> distinct
     /// vertices each, keeping only the vertices a chunk uses. Triangles keep their order and winding.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<MeshChunk> Split(int[] triangles, int vertexCount, int maxVertices = MAX_CHUNK_VERTICES)
     {
         var chunks = new List<MeshChunk>();
@@ -53,12 +61,13 @@ public static class MeshPreparation
     /// shades from face derivatives and never reads normals; the outline hull needs them welded, or it
     /// splits at hard edges where a flat-shaded mesh has one vertex per face.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector3[] WeldedNormals(Platform.Mesh source)
     {
         var positions = source.Vertices;
         var normals = source.Normals;
         var result = new Vector3[positions.Length];
-        var sums = new Dictionary<Vector3, Vector3>();
+        var sums = new Dictionary<Vector3, Vector3>(positions.Length);
         for (int s = 0; s < source.SubMeshCount; s++)
         {
             var tris = source.GetTriangles(s);
@@ -71,10 +80,7 @@ public static class MeshPreparation
                     continue;
                 face /= len;
                 for (int k = 0; k < 3; k++)
-                {
-                    var p = positions[tris[i + k]];
-                    sums[p] = sums.GetValueOrDefault(p) + face;
-                }
+                    CollectionsMarshal.GetValueRefOrAddDefault(sums, positions[tris[i + k]], out _) += face;
             }
         }
         for (int v = 0; v < positions.Length; v++)
@@ -85,4 +91,19 @@ public static class MeshPreparation
         }
         return result;
     }
+
+    /// <summary>
+    /// Runs the preparation once over a small mesh on a worker, so its code is compiled before the first
+    /// level frame needs it on the main thread.
+    /// </summary>
+    public static Task WarmUpInBackground() => Task.Run(static () =>
+    {
+        var mesh = new Platform.Mesh("WarmUp")
+        {
+            Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One },
+        };
+        mesh.SetTriangles(new[] { 0, 2, 1, 1, 2, 3 }, 0);
+        Split(mesh.GetTriangles(0), mesh.VertexCount, 3);
+        WeldedNormals(mesh);
+    });
 }

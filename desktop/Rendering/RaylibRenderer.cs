@@ -19,13 +19,26 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <param name="fontDirectory">The folder of the UI's TTF fonts.</param>
     public RaylibRenderer(string fontDirectory)
+        : this(FontRaster.Load(Path.Combine(fontDirectory, FONT_REGULAR)), FontRaster.Load(Path.Combine(fontDirectory, FONT_BOLD)))
+    {
+    }
+
+    /// <summary>A renderer with fonts rasterised already (see <see cref="LoadFontsInBackground"/>); it owns them from here.</summary>
+    public RaylibRenderer(FontRaster regular, FontRaster bold)
     {
         _scene = new SceneRenderer(Stats);
-        _regular = new FontAtlas(Path.Combine(fontDirectory, FONT_REGULAR));
-        _bold = new FontAtlas(Path.Combine(fontDirectory, FONT_BOLD));
+        _regular = new FontAtlas(regular);
+        _bold = new FontAtlas(bold);
         _ui = new UiPainter(_regular, _bold, Stats);
         TextMeasurer = new FontTextMeasurer(_regular, _bold);
     }
+
+    /// <summary>
+    /// Starts rasterising the regular and the bold font on workers, which needs no window: the
+    /// rasterising takes longer than everything else the renderer sets up.
+    /// </summary>
+    public static Task<FontRaster>[] LoadFontsInBackground(string fontDirectory)
+        => FontRaster.LoadInBackground(Path.Combine(fontDirectory, FONT_REGULAR), Path.Combine(fontDirectory, FONT_BOLD));
 
     /// <summary>Text metrics of the fonts drawn; the UI system lays texts out with it.</summary>
     public ITextMeasurer TextMeasurer { get; }

@@ -125,11 +125,25 @@ public sealed class UiPainter : IDisposable
         string path = sprite.Path!;
         if (!_textures.TryGetValue(path, out var texture))
         {
-            texture = Raylib.LoadTexture(path);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            texture = LoadWithMipmaps(path);
             _textures[path] = texture;
         }
+        return texture;
+    }
+
+    /// <summary>
+    /// Loads a PNG with its mipmaps built on the CPU: asking software GL for them compiles a blit shader
+    /// on the first texture, about 90 ms in the middle of the first start screen.
+    /// </summary>
+    private static unsafe Texture2D LoadWithMipmaps(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null)
+            throw new InvalidDataException($"UI image '{path}' could not be decoded as a PNG picture.");
+        Raylib.ImageMipmaps(&image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
 

@@ -1,0 +1,126 @@
+using Raylib_cs;
+
+namespace Veltrane.Desktop;
+
+/// <summary>
+/// The CPU half of a <see cref="FontAtlas"/>: glyphs rasterised at a large size into an atlas image with
+/// its mipmaps. Needs no GL context, so it can be made on a worker while the window opens.
+/// </summary>
+public sealed unsafe class FontRaster : IDisposable
+{
+    public const int BASE_SIZE = 96;
+    public const int GLYPH_PADDING = 4;
+
+    private static readonly int[] EXTRA_CODEPOINTS = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2605, 0x2713, 0x25B6, 0x2190, 0x2192 };
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+
+    private FontRaster(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int glyphCount)
+    {
+        Path = path;
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+        GlyphCount = glyphCount;
+    }
+
+    public string Path { get; }
+    public int GlyphCount { get; }
+
+    /// <summary>The glyphs the game's texts use: Latin-1 and common punctuation.</summary>
+    public static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++)
+            codepoints.Add(c);
+        for (int c = 160; c < 256; c++)
+            codepoints.Add(c);
+        codepoints.AddRange(EXTRA_CODEPOINTS);
+        return codepoints.ToArray();
+    }
+
+    /// <exception cref="FileNotFoundException">The file does not exist.</exception>
+    /// <exception cref="InvalidDataException">The file is not a font the rasteriser reads.</exception>
+    public static FontRaster Load(string path)
+    {
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"Font file '{path}' is missing.", path);
+        var bytes = File.ReadAllBytes(path);
+        // The rasteriser trusts its input; a file without a font header would crash it.
+        if (!HasFontHeader(bytes))
+            throw new InvalidDataException($"Font file '{path}' is not a TrueType or OpenType font.");
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BASE_SIZE, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+            throw new InvalidDataException($"Font file '{path}' could not be read as a TrueType font.");
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BASE_SIZE, GLYPH_PADDING, 0);
+        // Mipmaps from the CPU: asking software GL for them costs a shader compile of about 0.1 s.
+        Raylib.ImageMipmaps(&atlas);
+        return new FontRaster(path, glyphs, recs, atlas, codepoints.Length);
+    }
+
+    /// <summary>Rasterises the fonts on the thread pool, each on its own worker.</summary>
+    public static Task<FontRaster>[] LoadInBackground(params string[] paths)
+    {
+        var tasks = new Task<FontRaster>[paths.Length];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            string path = paths[i];
+            tasks[i] = Task.Run(() => Load(path));
+        }
+        return tasks;
+    }
+
+    /// <summary>
+    /// Uploads the atlas (the GL context must be current) and hands its glyph tables to the returned
+    /// font, which owns them from then on; this raster is left empty.
+    /// </summary>
+    public Font Upload()
+    {
+        ObjectDisposedException.ThrowIf(_glyphs is null, this);
+        var texture = Raylib.LoadTextureFromImage(_atlas);
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        if (texture.Id == 0)
+            throw new InvalidDataException($"Font file '{Path}': its glyph atlas could not be made into a texture.");
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font
+        {
+            BaseSize = BASE_SIZE,
+            GlyphCount = GlyphCount,
+            GlyphPadding = GLYPH_PADDING,
+            Texture = texture,
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        _glyphs = null;
+        _recs = null;
+        return font;
+    }
+
+    private static bool HasFontHeader(byte[] bytes)
+    {
+        if (bytes.Length < 12)
+            return false;
+        uint tag = (uint)(bytes[0] << 24 | bytes[1] << 16 | bytes[2] << 8 | bytes[3]);
+        return tag is 0x00010000u or 0x74727565u or 0x4F54544Fu or 0x74746366u; // 1.0, "true", "OTTO", "ttcf"
+    }
+
+    /// <summary>Frees what was not uploaded (a raster whose window never opened).</summary>
+    public void Dispose()
+    {
+        if (_glyphs is null)
+            return;
+        Raylib.UnloadImage(_atlas);
+        Raylib.UnloadFontData(_glyphs, GlyphCount);
+        Raylib.MemFree(_recs);
+        _glyphs = null;
+        _recs = null;
+    }
+}
