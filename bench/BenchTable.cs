@@ -52,6 +52,8 @@ public sealed class BenchTable
         bool steady = last.RenderAllocatingFrames <= Math.Max(1, last.Count / 100);
         Row(output, "  frames the renderer allocated", s => s.RenderAllocatingFrames.ToString(CultureInfo.InvariantCulture),
             $"<= 1% {_columns[^1].Name}: {Verdict(steady)}");
+        Row(output, "  bytes outside upload frames", s => s.RenderAllocatedWithoutUploads.ToString(CultureInfo.InvariantCulture),
+            $"0 {_columns[^1].Name}: {Verdict(last.RenderAllocatedWithoutUploads == 0)}");
         Row(output, "draw calls / frame", s => F(s.DrawCalls, "0.0"), "");
         Row(output, "triangles / frame", s => F(s.Triangles, "0"), "");
         output.WriteLine();

@@ -20,6 +20,9 @@ public sealed class FrameSummary
 
     /// <summary>Frames in which the renderer allocated at all (first sights of meshes upload them).</summary>
     public int RenderAllocatingFrames { get; private init; }
+
+    /// <summary>Bytes the renderer allocated in frames where it uploaded nothing: zero when it is sound.</summary>
+    public long RenderAllocatedWithoutUploads { get; private init; }
     public double DrawCalls { get; private init; }
     public double Triangles { get; private init; }
 
@@ -34,6 +37,7 @@ public sealed class FrameSummary
         var render = new List<double>();
         double seconds = 0, allocated = 0, renderAllocated = 0, draws = 0, triangles = 0;
         int renderAllocating = 0;
+        long withoutUploads = 0;
         for (int i = 0; i < reports.Count; i++)
         {
             if (!include(i))
@@ -47,6 +51,8 @@ public sealed class FrameSummary
             renderAllocated += r.RenderAllocatedBytes;
             if (r.RenderAllocatedBytes > 0)
                 renderAllocating++;
+            if (r.Uploads == 0)
+                withoutUploads += r.RenderAllocatedBytes;
             draws += r.DrawCalls;
             triangles += r.Triangles;
         }
@@ -68,6 +74,7 @@ public sealed class FrameSummary
             AllocatedPerFrame = allocated / n,
             RenderAllocatedPerFrame = renderAllocated / n,
             RenderAllocatingFrames = renderAllocating,
+            RenderAllocatedWithoutUploads = withoutUploads,
             DrawCalls = draws / n,
             Triangles = triangles / n,
         };

@@ -6,6 +6,7 @@ namespace Veltrane.Desktop;
 /// <param name="RenderSeconds">The renderer's share of the step.</param>
 /// <param name="AllocatedBytes">Managed bytes allocated on the main thread during the frame.</param>
 /// <param name="RenderAllocatedBytes">The renderer's share of them.</param>
+/// <param name="Uploads">Meshes and textures the renderer uploaded, seeing them for the first time.</param>
 public readonly record struct FrameReport(
     long Frame,
     double FrameSeconds,
@@ -15,4 +16,5 @@ public readonly record struct FrameReport(
     long RenderAllocatedBytes,
     int DrawCalls,
     long Triangles,
-    double SinceStartSeconds);
+    double SinceStartSeconds,
+    int Uploads = 0);

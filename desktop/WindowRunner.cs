@@ -110,7 +110,7 @@ public static class WindowRunner
                 {
                     var report = new FrameReport(engine.Time.FrameCount, Stopwatch.GetElapsedTime(frameStart).TotalSeconds,
                         stepSeconds - renderer.LastRenderSeconds, renderer.LastRenderSeconds, allocated, renderer.LastRenderAllocatedBytes,
-                        renderer.Stats.DrawCalls, renderer.Stats.Triangles, sinceStart.Elapsed.TotalSeconds);
+                        renderer.Stats.DrawCalls, renderer.Stats.Triangles, sinceStart.Elapsed.TotalSeconds, renderer.LastRenderUploads);
                     observer.OnFrame(engine, report);
                 }
                 if (firstFrame)

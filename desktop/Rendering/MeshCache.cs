@@ -10,7 +10,7 @@ public sealed class MeshCache : IDisposable
     private const long EVICT_EVERY_FRAMES = 300;
 
     private readonly Dictionary<Platform.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Platform.Mesh> _stale = new();
+    private readonly List<Platform.Mesh> _stale = new(64);
 
     public int Count => _meshes.Count;
     public int Uploads { get; private set; }

@@ -15,7 +15,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontAtlas _regular;
     private readonly FontAtlas _bold;
     private readonly UiPainter _ui;
-    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _cameras = new(8);
 
     /// <param name="fontDirectory">The folder of the UI's TTF fonts.</param>
     public RaylibRenderer(string fontDirectory)
@@ -52,10 +52,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Managed bytes the last <see cref="Render"/> allocated (zero once warm).</summary>
     public long LastRenderAllocatedBytes { get; private set; }
 
+    /// <summary>Meshes and textures the last <see cref="Render"/> uploaded, the only frames it may allocate in.</summary>
+    public int LastRenderUploads { get; private set; }
+
     public void Render(Engine engine)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int uploads = _scene.Meshes.Uploads + _ui.Uploads;
         Stats.Reset();
         int w = Math.Max(1, Raylib.GetRenderWidth());
         int h = Math.Max(1, Raylib.GetRenderHeight());
@@ -79,6 +83,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         LastRenderSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         LastRenderAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        LastRenderUploads = _scene.Meshes.Uploads + _ui.Uploads - uploads;
     }
 
     /// <summary>2D drawing in render pixels, top-left origin, whatever scale Raylib applies for HiDPI.</summary>

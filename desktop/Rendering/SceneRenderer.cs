@@ -25,8 +25,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly int _screenSize, _outlineWidth;
     private readonly Raylib_cs.Mesh _shadowDisc;
     private readonly MeshCache _meshes = new();
-    private readonly List<MeshRenderer> _outlined = new();
-    private readonly List<(MeshRenderer Renderer, int SubMesh)> _transparent = new();
+    // Sized for a busy stage, so growing them does not allocate in the middle of a level.
+    private readonly List<MeshRenderer> _outlined = new(128);
+    private readonly List<(MeshRenderer Renderer, int SubMesh)> _transparent = new(128);
     private readonly FrameStats _stats;
     private readonly ParticleBatch _particles;
 

@@ -23,6 +23,9 @@ public sealed class UiPainter : IDisposable
         _stats = stats;
     }
 
+    /// <summary>Textures loaded so far.</summary>
+    public int Uploads => _textures.Count;
+
     public void Draw(IReadOnlyList<UiDrawItem> items, int screenHeight)
     {
         for (int i = 0; i < items.Count; i++)
