@@ -5,6 +5,7 @@ namespace Veltrane.Tests.Flow;
 
 public sealed class LevelsTests : IDisposable
 {
+    private float _balloonAhead = 8f;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "veltrane-fixture-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -102,6 +103,45 @@ public sealed class LevelsTests : IDisposable
         Assert.Equal(3f, balloon.Transform.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(2f, true)]
+    [InlineData(40f, false)]
+    public void The_finish_balloon_settles_where_the_camera_at_the_path_end_sees_its_top(float ahead, bool moves)
+    {
+        _balloonAhead = ahead;
+        WriteFixture(1);
+        var game = new GameHost(e =>
+        {
+            e.Globals<GameOptions>().LevelDirectory = _dir;
+            PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
+        });
+        var finish = (FinishLevelGroup)game.Level.LevelGroups[^1];
+        var balloon = finish._hotAir.Transform;
+        var authored = balloon.Position;
+        var path = game.Hub.Character.CurrentPath!.Spline!;
+        var stop = path.Evaluate(path.Length).Position;
+
+        finish.StartMoveToPresset();
+        game.Host.StepSeconds(FinishLevelGroup.BALLOON_DESCENT_SECONDS + 0.1f);
+
+        var settled = balloon.Position;
+        Assert.Equal(authored.Y, settled.Y, 3);
+        if (!moves)
+        {
+            Assert.Equal(authored, settled);
+            return;
+        }
+        // Pushed straight away from the stop, not sideways.
+        var before = Vector3.Normalize(new Vector3(authored.X - stop.X, 0f, authored.Z - stop.Z));
+        var after = new Vector3(settled.X - stop.X, 0f, settled.Z - stop.Z);
+        Assert.True(Vector3.Dot(before, Vector3.Normalize(after)) > 0.999f);
+        float top = finish._hotAir.GetComponentsInChildren<MeshRenderer>().Max(r => r.WorldBounds.Max.Y);
+        float rise = top - (stop.Y + CharacterRig.EYE_HEIGHT);
+        float degrees = MathF.Atan2(rise, after.Length()) * 180f / MathF.PI;
+        Assert.InRange(degrees, 0f, CharacterRig.FIELD_OF_VIEW * 0.5f - CharacterRig.CAMERA_PITCH);
+    }
+
     [Fact]
     public void A_shipped_level_builds_its_theme_scenery_and_recolours_the_private_sky()
     {
@@ -133,7 +173,7 @@ public sealed class LevelsTests : IDisposable
             segments.Add($$"""{ "points": [[0, 0, {{z}}], [0, 0, {{z + 30}}]] }""");
         }
         float fz = enemiesPerStage.Length * 30f;
-        stages.Add($$"""{ "type": "Finish", "position": [0, 0, {{fz}}], "balloon": { "position": [0, 3, {{fz + 8}}] } }""");
+        stages.Add($$"""{ "type": "Finish", "position": [0, 0, {{fz}}], "balloon": { "position": [0, 3, {{fz + _balloonAhead}}] } }""");
         File.WriteAllText(Path.Combine(_dir, "fixture.json"),
             $$"""{ "theme": "Forest", "stages": [{{string.Join(",", stages)}}], "segments": [{{string.Join(",", segments)}}] }""");
         File.WriteAllText(Path.Combine(_dir, LevelCatalog.MANIFEST_FILE), """{ "startLevels": ["fixture.json"], "loopLevels": ["fixture.json"] }""");
