@@ -5,8 +5,8 @@ public sealed class FinishLevelGroup : LevelGroup
 {
     public const float BALLOON_START_HEIGHT = 20f;
     public const float BALLOON_DESCENT_SECONDS = 2f;
-    // Kept between the balloon's top and the top edge of the view, in degrees.
-    private const float BALLOON_TOP_MARGIN = 4f;
+    // Kept between the balloon and the edges of the view, in degrees.
+    private const float BALLOON_MARGIN = 4f;
 
     internal SceneObject _hotAir = null!;
 
@@ -31,43 +31,64 @@ public sealed class FinishLevelGroup : LevelGroup
     }
 
     /// <summary>
-    /// Moves the balloon straight away from where the character stops, at its own height, until the
-    /// camera there (looking down by its pitch) sees the top of it: placed close, a tall balloon is
-    /// cut off by the top edge of the view.
+    /// Moves the balloon, at its own height, where the camera at the character's stop (looking along
+    /// the path's end, down by its pitch) sees it whole: straight away from the stop until its top is in
+    /// view, then round the stop towards the view's middle until its sides are (a tall window sees
+    /// little to the side). Placed close, a tall balloon is cut off by the edges of the view.
     /// </summary>
     private void KeepInView(Transform balloon, Spline? path)
     {
         if (path is null || path.Length <= 0f)
             return;
         var stop = path.Evaluate(path.Length);
-        var eye = stop.Position + Vector3.UnitY * CharacterRig.EYE_HEIGHT;
-        float top = TopOf(balloon);
-        float limit = (CharacterRig.FIELD_OF_VIEW * 0.5f - CharacterRig.CAMERA_PITCH - BALLOON_TOP_MARGIN) * MathF.PI / 180f;
-        if (top <= eye.Y || limit <= 0f)
+        var forward = Flat(stop.Forward);
+        if (forward.LengthSquared() < 1e-8f)
             return;
-        float needed = (top - eye.Y) / MathF.Tan(limit);
-        var away = balloon.Position - stop.Position;
-        away.Y = 0f;
+        forward = Vector3.Normalize(forward);
+        var (top, halfWidth) = ExtentOf(balloon);
+        float rise = top - (stop.Position.Y + CharacterRig.EYE_HEIGHT);
+        float upLimit = Radians(CharacterRig.FIELD_OF_VIEW * 0.5f - CharacterRig.CAMERA_PITCH - BALLOON_MARGIN);
+        var away = Flat(balloon.Position - stop.Position);
         float distance = away.Length();
-        if (distance >= needed)
-            return;
-        var direction = distance > 0.01f ? away / distance : Vector3.Normalize(new Vector3(stop.Forward.X, 0f, stop.Forward.Z));
-        if (!float.IsFinite(direction.X))
-            return;
-        balloon.Position += direction * (needed - distance);
+        var direction = distance > 0.01f ? away / distance : forward;
+        if (rise > 0f && upLimit > 0f)
+            distance = MathF.Max(distance, rise / MathF.Tan(upLimit));
+
+        float aspect = Engine.Screen.Height > 0 ? Engine.Screen.Width / (float)Engine.Screen.Height : 1f;
+        float sideLimit = MathF.Atan(MathF.Tan(Radians(CharacterRig.FIELD_OF_VIEW * 0.5f)) * aspect) - Radians(BALLOON_MARGIN);
+        float bearing = MathF.Atan2(Vector3.Cross(forward, direction).Y, Vector3.Dot(forward, direction));
+        float allowed = MathF.Max(0f, sideLimit - MathF.Atan2(halfWidth, distance));
+        if (MathF.Abs(bearing) > allowed)
+            direction = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.CopySign(allowed, bearing)));
+
+        var target = stop.Position + direction * distance;
+        balloon.Position = new Vector3(target.X, balloon.Position.Y, target.Z);
     }
 
-    /// <summary>The world height of the balloon's highest point, from its parts' bounds (it is hidden now).</summary>
-    private float TopOf(Transform balloon)
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float Radians(float degrees) => degrees * MathF.PI / 180f;
+
+    /// <summary>
+    /// The world height of the balloon's highest point and its widest reach sideways from its centre
+    /// line, from its parts' bounds (it is hidden now).
+    /// </summary>
+    private (float Top, float HalfWidth) ExtentOf(Transform balloon)
     {
         _hotAir.GetComponentsInChildren(_balloonParts, includeInactive: true);
-        float top = balloon.Position.Y;
+        var centre = balloon.Position;
+        float top = centre.Y, halfWidth = 0f;
         for (int i = 0; i < _balloonParts.Count; i++)
         {
-            if (_balloonParts[i].Mesh is not null)
-                top = MathF.Max(top, _balloonParts[i].WorldBounds.Max.Y);
+            if (_balloonParts[i].Mesh is null)
+                continue;
+            var bounds = _balloonParts[i].WorldBounds;
+            top = MathF.Max(top, bounds.Max.Y);
+            halfWidth = MathF.Max(halfWidth, MathF.Max(
+                MathF.Max(MathF.Abs(bounds.Min.X - centre.X), MathF.Abs(bounds.Max.X - centre.X)),
+                MathF.Max(MathF.Abs(bounds.Min.Z - centre.Z), MathF.Abs(bounds.Max.Z - centre.Z))));
         }
         _balloonParts.Clear();
-        return top;
+        return (top, halfWidth);
     }
 }

@@ -17,6 +17,10 @@ public sealed class GameUi
     private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
     private static readonly Vector2 BOTTOM = new(0.5f, 0f);
     private static readonly Vector2 TOP_RIGHT = new(1f, 1f);
+    private static readonly Vector2 TAP_TO_PLAY_PORTRAIT = new(0f, -420f);
+    // The hand's fingers reach in to about 0.6 of the width.
+    private static readonly Vector2 TAP_TO_PLAY_LANDSCAPE_ANCHOR = new(0.36f, 0f);
+    private static readonly Vector2 TAP_TO_PLAY_LANDSCAPE = new(0f, 150f);
 
     public Canvas Canvas { get; private init; } = null!;
     public TapToStart TapToStart { get; private init; } = null!;
@@ -73,12 +77,18 @@ public sealed class GameUi
         var anywhereButton = anywhere.AddComponent<UiButton>();
         UiBuild.LockGameplayOnPress(anywhereButton);
         page._tapToStartButton = anywhereButton;
-        // In the sky, clear of the objects on the ground and their tutorial markers.
+        // Clear of the first enemy, the objects on the ground and their markers: in the sky of a tall
+        // window; in a wide one, whose sky is a thin band, low and left of the hand.
         // Only a picture: a press on it goes through to the whole-screen button below.
-        var call = UiBuild.Rect(screen.Transform, "TapToPlay", TOP, new Vector2(0f, -420f), new Vector2(640f, 170f));
+        var call = UiBuild.Rect(screen.Transform, "TapToPlay", TOP, TAP_TO_PLAY_PORTRAIT, new Vector2(640f, 170f));
         UiBuild.Image(call, Sprite.RoundedRectangle("TapToPlayShape", 0.5f), ACCENT);
         UiBuild.Text(call.Transform, "Caption", CENTRE, Vector2.Zero, call.SizeDelta, 76f, Color.White).Text = "TAP TO PLAY";
         call.AddComponent<Pulse>();
+        var placement = call.AddComponent<OrientationPlacement>();
+        placement._portraitAnchor = TOP;
+        placement._portraitPosition = TAP_TO_PLAY_PORTRAIT;
+        placement._landscapeAnchor = TAP_TO_PLAY_LANDSCAPE_ANCHOR;
+        placement._landscapePosition = TAP_TO_PLAY_LANDSCAPE;
         return (page, anywhereButton);
     }
 
