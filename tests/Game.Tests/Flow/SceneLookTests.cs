@@ -26,6 +26,44 @@ public sealed class SceneLookTests
         Assert.Equal(pickedTurned, image.Sprite!.Name);
     }
 
+    [Theory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(0, 720, 1280)]
+    [InlineData(1, 720, 1280)]
+    [InlineData(1, 1920, 1200)]
+    public void Tap_to_play_covers_no_enemy_of_the_first_stage_and_follows_a_resize(int levelIndex, int width, int height)
+    {
+        var game = new GameHost(_ => PrefsContainer.Level = levelIndex, width: width, height: height);
+        var pill = game.Find<UiRect>("TapToPlay");
+        AssertClearOfEnemies(game, pill);
+
+        game.Engine.Screen.Width = height;
+        game.Engine.Screen.Height = width;
+        game.Host.Step(1);
+
+        AssertClearOfEnemies(game, pill);
+    }
+
+    private static void AssertClearOfEnemies(GameHost game, UiRect pill)
+    {
+        var camera = Camera.Main!;
+        var stage = game.Level.CurrentGameplayLevelGroup!;
+        Assert.NotEmpty(stage.Enemies);
+        var rect = pill.ScreenRect;
+        foreach (var enemy in stage.Enemies)
+        {
+            // Feet and head of the enemy as the camera sees it.
+            foreach (var renderer in enemy.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                var point = camera.WorldToScreenPoint(renderer.WorldBounds.Center);
+                Assert.False(point.Z > 0f && rect.Contains(new Vector2(point.X, point.Y)),
+                    $"{renderer.SceneObject.Name} of {enemy.SceneObject.Name} at {point} is under the pill {rect}");
+            }
+        }
+    }
+
     // Index 0 to 5: the three start levels, then the three loop levels.
     [Theory]
     [InlineData(0)]
