@@ -36,6 +36,9 @@ public sealed unsafe class ParticleBatch : IDisposable
             _mesh.Indices[k + 5] = (ushort)(v + 3);
         }
         Raylib.UploadMesh(ref _mesh, true);
+        // The first burst's flush would otherwise pay for the first calls (which allocate) mid-level.
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, 4 * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, 4 * 4, 0);
     }
 
     public void Draw(RenderWorld world, SceneShader shader, int unlitLocation, Vector3 cameraPosition, Quaternion cameraRotation)

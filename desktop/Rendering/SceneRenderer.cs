@@ -47,6 +47,19 @@ public sealed class SceneRenderer : IDisposable
         _outlineWidth = _outline.Location("outlineWidth");
         _shadowDisc = BlobShadowMesh.Create();
         _particles = new ParticleBatch(stats);
+        WarmUpMeshPath();
+    }
+
+    /// <summary>
+    /// Uploads and unloads one triangle, so the first real upload (at the first level frame) and the
+    /// first eviction (mid-level) find that code compiled and bound: a first call allocates.
+    /// </summary>
+    private static void WarmUpMeshPath()
+    {
+        var mesh = new Platform.Mesh("WarmUp") { Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY } };
+        mesh.Colors = new[] { Platform.Color.White, Platform.Color.White, Platform.Color.White };
+        mesh.SetTriangles(new[] { 0, 2, 1 }, 0);
+        new GpuMesh(mesh).Dispose();
     }
 
     public MeshCache Meshes => _meshes;
