@@ -39,25 +39,21 @@ public sealed class AudioManager : Script
     public static float SoundVolume
     {
         get => PrefsStore.GetFloat(SOUND_VOLUME_KEY, 1f);
-        set
-        {
-            float v = Clamp01(value);
-            PrefsStore.SetFloat(SOUND_VOLUME_KEY, v);
-            if (Instance.IsAlive())
-                Instance!.VolumeChanged(SoundType.Sound, v);
-        }
+        set => StoreGroupVolume(SOUND_VOLUME_KEY, SoundType.Sound, value);
     }
 
     public static float MusicVolume
     {
         get => PrefsStore.GetFloat(MUSIC_VOLUME_KEY, 1f);
-        set
-        {
-            float v = Clamp01(value);
-            PrefsStore.SetFloat(MUSIC_VOLUME_KEY, v);
-            if (Instance.IsAlive())
-                Instance!.VolumeChanged(SoundType.Music, v);
-        }
+        set => StoreGroupVolume(MUSIC_VOLUME_KEY, SoundType.Music, value);
+    }
+
+    private static void StoreGroupVolume(string key, SoundType type, float value)
+    {
+        float v = Clamp01(value);
+        PrefsStore.SetFloat(key, v);
+        if (Instance.IsAlive())
+            Instance!.VolumeChanged(type, v);
     }
 
     public Pool PoolAudioSources => _poolAudioSources;
