@@ -596,21 +596,47 @@ public sealed class PhysicsWorld : EngineSystem
             var record = records[i];
             if (record.A.IsDestroyed || record.B.IsDestroyed)
                 continue;
-            var pointsForA = new ContactPoint[record.PointCount];
-            var pointsForB = new ContactPoint[record.PointCount];
-            for (int p = 0; p < record.PointCount; p++)
-            {
-                var raw = _contacts.Points[record.FirstPoint + p];
-                // Raw normals point from A to B.
-                pointsForA[p] = new ContactPoint(raw.Point, -raw.Normal, raw.Separation);
-                pointsForB[p] = new ContactPoint(raw.Point, raw.Normal, raw.Separation);
-            }
-            var forA = new Contact(record.A, record.B, pointsForA, record.VelocityB - record.VelocityA);
-            var forB = new Contact(record.B, record.A, pointsForB, record.VelocityA - record.VelocityB);
-            Deliver(forA);
-            Deliver(forB);
+            // Most touches (feet on the ground, parts on parts) have no listener: build nothing for them.
+            if (Listens(record.A))
+                Deliver(new Contact(record.A, record.B, Points(record, towardsA: true), record.VelocityB - record.VelocityA));
+            if (Listens(record.B))
+                Deliver(new Contact(record.B, record.A, Points(record, towardsA: false), record.VelocityA - record.VelocityB));
         }
         _contacts.Clear();
+    }
+
+    private ContactPoint[] Points(ContactRecord record, bool towardsA)
+    {
+        var points = new ContactPoint[record.PointCount];
+        for (int p = 0; p < record.PointCount; p++)
+        {
+            var raw = _contacts.Points[record.FirstPoint + p];
+            // Raw normals point from A to B.
+            points[p] = new ContactPoint(raw.Point, towardsA ? -raw.Normal : raw.Normal, raw.Separation);
+        }
+        return points;
+    }
+
+    private bool Listens(Collider collider)
+    {
+        var own = collider.SceneObject;
+        if (HasListener(own))
+            return true;
+        var bodyObject = collider.Body?.SceneObject;
+        return bodyObject is not null && bodyObject != own && HasListener(bodyObject);
+    }
+
+    private bool HasListener(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return false;
+        _listenerBuffer.Clear();
+        obj.GetComponents(_listenerBuffer);
+        bool found = false;
+        for (int i = 0; i < _listenerBuffer.Count && !found; i++)
+            found = _listenerBuffer[i] is Component { IsActiveAndEnabled: true };
+        _listenerBuffer.Clear();
+        return found;
     }
 
     private void Deliver(Contact contact)
