@@ -20,6 +20,8 @@ public sealed class AudioManager : Script
     }
 
     private Pool _poolAudioSources = null!;
+    // Only read by the streams, never handed out, so one serves every play that passes none.
+    private readonly SoundSettings _defaultSettings = new();
     private readonly Dictionary<string, AudioClip> _enumToAudioClip = new(StringComparer.Ordinal);
     private readonly Dictionary<SoundType, AudioStreamGroup> _soundTypeToAudioStreamGroup = new();
 
@@ -77,9 +79,9 @@ public sealed class AudioManager : Script
 
     private AudioStream Play<T>(SoundType type, T soundKey, SoundSettings? settings) where T : struct, Enum
     {
-        settings ??= new SoundSettings();
+        settings ??= _defaultSettings;
         var stream = _poolAudioSources.Get<AudioStream>()!;
-        var key = string.Format("{0}.{1}", typeof(T).FullName, soundKey);
+        var key = SoundKeys<T>.Of(soundKey);
         if (CoreDebug.IsOn)
             Log.Info(key);
         if (!_enumToAudioClip.TryGetValue(key, out var clip))
@@ -140,4 +142,21 @@ public sealed class AudioManager : Script
     }
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    /// <summary>The clip key of each value of a sound enum, made once, so playing a sound builds no string.</summary>
+    private static class SoundKeys<T> where T : struct, Enum
+    {
+        private static readonly T[] VALUES = Enum.GetValues<T>();
+        private static readonly string[] KEYS = Array.ConvertAll(VALUES, v => typeof(T).FullName + "." + v);
+
+        public static string Of(T value)
+        {
+            for (int i = 0; i < VALUES.Length; i++)
+            {
+                if (EqualityComparer<T>.Default.Equals(VALUES[i], value))
+                    return KEYS[i];
+            }
+            return typeof(T).FullName + "." + value;
+        }
+    }
 }
