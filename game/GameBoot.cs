@@ -15,10 +15,6 @@ public static class GameBoot
         engine.Scenes.Register(GameScene.NAME, e => GameScene.Build(e, content));
     }
 
-    /// <summary>Checks the shipped level files; throws <see cref="LevelFileException"/> naming the bad file.</summary>
-    public static void ValidateLevels(string? directory = null)
-        => LevelCatalog.Load(directory ?? LevelCatalog.DefaultDirectory, GameContent.CreateDefault());
-
     /// <summary>Hosts subscribe here to hear each level's result ("LEVEL 3 COMPLETED 41.2s").</summary>
     public static void OnLevelResult(Engine engine, Action<LevelResult> handler)
     {

@@ -20,6 +20,8 @@ public sealed class AudioManager : Script
     }
 
     private Pool _poolAudioSources = null!;
+    // Only read by the streams, never handed out, so one serves every play that passes none.
+    private readonly SoundSettings _defaultSettings = new();
     private readonly Dictionary<string, AudioClip> _enumToAudioClip = new(StringComparer.Ordinal);
     private readonly Dictionary<SoundType, AudioStreamGroup> _soundTypeToAudioStreamGroup = new();
 
@@ -39,25 +41,21 @@ public sealed class AudioManager : Script
     public static float SoundVolume
     {
         get => PrefsStore.GetFloat(SOUND_VOLUME_KEY, 1f);
-        set
-        {
-            float v = Clamp01(value);
-            PrefsStore.SetFloat(SOUND_VOLUME_KEY, v);
-            if (Instance.IsAlive())
-                Instance!.VolumeChanged(SoundType.Sound, v);
-        }
+        set => StoreGroupVolume(SOUND_VOLUME_KEY, SoundType.Sound, value);
     }
 
     public static float MusicVolume
     {
         get => PrefsStore.GetFloat(MUSIC_VOLUME_KEY, 1f);
-        set
-        {
-            float v = Clamp01(value);
-            PrefsStore.SetFloat(MUSIC_VOLUME_KEY, v);
-            if (Instance.IsAlive())
-                Instance!.VolumeChanged(SoundType.Music, v);
-        }
+        set => StoreGroupVolume(MUSIC_VOLUME_KEY, SoundType.Music, value);
+    }
+
+    private static void StoreGroupVolume(string key, SoundType type, float value)
+    {
+        float v = Clamp01(value);
+        PrefsStore.SetFloat(key, v);
+        if (Instance.IsAlive())
+            Instance!.VolumeChanged(type, v);
     }
 
     public Pool PoolAudioSources => _poolAudioSources;
@@ -66,14 +64,8 @@ public sealed class AudioManager : Script
 
     protected override void OnCreate()
     {
-        var state = Engine.Globals<State>();
-        if (state.Instance.IsAlive())
-        {
-            Engine.DestroyImmediate(SceneObject);
+        if (!SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: true))
             return;
-        }
-        state.Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
         Init();
     }
 
@@ -87,9 +79,9 @@ public sealed class AudioManager : Script
 
     private AudioStream Play<T>(SoundType type, T soundKey, SoundSettings? settings) where T : struct, Enum
     {
-        settings ??= new SoundSettings();
+        settings ??= _defaultSettings;
         var stream = _poolAudioSources.Get<AudioStream>()!;
-        var key = string.Format("{0}.{1}", typeof(T).FullName, soundKey);
+        var key = SoundKeys<T>.Of(soundKey);
         if (CoreDebug.IsOn)
             Log.Info(key);
         if (!_enumToAudioClip.TryGetValue(key, out var clip))
@@ -150,4 +142,21 @@ public sealed class AudioManager : Script
     }
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    /// <summary>The clip key of each value of a sound enum, made once, so playing a sound builds no string.</summary>
+    private static class SoundKeys<T> where T : struct, Enum
+    {
+        private static readonly T[] VALUES = Enum.GetValues<T>();
+        private static readonly string[] KEYS = Array.ConvertAll(VALUES, v => typeof(T).FullName + "." + v);
+
+        public static string Of(T value)
+        {
+            for (int i = 0; i < VALUES.Length; i++)
+            {
+                if (EqualityComparer<T>.Default.Equals(VALUES[i], value))
+                    return KEYS[i];
+            }
+            return typeof(T).FullName + "." + value;
+        }
+    }
 }

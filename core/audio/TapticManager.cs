@@ -19,16 +19,7 @@ public sealed class TapticManager : Script
     }
 
     protected override void OnCreate()
-    {
-        var state = Engine.Globals<State>();
-        if (state.Instance.IsAlive())
-        {
-            Engine.DestroyImmediate(SceneObject);
-            return;
-        }
-        state.Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
-    }
+        => SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: true);
 
     public void CallTaptic(TapticType tapticType)
     {

@@ -24,14 +24,8 @@ public sealed class InputController : Script
 
     protected override void OnCreate()
     {
-        var state = Engine.Globals<State>();
-        if (state.Instance.IsAlive())
-        {
-            Engine.DestroyImmediate(SceneObject);
+        if (!SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: true))
             return;
-        }
-        state.Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
         _touchData = new TouchData();
     }
 

@@ -49,14 +49,8 @@ public sealed class MonoUpdator : Component
 
     protected override void OnCreate()
     {
-        var state = Engine.Globals<State>();
-        if (state.Instance.IsAlive())
-        {
-            Engine.Destroy(SceneObject);
+        if (!SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: false))
             return;
-        }
-        state.Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
         Engine.GetSystem<MonoUpdatorSystem>();
     }
 

@@ -31,14 +31,8 @@ public sealed class NetworkConnection : Script
 
     protected override void OnCreate()
     {
-        var state = Engine.Globals<State>();
-        if (state.Instance.IsAlive())
-        {
-            Engine.Destroy(SceneObject);
+        if (!SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: false))
             return;
-        }
-        state.Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
         StartRoutine(Probe());
     }
 

@@ -20,16 +20,7 @@ public sealed class SceneManager : Script
     public event Action<LoadSceneResult, ScenesName>? OnSceneLoadingEnded;
 
     protected override void OnCreate()
-    {
-        var state = Engine.Globals<State>();
-        if (state.Instance.IsAlive())
-        {
-            Engine.Destroy(SceneObject);
-            return;
-        }
-        state.Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
-    }
+        => SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: false);
 
     public void ChangeScene(ScenesName sceneName, bool isAsync)
     {

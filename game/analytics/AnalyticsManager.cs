@@ -37,16 +37,7 @@ public sealed class AnalyticsManager : Script
     public string DebugPrefix => _debugPrefix;
 
     protected override void OnCreate()
-    {
-        var state = Engine.Globals<State>();
-        if (state.Instance.IsAlive())
-        {
-            Engine.Destroy(SceneObject);
-            return;
-        }
-        state.Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
-    }
+        => SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: false);
 
     /// <summary>Sends "game_start", once per run.</summary>
     public void AnalyticsSendGameStart()

@@ -4,7 +4,7 @@ namespace Veltrane;
 
 /// <summary>
 /// Appends one JSON line per event (time, kind, name, status) to a file. A failure to write is logged once
-/// and never stops the game; later events are dropped quietly after that.
+/// and never stops the game; later events are still tried, and their failures stay quiet.
 /// </summary>
 public sealed class FileAnalyticsClient : IAnalyticsClient
 {

@@ -15,6 +15,7 @@ public sealed class Autoplayer : EngineSystem
     private const float AIM_TOLERANCE = 0.01f;
 
     private readonly Dictionary<Enemy, (Vector3 Position, double Time)> _lastSeen = new();
+    private readonly List<Enemy> _forget = new();
     private ScriptedPointer _pointer = new();
     private double _nextMoveTime;
     private Move _pending;
@@ -265,6 +266,9 @@ public sealed class Autoplayer : EngineSystem
     {
         var enemies = stage.Enemies;
         double now = Engine.Time.GameTime;
+        // Enemies of earlier stages and levels are gone for good; forget them so a long run stays small.
+        if (_lastSeen.Count > enemies.Count)
+            ForgetEnemiesNotIn(enemies);
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
@@ -273,6 +277,29 @@ public sealed class Autoplayer : EngineSystem
             if (!_lastSeen.TryGetValue(enemy, out var seen) || now - seen.Time > 0.2)
                 _lastSeen[enemy] = (enemy.Transform.Position, now);
         }
+    }
+
+    private void ForgetEnemiesNotIn(IReadOnlyList<Enemy> enemies)
+    {
+        _forget.Clear();
+        foreach (var enemy in _lastSeen.Keys)
+        {
+            if (!enemy.IsAlive() || !Contains(enemies, enemy))
+                _forget.Add(enemy);
+        }
+        for (int i = 0; i < _forget.Count; i++)
+            _lastSeen.Remove(_forget[i]);
+        _forget.Clear();
+    }
+
+    private static bool Contains(IReadOnlyList<Enemy> enemies, Enemy enemy)
+    {
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            if (enemies[i] == enemy)
+                return true;
+        }
+        return false;
     }
 
     private Vector3 EnemyVelocity(Enemy enemy)

@@ -2,12 +2,15 @@ namespace Veltrane;
 
 /// <summary>
 /// What the game scene and the level files are made of: the kinds a level may name (enemies, throwable
-/// objects, scenery) and the templates the game scene places. The player-and-enemies side fills the
-/// enemy and throwable kinds and the rig; the flow side fills the scenery.
+/// objects, scenery) and the templates the game scene places. <see cref="CreateDefault"/> fills it
+/// from the scenery, player and enemy content.
 /// </summary>
 public sealed class GameContent
 {
     public static readonly string[] THEMES = { "Forest", "Construction", "Island" };
+
+    private Template<Character>? _characterRig;
+    private Template? _destructParticle;
 
     public KindRegistry<EnemyData> Enemies { get; } = new("enemy kind");
     public KindRegistry<ThrowableData> Throwables { get; } = new("throwable kind");
@@ -16,11 +19,19 @@ public sealed class GameContent
     /// <summary>Builds the finish stage's balloon under its stage.</summary>
     public Func<Transform, SceneObject> BuildBalloon { get; set; } = HotAirBalloon.Build;
 
-    /// <summary>The player's rig (camera, pick-up point, hand); the player side sets the real one.</summary>
-    public Template<Character> CharacterRig { get; set; } = PlaceholderActors.CharacterRig;
+    /// <summary>The player's rig (camera, pick-up point, hand); required, the player's content sets it.</summary>
+    public Template<Character> CharacterRig
+    {
+        get => _characterRig ?? throw Missing("character rig", nameof(PlayerContent));
+        set => _characterRig = value;
+    }
 
-    /// <summary>The burst played when an enemy's body part is destroyed; the enemies side sets the real one.</summary>
-    public Template DestructParticle { get; set; } = PlaceholderActors.DestructParticle;
+    /// <summary>The burst played when an enemy's body part is destroyed; required, the enemies' content sets it.</summary>
+    public Template DestructParticle
+    {
+        get => _destructParticle ?? throw Missing("destruct particle", nameof(EnemyContent));
+        set => _destructParticle = value;
+    }
 
     /// <summary>Marks a level's scenery for merging into few meshes when the level starts.</summary>
     public Action<SceneObject, LevelData>? MarkSceneryForCombining { get; set; }
@@ -30,9 +41,11 @@ public sealed class GameContent
     {
         var content = new GameContent();
         SceneryKinds.Register(content);
-        PlaceholderActors.Register(content);
         PlayerContent.Register(content);
         EnemyContent.Register(content);
         return content;
     }
+
+    private static InvalidOperationException Missing(string what, string registrar)
+        => new($"The game content has no {what}: register {registrar} before the game scene is built.");
 }

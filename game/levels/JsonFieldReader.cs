@@ -89,6 +89,20 @@ internal sealed class JsonFieldReader
     public JsonElement? OptionalArray(JsonElement obj, string parent, string name)
         => Has(obj, name) ? RequireArray(obj, parent, name) : null;
 
+    /// <summary>Reads each element of an array as an object; <paramref name="read"/> gets the element and its path.</summary>
+    public List<T> ReadObjects<T>(JsonElement array, string field, Func<JsonElement, string, T> read)
+    {
+        var items = new List<T>(array.GetArrayLength());
+        for (int i = 0; i < array.GetArrayLength(); i++)
+        {
+            string path = $"{field}[{i}]";
+            var item = array[i];
+            RequireObject(item, path);
+            items.Add(read(item, path));
+        }
+        return items;
+    }
+
     public Vector3 RequireVector3(JsonElement obj, string parent, string name)
         => ReadVector3(Require(obj, parent, name), Join(parent, name));
 

@@ -17,79 +17,48 @@ public static class LevelFileReader
 
         string theme = r.RequireString(root, "", "theme");
 
-        var stages = new List<StageData>();
-        var stagesJson = r.RequireArray(root, "", "stages");
-        for (int i = 0; i < stagesJson.GetArrayLength(); i++)
-            stages.Add(ReadStage(r, stagesJson[i], $"stages[{i}]"));
+        var stages = r.ReadObjects(r.RequireArray(root, "", "stages"), "stages", (stage, path) => ReadStage(r, stage, path));
 
-        var segments = new List<SegmentData>();
-        var segmentsJson = r.RequireArray(root, "", "segments");
-        for (int i = 0; i < segmentsJson.GetArrayLength(); i++)
+        var segments = r.ReadObjects(r.RequireArray(root, "", "segments"), "segments", (segment, path) =>
         {
-            string path = $"segments[{i}]";
-            var segment = segmentsJson[i];
-            r.RequireObject(segment, path);
             var pointsJson = r.RequireArray(segment, path, "points");
-            var points = new List<Vector3>();
+            var points = new List<Vector3>(pointsJson.GetArrayLength());
             for (int p = 0; p < pointsJson.GetArrayLength(); p++)
                 points.Add(r.ReadVector3(pointsJson[p], $"{path}.points[{p}]"));
-            segments.Add(new SegmentData(points));
-        }
+            return new SegmentData(points);
+        });
 
-        var scenery = new List<SceneryData>();
-        if (r.OptionalArray(root, "", "scenery") is { } sceneryJson)
-        {
-            for (int i = 0; i < sceneryJson.GetArrayLength(); i++)
-            {
-                string path = $"scenery[{i}]";
-                var item = sceneryJson[i];
-                r.RequireObject(item, path);
-                scenery.Add(new SceneryData(
-                    r.RequireString(item, path, "kind"),
-                    r.RequireVector3(item, path, "position"),
-                    r.OptionalFloat(item, path, "rotationY", 0f),
-                    r.OptionalFloat(item, path, "scale", 1f),
-                    r.OptionalBool(item, path, "combine", true)));
-            }
-        }
+        var scenery = r.OptionalArray(root, "", "scenery") is { } sceneryJson
+            ? r.ReadObjects(sceneryJson, "scenery", (item, path) => new SceneryData(
+                r.RequireString(item, path, "kind"),
+                r.RequireVector3(item, path, "position"),
+                r.OptionalFloat(item, path, "rotationY", 0f),
+                r.OptionalFloat(item, path, "scale", 1f),
+                r.OptionalBool(item, path, "combine", true)))
+            : new List<SceneryData>();
 
         return new LevelData(file, theme, stages, segments, scenery);
     }
 
     private static StageData ReadStage(JsonFieldReader r, JsonElement stage, string path)
     {
-        r.RequireObject(stage, path);
         string type = r.RequireString(stage, path, "type");
         var position = r.RequireVector3(stage, path, "position");
 
-        var throwables = new List<ThrowableData>();
-        var enemies = new List<EnemyData>();
+        IReadOnlyList<ThrowableData> throwables = Array.Empty<ThrowableData>();
+        IReadOnlyList<EnemyData> enemies = Array.Empty<EnemyData>();
         Vector3? balloon = null;
         if (type == StageData.GAMEPLAY)
         {
-            var throwablesJson = r.RequireArray(stage, path, "throwables");
-            for (int i = 0; i < throwablesJson.GetArrayLength(); i++)
-            {
-                string itemPath = $"{path}.throwables[{i}]";
-                var item = throwablesJson[i];
-                r.RequireObject(item, itemPath);
-                throwables.Add(new ThrowableData(
-                    r.RequireString(item, itemPath, "kind"),
-                    r.RequireVector3(item, itemPath, "position"),
-                    r.OptionalFloat(item, itemPath, "rotationY", 0f)));
-            }
-            var enemiesJson = r.RequireArray(stage, path, "enemies");
-            for (int i = 0; i < enemiesJson.GetArrayLength(); i++)
-            {
-                string itemPath = $"{path}.enemies[{i}]";
-                var item = enemiesJson[i];
-                r.RequireObject(item, itemPath);
-                enemies.Add(new EnemyData(
-                    r.RequireString(item, itemPath, "kind"),
-                    r.RequireVector3(item, itemPath, "position"),
-                    r.OptionalFloat(item, itemPath, "rotationY", 180f),
-                    r.OptionalBool(item, itemPath, "isMoveAfterStart", true)));
-            }
+            throwables = r.ReadObjects(r.RequireArray(stage, path, "throwables"), path + ".throwables", (item, itemPath) => new ThrowableData(
+                r.RequireString(item, itemPath, "kind"),
+                r.RequireVector3(item, itemPath, "position"),
+                r.OptionalFloat(item, itemPath, "rotationY", 0f)));
+            enemies = r.ReadObjects(r.RequireArray(stage, path, "enemies"), path + ".enemies", (item, itemPath) => new EnemyData(
+                r.RequireString(item, itemPath, "kind"),
+                r.RequireVector3(item, itemPath, "position"),
+                r.OptionalFloat(item, itemPath, "rotationY", 180f),
+                r.OptionalBool(item, itemPath, "isMoveAfterStart", true)));
         }
         else if (type == StageData.FINISH)
         {

@@ -13,6 +13,9 @@ public static class GameScene
 
     public static void Build(Engine engine, GameContent content)
     {
+        // Read first: content missing either stops here, before half a scene exists.
+        var rig = content.CharacterRig;
+        var burst = content.DestructParticle;
         var options = engine.Globals<GameOptions>();
         LevelCatalog catalog;
         try
@@ -40,8 +43,8 @@ public static class GameScene
         var themeManager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
         themeManager._themeDatas = ThemeCatalog.Create();
 
-        var character = content.CharacterRig.Instantiate();
-        var particles = Pool.Create(content.DestructParticle, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
+        var character = rig.Instantiate();
+        var particles = Pool.Create(burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
         var ui = GameUi.Build();
 
         hub._character = character;

@@ -131,7 +131,7 @@ public sealed class PhysicsWorld : EngineSystem
     public override void FixedStep(float step)
     {
         Flush();
-        SyncColliders();
+        SyncColliders(forQuery: false);
         SyncBodies(step, forQuery: false);
         if (_filterDirty)
             RemoveFilteredContacts();
@@ -157,7 +157,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (_inStep)
             return;
         Flush();
-        SyncColliders();
+        SyncColliders(forQuery: true);
         SyncBodies(0f, forQuery: true);
     }
 
@@ -358,7 +358,7 @@ public sealed class PhysicsWorld : EngineSystem
         scale = t.LossyScale;
     }
 
-    private void SyncColliders()
+    private void SyncColliders(bool forQuery)
     {
         var layers = Layers;
         if (layers.Version != _seenLayersVersion)
@@ -383,11 +383,17 @@ public sealed class PhysicsWorld : EngineSystem
             var wanted = BodyFor(collider);
             var frame = wanted?.Transform ?? t;
             MeasureShape(collider, frame, out var offset, out var rotation, out var scale);
-            if (wanted != collider.Body || !SamePlacement(collider, offset, rotation, scale))
+            if (wanted != collider.Body || !SameScale(collider, scale))
             {
-                // Moved to another body, or moved or rescaled within its own: rebuild the shape.
+                // Moved to another body, or rescaled: rebuild the shape.
                 Detach(collider);
                 Attach(collider, wanted);
+                reattached = true;
+            }
+            else if (!SamePlacement(collider, offset, rotation))
+            {
+                // Moved within its own body (a bent knee under its leg's body).
+                MoveShape(collider, offset, rotation, forQuery);
                 reattached = true;
             }
             else if (collider.StaticBody is { } sb)
@@ -400,11 +406,28 @@ public sealed class PhysicsWorld : EngineSystem
             UpdateMasses();
     }
 
-    private static bool SamePlacement(Collider c, Vector3 offset, Quaternion rotation, Vector3 scale)
+    private static bool SamePlacement(Collider c, Vector3 offset, Quaternion rotation)
     {
         return Vector3.DistanceSquared(c.ShapeOffset, offset) < POSE_EPSILON * POSE_EPSILON
-            && MathF.Abs(Quaternion.Dot(c.ShapeRotation, rotation)) > 1f - POSE_EPSILON * 0.01f
-            && Vector3.DistanceSquared(c.ShapeScale, scale) < POSE_EPSILON * POSE_EPSILON;
+            && MathF.Abs(Quaternion.Dot(c.ShapeRotation, rotation)) > 1f - POSE_EPSILON * 0.01f;
+    }
+
+    private static bool SameScale(Collider c, Vector3 scale)
+        => Vector3.DistanceSquared(c.ShapeScale, scale) < POSE_EPSILON * POSE_EPSILON;
+
+    /// <summary>Moves an attached shape within its body without rebuilding it, so it keeps its contacts.</summary>
+    private void MoveShape(Collider collider, Vector3 offset, Quaternion rotation, bool forQuery)
+    {
+        var shape = (TransformedShape)collider.Shape!;
+        collider.ShapeOffset = offset;
+        collider.ShapeRotation = rotation;
+        shape.Translation = offset.ToJitter();
+        shape.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJitter());
+        // The step refits every active proxy; a cast between steps needs this one refitted now.
+        if (forQuery)
+            _world.DynamicTree.Update(shape);
+        if (collider.Body is { } body)
+            body.MassDirty = true;
     }
 
     private void SyncBodies(float step, bool forQuery)
@@ -573,21 +596,47 @@ public sealed class PhysicsWorld : EngineSystem
             var record = records[i];
             if (record.A.IsDestroyed || record.B.IsDestroyed)
                 continue;
-            var pointsForA = new ContactPoint[record.PointCount];
-            var pointsForB = new ContactPoint[record.PointCount];
-            for (int p = 0; p < record.PointCount; p++)
-            {
-                var raw = _contacts.Points[record.FirstPoint + p];
-                // Raw normals point from A to B.
-                pointsForA[p] = new ContactPoint(raw.Point, -raw.Normal, raw.Separation);
-                pointsForB[p] = new ContactPoint(raw.Point, raw.Normal, raw.Separation);
-            }
-            var forA = new Contact(record.A, record.B, pointsForA, record.VelocityB - record.VelocityA);
-            var forB = new Contact(record.B, record.A, pointsForB, record.VelocityA - record.VelocityB);
-            Deliver(forA);
-            Deliver(forB);
+            // Most touches (feet on the ground, parts on parts) have no listener: build nothing for them.
+            if (Listens(record.A))
+                Deliver(new Contact(record.A, record.B, Points(record, towardsA: true), record.VelocityB - record.VelocityA));
+            if (Listens(record.B))
+                Deliver(new Contact(record.B, record.A, Points(record, towardsA: false), record.VelocityA - record.VelocityB));
         }
         _contacts.Clear();
+    }
+
+    private ContactPoint[] Points(ContactRecord record, bool towardsA)
+    {
+        var points = new ContactPoint[record.PointCount];
+        for (int p = 0; p < record.PointCount; p++)
+        {
+            var raw = _contacts.Points[record.FirstPoint + p];
+            // Raw normals point from A to B.
+            points[p] = new ContactPoint(raw.Point, towardsA ? -raw.Normal : raw.Normal, raw.Separation);
+        }
+        return points;
+    }
+
+    private bool Listens(Collider collider)
+    {
+        var own = collider.SceneObject;
+        if (HasListener(own))
+            return true;
+        var bodyObject = collider.Body?.SceneObject;
+        return bodyObject is not null && bodyObject != own && HasListener(bodyObject);
+    }
+
+    private bool HasListener(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return false;
+        _listenerBuffer.Clear();
+        obj.GetComponents(_listenerBuffer);
+        bool found = false;
+        for (int i = 0; i < _listenerBuffer.Count && !found; i++)
+            found = _listenerBuffer[i] is Component { IsActiveAndEnabled: true };
+        _listenerBuffer.Clear();
+        return found;
     }
 
     private void Deliver(Contact contact)

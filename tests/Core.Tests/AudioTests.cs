@@ -149,6 +149,10 @@ public class AudioTests
         Assert.False(stream.SceneObject.ActiveSelf);
         // The debug line names each playback's key.
         Assert.Equal(debugLog, host.Log.Entries.Any(e => e.Level == LogLevel.Info && e.Message == "Core.GameplaySound.Lose"));
+
+        // A value with no name is named by its number.
+        audio.PlaySound((GameplaySound)9);
+        Assert.True(host.Log.Contains(LogLevel.Error, "Core.GameplaySound.9"));
     }
 
     [Fact]

@@ -12,7 +12,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Enum.TryParse<PreviewScreen>(args[0], true, out var screen))
+        // By name only: a number would parse as a screen too, and an unknown one would just play.
+        if (args.Length == 0 || !Enum.TryParse<PreviewScreen>(args[0], true, out var screen) || !Enum.GetNames<PreviewScreen>().Contains(args[0], StringComparer.OrdinalIgnoreCase))
         {
             Console.Error.WriteLine("usage: screenpreview start|play|win|lose [desktop options]");
             return 2;

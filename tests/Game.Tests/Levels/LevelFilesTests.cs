@@ -65,6 +65,8 @@ public sealed class LevelFilesTests : IDisposable
         { "last stage fights", "set stages.2 {\"type\":\"Gameplay\",\"position\":[0,0,0],\"throwables\":[],\"enemies\":[]}", "stages[2].type", "expected the last stage to be \"Finish\", got \"Gameplay\"" },
         { "unknown stage type", "set stages.1.type \"Shop\"", "stages[1].type", "expected \"Gameplay\" or \"Finish\", got \"Shop\"" },
         { "finish without balloon", "remove stages.2.balloon", "stages[2].balloon", "missing" },
+        { "enemy not an object", "set stages.0.enemies.0 5", "stages[0].enemies[0]", "expected an object, got the number 5" },
+        { "stage not an object", "set stages.1 true", "stages[1]", "expected an object" },
         { "flag of the wrong type", "set stages.0.enemies.0.isMoveAfterStart \"yes\"", "stages[0].enemies[0].isMoveAfterStart", "expected true or false" },
     };
 

@@ -1,0 +1,25 @@
+using Veltrane;
+
+namespace Veltrane.Tests.Flow;
+
+public sealed class GameContentTests
+{
+    [Theory]
+    [InlineData(false, true, "character rig")]
+    [InlineData(true, false, "destruct particle")]
+    public void Game_scene_refuses_content_missing_a_required_template(bool player, bool enemies, string missing)
+    {
+        var host = new HeadlessHost();
+        var content = new GameContent();
+        SceneryKinds.Register(content);
+        if (player)
+            PlayerContent.Register(content);
+        if (enemies)
+            EnemyContent.Register(content);
+        host.Engine.Scenes.Register(GameScene.NAME, e => GameScene.Build(e, content));
+
+        var e = Assert.Throws<InvalidOperationException>(() => host.Engine.Scenes.Load(GameScene.NAME));
+        Assert.Contains(missing, e.Message);
+        Assert.Null(host.Engine.FindFirst<GameManager>());
+    }
+}
