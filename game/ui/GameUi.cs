@@ -153,7 +153,7 @@ public sealed class GameUi
         // A faint red wash over the view, the splash itself thick at the edges and clear in the middle.
         UiBuild.Image(overlay, Sprite.Rectangle("BloodTint"), new Color(0.55f, 0.02f, 0.02f, 0.22f));
         var picture = UiBuild.Stretch(overlay.Transform, "Splash");
-        var fit = picture.AddComponent<AspectSprite>();
+        var fit = picture.AddComponent<WindowShapeSprite>();
         fit._sprites = new[] { UiBuild.Icon("blood_splash"), UiBuild.Icon("blood_splash_wide"), UiBuild.Icon("blood_splash_tall") };
         fit._image = UiBuild.Image(picture, fit._sprites[0], Color.White);
         var splash = overlay.AddComponent<BloodSplash>();

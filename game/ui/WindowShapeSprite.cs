@@ -5,7 +5,7 @@ namespace Veltrane;
 /// nearest the image's rectangle, so a full-screen picture is never stretched far out of shape.
 /// Picks again whenever the window's size changes.
 /// </summary>
-public sealed class AspectSprite : Script
+public sealed class WindowShapeSprite : Script
 {
     internal UiImage _image = null!;
     internal Sprite[] _sprites = Array.Empty<Sprite>();
