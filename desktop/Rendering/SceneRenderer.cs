@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 
 namespace Veltrane.Desktop;
@@ -92,11 +93,8 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var mesh = renderer.Mesh;
-            if (mesh is null || !renderer.IsActiveAndEnabled)
+            if (!TryUpload(renderer, frame, out var gpu, out var model))
                 continue;
-            var gpu = _meshes.Get(mesh, frame);
-            var model = Matrix4x4.Transpose(renderer.Transform.WorldMatrix);
             for (int s = 0; s < gpu.SubMeshCount; s++)
             {
                 var material = renderer.GetMaterial(s);
@@ -123,6 +121,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         _meshes.EvictUnused(frame);
+    }
+
+    // False for a renderer with nothing to draw; else its uploaded mesh and model matrix.
+    private bool TryUpload(MeshRenderer renderer, long frame, [NotNullWhen(true)] out GpuMesh? gpu, out Matrix4x4 model)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh is null || !renderer.IsActiveAndEnabled)
+        {
+            gpu = null;
+            model = default;
+            return false;
+        }
+        gpu = _meshes.Get(mesh, frame);
+        model = Matrix4x4.Transpose(renderer.Transform.WorldMatrix);
+        return true;
     }
 
     private void DrawChunks(GpuMesh gpu, int subMesh, Raylib_cs.Material material, Matrix4x4 model)
@@ -152,12 +165,8 @@ public sealed class SceneRenderer : IDisposable
             outline.CollectRenderers(_outlined);
             for (int i = 0; i < _outlined.Count; i++)
             {
-                var renderer = _outlined[i];
-                var mesh = renderer.Mesh;
-                if (mesh is null || !renderer.IsActiveAndEnabled)
+                if (!TryUpload(_outlined[i], frame, out var gpu, out var model))
                     continue;
-                var gpu = _meshes.Get(mesh, frame);
-                var model = Matrix4x4.Transpose(renderer.Transform.WorldMatrix);
                 for (int s = 0; s < gpu.SubMeshCount; s++)
                     DrawChunks(gpu, s, _outline.Material, model);
             }

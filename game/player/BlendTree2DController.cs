@@ -38,7 +38,7 @@ public sealed class BlendTree2DController<T>
         OnChangedState?.Invoke(state);
 
         _waitOnComplete?.Kill();
-        _waitOnComplete = Tween.DelayedCall(duration, () => onComplete?.Invoke());
+        _waitOnComplete = Tween.DelayedCall(duration, onComplete ?? (static () => { }));
 
         for (int i = 0; i < _blendTreeDatas.Count; i++)
         {

@@ -25,6 +25,12 @@ public sealed class Hand : Script
     private Tween? _wrongTween;
     private Tween? _returnOnStartPositionTween;
     private Tween? _returnOnStartRotationTween;
+    private Vector3 _wrongRestEuler;
+    // Cached so a pick-up or throw allocates no closure.
+    private Action? _startIdleShaking;
+    private Action? _startRunShaking;
+    private Action? _startWrongRoll;
+    private Action? _endWrongRoll;
 
     public BlendTree2DController<HandBlendTree> HandsBlendTreeController { get; private set; } = null!;
 
@@ -61,7 +67,7 @@ public sealed class Hand : Script
         StopAllDynamicAnimations();
         _returnOnStartPositionTween = Transform.TweenMoveLocal(_handsStartLocalPosition, 0.25f)
             .SetEase(Ease.InOutSine)
-            .OnComplete(() => onComplete?.Invoke());
+            .OnComplete(onComplete);
         _returnOnStartRotationTween = Transform.TweenRotateLocal(Rotations.ToEuler(_handsStartLocalRotation), 0.3f)
             .SetEase(Ease.InOutSine);
     }
@@ -71,32 +77,22 @@ public sealed class Hand : Script
         if (_wrongTween is not null)
             return;
         StopAllDynamicAnimations();
-        ReturnOnStart(() => _idleShakingTween = Transform
-            .TweenMoveLocalY(_handsStartLocalPosition.Y - _idleShakingStrange, _idleShakingDuration)
-            .SetEase(Ease.InOutSine)
-            .SetLoops(-1, LoopType.Yoyo));
+        ReturnOnStart(_startIdleShaking ??= StartIdleShaking);
     }
 
     public void StartRun()
     {
         StopAllDynamicAnimations();
-        ReturnOnStart(() => _runTween = Transform
-            .TweenMoveLocalX(_handsStartLocalPosition.X - _runShakingStrange, _runShakingDuration)
-            .SetEase(Ease.InOutSine)
-            .SetLoops(-1, LoopType.Yoyo));
+        ReturnOnStart(_startRunShaking ??= StartRunShaking);
     }
 
     public void WrongPickUp()
     {
         StopAllDynamicAnimations();
-        var restEuler = Rotations.ToEuler(_handsStartLocalRotation);
-        _wrongTween = Transform.TweenRotateLocal(restEuler, _wrongRotationDuration)
+        _wrongRestEuler = Rotations.ToEuler(_handsStartLocalRotation);
+        _wrongTween = Transform.TweenRotateLocal(_wrongRestEuler, _wrongRotationDuration)
             .SetEase(Ease.InOutSine)
-            .OnComplete(() => _wrongTween = Transform
-                .TweenRotateLocal(restEuler + new Vector3(0f, 0f, _wrongRotationAngle), _wrongRotationDuration)
-                .SetEase(Ease.InOutSine)
-                .SetLoops(_wrongLoops, LoopType.Yoyo)
-                .OnComplete(() => _wrongTween = null));
+            .OnComplete(_startWrongRoll ??= StartWrongRoll);
     }
 
     public void StopAllDynamicAnimations()
@@ -113,4 +109,22 @@ public sealed class Hand : Script
         var target = QuaternionExtensions.LoockTarget(Transform.Position, point);
         Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, Math.Clamp(Time.DeltaTime * 4f, 0f, 1f)));
     }
+
+    private void StartIdleShaking() => _idleShakingTween = Transform
+        .TweenMoveLocalY(_handsStartLocalPosition.Y - _idleShakingStrange, _idleShakingDuration)
+        .SetEase(Ease.InOutSine)
+        .SetLoops(-1, LoopType.Yoyo);
+
+    private void StartRunShaking() => _runTween = Transform
+        .TweenMoveLocalX(_handsStartLocalPosition.X - _runShakingStrange, _runShakingDuration)
+        .SetEase(Ease.InOutSine)
+        .SetLoops(-1, LoopType.Yoyo);
+
+    private void StartWrongRoll() => _wrongTween = Transform
+        .TweenRotateLocal(_wrongRestEuler + new Vector3(0f, 0f, _wrongRotationAngle), _wrongRotationDuration)
+        .SetEase(Ease.InOutSine)
+        .SetLoops(_wrongLoops, LoopType.Yoyo)
+        .OnComplete(_endWrongRoll ??= EndWrongRoll);
+
+    private void EndWrongRoll() => _wrongTween = null;
 }

@@ -20,6 +20,10 @@ public sealed class PickUpController : Script
     private Camera? _camera;
     private bool _firstTouchInFindPickup = true;
     private Vector3 _localStartPosition;
+    // Cached so a pick-up or throw allocates no delegate.
+    private Action? _pickUpped;
+    private Action? _handToIdleAfterThrow;
+    private BlendTree2DController<HandBlendTree>? _throwingHand;
     private static readonly SoundSettings PICK_UP_SOUND = new(isGlobal: true, isLoop: false, pinch: 1.5f, minDistance: 1f, maxDistance: 500f, playOnObject: null);
 
     public float SpeedFollow => _speedFollow;
@@ -115,7 +119,7 @@ public sealed class PickUpController : Script
         AudioManager.Instance!.PlaySound(GameplaySound.PickUp, PICK_UP_SOUND);
         _pickUpState = PickUpState.PickUpping;
         _pickuppedObject = picked;
-        picked.PickUp(Transform, _pickupingYCurve, PickUppedObject);
+        picked.PickUp(Transform, _pickupingYCurve, _pickUpped ??= PickUppedObject);
         hand.HandsBlendTreeController.SetState(HandBlendTree.Grap, 0.3f, null);
     }
 
@@ -135,9 +139,11 @@ public sealed class PickUpController : Script
         _pickuppedObject!.ThrowByDiraction(aim, _throwPower);
         _pickuppedObject = null;
         _pickUpState = PickUpState.Empty;
-        var controller = hand.HandsBlendTreeController;
-        controller.SetState(HandBlendTree.Throw, 0.2f, () => controller.SetState(HandBlendTree.Idle, 0.4f, null));
+        _throwingHand = hand.HandsBlendTreeController;
+        _throwingHand.SetState(HandBlendTree.Throw, 0.2f, _handToIdleAfterThrow ??= HandToIdleAfterThrow);
     }
+
+    private void HandToIdleAfterThrow() => _throwingHand?.SetState(HandBlendTree.Idle, 0.4f, null);
 
     // Taken once in Init; a camera made later (or a rebuilt rig) is picked up rather than failing.
     private Camera CurrentCamera()

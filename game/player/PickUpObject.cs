@@ -28,6 +28,7 @@ public sealed class PickUpObject : Script, IContactListener
     private bool _isPickUpped;
     private Action? _onPickupped;
     private Tween? _waitForDisableCollision;
+    private Action? _disableCollisions;
     private Enemy? _reflectedFrom;
     private Enemy[] _lastHittedEnemies = Array.Empty<Enemy>();
 
@@ -69,7 +70,7 @@ public sealed class PickUpObject : Script, IContactListener
         ArrayExtensions.Clear(ref _lastHittedEnemies);
         _isCanKill = false;
         SetOutlines(true);
-        _waitForDisableCollision = Tween.DelayedCall(0f, () => _rigidbody.DetectCollisions = false, true);
+        _waitForDisableCollision = Tween.DelayedCall(0f, _disableCollisions ??= DisableCollisions, true);
 
         _followTarget = followTarget;
         _rigidbody.UseGravity = false;
@@ -179,6 +180,8 @@ public sealed class PickUpObject : Script, IContactListener
         _rigidbody.DetectCollisions = false;
         _followAdditionalSpeed = 1f;
     }
+
+    private void DisableCollisions() => _rigidbody.DetectCollisions = false;
 
     private void EnableTutorialEnemiesTargets()
         => (GameManager.Instance.LevelManager.CurrentLevel?.CurrentLevelGroup as GameplayLevelGroup)?.EnableTutorialEnemiesTargets();
