@@ -5,8 +5,8 @@ namespace Platform;
 /// <summary>
 /// Preferences kept in one JSON file, rewritten at every change so a crash never loses a stored value:
 /// the new content goes to a temporary file in the same folder, is flushed to disk, the current file
-/// becomes the backup (.bak) and the temporary file takes its name. At any moment either the file or
-/// its backup is a complete earlier write. On load a file that cannot be read is moved aside under a
+/// is copied to the backup (.bak) and the temporary file is renamed over it. At any moment the file is
+/// a complete write, the newest or the one before. On load a file that cannot be read is moved aside under a
 /// new name with a warning, then the backup is tried, and only then the store starts empty.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
@@ -48,7 +48,7 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private void Load()
     {
-        // A temporary file is what a crash left before its rename; the file or the backup is newer or as new.
+        // A temporary file is what a crash left before its rename; the file itself still holds the write before it.
         TryDelete(TempPath);
         if (TryLoad(FilePath))
             return;
@@ -132,8 +132,10 @@ public sealed class FilePreferenceStore : PreferenceStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            // The current file is copied to the backup rather than moved there, so the file itself is
+            // never missing: the rename below replaces it in one step.
             if (File.Exists(FilePath))
-                File.Move(FilePath, BackupPath, overwrite: true);
+                File.Copy(FilePath, BackupPath, overwrite: true);
             File.Move(TempPath, FilePath, overwrite: true);
             _writeFailing = false;
         }
