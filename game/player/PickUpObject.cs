@@ -14,9 +14,20 @@ public sealed class PickUpObject : Script, IContactListener
     public const float KILL_SPEED = 0.75f;
     public const float BOUNCE_SPEED = 4f;
     public const float THROW_LIFT = 5f;
+    /// <summary>
+    /// The size the object shows at while flying to or sitting in the hand: at full size, a crate or
+    /// barrel that close to the camera hides much of the view. Only the look shrinks; the body does not.
+    /// </summary>
+    public const float HELD_VISUAL_SCALE = 0.5f;
+    /// <summary>How fast, per second, the look eases towards its held or full size.</summary>
+    public const float VISUAL_SCALE_RATE = 12f;
 
     internal Rigidbody _rigidbody = null!;
     internal Outline[] _outlines = Array.Empty<Outline>();
+    internal Transform[] _visuals = Array.Empty<Transform>();
+    internal Vector3[] _visualPositions = Array.Empty<Vector3>();
+    internal Vector3[] _visualScales = Array.Empty<Vector3>();
+    private float _visualScale = 1f;
     internal Vector3 _offsetInHands;
     internal Vector3 _throwOffset;
     private Transform? _followTarget;
@@ -44,6 +55,9 @@ public sealed class PickUpObject : Script, IContactListener
     public bool IsFollowing => _followTarget is not null;
 
     public Rigidbody Body => _rigidbody;
+
+    /// <summary>The look's current size against its authored one.</summary>
+    public float VisualScale => _visualScale;
     public Vector3 OffsetInHands => _offsetInHands;
     public Vector3 ThrowOffset => _throwOffset;
     public float FollowAdditionalSpeed => _followAdditionalSpeed;
@@ -55,6 +69,25 @@ public sealed class PickUpObject : Script, IContactListener
 
     /// <summary>Authoring: stores every outline on this object.</summary>
     public void FindOutlines() => _outlines = SceneObject.GetComponents<Outline>().ToArray();
+
+    /// <summary>
+    /// Authoring: stores the child pieces that draw this object, with their authored places and sizes,
+    /// so the look can shrink in the hand and come back when thrown. The collider is on the object itself
+    /// and stays as it is.
+    /// </summary>
+    public void FindVisuals()
+    {
+        var children = Transform.Children;
+        _visuals = new Transform[children.Count];
+        _visualPositions = new Vector3[children.Count];
+        _visualScales = new Vector3[children.Count];
+        for (int i = 0; i < children.Count; i++)
+        {
+            _visuals[i] = children[i];
+            _visualPositions[i] = children[i].LocalPosition;
+            _visualScales[i] = children[i].LocalScale;
+        }
+    }
 
     public void Init() => SetOutlines(false);
 
@@ -128,6 +161,28 @@ public sealed class PickUpObject : Script, IContactListener
         }
         if (_isCanKill && _rigidbody.Velocity.Length() < KILL_SPEED)
             _isCanKill = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        float target = _followTarget is null ? 1f : HELD_VISUAL_SCALE;
+        if (_visualScale == target)
+            return;
+        _visualScale += (target - _visualScale) * Math.Clamp(Time.DeltaTime * VISUAL_SCALE_RATE, 0f, 1f);
+        if (MathF.Abs(target - _visualScale) < 0.002f)
+            _visualScale = target;
+        ApplyVisualScale();
+    }
+
+    private void ApplyVisualScale()
+    {
+        for (int i = 0; i < _visuals.Length; i++)
+        {
+            if (!_visuals[i].IsAlive())
+                continue;
+            _visuals[i].LocalPosition = _visualPositions[i] * _visualScale;
+            _visuals[i].LocalScale = _visualScales[i] * _visualScale;
+        }
     }
 
     public void OnContactBegin(Contact contact)

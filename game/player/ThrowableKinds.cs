@@ -81,6 +81,7 @@ public static class ThrowableKinds
         pickUp._throwOffset = throwOffset;
         pickUp.FindRigidbody();
         pickUp.FindOutlines();
+        pickUp.FindVisuals();
         return spot;
     }
 }
