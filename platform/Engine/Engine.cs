@@ -26,6 +26,7 @@ public sealed class Engine
         Log = new EngineLog(this);
         Random = new RandomSource(seed);
         Input = new PointerInput();
+        Keys = new KeyboardInput();
         Screen = new ScreenInfo();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -41,6 +42,7 @@ public sealed class Engine
     public EngineLog Log { get; }
     public RandomSource Random { get; }
     public PointerInput Input { get; }
+    public KeyboardInput Keys { get; }
     public ScreenInfo Screen { get; }
     public SceneLoader Scenes { get; }
     public RoutineRunner Routines { get; }
@@ -192,6 +194,7 @@ public sealed class Engine
         float scaled = clamped * time.TimeScale;
 
         Input.Sample();
+        Keys.Sample();
         RunSystems(SystemPhase.Input);
 
         RunStarts();

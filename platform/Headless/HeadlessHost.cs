@@ -13,10 +13,12 @@ public sealed class HeadlessHost
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
         Engine.Input.Device = Pointer;
+        Engine.Keys.Device = Keyboard;
     }
 
     public Engine Engine { get; }
     public ScriptedPointer Pointer { get; } = new();
+    public ScriptedKeyboard Keyboard { get; } = new();
     public float FrameTime { get; set; }
     public EngineLog Log => Engine.Log;
 
@@ -72,5 +74,12 @@ public sealed class HeadlessHost
     {
         Press(screenPoint);
         Release();
+    }
+
+    /// <summary>A key tapped between two frames, then one frame stepped: the key reads pressed on that frame.</summary>
+    public void TapKey(Key key)
+    {
+        Keyboard.Tap(key);
+        Step();
     }
 }

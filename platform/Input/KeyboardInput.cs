@@ -1,0 +1,67 @@
+namespace Platform;
+
+/// <summary>
+/// The keyboard as the frame sees it. Transitions are read from the device at the start of every frame;
+/// a release that follows a press of the same key within one frame waits for the next frame, so every
+/// tap is seen as pressed on one frame and released on a later one.
+/// </summary>
+public sealed class KeyboardInput
+{
+    private static readonly int KEY_COUNT = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _held = new bool[KEY_COUNT];
+    private readonly bool[] _pressed = new bool[KEY_COUNT];
+    private readonly bool[] _released = new bool[KEY_COUNT];
+    private readonly Queue<KeyTransition> _pending = new();
+
+    public IKeyboardDevice? Device { get; set; }
+
+    /// <summary>Went down this frame.</summary>
+    public bool WasPressed(Key key) => _pressed[(int)key];
+
+    /// <summary>Went up this frame.</summary>
+    public bool WasReleased(Key key) => _released[(int)key];
+
+    /// <summary>Down this frame (including the frame of the press).</summary>
+    public bool IsHeld(Key key) => _held[(int)key];
+
+    internal void Sample()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        if (Device is not null)
+        {
+            while (Device.TryDequeue(out var transition))
+                _pending.Enqueue(transition);
+        }
+        while (_pending.TryPeek(out var next))
+        {
+            int index = (int)next.Key;
+            if (next.Down)
+            {
+                if (_held[index])
+                {
+                    _pending.Dequeue(); // a repeat while held: nothing new
+                    continue;
+                }
+                if (_released[index])
+                    break; // released earlier this frame: the new press waits for the next
+                _held[index] = true;
+                _pressed[index] = true;
+            }
+            else
+            {
+                if (_pressed[index])
+                    break; // pressed this frame: the release waits for the next
+                if (!_held[index])
+                {
+                    _pending.Dequeue();
+                    continue;
+                }
+                _held[index] = false;
+                _released[index] = true;
+            }
+            _pending.Dequeue();
+        }
+    }
+}

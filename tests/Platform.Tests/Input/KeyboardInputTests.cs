@@ -1,0 +1,59 @@
+using Platform;
+using Xunit;
+
+namespace Platform.Tests.Input;
+
+public sealed class KeyboardInputTests
+{
+    [Fact]
+    public void ATapBetweenTwoFramesIsPressedOnOneFrameAndReleasedOnTheNext()
+    {
+        var host = new HeadlessHost();
+        host.TapKey(Key.Escape);
+        Assert.True(host.Engine.Keys.WasPressed(Key.Escape));
+        Assert.True(host.Engine.Keys.IsHeld(Key.Escape));
+        Assert.False(host.Engine.Keys.WasReleased(Key.Escape));
+
+        host.Step();
+        Assert.False(host.Engine.Keys.WasPressed(Key.Escape));
+        Assert.True(host.Engine.Keys.WasReleased(Key.Escape));
+        Assert.False(host.Engine.Keys.IsHeld(Key.Escape));
+
+        host.Step();
+        Assert.False(host.Engine.Keys.WasReleased(Key.Escape));
+    }
+
+    [Fact]
+    public void TwoTapsInOneFrameBecomeTwoPressesOnLaterFrames()
+    {
+        var host = new HeadlessHost();
+        host.Keyboard.Tap(Key.F11);
+        host.Keyboard.Tap(Key.F11);
+        int presses = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            if (host.Engine.Keys.WasPressed(Key.F11))
+                presses++;
+        }
+        Assert.Equal(2, presses);
+        Assert.False(host.Engine.Keys.IsHeld(Key.F11));
+    }
+
+    [Fact]
+    public void KeysAreIndependentAndARepeatWhileHeldIsNoNewPress()
+    {
+        var host = new HeadlessHost();
+        host.Keyboard.Press(Key.Left);
+        host.Keyboard.Tap(Key.Space);
+        host.Step();
+        Assert.True(host.Engine.Keys.WasPressed(Key.Left));
+        Assert.True(host.Engine.Keys.WasPressed(Key.Space));
+
+        host.Keyboard.Press(Key.Left);
+        host.Step();
+        Assert.False(host.Engine.Keys.WasPressed(Key.Left));
+        Assert.True(host.Engine.Keys.IsHeld(Key.Left));
+        Assert.True(host.Engine.Keys.WasReleased(Key.Space));
+    }
+}
