@@ -66,6 +66,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     public CollisionLayers Layers => Engine.Globals<CollisionLayers>();
 
+    /// <summary>The library's world under this adapter.</summary>
+    internal World Simulation => _world;
+
     /// <summary>Bodies in the simulation (after the queued changes are applied).</summary>
     public int BodyCount
     {
