@@ -16,6 +16,7 @@ internal sealed class BareWorld
     private readonly World _world;
     private readonly List<(RigidBody Source, RigidBody Copy)> _pairs = new();
     private readonly Dictionary<RigidBody, RigidBody> _copyOf = new();
+    private readonly List<(RigidBody Copy, JVector? Position, JQuaternion? Orientation)> _moves = new();
 
     public BareWorld(PhysicsWorld physics)
     {
@@ -64,9 +65,41 @@ internal sealed class BareWorld
 
     public int BodyCount => _pairs.Count;
 
-    /// <summary>Gives the copies of the engine's kinematic bodies the velocities the engine drove them with, then steps.</summary>
+    /// <summary>
+    /// Notes the moves the game asked of dynamic bodies for the coming step (a walker's root), before the
+    /// engine's physics takes them, so the bare world makes the same moves.
+    /// </summary>
+    public void CaptureMoves()
+    {
+        _moves.Clear();
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var (source, copy) = _pairs[i];
+            if (source.MotionType != MotionType.Dynamic || source.Tag is not Rigidbody body)
+                continue;
+            if (body.HasMovePosition || body.HasMoveRotation)
+            {
+                _moves.Add((copy, body.HasMovePosition ? body.MovePositionTarget.ToJitter() : (JVector?)null,
+                    body.HasMoveRotation ? body.MoveRotationTarget.ToJitter() : (JQuaternion?)null));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Does what a program on the bare library would do each step: moves the walkers, gives the kinematic
+    /// parts the velocities the engine drove them with, and steps. Returns the milliseconds it took.
+    /// </summary>
     public double Step(float step, bool multiThread)
     {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < _moves.Count; i++)
+        {
+            var (copy, position, orientation) = _moves[i];
+            if (position is { } p)
+                copy.Position = p;
+            if (orientation is { } o)
+                copy.Orientation = o;
+        }
         for (int i = 0; i < _pairs.Count; i++)
         {
             var (source, copy) = _pairs[i];
@@ -75,7 +108,6 @@ internal sealed class BareWorld
             copy.Velocity = source.Velocity;
             copy.AngularVelocity = source.AngularVelocity;
         }
-        long start = Stopwatch.GetTimestamp();
         _world.Step(step, multiThread);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

@@ -52,6 +52,7 @@ internal static class PhysicsBench
 
         host.Step(WARMUP);
         var bare = new BareWorld(physics);
+        clock.Bare = bare;
         var bareTimes = new List<double>(steps);
         clock.Recording = true;
         for (int s = 0; s < steps; s++)

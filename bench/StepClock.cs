@@ -13,6 +13,7 @@ internal sealed class StepClock : EngineSystem
     public long StartedAt;
     public readonly List<double> Milliseconds = new(4096);
     public bool Recording;
+    public BareWorld? Bare;
 
     public override void FixedStep(float step)
     {
