@@ -1,0 +1,72 @@
+using System.Collections.Generic;
+using System.Text;
+
+namespace Veltrane.Tools.KeyGen;
+
+/// <summary>Writes <c>PrefsKey</c> and <c>PrefsContainer</c> from the checked keys.</summary>
+internal static class PrefsSource
+{
+    private const string LIST = "CustomPrefs";
+    private const string STORE = "global::Core.PrefsStore";
+
+    public static string KeyEnum(IReadOnlyList<PrefsKeyEntry> keys, string fileName)
+    {
+        var sb = GeneratedCode.Begin(fileName, LIST);
+        var names = new List<string>(keys.Count);
+        for (int i = 0; i < keys.Count; i++)
+            names.Add(keys[i].Name);
+        GeneratedCode.Enum(sb, "PrefsKey", "The stored keys; a value's name is the key string in the store.", names);
+        return sb.ToString();
+    }
+
+    public static string Container(IReadOnlyList<PrefsKeyEntry> keys, string fileName)
+    {
+        var sb = GeneratedCode.Begin(fileName, LIST);
+        sb.Append("\n/// <summary>Typed access to the game's stored keys; every get and set goes to the store at once.</summary>\n");
+        sb.Append("public static class PrefsContainer\n{\n");
+        for (int i = 0; i < keys.Count; i++)
+        {
+            Property(sb, keys[i]);
+            sb.Append('\n');
+        }
+        sb.Append("    /// <summary>Whether a value is stored under the key's name.</summary>\n");
+        sb.Append("    public static bool HasKey(global::Core.PrefsKey key) => ").Append(STORE).Append(".HasKey(key.ToString());\n");
+        sb.Append("}\n");
+        return sb.ToString();
+    }
+
+    private static void Property(StringBuilder sb, PrefsKeyEntry key)
+    {
+        string name = key.Name;
+        string summary;
+        string type;
+        string get;
+        string set;
+        switch (key.Type)
+        {
+            case PrefsKeyType.Float:
+                summary = $"The float stored under \"{name}\"; 0 when absent.";
+                type = "float";
+                get = $"{STORE}.GetFloat(\"{name}\", 0f)";
+                set = $"{STORE}.SetFloat(\"{name}\", value)";
+                break;
+            case PrefsKeyType.Bool:
+                summary = $"Stored under \"{name}\" as an integer: true stores 1, false stores 0, and only a stored 1 reads as true.";
+                type = "bool";
+                get = $"{STORE}.GetInt(\"{name}\", 0) == 1";
+                set = $"{STORE}.SetInt(\"{name}\", value ? 1 : 0)";
+                break;
+            default:
+                summary = $"The integer stored under \"{name}\"; 0 when absent.";
+                type = "int";
+                get = $"{STORE}.GetInt(\"{name}\", 0)";
+                set = $"{STORE}.SetInt(\"{name}\", value)";
+                break;
+        }
+        sb.Append("    /// <summary>").Append(summary).Append("</summary>\n");
+        sb.Append("    public static ").Append(type).Append(' ').Append(name).Append("\n    {\n");
+        sb.Append("        get => ").Append(get).Append(";\n");
+        sb.Append("        set => ").Append(set).Append(";\n");
+        sb.Append("    }\n");
+    }
+}
