@@ -12,8 +12,10 @@ public sealed class LevelManager : Component
 
     public void GenerateLevel()
     {
+        // Gone at once, as an unloaded scene is: left to the end of the frame, the old level's clips,
+        // routines, tweens and contacts would still run this frame and act on the new one.
         if (CurrentLevel.IsAlive())
-            Engine.Destroy(CurrentLevel!.SceneObject);
+            Engine.DestroyImmediate(CurrentLevel!.SceneObject);
 
         CurrentLevel = ChooseTemplate(PrefsContainer.Level).Instantiate();
         CurrentLevel.Init();
