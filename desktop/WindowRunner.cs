@@ -48,7 +48,11 @@ public static class WindowRunner
         if (audio is not null)
             engine.GetSystem<Platform.Audio.AudioSystem>().Device = audio;
         var mouse = new MousePointer();
+        if (!mouse.HearsEvents)
+            engine.Log.Info("mouse clicks are read once a frame: the window's button events could not be heard");
         engine.Input.Device = mouse;
+        var keyboard = new RaylibKeyboard();
+        engine.Keys.Device = keyboard;
         UpdateScreen(engine);
 
         session.Boot();
@@ -62,13 +66,14 @@ public static class WindowRunner
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                keyboard.Poll();
+                if (Raylib.WindowShouldClose() || engine.Keys.WasPressed(Key.Escape))
                 {
                     if (screenshot is { Taken: false })
                         DrawStillFrame(renderer, engine, screenshot);
                     break;
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                if (engine.Keys.WasPressed(Key.F11))
                     fullscreen.Toggle();
 
                 bool focused = Raylib.IsWindowFocused();
@@ -126,6 +131,7 @@ public static class WindowRunner
         {
             renderer.Dispose();
             audio?.Dispose();
+            GlfwCallbackHook.Uninstall();
             Raylib.CloseWindow();
         }
         return session.ExitCode;
