@@ -50,10 +50,16 @@ internal sealed class GeneratorRun
     /// <summary>The generated files by name.</summary>
     public IReadOnlyDictionary<string, string> Sources { get; }
 
-    public static GeneratorRun Of(params (string Path, string? Text)[] files)
+    public static GeneratorRun Of(params (string Path, string? Text)[] files) => WithCode(null, files);
+
+    /// <summary>A run whose compilation also holds hand-written code beside the generated.</summary>
+    public static GeneratorRun WithCode(string? code, params (string Path, string? Text)[] files)
     {
+        var trees = new List<SyntaxTree> { CSharpSyntaxTree.ParseText(STORE) };
+        if (code is not null)
+            trees.Add(CSharpSyntaxTree.ParseText(code));
         var compilation = CSharpCompilation.Create("Generated",
-            new[] { CSharpSyntaxTree.ParseText(STORE) },
+            trees,
             REFERENCES,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         var texts = files.Select(f => (AdditionalText)new MemoryAdditionalText(f.Path, f.Text)).ToImmutableArray();

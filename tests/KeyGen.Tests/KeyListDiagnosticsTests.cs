@@ -39,6 +39,11 @@ public class KeyListDiagnosticsTests
         { PREFS_PATH, Prefs("""{ "KeyName": "HasKey" }"""), "KEYGEN007", "\"HasKey\"", 4, "CustomPrefs[0] \"HasKey\": \"HasKey\" is already a member of PrefsContainer" },
         { PREFS_PATH, Prefs("""{ "KeyName": "ToString" }"""), "KEYGEN007", "\"ToString\"", 4, "\"ToString\" is already a member" },
         {
+            // Each key has a rule hook named Adjust and the key's name.
+            PREFS_PATH, Prefs("""{ "KeyName": "AdjustLevel" }""", """{ "KeyName": "Level" }"""),
+            "KEYGEN007", "\"AdjustLevel\"", 4, "CustomPrefs[0] \"AdjustLevel\": \"AdjustLevel\" is already a member of PrefsContainer"
+        },
+        {
             PREFS_PATH, Prefs("""{ "KeyName": "Level" }""", """{ "KeyType": "Int" }"""),
             "KEYGEN002", """{ "KeyType": "Int" }""", 5, "CustomPrefs[1]: expected a member \"KeyName\" naming the entry"
         },

@@ -74,6 +74,32 @@ public class PrefsGenerationTests
         Assert.Equal(expected, types.Get(key));
     }
 
+    [Theory]
+    [InlineData(5, 5, 5)]
+    [InlineData(-4, 0, 0)]
+    [InlineData(250, 99, 99)]
+    public void A_hand_written_rule_for_a_key_applies_to_what_is_stored_and_what_is_read(int value, int stored, int read)
+    {
+        const string rule = """
+            namespace Core;
+
+            public static partial class PrefsContainer
+            {
+                static partial void AdjustCount(ref int value) => value = System.Math.Clamp(value, 0, 99);
+            }
+            """;
+        var run = GeneratorRun.WithCode(rule, (PREFS_PATH, Prefs("""{ "KeyName": "Count", "KeyType": "Int" }""", """{ "KeyName": "Other" }""")));
+        Assert.Empty(run.Diagnostics);
+        var types = new GeneratedTypes(run.Load());
+
+        types.Set("Count", value);
+        Assert.Equal(stored, types.Store["Count"]);
+        types.Store["Count"] = value;
+        Assert.Equal(read, types.Get("Count"));
+        types.Set("Other", value);
+        Assert.Equal(value, types.Get("Other"));
+    }
+
     private static GeneratedTypes ThreeTypes()
     {
         var run = GeneratorRun.Of((PREFS_PATH, Prefs(

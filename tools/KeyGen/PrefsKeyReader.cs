@@ -27,6 +27,7 @@ internal static class PrefsKeyReader
         var items = doc.ReadList(root, LIST, "", "keys (objects with KeyName and KeyType)");
         if (items is null)
             return keys;
+        var places = new List<(JsonValue Name, string Label)>();
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < items.Count; i++)
         {
@@ -46,7 +47,21 @@ internal static class PrefsKeyReader
                 continue;
             }
             if (doc.Claim(seen, name, label, "in " + LIST) && typed)
+            {
                 keys.Add(new PrefsKeyEntry(name.Text, type));
+                places.Add((name, label));
+            }
+        }
+        // Each key brings a rule hook named after it, which another key's name must not take.
+        for (int i = keys.Count - 1; i >= 0; i--)
+        {
+            string name = keys[i].Name;
+            if (name.StartsWith(PrefsSource.HOOK, StringComparison.Ordinal)
+                && seen.ContainsKey(name.Substring(PrefsSource.HOOK.Length)))
+            {
+                doc.Report(KeyDiagnostics.RESERVED_NAME, places[i].Name, doc.FileName, places[i].Label, name);
+                keys.RemoveAt(i);
+            }
         }
         return keys;
     }

@@ -9,6 +9,9 @@ internal static class PrefsSource
     private const string LIST = "CustomPrefs";
     private const string STORE = "global::Core.PrefsStore";
 
+    /// <summary>The prefix of each key's rule hook.</summary>
+    public const string HOOK = "Adjust";
+
     public static string KeyEnum(IReadOnlyList<PrefsKeyEntry> keys, string fileName)
     {
         var sb = GeneratedCode.Begin(fileName, LIST);
@@ -23,7 +26,7 @@ internal static class PrefsSource
     {
         var sb = GeneratedCode.Begin(fileName, LIST);
         sb.Append("\n/// <summary>Typed access to the game's stored keys; every get and set goes to the store at once.</summary>\n");
-        sb.Append("public static class PrefsContainer\n{\n");
+        sb.Append("public static partial class PrefsContainer\n{\n");
         for (int i = 0; i < keys.Count; i++)
         {
             Property(sb, keys[i]);
@@ -38,6 +41,7 @@ internal static class PrefsSource
     private static void Property(StringBuilder sb, PrefsKeyEntry key)
     {
         string name = key.Name;
+        string hook = HOOK + name;
         string summary;
         string type;
         string get;
@@ -65,8 +69,16 @@ internal static class PrefsSource
         }
         sb.Append("    /// <summary>").Append(summary).Append("</summary>\n");
         sb.Append("    public static ").Append(type).Append(' ').Append(name).Append("\n    {\n");
-        sb.Append("        get => ").Append(get).Append(";\n");
-        sb.Append("        set => ").Append(set).Append(";\n");
-        sb.Append("    }\n");
+        sb.Append("        get\n        {\n");
+        sb.Append("            ").Append(type).Append(" value = ").Append(get).Append(";\n");
+        sb.Append("            ").Append(hook).Append("(ref value);\n");
+        sb.Append("            return value;\n        }\n");
+        sb.Append("        set\n        {\n");
+        sb.Append("            ").Append(hook).Append("(ref value);\n");
+        sb.Append("            ").Append(set).Append(";\n        }\n");
+        sb.Append("    }\n\n");
+        sb.Append("    /// <summary>A rule for \"").Append(name)
+            .Append("\" that a hand-written part of this class may give: applied to the value read and to the value stored.</summary>\n");
+        sb.Append("    static partial void ").Append(hook).Append("(ref ").Append(type).Append(" value);\n");
     }
 }

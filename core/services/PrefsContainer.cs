@@ -1,0 +1,14 @@
+namespace Core;
+
+/// <summary>
+/// The rules of stored keys that their list cannot state. The keys themselves, with their properties, are
+/// generated at build time from assets/Resources/Core/PrefsSettingsManager.json.
+/// </summary>
+public static partial class PrefsContainer
+{
+    /// <summary>The highest level number (from 1) the game plays and stores; a higher one is never reached.</summary>
+    public const int MAX_LEVEL = 9999;
+
+    // The level index is kept in 0 .. MAX_LEVEL - 1, both as it is read and as it is stored.
+    static partial void AdjustLevel(ref int value) => value = Math.Clamp(value, 0, MAX_LEVEL - 1);
+}
