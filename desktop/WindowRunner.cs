@@ -108,8 +108,11 @@ public static class WindowRunner
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
                 bool stop = session.ShouldStop();
-                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)))
-                    screenshot.Capture(engine.Log);
+                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
+                {
+                    engine.Quit(GameSession.EXIT_ERROR); // the picture asked for cannot be had: no point playing on
+                    stop = true;
+                }
                 Raylib.EndDrawing();
                 if (observer is not null)
                 {
@@ -168,7 +171,8 @@ public static class WindowRunner
     {
         Raylib.BeginDrawing();
         renderer.Render(engine);
-        screenshot.Capture(engine.Log);
+        if (!screenshot.Capture(engine.Log))
+            engine.Quit(GameSession.EXIT_ERROR);
         Raylib.EndDrawing();
     }
 
