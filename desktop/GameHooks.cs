@@ -17,13 +17,19 @@ public static class GameHooks
     /// <summary>Whether the game ships a built-in player for --autoplay.</summary>
     public const bool AUTOPLAY_AVAILABLE = true;
 
+    /// <summary>The names --autoplay takes; plain --autoplay plays as the first.</summary>
+    public static readonly string[] AUTOPLAY_PROFILES = { "expert", "casual", "novice" };
+
     /// <summary>
-    /// Hands the game to the built-in player, which drives <paramref name="pointer"/>; it may be told never
-    /// to throw and to stay on the first result screen.
+    /// Hands the game to the built-in player, which drives <paramref name="pointer"/> and plays as the
+    /// profile named (expert when none; its chance drawn from <paramref name="seed"/>); it may be told never
+    /// to throw and to stay on the first result screen. An unknown profile name throws, naming the known ones.
     /// </summary>
-    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, bool throws = true, bool playsOn = true)
+    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, bool throws = true, bool playsOn = true, string? profile = null, int seed = 0)
     {
-        var player = Veltrane.Autoplayer.Attach(engine, pointer);
+        var chosen = profile is null ? PlayerProfile.Expert : PlayerProfile.Find(profile)
+            ?? throw new ArgumentException($"--autoplay: expected one of {string.Join(", ", AUTOPLAY_PROFILES)}, got \"{profile}\"");
+        var player = Veltrane.Autoplayer.Attach(engine, pointer, chosen, seed);
         player.IsThrowing = throws;
         player.IsPlayingOn = playsOn;
         return true;
