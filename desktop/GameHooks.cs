@@ -17,19 +17,24 @@ public static class GameHooks
     /// <summary>Whether the game ships a built-in player for --autoplay.</summary>
     public const bool AUTOPLAY_AVAILABLE = true;
 
-    /// <summary>The names --autoplay takes; plain --autoplay plays as the first.</summary>
-    public static readonly string[] AUTOPLAY_PROFILES = { "expert", "casual", "novice" };
-
     /// <summary>
     /// Hands the game to the built-in player, which drives <paramref name="pointer"/> and plays as the
-    /// profile named (expert when none; its chance drawn from <paramref name="seed"/>); it may be told never
-    /// to throw and to stay on the first result screen. An unknown profile name throws, naming the known ones.
+    /// profile named, its chance seeded from the engine's random so --seed replays it; it may be told never
+    /// to throw and to stay on the first result screen. A player that never throws could never finish the
+    /// tutorial, which holds the game's time until the first throw, so the tutorial is stored as done. An
+    /// unknown profile name throws, naming the known ones.
     /// </summary>
-    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, bool throws = true, bool playsOn = true, string? profile = null, int seed = 0)
+    /// <param name="profile">How well it plays: novice, casual or expert.</param>
+    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, string profile, bool throws = true, bool playsOn = true)
     {
-        var chosen = profile is null ? PlayerProfile.Expert : PlayerProfile.Find(profile)
-            ?? throw new ArgumentException($"--autoplay: expected one of {string.Join(", ", AUTOPLAY_PROFILES)}, got \"{profile}\"");
-        var player = Veltrane.Autoplayer.Attach(engine, pointer, chosen, seed);
+        var chosen = PlayerProfile.Find(profile)
+            ?? throw new ArgumentException($"--autoplay: expected one of {string.Join(", ", PlayerProfile.All.Select(p => p.Name))}, got \"{profile}\"");
+        if (!throws)
+        {
+            foreach (var state in Enum.GetValues<TutorialState>())
+                TutorialController.SetComplete(state);
+        }
+        var player = Veltrane.Autoplayer.Attach(engine, pointer, chosen, engine.Random.Range(0, int.MaxValue));
         player.IsThrowing = throws;
         player.IsPlayingOn = playsOn;
         return true;

@@ -30,6 +30,9 @@ public sealed class GameManager : Script
     public GameplayPage GameplayPage => _gameplayPage;
     public bool IsUiLockGame { get; private set; }
 
+    /// <summary>The stored index of the level being played, from 0; the screens and the analytics name it.</summary>
+    public int LevelIndex { get; private set; }
+
     /// <summary>
     /// Raised after a level is won or lost, for hosts that report results; carries the level number as
     /// the screens show it (stored index + 1) and the real seconds since play began.
@@ -54,6 +57,9 @@ public sealed class GameManager : Script
             _gameState = value;
             if (value is GameState.Win or GameState.Lose)
                 ReportResult(value == GameState.Win);
+            // Kept as soon as it is won: a player who quits on the win screen goes on with the next level.
+            if (value == GameState.Win)
+                PrefsContainer.Level = LevelIndex + 1;
         }
     }
 
@@ -83,16 +89,28 @@ public sealed class GameManager : Script
         _gameplayPage.ProgressBar.SetFill(0f, true);
         _bloodSplash.SetActiveSplash(false, true);
         AudioManager.Instance!.StopPlayingGroup(SoundType.Sound);
-        _levelManager.GenerateLevel();
+        LevelIndex = StoredLevelIndex();
+        _levelManager.GenerateLevel(LevelIndex);
         _character.ResetCharacter();
         _poolDestructParticles.ReturnAll();
         GameState = GameState.TapToPlay;
     }
 
+    /// <summary>Builds the level after the one just played; winning it has stored that index already.</summary>
     public void NextLevel()
     {
-        PrefsContainer.Level = PrefsContainer.Level + 1;
+        PrefsContainer.Level = LevelIndex + 1;
         RestartLevel();
+    }
+
+    // A damaged or hand-edited store can hold a negative index: that is the first level, and is stored so.
+    private static int StoredLevelIndex()
+    {
+        int stored = PrefsContainer.Level;
+        if (stored >= 0)
+            return stored;
+        PrefsContainer.Level = 0;
+        return 0;
     }
 
     public void SetUiLockGameplay(bool isLock) => IsUiLockGame = isLock;
@@ -115,7 +133,7 @@ public sealed class GameManager : Script
 
     private void EnterGameplay()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelStart(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelStart(LevelIndex);
         _tapToStart.SceneObject.SetActive(false);
         _gameplayPage.SceneObject.SetActive(true);
         _levelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
@@ -124,7 +142,7 @@ public sealed class GameManager : Script
 
     private void EnterLose()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelFail(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelFail(LevelIndex);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.Lose);
         _gameplayPage.SceneObject.SetActive(false);
@@ -134,7 +152,7 @@ public sealed class GameManager : Script
 
     private void EnterWin()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelComplete(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelComplete(LevelIndex);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.Win);
         _gameplayPage.SceneObject.SetActive(false);
@@ -142,7 +160,7 @@ public sealed class GameManager : Script
     }
 
     private void ReportResult(bool isWon)
-        => OnLevelResult?.Invoke(new LevelResult(isWon, PrefsContainer.Level + 1, (float)(Engine.Time.RealTime - _levelStartRealTime)));
+        => OnLevelResult?.Invoke(new LevelResult(isWon, LevelIndex + 1, (float)(Engine.Time.RealTime - _levelStartRealTime)));
 
     /// <summary>The live hub of this engine; one per run, like a static would be in one process.</summary>
     public sealed class Holder
