@@ -19,10 +19,18 @@ public static class GameHooks
 
     /// <summary>
     /// Hands the game to the built-in player, which drives <paramref name="pointer"/>; it may be told never
-    /// to throw and to stay on the first result screen.
+    /// to throw and to stay on the first result screen. A player that never throws could never finish the
+    /// tutorial, which holds the game's time until the first throw, so the tutorial is stored as done.
     /// </summary>
-    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, bool throws = true, bool playsOn = true)
+    /// <param name="profile">How well it plays (novice, casual or expert); the one player there is plays them all alike.</param>
+    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, string profile, bool throws = true, bool playsOn = true)
     {
+        _ = profile;
+        if (!throws)
+        {
+            foreach (var state in Enum.GetValues<TutorialState>())
+                TutorialController.SetComplete(state);
+        }
         var player = Veltrane.Autoplayer.Attach(engine, pointer);
         player.IsThrowing = throws;
         player.IsPlayingOn = playsOn;

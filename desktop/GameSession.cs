@@ -53,7 +53,7 @@ public sealed class GameSession
         if (_options.Autoplay)
         {
             var pointer = new ScriptedPointer();
-            if (GameHooks.StartAutoplay(Engine, pointer, !_options.AutoplayNoThrow, !_options.AutoplayStopAtResult))
+            if (GameHooks.StartAutoplay(Engine, pointer, _options.AutoplayProfile ?? CommandLine.AUTOPLAY_PROFILES[^1], !_options.AutoplayNoThrow, !_options.AutoplayStopAtResult))
             {
                 AutoplayPointer = pointer;
                 Engine.Input.Device = pointer;

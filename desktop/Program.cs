@@ -18,13 +18,18 @@ public static class Program
         if (!parsed.IsValid)
         {
             Console.Error.WriteLine($"veltrane: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.USAGE);
+            Console.Error.WriteLine(CommandLine.HELP_HINT);
             return CommandLine.EXIT_USAGE;
         }
         var options = parsed.Options!;
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.USAGE);
+            Console.WriteLine(CommandLine.HelpText());
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"veltrane {CommandLine.Version}");
             return 0;
         }
 

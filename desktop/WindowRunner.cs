@@ -48,7 +48,11 @@ public static class WindowRunner
         if (audio is not null)
             engine.GetSystem<Platform.Audio.AudioSystem>().Device = audio;
         var mouse = new MousePointer();
+        if (!mouse.HearsEvents)
+            engine.Log.Info("mouse clicks are read once a frame: the window's button events could not be heard");
         engine.Input.Device = mouse;
+        var keyboard = new RaylibKeyboard();
+        engine.Keys.Device = keyboard;
         UpdateScreen(engine);
 
         session.Boot();
@@ -62,13 +66,14 @@ public static class WindowRunner
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                keyboard.Poll();
+                if (Raylib.WindowShouldClose() || engine.Keys.WasPressed(Key.Escape))
                 {
                     if (screenshot is { Taken: false })
                         DrawStillFrame(renderer, engine, screenshot);
                     break;
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                if (engine.Keys.WasPressed(Key.F11))
                     fullscreen.Toggle();
 
                 bool focused = Raylib.IsWindowFocused();
@@ -103,8 +108,11 @@ public static class WindowRunner
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
                 bool stop = session.ShouldStop();
-                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)))
-                    screenshot.Capture(engine.Log);
+                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
+                {
+                    engine.Quit(GameSession.EXIT_ERROR); // the picture asked for cannot be had: no point playing on
+                    stop = true;
+                }
                 Raylib.EndDrawing();
                 if (observer is not null)
                 {
@@ -126,6 +134,7 @@ public static class WindowRunner
         {
             renderer.Dispose();
             audio?.Dispose();
+            GlfwCallbackHook.Uninstall();
             Raylib.CloseWindow();
         }
         return session.ExitCode;
@@ -162,7 +171,8 @@ public static class WindowRunner
     {
         Raylib.BeginDrawing();
         renderer.Render(engine);
-        screenshot.Capture(engine.Log);
+        if (!screenshot.Capture(engine.Log))
+            engine.Quit(GameSession.EXIT_ERROR);
         Raylib.EndDrawing();
     }
 

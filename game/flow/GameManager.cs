@@ -29,6 +29,9 @@ public sealed partial class GameManager : Script
     public GameplayPage GameplayPage => _gameplayPage;
     public bool IsUiLockGame { get; private set; }
 
+    /// <summary>The stored index of the level being played, from 0; the screens and the analytics name it.</summary>
+    public int LevelIndex { get; private set; }
+
     /// <summary>
     /// Raised after a level is won or lost, for hosts that report results; carries the level number as
     /// the screens show it (stored index + 1) and the real seconds played, pauses left out.
@@ -53,6 +56,9 @@ public sealed partial class GameManager : Script
             _gameState = value;
             if (value is GameState.Win or GameState.Lose)
                 ReportResult(value == GameState.Win);
+            // Kept as soon as it is won: a player who quits on the win screen goes on with the next level.
+            if (value == GameState.Win)
+                PrefsContainer.Level = LevelIndex + 1;
         }
     }
 
@@ -82,16 +88,28 @@ public sealed partial class GameManager : Script
         _gameplayPage.ProgressBar.SetFill(0f, true);
         _bloodSplash.SetActiveSplash(false, true);
         AudioManager.Instance!.StopPlayingGroup(SoundType.Sound);
-        _levelManager.GenerateLevel();
+        LevelIndex = StoredLevelIndex();
+        _levelManager.GenerateLevel(LevelIndex);
         _character.ResetCharacter();
         _poolDestructParticles.ReturnAll();
         GameState = GameState.TapToPlay;
     }
 
+    /// <summary>Builds the level after the one just played; winning it has stored that index already.</summary>
     public void NextLevel()
     {
-        PrefsContainer.Level = PrefsContainer.Level + 1;
+        PrefsContainer.Level = LevelIndex + 1;
         RestartLevel();
+    }
+
+    // A damaged or hand-edited store can hold a negative index: that is the first level, and is stored so.
+    private static int StoredLevelIndex()
+    {
+        int stored = PrefsContainer.Level;
+        if (stored >= 0)
+            return stored;
+        PrefsContainer.Level = 0;
+        return 0;
     }
 
     public void SetUiLockGameplay(bool isLock) => IsUiLockGame = isLock;
@@ -114,7 +132,7 @@ public sealed partial class GameManager : Script
 
     private void EnterGameplay()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelStart(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelStart(LevelIndex);
         _tapToStart.SceneObject.SetActive(false);
         _gameplayPage.SceneObject.SetActive(true);
         _levelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
@@ -123,7 +141,7 @@ public sealed partial class GameManager : Script
 
     private void EnterLose()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelFail(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelFail(LevelIndex);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.Lose);
         _gameplayPage.SceneObject.SetActive(false);
@@ -133,7 +151,7 @@ public sealed partial class GameManager : Script
 
     private void EnterWin()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelComplete(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelComplete(LevelIndex);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.Win);
         _gameplayPage.SceneObject.SetActive(false);
@@ -141,7 +159,7 @@ public sealed partial class GameManager : Script
     }
 
     private void ReportResult(bool isWon)
-        => OnLevelResult?.Invoke(new LevelResult(isWon, PrefsContainer.Level + 1, (float)LevelSeconds));
+        => OnLevelResult?.Invoke(new LevelResult(isWon, LevelIndex + 1, (float)LevelSeconds));
 
     /// <summary>The live hub of this engine; one per run, like a static would be in one process.</summary>
     public sealed class Holder

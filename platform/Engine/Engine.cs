@@ -264,7 +264,14 @@ public sealed class Engine
                 if (s.IsStarted || !s.IsEnabledState || s.IsDestroyed)
                     continue;
                 s.IsStarted = true;
-                s.OnStart();
+                try
+                {
+                    s.OnStart();
+                }
+                catch (Exception e)
+                {
+                    ReportScriptFault(s, nameof(Script.OnStart), e);
+                }
             }
         }
     }
@@ -282,14 +289,30 @@ public sealed class Engine
             _scriptBuffer[i] = null;
             if (s is null || !s.IsEnabledState || !s.IsStarted || s.IsDestroyed)
                 continue;
-            switch (phase)
+            try
             {
-                case ScriptPhase.Update: s.OnUpdate(); break;
-                case ScriptPhase.LateUpdate: s.OnLateUpdate(); break;
-                default: s.OnFixedUpdate(); break;
+                switch (phase)
+                {
+                    case ScriptPhase.Update: s.OnUpdate(); break;
+                    case ScriptPhase.LateUpdate: s.OnLateUpdate(); break;
+                    default: s.OnFixedUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportScriptFault(s, phase switch
+                {
+                    ScriptPhase.Update => nameof(Script.OnUpdate),
+                    ScriptPhase.LateUpdate => nameof(Script.OnLateUpdate),
+                    _ => nameof(Script.OnFixedUpdate),
+                }, e);
             }
         }
     }
+
+    // One faulty script must not end the frame for every other one; the fault is logged in full.
+    private void ReportScriptFault(Script script, string call, Exception e)
+        => Log.Error($"Script {script.GetType().FullName} on '{script.SceneObject.Name}' threw in {call}: {e}");
 
     private void RunSystems(SystemPhase phase)
     {

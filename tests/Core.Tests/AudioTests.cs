@@ -13,13 +13,12 @@ public class AudioTests
         var host = new HeadlessHost();
         var source = MemorySettingsSource.ForBoot();
         source.Get<OtherSettings>().IsCoreDebugLog = debugLog;
-        var settings = new AudioSettingsManager();
+        var settings = source.Get<AudioSettingsManager>();
         var group = new SoundGroupData { GroupName = nameof(GameplaySound) };
         group.SoundDatas.Add(new SoundData { SoundKey = "PickUp", AudioClip = SHORT });
         group.SoundDatas.Add(new SoundData { SoundKey = "Hit", AudioClip = LONG });
         group.SoundDatas.Add(new SoundData { SoundKey = "Win", AudioClip = LONG });
         settings.SoundGroupDatas.Add(group);
-        source.Assets.Add(settings);
         source.Install();
         beforeStart?.Invoke();
         var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
@@ -141,6 +140,7 @@ public class AudioTests
     public void A_played_key_without_a_clip_writes_an_error_naming_it_and_plays_nothing(bool debugLog)
     {
         var (host, audio) = Start(debugLog);
+        host.ExpectErrors("no clip registered for Core.GameplaySound.");
         var stream = audio.PlaySound(GameplaySound.Lose);
 
         Assert.True(host.Log.Contains(LogLevel.Error, "Core.GameplaySound.Lose"));

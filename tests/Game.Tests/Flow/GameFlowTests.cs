@@ -151,4 +151,42 @@ public sealed class GameFlowTests
         Assert.Equal(0f, splash.Alpha);
         Assert.Equal(0f, game.Hub.GameplayPage.ProgressBar.Fill);
     }
+
+    [Fact]
+    public void A_win_is_kept_when_the_player_quits_on_the_win_screen()
+    {
+        var store = new MemoryPreferenceStore();
+        var game = new GameHost(e => { e.Prefs = store; Stored(level: 4)(e); });
+        game.Click(game.Find<UiButton>("Anywhere"));
+        game.Hub.GameState = GameState.Win;
+        game.Host.Step();
+
+        Assert.Equal(5, store.GetInt(nameof(PrefsKey.Level)));
+        Assert.Equal("LEVEL 5\nCOMPLETED", game.Find<UiText>("LevelText").Text);
+        Assert.Equal(new[] { "game_start", "Start level_5", "Complete level_5" }, game.Analytics.Events);
+
+        // Quit here: the next launch starts the level after the one won.
+        var next = new GameHost(e => e.Prefs = store);
+        Assert.Equal("LEVEL 6", next.Find<TapToStart>("TapToStart").GetComponentInChildren<UiText>()!.Text);
+        next.Click(next.Find<UiButton>("Anywhere"));
+        Assert.Equal(new[] { "game_start", "Start level_6" }, next.Analytics.Events);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-2)]
+    [InlineData(int.MinValue)]
+    public void A_negative_stored_index_plays_shows_reports_and_stores_the_first_level(int stored)
+    {
+        var game = new GameHost(Stored(level: stored));
+        Assert.Equal(0, PrefsContainer.Level);
+        Assert.Equal("LEVEL 1", game.Find<TapToStart>("TapToStart").GetComponentInChildren<UiText>()!.Text);
+        game.Click(game.Find<UiButton>("Anywhere"));
+        game.Hub.GameState = GameState.Win;
+        game.Click(game.Find<UiButton>("NextButton"));
+
+        Assert.Equal(1, PrefsContainer.Level);
+        Assert.Equal(new[] { "game_start", "Start level_1", "Complete level_1" }, game.Analytics.Events);
+        Assert.Equal("LEVEL 2", game.Find<TapToStart>("TapToStart").GetComponentInChildren<UiText>()!.Text);
+    }
 }
