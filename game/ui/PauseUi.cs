@@ -11,9 +11,9 @@ public static class PauseUi
     private static readonly Color ROW_MARK = new(1f, 1f, 1f, 0.12f);
     private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
     private static readonly Vector2 MENU_BUTTON = new(600f, 124f);
-    private static readonly Vector2 ROW_CONTROL = new(400f, 90f);
+    private static readonly Vector2 ROW_CONTROL = new(380f, 90f);
     private const float ROW_PITCH = 115f;
-    private const float CONTROL_X = 140f;
+    private const float CONTROL_X = 100f;
 
     public static PauseMenu Build(Transform root, SettingsToggle audioToggle, SettingsToggle vibroToggle)
     {
@@ -156,7 +156,7 @@ public static class PauseUi
         var slider = area.AddComponent<UiSlider>();
         slider.Fill = fill;
         slider.Handle = handle;
-        var value = UiBuild.Text(parent, name + "Value", CENTRE, new Vector2(CONTROL_X + ROW_CONTROL.X * 0.5f + 70f, y), new Vector2(120f, 90f), 42f, Color.White);
+        var value = UiBuild.Text(parent, name + "Value", CENTRE, new Vector2(CONTROL_X + ROW_CONTROL.X * 0.5f + 110f, y), new Vector2(120f, 90f), 42f, Color.White);
         selection.Add(new MenuRow(button, slider, mark));
         return (slider, value);
     }
@@ -165,8 +165,8 @@ public static class PauseUi
     {
         var mark = RowMark(parent, name, y);
         Label(parent, name, caption, y);
-        var button = UiBuild.Button(parent, name + "Button", CENTRE, new Vector2(CONTROL_X + 50f, y), ROW_CONTROL + new Vector2(100f, 0f), "", MENU_BLUE);
-        var text = UiBuild.Text(button.Transform, "Caption", CENTRE, Vector2.Zero, ROW_CONTROL + new Vector2(100f, 0f), 44f, Color.White);
+        var button = UiBuild.Button(parent, name + "Button", CENTRE, new Vector2(CONTROL_X + 70f, y), ROW_CONTROL + new Vector2(140f, 0f), "", MENU_BLUE);
+        var text = UiBuild.Text(button.Transform, "Caption", CENTRE, Vector2.Zero, ROW_CONTROL + new Vector2(140f, 0f), 44f, Color.White);
         selection.Add(new MenuRow(button, null, mark));
         return (button, text);
     }
