@@ -91,8 +91,8 @@ public sealed class GameUi
         // The whole screen starts play; the pill says so.
         var anywhere = UiBuild.Stretch(screen.Transform, "Anywhere");
         UiBuild.Image(anywhere, Sprite.Rectangle("Clear"), Color.Clear).RaycastTarget = true;
+        // No lock on press: holding on the start screen aims the hand; the click that starts play locks instead.
         var anywhereButton = anywhere.AddComponent<UiButton>();
-        UiBuild.LockGameplayOnPress(anywhereButton);
         page._tapToStartButton = anywhereButton;
         // Clear of the first enemy, the objects on the ground and their markers: in the sky of a tall
         // window; in a wide one, whose sky is a thin band, low and left of the hand.

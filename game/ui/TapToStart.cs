@@ -21,6 +21,8 @@ public sealed class TapToStart : Script
 
     private void StartPlay()
     {
+        // The release that starts play must not also pick: the lock holds for this release only.
+        GameManager.Instance.SetUiLockGameplay(true);
         GameManager.Instance.GameState = GameState.Gameplay;
         SceneObject.SetActive(false);
     }

@@ -173,4 +173,40 @@ public class AudioTests
             Assert.Equal(key.ToString(), audio.PlaySound(key).AudioSource.Clip!.Name);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sound_whose_object_is_destroyed_ends_once_and_its_pooled_copy_is_replaced(bool atOnce)
+    {
+        var (host, audio) = Start();
+        var target = new SceneObject("Target");
+        int completions = 0;
+        var stream = audio.PlaySound(GameplaySound.Hit, new SoundSettings(isGlobal: false, playOnObject: target)).OnComplete(() => completions++);
+        audio.PlaySound(GameplaySound.Win);
+        var group = audio.GetGroup(SoundType.Sound);
+        Assert.Equal(2, group.PlayingAudioStreams.Count);
+        host.Step();
+
+        if (atOnce)
+            host.Engine.DestroyImmediate(target);
+        else
+            host.Engine.Destroy(target);
+        host.Step();
+
+        Assert.True(stream.IsDestroyed);
+        Assert.Equal(1, completions);
+        Assert.DoesNotContain(stream, group.PlayingAudioStreams);
+        var pool = audio.PoolAudioSources;
+        Assert.Equal(2, pool.AllItems.Count);
+        Assert.All(pool.AllItems, c => Assert.False(c.IsDestroyed));
+        Assert.Single(pool.ActiveItems);
+
+        audio.StopPlayingGroup(SoundType.Sound);
+        Assert.Empty(group.PlayingAudioStreams);
+        Assert.Equal(1, completions);
+        var again = audio.PlaySound(GameplaySound.Hit);
+        Assert.True(again.AudioSource.IsPlaying);
+        Assert.Equal(2, pool.AllItems.Count);
+    }
 }

@@ -50,8 +50,18 @@ public sealed class GameFlowTests
         var seen = game.Hub.Character.Camera.WorldToScreenPoint(item.Body.Position);
         var point = new Vector2(seen.X, seen.Y);
 
-        game.Host.Press(point);
-        Assert.True(game.Hub.IsUiLockGame);
+        // Held, the pointer turns the hand towards it, as it does in play: left, then right of the screen.
+        var hand = game.Hub.Character.Hand.Transform;
+        float rest = hand.Forward.X;
+        var left = new Vector2(game.Engine.Screen.Width * 0.1f, game.Engine.Screen.Height * 0.5f);
+        game.Host.Press(left);
+        game.Host.Hold(left, 30);
+        Assert.True(hand.Forward.X < rest - 0.05f, $"the hand did not turn left: {hand.Forward.X} against {rest}");
+        game.Host.Hold(new Vector2(game.Engine.Screen.Width * 0.9f, game.Engine.Screen.Height * 0.5f), 60);
+        Assert.True(hand.Forward.X > rest + 0.05f, $"the hand did not turn right: {hand.Forward.X} against {rest}");
+        Assert.False(game.Hub.IsUiLockGame);
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+        game.Host.Hold(point, 1);
         game.Host.Release();
 
         Assert.Equal(GameState.Gameplay, game.Hub.GameState);
