@@ -15,6 +15,7 @@ public static class WindowRunner
         if (problem is not null)
         {
             Console.Error.WriteLine($"veltrane: {problem}; use --headless to run without a window");
+            session.QuitReason = problem;
             return GameSession.EXIT_ERROR;
         }
 
@@ -29,11 +30,13 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("veltrane: could not open a window (no usable display or OpenGL 3.3)");
+            session.QuitReason = "no window could be opened";
             ReleaseFonts(fonts);
             return GameSession.EXIT_ERROR;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
+        session.WriteLogHeader(GraphicsInfo.Describe(), $"{Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
 
         var engine = session.Engine;
         var fullscreen = new FullscreenToggle();
@@ -71,6 +74,7 @@ public static class WindowRunner
                 // The close button quits at once; Esc belongs to the game (its pause menu).
                 if (Raylib.WindowShouldClose())
                 {
+                    session.QuitReason = Raylib.WindowShouldClose() ? "the window was closed" : "Esc pressed";
                     if (screenshot is { Taken: false })
                         DrawStillFrame(renderer, engine, screenshot);
                     break;
