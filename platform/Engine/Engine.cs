@@ -28,6 +28,7 @@ public sealed class Engine
         Input = new PointerInput();
         Keys = new KeyboardInput();
         Screen = new ScreenInfo();
+        Window = new HostWindow();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
@@ -44,6 +45,7 @@ public sealed class Engine
     public PointerInput Input { get; }
     public KeyboardInput Keys { get; }
     public ScreenInfo Screen { get; }
+    public HostWindow Window { get; }
     public SceneLoader Scenes { get; }
     public RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
