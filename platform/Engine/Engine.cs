@@ -20,6 +20,9 @@ public sealed class Engine
     private EngineSystem[] _systemBuffer = new EngineSystem[8];
     private bool _systemsDirty;
 
+    /// <summary>Bumped whenever a transform changes parent, for caches of what lies above an object.</summary>
+    internal int HierarchyVersion;
+
     public Engine(int seed = 12345)
     {
         Time = new EngineTime();
@@ -28,6 +31,7 @@ public sealed class Engine
         Input = new PointerInput();
         Keys = new KeyboardInput();
         Screen = new ScreenInfo();
+        Window = new HostWindow();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
@@ -44,6 +48,7 @@ public sealed class Engine
     public PointerInput Input { get; }
     public KeyboardInput Keys { get; }
     public ScreenInfo Screen { get; }
+    public HostWindow Window { get; }
     public SceneLoader Scenes { get; }
     public RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
