@@ -19,6 +19,7 @@ public static class Program
           --frames N     most frames to measure (default 20000 for a level: the whole level; 600 synthetic)
           --synthetic    measure the synthetic busy scene instead of a shipped level
           --warmup N     synthetic only: frames to skip first (default 120)
+        {PhysicsBench.USAGE}
         {StressBench.USAGE}
         Desktop options (--size WxH, --seed N, --data-dir DIR, --screenshot FILE ...) pass through.
         Run it under Xvfb when there is no display: xvfb-run -a -s "-screen 0 1280x720x24" ...
@@ -30,6 +31,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--physics") >= 0)
+            return PhysicsBench.Run(args, Console.Out);
         if (Array.IndexOf(args, "--enemies") >= 0)
             return StressBench.Run(args, Console.Out);
         var sinceStart = Stopwatch.StartNew();
