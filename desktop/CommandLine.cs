@@ -24,7 +24,7 @@ public static class CommandLine
     private sealed class Definition
     {
         public readonly RootCommand Root = new("Veltrane: a first-person casual action game. Without options it opens the window on the start screen.");
-        public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "keep preferences, analytics and logs in DIR (default: the user's data folder; a fresh temporary one with --headless)");
+        public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "keep progress, analytics, the log and the settings in DIR (default: progress in the user's data folder, settings in the config folder; a fresh temporary folder with --headless)");
         public readonly Option<int?> Level = Number("--level", "N", $"play level N (1 to {Core.PrefsContainer.MAX_LEVEL}) from the start", 1, Core.PrefsContainer.MAX_LEVEL);
         public readonly Option<string?> Autoplay = new("--autoplay")
         {

@@ -13,6 +13,7 @@ public sealed class GameSession
     public const int EXIT_ERROR = 1;
     public const string APP_NAME = "Veltrane";
     public const string LOG_FILE_NAME = RunLog.FILE_NAME;
+    public const string SETTINGS_FILE_NAME = "settings.json";
 
     private readonly DesktopOptions _options;
     private readonly RunLog _log;
@@ -36,14 +37,23 @@ public sealed class GameSession
         DataDir = options.DataDir is null && options.Headless ? FreshTemporaryFolder() : DataFolder.Resolve(APP_NAME, options.DataDir);
         _log = new RunLog(DataDir, sinceStart ?? Stopwatch.StartNew(), problem => Console.Error.WriteLine($"warning: {problem}"));
         Engine.Log.Sink = WriteLog;
-        Engine.Prefs = new FilePreferenceStore(DataDir);
+        ConfigDir = options.DataDir is null && !options.Headless ? ConfigFolder.Resolve(APP_NAME) : DataDir;
+        var prefs = new SplitPreferenceStore(new FilePreferenceStore(ConfigDir, fileName: SETTINGS_FILE_NAME), new FilePreferenceStore(DataDir));
+        var moved = prefs.MoveSettingsFromProgress();
+        if (moved.Count > 0)
+            Engine.Log.Info($"moved the settings {string.Join(", ", moved)} from {DataDir} to {Path.Combine(ConfigDir, SETTINGS_FILE_NAME)}");
+        Engine.Prefs = prefs;
         AnalyticsManager.Client = new FileAnalyticsClient(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME));
     }
 
     public Engine Engine { get; }
     public DesktopOptions Options => _options;
     public LevelResults Results { get; }
+    /// <summary>Progress, analytics and the log.</summary>
     public string DataDir { get; }
+
+    /// <summary>The settings the player sets: the user's config folder, or the data folder when one was given (or made for --headless), so such a run stays apart.</summary>
+    public string ConfigDir { get; }
 
     /// <summary>Drives the pointer when the built-in player plays.</summary>
     public ScriptedPointer? AutoplayPointer { get; private set; }

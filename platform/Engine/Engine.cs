@@ -20,6 +20,9 @@ public sealed class Engine
     private EngineSystem[] _systemBuffer = new EngineSystem[8];
     private bool _systemsDirty;
 
+    /// <summary>Bumped whenever a transform changes parent, for caches of what lies above an object.</summary>
+    internal int HierarchyVersion;
+
     public Engine(int seed = 12345)
     {
         Time = new EngineTime();

@@ -42,6 +42,26 @@ public class AudioTests
         Assert.Equal(1f, AudioManager.MusicVolume);
     }
 
+    [Theory]
+    [InlineData(1e38f, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    public void Stored_volumes_read_within_0_to_1_whatever_the_store_holds(float stored, float expected)
+    {
+        var (host, audio) = Start(beforeStart: () =>
+        {
+            foreach (var key in new[] { AudioManager.MASTER_VOLUME_KEY, AudioManager.SOUND_VOLUME_KEY, AudioManager.MUSIC_VOLUME_KEY })
+                Engine.Current.Prefs.SetFloat(key, stored);
+        });
+        Assert.Equal((expected, expected, expected), (AudioManager.MasterVolume, AudioManager.SoundVolume, AudioManager.MusicVolume));
+        Assert.Equal(expected, AudioListener.Volume);
+        Assert.Equal(expected, audio.GetGroup(SoundType.Sound).GroupVolume);
+        Assert.Equal(expected, audio.PlaySound(GameplaySound.PickUp).AudioSource.Volume);
+        _ = host;
+    }
+
     [Fact]
     public void Volumes_stored_before_the_service_starts_are_its_group_volumes()
     {
