@@ -20,11 +20,12 @@ public static class Program
           --synthetic    measure the synthetic busy scene instead of a shipped level
           --warmup N     synthetic only: frames to skip first (default 120)
         {PhysicsBench.USAGE}
+        {StressBench.USAGE}
         Desktop options (--size WxH, --seed N, --data-dir DIR, --screenshot FILE ...) pass through.
         Run it under Xvfb when there is no display: xvfb-run -a -s "-screen 0 1280x720x24" ...
         """;
 
-    private const double TARGET_FPS = 60.0;
+    internal const double TARGET_FPS = 60.0;
     private const double TARGET_FIRST_FRAME = 0.5;
     private const double TARGET_PEAK_MB = 200.0;
 
@@ -32,6 +33,8 @@ public static class Program
     {
         if (Array.IndexOf(args, "--physics") >= 0)
             return PhysicsBench.Run(args, Console.Out);
+        if (Array.IndexOf(args, "--enemies") >= 0)
+            return StressBench.Run(args, Console.Out);
         var sinceStart = Stopwatch.StartNew();
         // The same head start as the game's own executable, so start-up is measured as a player gets it.
         System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
