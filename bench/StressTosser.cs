@@ -36,7 +36,7 @@ public sealed class StressTosser : Script
         }
     }
 
-    protected override void OnFixedUpdate()
+    protected internal override void OnFixedUpdate()
     {
         _steps++;
         for (int i = 0; i < _bodies.Count; i++)
