@@ -7,12 +7,16 @@ public sealed class DesktopOptions
     public const int DEFAULT_HEIGHT = 720;
 
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
     public string? DataDir { get; set; }
 
     /// <summary>Level to play, counted from 1 as the screens show it.</summary>
     public int? Level { get; set; }
 
     public bool Autoplay { get; set; }
+
+    /// <summary>How well the built-in player plays: novice, casual or expert.</summary>
+    public string? AutoplayProfile { get; set; }
 
     /// <summary>The built-in player never throws, so the level is lost.</summary>
     public bool AutoplayNoThrow { get; set; }

@@ -18,12 +18,23 @@ public static class GameHooks
     public const bool AUTOPLAY_AVAILABLE = true;
 
     /// <summary>
-    /// Hands the game to the built-in player, which drives <paramref name="pointer"/>; it may be told never
-    /// to throw and to stay on the first result screen.
+    /// Hands the game to the built-in player, which drives <paramref name="pointer"/> and plays as the
+    /// profile named, its chance seeded from the engine's random so --seed replays it; it may be told never
+    /// to throw and to stay on the first result screen. A player that never throws could never finish the
+    /// tutorial, which holds the game's time until the first throw, so the tutorial is stored as done. An
+    /// unknown profile name throws, naming the known ones.
     /// </summary>
-    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, bool throws = true, bool playsOn = true)
+    /// <param name="profile">How well it plays: novice, casual or expert.</param>
+    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, string profile, bool throws = true, bool playsOn = true)
     {
-        var player = Veltrane.Autoplayer.Attach(engine, pointer);
+        var chosen = PlayerProfile.Find(profile)
+            ?? throw new ArgumentException($"--autoplay: expected one of {string.Join(", ", PlayerProfile.All.Select(p => p.Name))}, got \"{profile}\"");
+        if (!throws)
+        {
+            foreach (var state in Enum.GetValues<TutorialState>())
+                TutorialController.SetComplete(state);
+        }
+        var player = Veltrane.Autoplayer.Attach(engine, pointer, chosen, engine.Random.Range(0, int.MaxValue));
         player.IsThrowing = throws;
         player.IsPlayingOn = playsOn;
         return true;

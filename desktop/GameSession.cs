@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+
 namespace Veltrane.Desktop;
 
 /// <summary>
@@ -8,17 +12,20 @@ public sealed class GameSession
 {
     public const int EXIT_ERROR = 1;
     public const string APP_NAME = "Veltrane";
-    public const string LOG_FILE_NAME = "veltrane.log";
+    public const string LOG_FILE_NAME = RunLog.FILE_NAME;
+    public const string SETTINGS_FILE_NAME = "settings.json";
 
     private readonly DesktopOptions _options;
-    private readonly TextWriter? _logFile;
+    private readonly RunLog _log;
+    private bool _closed;
 
     private readonly Action<Engine> _registerScenes;
     private readonly string _bootScene;
 
     /// <param name="registerScenes">Registers the scenes to play; the game's by default.</param>
     /// <param name="bootScene">The scene loaded first; the game's boot scene by default.</param>
-    public GameSession(DesktopOptions options, TextWriter output, Action<Engine>? registerScenes = null, string? bootScene = null)
+    /// <param name="sinceStart">Runs from the start of the process; the log's timestamps count from it.</param>
+    public GameSession(DesktopOptions options, TextWriter output, Action<Engine>? registerScenes = null, string? bootScene = null, Stopwatch? sinceStart = null)
     {
         _options = options;
         _registerScenes = registerScenes ?? GameBoot.RegisterScenes;
@@ -27,17 +34,26 @@ public sealed class GameSession
         Engine.Screen.Width = options.Width;
         Engine.Screen.Height = options.Height;
         Results = new LevelResults(options.ExitAfterLevels, output);
-        DataDir = DataFolder.Resolve(APP_NAME, options.DataDir);
-        _logFile = OpenLog(DataDir);
+        DataDir = options.DataDir is null && options.Headless ? FreshTemporaryFolder() : DataFolder.Resolve(APP_NAME, options.DataDir);
+        _log = new RunLog(DataDir, sinceStart ?? Stopwatch.StartNew(), problem => Console.Error.WriteLine($"warning: {problem}"));
         Engine.Log.Sink = WriteLog;
-        Engine.Prefs = new FilePreferenceStore(DataDir);
+        ConfigDir = options.DataDir is null && !options.Headless ? ConfigFolder.Resolve(APP_NAME) : DataDir;
+        var prefs = new SplitPreferenceStore(new FilePreferenceStore(ConfigDir, fileName: SETTINGS_FILE_NAME), new FilePreferenceStore(DataDir));
+        var moved = prefs.MoveSettingsFromProgress();
+        if (moved.Count > 0)
+            Engine.Log.Info($"moved the settings {string.Join(", ", moved)} from {DataDir} to {Path.Combine(ConfigDir, SETTINGS_FILE_NAME)}");
+        Engine.Prefs = prefs;
         AnalyticsManager.Client = new FileAnalyticsClient(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME));
     }
 
     public Engine Engine { get; }
     public DesktopOptions Options => _options;
     public LevelResults Results { get; }
+    /// <summary>Progress, analytics and the log.</summary>
     public string DataDir { get; }
+
+    /// <summary>The settings the player sets: the user's config folder, or the data folder when one was given (or made for --headless), so such a run stays apart.</summary>
+    public string ConfigDir { get; }
 
     /// <summary>Drives the pointer when the built-in player plays.</summary>
     public ScriptedPointer? AutoplayPointer { get; private set; }
@@ -53,7 +69,7 @@ public sealed class GameSession
         if (_options.Autoplay)
         {
             var pointer = new ScriptedPointer();
-            if (GameHooks.StartAutoplay(Engine, pointer, !_options.AutoplayNoThrow, !_options.AutoplayStopAtResult))
+            if (GameHooks.StartAutoplay(Engine, pointer, _options.AutoplayProfile ?? CommandLine.AUTOPLAY_PROFILES[^1], !_options.AutoplayNoThrow, !_options.AutoplayStopAtResult))
             {
                 AutoplayPointer = pointer;
                 Engine.Input.Device = pointer;
@@ -64,17 +80,31 @@ public sealed class GameSession
 
     private void OnLevelResult(int levelNumber, bool won, double seconds)
     {
+        _log.Write("result: " + LevelResults.Format(levelNumber, won, seconds));
         Results.Record(levelNumber, won, seconds);
         if (Results.LimitReached)
             Engine.Quit(Results.ExitCode);
     }
 
+    /// <summary>Why the run ended, for the log's last line; the runner sets it when the player ends it.</summary>
+    public string? QuitReason { get; set; }
+
     /// <summary>Whether the run is over at this point of real time.</summary>
     public bool ShouldStop()
     {
         if (Engine.QuitRequested)
+        {
+            QuitReason ??= Results.LimitReached
+                ? $"{Results.Count} level result{(Results.Count == 1 ? "" : "s")}, as --exit-after-levels asked"
+                : $"the game quit with code {Engine.ExitCode}";
             return true;
-        return _options.QuitAfterSeconds is float limit && Engine.Time.RealTime >= limit;
+        }
+        if (_options.QuitAfterSeconds is float limit && Engine.Time.RealTime >= limit)
+        {
+            QuitReason ??= string.Create(CultureInfo.InvariantCulture, $"--quit-after {limit} s reached");
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The process exit code: the game's own, or the level results' when a limit was asked for.</summary>
@@ -88,29 +118,45 @@ public sealed class GameSession
         }
     }
 
-    public void Close() => _logFile?.Dispose();
+    /// <summary>
+    /// The log's first line: version, system, runtime, graphics, window size and data folder. The window
+    /// writes it once it knows the graphics; lines logged before it follow it.
+    /// </summary>
+    public void WriteLogHeader(string graphics, string window)
+        => _log.WriteHeader($"{APP_NAME} {CommandLine.Version} | {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture} | "
+            + $".NET {Environment.Version} | {graphics} | window {window} | data folder {DataDir}");
+
+    /// <summary>Ends the run's log with the quit reason and the run's exit code.</summary>
+    public void Close() => Close(ExitCode);
+
+    /// <summary>Ends the run's log with the quit reason and <paramref name="exitCode"/>.</summary>
+    public void Close(int exitCode)
+    {
+        if (_closed)
+            return;
+        _closed = true;
+        WriteLogHeader("no graphics", "none");
+        _log.Write($"quit: {QuitReason ?? "the run ended"}; exit code {exitCode}");
+        _log.Dispose();
+    }
 
     /// <summary>Writes to the log file only (a stack trace, say, that the console need not show).</summary>
-    public void WriteToLogFile(string text) => _logFile?.WriteLine(text);
+    public void WriteToLogFile(string text) => _log.Write(text);
 
     private void WriteLog(LogEntry entry)
     {
-        _logFile?.WriteLine($"[{entry.Frame}] {entry.Level}: {entry.Message}");
+        string level = entry.Level.ToString().ToLowerInvariant();
+        _log.Write(string.Create(CultureInfo.InvariantCulture, $"frame {entry.Frame} {level}: {entry.Message}"));
         if (entry.Level != LogLevel.Info)
-            Console.Error.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+            Console.Error.WriteLine($"{level}: {entry.Message}");
     }
 
-    private static StreamWriter? OpenLog(string dataDir)
+    /// <summary>A new folder under the system's temporary one, so a batch run never touches a player's progress.</summary>
+    private static string FreshTemporaryFolder()
     {
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            return new StreamWriter(Path.Combine(dataDir, LOG_FILE_NAME), append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: cannot write the log in '{dataDir}': {e.Message}");
-            return null;
-        }
+        string folder = Path.Combine(Path.GetTempPath(), $"veltrane-headless-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        Console.Error.WriteLine($"veltrane: --headless without --data-dir: using the fresh folder {folder}");
+        return folder;
     }
 }

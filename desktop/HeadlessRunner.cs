@@ -9,6 +9,7 @@ public static class HeadlessRunner
     {
         var engine = session.Engine;
         engine.Renderer = null;
+        session.WriteLogHeader("no graphics (headless)", "none");
         session.Boot();
         while (!session.ShouldStop())
             engine.Step(FRAME_TIME);

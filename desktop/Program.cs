@@ -9,6 +9,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        // A full disk or stderr on /dev/full must never end the game: writes that fail are dropped.
+        var stdout = new FailSafeWriter(Console.Out, "stdout");
+        var stderr = new FailSafeWriter(Console.Error, "stderr");
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
         // Each run records the methods it compiles; the next run compiles them ahead on spare cores while
         // the window opens, which takes a third off the time to the first screen. A folder that cannot
         // be written only loses the head start.
@@ -18,33 +23,43 @@ public static class Program
         if (!parsed.IsValid)
         {
             Console.Error.WriteLine($"veltrane: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.USAGE);
+            Console.Error.WriteLine(CommandLine.HELP_HINT);
             return CommandLine.EXIT_USAGE;
         }
         var options = parsed.Options!;
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.USAGE);
+            Console.WriteLine(CommandLine.HelpText());
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"veltrane {CommandLine.Version}");
             return 0;
         }
 
-        var session = new GameSession(options, Console.Out);
+        var session = new GameSession(options, Console.Out, sinceStart: sinceStart);
+        stdout.OnFailure = problem => session.WriteToLogFile($"warning: {problem}");
+        stderr.OnFailure = stdout.OnFailure;
+        int code = GameSession.EXIT_ERROR;
         try
         {
-            return options.Headless
+            code = options.Headless
                 ? HeadlessRunner.Run(session)
                 : WindowRunner.Run(session, sinceStart);
+            return code;
         }
         catch (Exception e)
         {
             // A bad asset or a broken scene stops the game with its message, not a crash dump.
             Console.Error.WriteLine($"veltrane: {e.Message}");
-            session.WriteToLogFile(e.ToString());
-            return GameSession.EXIT_ERROR;
+            session.WriteToLogFile($"error: {e}");
+            session.QuitReason = $"stopped by an error: {e.Message}";
+            return code;
         }
         finally
         {
-            session.Close();
+            session.Close(code);
         }
     }
 }

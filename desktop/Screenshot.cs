@@ -41,21 +41,45 @@ public sealed class Screenshot
         return $"{path[..^ext.Length]}-{index + 1:000}{ext}";
     }
 
-    public void Capture(EngineLog log)
+    /// <summary>Saves the frame; false, with an error naming the path and the reason logged, when it cannot be saved.</summary>
+    public bool Capture(EngineLog log)
     {
         if (Taken && _everySeconds is null)
-            return;
+            return true;
         string path = PathOf(_path, _count, _everySeconds is not null);
         _count++;
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
-        Image image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
-            log.Info($"screenshot saved to {path}");
-        else
-            log.Error($"could not save the screenshot to {path}");
+        string? problem = WhyNotWritable(path);
+        if (problem is null)
+        {
+            Image image = Raylib.LoadImageFromScreen();
+            bool saved = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (saved && File.Exists(path))
+            {
+                log.Info($"screenshot saved to {path}");
+                return true;
+            }
+            problem = "the file could not be written";
+        }
+        log.Error($"could not save the screenshot to {path}: {problem}");
+        return false;
+    }
+
+    /// <summary>Why a file cannot be made at <paramref name="path"/> (its folder made first), or null.</summary>
+    internal static string? WhyNotWritable(string path)
+    {
+        if (Directory.Exists(path))
+            return "a folder is in the way";
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 }

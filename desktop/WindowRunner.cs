@@ -15,6 +15,7 @@ public static class WindowRunner
         if (problem is not null)
         {
             Console.Error.WriteLine($"veltrane: {problem}; use --headless to run without a window");
+            session.QuitReason = problem;
             return GameSession.EXIT_ERROR;
         }
 
@@ -29,11 +30,13 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("veltrane: could not open a window (no usable display or OpenGL 3.3)");
+            session.QuitReason = "no window could be opened";
             ReleaseFonts(fonts);
             return GameSession.EXIT_ERROR;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
+        session.WriteLogHeader(GraphicsInfo.Describe(), $"{Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
 
         var engine = session.Engine;
         var fullscreen = new FullscreenToggle();
@@ -48,37 +51,36 @@ public static class WindowRunner
         if (audio is not null)
             engine.GetSystem<Platform.Audio.AudioSystem>().Device = audio;
         var mouse = new MousePointer();
+        if (!mouse.HearsEvents)
+            engine.Log.Info("mouse clicks are read once a frame: the window's button events could not be heard");
         engine.Input.Device = mouse;
+        var keyboard = new RaylibKeyboard();
+        engine.Keys.Device = keyboard;
         UpdateScreen(engine);
 
         session.Boot();
         var clock = new FrameClock();
         var wall = Stopwatch.StartNew();
         int appliedFps = int.MinValue;
-        bool seenFocus = false;
+        var window = new WindowBridge(fullscreen);
+        WindowBridge.SetIcon(Path.Combine(AppContext.BaseDirectory, "assets", "ui", "window_icon.png"), engine.Log);
         bool firstFrame = true;
 
         try
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                keyboard.Poll();
+                // The close button quits at once; Esc belongs to the game (its pause menu).
+                if (Raylib.WindowShouldClose())
                 {
+                    session.QuitReason = Raylib.WindowShouldClose() ? "the window was closed" : "Esc pressed";
                     if (screenshot is { Taken: false })
                         DrawStillFrame(renderer, engine, screenshot);
                     break;
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                    fullscreen.Toggle();
-
-                bool focused = Raylib.IsWindowFocused();
-                seenFocus |= focused;
-                // Without a window manager (Xvfb) a window may never be told it has focus; only a loss pauses.
-                bool away = Raylib.IsWindowMinimized() || (seenFocus && !focused);
-                if (away)
-                    clock.Pause();
-                else
-                    clock.Resume();
+                // Focus loss and minimising reach the game, which pauses; F11 comes back as a request.
+                window.Sync(engine.Window);
 
                 int fps = options.Uncapped ? -1 : engine.Time.TargetFrameRate;
                 if (fps != appliedFps)
@@ -90,21 +92,17 @@ public static class WindowRunner
                 UpdateScreen(engine);
                 float delta = clock.NextDelta(wall.Elapsed.TotalSeconds);
                 Raylib.BeginDrawing();
-                if (clock.IsPaused)
-                {
-                    renderer.Render(engine);
-                    Raylib.EndDrawing();
-                    Raylib.WaitTime(0.05);
-                    continue;
-                }
                 long frameStart = Stopwatch.GetTimestamp();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(delta);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
                 bool stop = session.ShouldStop();
-                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)))
-                    screenshot.Capture(engine.Log);
+                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
+                {
+                    engine.Quit(GameSession.EXIT_ERROR); // the picture asked for cannot be had: no point playing on
+                    stop = true;
+                }
                 Raylib.EndDrawing();
                 if (observer is not null)
                 {
@@ -126,6 +124,7 @@ public static class WindowRunner
         {
             renderer.Dispose();
             audio?.Dispose();
+            GlfwCallbackHook.Uninstall();
             Raylib.CloseWindow();
         }
         return session.ExitCode;
@@ -162,7 +161,8 @@ public static class WindowRunner
     {
         Raylib.BeginDrawing();
         renderer.Render(engine);
-        screenshot.Capture(engine.Log);
+        if (!screenshot.Capture(engine.Log))
+            engine.Quit(GameSession.EXIT_ERROR);
         Raylib.EndDrawing();
     }
 

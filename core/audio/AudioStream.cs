@@ -67,6 +67,9 @@ public sealed class AudioStream : Script
             Complete();
     }
 
+    // Destroyed with the object it played on: the playback ends here, and the pool replaces this copy.
+    protected override void OnDestroyed() => Complete();
+
     private void Complete()
     {
         if (!_isPlaying)
@@ -75,6 +78,7 @@ public sealed class AudioStream : Script
         _onCompleteAction = null;
         _isPlaying = false;
         callbacks?.Invoke();
-        PoolableElement.Return();
+        if (!IsDestroyed && !SceneObject.IsDestroyed)
+            PoolableElement.Return();
     }
 }

@@ -2,7 +2,8 @@ namespace Core;
 
 /// <summary>
 /// Keeps copies of one template for reuse: copies are handed out active and taken back inactive, never
-/// destroyed. Free copies are reused first in, first out.
+/// destroyed by the pool. A copy destroyed elsewhere (with a parent it was attached to) is replaced by
+/// a fresh free one. Free copies are reused first in, first out.
 /// </summary>
 public sealed class Pool : Script
 {
@@ -13,10 +14,12 @@ public sealed class Pool : Script
     private readonly List<SceneObject> _disabledItems = new();
     private readonly Dictionary<SceneObject, PoolableElement> _goToPoolableElement = new();
     private readonly List<SceneObject> _returnSnapshot = new();
+    private bool _isDestroying;
+    private int _madeCount;
 
     public Template? Template => _template;
 
-    /// <summary>Every copy ever made, in creation order.</summary>
+    /// <summary>Every copy the pool holds, free or handed out, in creation order.</summary>
     public IReadOnlyList<SceneObject> AllItems => _allItems;
 
     public IReadOnlyList<SceneObject> ActiveItems => _activeItems;
@@ -85,6 +88,18 @@ public sealed class Pool : Script
         _returnSnapshot.Clear();
     }
 
+    protected override void OnDestroyed() => _isDestroying = true;
+
+    internal void Lost(SceneObject copy)
+    {
+        if (_isDestroying || !_goToPoolableElement.Remove(copy))
+            return;
+        _allItems.Remove(copy);
+        _activeItems.Remove(copy);
+        _disabledItems.Remove(copy);
+        CreateCopy(false);
+    }
+
     private SceneObject Take()
     {
         if (_disabledItems.Count > 0)
@@ -105,7 +120,7 @@ public sealed class Pool : Script
         var handle = copy.AddComponent<PoolableElement>();
         handle.Pool = this;
         _goToPoolableElement[copy] = handle;
-        copy.Name = $"Pooled_{_template.Name}_{_allItems.Count}";
+        copy.Name = $"Pooled_{_template.Name}_{_madeCount++}";
         _allItems.Add(copy);
         (active ? _activeItems : _disabledItems).Add(copy);
         if (copy.ActiveSelf != active)

@@ -9,4 +9,7 @@ public sealed class PoolableElement : Component
     public Action? OnReturned;
 
     public void Return() => Pool.Return(SceneObject);
+
+    // Destroyed with a parent it was handed to: the pool forgets it and makes a fresh copy in its place.
+    protected override void OnDestroyed() => Pool.Lost(SceneObject);
 }

@@ -11,6 +11,7 @@ public sealed class SceneManager : Script
     }
 
     private RoutineHandle? _loadingAsyncScene;
+    private SceneLoadOperation? _loadingOperation;
 
     public static SceneManager? Instance => Engine.Current.Globals<State>().Instance;
 
@@ -28,6 +29,8 @@ public sealed class SceneManager : Script
         {
             StopRoutine(_loadingAsyncScene);
             _loadingAsyncScene = null;
+            _loadingOperation?.Cancel();
+            _loadingOperation = null;
             OnSceneLoadingEnded?.Invoke(LoadSceneResult.Canceled, sceneName);
         }
         if (isAsync)
@@ -54,6 +57,7 @@ public sealed class SceneManager : Script
         try
         {
             operation = Engine.Scenes.LoadAsync(sceneName.ToString());
+            _loadingOperation = operation;
         }
         catch (InvalidOperationException e)
         {
@@ -67,6 +71,7 @@ public sealed class SceneManager : Script
             {
                 // A finished load is no longer running: a later request must not report it as canceled.
                 _loadingAsyncScene = null;
+                _loadingOperation = null;
                 OnSceneLoadingEnded?.Invoke(LoadSceneResult.Success, sceneName);
                 yield break;
             }

@@ -9,7 +9,11 @@ public sealed class AudioSettingsManager : ResourceAsset
     public float SoundVolume => AudioManager.SoundVolume;
     public float MusicVolume => AudioManager.MusicVolume;
 
-    /// <summary>An authoring-tool operation; nothing at run time.</summary>
+    /// <summary>
+    /// Does nothing at run time: the build generates one sound enumeration per group (namespace Core, named
+    /// after GroupName, one value per SoundKey in order) from assets/Resources/Core/AudioSettingsManager.json,
+    /// through the key generator in tools/KeyGen.
+    /// </summary>
     public void GenerateSoundsEnum()
     {
     }

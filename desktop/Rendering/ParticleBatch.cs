@@ -41,7 +41,7 @@ public sealed unsafe class ParticleBatch : IDisposable
         Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, 4 * 4, 0);
     }
 
-    public void Draw(RenderWorld world, SceneShader shader, int unlitLocation, Vector3 cameraPosition, Quaternion cameraRotation)
+    public void Draw(RenderWorld world, SceneShader shader, LightingUniforms lighting, Quaternion cameraRotation)
     {
         var effects = world.ParticleEffects;
         if (effects.Count == 0)
@@ -50,7 +50,7 @@ public sealed unsafe class ParticleBatch : IDisposable
         _right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         _up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         _count = 0;
-        shader.Set(unlitLocation, 1f);
+        lighting.SetUnlit(true);
         shader.SetDiffuse(Raylib_cs.Color.White);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -63,7 +63,6 @@ public sealed unsafe class ParticleBatch : IDisposable
         Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        _ = cameraPosition;
     }
 
     /// <summary>Adds one particle: a square of <paramref name="size"/> facing the camera, turned by <paramref name="angle"/> radians.</summary>

@@ -4,7 +4,7 @@ namespace Veltrane;
 /// The game scene's hub: holds the game state and runs each state's entry actions, rebuilds the level,
 /// and keeps the references the other game components reach through it.
 /// </summary>
-public sealed class GameManager : Script
+public sealed partial class GameManager : Script
 {
     // Scene references, set by the game scene builder.
     internal Character _character = null!;
@@ -18,7 +18,6 @@ public sealed class GameManager : Script
     internal LosePage _losePage = null!;
     internal BloodSplash _bloodSplash = null!;
     private GameState _gameState = GameState.Init;
-    private double _levelStartRealTime;
 
     public static GameManager Instance => Engine.Current.Globals<Holder>().Instance!;
 
@@ -30,9 +29,12 @@ public sealed class GameManager : Script
     public GameplayPage GameplayPage => _gameplayPage;
     public bool IsUiLockGame { get; private set; }
 
+    /// <summary>The stored index of the level being played, from 0; the screens and the analytics name it.</summary>
+    public int LevelIndex { get; private set; }
+
     /// <summary>
     /// Raised after a level is won or lost, for hosts that report results; carries the level number as
-    /// the screens show it (stored index + 1) and the real seconds since play began.
+    /// the screens show it (stored index + 1) and the real seconds played, pauses left out.
     /// </summary>
     public event Action<LevelResult>? OnLevelResult;
 
@@ -54,6 +56,9 @@ public sealed class GameManager : Script
             _gameState = value;
             if (value is GameState.Win or GameState.Lose)
                 ReportResult(value == GameState.Win);
+            // Kept as soon as it is won: a player who quits on the win screen goes on with the next level.
+            if (value == GameState.Win)
+                PrefsContainer.Level = LevelIndex + 1;
         }
     }
 
@@ -83,16 +88,28 @@ public sealed class GameManager : Script
         _gameplayPage.ProgressBar.SetFill(0f, true);
         _bloodSplash.SetActiveSplash(false, true);
         AudioManager.Instance!.StopPlayingGroup(SoundType.Sound);
-        _levelManager.GenerateLevel();
+        LevelIndex = StoredLevelIndex();
+        _levelManager.GenerateLevel(LevelIndex);
         _character.ResetCharacter();
         _poolDestructParticles.ReturnAll();
         GameState = GameState.TapToPlay;
     }
 
+    /// <summary>Builds the level after the one just played; winning it has stored that index already.</summary>
     public void NextLevel()
     {
-        PrefsContainer.Level = PrefsContainer.Level + 1;
+        PrefsContainer.Level = LevelIndex + 1;
         RestartLevel();
+    }
+
+    // A damaged or hand-edited store can hold a negative index: that is the first level, and is stored so.
+    private static int StoredLevelIndex()
+    {
+        int stored = PrefsContainer.Level;
+        if (stored >= 0)
+            return stored;
+        PrefsContainer.Level = 0;
+        return 0;
     }
 
     public void SetUiLockGameplay(bool isLock) => IsUiLockGame = isLock;
@@ -115,16 +132,16 @@ public sealed class GameManager : Script
 
     private void EnterGameplay()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelStart(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelStart(LevelIndex);
         _tapToStart.SceneObject.SetActive(false);
         _gameplayPage.SceneObject.SetActive(true);
         _levelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
-        _levelStartRealTime = Engine.Time.RealTime;
+        StartLevelClock();
     }
 
     private void EnterLose()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelFail(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelFail(LevelIndex);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.Lose);
         _gameplayPage.SceneObject.SetActive(false);
@@ -134,7 +151,7 @@ public sealed class GameManager : Script
 
     private void EnterWin()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelComplete(PrefsContainer.Level);
+        AnalyticsManager.Instance!.AnalyticsSendLevelComplete(LevelIndex);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.Win);
         _gameplayPage.SceneObject.SetActive(false);
@@ -142,7 +159,7 @@ public sealed class GameManager : Script
     }
 
     private void ReportResult(bool isWon)
-        => OnLevelResult?.Invoke(new LevelResult(isWon, PrefsContainer.Level + 1, (float)(Engine.Time.RealTime - _levelStartRealTime)));
+        => OnLevelResult?.Invoke(new LevelResult(isWon, LevelIndex + 1, (float)LevelSeconds));
 
     /// <summary>The live hub of this engine; one per run, like a static would be in one process.</summary>
     public sealed class Holder

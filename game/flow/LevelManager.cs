@@ -10,12 +10,15 @@ public sealed class LevelManager : Component
 
     public Level? CurrentLevel { get; private set; }
 
-    public void GenerateLevel()
+    /// <summary>Replaces the current level with the one for <paramref name="levelIndex"/>.</summary>
+    public void GenerateLevel(int levelIndex)
     {
+        // Gone at once, as an unloaded scene is: left to the end of the frame, the old level's clips,
+        // routines, tweens and contacts would still run this frame and act on the new one.
         if (CurrentLevel.IsAlive())
-            Engine.Destroy(CurrentLevel!.SceneObject);
+            Engine.DestroyImmediate(CurrentLevel!.SceneObject);
 
-        CurrentLevel = ChooseTemplate(PrefsContainer.Level).Instantiate();
+        CurrentLevel = ChooseTemplate(levelIndex).Instantiate();
         CurrentLevel.Init();
         GameManager.Instance.Character.SetNewPath(CurrentLevel.PathManager.CurrentPathElement);
     }

@@ -238,6 +238,8 @@ public sealed class PickUpObject : Script, IContactListener
 
     private void DisableCollisions() => _rigidbody.DetectCollisions = false;
 
+    protected override void OnDestroyed() => _waitForDisableCollision?.Kill();
+
     private void EnableTutorialEnemiesTargets()
         => (GameManager.Instance.LevelManager.CurrentLevel?.CurrentLevelGroup as GameplayLevelGroup)?.EnableTutorialEnemiesTargets();
 
@@ -256,11 +258,16 @@ public sealed class PickUpObject : Script, IContactListener
     // The reflected velocity, at the bounce speed. A body stopped dead by the contact has no direction to
     // reflect, so it leaves along the contact normal, away from the part.
     private static Vector3 Bounce(Vector3 velocity, Contact contact)
+        => Bounce(velocity, contact.Points.Count > 0 ? contact.Points[0].Normal : Vector3.Zero);
+
+    internal static Vector3 Bounce(Vector3 velocity, Vector3 normal)
     {
-        var normal = contact.Points.Count > 0 ? contact.Points[0].Normal : Vector3.UnitY;
-        var reflected = normal.LengthSquared() > 1e-8f ? Vector3.Reflect(velocity, Vector3.Normalize(normal)) : -velocity;
+        bool hasNormal = normal.LengthSquared() > 1e-8f;
+        if (hasNormal)
+            normal = Vector3.Normalize(normal);
+        var reflected = hasNormal ? Vector3.Reflect(velocity, normal) : -velocity;
         if (reflected.LengthSquared() < 1e-8f)
-            reflected = contact.Body is { } body ? body.Position - contact.OtherTransform.Position : Vector3.UnitY;
-        return reflected.LengthSquared() < 1e-8f ? Vector3.UnitY * BOUNCE_SPEED : Vector3.Normalize(reflected) * BOUNCE_SPEED;
+            reflected = hasNormal ? normal : Vector3.UnitY;
+        return Vector3.Normalize(reflected) * BOUNCE_SPEED;
     }
 }

@@ -47,6 +47,15 @@ public static class GameScene
             return;
         }
 
+        // Every touch of the game comes through the input service; without it nothing could be played.
+        if (InputController.Instance is null)
+        {
+            engine.Log.Error($"Configuration error: {nameof(Core.Settings.InitializeSettingsManager)}.{nameof(Core.Settings.InitializeSettingsManager.InputController)} "
+                + "is off, but the game takes every touch through the input service; turn it on in Resources/Core/InitializeSettingsManager.json.");
+            engine.Quit(Core.Settings.Initializer.Initializer.CONFIGURATION_ERROR_EXIT_CODE);
+            return;
+        }
+
         var hubObject = new SceneObject("GameManager");
         var hub = hubObject.AddComponent<GameManager>();
 

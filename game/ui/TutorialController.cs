@@ -53,6 +53,17 @@ public sealed class TutorialController : Component
         _timeScaleTween = StartTimeScaleTween(Engine.Time.TimeScale, 1f);
     }
 
+    /// <summary>Holds the time-scale tween where it is while the game is paused, so it cannot undo the pause.</summary>
+    public void HoldTimeScale(bool hold)
+    {
+        if (_timeScaleTween is not { IsActive: true } tween)
+            return;
+        if (hold)
+            tween.Pause();
+        else
+            tween.Play();
+    }
+
     private Tween StartTimeScaleTween(float from, float to)
     {
         _writeTimeScale ??= value => Engine.Time.TimeScale = value;

@@ -20,6 +20,9 @@ public sealed class Engine
     private EngineSystem[] _systemBuffer = new EngineSystem[8];
     private bool _systemsDirty;
 
+    /// <summary>Bumped whenever a transform changes parent, for caches of what lies above an object.</summary>
+    internal int HierarchyVersion;
+
     public Engine(int seed = 12345)
     {
         Time = new EngineTime();
@@ -28,6 +31,7 @@ public sealed class Engine
         Input = new PointerInput();
         Keys = new KeyboardInput();
         Screen = new ScreenInfo();
+        Window = new HostWindow();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
@@ -44,6 +48,7 @@ public sealed class Engine
     public PointerInput Input { get; }
     public KeyboardInput Keys { get; }
     public ScreenInfo Screen { get; }
+    public HostWindow Window { get; }
     public SceneLoader Scenes { get; }
     public RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
@@ -262,7 +267,14 @@ public sealed class Engine
                 if (s.IsStarted || !s.IsEnabledState || s.IsDestroyed)
                     continue;
                 s.IsStarted = true;
-                s.OnStart();
+                try
+                {
+                    s.OnStart();
+                }
+                catch (Exception e)
+                {
+                    ReportScriptFault(s, nameof(Script.OnStart), e);
+                }
             }
         }
     }
@@ -280,14 +292,30 @@ public sealed class Engine
             _scriptBuffer[i] = null;
             if (s is null || !s.IsEnabledState || !s.IsStarted || s.IsDestroyed)
                 continue;
-            switch (phase)
+            try
             {
-                case ScriptPhase.Update: s.OnUpdate(); break;
-                case ScriptPhase.LateUpdate: s.OnLateUpdate(); break;
-                default: s.OnFixedUpdate(); break;
+                switch (phase)
+                {
+                    case ScriptPhase.Update: s.OnUpdate(); break;
+                    case ScriptPhase.LateUpdate: s.OnLateUpdate(); break;
+                    default: s.OnFixedUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportScriptFault(s, phase switch
+                {
+                    ScriptPhase.Update => nameof(Script.OnUpdate),
+                    ScriptPhase.LateUpdate => nameof(Script.OnLateUpdate),
+                    _ => nameof(Script.OnFixedUpdate),
+                }, e);
             }
         }
     }
+
+    // One faulty script must not end the frame for every other one; the fault is logged in full.
+    private void ReportScriptFault(Script script, string call, Exception e)
+        => Log.Error($"Script {script.GetType().FullName} on '{script.SceneObject.Name}' threw in {call}: {e}");
 
     private void RunSystems(SystemPhase phase)
     {

@@ -13,6 +13,9 @@ public sealed class EngineLog
 
     public IReadOnlyList<LogEntry> Entries => _entries;
 
+    /// <summary>Every line written so far, also those removed by <see cref="Clear"/>.</summary>
+    public long WrittenCount { get; private set; }
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -21,6 +24,7 @@ public sealed class EngineLog
     {
         var entry = new LogEntry(level, message, _engine.Time.FrameCount);
         _entries.Add(entry);
+        WrittenCount++;
         Sink?.Invoke(entry);
     }
 

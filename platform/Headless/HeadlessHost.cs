@@ -2,10 +2,14 @@ namespace Platform;
 
 /// <summary>
 /// Runs the real engine without a window: a fixed frame time, a scripted pointer and no drawing.
-/// Tests and benchmarks boot a scene, step frames and read the state.
+/// Tests and benchmarks boot a scene, step frames and read the state. An error in the engine log fails
+/// the boot or step that wrote it, unless the caller said it expects it (<see cref="ExpectErrors"/>).
 /// </summary>
 public sealed class HeadlessHost
 {
+    private readonly List<string> _expectedErrors = new();
+    private long _checkedLines;
+
     public HeadlessHost(int seed = 12345, float frameTime = 1f / 60f, int width = 1280, int height = 720)
     {
         Engine = new Engine(seed);
@@ -22,18 +26,53 @@ public sealed class HeadlessHost
     public float FrameTime { get; set; }
     public EngineLog Log => Engine.Log;
 
+    /// <summary>Errors whose message contains one of <paramref name="fragments"/> are expected and do not fail a step.</summary>
+    public HeadlessHost ExpectErrors(params string[] fragments)
+    {
+        _expectedErrors.AddRange(fragments);
+        return this;
+    }
+
+    /// <summary>Throws <see cref="UnexpectedErrorException"/> for the first error logged since the last check that was not expected.</summary>
+    public void CheckLog()
+    {
+        var entries = Log.Entries;
+        long fresh = Log.WrittenCount - _checkedLines;
+        _checkedLines = Log.WrittenCount;
+        for (int i = (int)Math.Max(0, entries.Count - fresh); i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.Level == LogLevel.Error && !IsExpected(entry.Message))
+                throw new UnexpectedErrorException(entry);
+        }
+    }
+
+    private bool IsExpected(string message)
+    {
+        for (int i = 0; i < _expectedErrors.Count; i++)
+        {
+            if (message.Contains(_expectedErrors[i], StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Registers scene builders, loads <paramref name="sceneName"/> and returns the host.</summary>
     public HeadlessHost Boot(string sceneName)
     {
         Engine.MakeCurrent();
         Engine.Scenes.Load(sceneName);
+        CheckLog();
         return this;
     }
 
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
+        {
             Engine.Step(FrameTime);
+            CheckLog();
+        }
     }
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of real time have passed.</summary>

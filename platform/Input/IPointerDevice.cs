@@ -1,8 +1,12 @@
 namespace Platform;
 
-/// <summary>A backend's pointer: its primary button and its position in bottom-left screen pixels.</summary>
+/// <summary>
+/// A backend's pointer: its position in bottom-left screen pixels, and the primary button's transitions
+/// queued as they happened, so a click shorter than a frame still arrives as a press and a release.
+/// </summary>
 public interface IPointerDevice
 {
-    bool IsPrimaryButtonDown { get; }
     Vector2 Position { get; }
+
+    bool TryDequeue(out PointerTransition transition);
 }

@@ -57,6 +57,12 @@ public sealed class SceneLoader
         for (int i = 0; i < _pending.Count; i++)
         {
             var op = _pending[i];
+            if (op.IsCanceled)
+            {
+                _pending.RemoveAt(i);
+                i--;
+                continue;
+            }
             op.FramesLeft--;
             if (op.FramesLeft > 0)
             {

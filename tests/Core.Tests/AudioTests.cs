@@ -13,13 +13,12 @@ public class AudioTests
         var host = new HeadlessHost();
         var source = MemorySettingsSource.ForBoot();
         source.Get<OtherSettings>().IsCoreDebugLog = debugLog;
-        var settings = new AudioSettingsManager();
+        var settings = source.Get<AudioSettingsManager>();
         var group = new SoundGroupData { GroupName = nameof(GameplaySound) };
         group.SoundDatas.Add(new SoundData { SoundKey = "PickUp", AudioClip = SHORT });
         group.SoundDatas.Add(new SoundData { SoundKey = "Hit", AudioClip = LONG });
         group.SoundDatas.Add(new SoundData { SoundKey = "Win", AudioClip = LONG });
         settings.SoundGroupDatas.Add(group);
-        source.Assets.Add(settings);
         source.Install();
         beforeStart?.Invoke();
         var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
@@ -41,6 +40,26 @@ public class AudioTests
         Assert.Equal(0.25f, AudioListener.Volume);
         AudioManager.MusicVolume = 3f;
         Assert.Equal(1f, AudioManager.MusicVolume);
+    }
+
+    [Theory]
+    [InlineData(1e38f, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    public void Stored_volumes_read_within_0_to_1_whatever_the_store_holds(float stored, float expected)
+    {
+        var (host, audio) = Start(beforeStart: () =>
+        {
+            foreach (var key in new[] { AudioManager.MASTER_VOLUME_KEY, AudioManager.SOUND_VOLUME_KEY, AudioManager.MUSIC_VOLUME_KEY })
+                Engine.Current.Prefs.SetFloat(key, stored);
+        });
+        Assert.Equal((expected, expected, expected), (AudioManager.MasterVolume, AudioManager.SoundVolume, AudioManager.MusicVolume));
+        Assert.Equal(expected, AudioListener.Volume);
+        Assert.Equal(expected, audio.GetGroup(SoundType.Sound).GroupVolume);
+        Assert.Equal(expected, audio.PlaySound(GameplaySound.PickUp).AudioSource.Volume);
+        _ = host;
     }
 
     [Fact]
@@ -141,6 +160,7 @@ public class AudioTests
     public void A_played_key_without_a_clip_writes_an_error_naming_it_and_plays_nothing(bool debugLog)
     {
         var (host, audio) = Start(debugLog);
+        host.ExpectErrors("no clip registered for Core.GameplaySound.");
         var stream = audio.PlaySound(GameplaySound.Lose);
 
         Assert.True(host.Log.Contains(LogLevel.Error, "Core.GameplaySound.Lose"));
@@ -172,5 +192,41 @@ public class AudioTests
         foreach (var key in Enum.GetValues<GameplaySound>())
             Assert.Equal(key.ToString(), audio.PlaySound(key).AudioSource.Clip!.Name);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sound_whose_object_is_destroyed_ends_once_and_its_pooled_copy_is_replaced(bool atOnce)
+    {
+        var (host, audio) = Start();
+        var target = new SceneObject("Target");
+        int completions = 0;
+        var stream = audio.PlaySound(GameplaySound.Hit, new SoundSettings(isGlobal: false, playOnObject: target)).OnComplete(() => completions++);
+        audio.PlaySound(GameplaySound.Win);
+        var group = audio.GetGroup(SoundType.Sound);
+        Assert.Equal(2, group.PlayingAudioStreams.Count);
+        host.Step();
+
+        if (atOnce)
+            host.Engine.DestroyImmediate(target);
+        else
+            host.Engine.Destroy(target);
+        host.Step();
+
+        Assert.True(stream.IsDestroyed);
+        Assert.Equal(1, completions);
+        Assert.DoesNotContain(stream, group.PlayingAudioStreams);
+        var pool = audio.PoolAudioSources;
+        Assert.Equal(2, pool.AllItems.Count);
+        Assert.All(pool.AllItems, c => Assert.False(c.IsDestroyed));
+        Assert.Single(pool.ActiveItems);
+
+        audio.StopPlayingGroup(SoundType.Sound);
+        Assert.Empty(group.PlayingAudioStreams);
+        Assert.Equal(1, completions);
+        var again = audio.PlaySound(GameplaySound.Hit);
+        Assert.True(again.AudioSource.IsPlaying);
+        Assert.Equal(2, pool.AllItems.Count);
     }
 }

@@ -151,6 +151,7 @@ public class BootTests
         source.Install();
         BootScene.Register(host.Engine);
         host.Engine.Scenes.Register("Game", _ => { });
+        host.ExpectErrors($"Configuration error: the settings asset {missing} is missing");
 
         host.Boot("Init");
         host.Step(2);
@@ -176,6 +177,7 @@ public class BootTests
             var host = new HeadlessHost();
             host.Engine.Assets.Root = root;
             BootScene.Register(host.Engine);
+            host.ExpectErrors("Settings: cannot read", "Configuration error");
 
             host.Boot("Init");
 

@@ -18,7 +18,7 @@ internal sealed class MemorySettingsSource : ISettingsSource
         return Assets;
     }
 
-    /// <summary>The three assets the boot needs, with the given start-up steps and the scene to load after them.</summary>
+    /// <summary>The three assets the boot needs and empty audio settings, with the given start-up steps and the scene to load after them.</summary>
     public static MemorySettingsSource ForBoot(ScenesName next = ScenesName.Game, params Template?[] steps)
     {
         var source = new MemorySettingsSource();
@@ -27,6 +27,7 @@ internal sealed class MemorySettingsSource : ISettingsSource
         source.Assets.Add(new OtherSettings());
         source.Assets.Add(initialize);
         source.Assets.Add(new SceneSettingsManager { LoadSceneAfterInitialize = next });
+        source.Assets.Add(new AudioSettingsManager());
         return source;
     }
 

@@ -19,6 +19,25 @@ public class PrefsAndHapticsTests
     }
 
     [Theory]
+    [InlineData(-2, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(41, 41)]
+    [InlineData(PrefsContainer.MAX_LEVEL - 1, PrefsContainer.MAX_LEVEL - 1)]
+    [InlineData(PrefsContainer.MAX_LEVEL, PrefsContainer.MAX_LEVEL - 1)]
+    [InlineData(int.MaxValue, PrefsContainer.MAX_LEVEL - 1)]
+    public void The_level_index_read_or_stored_stays_between_0_and_the_last_level(int value, int expected)
+    {
+        _ = new HeadlessHost();
+        PrefsStore.SetInt(nameof(PrefsKey.Level), value);
+        Assert.Equal(expected, PrefsContainer.Level);
+
+        PrefsContainer.Level = value;
+        Assert.Equal(expected, PrefsStore.GetInt(nameof(PrefsKey.Level), -1));
+        PrefsContainer.Level = PrefsContainer.Level + 1;
+        Assert.Equal(Math.Min(expected + 1, PrefsContainer.MAX_LEVEL - 1), PrefsStore.GetInt(nameof(PrefsKey.Level), -1));
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, false)]

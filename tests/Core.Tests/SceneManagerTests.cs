@@ -60,4 +60,41 @@ public class SceneManagerTests
         }), string.Join(",", events));
         Assert.Equal("Game", host.Engine.Scenes.CurrentScene);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cancelled_asynchronous_load_never_builds_its_scene(bool secondIsAsync)
+    {
+        var (host, manager, events) = Start();
+        int gameBuilds = 0;
+        host.Engine.Scenes.Register("Game", e => { gameBuilds++; new SceneObject(e, "GameRoot"); });
+        host.Engine.Scenes.Register("Init", e => new SceneObject(e, "InitRoot"));
+        manager.ChangeScene(ScenesName.Game, true);
+        host.Step();
+
+        manager.ChangeScene(ScenesName.Init, secondIsAsync);
+        host.Step(6);
+
+        Assert.Equal(0, gameBuilds);
+        Assert.Equal("Init", host.Engine.Scenes.CurrentScene);
+        Assert.NotNull(host.Engine.FindRoot("InitRoot"));
+        Assert.Equal(new[] { "Canceled Init", "Success Init" }, events.Where(e => !e.StartsWith("progress", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_load_operation_cancelled_before_it_is_built_is_dropped_by_the_loader()
+    {
+        var host = new HeadlessHost();
+        int builds = 0;
+        host.Engine.Scenes.Register("Second", e => builds++);
+        var op = host.Engine.Scenes.LoadAsync("Second");
+        host.Step();
+        op.Cancel();
+        host.Step(5);
+
+        Assert.Equal(0, builds);
+        Assert.False(op.IsDone);
+        Assert.True(op.IsCanceled);
+    }
 }

@@ -4,79 +4,94 @@ namespace Veltrane.Desktop.Tests;
 
 public class CommandLineTests
 {
-    [Fact]
-    public void NoArgumentsGiveTheDefaults()
-    {
-        var result = CommandLine.Parse(Array.Empty<string>());
-
-        Assert.True(result.IsValid);
-        var o = result.Options!;
-        Assert.Equal((1280, 720), (o.Width, o.Height));
-        Assert.False(o.Headless || o.Autoplay || o.Fullscreen || o.ShowHelp);
-        Assert.Null(o.Level);
-        Assert.Null(o.ScreenshotPath);
-    }
-
-    [Fact]
-    public void EveryOptionIsRead()
-    {
-        var result = CommandLine.Parse(new[]
-        {
-            "--data-dir", "/tmp/x", "--level", "4", "--autoplay", "--exit-after-levels", "2", "--quit-after", "12.5",
-            "--screenshot", "shot.png", "--screenshot-at=3", "--screenshot-every", "0.5", "--seed", "-7", "--size", "800x600", "--fullscreen",
-        });
-
-        Assert.True(result.IsValid, result.Error);
-        var o = result.Options!;
-        Assert.Equal("/tmp/x", o.DataDir);
-        Assert.Equal(4, o.Level);
-        Assert.True(o.Autoplay);
-        Assert.Equal(2, o.ExitAfterLevels);
-        Assert.Equal(12.5f, o.QuitAfterSeconds);
-        Assert.Equal("shot.png", o.ScreenshotPath);
-        Assert.Equal(3f, o.ScreenshotAtSeconds);
-        Assert.Equal(0.5f, o.ScreenshotEverySeconds);
-        Assert.Equal(-7, o.Seed);
-        Assert.Equal((800, 600), (o.Width, o.Height));
-        Assert.True(o.Fullscreen);
-    }
-
-    [Theory]
-    [InlineData("unknown option '--fast'", "--fast")]
-    [InlineData("unknown option 'level'", "level", "3")]
-    [InlineData("--level needs a value", "--level")]
-    [InlineData("--level: '0' is not", "--level", "0")]
-    [InlineData("--level: 'two' is not", "--level", "two")]
-    [InlineData("--level: '-1' is not", "--level", "-1")]
-    [InlineData("--exit-after-levels: '0' is not", "--exit-after-levels", "0")]
-    [InlineData("--quit-after: '0' is not", "--quit-after", "0")]
-    [InlineData("--quit-after: 'NaN' is not", "--quit-after", "NaN")]
-    [InlineData("--screenshot-at: '-2' is not", "--screenshot", "a.png", "--screenshot-at", "-2")]
-    [InlineData("--size: '1280' is not", "--size", "1280")]
-    [InlineData("--size: '10x10' is not", "--size", "10x10")]
-    [InlineData("--size: '1280x-720' is not", "--size", "1280x-720")]
-    [InlineData("--seed: '1.5' is not", "--seed", "1.5")]
-    [InlineData("--data-dir: '--autoplay' is not", "--data-dir", "--autoplay")]
-    [InlineData("--autoplay takes no value", "--autoplay=yes")]
-    [InlineData("--screenshot-at needs --screenshot", "--screenshot-at", "2")]
-    [InlineData("--screenshot-every needs --screenshot", "--screenshot-every", "2")]
-    [InlineData("--screenshot-every: '0' is not", "--screenshot", "a.png", "--screenshot-every", "0")]
-    [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
-    public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
+    /// <summary>A valid command line as the options it set (defaults left out), or its one-line error.</summary>
+    private static string Outcome(params string[] args)
     {
         var result = CommandLine.Parse(args);
-
-        Assert.False(result.IsValid);
-        Assert.Null(result.Options);
-        Assert.Contains(expected, result.Error);
+        if (!result.IsValid)
+        {
+            Assert.Null(result.Options);
+            return "error: " + result.Error;
+        }
+        var o = result.Options!;
+        var set = new List<string>();
+        void Add(bool on, string text) { if (on) set.Add(text); }
+        Add(o.ShowHelp, "help");
+        Add(o.ShowVersion, "version");
+        Add(o.DataDir is not null, $"data={o.DataDir}");
+        Add(o.Level is not null, $"level={o.Level}");
+        Add(o.Autoplay, $"autoplay={o.AutoplayProfile}");
+        Add(o.AutoplayNoThrow, "no-throw");
+        Add(o.AutoplayStopAtResult, "stop");
+        Add(o.ExitAfterLevels is not null, $"exit-after={o.ExitAfterLevels}");
+        Add(o.QuitAfterSeconds is not null, $"quit={o.QuitAfterSeconds}");
+        Add(o.ScreenshotPath is not null, $"shot={o.ScreenshotPath}");
+        Add(o.ScreenshotAtSeconds is not null, $"shot-at={o.ScreenshotAtSeconds}");
+        Add(o.ScreenshotEverySeconds is not null, $"shot-every={o.ScreenshotEverySeconds}");
+        Add(o.Headless, "headless");
+        Add(o.Seed is not null, $"seed={o.Seed}");
+        Add((o.Width, o.Height) != (1280, 720), $"size={o.Width}x{o.Height}");
+        Add(o.Fullscreen, "fullscreen");
+        return set.Count == 0 ? "defaults" : string.Join(" ", set);
     }
 
-    [Fact]
-    public void UsageListsEveryOption()
+    public static TheoryData<string[], string> CommandLines => new()
     {
-        foreach (var option in new[] { "--help", "--data-dir", "--level", "--autoplay", "--autoplay-no-throw", "--autoplay-stop", "--exit-after-levels", "--quit-after",
-                     "--screenshot", "--screenshot-at", "--screenshot-every", "--headless", "--seed", "--size", "--fullscreen" })
-            Assert.Contains(option + " ", CommandLine.USAGE);
+        { new string[0], "defaults" },
+        { new[] { "--data-dir", "/tmp/x", "--level", "4", "--exit-after-levels", "2", "--quit-after", "12.5", "--seed", "-7", "--size", "800x600", "--fullscreen" },
+            "data=/tmp/x level=4 exit-after=2 quit=12.5 seed=-7 size=800x600 fullscreen" },
+        { new[] { "--screenshot", "shot.png", "--screenshot-at=3", "--screenshot-every:0.5" }, "shot=shot.png shot-at=3 shot-every=0.5" },
+        { new[] { "--level", "9999" }, "level=9999" },
+        { new[] { "--autoplay" }, "autoplay=expert" },
+        { new[] { "--autoplay", "novice", "--level", "2" }, "level=2 autoplay=novice" },
+        { new[] { "--autoplay=casual" }, "autoplay=casual" },
+        { new[] { "--autoplay", "--headless" }, "autoplay=expert headless" },
+        { new[] { "--autoplay-no-throw" }, "autoplay=expert no-throw" },
+        { new[] { "--autoplay-stop", "--autoplay", "novice" }, "autoplay=novice stop" },
+        { new[] { "--help" }, "help" },
+        { new[] { "-h" }, "help" },
+        { new[] { "--version" }, "version" },
+        { new[] { "--data-dir", "@notes" }, "data=@notes" },
+
+        { new[] { "--bogus" }, "error: unknown option '--bogus'" },
+        { new[] { "--levle", "3" }, "error: unknown option '--levle' (did you mean '--level'?)" },
+        { new[] { "level", "3" }, "error: unexpected argument 'level'" },
+        { new[] { "--level" }, "error: --level needs a value" },
+        { new[] { "--data-dir" }, "error: --data-dir needs a value" },
+        { new[] { "--level", "0" }, "error: --level: '0' is not a whole number from 1 to 9999" },
+        { new[] { "--level", "10000" }, "error: --level: '10000' is not a whole number from 1 to 9999" },
+        { new[] { "--level", "2147483647" }, "error: --level: '2147483647' is not a whole number from 1 to 9999" },
+        { new[] { "--level", "two" }, "error: --level: 'two' is not a whole number from 1 to 9999" },
+        { new[] { "--level", "2", "--level", "3" }, "error: --level is given more than once" },
+        { new[] { "--exit-after-levels", "0" }, "error: --exit-after-levels: '0' is not a whole number of 1 or more" },
+        { new[] { "--quit-after", "0" }, "error: --quit-after: '0' is not a number of seconds above 0" },
+        { new[] { "--quit-after", "NaN" }, "error: --quit-after: 'NaN' is not a number of seconds above 0" },
+        { new[] { "--screenshot", "a.png", "--screenshot-at", "-2" }, "error: --screenshot-at: '-2' is not a number of seconds" },
+        { new[] { "--size", "1280" }, "error: --size: '1280' is not a size like 1280x720 (each side 64 to 16384)" },
+        { new[] { "--size", "10x10" }, "error: --size: '10x10' is not a size like 1280x720 (each side 64 to 16384)" },
+        { new[] { "--seed", "1.5" }, "error: --seed: '1.5' is not a whole number" },
+        { new[] { "--data-dir", "   " }, "error: --data-dir: '   ' is not a name" },
+        { new[] { "--data-dir", "" }, "error: --data-dir: '' is not a name" },
+        { new[] { "--data-dir", "--autoplay" }, "error: --data-dir: '--autoplay' is not a name" },
+        { new[] { "--autoplay", "pro" }, "error: --autoplay: 'pro' is not a profile (novice, casual, expert)" },
+        { new[] { "--headless=yes" }, "error: --headless takes no value" },
+        { new[] { "--screenshot-at", "2" }, "error: --screenshot-at needs --screenshot FILE" },
+        { new[] { "--screenshot-every", "2" }, "error: --screenshot-every needs --screenshot FILE" },
+        { new[] { "--headless", "--screenshot", "a.png" }, "error: --screenshot needs a window; it cannot be used with --headless" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void CommandLinesGiveTheirOptionsOrOneLineSayingWhatIsWrong(string[] args, string expected)
+        => Assert.Equal(expected, Outcome(args));
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        string help = CommandLine.HelpText();
+        foreach (var option in new[] { "--help", "--version", "--data-dir", "--level", "--autoplay", "--autoplay-no-throw", "--autoplay-stop", "--exit-after-levels",
+                     "--quit-after", "--screenshot", "--screenshot-at", "--screenshot-every", "--headless", "--seed", "--size", "--fullscreen" })
+            Assert.Contains(option + " ", help);
     }
 
     [Theory]

@@ -49,16 +49,20 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
-    public void HelpListsTheOptionsAndABadOptionExitsWithUsage()
+    public void HelpAndVersionPrintAndABadOptionExitsWithOneLineAndTheHint()
     {
         var help = Executable.Start(new[] { "--help" });
         Assert.Equal(0, help.ExitCode);
         Assert.Contains("--exit-after-levels", help.Output);
 
+        var version = Executable.Start(new[] { "--version" });
+        Assert.Equal(0, version.ExitCode);
+        Assert.Matches(@"^veltrane \d+\.\d+\.\d+\r?\n$", version.Output);
+
         var bad = Executable.Start(new[] { "--level", "zero" });
         Assert.Equal(2, bad.ExitCode);
-        Assert.Contains("--level: 'zero' is not", bad.Error);
-        Assert.Contains("Usage:", bad.Error);
+        Assert.Equal("veltrane: --level: 'zero' is not a whole number from 1 to 9999\nrun with --help for the options\n", bad.Error.Replace("\r", ""));
+        Assert.Equal("", bad.Output);
     }
 
     [Fact]
@@ -72,6 +76,52 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("no display", run.Error);
         Assert.DoesNotContain("Unhandled exception", run.Error);
+    }
+
+    [Fact]
+    public void HeadlessWithoutADataFolderPlaysInAFreshTemporaryOneAndSaysSo()
+    {
+        string temp = Path.Combine(_work, "tmp");
+        string home = Path.Combine(_work, "home");
+        Directory.CreateDirectory(temp);
+        Directory.CreateDirectory(home);
+        var environment = new Dictionary<string, string?> { ["TMPDIR"] = temp, ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["XDG_CONFIG_HOME"] = null };
+
+        var first = Executable.Start(new[] { "--headless", "--quit-after", "1" }, environment);
+        var second = Executable.Start(new[] { "--headless", "--quit-after", "1" }, environment);
+
+        Assert.Equal((0, 0), (first.ExitCode, second.ExitCode));
+        var folders = Directory.GetDirectories(temp);
+        Assert.Equal(2, folders.Length);
+        foreach (var folder in folders)
+        {
+            Assert.Contains($"using the fresh folder {folder}", first.Error + second.Error);
+            Assert.True(File.Exists(Path.Combine(folder, GameSession.LOG_FILE_NAME)));
+        }
+        Assert.Empty(Directory.GetFileSystemEntries(home));
+    }
+
+    public static TheoryData<string, string> UnsavableScreenshots => new()
+    {
+        { "a folder at the path", "shot.png/" },
+        { "a parent that is a file", "file/shot.png" },
+        { "a folder that cannot be made", "/proc/veltrane/shot.png" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(UnsavableScreenshots))]
+    public void AScreenshotThatCannotBeSavedExits1NamingThePath(string why, string path)
+    {
+        using var display = new XvfbDisplay();
+        File.WriteAllText(Path.Combine(_work, "file"), "in the way");
+        Directory.CreateDirectory(Path.Combine(_work, "shot.png"));
+        string target = Path.IsPathRooted(path) ? path : Path.Combine(_work, path.TrimEnd('/'));
+
+        var run = Executable.Start(new[] { "--quit-after", "1", "--screenshot", target, "--data-dir", Path.Combine(_work, "data") },
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+
+        Assert.True(run.ExitCode == 1, $"{why}: exit code {run.ExitCode}\n{run.Error}");
+        Assert.Contains($"could not save the screenshot to {target}", run.Error);
     }
 
     /// <summary>A rendered scene has many colours and no one colour covering nearly all of it.</summary>

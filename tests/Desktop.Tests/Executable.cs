@@ -10,6 +10,13 @@ public static class Executable
 
     public static Run Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 600)
     {
+        using var running = Launch(args, environment);
+        return running.WaitForExit(timeoutSeconds);
+    }
+
+    /// <summary>Starts the executable and returns while it runs, so a test can act on its window.</summary>
+    public static Running Launch(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
         string dll = Path.Combine(AppContext.BaseDirectory, "veltrane.dll");
         Assert.True(File.Exists(dll), $"the desktop build is missing at {dll}");
         var info = new ProcessStartInfo("dotnet")
@@ -32,20 +39,51 @@ public static class Executable
                     info.Environment[key] = value;
             }
         }
-        var output = new StringBuilder();
-        var error = new StringBuilder();
-        using var process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.AppendLine(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+        return new Running(info);
+    }
+
+    /// <summary>A started executable; disposing it kills it if it still runs.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly StringBuilder _output = new();
+        private readonly StringBuilder _error = new();
+        private readonly Process _process;
+
+        internal Running(ProcessStartInfo info)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"veltrane did not exit within {timeoutSeconds} s. Output:\n{output}\nErrors:\n{error}");
+            _process = new Process { StartInfo = info };
+            _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+            _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_error) _error.AppendLine(e.Data); };
+            _process.Start();
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
         }
-        process.WaitForExit();
-        return new Run(process.ExitCode, output.ToString(), error.ToString());
+
+        public int Id => _process.Id;
+        public bool HasExited => _process.HasExited;
+
+        public string Output { get { lock (_output) return _output.ToString(); } }
+        public string Error { get { lock (_error) return _error.ToString(); } }
+
+        public Run WaitForExit(int timeoutSeconds = 600)
+        {
+            if (!_process.WaitForExit(timeoutSeconds * 1000))
+            {
+                _process.Kill(entireProcessTree: true);
+                Assert.Fail($"veltrane did not exit within {timeoutSeconds} s. Output:\n{Output}\nErrors:\n{Error}");
+            }
+            _process.WaitForExit();
+            return new Run(_process.ExitCode, Output, Error);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+            }
+            _process.Dispose();
+        }
     }
 }

@@ -52,6 +52,22 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayerThatNeverThrowsLosesItsFirstLevelWithFreshPreferences()
+    {
+        // The tutorial holds the game's time until the first throw; this player counts it as done.
+        var options = CommandLine.Parse(new[] { "--headless", "--autoplay-no-throw", "--exit-after-levels", "1", "--quit-after", "900", "--seed", "4" }).Options!;
+        options.DataDir = _dataDir;
+        var output = new StringWriter();
+        var session = new GameSession(options, output);
+
+        int code = HeadlessRunner.Run(session);
+        session.Close();
+
+        Assert.Equal(LevelResults.EXIT_ANY_LOST, code);
+        Assert.Matches(@"^LEVEL 1 FAILED \d+\.\ds\r?\n$", output.ToString());
+    }
+
+    [Fact]
     public void HeadlessRunStopsAfterTheAskedTimeOnTheFixedFrame()
     {
         var session = Session(new DesktopOptions { Headless = true, QuitAfterSeconds = 2f });

@@ -5,12 +5,19 @@ namespace Veltrane.Desktop.Tests;
 /// <summary>A test that needs an X display (real or Xvfb); skipped, with the reason, where there is none.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute(bool needsAutoplay = false)
+    public WindowFactAttribute(bool needsAutoplay = false, bool needsXdotool = false)
+        => Skip = SkipReason(needsAutoplay, needsXdotool);
+
+    /// <summary>Why a window test cannot run here, or null.</summary>
+    public static string? SkipReason(bool needsAutoplay, bool needsXdotool)
     {
         var reason = XvfbDisplay.Unavailable();
         if (reason is not null)
-            Skip = $"No display for the window: {reason}.";
-        else if (needsAutoplay && !GameHooks.AUTOPLAY_AVAILABLE)
-            Skip = "The game has no autoplay player yet.";
+            return $"No display for the window: {reason}.";
+        if (needsAutoplay && !GameHooks.AUTOPLAY_AVAILABLE)
+            return "The game has no autoplay player yet.";
+        if (needsXdotool && !Xdotool.IsInstalled)
+            return "xdotool is not installed to drive the window.";
+        return null;
     }
 }

@@ -6,9 +6,10 @@ namespace Veltrane.Tests;
 /// <summary>The real game booted from "Init" in the headless host, with helpers to read and drive it.</summary>
 public sealed class GameHost
 {
-    public GameHost(Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920)
+    /// <param name="expectErrors">Parts of the error lines this run expects; any other error fails it.</param>
+    public GameHost(Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920, params string[] expectErrors)
     {
-        Host = new HeadlessHost(width: width, height: height);
+        Host = new HeadlessHost(width: width, height: height).ExpectErrors(expectErrors);
         GameBoot.RegisterScenes(Host.Engine);
         AnalyticsManager.Client = Analytics;
         beforeBoot?.Invoke(Host.Engine);

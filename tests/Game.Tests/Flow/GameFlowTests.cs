@@ -50,8 +50,18 @@ public sealed class GameFlowTests
         var seen = game.Hub.Character.Camera.WorldToScreenPoint(item.Body.Position);
         var point = new Vector2(seen.X, seen.Y);
 
-        game.Host.Press(point);
-        Assert.True(game.Hub.IsUiLockGame);
+        // Held, the pointer turns the hand towards it, as it does in play: left, then right of the screen.
+        var hand = game.Hub.Character.Hand.Transform;
+        float rest = hand.Forward.X;
+        var left = new Vector2(game.Engine.Screen.Width * 0.1f, game.Engine.Screen.Height * 0.5f);
+        game.Host.Press(left);
+        game.Host.Hold(left, 30);
+        Assert.True(hand.Forward.X < rest - 0.05f, $"the hand did not turn left: {hand.Forward.X} against {rest}");
+        game.Host.Hold(new Vector2(game.Engine.Screen.Width * 0.9f, game.Engine.Screen.Height * 0.5f), 60);
+        Assert.True(hand.Forward.X > rest + 0.05f, $"the hand did not turn right: {hand.Forward.X} against {rest}");
+        Assert.False(game.Hub.IsUiLockGame);
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+        game.Host.Hold(point, 1);
         game.Host.Release();
 
         Assert.Equal(GameState.Gameplay, game.Hub.GameState);
@@ -150,5 +160,43 @@ public sealed class GameFlowTests
         game.Host.Step(30);
         Assert.Equal(0f, splash.Alpha);
         Assert.Equal(0f, game.Hub.GameplayPage.ProgressBar.Fill);
+    }
+
+    [Fact]
+    public void A_win_is_kept_when_the_player_quits_on_the_win_screen()
+    {
+        var store = new MemoryPreferenceStore();
+        var game = new GameHost(e => { e.Prefs = store; Stored(level: 4)(e); });
+        game.Click(game.Find<UiButton>("Anywhere"));
+        game.Hub.GameState = GameState.Win;
+        game.Host.Step();
+
+        Assert.Equal(5, store.GetInt(nameof(PrefsKey.Level)));
+        Assert.Equal("LEVEL 5\nCOMPLETED", game.Find<UiText>("LevelText").Text);
+        Assert.Equal(new[] { "game_start", "Start level_5", "Complete level_5" }, game.Analytics.Events);
+
+        // Quit here: the next launch starts the level after the one won.
+        var next = new GameHost(e => e.Prefs = store);
+        Assert.Equal("LEVEL 6", next.Find<TapToStart>("TapToStart").GetComponentInChildren<UiText>()!.Text);
+        next.Click(next.Find<UiButton>("Anywhere"));
+        Assert.Equal(new[] { "game_start", "Start level_6" }, next.Analytics.Events);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-2)]
+    [InlineData(int.MinValue)]
+    public void A_negative_stored_index_plays_shows_reports_and_stores_the_first_level(int stored)
+    {
+        var game = new GameHost(Stored(level: stored));
+        Assert.Equal(0, PrefsContainer.Level);
+        Assert.Equal("LEVEL 1", game.Find<TapToStart>("TapToStart").GetComponentInChildren<UiText>()!.Text);
+        game.Click(game.Find<UiButton>("Anywhere"));
+        game.Hub.GameState = GameState.Win;
+        game.Click(game.Find<UiButton>("NextButton"));
+
+        Assert.Equal(1, PrefsContainer.Level);
+        Assert.Equal(new[] { "game_start", "Start level_1", "Complete level_1" }, game.Analytics.Events);
+        Assert.Equal("LEVEL 2", game.Find<TapToStart>("TapToStart").GetComponentInChildren<UiText>()!.Text);
     }
 }

@@ -42,6 +42,7 @@ public sealed class LevelResultTests
             GameBoot.RegisterScenes(host.Engine);
             AnalyticsManager.Client = new RecordingAnalytics();
             host.Engine.Globals<GameOptions>().LevelDirectory = dir;
+            host.ExpectErrors("manifest.json");
             host.Boot(GameBoot.FIRST_SCENE);
             host.StepUntil(() => host.Engine.QuitRequested, 60);
 

@@ -31,10 +31,12 @@ public sealed class HandPoseTests
     public void The_hand_takes_each_pose_of_a_pick_and_a_throw()
     {
         var game = new PlayerGame();
-        game.Start();
         game.Host.StepSeconds(0.5f);
         AssertPose(game, HandBlendTree.Idle, HandRig.IDLE_POINT, HandRig.IDLE_GRIP);
         float idleCurl = IndexCurl(game);
+        // The press on the start screen is a hold: it readies the hand once, and the pick keeps that pose.
+        game.Start();
+        Assert.Equal(HandBlendTree.PrepareGrap, game.Hand.HandsBlendTreeController.CurrentState);
 
         var item = game.NearestObject();
         game.Host.Press(game.ScreenPoint(item.Body.Position));

@@ -54,4 +54,22 @@ public sealed class PickUpTests
         Assert.NotNull(launched);
         Assert.InRange(Vector3.Distance(expected, launched!.Value), 0f, 0.05f);
     }
+
+    public static TheoryData<Vector3, Vector3, Vector3> Bounces => new()
+    {
+        // velocity as the contact is seen, contact normal (away from the part), direction it leaves in
+        { new Vector3(0f, 0f, -10f), new Vector3(0f, 0f, 1f), new Vector3(0f, 0f, 1f) },
+        { new Vector3(3f, 0f, -3f), new Vector3(0f, 0f, 2f), Vector3.Normalize(new Vector3(1f, 0f, 1f)) },
+        // Stopped dead: straight out along the normal, whatever the part's origin.
+        { Vector3.Zero, new Vector3(0f, 3f, 0f), Vector3.UnitY },
+        { new Vector3(1e-6f, 0f, 0f), Vector3.Normalize(new Vector3(1f, 1f, 0f)), Vector3.Normalize(new Vector3(1f, 1f, 0f)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounces))]
+    public void A_hit_bounces_off_along_the_reflection_at_bounce_speed_and_a_dead_stop_leaves_along_the_normal(Vector3 velocity, Vector3 normal, Vector3 expected)
+    {
+        var bounced = PickUpObject.Bounce(velocity, normal);
+        Assert.InRange(Vector3.Distance(expected * PickUpObject.BOUNCE_SPEED, bounced), 0f, 1e-4f);
+    }
 }

@@ -1,9 +1,0 @@
-namespace Core;
-
-public enum GameplaySound
-{
-    PickUp,
-    Hit,
-    Win,
-    Lose,
-}

@@ -1,7 +1,0 @@
-namespace Core;
-
-public enum PrefsKey
-{
-    Level,
-    IsUseVibro,
-}

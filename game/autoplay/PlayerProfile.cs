@@ -1,0 +1,46 @@
+namespace Veltrane;
+
+/// <summary>
+/// How a simulated player plays: how long it takes to react before each decision, how long the pointer
+/// takes to travel, how far its throws stray from the solved arc, how often a tap lands beside the
+/// object it meant, and which enemy it goes for. The expert is the exact player with no delays.
+/// </summary>
+public sealed record PlayerProfile(
+    string Name,
+    float ReactionSeconds,
+    float ReactionSpreadSeconds,
+    float TravelSeconds,
+    float TravelSecondsPerHalfScreen,
+    float AimErrorDegrees,
+    float WrongTapChance,
+    TargetChoice Target)
+{
+    /// <summary>A first-time player. Its figures stand for a person and are never changed to fit a level.</summary>
+    public static readonly PlayerProfile Novice = new("novice", 0.6f, 0.4f, 0.3f, 0.4f, 3.5f, 1f / 6f, TargetChoice.RandomVisible);
+
+    public static readonly PlayerProfile Casual = new("casual", 0.35f, 0.25f, 0.2f, 0.25f, 1.5f, 1f / 12f, TargetChoice.Nearest);
+
+    public static readonly PlayerProfile Expert = new("expert", 0f, 0f, 0f, 0f, 0f, 0f, TargetChoice.Nearest);
+
+    public static IReadOnlyList<PlayerProfile> All { get; } = new[] { Novice, Casual, Expert };
+
+    /// <summary>The profile called <paramref name="name"/> (any case), or null.</summary>
+    public static PlayerProfile? Find(string name)
+    {
+        for (int i = 0; i < All.Count; i++)
+        {
+            if (string.Equals(All[i].Name, name, StringComparison.OrdinalIgnoreCase))
+                return All[i];
+        }
+        return null;
+    }
+
+    /// <summary>Pointer travel time for a move of <paramref name="pixels"/> on a screen whose shorter side is <paramref name="shortSide"/>.</summary>
+    public float TravelTime(float pixels, float shortSide)
+    {
+        if (TravelSeconds <= 0f && TravelSecondsPerHalfScreen <= 0f)
+            return 0f;
+        float halfScreens = shortSide > 0f ? pixels / (0.5f * shortSide) : 0f;
+        return TravelSeconds + TravelSecondsPerHalfScreen * halfScreens;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Veltrane.Desktop.Tests;
+
+/// <summary>Clicks and key taps sent to the real window by xdotool, as short as a real tap.</summary>
+public sealed class WindowInputTests : IDisposable
+{
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "veltrane-input-" + Guid.NewGuid().ToString("N"));
+
+    public WindowInputTests() => Directory.CreateDirectory(_work);
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    private string DataDir => Path.Combine(_work, "data");
+
+    [WindowFact(needsXdotool: true)]
+    public void AClickWithNoHoldOnTheStartButtonStartsTheLevel()
+    {
+        using var display = new XvfbDisplay();
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display, "--quit-after", "60");
+        string window = WaitForStartScreen(x, game);
+        Assert.False(LevelStarted(), "the level started before any click");
+
+        x.Run("mousemove", "--window", window, "640", "360", "click", "1");
+
+        Assert.True(WaitFor(LevelStarted, 15), $"the click did not start the level\n{game.Error}");
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void F11TogglesFullscreenEveryTime()
+    {
+        using var display = new XvfbDisplay();
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display, "--size", "800x600", "--quit-after", "60");
+        string window = WaitForStartScreen(x, game);
+        var windowed = x.Size(window);
+        Assert.Equal((800, 600), windowed);
+
+        for (int i = 1; i <= 6; i++)
+        {
+            x.Run("key", "--window", window, "F11");
+            bool fullscreen = i % 2 == 1;
+            Assert.True(WaitFor(() => (x.Size(window) == windowed) != fullscreen, 10),
+                $"F11 number {i} left the window at {x.Size(window)}");
+        }
+    }
+
+    private Executable.Running Launch(XvfbDisplay display, params string[] args)
+        => Executable.Launch(args.Concat(new[] { "--data-dir", DataDir, "--seed", "3" }),
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+
+    /// <summary>The window, once it has presented its first frame.</summary>
+    private string WaitForStartScreen(Xdotool x, Executable.Running game)
+    {
+        string? window = x.FindWindow(WindowRunner.TITLE);
+        Assert.True(window is not null, $"no window appeared\n{game.Error}");
+        string log = Path.Combine(DataDir, GameSession.LOG_FILE_NAME);
+        Assert.True(WaitFor(() => ReadShared(log).Contains("first frame presented"), 60), $"no frame was presented\n{game.Error}");
+        return window!;
+    }
+
+    private bool LevelStarted()
+        => ReadShared(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME)).Contains("\"level_1\",\"status\":\"start\"");
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    private static bool WaitFor(Func<bool> condition, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                return false;
+            Thread.Sleep(100);
+        }
+        return true;
+    }
+}

@@ -1,0 +1,2 @@
+// The engine has one current instance per process, so tests in an assembly run one at a time.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

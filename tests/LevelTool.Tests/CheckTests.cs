@@ -1,0 +1,80 @@
+namespace Veltrane.LevelTool.Tests;
+
+public sealed class CheckTests : IDisposable
+{
+    // A level that passes: one fighting stage, the finish, one segment.
+    private const string GOOD = """
+        {
+          "theme": "Forest",
+          "stages": [
+            { "type": "Gameplay", "position": [0, 0, 0],
+              "throwables": [ { "kind": "Rock", "position": [0, 0, 4.6] } ],
+              "enemies": [ { "kind": "Normal", "position": [0, 0, 12] } ] },
+            { "type": "Finish", "position": [0, 0, 27], "balloon": { "position": [2, 3, 36] } }
+          ],
+          "segments": [ { "points": [[0, 0, 0], [0, 0, 13], [0, 0, 27]] } ]
+        }
+        """;
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Every_shipped_file_passes()
+    {
+        var (exit, output, _) = Tool.Run("check");
+        Assert.True(exit == ExitCodes.OK, output);
+    }
+
+    [Theory]
+    [InlineData("\"theme\": \"Forest\"", "\"theme\": \"Desert\"", "theme", "expected one of \"Forest\", \"Construction\", \"Island\", got \"Desert\"")]
+    [InlineData("\"kind\": \"Normal\"", "\"kind\": \"Giant\"", "stages[0].enemies[0].kind", "expected a known enemy kind")]
+    [InlineData("\"kind\": \"Rock\"", "\"kind\": \"Anvil\"", "stages[0].throwables[0].kind", "expected a known throwable kind")]
+    [InlineData("[ { \"kind\": \"Normal\", \"position\": [0, 0, 12] } ]", "[]", "stages[0].enemies", "expected at least 1 enemy")]
+    [InlineData("\"type\": \"Finish\"", "\"type\": \"Gameplay\"", "stages[1]", "expected")]
+    [InlineData("[[0, 0, 0], [0, 0, 13], [0, 0, 27]]", "[[0, 0, 0]]", "segments[0].points", "expected at least 2 points")]
+    [InlineData("\"position\": [0, 0, 12]", "\"position\": [0, 12]", "stages[0].enemies[0].position", "expected")]
+    [InlineData("\"theme\": \"Forest\",", "\"theme\": \"Forest\"", "line 3", "expected valid JSON")]
+    public void A_broken_level_is_reported_with_its_file_field_and_expectation(string good, string broken, string field, string expectation)
+    {
+        Assert.Contains(good, GOOD);
+        string file = _folder.Write("broken.json", GOOD.Replace(good, broken));
+        string fine = _folder.Write("fine.json", GOOD);
+
+        var (exit, output, _) = Tool.Run("check", file, fine);
+
+        Assert.Equal(ExitCodes.FAULTS, exit);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith($"broken.json: {field}", line);
+        Assert.Contains(expectation, line);
+    }
+
+    [Fact]
+    public void Each_faulty_file_gets_its_own_line_and_a_manifest_naming_a_missing_level_is_a_fault()
+    {
+        _folder.Write("fine.json", GOOD);
+        string manifest = _folder.Write("manifest.json", """{ "startLevels": ["fine.json"], "loopLevels": ["gone.json"] }""");
+        string first = _folder.Write("a.json", GOOD.Replace("\"Normal\"", "\"Giant\""));
+        string second = _folder.Write("b.json", "{ \"theme\": ");
+
+        var (exit, output, _) = Tool.Run("check", manifest, first, second);
+
+        Assert.Equal(ExitCodes.FAULTS, exit);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("manifest.json: loopLevels[0]: expected an existing level file", lines[0]);
+        Assert.StartsWith("a.json: stages[0].enemies[0].kind:", lines[1]);
+        Assert.StartsWith("b.json: ", lines[2]);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_there_is_a_fault_not_a_crash()
+    {
+        var (exit, output, _) = Tool.Run("check", Path.Combine(_folder.Path, "missing.json"));
+
+        Assert.Equal(ExitCodes.FAULTS, exit);
+        Assert.StartsWith("missing.json: (file): expected a file at", output);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Veltrane.Tools.KeyGen.Json;
+
+internal enum JsonKind
+{
+    Object,
+    Array,
+    String,
+    Number,
+    True,
+    False,
+    Null,
+}

@@ -1,0 +1,41 @@
+namespace Veltrane.Tools.LevelTool;
+
+/// <summary>The tool's verbs: check, new, report (and play, which report's workers run).</summary>
+public static class LevelToolCli
+{
+    public const string USAGE = """
+        usage: LevelTool <verb> [arguments]
+          check [FILES]                    validate level files and the manifest (all of assets/levels by default); exit 2 on any fault
+          new --theme THEME --difficulty D --seed N [--out FILE]
+                                           write a playable level for a difficulty from 0 to 1
+          report [FILES] [--seeds N] [--profiles novice,casual,expert] [--json] [--plot FILE.svg] [--jobs N]
+                                           play each level headless with each profile over N seeds (20 by default)
+        """;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        if (args.Count == 0 || args[0] is "--help" or "-h" or "help")
+        {
+            (args.Count == 0 ? error : output).WriteLine(USAGE);
+            return args.Count == 0 ? ExitCodes.USAGE : ExitCodes.OK;
+        }
+        var rest = args.Skip(1).ToList();
+        try
+        {
+            return args[0] switch
+            {
+                "check" => CheckCommand.Run(ToolArguments.Parse(rest, Array.Empty<string>(), Array.Empty<string>()), output),
+                "new" => NewCommand.Run(ToolArguments.Parse(rest, new[] { "--theme", "--difficulty", "--seed", "--out" }, Array.Empty<string>()), output),
+                "report" => ReportCommand.Run(ToolArguments.Parse(rest, new[] { "--seeds", "--profiles", "--plot", "--jobs" }, new[] { "--json" }), output),
+                ReportCommand.WORKER_VERB => ReportCommand.RunWorker(ToolArguments.Parse(rest, new[] { "--profile", "--seeds" }, Array.Empty<string>()), output),
+                _ => throw new ArgumentException($"unknown verb \"{args[0]}\" (check, new or report)"),
+            };
+        }
+        catch (ArgumentException problem)
+        {
+            error.WriteLine($"LevelTool: {problem.Message}");
+            error.WriteLine(USAGE);
+            return ExitCodes.USAGE;
+        }
+    }
+}

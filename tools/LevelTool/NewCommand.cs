@@ -1,0 +1,34 @@
+namespace Veltrane.Tools.LevelTool;
+
+/// <summary>Generates a level from a theme, a difficulty and a seed, to a file or to the output.</summary>
+public static class NewCommand
+{
+    public static int Run(ToolArguments args, TextWriter output)
+    {
+        string themeName = args.Get("--theme") ?? throw new ArgumentException("--theme is required (forest, construction or island)");
+        string? theme = Array.Find(GameContent.THEMES, t => string.Equals(t, themeName, StringComparison.OrdinalIgnoreCase));
+        if (theme is null)
+            throw new ArgumentException($"--theme: expected one of {string.Join(", ", GameContent.THEMES)}, got \"{themeName}\"");
+        float difficulty = args.GetFloat("--difficulty", 0.5f);
+        if (difficulty is < 0f or > 1f)
+            throw new ArgumentException($"--difficulty: expected a number from 0 to 1, got {difficulty}");
+        int seed = args.GetInt("--seed", 1);
+        string? outFile = args.Get("--out");
+
+        var content = GameContent.CreateDefault();
+        string name = outFile is null ? $"{theme.ToLowerInvariant()}_generated.json" : Path.GetFileName(outFile);
+        var level = LevelGenerator.Generate(name, theme, difficulty, seed, content);
+        LevelValidator.Validate(level, content);
+        string text = LevelWriter.Write(level);
+        if (outFile is null)
+        {
+            output.Write(text);
+        }
+        else
+        {
+            File.WriteAllText(outFile, text);
+            output.WriteLine($"wrote {outFile}");
+        }
+        return ExitCodes.OK;
+    }
+}

@@ -1,0 +1,3 @@
+using Veltrane.Tools.LevelTool;
+
+return LevelToolCli.Run(args, Console.Out, Console.Error);

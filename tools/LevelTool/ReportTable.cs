@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Veltrane.Tools.LevelTool;
+
+/// <summary>The report as a text table or as JSON.</summary>
+public static class ReportTable
+{
+    public static readonly string[] COLUMNS =
+        { "level", "theme", "profile", "win %", "median s", "throws", "hits", "misses", "closest m" };
+
+    public static string Text(IReadOnlyList<ReportRow> rows)
+    {
+        var cells = new List<string[]> { COLUMNS };
+        foreach (var row in rows)
+        {
+            cells.Add(new[]
+            {
+                row.Level, row.Theme, row.Profile,
+                F(row.WinRate * 100.0, "0"), row.MedianSecondsToWin is double median ? F(median, "0.0") : "-",
+                F(row.Throws, "0.0"), F(row.Hits, "0.0"), F(row.Misses, "0.0"), F(row.ClosestApproach, "0.0"),
+            });
+        }
+        var widths = new int[COLUMNS.Length];
+        foreach (var line in cells)
+        {
+            for (int c = 0; c < line.Length; c++)
+                widths[c] = Math.Max(widths[c], line[c].Length);
+        }
+        var s = new StringBuilder();
+        foreach (var line in cells)
+        {
+            for (int c = 0; c < line.Length; c++)
+            {
+                bool left = c < 3;
+                s.Append(c == 0 ? "" : "  ").Append(left ? line[c].PadRight(widths[c]) : line[c].PadLeft(widths[c]));
+            }
+            s.Append('\n');
+        }
+        return s.ToString().Replace(" \n", "\n");
+    }
+
+    public static string Json(IReadOnlyList<ReportRow> rows, int seeds)
+    {
+        var options = new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+        return JsonSerializer.Serialize(new { seeds, rows }, options) + "\n";
+    }
+
+    private static string F(double value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
+}
