@@ -13,8 +13,12 @@ public sealed class ThemeRegistry
     {
         if (Find(theme.Name) is not null)
             throw new InvalidOperationException($"The theme {theme.Name} is already registered.");
-        _themes.Add(theme);
-        _names.Add(theme.Name);
+        // Kept in the order of the enumeration, whatever order the files came in.
+        int at = _themes.FindIndex(t => t.Theme > theme.Theme);
+        if (at < 0)
+            at = _themes.Count;
+        _themes.Insert(at, theme);
+        _names.Insert(at, theme.Name);
     }
 
     public ThemeDefinition? Find(string name) => _themes.Find(t => t.Name == name);

@@ -16,7 +16,7 @@ public static class LevelFileReader
         r.RequireObject(root, "(top level)");
 
         string theme = r.RequireString(root, "", "theme");
-        int seed = r.RequireInt(root, "", "seed", LevelLimits.SEED);
+        int seed = r.Has(root, "seed") ? r.RequireInt(root, "", "seed", LevelLimits.SEED) : 0;
 
         var stagesJson = r.RequireArray(root, "", "stages", LevelLimits.MIN_STAGES, LevelLimits.MAX_STAGES);
         var stages = r.ReadObjects(stagesJson, "stages", (stage, path) => ReadStage(r, stage, path));
