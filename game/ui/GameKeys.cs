@@ -23,7 +23,10 @@ public sealed class GameKeys : Script
         var keys = Engine.Keys;
         bool attended = Engine.Window.IsAttended;
         if (_wasAttended && !attended)
+        {
+            Log.Info(Engine.Window.IsMinimized ? "window minimised" : "window lost the focus");
             _pauseMenu.Open();
+        }
         _wasAttended = attended;
 
         if (keys.WasPressed(Key.F11))
