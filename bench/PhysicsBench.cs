@@ -44,7 +44,8 @@ internal static class PhysicsBench
         }
 
         var host = new HeadlessHost(seed: 1, frameTime: EngineTime.FIXED_STEP);
-        host.Engine.MakeCurrent();
+        // The game's scenes are registered as the game does it, so the settings its parts read are complete.
+        GameBoot.RegisterScenes(host.Engine);
         var physics = host.Engine.GetSystem<PhysicsWorld>();
         host.Engine.GetSystem<StepClockStart>();
         var clock = host.Engine.GetSystem<StepClock>();
@@ -55,11 +56,14 @@ internal static class PhysicsBench
         clock.Bare = bare;
         var bareTimes = new List<double>(steps);
         clock.Recording = true;
+        long engineBytes = 0;
         for (int s = 0; s < steps; s++)
         {
             Toss(tossed, WARMUP + s, bare);
             long before = host.Engine.Time.FixedStepCount;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             // The frame time is one fixed step; a rounding frame with none or two would skew the pairing.
             for (long k = before; k < host.Engine.Time.FixedStepCount; k++)
                 bareTimes.Add(bare.Step(EngineTime.FIXED_STEP, multiThread: false));
@@ -78,6 +82,7 @@ internal static class PhysicsBench
         output.WriteLine(string.Create(inv, $"{"physics system",-22}{engineMedian,10:0.000}{engineMean,10:0.000}{Percentile(engineTimes, 0.99),10:0.000}"));
         output.WriteLine(string.Create(inv, $"{"bare library step",-22}{bareMedian,10:0.000}{bareMean,10:0.000}{Percentile(bareTimes, 0.99),10:0.000}"));
         output.WriteLine(string.Create(inv, $"{"ratio",-22}{engineMedian / bareMedian,10:0.00}{engineMean / bareMean,10:0.00}"));
+        output.WriteLine(string.Create(inv, $"engine frames allocated {engineBytes} bytes in all ({(double)engineBytes / steps:0.0} per step), the tosses included"));
         return 0;
     }
 

@@ -106,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
         DrawInstances(buffer, viewProjection, width, height);
 
         DrawTransparent(frame);
-        _particles.Draw(world, _scene, _sceneLighting, camera.Transform.Rotation);
+        _particles.Draw(world, settings, _scene, _sceneLighting, camera, height);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CULL_GL_BACK);

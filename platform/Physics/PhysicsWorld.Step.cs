@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
 
         _contacts.Clear();
         _inStep = true;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             _world.Step(step, false);
@@ -23,6 +24,7 @@ public sealed partial class PhysicsWorld
         finally
         {
             _inStep = false;
+            LibraryBytesAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
 
         WriteBack();

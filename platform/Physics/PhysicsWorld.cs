@@ -71,6 +71,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>The library's world under this adapter.</summary>
     internal World Simulation => _world;
 
+    /// <summary>
+    /// Managed bytes allocated on this thread inside the library's steps (with the contact records handed
+    /// to this adapter during them): its records for pairs of shapes it meets for the first time, its
+    /// buffers growing. The library keeps them for reuse, so this stops growing once a level has warmed up.
+    /// </summary>
+    public long LibraryBytesAllocated { get; private set; }
+
     /// <summary>Bodies in the simulation (after the queued changes are applied).</summary>
     public int BodyCount
     {

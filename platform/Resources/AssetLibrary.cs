@@ -143,7 +143,7 @@ public sealed class AssetLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new AssetException($"{relative}: cannot be read: {e.Message}", relative, null, e);
+            throw new AssetException($"{relative}: cannot be read: {DataFile.Sentence(e.Message)}", relative, null, e);
         }
         if (node is not JsonObject obj)
             throw new AssetException($"{relative}: expected a JSON object with a \"type\" field.", relative);

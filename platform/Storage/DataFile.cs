@@ -46,13 +46,14 @@ public static class DataFile
 
     /// <summary>
     /// The whole content of a regular file of at most <paramref name="maxBytes"/>; anything else throws an
-    /// <see cref="IOException"/> that says what the path is. A missing file throws <see cref="FileNotFoundException"/>.
+    /// <see cref="IOException"/> that says what is there ("it is a FIFO..."), for the caller to put after
+    /// the path. A missing file throws <see cref="FileNotFoundException"/>.
     /// </summary>
     public static byte[] ReadAll(string path, long maxBytes = MAX_BYTES)
     {
         var problem = KindProblem(path);
         if (problem is not null)
-            throw new IOException($"'{path}' cannot be read: {problem}.");
+            throw new IOException(problem);
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
         // Read one byte past the limit rather than trust the length: a file can grow while it is read.
         var content = new MemoryStream();
@@ -62,18 +63,21 @@ public static class DataFile
         {
             content.Write(chunk, 0, n);
             if (content.Length > maxBytes)
-                throw new IOException($"'{path}' cannot be read: it is larger than {maxBytes} bytes.");
+                throw new IOException($"it is larger than {maxBytes} bytes");
         }
         return content.ToArray();
     }
 
-    /// <summary>Throws an <see cref="IOException"/> naming the path when something other than a regular file is there.</summary>
+    /// <summary>Throws an <see cref="IOException"/> saying what is there when it is something other than a regular file.</summary>
     public static void EnsureWritable(string path)
     {
         var problem = KindProblem(path);
         if (problem is not null)
-            throw new IOException($"'{path}' cannot be written: {problem}.");
+            throw new IOException(problem);
     }
+
+    /// <summary>The message as a sentence, for joining to the next one.</summary>
+    public static string Sentence(string message) => message.EndsWith('.') ? message : message + ".";
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);

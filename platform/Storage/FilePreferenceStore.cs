@@ -75,12 +75,27 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         if (System.IO.Directory.Exists(path))
         {
-            _report(LogLevel.Warning, $"Preferences file '{path}' is ignored: it is a directory, not a regular file.");
+            // Never moved or removed: it is someone's folder. Saves fail too, and this is the one report of it.
+            if (path == FilePath)
+            {
+                _report(LogLevel.Error, $"Preferences file '{path}' is a directory, not a regular file: preferences are neither read nor kept this run.");
+                _writeFailing = true;
+            }
+            else
+            {
+                _report(LogLevel.Warning, $"Preferences backup '{path}' is a directory, not a regular file; it is not read.");
+            }
             return false;
         }
         if (!File.Exists(path))
             return false;
         string problem;
+        var kind = DataFile.KindProblem(path);
+        if (kind is not null)
+        {
+            SetAside(path, kind);
+            return false;
+        }
         try
         {
             var bytes = WithoutByteOrderMark(DataFile.ReadAll(path));
@@ -113,7 +128,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"it cannot be read: {e.Message}";
+            problem = $"it cannot be read: {e.Message.TrimEnd('.')}";
         }
         SetAside(path, problem);
         return false;
@@ -152,7 +167,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _report(LogLevel.Warning, $"Preferences file '{path}' is ignored because {problem}; it could not be moved aside: {e.Message}");
+            _report(LogLevel.Warning, $"Preferences file '{path}' is ignored because {problem}; it could not be moved aside: {DataFile.Sentence(e.Message)}");
         }
     }
 
@@ -188,7 +203,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             // The values stay in memory; say so once, not at every set.
             if (!_writeFailing)
-                _report(LogLevel.Error, $"Preferences could not be saved to '{FilePath}': {e.Message} The game goes on; the values are kept until the next save succeeds.");
+                _report(LogLevel.Error, $"Preferences could not be saved to '{FilePath}': {DataFile.Sentence(e.Message)} The game goes on; the values are kept until the next save succeeds.");
             _writeFailing = true;
         }
     }
@@ -209,7 +224,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!_backupFailing)
-                _report(LogLevel.Warning, $"Preferences backup '{BackupPath}' could not be written: {e.Message} Saving goes on without it.");
+                _report(LogLevel.Warning, $"Preferences backup '{BackupPath}' could not be written: {DataFile.Sentence(e.Message)} Saving goes on without it.");
             _backupFailing = true;
         }
     }

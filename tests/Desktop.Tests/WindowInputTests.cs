@@ -1,3 +1,4 @@
+using Core;
 using System.Diagnostics;
 
 namespace Veltrane.Desktop.Tests;
@@ -44,6 +45,31 @@ public sealed class WindowInputTests : IDisposable
             Assert.True(WaitFor(() => (x.Size(window) == windowed) != fullscreen, 10),
                 $"F11 number {i} left the window at {x.Size(window)}");
         }
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void AWindowedRunWithClicksReplaysHeadlessToTheSameResultLine()
+    {
+        using var display = new XvfbDisplay();
+        var x = new Xdotool(display.Display);
+        var prefs = new FilePreferenceStore(DataDir);
+        foreach (var state in Enum.GetValues<TutorialState>())
+            prefs.SetInt(TutorialController.GetKeyName(state), 1);
+        string replay = Path.Combine(_work, "window.replay");
+
+        Executable.Run recorded;
+        using (var game = Launch(display, "--record", replay, "--exit-after-levels", "1", "--quit-after", "120"))
+        {
+            string window = WaitForStartScreen(x, game);
+            x.Run("mousemove", "--window", window, "640", "360", "click", "1");
+            recorded = game.WaitForExit(180); // the level is lost: nothing is ever thrown
+        }
+        var replayed = Executable.Start(new[] { "--headless", "--replay", replay, "--data-dir", Path.Combine(_work, "replayed") });
+
+        Assert.True(recorded.ExitCode == 3, $"exit code {recorded.ExitCode}\n{recorded.Error}");
+        Assert.Matches(@"^LEVEL 1 FAILED \d+\.\ds\r?\n$", recorded.Output);
+        Assert.True(replayed.ExitCode == 3, $"exit code {replayed.ExitCode}\n{replayed.Error}");
+        Assert.Equal(recorded.Output, replayed.Output);
     }
 
     private Executable.Running Launch(XvfbDisplay display, params string[] args)

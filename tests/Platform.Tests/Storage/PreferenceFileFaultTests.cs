@@ -60,7 +60,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
     }
 
     [Fact]
-    public async Task A_directory_in_place_of_the_file_is_reported_and_every_save_fails_once_without_ending_the_game()
+    public async Task A_directory_in_place_of_the_file_is_left_alone_and_reported_once_however_often_the_store_saves()
     {
         Put("directory", PrefsFile);
 
@@ -70,10 +70,10 @@ public sealed class PreferenceFileFaultTests : IDisposable
 
         Assert.Equal(4, store.GetInt("Level"));
         Assert.True(Directory.Exists(PrefsFile));
-        Assert.Single(_reports, r => r.Level == LogLevel.Warning && r.Message.Contains("is a directory"));
-        var error = Assert.Single(_reports, r => r.Level == LogLevel.Error);
-        Assert.Contains(PrefsFile, error.Message);
-        Assert.Contains("directory", error.Message);
+        var report = Assert.Single(_reports);
+        Assert.Equal(LogLevel.Error, report.Level);
+        Assert.Contains(PrefsFile, report.Message);
+        Assert.Contains("is a directory", report.Message);
     }
 
     [Theory]
