@@ -9,7 +9,7 @@ public sealed class EnemyTemplateTests
 {
     public static TheoryData<string> Kinds => new() { "Normal", "Big" };
 
-    private static EnemyKind KindNamed(string name) => EnemyKind.ALL.Single(k => k.Name == name);
+    private static EnemyKind KindNamed(string name) => ShippedContent.Enemy(name);
 
     private static Enemy Build(string kind)
     {
@@ -69,8 +69,8 @@ public sealed class EnemyTemplateTests
     public void The_big_kind_is_larger_slower_and_heavier()
     {
         _ = new HeadlessHost();
-        var normal = EnemyBuilder.Build(EnemyKind.Normal);
-        var big = EnemyBuilder.Build(EnemyKind.Big);
+        var normal = EnemyBuilder.Build(ShippedContent.Enemy("Normal"));
+        var big = EnemyBuilder.Build(ShippedContent.Enemy("Big"));
         float Height(Enemy e) => e.RagdollElements.Single(p => p.Name == "Head").Transform.Position.Y;
 
         Assert.True(Height(big) > Height(normal) * 1.2f);
