@@ -146,6 +146,7 @@ public sealed partial class GameManager : Script
         AudioManager.Instance!.PlaySound(GameplaySound.Lose);
         _gameplayPage.SceneObject.SetActive(false);
         _losePage.SceneObject.SetActive(true);
+        _character.PickUpController.HideHeld();
         _bloodSplash.SetActiveSplash(true, false);
     }
 
