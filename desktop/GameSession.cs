@@ -17,6 +17,8 @@ public sealed class GameSession
 
     private readonly DesktopOptions _options;
     private readonly RunLog _log;
+    private readonly InputTape? _tape;
+    private readonly ReplayRecorder? _recorder;
     private bool _closed;
 
     private readonly Action<Engine> _registerScenes;
@@ -25,28 +27,56 @@ public sealed class GameSession
     /// <param name="registerScenes">Registers the scenes to play; the game's by default.</param>
     /// <param name="bootScene">The scene loaded first; the game's boot scene by default.</param>
     /// <param name="sinceStart">Runs from the start of the process; the log's timestamps count from it.</param>
-    public GameSession(DesktopOptions options, TextWriter output, Action<Engine>? registerScenes = null, string? bootScene = null, Stopwatch? sinceStart = null)
+    /// <param name="replay">The replay to play back (its options already applied to <paramref name="options"/>).</param>
+    public GameSession(DesktopOptions options, TextWriter output, Action<Engine>? registerScenes = null, string? bootScene = null, Stopwatch? sinceStart = null,
+        ReplayFile? replay = null)
     {
         _options = options;
         _registerScenes = registerScenes ?? GameBoot.RegisterScenes;
         _bootScene = bootScene ?? GameBoot.FIRST_SCENE;
-        Engine = new Engine(options.Seed ?? Environment.TickCount);
+        Seed = options.Seed ?? Environment.TickCount;
+        Engine = new Engine(Seed);
         Engine.Screen.Width = options.Width;
         Engine.Screen.Height = options.Height;
         Results = new LevelResults(options.ExitAfterLevels, output);
-        DataDir = options.DataDir is null && options.Headless ? FreshTemporaryFolder() : DataFolder.Resolve(APP_NAME, options.DataDir);
+        bool apart = options.Headless || replay is not null;
+        DataDir = options.DataDir is null && apart ? FreshTemporaryFolder() : DataFolder.Resolve(APP_NAME, options.DataDir);
         _log = new RunLog(DataDir, sinceStart ?? Stopwatch.StartNew(), problem => Console.Error.WriteLine($"warning: {problem}"));
         Engine.Log.Sink = WriteLog;
-        ConfigDir = options.DataDir is null && !options.Headless ? ConfigFolder.Resolve(APP_NAME) : DataDir;
+        ConfigDir = options.DataDir is null && !apart ? ConfigFolder.Resolve(APP_NAME) : DataDir;
         var prefs = new SplitPreferenceStore(new FilePreferenceStore(ConfigDir, fileName: SETTINGS_FILE_NAME), new FilePreferenceStore(DataDir));
         var moved = prefs.MoveSettingsFromProgress();
         if (moved.Count > 0)
             Engine.Log.Info($"moved the settings {string.Join(", ", moved)} from {DataDir} to {Path.Combine(ConfigDir, SETTINGS_FILE_NAME)}");
         Engine.Prefs = prefs;
+        if (replay is not null)
+        {
+            // A replay starts from the progress it was recorded with and stores nothing.
+            var recorded = new MemoryPreferenceStore();
+            foreach (var (key, value) in replay.Prefs)
+                recorded.SetInt(key, value);
+            Engine.Prefs = recorded;
+            _tape = InputTape.Replay(replay.Frames);
+        }
+        else if (options.RecordPath is not null)
+        {
+            try
+            {
+                _recorder = new ReplayRecorder(options.RecordPath, problem => Console.Error.WriteLine($"warning: {problem}"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"cannot record the replay to '{Path.GetFullPath(options.RecordPath)}': {e.Message}", e);
+            }
+            _tape = InputTape.Record(_recorder);
+        }
         AnalyticsManager.Client = new FileAnalyticsClient(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME));
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The seed of the random source: the one asked for, or the one drawn for this run.</summary>
+    public int Seed { get; }
     public DesktopOptions Options => _options;
     public LevelResults Results { get; }
     /// <summary>Progress, analytics and the log.</summary>
@@ -75,7 +105,23 @@ public sealed class GameSession
                 Engine.Input.Device = pointer;
             }
         }
+        _recorder?.WriteHeader(ContentHash.Compute(), Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));
         Engine.Scenes.Load(_bootScene);
+        _tape?.Attach(Engine);
+    }
+
+    /// <summary>
+    /// Called before each step with the frame's time: that time, or a replay's own; null when the replay
+    /// has no frame left and the run ends.
+    /// </summary>
+    public float? BeginFrame(float delta)
+    {
+        if (_tape is null)
+            return delta;
+        float? step = _tape.BeginFrame(Engine, delta);
+        if (step is null)
+            QuitReason ??= $"the replay ended after its {_tape.FramesPlayed} frames";
+        return step;
     }
 
     private void OnLevelResult(int levelNumber, bool won, double seconds)
@@ -136,6 +182,12 @@ public sealed class GameSession
             return;
         _closed = true;
         WriteLogHeader("no graphics", "none");
+        if (_recorder is not null)
+        {
+            _recorder.Finish();
+            _recorder.Dispose();
+            _log.Write($"replay of {_recorder.Frames} frames recorded to {_recorder.Path}");
+        }
         _log.Write($"quit: {QuitReason ?? "the run ended"}; exit code {exitCode}");
         _log.Dispose();
     }

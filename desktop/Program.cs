@@ -38,7 +38,32 @@ public static class Program
             return 0;
         }
 
-        var session = new GameSession(options, Console.Out, sinceStart: sinceStart);
+        ReplayFile? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            try
+            {
+                replay = ReplayFile.Load(options.ReplayPath);
+                replay.CheckBuild(ContentHash.Compute());
+                options = CommandLine.ForReplay(options, replay);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"veltrane: {e.Message}");
+                return CommandLine.EXIT_USAGE;
+            }
+        }
+
+        GameSession session;
+        try
+        {
+            session = new GameSession(options, Console.Out, sinceStart: sinceStart, replay: replay);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"veltrane: {e.Message}");
+            return GameSession.EXIT_ERROR;
+        }
         stdout.OnFailure = problem => session.WriteToLogFile($"warning: {problem}");
         stderr.OnFailure = stdout.OnFailure;
         int code = GameSession.EXIT_ERROR;

@@ -75,7 +75,7 @@ public static class WindowRunner
                 // The close button quits at once; Esc belongs to the game (its pause menu).
                 if (Raylib.WindowShouldClose())
                 {
-                    session.QuitReason = Raylib.WindowShouldClose() ? "the window was closed" : "Esc pressed";
+                    session.QuitReason = "the window was closed";
                     if (screenshot is { Taken: false })
                         DrawStillFrame(renderer, engine, screenshot);
                     break;
@@ -91,11 +91,17 @@ public static class WindowRunner
                 }
 
                 UpdateScreen(engine);
-                float delta = clock.NextDelta(wall.Elapsed.TotalSeconds);
+                float? delta = session.BeginFrame(clock.NextDelta(wall.Elapsed.TotalSeconds));
+                if (delta is null)
+                {
+                    if (screenshot is { Taken: false })
+                        DrawStillFrame(renderer, engine, screenshot);
+                    break;
+                }
                 Raylib.BeginDrawing();
                 long frameStart = Stopwatch.GetTimestamp();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                engine.Step(delta);
+                engine.Step(delta.Value);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
                 bool stop = session.ShouldStop();
