@@ -38,6 +38,8 @@ public sealed class EnemyTemplateTests
             Assert.NotEmpty(part.Visuals);
             Assert.Equal(part.Visuals.Sum(v => v.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount / RagdollElement.VERTICES_PER_PARTICLE), part.ParticlesCount);
             Assert.InRange(part.ParticlesCount, 10, 200);
+            // A break plays the part's count once per visual into one pooled effect: all of it must fit.
+            Assert.InRange(part.ParticlesCount * part.Visuals.Count, 1, DestructParticles.MAX_PARTICLES);
             Assert.Equal(kind.Limit, part.EnemyDestructionLimit);
         });
         float expected = kind.PelvisMass + kind.TorsoMass + kind.HeadMass + 2 * kind.ArmMass + 2 * kind.LegMass;
