@@ -9,7 +9,7 @@ public static class ContentValidator
     public static void Unique<T>(string file, string name, KindRegistry<T> registry)
     {
         if (registry.Contains(name))
-            throw new LevelFileException(file, "name", $"expected a {registry.What} name no other file gives, got \"{name}\" again");
+            throw new LevelFileException(file, "name", $"expected a name no other {registry.What} file gives, got \"{name}\" again");
     }
 
     public static void ValidateTheme(ThemeDefinition theme, GameContent content)

@@ -3,10 +3,10 @@ namespace Veltrane;
 /// <summary>Reads an enemy kind's file; every number is checked against its range here.</summary>
 public static class EnemyKindReader
 {
-    public static readonly NumberRange SCALE = new(0.5f, 2f);
-    public static readonly NumberRange SPEED = new(0.1f, 6f, "m/s");
-    public static readonly NumberRange SHARE = new(0.05f, 1f);
-    public static readonly NumberRange MASS = new(0.1f, 100f, "kg");
+    public static readonly NumberRange SCALE = new(0.5, 2);
+    public static readonly NumberRange SPEED = new(0.1, 6, "m/s");
+    public static readonly NumberRange SHARE = new(0.05, 1);
+    public static readonly NumberRange MASS = new(0.1, 100, "kg");
 
     private static readonly string[] DEATHS = { nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs) };
 

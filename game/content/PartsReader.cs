@@ -6,9 +6,9 @@ namespace Veltrane;
 public static class PartsReader
 {
     public const int MAX_PARTS = 64;
-    public static readonly NumberRange OFFSET = new(-40f, 40f, "m");
-    public static readonly NumberRange SIZE = new(0.001f, 60f, "m");
-    public static readonly NumberRange SEGMENTS = new(3f, 32f);
+    public static readonly NumberRange OFFSET = new(-40, 40, "m");
+    public static readonly NumberRange SIZE = new(0.001, 60, "m");
+    public static readonly NumberRange SEGMENTS = new(3, 32);
 
     public static Dictionary<string, Color> ReadMaterials(JsonFieldReader r, JsonElement root)
     {

@@ -12,17 +12,17 @@ public static class ThemeFileReader
     public const int MAX_GROUND_LAYERS = 4;
     public const int MAX_GROUP = 6;
 
-    public static readonly NumberRange CORRIDOR = new(0f, 20f, "m");
-    public static readonly NumberRange GROUND_SCALE = new(0.1f, 40f);
-    public static readonly NumberRange GROUND_HEIGHT = new(-2f, 2f, "m");
-    public static readonly NumberRange GROUND_SPACING = new(0f, 200f, "m");
-    public static readonly NumberRange TRAIL_LENGTH = new(1f, 50f, "m");
-    public static readonly NumberRange REACH = new(-100f, 100f, "m");
-    public static readonly NumberRange MARGIN = new(0f, 200f, "m");
-    public static readonly NumberRange BAND_DISTANCE = new(0f, 120f, "m");
-    public static readonly NumberRange BAND_SPACING = new(2f, 200f, "m");
-    public static readonly NumberRange PROP_SCALE = new(0.1f, 5f);
-    public static readonly NumberRange GROUP_STEP = new(0f, 20f, "m");
+    public static readonly NumberRange CORRIDOR = new(0, 20, "m");
+    public static readonly NumberRange GROUND_SCALE = new(0.1, 40);
+    public static readonly NumberRange GROUND_HEIGHT = new(-2, 2, "m");
+    public static readonly NumberRange GROUND_SPACING = new(0, 200, "m");
+    public static readonly NumberRange TRAIL_LENGTH = new(1, 50, "m");
+    public static readonly NumberRange REACH = new(-100, 100, "m");
+    public static readonly NumberRange MARGIN = new(0, 200, "m");
+    public static readonly NumberRange BAND_DISTANCE = new(0, 120, "m");
+    public static readonly NumberRange BAND_SPACING = new(2, 200, "m");
+    public static readonly NumberRange PROP_SCALE = new(0.1, 5);
+    public static readonly NumberRange GROUP_STEP = new(0, 20, "m");
 
     private static readonly string[] SIDES = { "both", "alternate", "left", "right" };
 

@@ -3,11 +3,11 @@ namespace Veltrane;
 /// <summary>Reads a throwable kind's file; every number is checked against its range here.</summary>
 public static class ThrowableKindReader
 {
-    public static readonly NumberRange MASS = new(0.1f, 50f, "kg");
-    public static readonly NumberRange SIZE = new(0.05f, 2f, "m");
-    public static readonly NumberRange HEIGHT = new(0.01f, 2f, "m");
-    public static readonly NumberRange OFFSET = new(-1f, 1f, "m");
-    public static readonly NumberRange OUTLINE_WIDTH = new(0f, 20f, "px");
+    public static readonly NumberRange MASS = new(0.1, 50, "kg");
+    public static readonly NumberRange SIZE = new(0.05, 2, "m");
+    public static readonly NumberRange HEIGHT = new(0.01, 2, "m");
+    public static readonly NumberRange OFFSET = new(-1, 1, "m");
+    public static readonly NumberRange OUTLINE_WIDTH = new(0, 20, "px");
 
     private static readonly string[] COLLIDERS = { ThrowableKind.BOX, ThrowableKind.SPHERE };
 

@@ -11,10 +11,10 @@ public static class LevelLimits
     public const float WORLD_HALF_SIZE = 500f;
 
     public static readonly NumberRange HORIZONTAL = new(-WORLD_HALF_SIZE, WORLD_HALF_SIZE, "m");
-    public static readonly NumberRange HEIGHT = new(-20f, 60f, "m");
-    public static readonly NumberRange ROTATION = new(-360f, 360f, "degrees");
-    public static readonly NumberRange SCALE = new(0.05f, 40f);
-    public static readonly NumberRange SEED = new(0f, int.MaxValue);
+    public static readonly NumberRange HEIGHT = new(-20, 60, "m");
+    public static readonly NumberRange ROTATION = new(-360, 360, "degrees");
+    public static readonly NumberRange SCALE = new(0.05, 40);
+    public static readonly NumberRange SEED = new(0, int.MaxValue);
 
     public const int MIN_STAGES = 2;
     public const int MAX_STAGES = 12;

@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Veltrane;
 
 /// <summary>The inclusive range a number of a content file must lie in, with its unit for messages.</summary>
-public readonly record struct NumberRange(float Min, float Max, string Unit = "")
+public readonly record struct NumberRange(double Min, double Max, string Unit = "")
 {
-    public static readonly NumberRange UNIT = new(0f, 1f);
+    public static readonly NumberRange UNIT = new(0, 1);
 
     public bool Contains(float value) => value >= Min && value <= Max;
 
@@ -15,5 +15,5 @@ public readonly record struct NumberRange(float Min, float Max, string Unit = ""
         return $"from {Format(Min)} to {Format(Max)}{unit}";
     }
 
-    private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);
 }
