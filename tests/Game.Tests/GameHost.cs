@@ -3,14 +3,19 @@ using Veltrane;
 
 namespace Veltrane.Tests;
 
-/// <summary>The real game booted from "Init" in the headless host, with helpers to read and drive it.</summary>
+/// <summary>
+/// The real game booted from "Init" in the headless host, with helpers to read and drive it. It plays
+/// the <see cref="HandPlacedLevels"/> unless given another level folder (the shipped one, for tests
+/// about the shipped levels).
+/// </summary>
 public sealed class GameHost
 {
-    public GameHost(Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920)
+    public GameHost(Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920, string? levelDirectory = null)
     {
         Host = new HeadlessHost(width: width, height: height);
         GameBoot.RegisterScenes(Host.Engine);
         AnalyticsManager.Client = Analytics;
+        Host.Engine.Globals<GameOptions>().LevelDirectory = levelDirectory ?? HandPlacedLevels.Directory;
         beforeBoot?.Invoke(Host.Engine);
         Host.Boot(GameBoot.FIRST_SCENE);
         Host.StepUntil(() => Engine.Scenes.CurrentScene == "Game" && GameManager.Instance.IsAlive() && Hub.GameState != GameState.Init, 120);
