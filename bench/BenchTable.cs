@@ -57,10 +57,11 @@ public sealed class BenchTable
         Row(output, "draw calls / frame", s => F(s.DrawCalls, "0.0"), "");
         Row(output, "triangles / frame", s => F(s.Triangles, "0"), "");
         output.WriteLine();
-        Single(output, "first frame (any screen)", FirstFrame, "0.000 s", "");
+        if (!double.IsNaN(FirstFrame))
+            Single(output, "first frame (any screen)", FirstFrame, "0.000 s", "");
         if (!double.IsNaN(StartScreen))
             Single(output, "first frame of start screen", StartScreen, "0.000 s", $"< {targetFirstFrame:0.0} s: {Verdict(StartScreen < targetFirstFrame)}");
-        Single(output, "peak memory", PeakMemoryMb, "0.0 MB", $"< {targetPeakMb:0} MB: {Verdict(PeakMemoryMb < targetPeakMb)}");
+        Single(output, "peak memory", PeakMemoryMb, "0.0 MB", double.IsNaN(targetPeakMb) ? "" : $"< {targetPeakMb:0} MB: {Verdict(PeakMemoryMb < targetPeakMb)}");
     }
 
     private void Row(TextWriter output, string label, Func<FrameSummary, string> cell, string target)

@@ -7,7 +7,7 @@ public sealed class Burster : Script
 
     public ParticleEffect? Effect { get; set; }
 
-    protected override void OnUpdate()
+    protected internal override void OnUpdate()
     {
         if (Effect is null || Time.GameTime < _next)
             return;

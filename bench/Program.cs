@@ -13,22 +13,28 @@ namespace Veltrane.Bench;
 /// </summary>
 public static class Program
 {
-    private const string USAGE = """
+    private static readonly string USAGE = $"""
         Usage: veltrane-bench [--level N] [--frames N] [--synthetic] [--warmup N] [desktop options]
           --level N      shipped level to play, counted from 1 (default 1)
           --frames N     most frames to measure (default 20000 for a level: the whole level; 600 synthetic)
           --synthetic    measure the synthetic busy scene instead of a shipped level
           --warmup N     synthetic only: frames to skip first (default 120)
+        {PhysicsBench.USAGE}
+        {StressBench.USAGE}
         Desktop options (--size WxH, --seed N, --data-dir DIR, --screenshot FILE ...) pass through.
         Run it under Xvfb when there is no display: xvfb-run -a -s "-screen 0 1280x720x24" ...
         """;
 
-    private const double TARGET_FPS = 60.0;
+    internal const double TARGET_FPS = 60.0;
     private const double TARGET_FIRST_FRAME = 0.5;
     private const double TARGET_PEAK_MB = 200.0;
 
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--physics") >= 0)
+            return PhysicsBench.Run(args, Console.Out);
+        if (Array.IndexOf(args, "--enemies") >= 0)
+            return StressBench.Run(args, Console.Out);
         var sinceStart = Stopwatch.StartNew();
         // The same head start as the game's own executable, so start-up is measured as a player gets it.
         System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);

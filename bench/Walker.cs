@@ -6,13 +6,13 @@ public sealed class Walker : Script
     private float _phase;
     private Vector3 _start;
 
-    protected override void OnStart()
+    protected internal override void OnStart()
     {
         _start = Transform.Position;
         _phase = _start.X;
     }
 
-    protected override void OnUpdate()
+    protected internal override void OnUpdate()
     {
         _phase += Time.DeltaTime;
         Transform.Position = _start + new Vector3(0f, MathF.Abs(MathF.Sin(_phase * 6f)) * 0.1f, -MathF.Sin(_phase * 0.4f) * 4f);

@@ -24,7 +24,7 @@ public static class CommandLine
     private sealed class Definition
     {
         public readonly RootCommand Root = new("Veltrane: a first-person casual action game. Without options it opens the window on the start screen.");
-        public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "keep preferences, analytics and logs in DIR (default: the user's data folder; a fresh temporary one with --headless)");
+        public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "keep progress, analytics, the log and the settings in DIR (default: progress in the user's data folder, settings in the config folder; a fresh temporary folder with --headless)");
         public readonly Option<int?> Level = Number("--level", "N", $"play level N (1 to {Core.PrefsContainer.MAX_LEVEL}) from the start", 1, Core.PrefsContainer.MAX_LEVEL);
         public readonly Option<string?> Autoplay = new("--autoplay")
         {
@@ -48,11 +48,13 @@ public static class CommandLine
             CustomParser = ParseSize,
         };
         public readonly Option<bool> Fullscreen = Flag("--fullscreen", "start in fullscreen");
+        public readonly Option<string?> Record = Text("--record", "FILE", "record the run (seed, options, frame times, every pointer and key event) to FILE");
+        public readonly Option<string?> Replay = Text("--replay", "FILE", "play FILE back, in the window or with --headless, instead of reading the mouse and keyboard");
 
         public Definition()
         {
             foreach (var option in new Option[] { DataDir, Level, Autoplay, AutoplayNoThrow, AutoplayStop, ExitAfterLevels, QuitAfter,
-                         Screenshot, ScreenshotAt, ScreenshotEvery, Headless, Seed, Size, Fullscreen })
+                         Screenshot, ScreenshotAt, ScreenshotEvery, Headless, Seed, Size, Fullscreen, Record, Replay })
                 Root.Options.Add(option);
             Root.Directives.Clear();
             Autoplay.Validators.Add(CheckProfile);
@@ -87,8 +89,10 @@ public static class CommandLine
             Headless = result.GetValue(d.Headless),
             Seed = result.GetValue(d.Seed),
             Fullscreen = result.GetValue(d.Fullscreen),
+            RecordPath = result.GetValue(d.Record),
+            ReplayPath = result.GetValue(d.Replay),
         };
-        if (result.GetResult(d.Autoplay) is not null || options.AutoplayNoThrow || options.AutoplayStopAtResult)
+        if (result.GetResult(d.Autoplay) is { Implicit: false } || options.AutoplayNoThrow || options.AutoplayStopAtResult)
         {
             options.Autoplay = true;
             options.AutoplayProfile = result.GetValue(d.Autoplay) ?? AUTOPLAY_PROFILES[^1];
@@ -102,7 +106,68 @@ public static class CommandLine
             return CommandLineResult.Invalid("--screenshot-every needs --screenshot FILE");
         if (options.Headless && options.ScreenshotPath is not null)
             return CommandLineResult.Invalid("--screenshot needs a window; it cannot be used with --headless");
+        if (options.ReplayPath is not null)
+        {
+            if (options.RecordPath is not null)
+                return CommandLineResult.Invalid("--record cannot be used with --replay");
+            foreach (var option in new Option[] { d.Level, d.Autoplay, d.AutoplayNoThrow, d.AutoplayStop, d.ExitAfterLevels, d.Seed })
+            {
+                if (result.GetResult(option) is { Implicit: false })
+                    return CommandLineResult.Invalid($"{option.Name} cannot be used with --replay: the replay plays with the options it was recorded with");
+            }
+        }
         return CommandLineResult.Valid(options);
+    }
+
+    /// <summary>The options of <paramref name="options"/> that change how the run plays, as command-line tokens a replay keeps.</summary>
+    public static IEnumerable<string> PlayOptions(DesktopOptions options)
+    {
+        if (options.Level is int level)
+            yield return string.Create(CultureInfo.InvariantCulture, $"--level={level}");
+        if (options.Autoplay)
+            yield return $"--autoplay={options.AutoplayProfile ?? AUTOPLAY_PROFILES[^1]}";
+        if (options.AutoplayNoThrow)
+            yield return "--autoplay-no-throw";
+        if (options.AutoplayStopAtResult)
+            yield return "--autoplay-stop";
+        if (options.ExitAfterLevels is int n)
+            yield return string.Create(CultureInfo.InvariantCulture, $"--exit-after-levels={n}");
+    }
+
+    /// <summary>
+    /// The options a replay runs with: those it was recorded with and its seed, and from
+    /// <paramref name="given"/> only what does not change play (window or headless, screenshots, folders, time limit).
+    /// </summary>
+    /// <exception cref="InvalidDataException">The recorded options are not valid ones.</exception>
+    public static DesktopOptions ForReplay(DesktopOptions given, ReplayFile replay)
+    {
+        var parsed = Parse(replay.OptionTokens);
+        if (!parsed.IsValid)
+            throw new InvalidDataException($"replay '{replay.Path}': its options are refused: {parsed.Error}");
+        var o = parsed.Options!;
+        o.Seed = replay.Seed;
+        o.ReplayPath = given.ReplayPath;
+        o.Headless = given.Headless;
+        o.DataDir = given.DataDir;
+        o.QuitAfterSeconds = given.QuitAfterSeconds;
+        o.ScreenshotPath = given.ScreenshotPath;
+        o.ScreenshotAtSeconds = given.ScreenshotAtSeconds;
+        o.ScreenshotEverySeconds = given.ScreenshotEverySeconds;
+        o.Fullscreen = given.Fullscreen;
+        o.Uncapped = given.Uncapped;
+        foreach (var frame in replay.Frames)
+        {
+            foreach (var e in frame.Events)
+            {
+                if (e.Kind == TapeEventKind.Screen)
+                {
+                    (o.Width, o.Height) = ((int)e.X, (int)e.Y);
+                    return o;
+                }
+            }
+        }
+        (o.Width, o.Height) = (given.Width, given.Height);
+        return o;
     }
 
     /// <summary>The options and what they do, as --help prints them.</summary>

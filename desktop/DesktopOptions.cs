@@ -34,6 +34,12 @@ public sealed class DesktopOptions
     public float? ScreenshotEverySeconds { get; set; }
 
     public bool Headless { get; set; }
+
+    /// <summary>Where to record the run as a replay.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>The replay to play back instead of reading the mouse and keyboard.</summary>
+    public string? ReplayPath { get; set; }
     public int? Seed { get; set; }
     public int Width { get; set; } = DEFAULT_WIDTH;
     public int Height { get; set; } = DEFAULT_HEIGHT;

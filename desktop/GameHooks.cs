@@ -14,6 +14,19 @@ public static class GameHooks
         engine.Prefs.SetInt(nameof(PrefsKey.Level), levelIndex);
     }
 
+    /// <summary>The stored values a level plays differently by: the level index and the tutorial steps done.</summary>
+    public static IEnumerable<(string Key, int Value)> StoredPlayState(Engine engine)
+    {
+        var keys = new List<string> { nameof(PrefsKey.Level) };
+        foreach (var state in Enum.GetValues<TutorialState>())
+            keys.Add(TutorialController.GetKeyName(state));
+        foreach (var key in keys)
+        {
+            if (engine.Prefs.HasKey(key))
+                yield return (key, engine.Prefs.GetInt(key));
+        }
+    }
+
     /// <summary>Whether the game ships a built-in player for --autoplay.</summary>
     public const bool AUTOPLAY_AVAILABLE = true;
 

@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+
 namespace Veltrane.Desktop;
 
 /// <summary>
@@ -8,36 +12,78 @@ public sealed class GameSession
 {
     public const int EXIT_ERROR = 1;
     public const string APP_NAME = "Veltrane";
-    public const string LOG_FILE_NAME = "veltrane.log";
+    public const string LOG_FILE_NAME = RunLog.FILE_NAME;
+    public const string SETTINGS_FILE_NAME = "settings.json";
 
     private readonly DesktopOptions _options;
-    private readonly TextWriter? _logFile;
+    private readonly RunLog _log;
+    private readonly InputTape? _tape;
+    private readonly ReplayRecorder? _recorder;
+    private bool _closed;
 
     private readonly Action<Engine> _registerScenes;
     private readonly string _bootScene;
 
     /// <param name="registerScenes">Registers the scenes to play; the game's by default.</param>
     /// <param name="bootScene">The scene loaded first; the game's boot scene by default.</param>
-    public GameSession(DesktopOptions options, TextWriter output, Action<Engine>? registerScenes = null, string? bootScene = null)
+    /// <param name="sinceStart">Runs from the start of the process; the log's timestamps count from it.</param>
+    /// <param name="replay">The replay to play back (its options already applied to <paramref name="options"/>).</param>
+    public GameSession(DesktopOptions options, TextWriter output, Action<Engine>? registerScenes = null, string? bootScene = null, Stopwatch? sinceStart = null,
+        ReplayFile? replay = null)
     {
         _options = options;
         _registerScenes = registerScenes ?? GameBoot.RegisterScenes;
         _bootScene = bootScene ?? GameBoot.FIRST_SCENE;
-        Engine = new Engine(options.Seed ?? Environment.TickCount);
+        Seed = options.Seed ?? Environment.TickCount;
+        Engine = new Engine(Seed);
         Engine.Screen.Width = options.Width;
         Engine.Screen.Height = options.Height;
         Results = new LevelResults(options.ExitAfterLevels, output);
-        DataDir = DataFolder.Resolve(APP_NAME, options.DataDir);
-        _logFile = OpenLog(DataDir);
+        bool apart = options.Headless || replay is not null;
+        DataDir = options.DataDir is null && apart ? FreshTemporaryFolder() : DataFolder.Resolve(APP_NAME, options.DataDir);
+        _log = new RunLog(DataDir, sinceStart ?? Stopwatch.StartNew(), problem => Console.Error.WriteLine($"warning: {problem}"));
         Engine.Log.Sink = WriteLog;
-        Engine.Prefs = new FilePreferenceStore(DataDir);
+        ConfigDir = options.DataDir is null && !apart ? ConfigFolder.Resolve(APP_NAME) : DataDir;
+        var prefs = new SplitPreferenceStore(new FilePreferenceStore(ConfigDir, fileName: SETTINGS_FILE_NAME), new FilePreferenceStore(DataDir));
+        var moved = prefs.MoveSettingsFromProgress();
+        if (moved.Count > 0)
+            Engine.Log.Info($"moved the settings {string.Join(", ", moved)} from {DataDir} to {Path.Combine(ConfigDir, SETTINGS_FILE_NAME)}");
+        Engine.Prefs = prefs;
+        if (replay is not null)
+        {
+            // A replay starts from the progress it was recorded with and stores nothing.
+            var recorded = new MemoryPreferenceStore();
+            foreach (var (key, value) in replay.Prefs)
+                recorded.SetInt(key, value);
+            Engine.Prefs = recorded;
+            _tape = InputTape.Replay(replay.Frames);
+        }
+        else if (options.RecordPath is not null)
+        {
+            try
+            {
+                _recorder = new ReplayRecorder(options.RecordPath, problem => Console.Error.WriteLine($"warning: {problem}"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"cannot record the replay to '{Path.GetFullPath(options.RecordPath)}': {e.Message}", e);
+            }
+            _tape = InputTape.Record(_recorder);
+        }
         AnalyticsManager.Client = new FileAnalyticsClient(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME));
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The seed of the random source: the one asked for, or the one drawn for this run.</summary>
+    public int Seed { get; }
     public DesktopOptions Options => _options;
     public LevelResults Results { get; }
+    /// <summary>Progress, analytics and the log.</summary>
     public string DataDir { get; }
+
+    /// <summary>The settings the player sets: the user's config folder, or the data folder when one was given (or made for --headless), so such a run stays apart.</summary>
+    public string ConfigDir { get; }
 
     /// <summary>Drives the pointer when the built-in player plays.</summary>
     public ScriptedPointer? AutoplayPointer { get; private set; }
@@ -59,22 +105,52 @@ public sealed class GameSession
                 Engine.Input.Device = pointer;
             }
         }
+        _recorder?.WriteHeader(ContentHash.Compute(), Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));
         Engine.Scenes.Load(_bootScene);
+        _tape?.Attach(Engine);
+    }
+
+    /// <summary>
+    /// Called before each step with the frame's time: that time, or a replay's own; null when the replay
+    /// has no frame left and the run ends.
+    /// </summary>
+    public float? BeginFrame(float delta)
+    {
+        if (_tape is null)
+            return delta;
+        float? step = _tape.BeginFrame(Engine, delta);
+        if (step is null)
+            QuitReason ??= $"the replay ended after its {_tape.FramesPlayed} frames";
+        return step;
     }
 
     private void OnLevelResult(int levelNumber, bool won, double seconds)
     {
+        _log.Write("result: " + LevelResults.Format(levelNumber, won, seconds));
         Results.Record(levelNumber, won, seconds);
         if (Results.LimitReached)
             Engine.Quit(Results.ExitCode);
     }
 
+    /// <summary>Why the run ended, for the log's last line; the runner sets it when the player ends it.</summary>
+    public string? QuitReason { get; set; }
+
     /// <summary>Whether the run is over at this point of real time.</summary>
     public bool ShouldStop()
     {
         if (Engine.QuitRequested)
+        {
+            QuitReason ??= Results.LimitReached
+                ? $"{Results.Count} level result{(Results.Count == 1 ? "" : "s")}, as --exit-after-levels asked"
+                : $"the game quit with code {Engine.ExitCode}";
             return true;
-        return _options.QuitAfterSeconds is float limit && Engine.Time.RealTime >= limit;
+        }
+        if (_options.QuitAfterSeconds is float limit && Engine.Time.RealTime >= limit)
+        {
+            QuitReason ??= string.Create(CultureInfo.InvariantCulture, $"--quit-after {limit} s reached");
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The process exit code: the game's own, or the level results' when a limit was asked for.</summary>
@@ -88,29 +164,51 @@ public sealed class GameSession
         }
     }
 
-    public void Close() => _logFile?.Dispose();
+    /// <summary>
+    /// The log's first line: version, system, runtime, graphics, window size and data folder. The window
+    /// writes it once it knows the graphics; lines logged before it follow it.
+    /// </summary>
+    public void WriteLogHeader(string graphics, string window)
+        => _log.WriteHeader($"{APP_NAME} {CommandLine.Version} | {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture} | "
+            + $".NET {Environment.Version} | {graphics} | window {window} | data folder {DataDir}");
+
+    /// <summary>Ends the run's log with the quit reason and the run's exit code.</summary>
+    public void Close() => Close(ExitCode);
+
+    /// <summary>Ends the run's log with the quit reason and <paramref name="exitCode"/>.</summary>
+    public void Close(int exitCode)
+    {
+        if (_closed)
+            return;
+        _closed = true;
+        WriteLogHeader("no graphics", "none");
+        if (_recorder is not null)
+        {
+            _recorder.Finish();
+            _recorder.Dispose();
+            _log.Write($"replay of {_recorder.Frames} frames recorded to {_recorder.Path}");
+        }
+        _log.Write($"quit: {QuitReason ?? "the run ended"}; exit code {exitCode}");
+        _log.Dispose();
+    }
 
     /// <summary>Writes to the log file only (a stack trace, say, that the console need not show).</summary>
-    public void WriteToLogFile(string text) => _logFile?.WriteLine(text);
+    public void WriteToLogFile(string text) => _log.Write(text);
 
     private void WriteLog(LogEntry entry)
     {
-        _logFile?.WriteLine($"[{entry.Frame}] {entry.Level}: {entry.Message}");
+        string level = entry.Level.ToString().ToLowerInvariant();
+        _log.Write(string.Create(CultureInfo.InvariantCulture, $"frame {entry.Frame} {level}: {entry.Message}"));
         if (entry.Level != LogLevel.Info)
-            Console.Error.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+            Console.Error.WriteLine($"{level}: {entry.Message}");
     }
 
-    private static StreamWriter? OpenLog(string dataDir)
+    /// <summary>A new folder under the system's temporary one, so a batch run never touches a player's progress.</summary>
+    private static string FreshTemporaryFolder()
     {
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            return new StreamWriter(Path.Combine(dataDir, LOG_FILE_NAME), append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: cannot write the log in '{dataDir}': {e.Message}");
-            return null;
-        }
+        string folder = Path.Combine(Path.GetTempPath(), $"veltrane-headless-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        Console.Error.WriteLine($"veltrane: --headless without --data-dir: using the fresh folder {folder}");
+        return folder;
     }
 }

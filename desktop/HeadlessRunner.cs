@@ -9,9 +9,10 @@ public static class HeadlessRunner
     {
         var engine = session.Engine;
         engine.Renderer = null;
+        session.WriteLogHeader("no graphics (headless)", "none");
         session.Boot();
-        while (!session.ShouldStop())
-            engine.Step(FRAME_TIME);
+        while (!session.ShouldStop() && session.BeginFrame(FRAME_TIME) is float delta)
+            engine.Step(delta);
         return session.ExitCode;
     }
 }

@@ -9,6 +9,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        // A full disk or stderr on /dev/full must never end the game: writes that fail are dropped.
+        var stdout = new FailSafeWriter(Console.Out, "stdout");
+        var stderr = new FailSafeWriter(Console.Error, "stderr");
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
         // Each run records the methods it compiles; the next run compiles them ahead on spare cores while
         // the window opens, which takes a third off the time to the first screen. A folder that cannot
         // be written only loses the head start.
@@ -33,23 +38,53 @@ public static class Program
             return 0;
         }
 
-        var session = new GameSession(options, Console.Out);
+        ReplayFile? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            try
+            {
+                replay = ReplayFile.Load(options.ReplayPath);
+                replay.CheckBuild(ContentHash.Compute());
+                options = CommandLine.ForReplay(options, replay);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"veltrane: {e.Message}");
+                return CommandLine.EXIT_USAGE;
+            }
+        }
+
+        GameSession session;
         try
         {
-            return options.Headless
+            session = new GameSession(options, Console.Out, sinceStart: sinceStart, replay: replay);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"veltrane: {e.Message}");
+            return GameSession.EXIT_ERROR;
+        }
+        stdout.OnFailure = problem => session.WriteToLogFile($"warning: {problem}");
+        stderr.OnFailure = stdout.OnFailure;
+        int code = GameSession.EXIT_ERROR;
+        try
+        {
+            code = options.Headless
                 ? HeadlessRunner.Run(session)
                 : WindowRunner.Run(session, sinceStart);
+            return code;
         }
         catch (Exception e)
         {
             // A bad asset or a broken scene stops the game with its message, not a crash dump.
             Console.Error.WriteLine($"veltrane: {e.Message}");
-            session.WriteToLogFile(e.ToString());
-            return GameSession.EXIT_ERROR;
+            session.WriteToLogFile($"error: {e}");
+            session.QuitReason = $"stopped by an error: {e.Message}";
+            return code;
         }
         finally
         {
-            session.Close();
+            session.Close(code);
         }
     }
 }

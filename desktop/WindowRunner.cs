@@ -15,6 +15,7 @@ public static class WindowRunner
         if (problem is not null)
         {
             Console.Error.WriteLine($"veltrane: {problem}; use --headless to run without a window");
+            session.QuitReason = problem;
             return GameSession.EXIT_ERROR;
         }
 
@@ -29,11 +30,13 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("veltrane: could not open a window (no usable display or OpenGL 3.3)");
+            session.QuitReason = "no window could be opened";
             ReleaseFonts(fonts);
             return GameSession.EXIT_ERROR;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
+        session.WriteLogHeader(GraphicsInfo.Describe(), $"{Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
 
         var engine = session.Engine;
         var fullscreen = new FullscreenToggle();
@@ -59,7 +62,8 @@ public static class WindowRunner
         var clock = new FrameClock();
         var wall = Stopwatch.StartNew();
         int appliedFps = int.MinValue;
-        bool seenFocus = false;
+        var window = new WindowBridge(fullscreen);
+        WindowBridge.SetIcon(Path.Combine(AppContext.BaseDirectory, "assets", "ui", "window_icon.png"), engine.Log);
         bool firstFrame = true;
 
         try
@@ -67,23 +71,18 @@ public static class WindowRunner
             while (true)
             {
                 keyboard.Poll();
-                if (Raylib.WindowShouldClose() || engine.Keys.WasPressed(Key.Escape))
+                // The close button quits at once; Esc belongs to the game (its pause menu).
+                if (Raylib.WindowShouldClose())
                 {
+                    session.QuitReason = "the window was closed";
                     if (screenshot is { Taken: false })
                         DrawStillFrame(renderer, engine, screenshot);
                     break;
                 }
-                if (engine.Keys.WasPressed(Key.F11))
-                    fullscreen.Toggle();
-
-                bool focused = Raylib.IsWindowFocused();
-                seenFocus |= focused;
-                // Without a window manager (Xvfb) a window may never be told it has focus; only a loss pauses.
-                bool away = Raylib.IsWindowMinimized() || (seenFocus && !focused);
-                if (away)
-                    clock.Pause();
-                else
-                    clock.Resume();
+                // Focus loss and minimising reach the game, which pauses; F11 comes back as a request.
+                window.Sync(engine.Window);
+                if (engine.Window.IsMinimized)
+                    Raylib.WaitTime(0.05); // nothing to see: the game is paused, so spare the machine
 
                 int fps = options.Uncapped ? -1 : engine.Time.TargetFrameRate;
                 if (fps != appliedFps)
@@ -93,18 +92,17 @@ public static class WindowRunner
                 }
 
                 UpdateScreen(engine);
-                float delta = clock.NextDelta(wall.Elapsed.TotalSeconds);
-                Raylib.BeginDrawing();
-                if (clock.IsPaused)
+                float? delta = session.BeginFrame(clock.NextDelta(wall.Elapsed.TotalSeconds));
+                if (delta is null)
                 {
-                    renderer.Render(engine);
-                    Raylib.EndDrawing();
-                    Raylib.WaitTime(0.05);
-                    continue;
+                    if (screenshot is { Taken: false })
+                        DrawStillFrame(renderer, engine, screenshot);
+                    break;
                 }
+                Raylib.BeginDrawing();
                 long frameStart = Stopwatch.GetTimestamp();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                engine.Step(delta);
+                engine.Step(delta.Value);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
                 bool stop = session.ShouldStop();

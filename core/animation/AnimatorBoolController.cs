@@ -6,8 +6,8 @@ public sealed class AnimatorBoolController<T, V> : IAnimatorController<T, V> whe
 {
     public void Call(Animator animator, T trigger, V value)
     {
-        string name = trigger.ToString();
-        bool v = Convert.ToBoolean(value, System.Globalization.CultureInfo.InvariantCulture);
+        string name = EnumNames<T>.Of(trigger);
+        bool v = value.ToBoolean(System.Globalization.CultureInfo.InvariantCulture);
         animator.SetBool(name, v);
         if (CoreDebug.IsOn)
             Log.Info($"AnimatorController: called bool {name} with value {v}");

@@ -6,8 +6,8 @@ public sealed class AnimatorFloatController<T, V> : IAnimatorController<T, V> wh
 {
     public void Call(Animator animator, T trigger, V value)
     {
-        string name = trigger.ToString();
-        float v = Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture);
+        string name = EnumNames<T>.Of(trigger);
+        float v = value.ToSingle(System.Globalization.CultureInfo.InvariantCulture);
         animator.SetFloat(name, v);
         if (CoreDebug.IsOn)
             Log.Info($"AnimatorController: called float {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");

@@ -6,8 +6,8 @@ public sealed class AnimatorIntController<T, V> : IAnimatorController<T, V> wher
 {
     public void Call(Animator animator, T trigger, V value)
     {
-        string name = trigger.ToString();
-        int v = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+        string name = EnumNames<T>.Of(trigger);
+        int v = value.ToInt32(System.Globalization.CultureInfo.InvariantCulture);
         animator.SetInt(name, v);
         if (CoreDebug.IsOn)
             Log.Info($"AnimatorController: called int {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");

@@ -6,8 +6,8 @@ public sealed class AnimatorTriggerController<T, V> : IAnimatorController<T, V> 
 {
     public void Call(Animator animator, T trigger, V value)
     {
-        string name = trigger.ToString();
-        bool v = Convert.ToBoolean(value, System.Globalization.CultureInfo.InvariantCulture);
+        string name = EnumNames<T>.Of(trigger);
+        bool v = value.ToBoolean(System.Globalization.CultureInfo.InvariantCulture);
         if (v)
             animator.SetTrigger(name);
         else

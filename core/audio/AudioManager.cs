@@ -23,13 +23,15 @@ public sealed class AudioManager : Script
     // Only read by the streams, never handed out, so one serves every play that passes none.
     private readonly SoundSettings _defaultSettings = new();
     private readonly Dictionary<string, AudioClip> _enumToAudioClip = new(StringComparer.Ordinal);
+    // Keys the settings list whose sound could not be loaded (already reported): played silently.
+    private readonly HashSet<string> _silentKeys = new(StringComparer.Ordinal);
     private readonly Dictionary<SoundType, AudioStreamGroup> _soundTypeToAudioStreamGroup = new();
 
     public static AudioManager? Instance => Engine.Current.Globals<State>().Instance;
 
     public static float MasterVolume
     {
-        get => PrefsStore.GetFloat(MASTER_VOLUME_KEY, 1f);
+        get => Clamp01(PrefsStore.GetFloat(MASTER_VOLUME_KEY, 1f));
         set
         {
             float v = Clamp01(value);
@@ -40,13 +42,13 @@ public sealed class AudioManager : Script
 
     public static float SoundVolume
     {
-        get => PrefsStore.GetFloat(SOUND_VOLUME_KEY, 1f);
+        get => Clamp01(PrefsStore.GetFloat(SOUND_VOLUME_KEY, 1f));
         set => StoreGroupVolume(SOUND_VOLUME_KEY, SoundType.Sound, value);
     }
 
     public static float MusicVolume
     {
-        get => PrefsStore.GetFloat(MUSIC_VOLUME_KEY, 1f);
+        get => Clamp01(PrefsStore.GetFloat(MUSIC_VOLUME_KEY, 1f));
         set => StoreGroupVolume(MUSIC_VOLUME_KEY, SoundType.Music, value);
     }
 
@@ -84,7 +86,7 @@ public sealed class AudioManager : Script
         var key = SoundKeys<T>.Of(soundKey);
         if (CoreDebug.IsOn)
             Log.Info(key);
-        if (!_enumToAudioClip.TryGetValue(key, out var clip))
+        if (!_enumToAudioClip.TryGetValue(key, out var clip) && !_silentKeys.Contains(key))
             Log.Error($"AudioManager: no clip registered for {key} (add it to the {nameof(AudioSettingsManager)} group {typeof(T).Name}, key {soundKey}).");
         _soundTypeToAudioStreamGroup[type].Play(clip, stream, settings);
         return stream;
@@ -132,7 +134,7 @@ public sealed class AudioManager : Script
                 var key = "Core." + group.GroupName + "." + sound.SoundKey;
                 if (sound.AudioClip is null)
                 {
-                    Log.Error($"AudioManager: {key} has no clip in the audio settings.");
+                    _silentKeys.Add(key);
                     continue;
                 }
                 if (!_enumToAudioClip.TryAdd(key, sound.AudioClip))
@@ -141,6 +143,7 @@ public sealed class AudioManager : Script
         }
     }
 
+    // Also what is read: a hand-edited or damaged store can hold any number.
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>The clip key of each value of a sound enum, made once, so playing a sound builds no string.</summary>

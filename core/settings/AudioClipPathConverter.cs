@@ -4,13 +4,22 @@ using Platform.Audio;
 
 namespace Core.Settings;
 
-/// <summary>Reads a clip written as the path of a WAV file below the assets folder, e.g. "sounds/PickUp.wav".</summary>
+/// <summary>
+/// Reads a clip written as the path of a WAV file below the assets folder, e.g. "sounds/PickUp.wav". A
+/// sound that is missing, broken or not given is an error line and reads as no clip: the game plays on
+/// and that sound is silent.
+/// </summary>
 public sealed class AudioClipPathConverter : JsonConverter<AudioClip>
 {
+    public override bool HandleNull => true;
+
     public override AudioClip? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null)
+        {
+            Log.Error("Settings: a sound in the audio settings names no file (null); it is silent.");
             return null;
+        }
         if (reader.TokenType != JsonTokenType.String)
             throw new JsonException("a clip is written as the path of its sound file");
         var path = reader.GetString()!;
@@ -20,7 +29,8 @@ public sealed class AudioClipPathConverter : JsonConverter<AudioClip>
         }
         catch (Exception e) when (e is AssetException or IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
         {
-            throw new JsonException($"sound '{path}': {e.Message}", e);
+            Log.Error($"Settings: sound '{path}' cannot be loaded: {e.Message} It is silent.");
+            return null;
         }
     }
 

@@ -1,18 +1,26 @@
 namespace Core.Settings;
 
-/// <summary>The engine's settings resources (JSON files under assets/Resources/).</summary>
+/// <summary>The engine's settings resources (JSON files under assets/Resources/), each file read on its own.</summary>
 public sealed class ResourceSettingsSource : ISettingsSource
 {
     public IReadOnlyList<object> LoadAll(string path, List<SettingsProblem> problems)
     {
+        var failures = new List<AssetException>();
+        IReadOnlyList<object> assets;
         try
         {
-            return Engine.Current.Assets.LoadAll(path);
+            assets = Engine.Current.Assets.LoadAll(path, failures);
         }
         catch (AssetException e)
         {
-            problems.Add(new SettingsProblem(e.File ?? Path.Combine(AssetLibrary.RESOURCES_FOLDER, path), e.Message));
-            return Array.Empty<object>();
+            failures.Add(e);
+            assets = Array.Empty<object>();
         }
+        for (int i = 0; i < failures.Count; i++)
+        {
+            var e = failures[i];
+            problems.Add(new SettingsProblem(e.File ?? Path.Combine(AssetLibrary.RESOURCES_FOLDER, path), e.Message, e.TypeName));
+        }
+        return assets;
     }
 }

@@ -48,9 +48,10 @@ public sealed unsafe class FontRaster : IDisposable
         if (!File.Exists(path))
             throw new FileNotFoundException($"Font file '{path}' is missing.", path);
         var bytes = File.ReadAllBytes(path);
-        // The rasteriser trusts its input; a file without a font header would crash it.
-        if (!HasFontHeader(bytes))
-            throw new InvalidDataException($"Font file '{path}' is not a TrueType or OpenType font.");
+        // The rasteriser trusts its input; a damaged or truncated file would crash it.
+        string? problem = FontFileCheck.Problem(bytes);
+        if (problem is not null)
+            throw new InvalidDataException($"Font file '{path}' cannot be used: {problem}.");
         var codepoints = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* data = bytes)
@@ -102,14 +103,6 @@ public sealed unsafe class FontRaster : IDisposable
         _glyphs = null;
         _recs = null;
         return font;
-    }
-
-    private static bool HasFontHeader(byte[] bytes)
-    {
-        if (bytes.Length < 12)
-            return false;
-        uint tag = (uint)(bytes[0] << 24 | bytes[1] << 16 | bytes[2] << 8 | bytes[3]);
-        return tag is 0x00010000u or 0x74727565u or 0x4F54544Fu or 0x74746366u; // 1.0, "true", "OTTO", "ttcf"
     }
 
     /// <summary>Frees what was not uploaded (a raster whose window never opened).</summary>

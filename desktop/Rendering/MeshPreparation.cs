@@ -57,6 +57,30 @@ public static class MeshPreparation
     }
 
     /// <summary>
+    /// The submesh's triangles over one vertex per distinct position and colour. A flat-shaded mesh keeps
+    /// a vertex per face corner, but nothing drawn reads what tells those apart (faces are shaded from
+    /// their derivatives and the hull's normals are welded by position), so the GPU shades each corner
+    /// once instead of once per face it touches.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static int[] Welded(Platform.Mesh source, int[] triangles, Dictionary<(Vector3, Platform.Color), int> firsts)
+    {
+        var positions = source.Vertices;
+        var colors = source.Colors is { } c && c.Length == positions.Length ? c : null;
+        var welded = new int[triangles.Length];
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            int v = triangles[i];
+            var key = (positions[v], colors is null ? default : colors[v]);
+            ref int first = ref CollectionsMarshal.GetValueRefOrAddDefault(firsts, key, out bool exists);
+            if (!exists)
+                first = v;
+            welded[i] = first;
+        }
+        return welded;
+    }
+
+    /// <summary>
     /// Normals averaged over every vertex at the same position (unit face normals summed). The lit pass
     /// shades from face derivatives and never reads normals; the outline hull needs them welded, or it
     /// splits at hard edges where a flat-shaded mesh has one vertex per face.
@@ -103,7 +127,7 @@ public static class MeshPreparation
             Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One },
         };
         mesh.SetTriangles(new[] { 0, 2, 1, 1, 2, 3 }, 0);
-        Split(mesh.GetTriangles(0), mesh.VertexCount, 3);
+        Split(Welded(mesh, mesh.GetTriangles(0), new()), mesh.VertexCount, 3);
         WeldedNormals(mesh);
     });
 }

@@ -16,6 +16,10 @@ public sealed unsafe class ParticleBatch : IDisposable
     private Vector3 _right;
     private Vector3 _up;
     private SceneShader? _shader;
+    private Vector3 _cameraPosition;
+    private Vector3 _forward;
+    private float _pixelPerMetre;
+    private float _pixelFlat;
 
     public ParticleBatch(FrameStats stats)
     {
@@ -41,16 +45,29 @@ public sealed unsafe class ParticleBatch : IDisposable
         Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, 4 * 4, 0);
     }
 
-    public void Draw(RenderWorld world, SceneShader shader, int unlitLocation, Vector3 cameraPosition, Quaternion cameraRotation)
+    /// <summary>The scene's ambient light, for lighting the chips.</summary>
+    public Vector3 Ambient { get; private set; }
+
+    /// <summary>The sun's colour, for lighting the chips.</summary>
+    public Vector3 Sun { get; private set; }
+
+    public void Draw(RenderWorld world, RenderSettings settings, SceneShader shader, LightingUniforms lighting, Camera camera, int height)
     {
         var effects = world.ParticleEffects;
         if (effects.Count == 0)
             return;
         _shader = shader;
-        _right = Vector3.Transform(Vector3.UnitX, cameraRotation);
-        _up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        var rotation = camera.Transform.Rotation;
+        _right = Vector3.Transform(Vector3.UnitX, rotation);
+        _up = Vector3.Transform(Vector3.UnitY, rotation);
+        _forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        _cameraPosition = camera.Transform.Position;
+        _pixelPerMetre = ParticleLook.PixelPerMetre(camera, height);
+        _pixelFlat = ParticleLook.PixelFlat(camera, height);
+        Ambient = RlColors.Rgb(settings.AmbientColor);
+        Sun = RlColors.Rgb(settings.LightColor);
         _count = 0;
-        shader.Set(unlitLocation, 1f);
+        lighting.SetUnlit(true);
         shader.SetDiffuse(Raylib_cs.Color.White);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -63,7 +80,6 @@ public sealed unsafe class ParticleBatch : IDisposable
         Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        _ = cameraPosition;
     }
 
     /// <summary>Adds one particle: a square of <paramref name="size"/> facing the camera, turned by <paramref name="angle"/> radians.</summary>
@@ -71,6 +87,7 @@ public sealed unsafe class ParticleBatch : IDisposable
     {
         if (_count == CAPACITY)
             Flush();
+        size = ParticleLook.DrawnSize(size, Vector3.Dot(position - _cameraPosition, _forward), _pixelPerMetre, _pixelFlat);
         float h = size * 0.5f;
         float cos = MathF.Cos(angle) * h, sin = MathF.Sin(angle) * h;
         var r = _right * cos + _up * sin;

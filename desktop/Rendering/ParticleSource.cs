@@ -2,16 +2,13 @@ namespace Veltrane.Desktop;
 
 /// <summary>
 /// Reads an effect's live particles (flat arrays, fade and shrink applied) into the batch. Each particle
-/// is drawn as a tumbling chip with its own shade, so a burst reads as pieces of the broken thing rather
-/// than as flat confetti; both come from the particle's lifetime, which is random and stays with it when
-/// the arrays are compacted.
+/// is drawn as a tumbling chip lit as a face of the broken part would be, so a burst reads as pieces of
+/// the broken thing rather than as flat confetti; spin and facing come from the particle's lifetime,
+/// which is random and stays with it when the arrays are compacted.
 /// </summary>
 public static class ParticleSource
 {
     private const float SPIN = 7f;
-    // Around the brightness of a lit face (ambient plus some sun), so chips match the part they came from.
-    private const float SHADE_MIN = 0.95f;
-    private const float SHADE_RANGE = 0.4f;
 
     public static void Append(ParticleEffect effect, ParticleBatch batch)
     {
@@ -28,9 +25,8 @@ public static class ParticleSource
             float seed = Fraction(lifetimes[i] * 7919.37f);
             float spin = (seed < 0.5f ? -SPIN : SPIN) * (0.5f + seed);
             float angle = seed * MathF.Tau + ages[i] * spin;
-            float shade = SHADE_MIN + SHADE_RANGE * Fraction(seed * 31.7f);
-            var c = colors[i];
-            batch.Add(positions[i], sizes[i], new Color(MathF.Min(c.R * shade, 1f), MathF.Min(c.G * shade, 1f), MathF.Min(c.B * shade, 1f), c.A), angle);
+            var color = ParticleLook.Lit(colors[i], Fraction(seed * 31.7f), batch.Ambient, batch.Sun);
+            batch.Add(positions[i], sizes[i], color, angle);
         }
     }
 

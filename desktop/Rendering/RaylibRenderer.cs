@@ -69,6 +69,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         SortedCameras(RenderWorld.Of(engine));
         var main = RenderWorld.Of(engine).Main;
         Shake.Advance(engine.Time.UnscaledDeltaTime);
+        _scene.BeginFrame();
         for (int i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];

@@ -1,13 +1,14 @@
-using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 
 namespace Veltrane.Desktop;
 
 /// <summary>
 /// Draws what one camera sees: opaque meshes flat-shaded and fogged, outlines as inverted hulls, blob
-/// shadows, transparent meshes, then particles. The engine's matrices are row-vector and left-handed
-/// with a GL-style clip space, so they go to Raylib transposed and the front faces wind clockwise on
-/// screen: GL's "front" is culled for the normal passes and its "back" for the hulls.
+/// shadows, transparent meshes, then particles. Whatever lies outside the camera's view volume is left
+/// out; the opaque meshes, outlines and shadows go through one instance buffer a frame and one call per
+/// mesh and pass, however many objects share the mesh. The engine's matrices are row-vector and
+/// left-handed with a GL-style clip space, so they go to the GPU transposed and the front faces wind
+/// clockwise on screen: GL's "front" is culled for the normal passes and its "back" for the hulls.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,13 +20,21 @@ public sealed class SceneRenderer : IDisposable
     private const float SHADOW_MIN_RADIUS = 0.15f;
     private const float SHADOW_FADE_HEIGHT = 2f;
     private const float SHADOW_MIN_ALPHA = 0.35f;
+    private static readonly Bounds SHADOW_DISC_BOUNDS = new(Vector3.Zero, new Vector3(2f, 0f, 2f));
 
     private readonly SceneShader _scene;
-    private readonly SceneShader _outline;
-    private readonly int _lightDir, _lightColor, _ambient, _cameraPos, _fogColor, _fogParams, _unlit;
-    private readonly int _screenSize, _outlineWidth;
+    private readonly LightingUniforms _sceneLighting;
+    private readonly InstancedProgram _instanced;
+    private readonly LightingUniforms _instancedLighting;
+    private readonly InstancedProgram _outline;
+    private readonly int _screenSize;
     private readonly Raylib_cs.Mesh _shadowDisc;
     private readonly MeshCache _meshes = new();
+    private readonly Frustum _frustum = new(Matrix4x4.Identity);
+    private readonly InstanceQueue _queue = new();
+    // One buffer per camera of a frame, so a camera never overwrites instances another still draws from.
+    private readonly List<InstanceBuffer> _buffers = new(4);
+    private int _camerasThisFrame;
     // Sized for a busy stage, so growing them does not allocate in the middle of a level.
     private readonly List<MeshRenderer> _outlined = new(128);
     private readonly List<(MeshRenderer Renderer, int SubMesh)> _transparent = new(128);
@@ -36,16 +45,12 @@ public sealed class SceneRenderer : IDisposable
     {
         _stats = stats;
         _scene = new SceneShader(Shaders.SCENE_VERTEX, Shaders.SCENE_FRAGMENT);
-        _lightDir = _scene.Location("lightDir");
-        _lightColor = _scene.Location("lightColor");
-        _ambient = _scene.Location("ambient");
-        _cameraPos = _scene.Location("cameraPos");
-        _fogColor = _scene.Location("fogColor");
-        _fogParams = _scene.Location("fogParams");
-        _unlit = _scene.Location("unlit");
-        _outline = new SceneShader(Shaders.OUTLINE_VERTEX, Shaders.OUTLINE_FRAGMENT);
-        _screenSize = _outline.Location("screenSize");
-        _outlineWidth = _outline.Location("outlineWidth");
+        _sceneLighting = new LightingUniforms(_scene);
+        _instanced = new InstancedProgram(Shaders.INSTANCED_SCENE_VERTEX, Shaders.SCENE_FRAGMENT);
+        _instancedLighting = new LightingUniforms(_instanced.Shader);
+        _instanced.Shader.Set(_instanced.Shader.Location("colDiffuse"), Vector4.One);
+        _outline = new InstancedProgram(Shaders.INSTANCED_OUTLINE_VERTEX, Shaders.INSTANCED_OUTLINE_FRAGMENT);
+        _screenSize = _outline.Shader.Location("screenSize");
         _shadowDisc = BlobShadowMesh.Create();
         _particles = new ParticleBatch(stats);
         WarmUpMeshPath();
@@ -65,6 +70,9 @@ public sealed class SceneRenderer : IDisposable
 
     public MeshCache Meshes => _meshes;
 
+    /// <summary>Called once a frame before the cameras draw.</summary>
+    public void BeginFrame() => _camerasThisFrame = 0;
+
     public void Draw(Engine engine, Camera camera, Vector2 shakeTurn, int width, int height)
     {
         var world = RenderWorld.Of(engine);
@@ -73,7 +81,10 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         var view = camera.ViewMatrix * Matrix4x4.CreateRotationY(shakeTurn.X) * Matrix4x4.CreateRotationX(shakeTurn.Y);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        var projection = camera.ProjectionMatrix;
+        var viewProjection = view * projection;
+        _frustum.Update(viewProjection);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -81,19 +92,47 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CULL_GL_FRONT);
 
         var cameraPosition = camera.Transform.Position;
-        _scene.Set(_lightDir, Vector3.Normalize(settings.LightDirection));
-        _scene.Set(_lightColor, RlColors.Rgb(settings.LightColor));
-        _scene.Set(_ambient, RlColors.Rgb(settings.AmbientColor));
-        _scene.Set(_cameraPos, cameraPosition);
-        _scene.Set(_fogColor, RlColors.Rgb(settings.FogColor));
-        _scene.Set(_fogParams, new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? 1f : 0f));
+        _sceneLighting.Apply(settings, cameraPosition);
+        _instancedLighting.Apply(settings, cameraPosition);
 
+        _queue.Clear();
         _transparent.Clear();
-        var renderers = world.MeshRenderers;
+        QueueOpaque(world.MeshRenderers, frame);
+        QueueOutlines(world, frame);
+        QueueShadows(world.MeshRenderers);
+        _queue.Build();
+        var buffer = NextBuffer();
+        buffer.Upload(_queue.Sorted);
+        DrawInstances(buffer, viewProjection, width, height);
+
+        DrawTransparent(frame);
+        _particles.Draw(world, settings, _scene, _sceneLighting, camera, height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CULL_GL_BACK);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        _meshes.EvictUnused(frame);
+    }
+
+    private InstanceBuffer NextBuffer()
+    {
+        if (_camerasThisFrame == _buffers.Count)
+            _buffers.Add(new InstanceBuffer());
+        return _buffers[_camerasThisFrame++];
+    }
+
+    private void QueueOpaque(IReadOnlyList<MeshRenderer> renderers, long frame)
+    {
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!TryUpload(renderer, frame, out var gpu, out var model))
+            // Looked up even when out of view, so a mesh that is only off screen stays uploaded.
+            var gpu = Uploaded(renderer, frame);
+            if (gpu is null)
+                continue;
+            var model = renderer.Transform.WorldMatrix;
+            if (!_frustum.Intersects(renderer.Mesh!.Bounds, model))
                 continue;
             for (int s = 0; s < gpu.SubMeshCount; s++)
             {
@@ -105,79 +144,54 @@ public sealed class SceneRenderer : IDisposable
                     _transparent.Add((renderer, s));
                     continue;
                 }
-                _scene.Set(_unlit, material.Shader == ShaderKind.Unlit ? 1f : 0f);
-                _scene.SetDiffuse(RlColors.From(material.Color));
-                DrawChunks(gpu, s, _scene.Material, model);
+                var pass = material.Shader == ShaderKind.Unlit ? InstancePass.Unlit : InstancePass.Lit;
+                QueueChunks(pass, gpu, s, new InstanceData(model, RlColors.Vector(material.Color)));
             }
         }
-
-        DrawOutlines(world, frame, width, height);
-        DrawShadows(renderers);
-        DrawTransparent(frame);
-        _particles.Draw(world, _scene, _unlit, cameraPosition, camera.Transform.Rotation);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CULL_GL_BACK);
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        _meshes.EvictUnused(frame);
     }
 
-    // False for a renderer with nothing to draw; else its uploaded mesh and model matrix.
-    private bool TryUpload(MeshRenderer renderer, long frame, [NotNullWhen(true)] out GpuMesh? gpu, out Matrix4x4 model)
+    private GpuMesh? Uploaded(MeshRenderer renderer, long frame)
     {
         var mesh = renderer.Mesh;
-        if (mesh is null || !renderer.IsActiveAndEnabled)
-        {
-            gpu = null;
-            model = default;
-            return false;
-        }
-        gpu = _meshes.Get(mesh, frame);
-        model = Matrix4x4.Transpose(renderer.Transform.WorldMatrix);
-        return true;
+        return mesh is null || !renderer.IsActiveAndEnabled ? null : _meshes.Get(mesh, frame);
     }
 
-    private void DrawChunks(GpuMesh gpu, int subMesh, Raylib_cs.Material material, Matrix4x4 model)
+    private void QueueChunks(InstancePass pass, GpuMesh gpu, int subMesh, in InstanceData instance)
     {
         var chunks = gpu.Chunks(subMesh);
         for (int c = 0; c < chunks.Count; c++)
-        {
-            Raylib.DrawMesh(chunks[c], material, model);
-            _stats.Add(chunks[c].TriangleCount);
-        }
+            _queue.Add(pass, chunks[c].VaoId, chunks[c].TriangleCount * 3, instance);
     }
 
-    private void DrawOutlines(RenderWorld world, long frame, int width, int height)
+    private void QueueOutlines(RenderWorld world, long frame)
     {
         var outlines = world.Outlines;
-        if (outlines.Count == 0)
-            return;
-        _outline.Set(_screenSize, new Vector2(width, height));
-        Rlgl.SetCullFace(CULL_GL_BACK);
         for (int o = 0; o < outlines.Count; o++)
         {
             var outline = outlines[o];
             if (!outline.IsActiveAndEnabled || outline.Width <= 0f)
                 continue;
-            _outline.Set(_outlineWidth, outline.Width);
-            _outline.SetDiffuse(RlColors.From(outline.Color));
+            var color = RlColors.Vector(outline.Color);
             outline.CollectRenderers(_outlined);
             for (int i = 0; i < _outlined.Count; i++)
             {
-                if (!TryUpload(_outlined[i], frame, out var gpu, out var model))
+                var renderer = _outlined[i];
+                var gpu = Uploaded(renderer, frame);
+                if (gpu is null)
                     continue;
+                var model = renderer.Transform.WorldMatrix;
+                if (!_frustum.Intersects(renderer.Mesh!.Bounds, model))
+                    continue;
+                var instance = new InstanceData(model, color, outline.Width);
                 for (int s = 0; s < gpu.SubMeshCount; s++)
-                    DrawChunks(gpu, s, _outline.Material, model);
+                    QueueChunks(InstancePass.Outline, gpu, s, instance);
             }
         }
         _outlined.Clear();
-        Rlgl.SetCullFace(CULL_GL_FRONT);
     }
 
-    private void DrawShadows(IReadOnlyList<MeshRenderer> renderers)
+    private void QueueShadows(IReadOnlyList<MeshRenderer> renderers)
     {
-        bool any = false;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -189,23 +203,11 @@ public sealed class SceneRenderer : IDisposable
             // A shadow fades as its caster rises, so a thrown object shows its height over the ground.
             float fade = 1f - Math.Clamp(height / SHADOW_FADE_HEIGHT, 0f, 1f) * (1f - SHADOW_MIN_ALPHA);
             float radius = MathF.Max(MathF.Max(bounds.Size.X, bounds.Size.Z) * SHADOW_SCALE, SHADOW_MIN_RADIUS);
-            if (!any)
-            {
-                any = true;
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
-                _scene.Set(_unlit, 1f);
-            }
-            _scene.SetDiffuse(new Raylib_cs.Color(255, 255, 255, (int)(fade * 255f)));
             var centre = new Vector3(bounds.Center.X, ground + SHADOW_LIFT, bounds.Center.Z);
-            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre));
-            Raylib.DrawMesh(_shadowDisc, _scene.Material, model);
-            _stats.Add(_shadowDisc.TriangleCount);
-        }
-        if (any)
-        {
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
+            var model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre);
+            if (!_frustum.Intersects(SHADOW_DISC_BOUNDS, model))
+                continue;
+            _queue.Add(InstancePass.Shadow, _shadowDisc.VaoId, _shadowDisc.TriangleCount * 3, new InstanceData(model, new Vector4(1f, 1f, 1f, fade)));
         }
     }
 
@@ -217,18 +219,76 @@ public sealed class SceneRenderer : IDisposable
     private static float GroundBelow(Bounds bounds, MeshRenderer renderer)
         => MathF.Min(bounds.Min.Y, renderer.Transform.Root.Position.Y);
 
+    private void DrawInstances(InstanceBuffer buffer, Matrix4x4 viewProjection, int width, int height)
+    {
+        var runs = _queue.Runs;
+        if (runs.Count == 0)
+            return;
+        var gpuViewProjection = Matrix4x4.Transpose(viewProjection);
+        Raylib.SetShaderValueMatrix(_instanced.Shader.Shader, _instanced.ViewProjectionLocation, gpuViewProjection);
+        Raylib.SetShaderValueMatrix(_outline.Shader.Shader, _outline.ViewProjectionLocation, gpuViewProjection);
+        _outline.Shader.Set(_screenSize, new Vector2(width, height));
+        var program = _instanced;
+        var pass = (InstancePass)(-1);
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            if (run.Pass != pass)
+            {
+                pass = run.Pass;
+                program = Enter(pass);
+            }
+            buffer.Draw(program, run);
+            _stats.Add(run.IndexCount / 3 * run.Count);
+        }
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CULL_GL_FRONT);
+    }
+
+    /// <summary>Sets the GL state and program of a pass; the passes come in their enum's order.</summary>
+    private InstancedProgram Enter(InstancePass pass)
+    {
+        var program = pass == InstancePass.Outline ? _outline : _instanced;
+        switch (pass)
+        {
+            case InstancePass.Lit:
+            case InstancePass.Unlit:
+                _instancedLighting.SetUnlit(pass == InstancePass.Unlit);
+                break;
+            case InstancePass.Outline:
+                Rlgl.SetCullFace(CULL_GL_BACK);
+                break;
+            case InstancePass.Shadow:
+                Rlgl.SetCullFace(CULL_GL_FRONT);
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                _instancedLighting.SetUnlit(true);
+                break;
+        }
+        Rlgl.EnableShader(program.Shader.Shader.Id);
+        return program;
+    }
+
     private void DrawTransparent(long frame)
     {
         if (_transparent.Count == 0)
             return;
         Rlgl.DisableDepthMask();
-        _scene.Set(_unlit, 1f);
+        _sceneLighting.SetUnlit(true);
         for (int i = 0; i < _transparent.Count; i++)
         {
             var (renderer, s) = _transparent[i];
             var gpu = _meshes.Get(renderer.Mesh!, frame);
             _scene.SetDiffuse(RlColors.From(renderer.GetMaterial(s)!.Color));
-            DrawChunks(gpu, s, _scene.Material, Matrix4x4.Transpose(renderer.Transform.WorldMatrix));
+            var model = Matrix4x4.Transpose(renderer.Transform.WorldMatrix);
+            var chunks = gpu.Chunks(s);
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                Raylib.DrawMesh(chunks[c], _scene.Material, model);
+                _stats.Add(chunks[c].TriangleCount);
+            }
         }
         _transparent.Clear();
         Rlgl.EnableDepthMask();
@@ -238,8 +298,11 @@ public sealed class SceneRenderer : IDisposable
     {
         _particles.Dispose();
         _meshes.Dispose();
+        for (int i = 0; i < _buffers.Count; i++)
+            _buffers[i].Dispose();
         Raylib.UnloadMesh(_shadowDisc);
         _outline.Dispose();
+        _instanced.Dispose();
         _scene.Dispose();
     }
 }

@@ -42,6 +42,12 @@ public sealed unsafe class SceneShader : IDisposable
             Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
     }
 
+    public void Set(int location, Vector4 value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec4);
+    }
+
     public void Dispose()
     {
         // The material's shader is ours: detach it so unloading the material leaves it to us.

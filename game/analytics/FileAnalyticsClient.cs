@@ -44,6 +44,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient
             var folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
+            // A FIFO there would block the game until something reads it.
+            DataFile.EnsureWritable(FilePath);
             File.AppendAllText(FilePath, line + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
@@ -51,7 +53,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient
             if (_failureReported)
                 return;
             _failureReported = true;
-            Log.Error($"Analytics: cannot write events to {FilePath}: {ex.Message}. Further events are not recorded.");
+            Log.Error($"Analytics: cannot write events to {FilePath}: {DataFile.Sentence(ex.Message)} Further events are not recorded.");
         }
     }
 }

@@ -88,6 +88,9 @@ public sealed class Autoplayer : EngineSystem
             ReleaseIfHeld();
             return;
         }
+        // A person waits while the game is paused; a held press is let go after it.
+        if (game!.IsPaused)
+            return;
         if (_pending != Move.None)
         {
             FinishMove(game!);

@@ -62,12 +62,49 @@ public sealed class RagdollElement : Component
         var effect = GameManager.Instance.PoolDestructParticles.Get<ParticleEffect>();
         if (effect is null)
             return;
+        // The part's particles shared among its meshes by surface, so a head's chips are mostly skin,
+        // not mostly its two small dark eyes.
+        Span<float> areas = stackalloc float[_visuals.Length];
+        float total = 0f;
         for (int i = 0; i < _visuals.Length; i++)
         {
+            areas[i] = SurfaceArea(_visuals[i]);
+            total += areas[i];
+        }
+        int left = _particlesCount;
+        for (int i = 0; i < _visuals.Length; i++)
+        {
+            int share = i == _visuals.Length - 1 || total <= 0f
+                ? left
+                : Math.Min(left, (int)MathF.Round(_particlesCount * areas[i] / total));
+            left -= share;
             effect.Transform.Position = Transform.Position;
-            effect.BurstCount = _particlesCount;
+            effect.BurstCount = share;
             effect.ShapeMeshRenderer = _visuals[i];
             effect.Play();
         }
+    }
+
+    /// <summary>The area of a renderer's mesh as it is placed in the world (0 without a mesh).</summary>
+    private static float SurfaceArea(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh is null)
+            return 0f;
+        var matrix = renderer.Transform.WorldMatrix;
+        var vertices = mesh.Vertices;
+        float area = 0f;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var tris = mesh.GetTriangles(s);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                var a = Vector3.Transform(vertices[tris[i]], matrix);
+                var b = Vector3.Transform(vertices[tris[i + 1]], matrix);
+                var c = Vector3.Transform(vertices[tris[i + 2]], matrix);
+                area += Vector3.Cross(b - a, c - a).Length() * 0.5f;
+            }
+        }
+        return area;
     }
 }

@@ -4,7 +4,7 @@ namespace Veltrane;
 /// The game scene's hub: holds the game state and runs each state's entry actions, rebuilds the level,
 /// and keeps the references the other game components reach through it.
 /// </summary>
-public sealed class GameManager : Script
+public sealed partial class GameManager : Script
 {
     // Scene references, set by the game scene builder.
     internal Character _character = null!;
@@ -18,7 +18,6 @@ public sealed class GameManager : Script
     internal LosePage _losePage = null!;
     internal BloodSplash _bloodSplash = null!;
     private GameState _gameState = GameState.Init;
-    private double _levelStartRealTime;
 
     public static GameManager Instance => Engine.Current.Globals<Holder>().Instance!;
 
@@ -35,7 +34,7 @@ public sealed class GameManager : Script
 
     /// <summary>
     /// Raised after a level is won or lost, for hosts that report results; carries the level number as
-    /// the screens show it (stored index + 1) and the real seconds since play began.
+    /// the screens show it (stored index + 1) and the real seconds played, pauses left out.
     /// </summary>
     public event Action<LevelResult>? OnLevelResult;
 
@@ -103,14 +102,13 @@ public sealed class GameManager : Script
         RestartLevel();
     }
 
-    // A damaged or hand-edited store can hold a negative index: that is the first level, and is stored so.
+    // The container reads the index within its range; storing that back puts right a damaged or
+    // hand-edited store (a negative index is the first level, and is stored as 0).
     private static int StoredLevelIndex()
     {
-        int stored = PrefsContainer.Level;
-        if (stored >= 0)
-            return stored;
-        PrefsContainer.Level = 0;
-        return 0;
+        int index = PrefsContainer.Level;
+        PrefsContainer.Level = index;
+        return index;
     }
 
     public void SetUiLockGameplay(bool isLock) => IsUiLockGame = isLock;
@@ -137,7 +135,7 @@ public sealed class GameManager : Script
         _tapToStart.SceneObject.SetActive(false);
         _gameplayPage.SceneObject.SetActive(true);
         _levelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
-        _levelStartRealTime = Engine.Time.RealTime;
+        StartLevelClock();
     }
 
     private void EnterLose()
@@ -147,6 +145,7 @@ public sealed class GameManager : Script
         AudioManager.Instance!.PlaySound(GameplaySound.Lose);
         _gameplayPage.SceneObject.SetActive(false);
         _losePage.SceneObject.SetActive(true);
+        _character.PickUpController.HideHeld();
         _bloodSplash.SetActiveSplash(true, false);
     }
 
@@ -160,7 +159,7 @@ public sealed class GameManager : Script
     }
 
     private void ReportResult(bool isWon)
-        => OnLevelResult?.Invoke(new LevelResult(isWon, LevelIndex + 1, (float)(Engine.Time.RealTime - _levelStartRealTime)));
+        => OnLevelResult?.Invoke(new LevelResult(isWon, LevelIndex + 1, (float)LevelSeconds));
 
     /// <summary>The live hub of this engine; one per run, like a static would be in one process.</summary>
     public sealed class Holder

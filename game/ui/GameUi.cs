@@ -12,6 +12,7 @@ public sealed class GameUi
     private static readonly Color DIM = new(0f, 0f, 0f, 0.2f);
 
     private const float TOGGLE_SIZE = 120f;
+    private const float TOGGLE_PITCH = TOGGLE_SIZE + 24f;
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
     private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
@@ -34,6 +35,9 @@ public sealed class GameUi
     public UiButton StartButton { get; private init; } = null!;
     public UiButton NextButton { get; private init; } = null!;
     public UiButton RestartButton { get; private init; } = null!;
+    public UiButton SettingsGear { get; private init; } = null!;
+    public PauseMenu PauseMenu { get; private init; } = null!;
+    public GameKeys Keys { get; private init; } = null!;
 
     public static GameUi Build()
     {
@@ -41,18 +45,32 @@ public sealed class GameUi
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>();
         var root = canvasObject.Transform;
+        var texts = ScreenTexts.Load();
 
         // Back to front: the splash under the screens, markers over the world, toggles on top.
         var splash = BuildBloodSplash(root);
         var markers = UiBuild.Stretch(root, "TutorialMarkers");
         var gameplay = BuildGameplayPage(root);
-        var (tapToStart, startButton) = BuildTapToStart(root);
+        var (tapToStart, startButton) = BuildTapToStart(root, texts);
         var (win, next) = BuildWinPage(root);
         var (lose, restart) = BuildLosePage(root);
         var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
-        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_SIZE - 24f), "vibro");
+        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "vibro");
+        vibro._hint = BuildHint(vibro.Transform, texts.VibroHint);
+        var gear = BuildRoundButton(root, "SettingsGear", new Vector2(-95f, -95f - 2f * TOGGLE_PITCH));
+        UiBuild.Image(UiBuild.Rect(gear.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f)), UiBuild.Icon("settings"), Color.White);
+        // In front of everything, the toggles included: while paused they are under its shade.
+        var pause = PauseUi.Build(root, audio, vibro);
+        gear.Clicked.AddListener(pause.OpenSettings);
+        var keys = canvasObject.AddComponent<GameKeys>();
+        keys._pauseMenu = pause;
+        keys._startButton = startButton;
+        keys._nextButton = next;
+        keys._restartButton = restart;
 
         var tutorial = markers.AddComponent<TutorialController>();
+        tutorial._pickUpHint = texts.TutorialPickUp;
+        tutorial._throwHint = texts.TutorialThrow;
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
         pool.Transform.SetParent(markers.Transform, false);
         pool.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
@@ -63,10 +81,11 @@ public sealed class GameUi
             Canvas = canvas, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
             BloodSplash = splash, AudioToggle = audio, VibroToggle = vibro, TutorialController = tutorial,
             StartButton = startButton, NextButton = next, RestartButton = restart,
+            SettingsGear = gear, PauseMenu = pause, Keys = keys,
         };
     }
 
-    private static (TapToStart, UiButton) BuildTapToStart(Transform root)
+    private static (TapToStart, UiButton) BuildTapToStart(Transform root, ScreenTexts texts)
     {
         var screen = UiBuild.Stretch(root, "TapToStart");
         var page = screen.AddComponent<TapToStart>();
@@ -82,7 +101,8 @@ public sealed class GameUi
         // Only a picture: a press on it goes through to the whole-screen button below.
         var call = UiBuild.Rect(screen.Transform, "TapToPlay", TOP, TAP_TO_PLAY_PORTRAIT, new Vector2(640f, 170f));
         UiBuild.Image(call, Sprite.RoundedRectangle("TapToPlayShape", 0.5f), ACCENT);
-        UiBuild.Text(call.Transform, "Caption", CENTRE, Vector2.Zero, call.SizeDelta, 76f, Color.White).Text = "TAP TO PLAY";
+        page._callToPlay = UiBuild.Text(call.Transform, "Caption", CENTRE, Vector2.Zero, call.SizeDelta, 76f, Color.White);
+        page.CallToPlay = texts.CallToPlay;
         call.AddComponent<Pulse>();
         var placement = call.AddComponent<OrientationPlacement>();
         placement._portraitAnchor = TOP;
@@ -117,7 +137,11 @@ public sealed class GameUi
         var screen = UiBuild.Stretch(root, "WinPage");
         UiBuild.Image(screen, Sprite.Rectangle("Dim"), DIM);
         var page = screen.AddComponent<WinPage>();
-        page._levelText = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f));
+        // Behind the card and the button: a burst from the top of the screen.
+        var confettiArea = UiBuild.Stretch(screen.Transform, "Confetti");
+        page._confetti = confettiArea.AddComponent<Confetti>();
+        page._confetti.Build(confettiArea);
+        (page._card, page._levelText) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f));
         var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
         page._nextButton = next;
         return (page, next);
@@ -127,22 +151,22 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "LosePage");
         var page = screen.AddComponent<LosePage>();
-        page._levelText = LabelOnCard(screen.Transform, Color.White);
+        (_, page._levelText) = LabelOnCard(screen.Transform, Color.White);
         var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);
         page._restartButton = restart;
         return (page, restart);
     }
 
     // The result label on a soft dark card, so it reads over the enemies and the splash alike.
-    private static UiText LabelOnCard(Transform screen, Color color)
+    private static (UiRect, UiText) LabelOnCard(Transform screen, Color color)
     {
-        var at = new Vector2(0f, 220f);
         var size = new Vector2(900f, 320f);
-        var glow = UiBuild.Rect(screen, "LabelShade", CENTRE, at, size + new Vector2(36f, 30f));
+        var holder = UiBuild.Rect(screen, "Card", CENTRE, new Vector2(0f, 220f), size);
+        var glow = UiBuild.Rect(holder.Transform, "LabelShade", CENTRE, Vector2.Zero, size + new Vector2(36f, 30f));
         UiBuild.Image(glow, Sprite.RoundedRectangle("LabelShadeShape", 0.2f), new Color(0f, 0f, 0f, 0.2f));
-        var card = UiBuild.Rect(screen, "LabelCard", CENTRE, at, size);
+        var card = UiBuild.Rect(holder.Transform, "LabelCard", CENTRE, Vector2.Zero, size);
         UiBuild.Image(card, Sprite.RoundedRectangle("LabelCardShape", 0.16f), new Color(0.05f, 0.04f, 0.08f, 0.55f));
-        return UiBuild.Text(screen, "LevelText", CENTRE, at, size, 120f, color);
+        return (holder, UiBuild.Text(holder.Transform, "LevelText", CENTRE, Vector2.Zero, size, 120f, color));
     }
 
     private static BloodSplash BuildBloodSplash(Transform root)
@@ -164,18 +188,34 @@ public sealed class GameUi
 
     private static SettingsToggle BuildToggle(Transform root, string name, SettingsToggleType type, Vector2 position, string icon)
     {
-        var rect = UiBuild.Rect(root, name, TOP_RIGHT, position, new Vector2(TOGGLE_SIZE, TOGGLE_SIZE));
-        UiBuild.Image(rect, Sprite.Circle(name + "Back"), PANEL).RaycastTarget = true;
-        var button = rect.AddComponent<UiButton>();
-        button.PressedScale = 0.9f;
-        UiBuild.LockGameplayOnPress(button);
-        var iconRect = UiBuild.Rect(rect.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f));
-        var toggle = rect.AddComponent<SettingsToggle>();
+        var button = BuildRoundButton(root, name, position);
+        var iconRect = UiBuild.Rect(button.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f));
+        var toggle = button.AddComponent<SettingsToggle>();
         toggle._settingsToggleType = type;
         toggle._button = button;
         toggle._enabled = UiBuild.Icon(icon + "_on");
         toggle._disabled = UiBuild.Icon(icon + "_off");
         toggle._icon = UiBuild.Image(iconRect, toggle._enabled, Color.White);
         return toggle;
+    }
+
+    private static UiButton BuildRoundButton(Transform root, string name, Vector2 position)
+    {
+        var rect = UiBuild.Rect(root, name, TOP_RIGHT, position, new Vector2(TOGGLE_SIZE, TOGGLE_SIZE));
+        UiBuild.Image(rect, Sprite.Circle(name + "Back"), PANEL).RaycastTarget = true;
+        var button = rect.AddComponent<UiButton>();
+        button.PressedScale = 0.9f;
+        UiBuild.LockGameplayOnPress(button);
+        return button;
+    }
+
+    // A word on a dark pill to the left of a round button, shown while the pointer is over it.
+    private static SceneObject BuildHint(Transform button, string text)
+    {
+        var pill = UiBuild.Rect(button, "Hint", new Vector2(0f, 0.5f), new Vector2(-190f, 0f), new Vector2(330f, 76f));
+        UiBuild.Image(pill, Sprite.RoundedRectangle("HintShape", 0.5f), new Color(0.05f, 0.04f, 0.08f, 0.8f));
+        UiBuild.Text(pill.Transform, "Text", CENTRE, Vector2.Zero, pill.SizeDelta, 42f, Color.White).Text = text;
+        pill.SceneObject.SetActive(false);
+        return pill.SceneObject;
     }
 }

@@ -5,8 +5,17 @@ public sealed class TapToStart : Script
 {
     internal UiText _level = null!;
     internal UiButton _tapToStartButton = null!;
+    internal UiText? _callToPlay;
 
-    protected override void OnEnabled() => _level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
+    /// <summary>The words on the call to play, as the build's screen texts give them.</summary>
+    public string CallToPlay { get; set; } = "";
+
+    protected override void OnEnabled()
+    {
+        _level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
+        if (_callToPlay is not null)
+            _callToPlay.Text = CallToPlay;
+    }
 
     protected override void OnStart() => _tapToStartButton.Clicked.AddListener(StartPlay);
 

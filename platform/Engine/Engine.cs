@@ -20,6 +20,9 @@ public sealed class Engine
     private EngineSystem[] _systemBuffer = new EngineSystem[8];
     private bool _systemsDirty;
 
+    /// <summary>Bumped whenever a transform changes parent, for caches of what lies above an object.</summary>
+    internal int HierarchyVersion;
+
     public Engine(int seed = 12345)
     {
         Time = new EngineTime();
@@ -28,6 +31,7 @@ public sealed class Engine
         Input = new PointerInput();
         Keys = new KeyboardInput();
         Screen = new ScreenInfo();
+        Window = new HostWindow();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
@@ -44,6 +48,7 @@ public sealed class Engine
     public PointerInput Input { get; }
     public KeyboardInput Keys { get; }
     public ScreenInfo Screen { get; }
+    public HostWindow Window { get; }
     public SceneLoader Scenes { get; }
     public RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
@@ -259,9 +264,9 @@ public sealed class Engine
                 var s = _startBuffer[i];
                 _startBuffer[i] = null!;
                 s.IsQueuedForStart = false;
-                if (s.IsStarted || !s.IsEnabledState || s.IsDestroyed)
+                if (s.Stage != LifeStage.Enabled)
                     continue;
-                s.IsStarted = true;
+                s.MoveTo(LifeStage.Started);
                 try
                 {
                     s.OnStart();
@@ -285,7 +290,7 @@ public sealed class Engine
         {
             var s = _scriptBuffer[i];
             _scriptBuffer[i] = null;
-            if (s is null || !s.IsEnabledState || !s.IsStarted || s.IsDestroyed)
+            if (s is null || s.Stage != LifeStage.Started)
                 continue;
             try
             {

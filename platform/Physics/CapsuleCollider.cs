@@ -31,11 +31,14 @@ public sealed class CapsuleCollider : Collider
         set { _axis = value; MarkShapeDirty(); }
     }
 
+    // The library's capsule runs along Y; these turn it onto the other axes.
+    private static readonly Quaternion ALONG_X = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+    private static readonly Quaternion ALONG_Z = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
     internal override Quaternion LocalShapeRotation => _axis switch
     {
-        // The library's capsule runs along Y; turn it onto the chosen axis.
-        CapsuleAxis.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
-        CapsuleAxis.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+        CapsuleAxis.X => ALONG_X,
+        CapsuleAxis.Z => ALONG_Z,
         _ => Quaternion.Identity,
     };
 

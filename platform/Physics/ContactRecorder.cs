@@ -9,7 +9,7 @@ namespace Platform;
 internal sealed class ContactRecorder
 {
     private readonly PhysicsWorld _world;
-    private readonly HashSet<ArbiterKey> _seen = new();
+    private readonly HashSet<ArbiterKey> _seen = new(64);
 
     public ContactRecorder(PhysicsWorld world)
     {
@@ -17,8 +17,8 @@ internal sealed class ContactRecorder
         OnBegin = Record;
     }
 
-    public readonly List<ContactRecord> Records = new();
-    public readonly List<ContactPoint> Points = new();
+    public readonly List<ContactRecord> Records = new(64);
+    public readonly List<ContactPoint> Points = new(256);
 
     /// <summary>The handler every simulation body subscribes to.</summary>
     public Action<Arbiter> OnBegin { get; }

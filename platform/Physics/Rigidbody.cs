@@ -32,6 +32,10 @@ public sealed class Rigidbody : Component
     internal int Order;
     internal float MinHalfExtent = float.MaxValue;
     internal bool MassDirty;
+    /// <summary>A shape moved while the body was kinematic; its inertia is worked out when it turns dynamic.</summary>
+    internal bool InertiaStale;
+    /// <summary>The colliders whose shapes are on this body's simulation body.</summary>
+    internal readonly List<Collider> Colliders = new();
     internal bool HasMovePosition;
     internal bool HasMoveRotation;
     internal Vector3 MovePositionTarget;
@@ -96,6 +100,8 @@ public sealed class Rigidbody : Component
             {
                 JBody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 World?.MarkFilterDirty();
+                if (!value && InertiaStale)
+                    World?.MarkMassDirty(this);
             }
         }
     }

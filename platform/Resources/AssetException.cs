@@ -12,4 +12,7 @@ public sealed class AssetException : Exception
 
     public string? File { get; }
     public string? Field { get; }
+
+    /// <summary>The asset class the file declares, when its "type" could be read.</summary>
+    public string? TypeName { get; init; }
 }

@@ -61,6 +61,19 @@ public sealed class AssetLibrary
     /// </summary>
     public IReadOnlyList<ResourceAsset> LoadAll(string path)
     {
+        var problems = new List<AssetException>();
+        var list = LoadAll(path, problems);
+        if (problems.Count > 0)
+            throw problems[0];
+        return list;
+    }
+
+    /// <summary>
+    /// Every settings asset under Resources/<paramref name="path"/> that reads, ordered by file path; each
+    /// file is read on its own, and one that does not read is added to <paramref name="problems"/>.
+    /// </summary>
+    public IReadOnlyList<ResourceAsset> LoadAll(string path, List<AssetException> problems)
+    {
         var list = new List<ResourceAsset>();
         var dir = Path.Combine(Root, RESOURCES_FOLDER, path);
         if (!Directory.Exists(dir))
@@ -71,7 +84,16 @@ public sealed class AssetLibrary
             relative[i] = Path.GetRelativePath(Root, files[i]).Replace('\\', '/');
         Array.Sort(relative, files, StringComparer.Ordinal);
         for (int i = 0; i < files.Length; i++)
-            list.Add(LoadFile(files[i], relative[i]));
+        {
+            try
+            {
+                list.Add(LoadFile(files[i], relative[i]));
+            }
+            catch (AssetException e)
+            {
+                problems.Add(e);
+            }
+        }
         return list;
     }
 
@@ -107,7 +129,9 @@ public sealed class AssetLibrary
         JsonNode? node;
         try
         {
-            node = JsonNode.Parse(File.ReadAllBytes(file), documentOptions: new JsonDocumentOptions
+            var bytes = DataFile.ReadAll(file);
+            int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+            node = JsonNode.Parse(bytes.AsMemory(start).Span, documentOptions: new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -119,7 +143,7 @@ public sealed class AssetLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new AssetException($"{relative}: cannot be read: {e.Message}", relative, null, e);
+            throw new AssetException($"{relative}: cannot be read: {DataFile.Sentence(e.Message)}", relative, null, e);
         }
         if (node is not JsonObject obj)
             throw new AssetException($"{relative}: expected a JSON object with a \"type\" field.", relative);
@@ -137,14 +161,14 @@ public sealed class AssetLibrary
         catch (JsonException e)
         {
             string field = FieldOf(e);
-            throw new AssetException($"{relative}: field '{field}': {Trim(e.Message)}", relative, field, e);
+            throw new AssetException($"{relative}: field '{field}': {Trim(e.Message)}", relative, field, e) { TypeName = type.Name };
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
         {
-            throw new AssetException($"{relative}: cannot be read as {type.Name}: {e.Message}", relative, null, e);
+            throw new AssetException($"{relative}: cannot be read as {type.Name}: {e.Message}", relative, null, e) { TypeName = type.Name };
         }
         if (asset is null)
-            throw new AssetException($"{relative}: is empty.", relative);
+            throw new AssetException($"{relative}: is empty.", relative) { TypeName = type.Name };
         asset.AssetPath = relative;
         asset.AssetName = Path.GetFileNameWithoutExtension(file);
         _loaded[file] = asset;

@@ -140,8 +140,11 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // Both locals first, then one walk of the subtree.
+        var parent = Parent;
+        _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, WorldMatrix);
@@ -191,6 +194,7 @@ public sealed class Transform : Component
             Parent._children.Remove(this);
 
         Parent = parent;
+        Engine.HierarchyVersion++;
         if (parent is null)
             Engine.AddRoot(SceneObject);
         else
@@ -260,6 +264,7 @@ public sealed class Transform : Component
         {
             Parent._children.Remove(this);
             Parent = null;
+            Engine.HierarchyVersion++;
         }
     }
 

@@ -6,8 +6,11 @@ namespace Platform;
 /// Preferences kept in one JSON file, rewritten at every change so a crash never loses a stored value:
 /// the new content goes to a temporary file in the same folder, is flushed to disk, the current file
 /// is copied to the backup (.bak) and the temporary file is renamed over it. At any moment the file is
-/// a complete write, the newest or the one before. On load a file that cannot be read is moved aside under a
-/// new name with a warning, then the backup is tried, and only then the store starts empty.
+/// a complete write, the newest or the one before. On load a file that cannot be read (also one that is
+/// not a regular file, or is too large) is moved aside under a new name with a warning, then the backup is
+/// tried, and only then the store starts empty. A byte-order mark is read; keys the file format does not
+/// have are reported and left out (readers clamp values to their own ranges). A backup that cannot be written is
+/// reported once and never stops the save; a failed save leaves the last good file as it was.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
 {
@@ -19,8 +22,11 @@ public sealed class FilePreferenceStore : PreferenceStore
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
+    private static readonly string[] KNOWN_KEYS = { "version", "ints", "floats" };
+
     private readonly Action<LogLevel, string> _report;
     private bool _writeFailing;
+    private bool _backupFailing;
 
     /// <param name="directory">The folder of the file; created on the first write.</param>
     /// <param name="report">Where warnings and errors go; the current engine's log by default.</param>
@@ -39,6 +45,9 @@ public sealed class FilePreferenceStore : PreferenceStore
     public string BackupPath { get; }
     public string TempPath { get; }
 
+    /// <summary>Written instead of <see cref="TempPath"/> when something other than a file is there.</summary>
+    public string SpareTempPath => TempPath + "2";
+
     /// <summary>Where an unreadable file was moved on load, if one was.</summary>
     public IReadOnlyList<string> SetAsideFiles => _setAside;
 
@@ -50,6 +59,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         // A temporary file is what a crash left before its rename; the file itself still holds the write before it.
         TryDelete(TempPath);
+        TryDelete(SpareTempPath);
         if (TryLoad(FilePath))
             return;
         if (TryLoad(BackupPath))
@@ -63,12 +73,34 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private bool TryLoad(string path)
     {
+        if (System.IO.Directory.Exists(path))
+        {
+            // Never moved or removed: it is someone's folder. Saves fail too, and this is the one report of it.
+            if (path == FilePath)
+            {
+                _report(LogLevel.Error, $"Preferences file '{path}' is a directory, not a regular file: preferences are neither read nor kept this run.");
+                _writeFailing = true;
+            }
+            else
+            {
+                _report(LogLevel.Warning, $"Preferences backup '{path}' is a directory, not a regular file; it is not read.");
+            }
+            return false;
+        }
         if (!File.Exists(path))
             return false;
         string problem;
+        var kind = DataFile.KindProblem(path);
+        if (kind is not null)
+        {
+            SetAside(path, kind);
+            return false;
+        }
         try
         {
-            var data = JsonSerializer.Deserialize<PreferenceFileData>(File.ReadAllBytes(path), JSON_OPTIONS);
+            var bytes = WithoutByteOrderMark(DataFile.ReadAll(path));
+            ReportUnknownKeys(path, bytes);
+            var data = JsonSerializer.Deserialize<PreferenceFileData>(bytes, JSON_OPTIONS);
             if (data is not null)
             {
                 Ints.Clear();
@@ -96,10 +128,29 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"it cannot be read: {e.Message}";
+            problem = $"it cannot be read: {e.Message.TrimEnd('.')}";
         }
         SetAside(path, problem);
         return false;
+    }
+
+    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes)
+        => bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
+
+    // Keys are case-sensitive: "Ints" is not "ints", and what it holds would be dropped at the next save.
+    private void ReportUnknownKeys(string path, ReadOnlySpan<byte> bytes)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = false });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            return;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string name = reader.GetString()!;
+            if (Array.IndexOf(KNOWN_KEYS, name) < 0)
+                _report(LogLevel.Warning, $"Preferences file '{path}': unknown key '{name}' is ignored (the keys are {string.Join(", ", KNOWN_KEYS)}, in that case).");
+            if (!reader.Read() || !reader.TrySkip())
+                return;
+        }
     }
 
     private void SetAside(string path, string problem)
@@ -116,35 +167,65 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _report(LogLevel.Warning, $"Preferences file '{path}' is ignored because {problem}; it could not be moved aside: {e.Message}");
+            _report(LogLevel.Warning, $"Preferences file '{path}' is ignored because {problem}; it could not be moved aside: {DataFile.Sentence(e.Message)}");
         }
     }
 
     private void Save()
     {
+        string temp = TempPath;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
+            DataFile.EnsureWritable(FilePath);
             var data = new PreferenceFileData { Ints = new(Ints), Floats = new(Floats) };
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(data, JSON_OPTIONS);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Something other than a file where the temporary file goes must not block every save.
+            if (DataFile.KindProblem(temp) is not null)
+                temp = SpareTempPath;
+            try
             {
+                using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            // The current file is copied to the backup rather than moved there, so the file itself is
-            // never missing: the rename below replaces it in one step.
-            if (File.Exists(FilePath))
-                File.Copy(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk leaves a short temporary file; the file itself still holds the last good write.
+                TryDelete(temp);
+                throw;
+            }
+            BackUp();
+            File.Move(temp, FilePath, overwrite: true);
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The values stay in memory; say so once, not at every set.
             if (!_writeFailing)
-                _report(LogLevel.Error, $"Preferences could not be saved to '{FilePath}': {e.Message}");
+                _report(LogLevel.Error, $"Preferences could not be saved to '{FilePath}': {DataFile.Sentence(e.Message)} The game goes on; the values are kept until the next save succeeds.");
             _writeFailing = true;
+        }
+    }
+
+    // The current file is copied to the backup rather than moved there, so the file itself is never
+    // missing: the rename after this replaces it in one step. A backup that cannot be written is reported
+    // once; the save goes on without it.
+    private void BackUp()
+    {
+        if (!File.Exists(FilePath))
+            return;
+        try
+        {
+            DataFile.EnsureWritable(BackupPath);
+            File.Copy(FilePath, BackupPath, overwrite: true);
+            _backupFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupFailing)
+                _report(LogLevel.Warning, $"Preferences backup '{BackupPath}' could not be written: {DataFile.Sentence(e.Message)} Saving goes on without it.");
+            _backupFailing = true;
         }
     }
 

@@ -13,6 +13,15 @@ public sealed class UiButton : Component
     /// <summary>Local scale factor while held, as press feedback; 1 for none.</summary>
     public float PressedScale { get; set; } = 1f;
 
+    /// <summary>How far the button's own images go towards white while the pointer is over it; 0 for none.</summary>
+    public float HoverLighten { get; set; } = 0.22f;
+
+    /// <summary>Whether the pointer turns into a hand over this button.</summary>
+    public bool ShowsHandCursor { get; set; } = true;
+
+    /// <summary>The pointer is over this button and nothing in front of it takes the press.</summary>
+    public bool IsHovered { get; internal set; }
+
     public UiEvent Pressed { get; } = new();
     public UiEvent Clicked { get; } = new();
 
@@ -37,5 +46,9 @@ public sealed class UiButton : Component
             Transform.LocalScale = _scaleBeforePress;
     }
 
-    protected internal override void OnDisabled() => EndPress();
+    protected internal override void OnDisabled()
+    {
+        EndPress();
+        IsHovered = false;
+    }
 }

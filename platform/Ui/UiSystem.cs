@@ -14,6 +14,7 @@ public sealed class UiSystem : EngineSystem
     private Canvas[] _sorted = new Canvas[4];
     private int _sortedCount;
     private UiButton? _held;
+    private UiButton? _hovered;
 
     // State of the walk in progress.
     private bool _drawing;
@@ -27,6 +28,9 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>The button pressed and not yet released, if any.</summary>
     public UiButton? HeldButton => _held;
+
+    /// <summary>The button under the pointer this frame, if any.</summary>
+    public UiButton? HoveredButton => _hovered;
 
     internal void Register(Canvas canvas)
     {
@@ -60,9 +64,29 @@ public sealed class UiSystem : EngineSystem
             if (stillHeld && button is not null && !button.IsDestroyed && Raycast(input.Position) == button)
                 button.Clicked.Invoke();
         }
+        UpdateHover(input.Position);
     }
 
-    public override void BeforeSceneUnload() => ReleaseHeld();
+    // After the press and click: a click that opens a screen hovers what is under the pointer there.
+    private void UpdateHover(Vector2 pointer)
+    {
+        var button = Raycast(pointer);
+        if (button != _hovered)
+        {
+            if (_hovered is not null)
+                _hovered.IsHovered = false;
+            _hovered = button;
+            if (button is not null)
+                button.IsHovered = true;
+        }
+        Engine.Window.Cursor = button is { ShowsHandCursor: true } ? PointerCursor.Hand : PointerCursor.Default;
+    }
+
+    public override void BeforeSceneUnload()
+    {
+        ReleaseHeld();
+        _hovered = null;
+    }
 
     /// <summary>The front-most button that would take a press at the screen point, if any.</summary>
     public UiButton? HitTest(Vector2 screenPoint) => Raycast(screenPoint);
@@ -167,7 +191,7 @@ public sealed class UiSystem : EngineSystem
         var screenRect = ToScreen(frame.CanvasRect);
 
         if (_drawing)
-            EmitGraphics(obj, frame, screenRect, alpha);
+            EmitGraphics(obj, frame, screenRect, alpha, interactable ? HoverLightenOf(obj) : 0f);
         else if (blocks && screenRect.Contains(_hitPoint))
             TestHit(obj, interactable);
 
@@ -196,7 +220,10 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    private void EmitGraphics(SceneObject obj, in UiFrame frame, RectF screenRect, float alpha)
+    private static float HoverLightenOf(SceneObject obj)
+        => obj.GetComponent<UiButton>() is { IsHovered: true, Interactable: true } button ? button.HoverLighten : 0f;
+
+    private void EmitGraphics(SceneObject obj, in UiFrame frame, RectF screenRect, float alpha, float lighten)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -209,6 +236,8 @@ public sealed class UiSystem : EngineSystem
                 continue;
             if (graphic is UiImage image)
             {
+                if (lighten > 0f)
+                    color = Color.Lerp(color, Color.White.WithAlpha(color.A), lighten);
                 var drawn = image.FitRect(screenRect);
                 var clip = image.ClipRect(drawn);
                 if (clip.Width <= 0f || clip.Height <= 0f)

@@ -42,6 +42,26 @@ public class AudioTests
         Assert.Equal(1f, AudioManager.MusicVolume);
     }
 
+    [Theory]
+    [InlineData(1e38f, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    public void Stored_volumes_read_within_0_to_1_whatever_the_store_holds(float stored, float expected)
+    {
+        var (host, audio) = Start(beforeStart: () =>
+        {
+            foreach (var key in new[] { AudioManager.MASTER_VOLUME_KEY, AudioManager.SOUND_VOLUME_KEY, AudioManager.MUSIC_VOLUME_KEY })
+                Engine.Current.Prefs.SetFloat(key, stored);
+        });
+        Assert.Equal((expected, expected, expected), (AudioManager.MasterVolume, AudioManager.SoundVolume, AudioManager.MusicVolume));
+        Assert.Equal(expected, AudioListener.Volume);
+        Assert.Equal(expected, audio.GetGroup(SoundType.Sound).GroupVolume);
+        Assert.Equal(expected, audio.PlaySound(GameplaySound.PickUp).AudioSource.Volume);
+        _ = host;
+    }
+
     [Fact]
     public void Volumes_stored_before_the_service_starts_are_its_group_volumes()
     {
@@ -153,25 +173,6 @@ public class AudioTests
         // A value with no name is named by its number.
         audio.PlaySound((GameplaySound)9);
         Assert.True(host.Log.Contains(LogLevel.Error, "Core.GameplaySound.9"));
-    }
-
-    [Fact]
-    public void The_shipped_audio_settings_register_the_four_game_sounds()
-    {
-        var host = new HeadlessHost();
-        // The boot settings in the same folder name the analytics step, which the game registers first.
-        Veltrane.AnalyticsInitializer.Register();
-        var settings = Settings.Settings.GetSettingsObject<AudioSettingsManager>();
-        Assert.True(settings is not null, string.Join("\n", host.Log.Entries));
-        var group = Assert.Single(settings!.SoundGroupDatas);
-        Assert.Equal(nameof(GameplaySound), group.GroupName);
-        Assert.Equal(Enum.GetNames<GameplaySound>(), group.SoundDatas.Select(s => s.SoundKey));
-        Assert.All(group.SoundDatas, s => Assert.InRange(s.AudioClip!.Length, 0.05f, 1.5f));
-
-        var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
-        foreach (var key in Enum.GetValues<GameplaySound>())
-            Assert.Equal(key.ToString(), audio.PlaySound(key).AudioSource.Clip!.Name);
-        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]

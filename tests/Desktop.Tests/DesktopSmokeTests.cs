@@ -78,6 +78,29 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", run.Error);
     }
 
+    [Fact]
+    public void HeadlessWithoutADataFolderPlaysInAFreshTemporaryOneAndSaysSo()
+    {
+        string temp = Path.Combine(_work, "tmp");
+        string home = Path.Combine(_work, "home");
+        Directory.CreateDirectory(temp);
+        Directory.CreateDirectory(home);
+        var environment = new Dictionary<string, string?> { ["TMPDIR"] = temp, ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["XDG_CONFIG_HOME"] = null };
+
+        var first = Executable.Start(new[] { "--headless", "--quit-after", "1" }, environment);
+        var second = Executable.Start(new[] { "--headless", "--quit-after", "1" }, environment);
+
+        Assert.Equal((0, 0), (first.ExitCode, second.ExitCode));
+        var folders = Directory.GetDirectories(temp);
+        Assert.Equal(2, folders.Length);
+        foreach (var folder in folders)
+        {
+            Assert.Contains($"using the fresh folder {folder}", first.Error + second.Error);
+            Assert.True(File.Exists(Path.Combine(folder, GameSession.LOG_FILE_NAME)));
+        }
+        Assert.Empty(Directory.GetFileSystemEntries(home));
+    }
+
     public static TheoryData<string, string> UnsavableScreenshots => new()
     {
         { "a folder at the path", "shot.png/" },

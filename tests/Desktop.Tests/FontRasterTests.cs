@@ -36,4 +36,53 @@ public sealed class FontRasterTests : IDisposable
         var error = await Assert.ThrowsAsync(expected, () => FontRaster.LoadInBackground(path)[0]);
         Assert.Contains(path, error.Message);
     }
+
+    public static TheoryData<string, string> DamagedFonts => new()
+    {
+        { "cut to its header", "table directory" },
+        { "cut to a tenth", "it is truncated" },
+        { "cut to half", "it is truncated" },
+        { "one byte short", "it is truncated" },
+        { "a table moved past the end", "past the end of the file" },
+        { "glyph count raised", "shorter than its glyph count needs" },
+        { "no character map", "it has no 'cmap' table" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFonts))]
+    public void A_damaged_or_truncated_font_is_refused_by_name_before_the_rasteriser_reads_it(string damage, string expected)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(FontDirectory, "DejaVuSans.ttf"));
+        int Table(string tag)
+        {
+            int count = bytes[4] << 8 | bytes[5];
+            for (int i = 0; i < count; i++)
+            {
+                if (System.Text.Encoding.ASCII.GetString(bytes, 12 + 16 * i, 4) == tag)
+                    return 12 + 16 * i;
+            }
+            throw new InvalidOperationException(tag);
+        }
+        int OffsetOf(string tag) => System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(Table(tag) + 8));
+        byte[] damaged = damage switch
+        {
+            "cut to its header" => bytes[..20],
+            "cut to a tenth" => bytes[..(bytes.Length / 10)],
+            "cut to half" => bytes[..(bytes.Length / 2)],
+            "one byte short" => bytes[..^1],
+            _ => (byte[])bytes.Clone(),
+        };
+        if (damage == "a table moved past the end")
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(damaged.AsSpan(Table("glyf") + 8), bytes.Length - 100);
+        if (damage == "glyph count raised")
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(damaged.AsSpan(OffsetOf("maxp") + 4), 65000);
+        if (damage == "no character map")
+            damaged[Table("cmap")] = (byte)'x';
+        string path = Path.Combine(_work, "damaged.ttf");
+        File.WriteAllBytes(path, damaged);
+
+        var error = Assert.Throws<InvalidDataException>(() => FontRaster.Load(path));
+        Assert.Contains(path, error.Message);
+        Assert.Contains(expected, error.Message);
+    }
 }

@@ -62,4 +62,29 @@ public class MeshPreparationTests
         Assert.Equal(-1f, normals[2].Y, 4); // only on the floor
         Assert.Equal(-1f, normals[4].Z, 4); // only on the wall
     }
+
+    [Theory]
+    [InlineData(false, 8)] // a box of one colour: its face corners are its 8 corners
+    [InlineData(true, 24)] // a colour per face keeps the faces apart: 3 at each corner
+    public void WeldingSharesCornersOfOneColourAndKeepsEveryTriangle(bool colourPerFace, int distinct)
+    {
+        var mesh = Primitives.Box(1f);
+        var colors = new Color[mesh.VertexCount];
+        for (int v = 0; v < colors.Length; v++)
+        {
+            var n = mesh.Normals[v];
+            colors[v] = colourPerFace ? new Color(n.X * 0.5f + 0.5f, n.Y * 0.5f + 0.5f, n.Z * 0.5f + 0.5f) : Color.White;
+        }
+        mesh.Colors = colors;
+        var triangles = mesh.GetTriangles(0);
+
+        var welded = MeshPreparation.Welded(mesh, triangles, new());
+
+        Assert.Equal(distinct, welded.Distinct().Count());
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            Assert.Equal(mesh.Vertices[triangles[i]], mesh.Vertices[welded[i]]);
+            Assert.Equal(colors[triangles[i]], colors[welded[i]]);
+        }
+    }
 }

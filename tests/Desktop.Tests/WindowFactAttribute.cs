@@ -5,8 +5,8 @@ namespace Veltrane.Desktop.Tests;
 /// <summary>A test that needs an X display (real or Xvfb); skipped, with the reason, where there is none.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute(bool needsAutoplay = false, bool needsXdotool = false)
-        => Skip = SkipReason(needsAutoplay, needsXdotool);
+    public WindowFactAttribute(bool needsAutoplay = false, bool needsXdotool = false, bool needsWindowManager = false)
+        => Skip = SkipReason(needsAutoplay, needsXdotool) ?? (needsWindowManager && !WindowManager.IsInstalled ? "openbox is not installed to move the focus." : null);
 
     /// <summary>Why a window test cannot run here, or null.</summary>
     public static string? SkipReason(bool needsAutoplay, bool needsXdotool)

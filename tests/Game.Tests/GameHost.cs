@@ -10,9 +10,11 @@ namespace Veltrane.Tests;
 /// </summary>
 public sealed class GameHost
 {
-    public GameHost(Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920, string? levelDirectory = null)
+    /// <param name="levelDirectory">Where the levels are read from; the hand-placed six when none.</param>
+    /// <param name="expectErrors">Parts of the error lines this run expects; any other error fails it.</param>
+    public GameHost(Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920, string? levelDirectory = null, params string[] expectErrors)
     {
-        Host = new HeadlessHost(width: width, height: height);
+        Host = new HeadlessHost(width: width, height: height).ExpectErrors(expectErrors);
         GameBoot.RegisterScenes(Host.Engine);
         AnalyticsManager.Client = Analytics;
         Host.Engine.Globals<GameOptions>().LevelDirectory = levelDirectory ?? HandPlacedLevels.Directory;

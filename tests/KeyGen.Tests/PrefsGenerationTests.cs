@@ -25,6 +25,11 @@ public class PrefsGenerationTests
         },
         { Prefs(), Array.Empty<string>(), Array.Empty<string>() },
         { """{ "type": "PrefsSettingsManager" }""", Array.Empty<string>(), Array.Empty<string>() },
+        {
+            """{ "type": "Core.Settings.PrefsSettingsManager", "CustomPrefs": [ { "KeyName": "Level" } ] }""",
+            new[] { "Level=0" },
+            new[] { "Level:Int32" }
+        },
     };
 
     [Theory]

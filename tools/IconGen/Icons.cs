@@ -3,8 +3,9 @@ using static Veltrane.Tools.IconGen.Shapes;
 namespace Veltrane.Tools.IconGen;
 
 /// <summary>
-/// The game's UI pictures. The settings toggles' icons are white on clear: a speaker sending waves or
-/// crossed out, a phone shaking or struck through; the "off" marks are red so the state reads at a glance.
+/// The game's UI pictures. The settings buttons' icons are white on clear: a speaker sending waves or
+/// crossed out, a screen frame shaking or struck through, a gear; the "off" marks are red so the state
+/// reads at a glance. Also the tutorial's pointing hand and the window's icon.
 /// </summary>
 public static class Icons
 {
@@ -17,6 +18,9 @@ public static class Icons
         yield return ("sound_off", SoundOff());
         yield return ("vibro_on", VibroOn());
         yield return ("vibro_off", VibroOff());
+        yield return ("settings", Gear());
+        yield return ("pointer", PointingHand());
+        yield return ("window_icon", WindowIcon());
         // One splash per window shape, so the one shown is never stretched much.
         yield return ("blood_splash", BloodSplash.Create(BloodSplash.SIZE, BloodSplash.SIZE));
         yield return ("blood_splash_wide", BloodSplash.Create(BloodSplash.SIZE * 2, BloodSplash.SIZE));
@@ -36,25 +40,52 @@ public static class Icons
         .Paint(Speaker(), 1f, 1f, 1f)
         .Paint(Union(Segment(0.62f, 0.38f, 0.86f, 0.62f, 0.08f), Segment(0.62f, 0.62f, 0.86f, 0.38f, 0.08f)), OFF_R, OFF_G, OFF_B);
 
-    private static Shape Phone() => Union(
-        RoundedFrame(0.35f, 0.16f, 0.65f, 0.84f, 0.07f, 0.06f),
-        Disc(0.5f, 0.26f, 0.03f));
+    private static Shape ScreenFrame(float dx) => RoundedFrame(0.27f + dx, 0.3f, 0.73f + dx, 0.7f, 0.05f, 0.065f);
 
-    private static Picture VibroOn()
-    {
-        var picture = new Picture(SIZE).Paint(Phone(), 1f, 1f, 1f);
-        // Short arcs on both sides: the phone buzzing.
-        for (int i = 0; i < 2; i++)
-        {
-            float radius = 0.24f + 0.1f * i;
-            picture.Paint(Arc(0.5f, 0.5f, radius, 0.055f, -24f, 24f), 1f, 1f, 1f);
-            picture.Paint(Arc(0.5f, 0.5f, radius, 0.055f, 156f, 204f), 1f, 1f, 1f);
-        }
-        return picture;
-    }
+    // A screen frame with a fainter copy knocked to one side and motion strokes beside it: the view shaking.
+    private static Picture VibroOn() => new Picture(SIZE)
+        .Paint(ScreenFrame(-0.07f), 1f, 1f, 1f, 0.4f)
+        .Paint(ScreenFrame(0.02f), 1f, 1f, 1f)
+        .Paint(Union(Segment(0.1f, 0.4f, 0.1f, 0.6f, 0.06f), Segment(0.87f, 0.36f, 0.87f, 0.64f, 0.06f)), 1f, 1f, 1f);
 
     private static Picture VibroOff() => new Picture(SIZE)
-        .Paint(Phone(), 1f, 1f, 1f)
+        .Paint(ScreenFrame(0f), 1f, 1f, 1f)
         .Cut(Segment(0.2f, 0.84f, 0.8f, 0.16f, 0.19f))
         .Paint(Segment(0.2f, 0.84f, 0.8f, 0.16f, 0.08f), OFF_R, OFF_G, OFF_B);
+
+    private static Picture Gear()
+    {
+        const int teeth = 8;
+        var parts = new Shape[teeth + 1];
+        parts[0] = Disc(0.5f, 0.5f, 0.29f);
+        for (int i = 0; i < teeth; i++)
+        {
+            float angle = i * 2f * MathF.PI / teeth;
+            float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+            parts[i + 1] = Segment(0.5f + 0.24f * cos, 0.5f + 0.24f * sin, 0.5f + 0.38f * cos, 0.5f + 0.38f * sin, 0.14f);
+        }
+        return new Picture(SIZE).Paint(Union(parts), 1f, 1f, 1f).Cut(Disc(0.5f, 0.5f, 0.12f));
+    }
+
+    // A hand pointing up with its index finger, the fingertip at the top centre: white with a dark edge.
+    private static Shape Hand(float grow) => Union(
+        Segment(0.45f, 0.86f, 0.45f, 0.46f, 0.15f + 2f * grow),
+        RoundedBox(0.37f - grow, 0.12f - grow, 0.8f + grow, 0.52f + grow, 0.1f + grow),
+        Segment(0.56f, 0.56f, 0.56f, 0.46f, 0.13f + 2f * grow),
+        Segment(0.67f, 0.54f, 0.67f, 0.46f, 0.13f + 2f * grow),
+        Segment(0.76f, 0.5f, 0.76f, 0.42f, 0.12f + 2f * grow),
+        Segment(0.38f, 0.3f, 0.24f, 0.44f, 0.13f + 2f * grow));
+
+    private static Picture PointingHand() => new Picture(SIZE)
+        .Paint(Hand(0.035f), 0.1f, 0.1f, 0.14f)
+        .Paint(Hand(0f), 1f, 1f, 1f);
+
+    // The game at a glance: a ball thrown across a green tile at a red target.
+    private static Picture WindowIcon() => new Picture(256)
+        .Paint(RoundedBox(0.03f, 0.03f, 0.97f, 0.97f, 0.18f), 0.16f, 0.7f, 0.32f)
+        .Paint(Disc(0.66f, 0.62f, 0.2f), 0.86f, 0.24f, 0.2f)
+        .Paint(Disc(0.66f, 0.62f, 0.13f), 1f, 1f, 1f)
+        .Paint(Disc(0.66f, 0.62f, 0.065f), 0.86f, 0.24f, 0.2f)
+        .Paint(Union(Segment(0.12f, 0.22f, 0.26f, 0.3f, 0.05f), Segment(0.14f, 0.36f, 0.26f, 0.4f, 0.04f)), 1f, 1f, 1f, 0.7f)
+        .Paint(Disc(0.36f, 0.34f, 0.11f), 1f, 0.86f, 0.3f);
 }

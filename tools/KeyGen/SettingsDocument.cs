@@ -9,6 +9,8 @@ namespace Veltrane.Tools.KeyGen;
 /// <summary>A parsed settings file and the diagnostics found in it, each placed on the text it is about.</summary>
 internal sealed class SettingsDocument
 {
+    private const string SETTINGS_NAMESPACE = "Core.Settings.";
+
     private readonly SourceText _text;
     private readonly List<Diagnostic> _diagnostics;
 
@@ -45,9 +47,18 @@ internal sealed class SettingsDocument
         return doc;
     }
 
-    /// <summary>The settings type the file declares, or null when it declares none.</summary>
-    public string? AssetType =>
-        Root is { Kind: JsonKind.Object } && Root.Find("type") is { Value.Kind: JsonKind.String } type ? type.Value.Text : null;
+    /// <summary>The settings type the file declares, by its short name, or null when it declares none.</summary>
+    public string? AssetType
+    {
+        get
+        {
+            if (Root is not { Kind: JsonKind.Object } || Root.Find("type") is not { Value.Kind: JsonKind.String } type)
+                return null;
+            // The game's reader takes the full name of the class as well as the short one.
+            string name = type.Value.Text;
+            return name.StartsWith(SETTINGS_NAMESPACE, System.StringComparison.Ordinal) ? name.Substring(SETTINGS_NAMESPACE.Length) : name;
+        }
+    }
 
     public void Report(DiagnosticDescriptor descriptor, int start, int end, params object[] args)
     {

@@ -8,6 +8,9 @@ namespace Core.Settings.Initializer;
 /// </summary>
 public sealed class Initializer : Script
 {
+    /// <summary>The exit code of a boot stopped by its settings.</summary>
+    public const int CONFIGURATION_ERROR_EXIT_CODE = 1;
+
     private sealed class State
     {
         public bool IsInitialized;
@@ -32,9 +35,16 @@ public sealed class Initializer : Script
         var scenes = Settings.GetSettingsObject<SceneSettingsManager>();
         if (other is null || initialize is null || scenes is null)
         {
-            StopWithConfigurationError(other is null ? nameof(OtherSettings)
+            StopWithMissingAsset(other is null ? nameof(OtherSettings)
                 : initialize is null ? nameof(InitializeSettingsManager)
                 : nameof(SceneSettingsManager));
+            return;
+        }
+        // The boot scene again after the boot: it would wait there for ever.
+        if (scenes.LoadSceneAfterInitialize == ScenesName.Init)
+        {
+            StopWithConfigurationError($"{nameof(SceneSettingsManager)}.{nameof(SceneSettingsManager.LoadSceneAfterInitialize)} names the boot scene "
+                + $"{nameof(ScenesName.Init)} ({SourceOf(scenes)}); it must name the scene to play after the boot, such as {nameof(ScenesName.Game)}.");
             return;
         }
 
@@ -102,14 +112,22 @@ public sealed class Initializer : Script
         SceneManager.Instance!.ChangeScene(scenes.LoadSceneAfterInitialize, false);
     }
 
-    private void StopWithConfigurationError(string assetName)
+    private void StopWithMissingAsset(string assetName)
     {
-        var problems = Settings.Problems;
+        // Only the files that declare this asset, or whose class could not be read, can be the cause.
+        var problems = Settings.Problems.Where(p => p.AssetType is null || p.AssetType == assetName).ToList();
         string detail = problems.Count == 0
             ? $"no file in {Path.Combine("Resources", Settings.RESOURCE_PATH)} has \"type\": \"{assetName}\""
-            : "files that could not be read: " + string.Join("; ", problems);
-        ConfigurationError = $"Configuration error: the settings asset {assetName} is missing or broken ({detail}).";
-        Log.Error(ConfigurationError);
-        Engine.Quit(1);
+            : "files that could not be read: " + string.Join("; ", problems.Select(p => p.Message));
+        StopWithConfigurationError($"the settings asset {assetName} is missing or broken ({detail}).");
     }
+
+    private void StopWithConfigurationError(string problem)
+    {
+        ConfigurationError = "Configuration error: " + problem;
+        Log.Error(ConfigurationError);
+        Engine.Quit(CONFIGURATION_ERROR_EXIT_CODE);
+    }
+
+    private static string SourceOf(ResourceAsset asset) => asset.AssetPath is { Length: > 0 } path ? path : "in memory";
 }

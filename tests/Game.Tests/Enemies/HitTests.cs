@@ -51,7 +51,7 @@ public sealed class HitTests
     {
         var game = new PlayerGame();
         game.Start();
-        var enemy = Spawn(game, EnemyKind.ALL.Single(k => k.Name == kindName));
+        var enemy = Spawn(game, ShippedContent.Enemy(kindName));
         var pool = game.Hub.PoolDestructParticles;
         var rock = PickAndThrow(game);
         int sounds = HitSounds(game.Engine), haptics = Haptics();
@@ -67,7 +67,7 @@ public sealed class HitTests
         Assert.False(head.Body.DetectCollisions);
         var burst = Assert.Single(pool.ActiveItems).GetComponent<ParticleEffect>()!;
         Assert.True(burst.IsPlaying);
-        Assert.Equal(head.ParticlesCount, burst.BurstCount);
+        Assert.Equal(head.ParticlesCount, burst.ParticleCount);
         Assert.True(game.Host.StepUntil(() => enemy.Animator.GetCurrentStateInfo().Name == EnemyAnimations.DAMAGE_WALK, 30), "no damage reaction");
         Assert.True(enemy.IsLive);
 
@@ -100,8 +100,8 @@ public sealed class HitTests
         var effect = effectObject.GetComponent<ParticleEffect>()!;
         Assert.Same(arm.Visuals[^1], effect.ShapeMeshRenderer);
         Assert.Equal(arm.Transform.Position, effect.Transform.Position);
-        Assert.Equal(2 * arm.ParticlesCount, effect.ParticleCount);
-        Assert.Equal(EnemyKind.Normal.ArmMass, enemy.DestructedMass);
+        Assert.Equal(arm.ParticlesCount, effect.ParticleCount);
+        Assert.Equal(ShippedContent.Enemy("Normal").ArmMass, enemy.DestructedMass);
         // Particles start on the arm's meshes, not at one point.
         Assert.Contains(Enumerable.Range(0, effect.ParticleCount), i => Vector3.Distance(effect.Positions[i], arm.Transform.Position) > 0.2f);
 
@@ -111,5 +111,30 @@ public sealed class HitTests
         Assert.True(game.Host.StepUntil(() => pool.ActiveItems.Count == 0, 120), "the burst never went back to the pool");
         Assert.False(effectObject.ActiveSelf);
         Assert.Contains(effectObject, pool.DisabledItems);
+    }
+
+    [Theory]
+    [InlineData("Head", 0.15f)]    // two small dark eyes on a skin head
+    [InlineData("LeftLeg", 0.3f)]  // a dark foot below the trousers
+    public void A_burst_takes_its_colours_from_each_mesh_of_the_part_by_its_surface(string partName, float mostDark)
+    {
+        var game = new PlayerGame();
+        game.Start();
+        var part = Part(game.Stage.Enemies[0], partName);
+        Assert.True(part.Visuals.Count > 1);
+
+        part.Destruct();
+
+        var effect = Assert.Single(game.Hub.PoolDestructParticles.ActiveItems).GetComponent<ParticleEffect>()!;
+        Assert.Equal(part.ParticlesCount, effect.ParticleCount);
+        var colours = effect.Colors.Take(effect.ParticleCount).ToArray();
+        int dark = colours.Count(c => c.R + c.G + c.B < 0.5f);
+        Assert.True(dark <= colours.Length * mostDark, $"{dark} of {colours.Length} chips are near black");
+        // Every mesh of the part gives some chips, in its own colour.
+        foreach (var visual in part.Visuals)
+        {
+            var colour = visual.SharedMaterial!.Color;
+            Assert.Contains(colours, c => MathF.Abs(c.R - colour.R) + MathF.Abs(c.G - colour.G) + MathF.Abs(c.B - colour.B) < 0.05f);
+        }
     }
 }

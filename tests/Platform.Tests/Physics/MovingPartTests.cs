@@ -55,4 +55,65 @@ public sealed class MovingPartTests
         Assert.Single(log.Contacts);
         Assert.Equal(0.6f, ball.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void A_part_moved_while_kinematic_gives_the_inertia_of_where_it_is_when_the_body_turns_dynamic()
+    {
+        var host = Host();
+        var (root, part) = KinematicWithPart(Vector3.Zero, Vector3.Zero);
+        host.Step();
+        var body = root.GetComponent<Rigidbody>()!;
+        var centred = body.JBody!.InverseInertia;
+
+        part.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        host.Step();
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        host.Step();
+        var moved = body.JBody!.InverseInertia;
+
+        var reference = Host();
+        var (otherRoot, _) = KinematicWithPart(Vector3.Zero, new Vector3(3f, 0f, 0f));
+        var otherBody = otherRoot.GetComponent<Rigidbody>()!;
+        otherBody.IsKinematic = false;
+        otherBody.UseGravity = false;
+        reference.Step();
+        var expected = otherBody.JBody!.InverseInertia;
+
+        Assert.NotEqual(centred.M22, expected.M22, 3);
+        Assert.Equal(expected.M11, moved.M11, 4);
+        Assert.Equal(expected.M22, moved.M22, 4);
+        Assert.Equal(expected.M33, moved.M33, 4);
+    }
+
+    [Theory]
+    [InlineData("other body", "b")]
+    [InlineData("child of other body", "b")]
+    [InlineData("scene top", null)]
+    public void A_collider_reparented_belongs_to_the_body_above_it_now(string target, string? expectedBody)
+    {
+        var host = Host();
+        var (a, part) = KinematicWithPart(new Vector3(0f, 0f, 5f), Vector3.Zero);
+        var (b, _) = KinematicWithPart(new Vector3(10f, 0f, 5f), Vector3.Zero);
+        b.Name = "b";
+        var holder = new SceneObject("holder", b.Transform);
+        host.Step();
+        var collider = part.GetComponent<BoxCollider>()!;
+        Assert.Same(a.GetComponent<Rigidbody>(), collider.AttachedBody);
+
+        var parent = target switch
+        {
+            "other body" => b.Transform,
+            "child of other body" => holder.Transform,
+            _ => null,
+        };
+        // Under a body it takes that body's place; at the top it stays where it was.
+        part.Transform.SetParent(parent, keepWorld: parent is null);
+        host.Step();
+
+        Assert.Equal(expectedBody, collider.AttachedBody?.Name);
+        var expectedX = parent is null ? 0f : 10f;
+        Assert.True(Platform.Physics.Raycast(new Vector3(expectedX, 0f, 0f), Vector3.UnitZ, out var hit));
+        Assert.Same(collider, hit.Collider);
+    }
 }

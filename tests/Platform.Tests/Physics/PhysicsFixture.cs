@@ -32,5 +32,5 @@ internal sealed class ContactLog : Script, IContactListener
 {
     public List<Contact> Contacts { get; } = new();
 
-    public void OnContactBegin(Contact contact) => Contacts.Add(contact);
+    public void OnContactBegin(Contact contact) => Contacts.Add(contact.Clone());
 }

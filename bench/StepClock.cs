@@ -1,0 +1,23 @@
+using System.Diagnostics;
+
+namespace Veltrane.Bench;
+
+/// <summary>
+/// Times the physics system's fixed step: <see cref="StepClockStart"/> runs just before it and this one just
+/// after, so the span between them is the system alone, with its syncing and contact delivery.
+/// </summary>
+internal sealed class StepClock : EngineSystem
+{
+    public override int Order => -99;
+
+    public long StartedAt;
+    public readonly List<double> Milliseconds = new(4096);
+    public bool Recording;
+    public BareWorld? Bare;
+
+    public override void FixedStep(float step)
+    {
+        if (Recording)
+            Milliseconds.Add(Stopwatch.GetElapsedTime(StartedAt).TotalMilliseconds);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Veltrane.Bench;
+
+/// <summary>
+/// A generated stage for the stress benchmark: a shipped level whose first fighting stage holds a crowd
+/// of enemies in rows ahead of the player, written as a level folder of its own (manifest and one
+/// level), so the real game loads it, scenery, theme and all.
+/// </summary>
+public static class StressStage
+{
+    public const string LEVEL_FILE = "stress.json";
+    private const int ROW = 10;
+    private const float COLUMN_GAP = 1.1f;
+    private const float ROW_GAP = 1.6f;
+    // Far enough that the nearest row takes several seconds to reach the player.
+    private const float FIRST_ROW = 13f;
+
+    /// <summary>
+    /// Writes the folder for <paramref name="enemies"/> enemies, built on the shipped level
+    /// <paramref name="baseFile"/>; <paramref name="origin"/> is where the crowd's stage starts.
+    /// </summary>
+    public static void Write(string directory, string baseFile, int enemies, out Vector3 origin)
+    {
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory, baseFile)))!.AsObject();
+        var stage = level["stages"]!.AsArray()[0]!.AsObject();
+        var position = stage["position"]!.AsArray();
+        float ox = position[0]!.GetValue<float>(), oz = position[2]!.GetValue<float>();
+        origin = new Vector3(ox, 0f, oz);
+        var crowd = new JsonArray();
+        for (int i = 0; i < enemies; i++)
+        {
+            int row = i / ROW, column = i % ROW;
+            int inRow = Math.Min(ROW, enemies - row * ROW);
+            float x = ox + (column - (inRow - 1) * 0.5f) * COLUMN_GAP + (row % 2) * COLUMN_GAP * 0.5f;
+            float z = oz + FIRST_ROW + row * ROW_GAP;
+            crowd.Add(new JsonObject
+            {
+                ["kind"] = i % 4 == 3 ? "Big" : "Normal",
+                ["position"] = new JsonArray(x, 0f, z),
+                ["rotationY"] = 180f,
+            });
+        }
+        stage["enemies"] = crowd;
+        Directory.CreateDirectory(directory);
+        File.WriteAllText(Path.Combine(directory, LEVEL_FILE), level.ToJsonString());
+        var manifest = new JsonObject
+        {
+            ["startLevels"] = new JsonArray(LEVEL_FILE),
+            ["loopLevels"] = new JsonArray(LEVEL_FILE),
+        };
+        File.WriteAllText(Path.Combine(directory, LevelCatalog.MANIFEST_FILE), manifest.ToJsonString());
+    }
+
+    /// <summary>The shipped start level a stress stage is built on, for a level number counted from 1.</summary>
+    public static string BaseFile(int level)
+    {
+        var manifest = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory, LevelCatalog.MANIFEST_FILE)))!;
+        var start = manifest["startLevels"]!.AsArray();
+        int index = ((level - 1) % start.Count + start.Count) % start.Count;
+        return start[index]!.GetValue<string>();
+    }
+
+    public static string Describe(int enemies, string baseFile)
+        => string.Create(CultureInfo.InvariantCulture, $"{enemies} enemies in rows from {FIRST_ROW:0} m, on {baseFile}");
+}

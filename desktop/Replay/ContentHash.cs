@@ -1,0 +1,31 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Veltrane.Desktop;
+
+/// <summary>
+/// A hash of what decides how a run plays: the engine's, framework's and game's code and every asset
+/// file (levels, settings, sounds, fonts). A replay recorded with other content would not play the same.
+/// </summary>
+public static class ContentHash
+{
+    public static string Compute()
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var assembly in new[] { typeof(Engine).Assembly, typeof(Core.PrefsContainer).Assembly, typeof(GameBoot).Assembly, typeof(ContentHash).Assembly })
+            sha.AppendData(File.ReadAllBytes(assembly.Location));
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(assets))
+        {
+            var files = Directory.GetFiles(assets, "*", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(assets, f).Replace('\\', '/'))
+                .Order(StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                sha.AppendData(Encoding.UTF8.GetBytes(file + "\n"));
+                sha.AppendData(File.ReadAllBytes(Path.Combine(assets, file)));
+            }
+        }
+        return Convert.ToHexStringLower(sha.GetHashAndReset());
+    }
+}

@@ -1,0 +1,70 @@
+using Core;
+
+namespace Veltrane.Desktop;
+
+/// <summary>
+/// The game's preferences in two stores: the settings the player sets (volumes, screen shake, window
+/// mode) in the config folder, everything else (progress, the tutorial) in the data folder. Each key
+/// goes to one of them by name.
+/// </summary>
+public sealed class SplitPreferenceStore : IPreferenceStore
+{
+    /// <summary>The keys of the settings the player sets.</summary>
+    public static readonly string[] SETTING_KEYS =
+    {
+        AudioManager.MASTER_VOLUME_KEY, AudioManager.SOUND_VOLUME_KEY, AudioManager.MUSIC_VOLUME_KEY,
+        nameof(PrefsKey.IsUseVibro), PlayerSettings.WINDOW_MODE_KEY,
+    };
+
+    private readonly IPreferenceStore _settings;
+    private readonly IPreferenceStore _progress;
+    private readonly HashSet<string> _settingKeys = new(SETTING_KEYS, StringComparer.Ordinal);
+
+    public SplitPreferenceStore(IPreferenceStore settings, IPreferenceStore progress)
+    {
+        _settings = settings;
+        _progress = progress;
+    }
+
+    /// <summary>
+    /// Moves settings an earlier version kept among the progress into the settings store. Done once: a
+    /// moved key is gone from the progress; one the settings store already holds is only removed there.
+    /// </summary>
+    /// <returns>The keys moved.</returns>
+    public IReadOnlyList<string> MoveSettingsFromProgress()
+    {
+        var moved = new List<string>();
+        foreach (var key in SETTING_KEYS)
+        {
+            if (!_progress.HasKey(key))
+                continue;
+            if (!_settings.HasKey(key))
+            {
+                // A float reads as the default through GetFloat only when the key holds an int.
+                float asFloat = _progress.GetFloat(key, float.NaN);
+                if (float.IsNaN(asFloat))
+                    _settings.SetInt(key, _progress.GetInt(key));
+                else
+                    _settings.SetFloat(key, asFloat);
+                moved.Add(key);
+            }
+            _progress.DeleteKey(key);
+        }
+        return moved;
+    }
+
+    public bool HasKey(string key) => StoreOf(key).HasKey(key);
+    public int GetInt(string key, int defaultValue = 0) => StoreOf(key).GetInt(key, defaultValue);
+    public void SetInt(string key, int value) => StoreOf(key).SetInt(key, value);
+    public float GetFloat(string key, float defaultValue = 0f) => StoreOf(key).GetFloat(key, defaultValue);
+    public void SetFloat(string key, float value) => StoreOf(key).SetFloat(key, value);
+    public void DeleteKey(string key) => StoreOf(key).DeleteKey(key);
+
+    public void DeleteAll()
+    {
+        _settings.DeleteAll();
+        _progress.DeleteAll();
+    }
+
+    private IPreferenceStore StoreOf(string key) => _settingKeys.Contains(key) ? _settings : _progress;
+}

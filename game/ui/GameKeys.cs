@@ -1,0 +1,60 @@
+namespace Veltrane;
+
+/// <summary>
+/// The keyboard and the window for the game scene: Esc or P pauses (and a window that loses focus or is
+/// minimised pauses by itself), Space or Enter presses the screen's main button, M mutes and unmutes, F11
+/// switches the window mode. While paused the overlay takes the keys.
+/// </summary>
+public sealed class GameKeys : Script
+{
+    internal PauseMenu _pauseMenu = null!;
+    internal UiButton _startButton = null!;
+    internal UiButton _nextButton = null!;
+    internal UiButton _restartButton = null!;
+    private bool _wasAttended = true;
+
+    protected override void OnStart() => PlayerSettings.ApplyStoredWindowMode();
+
+    protected override void OnUpdate()
+    {
+        var hub = Engine.Globals<GameManager.Holder>().Instance;
+        if (!hub.IsAlive() || hub!.GameState == GameState.Init)
+            return;
+        var keys = Engine.Keys;
+        bool attended = Engine.Window.IsAttended;
+        if (_wasAttended && !attended)
+        {
+            Log.Info(Engine.Window.IsMinimized ? "window minimised" : "window lost the focus");
+            _pauseMenu.Open();
+        }
+        _wasAttended = attended;
+
+        if (keys.WasPressed(Key.F11))
+            PlayerSettings.ToggleFullscreen();
+        if (keys.WasPressed(Key.M))
+        {
+            PlayerSettings.ToggleMute();
+            if (_pauseMenu.IsSettingsShown)
+                _pauseMenu.Settings.Refresh();
+        }
+
+        if (_pauseMenu.IsShown)
+        {
+            _pauseMenu.HandleKeys(keys);
+            return;
+        }
+        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
+            _pauseMenu.Open();
+        else if (MenuSelection.IsConfirm(keys) && MainButton(hub.GameState) is { IsActiveAndEnabled: true, Interactable: true } button)
+            button.Clicked.Invoke();
+    }
+
+    /// <summary>The button Space and Enter press on the screen of this state, if it has one.</summary>
+    private UiButton? MainButton(GameState state) => state switch
+    {
+        GameState.TapToPlay => _startButton,
+        GameState.Win => _nextButton,
+        GameState.Lose => _restartButton,
+        _ => null,
+    };
+}

@@ -1,0 +1,181 @@
+namespace Veltrane;
+
+/// <summary>Lays out the pause overlay and the settings panel inside it.</summary>
+public static class PauseUi
+{
+    public static readonly Color MENU_BLUE = new(0.2f, 0.45f, 0.82f);
+    private static readonly Color PANEL_BACK = new(0.08f, 0.07f, 0.12f, 0.94f);
+    private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color TRACK = new(1f, 1f, 1f, 0.18f);
+    private static readonly Color MARK = new(1f, 1f, 1f, 0.9f);
+    private static readonly Color ROW_MARK = new(1f, 1f, 1f, 0.12f);
+    private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
+    private static readonly Vector2 MENU_BUTTON = new(600f, 124f);
+    private static readonly Vector2 ROW_CONTROL = new(380f, 90f);
+    private const float ROW_PITCH = 115f;
+    private const float CONTROL_X = 100f;
+
+    public static PauseMenu Build(Transform root, SettingsToggle audioToggle, SettingsToggle vibroToggle)
+    {
+        var overlay = UiBuild.Stretch(root, "PauseMenu");
+        Shade(overlay, "Shade");
+        var pause = overlay.AddComponent<PauseMenu>();
+
+        var menu = Panel(overlay.Transform, "Menu", new Vector2(760f, 860f));
+        Title(menu.Transform, "PAUSED", 330f, 110f);
+        pause._resumeButton = MenuButton(menu.Transform, pause._selection, "ResumeButton", 170f, "RESUME", GameUi.ACCENT);
+        pause._restartButton = MenuButton(menu.Transform, pause._selection, "RestartLevelButton", 20f, "RESTART LEVEL", MENU_BLUE);
+        pause._settingsButton = MenuButton(menu.Transform, pause._selection, "SettingsButton", -130f, "SETTINGS", MENU_BLUE);
+        pause._quitButton = MenuButton(menu.Transform, pause._selection, "QuitButton", -280f, "QUIT", GameUi.WARNING);
+        pause._menu = menu.SceneObject;
+
+        pause._settings = BuildSettings(overlay.Transform, audioToggle, vibroToggle);
+        pause.Connect();
+        pause._settings.SceneObject.SetActive(false);
+        overlay.SceneObject.SetActive(false);
+        return pause;
+    }
+
+    private static SettingsPanel BuildSettings(Transform parent, SettingsToggle audioToggle, SettingsToggle vibroToggle)
+    {
+        var screen = UiBuild.Stretch(parent, "SettingsPanel");
+        var panel = screen.AddComponent<SettingsPanel>();
+        panel._audioToggle = audioToggle;
+        panel._vibroToggle = vibroToggle;
+        var card = Panel(screen.Transform, "Card", new Vector2(980f, 1040f));
+        var t = card.Transform;
+        Title(t, "SETTINGS", 450f, 90f);
+        var selection = panel._selection;
+        (panel._master, panel._masterValue) = SliderRow(t, selection, "MasterVolume", "MASTER", 330f);
+        (panel._sound, panel._soundValue) = SliderRow(t, selection, "SoundVolume", "SOUND", 330f - ROW_PITCH);
+        (panel._music, panel._musicValue) = SliderRow(t, selection, "MusicVolume", "MUSIC", 330f - 2f * ROW_PITCH);
+        (panel._shakeButton, panel._shakeCaption) = SwitchRow(t, selection, "ScreenShake", "SCREEN SHAKE", 330f - 3f * ROW_PITCH);
+        (panel._windowButton, panel._windowCaption) = SwitchRow(t, selection, "WindowMode", "WINDOW", 330f - 4f * ROW_PITCH);
+        panel._resetButton = WideRow(t, selection, "ResetProgressButton", "RESET PROGRESS", 330f - 5f * ROW_PITCH - 20f, GameUi.WARNING);
+        panel._backButton = WideRow(t, selection, "BackButton", "BACK", 330f - 6f * ROW_PITCH - 30f, GameUi.ACCENT);
+        BuildConfirm(screen.Transform, panel);
+        panel.Connect();
+        return panel;
+    }
+
+    private static void BuildConfirm(Transform parent, SettingsPanel panel)
+    {
+        var confirm = UiBuild.Stretch(parent, "ResetConfirm");
+        Shade(confirm, "ConfirmShade");
+        var card = Panel(confirm.Transform, "ConfirmCard", new Vector2(900f, 520f));
+        Title(card.Transform, "RESET PROGRESS?", 140f, 72f);
+        UiBuild.Text(card.Transform, "Explain", CENTRE, new Vector2(0f, 30f), new Vector2(820f, 90f), 44f, Color.White).Text
+            = "Back to level 1, with the tutorial.";
+        panel._confirmReset = ConfirmButton(card.Transform, panel._confirmSelection, "ConfirmResetButton", -200f, "RESET", GameUi.WARNING);
+        panel._cancelReset = ConfirmButton(card.Transform, panel._confirmSelection, "CancelResetButton", 200f, "CANCEL", GameUi.ACCENT);
+        panel._confirm = confirm.SceneObject;
+        confirm.SceneObject.SetActive(false);
+    }
+
+    // The whole screen behind a panel: darkens the game and keeps a click on it from reaching play.
+    private static void Shade(UiRect rect, string name)
+    {
+        UiBuild.Image(rect, Sprite.Rectangle(name), SHADE).RaycastTarget = true;
+        BlockPlay(rect);
+    }
+
+    // A press here is the UI's, so the same click never picks or throws.
+    private static void BlockPlay(UiRect rect)
+    {
+        var blocker = rect.AddComponent<UiButton>();
+        blocker.HoverLighten = 0f;
+        blocker.ShowsHandCursor = false;
+        UiBuild.LockGameplayOnPress(blocker);
+    }
+
+    private static UiRect Panel(Transform parent, string name, Vector2 size)
+    {
+        var panel = UiBuild.Rect(parent, name, CENTRE, Vector2.Zero, size);
+        UiBuild.Image(panel, Sprite.RoundedRectangle(name + "Shape", 0.08f), PANEL_BACK).RaycastTarget = true;
+        BlockPlay(panel);
+        return panel;
+    }
+
+    private static void Title(Transform parent, string text, float y, float size)
+        => UiBuild.Text(parent, "Title", CENTRE, new Vector2(0f, y), new Vector2(900f, size * 1.4f), size, Color.White).Text = text;
+
+    private static UiButton MenuButton(Transform parent, MenuSelection selection, string name, float y, string caption, Color color)
+    {
+        var mark = Mark(parent, name + "Mark", new Vector2(0f, y), MENU_BUTTON + new Vector2(22f, 22f), MARK);
+        var button = UiBuild.Button(parent, name, CENTRE, new Vector2(0f, y), MENU_BUTTON, caption, color);
+        selection.Add(new MenuRow(button, null, mark));
+        return button;
+    }
+
+    private static UiButton ConfirmButton(Transform parent, MenuSelection selection, string name, float x, string caption, Color color)
+    {
+        var size = new Vector2(360f, 110f);
+        var mark = Mark(parent, name + "Mark", new Vector2(x, -150f), size + new Vector2(22f, 22f), MARK);
+        var button = UiBuild.Button(parent, name, CENTRE, new Vector2(x, -150f), size, caption, color);
+        selection.Add(new MenuRow(button, null, mark));
+        return button;
+    }
+
+    private static SceneObject Mark(Transform parent, string name, Vector2 at, Vector2 size, Color color)
+    {
+        var rect = UiBuild.Rect(parent, name, CENTRE, at, size);
+        UiBuild.Image(rect, Sprite.RoundedRectangle(name + "Shape", 0.5f), color);
+        return rect.SceneObject;
+    }
+
+    private static SceneObject RowMark(Transform parent, string name, float y)
+    {
+        var rect = UiBuild.Rect(parent, name + "Mark", CENTRE, new Vector2(0f, y), new Vector2(940f, 106f));
+        UiBuild.Image(rect, Sprite.RoundedRectangle(name + "MarkShape", 0.3f), ROW_MARK);
+        return rect.SceneObject;
+    }
+
+    private static void Label(Transform parent, string name, string text, float y)
+    {
+        var label = UiBuild.Text(parent, name + "Label", CENTRE, new Vector2(-270f, y), new Vector2(380f, 100f), 50f, Color.White);
+        label.Alignment = UiTextAlignment.MiddleLeft;
+        label.Text = text;
+    }
+
+    private static (UiSlider, UiText) SliderRow(Transform parent, MenuSelection selection, string name, string caption, float y)
+    {
+        var mark = RowMark(parent, name, y);
+        Label(parent, name, caption, y);
+        // The pressable area is taller than the track so a drag need not start on a thin line.
+        var area = UiBuild.Rect(parent, name + "Slider", CENTRE, new Vector2(CONTROL_X, y), ROW_CONTROL);
+        UiBuild.Image(area, Sprite.Rectangle(name + "Area"), Color.Clear).RaycastTarget = true;
+        var button = area.AddComponent<UiButton>();
+        button.HoverLighten = 0f;
+        UiBuild.LockGameplayOnPress(button);
+        var track = UiBuild.Rect(area.Transform, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ROW_CONTROL.X, 34f));
+        UiBuild.Image(track, Sprite.RoundedRectangle(name + "Track", 0.5f), TRACK);
+        var fillRect = UiBuild.Stretch(track.Transform, "Fill");
+        var fill = UiBuild.Image(fillRect, Sprite.RoundedRectangle(name + "Fill", 0.5f), GameUi.ACCENT);
+        var handle = UiBuild.Rect(area.Transform, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        UiBuild.Image(handle, Sprite.Circle(name + "Handle"), Color.White);
+        var slider = area.AddComponent<UiSlider>();
+        slider.Fill = fill;
+        slider.Handle = handle;
+        var value = UiBuild.Text(parent, name + "Value", CENTRE, new Vector2(CONTROL_X + ROW_CONTROL.X * 0.5f + 110f, y), new Vector2(120f, 90f), 42f, Color.White);
+        selection.Add(new MenuRow(button, slider, mark));
+        return (slider, value);
+    }
+
+    private static (UiButton, UiText) SwitchRow(Transform parent, MenuSelection selection, string name, string caption, float y)
+    {
+        var mark = RowMark(parent, name, y);
+        Label(parent, name, caption, y);
+        var button = UiBuild.Button(parent, name + "Button", CENTRE, new Vector2(CONTROL_X + 70f, y), ROW_CONTROL + new Vector2(140f, 0f), "", MENU_BLUE);
+        var text = UiBuild.Text(button.Transform, "Caption", CENTRE, Vector2.Zero, ROW_CONTROL + new Vector2(140f, 0f), 44f, Color.White);
+        selection.Add(new MenuRow(button, null, mark));
+        return (button, text);
+    }
+
+    private static UiButton WideRow(Transform parent, MenuSelection selection, string name, string caption, float y, Color color)
+    {
+        var mark = Mark(parent, name + "Mark", new Vector2(0f, y), new Vector2(622f, 118f), MARK);
+        var button = UiBuild.Button(parent, name, CENTRE, new Vector2(0f, y), new Vector2(600f, 96f), caption, color);
+        selection.Add(new MenuRow(button, null, mark));
+        return button;
+    }
+}

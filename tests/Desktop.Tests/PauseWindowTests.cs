@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Veltrane.Desktop.Tests;
+
+/// <summary>The pause menu and the stored window mode in the real window under a window manager, driven by xdotool.</summary>
+public sealed class PauseWindowTests : IDisposable
+{
+    private static readonly Regex Paused = new(@"paused at game time (\d+\.\d+)s");
+    private static readonly Regex Resumed = new(@"resumed at game time (\d+\.\d+)s");
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "veltrane-pause-" + Guid.NewGuid().ToString("N"));
+
+    public PauseWindowTests()
+    {
+        Directory.CreateDirectory(_work);
+        // Past the tutorial, whose markers would hold game time still by themselves.
+        new FilePreferenceStore(DataDir).SetInt("TutorialState.PickUp", 1);
+    }
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    private string DataDir => Path.Combine(_work, "data");
+    private string Log => ReadShared(Path.Combine(DataDir, GameSession.LOG_FILE_NAME));
+
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void Esc_mid_level_stops_game_time_Esc_resumes_it_and_QUIT_exits_0()
+    {
+        using var display = new XvfbDisplay();
+        using var manager = new WindowManager(display.Display);
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display);
+        string window = StartLevel(x, game);
+
+        x.Run("key", "--window", window, "Escape");
+        Assert.True(WaitFor(() => Paused.IsMatch(Log), 15), $"Esc did not pause\n{Log}");
+        Thread.Sleep(1500);
+        x.Run("key", "--window", window, "Escape");
+        Assert.True(WaitFor(() => Resumed.IsMatch(Log), 15), $"Esc did not resume\n{Log}");
+        Assert.Equal(Seconds(Paused, Log), Seconds(Resumed, Log));
+
+        Thread.Sleep(500);
+        x.Run("key", "--window", window, "p");
+        Assert.True(WaitFor(() => Paused.Matches(Log).Count == 2, 15), $"P did not pause\n{Log}");
+        var (width, height) = x.Size(window);
+        // QUIT sits 280 canvas units below the middle; the canvas scales as the window's geometric mean against 1080x1920.
+        double scale = Math.Sqrt(width / 1080.0 * (height / 1920.0));
+        x.Run("mousemove", "--window", window, (width / 2).ToString(CultureInfo.InvariantCulture),
+            ((int)(height / 2.0 + 280 * scale)).ToString(CultureInfo.InvariantCulture), "click", "1");
+        var run = game.WaitForExit(30);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{Log}");
+    }
+
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void Losing_the_focus_mid_level_opens_the_pause_menu()
+    {
+        using var display = new XvfbDisplay();
+        using var manager = new WindowManager(display.Display);
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display);
+        string window = StartLevel(x, game);
+        Assert.DoesNotContain("paused", Log);
+
+        // A second window opens over it and the window manager hands it the focus.
+        using var other = Executable.Launch(new[] { "--data-dir", Path.Combine(_work, "other"), "--quit-after", "30" },
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+
+        Assert.True(WaitFor(() => Log.Contains("window lost the focus") && Paused.IsMatch(Log), 30), $"no pause on focus loss\n{Log}");
+    }
+
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void A_stored_fullscreen_opens_the_window_fullscreen_and_F11_back_to_a_window_is_stored()
+    {
+        var settings = Path.Combine(DataDir, GameSession.SETTINGS_FILE_NAME);
+        new FilePreferenceStore(DataDir, fileName: GameSession.SETTINGS_FILE_NAME).SetInt(PlayerSettings.WINDOW_MODE_KEY, 1);
+        using var display = new XvfbDisplay();
+        using var manager = new WindowManager(display.Display);
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display, "--size", "800x600");
+        string window = StartLevel(x, game);
+
+        Assert.True(WaitFor(() => x.Size(window) == (1280, 720), 15), $"not fullscreen: {x.Size(window)}\n{Log}");
+        x.Run("key", "--window", window, "F11");
+
+        Assert.True(WaitFor(() => x.Size(window) != (1280, 720), 15), $"F11 kept it fullscreen\n{Log}");
+        Assert.True(WaitFor(() => new FilePreferenceStore(DataDir, fileName: GameSession.SETTINGS_FILE_NAME).GetInt(PlayerSettings.WINDOW_MODE_KEY, -1) == 0, 5),
+            $"the window mode stored in {settings} is not windowed");
+    }
+
+    private Executable.Running Launch(XvfbDisplay display, params string[] extra)
+        => Executable.Launch(new[] { "--data-dir", DataDir, "--seed", "3", "--quit-after", "120" }.Concat(extra),
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+
+    /// <summary>Waits for the first frame, then clicks the start screen and waits for the level to start.</summary>
+    private string StartLevel(Xdotool x, Executable.Running game)
+    {
+        Assert.True(x.FindWindow(WindowRunner.TITLE) is not null, $"no window appeared\n{game.Error}");
+        Assert.True(WaitFor(() => Log.Contains("first frame presented"), 60), $"no frame was presented\n{game.Error}");
+        // By the process: under a window manager its frame may carry the game's title too.
+        string? window = x.Run("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        Assert.False(string.IsNullOrEmpty(window), $"no window of process {game.Id}");
+        x.Run("windowactivate", "--sync", window!);
+        x.Run("mousemove", "--window", window!, "200", "300", "click", "1");
+        string events = Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME);
+        Assert.True(WaitFor(() => ReadShared(events).Contains("\"status\":\"start\""), 15), $"the level did not start\n{game.Error}");
+        Thread.Sleep(1000);
+        return window!;
+    }
+
+    private static double Seconds(Regex pattern, string log)
+        => double.Parse(pattern.Matches(log)[^1].Groups[1].Value, CultureInfo.InvariantCulture);
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    private static bool WaitFor(Func<bool> condition, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                return false;
+            Thread.Sleep(100);
+        }
+        return true;
+    }
+}

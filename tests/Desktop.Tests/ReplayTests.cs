@@ -1,0 +1,154 @@
+using System.Text;
+
+namespace Veltrane.Desktop.Tests;
+
+/// <summary>Recording a run and playing it back through the same input path.</summary>
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "veltrane-replay-" + Guid.NewGuid().ToString("N"));
+
+    public ReplayTests() => Directory.CreateDirectory(_work);
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    private string ReplayPath => Path.Combine(_work, "run.replay");
+
+    /// <summary>Plays a headless run to its end; returns its result lines, the final state and its exit code.</summary>
+    private (string Results, string State, int Code) Play(DesktopOptions options, ReplayFile? replay = null)
+    {
+        var output = new StringWriter();
+        var session = new GameSession(options, output, replay: replay);
+        int code = HeadlessRunner.Run(session);
+        string state = State(session.Engine);
+        session.Close();
+        return (output.ToString(), state, code);
+    }
+
+    private (string Results, string State, int Code) Record(params string[] args)
+    {
+        var options = CommandLine.Parse(args.Concat(new[] { "--headless", "--record", ReplayPath }).ToArray()).Options!;
+        options.DataDir = Path.Combine(_work, "recorded");
+        return Play(options);
+    }
+
+    private (string Results, string State, int Code) Replay()
+    {
+        var given = CommandLine.Parse(new[] { "--headless", "--replay", ReplayPath, "--data-dir", Path.Combine(_work, "replayed") }).Options!;
+        var replay = ReplayFile.Load(ReplayPath);
+        replay.CheckBuild(ContentHash.Compute());
+        return Play(CommandLine.ForReplay(given, replay), replay);
+    }
+
+    /// <summary>Every enemy part and throwable, by name, with the bits of its position and rotation.</summary>
+    private static string State(Engine engine)
+    {
+        var state = new StringBuilder();
+        int enemyParts = 0, throwables = 0;
+        foreach (var enemy in engine.FindAll<Enemy>(includeInactive: true))
+        {
+            foreach (var part in enemy.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true))
+            {
+                Describe(state, "enemy part", part);
+                enemyParts++;
+            }
+        }
+        foreach (var item in engine.FindAll<PickUpObject>(includeInactive: true))
+        {
+            Describe(state, "throwable", item.Transform);
+            throwables++;
+        }
+        Assert.True(enemyParts > 0 && throwables > 0, $"{enemyParts} enemy parts and {throwables} throwables at the end");
+        return state.ToString();
+    }
+
+    private static void Describe(StringBuilder state, string kind, Transform t)
+    {
+        var p = t.Position;
+        var r = t.Rotation;
+        state.Append(kind).Append(' ').Append(t.SceneObject.Name).Append(' ')
+            .AppendJoin(',', new[] { p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W }.Select(f => BitConverter.SingleToInt32Bits(f).ToString("x8")))
+            .Append('\n');
+    }
+
+    [Fact]
+    public void AnAutoplayRunOfTwoLevelsReplaysHeadlessToTheSameResultsAndTheSameStateToTheBit()
+    {
+        var recorded = Record("--autoplay", "--exit-after-levels", "2", "--seed", "7", "--level", "2");
+        var replayed = Replay();
+
+        Assert.Equal(2, recorded.Results.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(recorded.Results, replayed.Results);
+        Assert.Equal(recorded.Code, replayed.Code);
+        Assert.Equal(recorded.State, replayed.State);
+    }
+
+    [Fact]
+    public void AReplayFeedsTheGameItsInputRatherThanReplayingThePlayer()
+    {
+        Record("--autoplay", "--exit-after-levels", "1", "--seed", "3");
+        var lines = File.ReadAllLines(ReplayPath).ToList();
+        // Without its pointer events the same run never leaves the start screen.
+        uint checksum = ReplayLines.FIRST_CHECKSUM;
+        var stripped = new List<string>();
+        foreach (var line in lines)
+        {
+            string content = ReplayLines.Open(line, ref checksum)!;
+            if (!content.StartsWith("e down", StringComparison.Ordinal) && !content.StartsWith("e up", StringComparison.Ordinal))
+                stripped.Add(content);
+        }
+        uint resealed = ReplayLines.FIRST_CHECKSUM;
+        File.WriteAllLines(ReplayPath, stripped.Select(c => ReplayLines.Seal(c, ref resealed)));
+
+        Assert.Equal("", Replay().Results);
+    }
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "cut", "line 9: the file ends early" },
+        { "cut mid-line", "line 8: the line was changed after it was recorded, or cut" },
+        { "frame time edited", "line 5: the line was changed after it was recorded, or cut" },
+        { "line removed", "line 5: the line was changed after it was recorded, or cut" },
+        { "not a replay", "line 1: is not a replay file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void ATruncatedOrEditedFileIsRefusedWithItsLineNumber(string damage, string expected)
+    {
+        uint checksum = ReplayLines.FIRST_CHECKSUM;
+        var lines = new[] { ReplayLines.MAGIC, "build abc", "seed 1", "begin", "f 0.016666668", "e down 10 20", "f 0.02", "e up 10 20", "end 2" }
+            .Select(c => ReplayLines.Seal(c, ref checksum)).ToList();
+        Assert.Equal(2, LoadWritten(lines).Frames.Count); // the intact file reads
+
+        switch (damage)
+        {
+            case "cut": lines.RemoveAt(8); break;
+            case "cut mid-line": lines[7] = lines[7][..^3]; lines.RemoveAt(8); break;
+            case "frame time edited": lines[4] = lines[4].Replace("0.016666668", "0.033333335"); break;
+            case "line removed": lines.RemoveAt(4); break;
+            case "not a replay": lines[0] = "hello"; break;
+        }
+        var error = Assert.Throws<InvalidDataException>(() => LoadWritten(lines));
+        Assert.Contains($"replay '{ReplayPath}' {expected}", error.Message);
+    }
+
+    [Fact]
+    public void AReplayOfAnotherBuildOrLevelSetIsRefusedByTheExecutable()
+    {
+        uint checksum = ReplayLines.FIRST_CHECKSUM;
+        File.WriteAllLines(ReplayPath, new[] { ReplayLines.MAGIC, "build 0123456789abcdef", "seed 1", "begin", "f 0.016666668", "end 1" }
+            .Select(c => ReplayLines.Seal(c, ref checksum)));
+
+        var run = Executable.Start(new[] { "--headless", "--replay", ReplayPath, "--data-dir", Path.Combine(_work, "data") });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("was recorded with another build or level set (content 0123456789ab", run.Error);
+        Assert.Equal("", run.Output);
+    }
+
+    private ReplayFile LoadWritten(List<string> lines)
+    {
+        File.WriteAllLines(ReplayPath, lines);
+        return ReplayFile.Load(ReplayPath);
+    }
+}

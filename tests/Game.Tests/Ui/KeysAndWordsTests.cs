@@ -1,0 +1,92 @@
+using Core;
+using Veltrane;
+
+namespace Veltrane.Tests.Ui;
+
+public sealed class KeysAndWordsTests
+{
+    private static GameHost PastTutorial() => new(e => PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1));
+
+    [Theory]
+    [InlineData(GameState.TapToPlay, Key.Space, GameState.Gameplay, 0)]
+    [InlineData(GameState.TapToPlay, Key.Enter, GameState.Gameplay, 0)]
+    [InlineData(GameState.Win, Key.Enter, GameState.TapToPlay, 1)]   // NEXT
+    [InlineData(GameState.Lose, Key.Space, GameState.TapToPlay, 0)]  // RESTART
+    [InlineData(GameState.Gameplay, Key.Space, GameState.Gameplay, 0)]
+    public void Space_and_Enter_press_the_main_button_of_the_screen(GameState state, Key key, GameState after, int level)
+    {
+        var game = PastTutorial();
+        if (state != GameState.TapToPlay)
+            game.Click(game.Find<UiButton>("Anywhere"));
+        game.Hub.GameState = state;
+        game.Host.Step();
+
+        game.Host.TapKey(key);
+
+        Assert.Equal(after, game.Hub.GameState);
+        Assert.Equal(level, PrefsContainer.Level);
+    }
+
+    [Fact]
+    public void Enter_on_the_pause_menu_presses_the_selected_line_resume_first()
+    {
+        var game = PastTutorial();
+        game.Click(game.Find<UiButton>("Anywhere"));
+        game.Host.TapKey(Key.Escape);
+        game.Host.TapKey(Key.Enter);
+        Assert.False(game.Hub.IsPaused);
+
+        game.Host.TapKey(Key.Escape);
+        game.Host.TapKey(Key.Down);          // RESTART LEVEL
+        game.Host.TapKey(Key.Enter);
+        Assert.False(game.Hub.IsPaused);
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+    }
+
+    [Fact]
+    public void M_mutes_and_gives_back_the_master_volume_it_had()
+    {
+        var game = new GameHost(e => PrefsStore.SetFloat(AudioManager.MASTER_VOLUME_KEY, 0.6f));
+        game.Host.TapKey(Key.M);
+        Assert.Equal(0f, AudioManager.MasterVolume);
+        game.Host.Step();
+        game.Host.TapKey(Key.M);
+        Assert.Equal(0.6f, AudioManager.MasterVolume);
+        Assert.Equal(0.6f, game.Engine.GetSystem<Platform.Audio.AudioSystem>().MasterVolume);
+    }
+
+    [Fact]
+    public void F11_asks_for_the_other_window_mode_and_remembers_it()
+    {
+        var game = new GameHost();
+        var window = game.Engine.Window;
+        Assert.Null(window.FullscreenRequest);
+
+        game.Host.TapKey(Key.F11);
+        Assert.Equal(true, window.TakeFullscreenRequest());
+        Assert.True(PlayerSettings.IsFullscreen);
+
+        window.IsFullscreen = true; // the backend applied it
+        game.Host.Step();
+        game.Host.TapKey(Key.F11);
+        Assert.Equal(false, window.TakeFullscreenRequest());
+        Assert.False(PlayerSettings.IsFullscreen);
+    }
+
+    [Fact]
+    public void The_desktop_words_show_and_the_screen_shake_toggle_names_itself_under_the_pointer()
+    {
+        var game = new GameHost();
+        Assert.Equal("CLICK TO PLAY", game.Hub._tapToStart._callToPlay!.Text);
+        var vibro = game.Find<UiButton>("VibroToggle");
+        var hint = vibro.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Hint");
+
+        game.Host.Hold(vibro.GetComponent<UiRect>()!.ScreenRect.Center, 2);
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal("Screen shake", hint.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal(PointerCursor.Hand, game.Engine.Window.Cursor);
+
+        game.Host.Hold(new Vector2(10f, 10f), 2);
+        Assert.False(hint.ActiveSelf);
+    }
+}

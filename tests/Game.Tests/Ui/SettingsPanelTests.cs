@@ -1,0 +1,171 @@
+using Core;
+using Veltrane;
+
+namespace Veltrane.Tests.Ui;
+
+public sealed class SettingsPanelTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("veltrane-settings").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>The game on a real preference file in this test's folder, past the tutorial unless asked.</summary>
+    private GameHost Game(bool tutorialDone = true, int level = 0) => new(e =>
+    {
+        e.Prefs = new FilePreferenceStore(_dir);
+        if (!e.Prefs.HasKey(TutorialController.GetKeyName(TutorialState.PickUp)) && tutorialDone)
+            PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
+        if (level > 0)
+            PrefsContainer.Level = level;
+    });
+
+    private static SettingsPanel OpenFromGear(GameHost game)
+    {
+        game.Click(game.Find<UiButton>("SettingsGear"));
+        var panel = game.Engine.FindAll<SettingsPanel>(true).Single();
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        return panel;
+    }
+
+    /// <summary>Drags a slider's handle to a fraction of its track with the pointer.</summary>
+    private static void Drag(GameHost game, UiSlider slider, float from, float to)
+    {
+        var track = slider.GetComponent<UiRect>()!.ScreenRect;
+        Vector2 At(float f) => new(track.X + track.Width * f, track.Center.Y);
+        game.Host.Press(At(from));
+        game.Host.Hold(At((from + to) * 0.5f));
+        game.Host.Hold(At(to));
+        game.Host.Release();
+    }
+
+    /// <summary>A key tapped and let go, with a frame after it so the same key can be tapped again next.</summary>
+    private static void Press(GameHost game, Key key)
+    {
+        game.Host.TapKey(key);
+        game.Host.Step();
+    }
+
+    [Fact]
+    public void Every_setting_changes_by_pointer_or_keys_is_stored_at_once_and_survives_a_new_engine()
+    {
+        var game = Game();
+        var panel = OpenFromGear(game);
+
+        Drag(game, panel._master, 0.9f, 0.25f);
+        Assert.Equal(0.25f, AudioManager.MasterVolume, 2);
+        Assert.Equal(0.25f, game.Engine.GetSystem<Platform.Audio.AudioSystem>().MasterVolume, 2);
+        Press(game, Key.Down);          // sound
+        Press(game, Key.Left);
+        Press(game, Key.Left);
+        Assert.Equal(0.8f, AudioManager.SoundVolume, 3);
+        Drag(game, panel._music, 0.5f, 0.6f);
+        Assert.Equal(0.6f, AudioManager.MusicVolume, 2);
+        game.Click(panel._shakeButton);
+        Assert.False(PrefsContainer.IsUseVibro);
+        Assert.Equal(SettingsPanel.OFF, panel._shakeCaption.Text);
+        Press(game, Key.Down);          // music
+        Press(game, Key.Down);          // screen shake
+        Press(game, Key.Down);          // window
+        Press(game, Key.Right);
+        Assert.True(PlayerSettings.IsFullscreen);
+        Assert.Equal(true, game.Engine.Window.FullscreenRequest);
+        Assert.Equal(SettingsPanel.FULLSCREEN, panel._windowCaption.Text);
+        Assert.Equal("25%", panel._masterValue.Text);
+
+        var again = Game();
+        Assert.Equal(0.25f, AudioManager.MasterVolume, 2);
+        Assert.Equal(0.8f, AudioManager.SoundVolume, 3);
+        Assert.Equal(0.6f, AudioManager.MusicVolume, 2);
+        Assert.False(PrefsContainer.IsUseVibro);
+        Assert.Equal(true, again.Engine.Window.FullscreenRequest);
+        var shown = OpenFromGear(again);
+        Assert.Equal(0.25f, shown._master.Value, 2);
+        Assert.Equal(SettingsPanel.OFF, shown._shakeCaption.Text);
+        Assert.Equal(SettingsPanel.FULLSCREEN, shown._windowCaption.Text);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.6f, true)]
+    public void The_sound_toggle_follows_the_sound_slider_with_its_half_volume_threshold(float volume, bool on)
+    {
+        var game = Game();
+        var toggle = game.Find<SettingsToggle>("AudioToggle");
+        var panel = OpenFromGear(game);
+        Press(game, Key.Down);
+        for (int i = 0; i < 10; i++)
+            Press(game, Key.Left);
+        for (int i = 0; i < (int)MathF.Round(volume * 10f); i++)
+            Press(game, Key.Right);
+
+        Assert.Equal(volume, panel._sound.Value, 3);
+        Assert.Equal(on, toggle.IsActive());
+        Assert.Same(on ? toggle._enabled : toggle._disabled, toggle._icon.Sprite);
+    }
+
+    [Fact]
+    public void Reset_progress_asks_first_then_returns_to_level_1_with_the_tutorial_and_stays_reset()
+    {
+        var game = Game(level: 4);
+        game.Click(game.Find<UiButton>("Anywhere"));
+        Press(game, Key.Escape);
+        var pause = game.Engine.FindAll<PauseMenu>(true).Single();
+        game.Click(pause._settingsButton);
+        var panel = pause.Settings;
+
+        game.Click(panel._resetButton);
+        Assert.True(panel.IsConfirmShown);
+        Press(game, Key.Enter);         // CANCEL is the one selected
+        Assert.False(panel.IsConfirmShown);
+        Assert.Equal(4, PrefsContainer.Level);
+
+        game.Click(panel._resetButton);
+        game.Click(panel._confirmReset);
+
+        Assert.Equal(0, PrefsContainer.Level);
+        Assert.False(TutorialController.IsComplete(TutorialState.PickUp));
+        Assert.False(TutorialController.IsComplete(TutorialState.Throw));
+        Assert.False(pause.IsShown);
+        Assert.False(game.Hub.IsPaused);
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+        Assert.Equal("LEVEL 1", game.Hub._tapToStart._level.Text);
+        Assert.True(game.Hub.TutorialController.IsEnabledTargets);
+
+        var again = Game(tutorialDone: false);
+        Assert.Equal(0, PrefsContainer.Level);
+        Assert.True(again.Hub.TutorialController.IsEnabledTargets);
+    }
+
+    [Theory]
+    [InlineData(true, Key.Escape)]
+    [InlineData(true, Key.Enter)]   // BACK pressed through its line
+    [InlineData(false, Key.Escape)]
+    public void Back_from_the_panel_returns_to_where_it_was_opened_from(bool fromMenu, Key key)
+    {
+        var game = Game();
+        game.Click(game.Find<UiButton>("Anywhere"));
+        var pause = game.Engine.FindAll<PauseMenu>(true).Single();
+        if (fromMenu)
+        {
+            Press(game, Key.Escape);
+            Press(game, Key.Down);
+            Press(game, Key.Down);
+            Press(game, Key.Enter);     // SETTINGS
+        }
+        else
+        {
+            OpenFromGear(game);
+        }
+        Assert.True(pause.IsSettingsShown);
+        Assert.True(game.Hub.IsPaused);
+        if (key == Key.Enter)
+            pause.Settings._selection.Select(pause.Settings._selection.Count - 1);
+
+        Press(game, key);
+
+        Assert.False(pause.IsSettingsShown);
+        Assert.Equal(fromMenu, pause.IsShown);
+        Assert.Equal(fromMenu, game.Hub.IsPaused);
+        Assert.Equal(fromMenu ? 0f : 1f, game.Engine.Time.TimeScale);
+    }
+}
