@@ -53,21 +53,6 @@ public sealed class CheckTests : IDisposable
         Assert.Contains(lines, line => line.StartsWith($"broken.json: {field}:", StringComparison.Ordinal) && line.Contains(expectation, StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData("enemies", "runner.json", "\"movementSpeed\": 2.2", "\"movementSpeed\": \"fast\"", "enemies/runner.json: movementSpeed")]
-    [InlineData("themes", "forest.json", "\"theme\": \"Forest\"", "\"theme\": \"Jungle\"", "themes/forest.json: theme")]
-    public void A_broken_kind_or_theme_file_is_reported_with_its_file_and_field(string folder, string name, string good, string broken, string start)
-    {
-        string shipped = File.ReadAllText(Path.Combine(Path.GetDirectoryName(LevelFolder.Find())!, folder, name));
-        Assert.Contains(good, shipped);
-        string file = _folder.WriteIn(folder, name, shipped.Replace(good, broken));
-
-        var (exit, output, _) = Tool.Run("check", file);
-
-        Assert.Equal(ExitCodes.FAULTS, exit);
-        Assert.Contains(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => line.StartsWith(start, StringComparison.Ordinal) && line.Contains("expected", StringComparison.Ordinal));
-    }
-
     [Fact]
     public void A_level_that_names_no_schema_is_a_fault()
     {

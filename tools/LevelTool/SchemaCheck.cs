@@ -12,7 +12,9 @@ public static class SchemaCheck
     public static List<string> Check(string path)
     {
         var faults = new List<string>();
-        string name = Path.GetFileName(path);
+        // Named as the game names it: a kind or theme file with its folder, a level file alone.
+        string folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "";
+        string name = Array.IndexOf(ContentLoader.FOLDERS, folder) >= 0 ? folder + "/" + Path.GetFileName(path) : Path.GetFileName(path);
         JsonDocument document;
         try
         {
