@@ -39,6 +39,7 @@ public sealed class BrokenContentTests : IDisposable
         { "props/tree.json", "\"shape\": \"cylinder\"", "\"shape\": \"torus\"", "props/tree.json", "parts[0].shape", "expected one of \"box\", \"cylinder\", \"cone\", \"sphere\", \"plane\", got \"torus\"" },
         { "props/palm.json", "\"builder\": \"Palm\"", "\"builder\": \"Baobab\"", "props/palm.json", "builder", "got \"Baobab\"" },
         { "props/grass.json", "\"Grass\": [0.42, 0.66, 0.3]", "\"Grass\": [0.42, 0.66, 0.3], \"Moss\": [0.3, 0.5, 0.2]", "props/grass.json", "materials", "expected exactly 1 material for the \"Ground\" builder, got 2" },
+        { "props/road.json", "\"LaneYellow\"", "\"LaneGreen\"", "props/road.json", "materials", "expected the materials \"RoadAsphalt\", \"LaneWhite\", \"LaneYellow\" for the \"Road\" builder, got \"RoadAsphalt\", \"LaneWhite\", \"LaneGreen\"" },
         { "props/cone.json", "\"name\": \"Cone\",", "\"name\": \"Cone\"", "props/cone.json", "line 4", "expected valid JSON" },
         // levels: what passed before and could not be played
         { "levels/forest_01.json", "[0.09, 0.0, 11.79]", "[1e30, 0.0, 11.79]", "forest_01.json", "stages[0].enemies[0].position[0]", "expected a number from -500 to 500 m, got 1E+30" },
@@ -51,8 +52,8 @@ public sealed class BrokenContentTests : IDisposable
         { "levels/forest_01.json", "[0.44, 0, 9.23],", "[400, 0, 9.23], [-400, 0, 9.23],", "forest_01.json", "segments", "expected a path of at most 1200 m, got" },
         { "levels/forest_01.json", "\"enemies\": [\n        { \"kind\": \"Normal\", \"position\": [0.09, 0.0, 11.79], \"rotationY\": 180 }",
             "\"enemies\": [" + string.Join(",", Enumerable.Repeat("""{ "kind": "Normal", "position": [0.09, 0.0, 11.79] }""", 13)), "forest_01.json", "stages[0].enemies", "expected 0 to 12 items, got 13" },
-        { "levels/manifest.json", "\"forest_02.json\"", "\"/etc/passwd\"", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },
-        { "levels/manifest.json", "\"forest_01.json\"", "\"../levels/forest_01.json\"", "manifest.json", "startLevels[0]", "expected a plain file name in the level folder" },
+        { "levels/manifest.json", "\"island_04.json\"", "\"/etc/passwd\"", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },
+        { "levels/manifest.json", "\"forest_03.json\"", "\"../levels/forest_03.json\"", "manifest.json", "startLevels[0]", "expected a plain file name in the level folder" },
     };
 
     [Theory]
