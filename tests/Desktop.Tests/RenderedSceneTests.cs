@@ -2,7 +2,7 @@ using Core;
 
 namespace Veltrane.Desktop.Tests;
 
-/// <summary>The window draws the stage where the engine places it: an enemy shows in its own colours at the point the headless game projects it to.</summary>
+/// <summary>The window draws the stage where the engine places it: an enemy shows in its own lit colour at the point the headless game projects it to.</summary>
 public sealed class RenderedSceneTests : IDisposable
 {
     private readonly string _work = Path.Combine(Path.GetTempPath(), "veltrane-scene-" + Guid.NewGuid().ToString("N"));
@@ -14,7 +14,7 @@ public sealed class RenderedSceneTests : IDisposable
     [WindowFact]
     public void The_start_screen_shows_the_first_enemy_in_its_shirt_colour_where_the_camera_projects_it()
     {
-        var (x, y) = ProjectedTorso();
+        var (x, y, darkest, brightest) = ProjectedTorso();
         using var display = new XvfbDisplay();
         string shot = Path.Combine(_work, "start.png");
 
@@ -30,17 +30,27 @@ public sealed class RenderedSceneTests : IDisposable
             for (int dx = -2; dx <= 2; dx++)
             {
                 uint p = image.Pixels[(y + dy) * image.Width + x + dx];
-                int r = (int)(p >> 16) & 0xFF, g = (int)(p >> 8) & 0xFF, b = (int)p & 0xFF;
+                var c = new Vector3((p >> 16) & 0xFF, (p >> 8) & 0xFF, p & 0xFF) / 255f;
                 seen++;
-                if (r > 80 && r > g * 3 / 2 && r > b * 3 / 2)
+                if (Between(c, darkest, brightest))
                     shirt++;
             }
         }
-        Assert.True(shirt * 2 > seen, $"{shirt} of {seen} pixels around ({x}, {y}) are the shirt's red");
+        Assert.True(shirt * 2 > seen, $"{shirt} of {seen} pixels around ({x}, {y}) show the shirt, lit from {darkest} to {brightest}");
     }
 
-    /// <summary>Where the first enemy's torso is on a 1280x720 start screen of level 1, in image pixels from the top left.</summary>
-    private static (int X, int Y) ProjectedTorso()
+    private static bool Between(Vector3 c, Vector3 low, Vector3 high)
+    {
+        const float SLACK = 6f / 255f;
+        return c.X >= low.X - SLACK && c.X <= high.X + SLACK && c.Y >= low.Y - SLACK && c.Y <= high.Y + SLACK
+            && c.Z >= low.Z - SLACK && c.Z <= high.Z + SLACK;
+    }
+
+    /// <summary>
+    /// Where the first enemy's torso is on a 1280x720 start screen of level 1, in image pixels from the top
+    /// left, and its shirt's colour in shade and in full sun, fogged at its distance.
+    /// </summary>
+    private static (int X, int Y, Vector3 Darkest, Vector3 Brightest) ProjectedTorso()
     {
         var host = new HeadlessHost(width: 1280, height: 720);
         GameBoot.RegisterScenes(host.Engine);
@@ -49,9 +59,24 @@ public sealed class RenderedSceneTests : IDisposable
         host.StepSeconds(1f);
         var enemy = GameManager.Instance.LevelManager.CurrentLevel!.CurrentGameplayLevelGroup!.Enemies[0];
         var torso = enemy.SceneObject.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "Torso");
-        var screen = Camera.Main!.WorldToScreenPoint(torso.WorldBounds.Center);
+        var centre = torso.WorldBounds.Center;
+        var camera = Camera.Main!;
+        var screen = camera.WorldToScreenPoint(centre);
         Assert.InRange(screen.X, 10f, 1270f);
         Assert.InRange(screen.Y, 10f, 710f);
-        return ((int)screen.X, 720 - (int)screen.Y);
+
+        var settings = RenderSettings.Of(host.Engine);
+        var shirt = Rgb(torso.SharedMaterial!.Color);
+        var ambient = Rgb(settings.AmbientColor);
+        float distance = Vector3.Distance(camera.Transform.Position, centre);
+        float fog = settings.Fog
+            ? Math.Clamp((distance - settings.FogStartDistance) / MathF.Max(settings.FogEndDistance - settings.FogStartDistance, 0.001f), 0f, 1f)
+            : 0f;
+        var fogColour = Rgb(settings.FogColor);
+        var darkest = Vector3.Lerp(shirt * ambient, fogColour, fog);
+        var brightest = Vector3.Lerp(Vector3.Min(shirt * (ambient + Rgb(settings.LightColor)), Vector3.One), fogColour, fog);
+        return ((int)screen.X, 720 - (int)screen.Y, darkest, brightest);
     }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }
