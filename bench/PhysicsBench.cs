@@ -96,22 +96,22 @@ internal static class PhysicsBench
         var goal = new SceneObject("Goal");
         goal.Transform.Position = new Vector3(0f, 0f, 1000f);
         var crowd = new SceneObject("Enemies");
+        var kinds = GameContent.CreateDefault().EnemyKinds.Values.ToList();
         for (int i = 0; i < enemies; i++)
         {
-            var kind = EnemyKind.ALL[i % EnemyKind.ALL.Length];
+            var kind = kinds[i % kinds.Count];
             var enemy = EnemyBuilder.Build(kind, crowd.Transform);
             enemy.Transform.Position = new Vector3((i % 6 - 2.5f) * 2f, 0f, i / 6 * 2.5f);
             enemy.Init();
             enemy.SetMovementTarget(goal.Transform);
         }
 
-        var content = new GameContent();
-        ThrowableKinds.Register(content);
+        var content = GameContent.CreateDefault();
         var pile = new SceneObject("Throwables");
         var tossed = new List<Rigidbody>(throwables);
         for (int i = 0; i < throwables; i++)
         {
-            string name = ThrowableKinds.NAMES[i % ThrowableKinds.NAMES.Length];
+            string name = content.Throwables.Names[i % content.Throwables.Names.Count];
             var spot = new Vector3(20f + i % 6 * 1.5f, 0f, i / 6 * 1.5f);
             var built = content.Throwables.Build(name, pile.Transform, new ThrowableData(name, spot, 0f));
             built.Transform.Position = spot;

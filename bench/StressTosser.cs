@@ -18,11 +18,10 @@ public sealed class StressTosser : Script
     /// <summary>Builds <paramref name="count"/> throwables of the game's kinds under this object, around <paramref name="origin"/>.</summary>
     public void Build(int count, Vector3 origin)
     {
-        var content = new GameContent();
-        ThrowableKinds.Register(content);
+        var content = GameContent.CreateDefault();
         for (int i = 0; i < count; i++)
         {
-            string name = ThrowableKinds.NAMES[i % ThrowableKinds.NAMES.Length];
+            string name = content.Throwables.Names[i % content.Throwables.Names.Count];
             var spot = origin + new Vector3((i % 8 - 3.5f) * 0.9f, 0f, LANE_Z + i / 8 * 0.9f);
             var built = content.Throwables.Build(name, Transform, new ThrowableData(name, spot, 0f));
             built.Transform.Position = spot;

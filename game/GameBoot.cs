@@ -8,11 +8,10 @@ public static class GameBoot
     /// <summary>Registers every scene builder of the game with the engine.</summary>
     public static void RegisterScenes(Engine engine)
     {
-        var content = GameContent.CreateDefault();
         engine.MakeCurrent();
         AnalyticsInitializer.Register();
         Core.Settings.Initializer.BootScene.Register(engine);
-        engine.Scenes.Register(GameScene.NAME, e => GameScene.Build(e, content));
+        engine.Scenes.Register(GameScene.NAME, GameScene.Build);
     }
 
     /// <summary>Hosts subscribe here to hear each level's result ("LEVEL 3 COMPLETED 41.2s").</summary>

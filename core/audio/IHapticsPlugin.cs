@@ -8,5 +8,5 @@ public interface IHapticsPlugin
     /// <param name="allowRumble">Also rumble a connected gamepad.</param>
     /// <param name="routineOwner">A component to run timed routines on, or none.</param>
     /// <param name="controllerId">The gamepad index, -1 for any.</param>
-    void Haptic(HapticPattern pattern, bool defaultToRegularVibrate, bool allowRumble, Component? routineOwner, int controllerId);
+    void Haptic(TapticType pattern, bool defaultToRegularVibrate, bool allowRumble, Component? routineOwner, int controllerId);
 }

@@ -7,7 +7,7 @@ public sealed class RecordingHapticsPlugin : IHapticsPlugin
 
     public IReadOnlyList<HapticRequest> Requests => _requests;
 
-    public void Haptic(HapticPattern pattern, bool defaultToRegularVibrate, bool allowRumble, Component? routineOwner, int controllerId)
+    public void Haptic(TapticType pattern, bool defaultToRegularVibrate, bool allowRumble, Component? routineOwner, int controllerId)
         => _requests.Add(new HapticRequest(pattern, defaultToRegularVibrate, allowRumble, routineOwner, controllerId));
 
     public void Clear() => _requests.Clear();

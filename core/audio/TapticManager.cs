@@ -25,9 +25,7 @@ public sealed class TapticManager : Script
     {
         if (!PrefsContainer.IsUseVibro)
             return;
-        var pattern = tapticType >= TapticType.Selection && tapticType <= TapticType.SoftImpact
-            ? (HapticPattern)(int)tapticType
-            : HapticPattern.None;
+        var pattern = tapticType is >= TapticType.Selection and <= TapticType.SoftImpact ? tapticType : TapticType.None;
         Plugin.Haptic(pattern, true, false, null, -1);
     }
 }

@@ -1,5 +1,6 @@
 namespace Core;
 
+/// <summary>The haptic feedback patterns a caller can ask for, and the patterns a haptics plugin plays.</summary>
 public enum TapticType
 {
     Selection,

@@ -1,20 +1,28 @@
 namespace Veltrane;
 
 /// <summary>
-/// What the game scene and the level files are made of: the kinds a level may name (enemies, throwable
-/// objects, scenery) and the templates the game scene places. <see cref="CreateDefault"/> fills it
-/// from the scenery, player and enemy content.
+/// What the game scene and the level files are made of: the themes and the kinds a level may name
+/// (enemies, throwable objects, scenery), each read from its own file, and the templates the game scene
+/// places. One per engine: <see cref="Load"/> fills a fresh one from an assets folder.
 /// </summary>
 public sealed class GameContent
 {
-    public static readonly string[] THEMES = { "Forest", "Construction", "Island" };
-
     private Template<Character>? _characterRig;
     private Template? _destructParticle;
 
+    public ThemeRegistry Themes { get; } = new();
     public KindRegistry<EnemyData> Enemies { get; } = new("enemy kind");
     public KindRegistry<ThrowableData> Throwables { get; } = new("throwable kind");
     public KindRegistry<SceneryData> Scenery { get; } = new("scenery kind");
+
+    /// <summary>Each enemy kind as its file gives it, by name.</summary>
+    public Dictionary<string, EnemyKind> EnemyKinds { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Each scenery kind as its file gives it, by name.</summary>
+    public Dictionary<string, PropDefinition> Props { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The meshes and materials shared by the pieces of the content's fixed layouts.</summary>
+    public PieceLibrary Pieces { get; } = new();
 
     /// <summary>Builds the finish stage's balloon under its stage.</summary>
     public Func<Transform, SceneObject> BuildBalloon { get; set; } = HotAirBalloon.Build;
@@ -34,13 +42,17 @@ public sealed class GameContent
     }
 
     /// <summary>Marks a level's scenery for merging into few meshes when the level starts.</summary>
-    public Action<SceneObject, LevelData>? MarkSceneryForCombining { get; set; }
+    public Action<SceneObject, IReadOnlyList<SceneryData>>? MarkSceneryForCombining { get; set; }
 
-    /// <summary>The game's own content: every kind the shipped levels use.</summary>
-    public static GameContent CreateDefault()
+    /// <summary>The shipped content; throws <see cref="LevelFileException"/> on a bad file.</summary>
+    public static GameContent CreateDefault() => Load(ContentLoader.DefaultDirectory);
+
+    /// <summary>Reads every kind and theme file under <paramref name="assetsDirectory"/>; throws <see cref="LevelFileException"/> on the first bad one.</summary>
+    public static GameContent Load(string assetsDirectory)
     {
         var content = new GameContent();
-        SceneryKinds.Register(content);
+        ContentLoader.Load(content, assetsDirectory);
+        content.MarkSceneryForCombining = SceneryCombining.Mark;
         PlayerContent.Register(content);
         EnemyContent.Register(content);
         return content;

@@ -9,6 +9,9 @@ public static class DestructParticles
 {
     public const string NAME = "DestructParticle";
 
+    /// <summary>Room for the largest part's burst (a leg: three meshes of 60 particles), so the buffers are made once.</summary>
+    public const int MAX_PARTICLES = 256;
+
     public static readonly Template Template = new(NAME, Build);
 
     private static SceneObject Build()
@@ -25,6 +28,7 @@ public static class DestructParticles
         effect.Shrink = true;
         effect.RandomizeDirection = 0.45f;
         effect.ShapeKind = ParticleShapeKind.MeshRenderer;
+        effect.MaxParticles = MAX_PARTICLES;
         root.AddComponent<ReturnParticleCallback>();
         return root;
     }

@@ -22,6 +22,7 @@ public sealed class Enemy : Script
     internal float _percentForDestruct = 0.5f;
     internal bool _isMoveAfterStart = true;
     internal float _movementSpeed = 1.2f;
+    internal EnemyDeath _death = EnemyDeath.MassLost;
     internal float _destructedMass;
     private bool _isMovement;
     private Transform? _targetMovement;
@@ -37,6 +38,7 @@ public sealed class Enemy : Script
     public float HumanoidMass => _humanoidMass;
     public float PercentForDestruct => _percentForDestruct;
     public float MovementSpeed => _movementSpeed;
+    public EnemyDeath Death => _death;
     public float DestructedMass => _destructedMass;
     public bool IsMovement => _isMovement;
     public Transform? MovementTarget => _targetMovement;
@@ -103,9 +105,13 @@ public sealed class Enemy : Script
                 animator.SetTrigger(EnemyAnimationTriggers.Atack, true);
         }
         _destructedMass += ragdollElement.Body.Mass;
-        if (_destructedMass >= _humanoidMass * _percentForDestruct && IsLive)
+        if (IsLive && IsDeadlyLoss())
             Kill();
     }
+
+    private bool IsDeadlyLoss() => _death == EnemyDeath.BothLegs
+        ? Array.IndexOf(_damagetParts, EnemyDamage.LeftLeg) >= 0 && Array.IndexOf(_damagetParts, EnemyDamage.RightLeg) >= 0
+        : _destructedMass >= _humanoidMass * _percentForDestruct;
 
     public void Kill()
     {

@@ -21,7 +21,7 @@ public static class EnemyBuilder
     private static readonly Mesh SHIN = Primitives.Capsule(0.075f, 0.46f, 12, 3);
     private static readonly Mesh FOOT = Primitives.Sphere(0.5f, 14, 7);
     private static readonly Material DARK = new("EnemyDark", ShaderKind.Lit, new Color(0.08f, 0.08f, 0.08f));
-    private static readonly Dictionary<string, (Material Skin, Material Shirt, Material Trousers)> MATERIALS = new();
+    private static readonly Dictionary<EnemyKind, (Material Skin, Material Shirt, Material Trousers)> MATERIALS = new();
 
     public static Template<Enemy> CreateTemplate(EnemyKind kind) => new("Enemy" + kind.Name, () => Build(kind).SceneObject);
 
@@ -81,6 +81,7 @@ public static class EnemyBuilder
         enemy._animator = animator;
         enemy._movementSpeed = kind.MovementSpeed;
         enemy._percentForDestruct = kind.PercentForDestruct;
+        enemy._death = kind.Death;
         enemy.FindRagdollElements();
         enemy.RecalculateRagdollElements();
         enemy.CalculateMass();
@@ -153,13 +154,13 @@ public static class EnemyBuilder
     // One set per kind, shared by every enemy of it.
     private static (Material Skin, Material Shirt, Material Trousers) MaterialsOf(EnemyKind kind)
     {
-        if (!MATERIALS.TryGetValue(kind.Name, out var materials))
+        if (!MATERIALS.TryGetValue(kind, out var materials))
         {
             materials = (
                 new Material("Enemy" + kind.Name + "Skin", ShaderKind.Lit, kind.Skin),
                 new Material("Enemy" + kind.Name + "Shirt", ShaderKind.Lit, kind.Shirt),
                 new Material("Enemy" + kind.Name + "Trousers", ShaderKind.Lit, kind.Trousers));
-            MATERIALS[kind.Name] = materials;
+            MATERIALS[kind] = materials;
         }
         return materials;
     }

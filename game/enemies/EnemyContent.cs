@@ -1,20 +1,18 @@
 namespace Veltrane;
 
-/// <summary>Puts the enemy kinds and the destruction burst into the game's content.</summary>
+/// <summary>Puts the enemy kinds read from their files and the destruction burst into the game's content.</summary>
 public static class EnemyContent
 {
-    public static void Register(GameContent content)
-    {
-        for (int i = 0; i < EnemyKind.ALL.Length; i++)
+    /// <summary>The rigs an enemy kind's file may name.</summary>
+    public static readonly string[] RIGS = { EnemyKind.HUMANOID };
+
+    public static void RegisterKind(GameContent content, EnemyKind kind)
+        => content.Enemies.Register(kind.Name, (parent, data) =>
         {
-            var kind = EnemyKind.ALL[i];
-            content.Enemies.Register(kind.Name, (parent, data) =>
-            {
-                var enemy = EnemyBuilder.Build(kind, parent);
-                enemy._isMoveAfterStart = data.IsMoveAfterStart;
-                return enemy.SceneObject;
-            });
-        }
-        content.DestructParticle = DestructParticles.Template;
-    }
+            var enemy = EnemyBuilder.Build(kind, parent);
+            enemy._isMoveAfterStart = data.IsMoveAfterStart;
+            return enemy.SceneObject;
+        });
+
+    public static void Register(GameContent content) => content.DestructParticle = DestructParticles.Template;
 }

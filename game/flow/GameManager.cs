@@ -102,14 +102,13 @@ public sealed partial class GameManager : Script
         RestartLevel();
     }
 
-    // A damaged or hand-edited store can hold a negative index: that is the first level, and is stored so.
+    // The container reads the index within its range; storing that back puts right a damaged or
+    // hand-edited store (a negative index is the first level, and is stored as 0).
     private static int StoredLevelIndex()
     {
-        int stored = PrefsContainer.Level;
-        if (stored >= 0)
-            return stored;
-        PrefsContainer.Level = 0;
-        return 0;
+        int index = PrefsContainer.Level;
+        PrefsContainer.Level = index;
+        return index;
     }
 
     public void SetUiLockGameplay(bool isLock) => IsUiLockGame = isLock;
@@ -146,6 +145,7 @@ public sealed partial class GameManager : Script
         AudioManager.Instance!.PlaySound(GameplaySound.Lose);
         _gameplayPage.SceneObject.SetActive(false);
         _losePage.SceneObject.SetActive(true);
+        _character.PickUpController.HideHeld();
         _bloodSplash.SetActiveSplash(true, false);
     }
 

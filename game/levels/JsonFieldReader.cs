@@ -6,7 +6,7 @@ namespace Veltrane;
 /// Reads typed fields out of a JSON document and turns every problem into a <see cref="LevelFileException"/>
 /// naming the file and the full path of the field ("stages[1].enemies[0].kind").
 /// </summary>
-internal sealed class JsonFieldReader
+public sealed class JsonFieldReader
 {
     private readonly string _file;
 
@@ -122,6 +122,64 @@ internal sealed class JsonFieldReader
             throw Error(field, $"expected a number, got {Describe(value)}");
         return f;
     }
+
+    /// <summary>A number that must lie in <paramref name="range"/>; the refusal names the range.</summary>
+    public float RequireFloat(JsonElement obj, string parent, string name, NumberRange range)
+        => CheckRange(ReadFloat(Require(obj, parent, name), Join(parent, name)), Join(parent, name), range);
+
+    public float OptionalFloat(JsonElement obj, string parent, string name, float fallback, NumberRange range)
+        => Has(obj, name) ? RequireFloat(obj, parent, name, range) : fallback;
+
+    public float CheckRange(float value, string field, NumberRange range)
+    {
+        if (!range.Contains(value))
+            throw Error(field, $"expected a number {range}, got {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return value;
+    }
+
+    public int RequireInt(JsonElement obj, string parent, string name, NumberRange range)
+    {
+        var value = Require(obj, parent, name);
+        string field = Join(parent, name);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out long n) || n < range.Min || n > range.Max)
+            throw Error(field, $"expected a whole number {range}, got {Describe(value)}");
+        return (int)n;
+    }
+
+    /// <summary>A colour as [r, g, b], each from 0 to 1.</summary>
+    public Color ReadColor(JsonElement value, string field)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
+            throw Error(field, $"expected a colour [r, g, b] of numbers from 0 to 1, got {Describe(value)}");
+        float r = CheckRange(ReadFloat(value[0], field + "[0]"), field + "[0]", NumberRange.UNIT);
+        float g = CheckRange(ReadFloat(value[1], field + "[1]"), field + "[1]", NumberRange.UNIT);
+        float b = CheckRange(ReadFloat(value[2], field + "[2]"), field + "[2]", NumberRange.UNIT);
+        return new Color(r, g, b);
+    }
+
+    public Color RequireColor(JsonElement obj, string parent, string name) => ReadColor(Require(obj, parent, name), Join(parent, name));
+
+    /// <summary>A string that must be one of <paramref name="allowed"/>, compared exactly.</summary>
+    public string RequireOneOf(JsonElement obj, string parent, string name, IReadOnlyList<string> allowed)
+    {
+        string value = RequireString(obj, parent, name);
+        if (!allowed.Contains(value))
+            throw Error(Join(parent, name), $"expected one of {Quote(allowed)}, got \"{value}\"");
+        return value;
+    }
+
+    /// <summary>Refuses an array longer than <paramref name="max"/> before any of it is read.</summary>
+    public JsonElement RequireArray(JsonElement obj, string parent, string name, int min, int max)
+    {
+        var array = RequireArray(obj, parent, name);
+        int count = array.GetArrayLength();
+        if (count < min || count > max)
+            throw Error(Join(parent, name), $"expected {min} to {max} items, got {count}");
+        return array;
+    }
+
+    public static string Quote(IReadOnlyList<string> names)
+        => names.Count == 0 ? "none registered" : string.Join(", ", names.Select(n => $"\"{n}\""));
 
     public static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "." + name;
 

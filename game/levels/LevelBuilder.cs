@@ -3,7 +3,8 @@ namespace Veltrane;
 /// <summary>
 /// Turns level data into a level template: the stages under "Stages" in order (objects and enemies of a
 /// fighting stage under "PickUpObjects" and "Enemies", the finish with its balloon), one spline per
-/// segment under "Path", and the scenery under "Scenery". Positions in the file are level coordinates.
+/// segment under "Path", and under "Scenery" the theme's dressing followed by the level's own pieces.
+/// Positions in the file are level coordinates.
 /// </summary>
 public static class LevelBuilder
 {
@@ -34,14 +35,16 @@ public static class LevelBuilder
         }
 
         var scenery = new SceneObject("Scenery", root.Transform);
-        for (int i = 0; i < data.Scenery.Count; i++)
+        var pieces = SceneryDresser.Dress(data, content.Themes.Get(data.Theme));
+        pieces.AddRange(data.Scenery);
+        for (int i = 0; i < pieces.Count; i++)
         {
-            var item = data.Scenery[i];
+            var item = pieces[i];
             var piece = content.Scenery.Build(item.Kind, scenery.Transform, item);
             Place(piece.Transform, item.Position, item.RotationY);
             piece.Transform.LocalScale = new Vector3(item.Scale);
         }
-        content.MarkSceneryForCombining?.Invoke(scenery, data);
+        content.MarkSceneryForCombining?.Invoke(scenery, pieces);
         return level;
     }
 

@@ -22,15 +22,18 @@ public sealed class LevelCatalog
     public bool IsUseDebugLevel { get; }
 
     /// <summary>The shipped levels, copied beside the game's assembly.</summary>
-    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+    public static string DefaultDirectory => Path.Combine(ContentLoader.DefaultDirectory, ContentLoader.LEVELS);
 
-    /// <summary>Reads and checks the manifest and every level it names; throws <see cref="LevelFileException"/>.</summary>
+    /// <summary>
+    /// Reads and checks the manifest and every level it names; throws <see cref="LevelFileException"/>.
+    /// The manifest's names are all checked before any level file is opened.
+    /// </summary>
     public static LevelCatalog Load(string directory, GameContent content)
     {
         string manifestPath = Path.Combine(directory, MANIFEST_FILE);
         if (!System.IO.File.Exists(manifestPath))
             throw new LevelFileException(MANIFEST_FILE, "(file)", $"expected the level manifest at {manifestPath}, found no file");
-        var manifest = LevelFileReader.ReadManifest(MANIFEST_FILE, System.IO.File.ReadAllText(manifestPath));
+        var manifest = LevelFileReader.ReadManifest(MANIFEST_FILE, ContentFiles.ReadText(MANIFEST_FILE, manifestPath));
         LevelValidator.ValidateManifest(MANIFEST_FILE, manifest);
 
         var cache = new Dictionary<string, LevelData>(StringComparer.Ordinal);
@@ -55,7 +58,7 @@ public sealed class LevelCatalog
         string path = Path.Combine(directory, name);
         if (!System.IO.File.Exists(path))
             throw new LevelFileException(MANIFEST_FILE, field, $"expected an existing level file, found no file \"{name}\" in {directory}");
-        var level = LevelFileReader.ReadLevel(name, System.IO.File.ReadAllText(path));
+        var level = LevelFileReader.ReadLevel(name, ContentFiles.ReadText(name, path));
         LevelValidator.Validate(level, content);
         cache[name] = level;
         return level;

@@ -16,55 +16,73 @@ public static class LevelFileReader
         r.RequireObject(root, "(top level)");
 
         string theme = r.RequireString(root, "", "theme");
+        int seed = r.Has(root, "seed") ? r.RequireInt(root, "", "seed", LevelLimits.SEED) : 0;
 
-        var stages = r.ReadObjects(r.RequireArray(root, "", "stages"), "stages", (stage, path) => ReadStage(r, stage, path));
+        var stagesJson = r.RequireArray(root, "", "stages", LevelLimits.MIN_STAGES, LevelLimits.MAX_STAGES);
+        var stages = r.ReadObjects(stagesJson, "stages", (stage, path) => ReadStage(r, stage, path));
 
-        var segments = r.ReadObjects(r.RequireArray(root, "", "segments"), "segments", (segment, path) =>
+        var segmentsJson = r.RequireArray(root, "", "segments", 0, LevelLimits.MAX_STAGES - 1);
+        var segments = r.ReadObjects(segmentsJson, "segments", (segment, path) =>
         {
-            var pointsJson = r.RequireArray(segment, path, "points");
+            var pointsJson = r.RequireArray(segment, path, "points", 0, LevelLimits.MAX_SEGMENT_POINTS);
             var points = new List<Vector3>(pointsJson.GetArrayLength());
             for (int p = 0; p < pointsJson.GetArrayLength(); p++)
-                points.Add(r.ReadVector3(pointsJson[p], $"{path}.points[{p}]"));
+                points.Add(ReadPosition(r, pointsJson[p], $"{path}.points[{p}]"));
             return new SegmentData(points);
         });
 
-        var scenery = r.OptionalArray(root, "", "scenery") is { } sceneryJson
-            ? r.ReadObjects(sceneryJson, "scenery", (item, path) => new SceneryData(
+        var scenery = r.Has(root, "scenery")
+            ? r.ReadObjects(r.RequireArray(root, "", "scenery", 0, LevelLimits.MAX_SCENERY), "scenery", (item, path) => new SceneryData(
                 r.RequireString(item, path, "kind"),
-                r.RequireVector3(item, path, "position"),
-                r.OptionalFloat(item, path, "rotationY", 0f),
-                r.OptionalFloat(item, path, "scale", 1f),
+                RequirePosition(r, item, path),
+                r.OptionalFloat(item, path, "rotationY", 0f, LevelLimits.ROTATION),
+                r.OptionalFloat(item, path, "scale", 1f, LevelLimits.SCALE),
                 r.OptionalBool(item, path, "combine", true)))
             : new List<SceneryData>();
 
-        return new LevelData(file, theme, stages, segments, scenery);
+        return new LevelData(file, theme, seed, stages, segments, scenery);
     }
+
+    /// <summary>A point of the level, inside the bounded world.</summary>
+    public static Vector3 ReadPosition(JsonFieldReader r, JsonElement value, string field)
+    {
+        var v = r.ReadVector3(value, field);
+        r.CheckRange(v.X, field + "[0]", LevelLimits.HORIZONTAL);
+        r.CheckRange(v.Y, field + "[1]", LevelLimits.HEIGHT);
+        r.CheckRange(v.Z, field + "[2]", LevelLimits.HORIZONTAL);
+        return v;
+    }
+
+    private static Vector3 RequirePosition(JsonFieldReader r, JsonElement obj, string parent)
+        => ReadPosition(r, r.Require(obj, parent, "position"), JsonFieldReader.Join(parent, "position"));
 
     private static StageData ReadStage(JsonFieldReader r, JsonElement stage, string path)
     {
         string type = r.RequireString(stage, path, "type");
-        var position = r.RequireVector3(stage, path, "position");
+        var position = RequirePosition(r, stage, path);
 
         IReadOnlyList<ThrowableData> throwables = Array.Empty<ThrowableData>();
         IReadOnlyList<EnemyData> enemies = Array.Empty<EnemyData>();
         Vector3? balloon = null;
         if (type == StageData.GAMEPLAY)
         {
-            throwables = r.ReadObjects(r.RequireArray(stage, path, "throwables"), path + ".throwables", (item, itemPath) => new ThrowableData(
+            var throwablesJson = r.RequireArray(stage, path, "throwables", 0, LevelLimits.MAX_THROWABLES_PER_STAGE);
+            throwables = r.ReadObjects(throwablesJson, path + ".throwables", (item, itemPath) => new ThrowableData(
                 r.RequireString(item, itemPath, "kind"),
-                r.RequireVector3(item, itemPath, "position"),
-                r.OptionalFloat(item, itemPath, "rotationY", 0f)));
-            enemies = r.ReadObjects(r.RequireArray(stage, path, "enemies"), path + ".enemies", (item, itemPath) => new EnemyData(
+                RequirePosition(r, item, itemPath),
+                r.OptionalFloat(item, itemPath, "rotationY", 0f, LevelLimits.ROTATION)));
+            var enemiesJson = r.RequireArray(stage, path, "enemies", 0, LevelLimits.MAX_ENEMIES_PER_STAGE);
+            enemies = r.ReadObjects(enemiesJson, path + ".enemies", (item, itemPath) => new EnemyData(
                 r.RequireString(item, itemPath, "kind"),
-                r.RequireVector3(item, itemPath, "position"),
-                r.OptionalFloat(item, itemPath, "rotationY", 180f),
+                RequirePosition(r, item, itemPath),
+                r.OptionalFloat(item, itemPath, "rotationY", 180f, LevelLimits.ROTATION),
                 r.OptionalBool(item, itemPath, "isMoveAfterStart", true)));
         }
         else if (type == StageData.FINISH)
         {
             var balloonJson = r.Require(stage, path, "balloon");
             r.RequireObject(balloonJson, path + ".balloon");
-            balloon = r.RequireVector3(balloonJson, path + ".balloon", "position");
+            balloon = RequirePosition(r, balloonJson, path + ".balloon");
         }
         else
         {

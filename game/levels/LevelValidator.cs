@@ -1,21 +1,29 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Veltrane;
 
 /// <summary>
-/// Checks what a level means, after its shape was read: the first stage fights, the last is the finish,
-/// every stage between fights, one segment per move, every fighting stage has something to throw and
-/// someone to throw it at, and every kind named exists.
+/// Checks what a level means, after its shape and ranges were read: a known theme, the first stage
+/// fights, the last is the finish, every stage between fights, one segment per move, every fighting
+/// stage has something to throw and someone to throw it at, every kind named exists, the path stays
+/// short enough to dress, and every enemy stands on ground within reach of its stage.
 /// </summary>
-public static class LevelValidator
+public static partial class LevelValidator
 {
+    /// <summary>The longest path a level may have, measured from stage to stage.</summary>
+    public const float MAX_PATH_LENGTH = 1200f;
+
     public static void Validate(LevelData level, GameContent content)
     {
         string file = level.File;
-        if (!Array.Exists(GameContent.THEMES, t => t == level.Theme))
-            throw new LevelFileException(file, "theme", $"expected one of {Quote(GameContent.THEMES)}, got \"{level.Theme}\"");
+        var theme = content.Themes.Find(level.Theme)
+            ?? throw new LevelFileException(file, "theme", $"expected one of {JsonFieldReader.Quote(content.Themes.Names)}, got \"{level.Theme}\"");
 
         var stages = level.Stages;
-        if (stages.Count < 2)
+        if (stages.Count < LevelLimits.MIN_STAGES)
             throw new LevelFileException(file, "stages", $"expected at least 2 stages (a fighting stage and the finish), got {stages.Count}");
+        int enemies = 0;
         for (int i = 0; i < stages.Count; i++)
         {
             var stage = stages[i];
@@ -26,24 +34,34 @@ public static class LevelValidator
                 throw new LevelFileException(file, $"stages[{i}].type", $"expected \"{StageData.GAMEPLAY}\" (only the last stage is the finish), got \"{stage.Type}\"");
             if (stage.IsGameplay)
                 ValidateFightingStage(file, $"stages[{i}]", stage, content);
+            enemies += stage.Enemies.Count;
         }
+        if (enemies > LevelLimits.MAX_ENEMIES_PER_LEVEL)
+            throw new LevelFileException(file, "stages", $"expected at most {LevelLimits.MAX_ENEMIES_PER_LEVEL} enemies in the level, got {enemies}");
 
         int expectedSegments = stages.Count - 1;
         if (level.Segments.Count != expectedSegments)
             throw new LevelFileException(file, "segments", $"expected {expectedSegments} segments (one per move between {stages.Count} stages), got {level.Segments.Count}");
+        float length = 0f;
         for (int i = 0; i < level.Segments.Count; i++)
         {
-            int points = level.Segments[i].Points.Count;
-            if (points < 2)
-                throw new LevelFileException(file, $"segments[{i}].points", $"expected at least 2 points, got {points}");
+            var points = level.Segments[i].Points;
+            if (points.Count < 2)
+                throw new LevelFileException(file, $"segments[{i}].points", $"expected at least 2 points, got {points.Count}");
+            for (int p = 1; p < points.Count; p++)
+                length += Vector3.Distance(points[p - 1], points[p]);
         }
+        if (length > MAX_PATH_LENGTH)
+            throw new LevelFileException(file, "segments", $"expected a path of at most {MAX_PATH_LENGTH} m, got {Format(length)} m");
 
         for (int i = 0; i < level.Scenery.Count; i++)
+            CheckKind(file, $"scenery[{i}].kind", level.Scenery[i].Kind, content.Scenery);
+
+        var ground = GroundOf(level, theme, content);
+        for (int i = 0; i < stages.Count; i++)
         {
-            var item = level.Scenery[i];
-            CheckKind(file, $"scenery[{i}].kind", item.Kind, content.Scenery);
-            if (item.Scale <= 0f)
-                throw new LevelFileException(file, $"scenery[{i}].scale", $"expected a number above 0, got {item.Scale}");
+            for (int e = 0; e < stages[i].Enemies.Count; e++)
+                CheckFooting(file, $"stages[{i}].enemies[{e}].position", stages[i].Enemies[e].Position, stages[i].Position, ground);
         }
     }
 
@@ -59,20 +77,84 @@ public static class LevelValidator
             CheckKind(file, $"{path}.enemies[{i}].kind", stage.Enemies[i].Kind, content.Enemies);
     }
 
+    // The tiles enemies and thrown objects can stand on: the theme's ground and the level's own.
+    private static List<SceneryData> GroundOf(LevelData level, ThemeDefinition theme, GameContent content)
+    {
+        var tiles = SceneryDresser.Ground(level, theme);
+        tiles.AddRange(level.Scenery);
+        tiles.RemoveAll(t => !content.Props.TryGetValue(t.Kind, out var prop) || !prop.IsGround);
+        return tiles;
+    }
+
+    private static void CheckFooting(string file, string field, Vector3 position, Vector3 stage, List<SceneryData> ground)
+    {
+        float reach = Vector2.Distance(new Vector2(position.X, position.Z), new Vector2(stage.X, stage.Z));
+        if (reach > LevelLimits.STAGE_REACH)
+            throw new LevelFileException(file, field, $"expected a point within {LevelLimits.STAGE_REACH} m of its stage at {Format(stage)}, got {Format(position)}, {Format(reach)} m away");
+
+        float? surface = null;
+        for (int i = 0; i < ground.Count; i++)
+        {
+            var tile = ground[i];
+            if (!Covers(tile, position))
+                continue;
+            float y = tile.Position.Y;
+            if (position.Y >= y - LevelLimits.ENEMY_BELOW_GROUND && position.Y <= y + LevelLimits.ENEMY_ABOVE_GROUND)
+                return;
+            surface ??= y;
+        }
+        if (surface is null)
+            throw new LevelFileException(file, field, $"expected a point on the ground, got {Format(position)} where no ground tile lies");
+        throw new LevelFileException(file, field + "[1]",
+            $"expected a height from {Format(surface.Value - LevelLimits.ENEMY_BELOW_GROUND)} to {Format(surface.Value + LevelLimits.ENEMY_ABOVE_GROUND)} m (standing on the ground at {Format(surface.Value)} m), got {Format(position.Y)}");
+    }
+
+    // A ground tile is a square of its scale times the tile size, turned about y.
+    private static bool Covers(SceneryData tile, Vector3 point)
+    {
+        float half = SceneryKinds.GROUND_TILE * tile.Scale * 0.5f;
+        float angle = -tile.RotationY * MathF.PI / 180f;
+        float dx = point.X - tile.Position.X, dz = point.Z - tile.Position.Z;
+        float x = dx * MathF.Cos(angle) + dz * MathF.Sin(angle);
+        float z = -dx * MathF.Sin(angle) + dz * MathF.Cos(angle);
+        return MathF.Abs(x) <= half && MathF.Abs(z) <= half;
+    }
+
     private static void CheckKind<T>(string file, string field, string kind, KindRegistry<T> registry)
     {
         if (!registry.Contains(kind))
-            throw new LevelFileException(file, field, $"expected a known {registry.What} ({Quote(registry.Names)}), got \"{kind}\"");
+            throw new LevelFileException(file, field, $"expected a known {registry.What} ({JsonFieldReader.Quote(registry.Names)}), got \"{kind}\"");
     }
 
+    /// <summary>Checks the manifest's own fields and that every level it names is a plain file name of the level folder.</summary>
     public static void ValidateManifest(string file, LevelManifestData manifest)
     {
         if (manifest.LoopLevels.Count == 0)
             throw new LevelFileException(file, "loopLevels", "expected at least 1 loop level, got an empty list");
         if (manifest.IsUseDebugLevel && manifest.DebugLevel is null)
             throw new LevelFileException(file, "debugLevel", "expected a level file name while isUseDebugLevel is true, got none");
+        CheckNames(file, "startLevels", manifest.StartLevels);
+        CheckNames(file, "loopLevels", manifest.LoopLevels);
+        if (manifest.DebugLevel is { } debug)
+            CheckName(file, "debugLevel", debug);
     }
 
-    private static string Quote(IReadOnlyList<string> names)
-        => names.Count == 0 ? "none registered" : string.Join(", ", names.Select(n => $"\"{n}\""));
+    private static void CheckNames(string file, string field, IReadOnlyList<string> names)
+    {
+        for (int i = 0; i < names.Count; i++)
+            CheckName(file, $"{field}[{i}]", names[i]);
+    }
+
+    private static void CheckName(string file, string field, string name)
+    {
+        if (!PlainName().IsMatch(name))
+            throw new LevelFileException(file, field, $"expected a plain file name in the level folder (letters, digits, '_', '-' and '.', ending in .json, no path), got \"{name}\"");
+    }
+
+    [GeneratedRegex(@"^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,80}\.json$")]
+    private static partial Regex PlainName();
+
+    private static string Format(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+
+    private static string Format(Vector3 v) => $"[{Format(v.X)}, {Format(v.Y)}, {Format(v.Z)}]";
 }

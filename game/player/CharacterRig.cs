@@ -41,6 +41,9 @@ public static class CharacterRig
 
         var point = new SceneObject("PickUpPoint", eye.Transform);
         point.Transform.LocalPosition = PICK_UP_POINT;
+        var placement = point.AddComponent<HeldPointPlacement>();
+        placement._camera = camera;
+        placement._home = PICK_UP_POINT;
         var controller = point.AddComponent<PickUpController>();
         controller._radiusHit = RADIUS_HIT;
         controller._pickupingYCurve = CreatePickupingYCurve();

@@ -92,6 +92,9 @@ public sealed class PickUpController : Script
         _pickUpState = PickUpState.Empty;
     }
 
+    /// <summary>Takes the object in (or flying to) the hand out of sight, as on the lose screen.</summary>
+    public void HideHeld() => _pickuppedObject?.SceneObject.SetActive(false);
+
     public void PickUppedObject() => _pickUpState = PickUpState.PickUpped;
 
     public void ResetPickUpController()

@@ -268,12 +268,13 @@ public sealed class PickUpObject : Script, IContactListener
 
     internal static Vector3 Bounce(Vector3 velocity, Vector3 normal)
     {
-        bool hasNormal = normal.LengthSquared() > 1e-8f;
-        if (hasNormal)
-            normal = Vector3.Normalize(normal);
-        var reflected = hasNormal ? Vector3.Reflect(velocity, normal) : -velocity;
-        if (reflected.LengthSquared() < 1e-8f)
-            reflected = hasNormal ? normal : Vector3.UnitY;
-        return Vector3.Normalize(reflected) * BOUNCE_SPEED;
+        Vector3 direction;
+        if (normal.LengthSquared() < 1e-8f)
+            direction = velocity.LengthSquared() < 1e-8f ? Vector3.UnitY : -velocity;
+        else if (velocity.LengthSquared() < 1e-8f)
+            direction = normal;
+        else
+            direction = Vector3.Reflect(velocity, Vector3.Normalize(normal));
+        return Vector3.Normalize(direction) * BOUNCE_SPEED;
     }
 }

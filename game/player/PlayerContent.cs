@@ -1,11 +1,7 @@
 namespace Veltrane;
 
-/// <summary>The player side's content: the character rig and the throwable kinds.</summary>
+/// <summary>The player side's content: the character rig.</summary>
 public static class PlayerContent
 {
-    public static void Register(GameContent content)
-    {
-        ThrowableKinds.Register(content);
-        content.CharacterRig = CharacterRig.Template;
-    }
+    public static void Register(GameContent content) => content.CharacterRig = CharacterRig.Template;
 }

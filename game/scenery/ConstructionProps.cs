@@ -1,17 +1,12 @@
 namespace Veltrane;
 
 /// <summary>
-/// The building site's scenery: packed dirt with an asphalt road through it, gravel patches, stacked
-/// concrete pipes, shipping containers, striped barriers, site fences, sand piles, a site cabin and tower
-/// cranes standing far off. Low-poly boxes, cylinders and cones sharing a handful of materials.
+/// The building site's procedural scenery: the asphalt road, gravel patches, stacked concrete pipes,
+/// shipping containers and tower cranes standing far off (the fixed layouts, such as the cabin, barrier
+/// and fence, are files). Low-poly boxes, cylinders and cones sharing a handful of materials.
 /// </summary>
 public static class ConstructionProps
 {
-    public static readonly string[] NAMES =
-    {
-        "Dirt", "Road", "Gravel", "PipeStack", "Container", "ContainerStack", "Barrier", "Fence", "SandPile", "Cabin", "Crane",
-    };
-
     public const float ROAD_WIDTH = 7f;
     public const float ROAD_LENGTH = 10f;
 
@@ -23,11 +18,9 @@ public static class ConstructionProps
     private static readonly Mesh BOX = Primitives.Box(1f);
     private static readonly Mesh PIPE = Primitives.Cylinder(0.5f, 1f, 12);
     private static readonly Mesh DISC = Primitives.Cylinder(0.5f, 1f, 10);
-    private static readonly Mesh PILE = Primitives.Cone(0.5f, 1f, 9);
     private static readonly Mesh STONE = Primitives.Sphere(0.5f, 6, 4);
     private static readonly Mesh PLANE = Primitives.Plane(1f, 1f);
 
-    private static readonly Material DIRT = ScenePieces.Lit("SiteDirt", 0.74f, 0.6f, 0.42f);
     private static readonly Material ROAD = ScenePieces.Lit("RoadAsphalt", 0.3f, 0.3f, 0.33f);
     private static readonly Material LINE_WHITE = ScenePieces.Lit("LaneWhite", 0.96f, 0.95f, 0.9f);
     private static readonly Material LINE_YELLOW = ScenePieces.Lit("LaneYellow", 1f, 0.78f, 0.18f);
@@ -35,10 +28,8 @@ public static class ConstructionProps
     private static readonly Material PEBBLE = ScenePieces.Lit("GravelStone", 0.5f, 0.47f, 0.44f);
     private static readonly Material CONCRETE = ScenePieces.Lit("Concrete", 0.74f, 0.73f, 0.7f);
     private static readonly Material HOLLOW = ScenePieces.Lit("PipeHollow", 0.25f, 0.24f, 0.24f);
-    private static readonly Material SAND = ScenePieces.Lit("SiteSand", 0.9f, 0.74f, 0.46f);
     private static readonly Material BARRIER_RED = ScenePieces.Lit("BarrierRed", 0.88f, 0.2f, 0.16f);
     private static readonly Material BARRIER_WHITE = ScenePieces.Lit("BarrierWhite", 0.95f, 0.94f, 0.92f);
-    private static readonly Material FENCE_MESH = ScenePieces.Lit("FenceMesh", 0.98f, 0.5f, 0.12f);
     private static readonly Material FENCE_STEEL = ScenePieces.Lit("FenceSteel", 0.55f, 0.58f, 0.6f);
     private static readonly Material CRANE = ScenePieces.Lit("CraneYellow", 0.98f, 0.76f, 0.12f);
     private static readonly Material WINDOW = ScenePieces.Lit("CabinWindow", 0.35f, 0.55f, 0.7f);
@@ -50,30 +41,20 @@ public static class ConstructionProps
         ScenePieces.Lit("ContainerBlue", 0.2f, 0.36f, 0.66f),
     };
 
-    public static void Register(GameContent content)
+    public static void AddBuilders(Dictionary<string, PropBuilder> builders)
     {
-        SceneryKinds.Add(content, "Dirt", (root, _) => SceneryKinds.Ground(root, SceneryKinds.GroundTile, DIRT));
-        SceneryKinds.Add(content, "Road", (root, _) => Road(root));
-        SceneryKinds.Add(content, "Gravel", (root, data) => Gravel(root, Variant(data, 3)));
-        SceneryKinds.Add(content, "PipeStack", (root, _) => PipeStack(root));
-        SceneryKinds.Add(content, "Container", (root, data) => Container(root, "Box", CONTAINER_COLOURS[Variant(data, 3)], Vector3.Zero, 0f));
-        SceneryKinds.Add(content, "ContainerStack", (root, data) =>
+        builders["Road"] = (root, _, _, _) => Road(root);
+        builders["Gravel"] = (root, data, _, _) => Gravel(root, Variant(data, 3));
+        builders["PipeStack"] = (root, _, _, _) => PipeStack(root);
+        builders["Container"] = (root, data, _, _) => Container(root, "Box", CONTAINER_COLOURS[Variant(data, 3)], Vector3.Zero, 0f);
+        builders["ContainerStack"] = (root, data, _, _) =>
         {
             int v = Variant(data, 3);
             Container(root, "Low", CONTAINER_COLOURS[v], Vector3.Zero, 0f);
             Container(root, "LowSide", CONTAINER_COLOURS[(v + 1) % 3], new Vector3(2.55f, 0f, 0.3f), 0f);
             Container(root, "High", CONTAINER_COLOURS[(v + 2) % 3], new Vector3(1.2f, 2.6f, 0.2f), 6f);
-        });
-        SceneryKinds.Add(content, "Barrier", (root, _) => Barrier(root));
-        SceneryKinds.Add(content, "Fence", (root, _) => Fence(root));
-        SceneryKinds.Add(content, "SandPile", (root, _) =>
-        {
-            ScenePieces.Part(root, "Pile", PILE, SAND, new Vector3(0, 0.8f, 0), new Vector3(4.2f, 1.6f, 3.6f));
-            ScenePieces.Part(root, "Side", PILE, SAND, new Vector3(1.7f, 0.45f, 0.9f), new Vector3(2.4f, 0.9f, 2.2f));
-            ScenePieces.Part(root, "Spill", DISC, SAND, new Vector3(0.5f, PATCH_HEIGHT, 0.3f), new Vector3(5.6f, 0.01f, 4.6f));
-        });
-        SceneryKinds.Add(content, "Cabin", (root, _) => Cabin(root));
-        SceneryKinds.Add(content, "Crane", (root, _) => Crane(root));
+        };
+        builders["Crane"] = (root, _, _, _) => Crane(root);
     }
 
     // A fixed pick from the piece's placement, so a level always looks the same.
@@ -145,48 +126,8 @@ public static class ConstructionProps
             ScenePieces.Part(box, "DoorBar" + i, BOX, FENCE_STEEL, new Vector3(-0.5f + i, 1.25f, 3.03f), new Vector3(0.08f, 2.2f, 0.06f));
     }
 
-    // Three jersey blocks in a row, red and white.
-    private static void Barrier(Transform root)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            var colour = i % 2 == 0 ? BARRIER_RED : BARRIER_WHITE;
-            float x = (i - 1) * 1.62f;
-            ScenePieces.Part(root, "Foot" + i, BOX, colour, new Vector3(x, 0.2f, 0), new Vector3(1.6f, 0.4f, 0.6f));
-            ScenePieces.Part(root, "Wall" + i, BOX, colour, new Vector3(x, 0.62f, 0), new Vector3(1.6f, 0.5f, 0.26f));
-        }
-    }
 
-    // A run of site fence along x: steel posts on concrete feet, rails and an orange mesh panel.
-    private static void Fence(Transform root)
-    {
-        const int PANELS = 3;
-        const float PANEL = 2.2f;
-        float start = -PANELS * PANEL * 0.5f;
-        for (int i = 0; i <= PANELS; i++)
-        {
-            float x = start + i * PANEL;
-            ScenePieces.Part(root, "Foot" + i, BOX, CONCRETE, new Vector3(x, 0.08f, 0), new Vector3(0.3f, 0.16f, 0.6f));
-            ScenePieces.Part(root, "Post" + i, BOX, FENCE_STEEL, new Vector3(x, 0.95f, 0), new Vector3(0.07f, 1.9f, 0.07f));
-        }
-        float length = PANELS * PANEL;
-        ScenePieces.Part(root, "RailTop", BOX, FENCE_STEEL, new Vector3(0, 1.85f, 0), new Vector3(length, 0.06f, 0.05f));
-        ScenePieces.Part(root, "RailLow", BOX, FENCE_STEEL, new Vector3(0, 0.25f, 0), new Vector3(length, 0.06f, 0.05f));
-        ScenePieces.Part(root, "Mesh", BOX, FENCE_MESH, new Vector3(0, 1.05f, 0), new Vector3(length - 0.1f, 1.45f, 0.02f));
-        for (int i = 0; i < PANELS; i++)
-            ScenePieces.Part(root, "Stripe" + i, BOX, BARRIER_WHITE, new Vector3(start + (i + 0.5f) * PANEL, 1.05f, 0), new Vector3(1.2f, 0.16f, 0.04f));
-    }
 
-    private static void Cabin(Transform root)
-    {
-        ScenePieces.Part(root, "Body", BOX, BARRIER_WHITE, new Vector3(0, 1.45f, 0), new Vector3(6f, 2.5f, 2.6f));
-        ScenePieces.Part(root, "Base", BOX, CONTAINER_COLOURS[2], new Vector3(0, 0.1f, 0), new Vector3(6.1f, 0.2f, 2.7f));
-        ScenePieces.Part(root, "Roof", BOX, CONTAINER_COLOURS[2], new Vector3(0, 2.75f, 0), new Vector3(6.2f, 0.12f, 2.8f));
-        for (int i = 0; i < 3; i++)
-            ScenePieces.Part(root, "Window" + i, BOX, WINDOW, new Vector3(-2f + i * 2f, 1.7f, -1.31f), new Vector3(1.1f, 0.8f, 0.04f));
-        ScenePieces.Part(root, "Door", BOX, CONTAINER_COLOURS[2], new Vector3(2.6f, 1.2f, -1.31f), new Vector3(0.8f, 2f, 0.04f));
-        ScenePieces.Part(root, "Step", BOX, CONCRETE, new Vector3(2.6f, 0.12f, -1.6f), new Vector3(1f, 0.24f, 0.6f));
-    }
 
     // A tower crane: a braced mast, the slewing unit with its cab, the jib along +x with the trolley and
     // hook, the counter-jib with its weights and the apex with tie bars. Meant to stand far off.

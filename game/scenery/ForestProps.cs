@@ -6,8 +6,6 @@ namespace Veltrane;
 /// </summary>
 public static class ForestProps
 {
-    public static readonly string[] NAMES = { "Trail", "Meadow" };
-
     public const float TRAIL_WIDTH = 3.2f;
     public const float TRAIL_LENGTH = 10f;
 
@@ -21,15 +19,15 @@ public static class ForestProps
     private static readonly Material TUFTS = ScenePieces.Lit("GrassTuft", 0.3f, 0.52f, 0.22f);
     private static readonly Material FLOWER = ScenePieces.Lit("Flower", 1f, 0.9f, 0.45f);
 
-    public static void Register(GameContent content)
+    public static void AddBuilders(Dictionary<string, PropBuilder> builders)
     {
-        SceneryKinds.Add(content, "Trail", (root, _) =>
+        builders["Trail"] = (root, _, _, _) =>
         {
             // A grassy margin under the earth softens the trail's edge.
             ScenePieces.Part(root, "Margin", PLANE, EARTH_EDGE, new Vector3(0, 0.012f, 0), new Vector3(TRAIL_WIDTH + 0.9f, 1f, TRAIL_LENGTH + 0.05f));
             ScenePieces.Part(root, "Earth", PLANE, EARTH, new Vector3(0, 0.02f, 0), new Vector3(TRAIL_WIDTH, 1f, TRAIL_LENGTH + 0.05f));
-        });
-        SceneryKinds.Add(content, "Meadow", (root, data) =>
+        };
+        builders["Meadow"] = (root, data, _, _) =>
         {
             int variant = (int)MathF.Abs(MathF.Round(data.Position.X * 7f + data.Position.Z * 13f)) % 3;
             ScenePieces.Part(root, "Patch", DISC, DARK_GRASS, new Vector3(0, 0.012f, 0), new Vector3(5f, 0.01f, 3.6f), new Vector3(0, variant * 50f, 0));
@@ -43,6 +41,6 @@ public static class ForestProps
                 if (i % 2 == variant % 2)
                     ScenePieces.Part(root, "Flower" + i, DISC, FLOWER, at + new Vector3(0.25f, 0.03f, 0.1f), new Vector3(0.16f, 0.06f, 0.16f));
             }
-        });
+        };
     }
 }

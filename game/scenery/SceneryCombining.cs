@@ -11,13 +11,13 @@ public static class SceneryCombining
 {
     public const string GROUP_NAME = "Scenery";
 
-    public static void Mark(SceneObject scenery, LevelData data)
+    public static void Mark(SceneObject scenery, IReadOnlyList<SceneryData> data)
     {
         var pieces = scenery.Transform.Children;
         bool any = false;
-        for (int i = 0; i < pieces.Count && i < data.Scenery.Count; i++)
+        for (int i = 0; i < pieces.Count && i < data.Count; i++)
         {
-            if (data.Scenery[i].Combine)
+            if (data[i].Combine)
                 any = true;
             else
                 pieces[i].SceneObject.AddComponent<UncombinedMesh>().IsUncombinedChilds = true;

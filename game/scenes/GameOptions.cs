@@ -3,6 +3,9 @@ namespace Veltrane;
 /// <summary>Per-run settings of the game scene that hosts and tests may change before it loads.</summary>
 public sealed class GameOptions
 {
+    /// <summary>Where the theme and kind files are read from (one folder per vocabulary).</summary>
+    public string ContentDirectory { get; set; } = ContentLoader.DefaultDirectory;
+
     /// <summary>Where the manifest and level files are read from.</summary>
     public string LevelDirectory { get; set; } = LevelCatalog.DefaultDirectory;
 

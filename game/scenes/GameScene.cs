@@ -3,13 +3,31 @@ namespace Veltrane;
 /// <summary>
 /// The game scene "Game": the hub with every reference wired, the level manager with the level
 /// templates, the theme manager, the character rig, the destruction-particle pool and the canvas.
-/// A bad level file stops the game here, before play, with its message in the log.
+/// A bad level, theme or kind file stops the game here, before play, with its message in the log.
 /// </summary>
 public static class GameScene
 {
     public const string NAME = "Game";
     public const int DESTRUCT_PARTICLES_PREWARM = 8;
     public const int LEVEL_FILE_ERROR_EXIT_CODE = 2;
+
+    /// <summary>Builds the scene from the content files of the engine's options; a bad file stops the game here.</summary>
+    public static void Build(Engine engine)
+    {
+        var options = engine.Globals<GameOptions>();
+        GameContent content;
+        try
+        {
+            content = GameContent.Load(options.ContentDirectory);
+        }
+        catch (LevelFileException e)
+        {
+            engine.Log.Error("Content files: " + e.Message);
+            engine.Quit(LEVEL_FILE_ERROR_EXIT_CODE);
+            return;
+        }
+        Build(engine, content);
+    }
 
     public static void Build(Engine engine, GameContent content)
     {
@@ -50,7 +68,7 @@ public static class GameScene
 
         SceneLook.Apply(engine);
         var themeManager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
-        themeManager._themeDatas = ThemeCatalog.Create();
+        themeManager._themeDatas = ThemeCatalog.Create(content);
 
         var character = rig.Instantiate();
         var particles = Pool.Create(burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");

@@ -69,6 +69,8 @@ public sealed class GameUi
         keys._restartButton = restart;
 
         var tutorial = markers.AddComponent<TutorialController>();
+        tutorial._pickUpHint = texts.TutorialPickUp;
+        tutorial._throwHint = texts.TutorialThrow;
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
         pool.Transform.SetParent(markers.Transform, false);
         pool.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
@@ -135,7 +137,11 @@ public sealed class GameUi
         var screen = UiBuild.Stretch(root, "WinPage");
         UiBuild.Image(screen, Sprite.Rectangle("Dim"), DIM);
         var page = screen.AddComponent<WinPage>();
-        page._levelText = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f));
+        // Behind the card and the button: a burst from the top of the screen.
+        var confettiArea = UiBuild.Stretch(screen.Transform, "Confetti");
+        page._confetti = confettiArea.AddComponent<Confetti>();
+        page._confetti.Build(confettiArea);
+        (page._card, page._levelText) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f));
         var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
         page._nextButton = next;
         return (page, next);
@@ -145,22 +151,22 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "LosePage");
         var page = screen.AddComponent<LosePage>();
-        page._levelText = LabelOnCard(screen.Transform, Color.White);
+        (_, page._levelText) = LabelOnCard(screen.Transform, Color.White);
         var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);
         page._restartButton = restart;
         return (page, restart);
     }
 
     // The result label on a soft dark card, so it reads over the enemies and the splash alike.
-    private static UiText LabelOnCard(Transform screen, Color color)
+    private static (UiRect, UiText) LabelOnCard(Transform screen, Color color)
     {
-        var at = new Vector2(0f, 220f);
         var size = new Vector2(900f, 320f);
-        var glow = UiBuild.Rect(screen, "LabelShade", CENTRE, at, size + new Vector2(36f, 30f));
+        var holder = UiBuild.Rect(screen, "Card", CENTRE, new Vector2(0f, 220f), size);
+        var glow = UiBuild.Rect(holder.Transform, "LabelShade", CENTRE, Vector2.Zero, size + new Vector2(36f, 30f));
         UiBuild.Image(glow, Sprite.RoundedRectangle("LabelShadeShape", 0.2f), new Color(0f, 0f, 0f, 0.2f));
-        var card = UiBuild.Rect(screen, "LabelCard", CENTRE, at, size);
+        var card = UiBuild.Rect(holder.Transform, "LabelCard", CENTRE, Vector2.Zero, size);
         UiBuild.Image(card, Sprite.RoundedRectangle("LabelCardShape", 0.16f), new Color(0.05f, 0.04f, 0.08f, 0.55f));
-        return UiBuild.Text(screen, "LevelText", CENTRE, at, size, 120f, color);
+        return (holder, UiBuild.Text(holder.Transform, "LevelText", CENTRE, Vector2.Zero, size, 120f, color));
     }
 
     private static BloodSplash BuildBloodSplash(Transform root)

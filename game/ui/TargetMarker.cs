@@ -1,9 +1,15 @@
 namespace Veltrane;
 
-/// <summary>The tutorial marker template: a ring with a dot, pulsing on unscaled time, in a fading group.</summary>
+/// <summary>
+/// The tutorial marker template: a ring with a dot, pulsing on unscaled time, in a fading group, with
+/// a pressing hand and words under it for the marker that leads a step.
+/// </summary>
 public static class TargetMarker
 {
     public const float PULSE_SECONDS = 0.9f;
+
+    /// <summary>Where the fingertip is in the pointer picture, as a fraction of its size.</summary>
+    private static readonly Vector2 POINTER_TIP = new(0.45f, 0.93f);
 
     public static readonly Template<TargetShootTutorial> Template = new("TargetMarker", Build);
 
@@ -23,6 +29,16 @@ public static class TargetMarker
         pulse.Seconds = PULSE_SECONDS;
         var marker = obj.AddComponent<TargetShootTutorial>();
         marker._canvasGroup = group;
+
+        // The first marker of a step also shows a hand pressing on it and says what to do.
+        var pointer = UiBuild.Rect(obj.Transform, "Pointer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
+        pointer.Pivot = POINTER_TIP;
+        UiBuild.Image(pointer, UiBuild.Icon("pointer"), Color.White);
+        pointer.AddComponent<PressingPointer>();
+        marker._pointer = pointer.SceneObject;
+        marker._hint = UiBuild.Text(obj.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(520f, 80f), 50f, Color.White);
+        marker._hint.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
+        marker.HideHint();
         return obj;
     }
 }

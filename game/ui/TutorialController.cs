@@ -10,6 +10,9 @@ public sealed class TutorialController : Component
     public const float TIME_SCALE_SECONDS = 0.3f;
 
     internal Pool _targetShootPool = null!;
+    // What the leading marker of each step says.
+    internal string _pickUpHint = "";
+    internal string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
     private Tween? _timeScaleTween;
     private Action<float>? _writeTimeScale;
@@ -25,11 +28,16 @@ public sealed class TutorialController : Component
 
     public static void SetComplete(TutorialState state) => PrefsStore.SetInt(GetKeyName(state), 1);
 
-    public void EnableTarget(Transform target, float offsetY)
+    public void EnableTarget(Transform target, float offsetY) => EnableTarget(target, offsetY, _pickUpHint);
+
+    private void EnableTarget(Transform target, float offsetY, string hint)
     {
         var marker = _targetShootPool.Get<TargetShootTutorial>()!;
+        bool leads = _enabledTargetShootTutorials.Count == 0;
         _enabledTargetShootTutorials.Add(marker);
         marker.Enable(target, new Vector3(0f, offsetY, 0f));
+        if (leads)
+            marker.ShowHint(hint);
         if (IsEnabledTargets)
             return;
         IsEnabledTargets = true;
@@ -40,7 +48,7 @@ public sealed class TutorialController : Component
     public void EnableTargets(List<Transform> targets, float offsetY)
     {
         for (int i = 0; i < targets.Count; i++)
-            EnableTarget(targets[i], offsetY);
+            EnableTarget(targets[i], offsetY, _throwHint);
     }
 
     public void DisableTargets()

@@ -6,8 +6,9 @@ namespace Platform;
 /// </summary>
 internal sealed class MeshSurfaceSampler
 {
-    private float[] _cumulativeArea = Array.Empty<float>();
-    private int[] _subMeshStart = Array.Empty<int>();
+    // Room for a few hundred triangles from the start, so the first bursts from a small mesh grow nothing.
+    private float[] _cumulativeArea = new float[256];
+    private int[] _subMeshStart = new int[4];
     private int _triangleCount;
     private Mesh? _mesh;
     private int _meshVersion = -1;

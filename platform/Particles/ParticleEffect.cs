@@ -41,8 +41,21 @@ public sealed class ParticleEffect : Component
     /// <summary>Size falls linearly to 0 over each particle's life.</summary>
     public bool Shrink { get; set; } = true;
 
-    /// <summary>Particles beyond this many alive are not emitted.</summary>
-    public int MaxParticles { get; set; } = 2000;
+    /// <summary>
+    /// Particles beyond this many alive are not emitted. Setting it sizes the particle buffers for that many
+    /// at once, so an effect built with its maximum never grows them while it plays.
+    /// </summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = Math.Max(0, value);
+            Reserve(Math.Max(_maxParticles, ParticleCount));
+        }
+    }
+
+    private int _maxParticles = 2000;
 
     /// <summary>Starts playing whenever the effect becomes active.</summary>
     public bool PlayOnEnable { get; set; }
@@ -111,6 +124,9 @@ public sealed class ParticleEffect : Component
             Engine.Log.Warning($"Particle effect on '{Name}' was asked to play while inactive; it did not.");
             return;
         }
+        // An effect that never said its maximum gets buffers for it on its first play.
+        if (_positions.Length < _maxParticles)
+            Reserve(_maxParticles);
         IsPlaying = true;
         _stoppedEmitting = false;
         PlaybackTime = 0f;
@@ -253,9 +269,14 @@ public sealed class ParticleEffect : Component
 
     private void EnsureCapacity(int needed)
     {
-        if (_positions.Length >= needed)
+        if (_positions.Length < needed)
+            Reserve(Math.Max(needed, Math.Max(16, _positions.Length * 2)));
+    }
+
+    private void Reserve(int size)
+    {
+        if (_positions.Length == size)
             return;
-        int size = Math.Max(needed, Math.Max(16, _positions.Length * 2));
         Array.Resize(ref _positions, size);
         Array.Resize(ref _velocities, size);
         Array.Resize(ref _colors, size);

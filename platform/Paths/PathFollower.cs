@@ -12,6 +12,9 @@ public sealed class PathFollower : Component
     private SplineSample _sample = new(Vector3.Zero, Vector3.UnitZ, 0f, 0.0);
     private bool _endFired;
 
+    /// <summary>Where the path follower system keeps this follower; -1 while it is not there.</summary>
+    internal int SystemSlot = -1;
+
     /// <summary>Units per second along the spline.</summary>
     public float Speed { get; set; } = 5f;
 

@@ -1,6 +1,5 @@
 using Core.Settings;
 using Core.Settings.Initializer;
-using Veltrane;
 
 namespace Core.Tests;
 
@@ -10,56 +9,6 @@ public class BootTests
     {
         public long LastLateFrame = -1;
         protected override void OnLateUpdate() => LastLateFrame = Engine.Time.FrameCount;
-    }
-
-    [Fact]
-    public void Boot_with_the_shipped_settings_runs_from_Init_to_Game_and_keeps_the_services()
-    {
-        var host = new HeadlessHost();
-        var file = Path.Combine(Path.GetTempPath(), $"veltrane-analytics-{Guid.NewGuid():N}.jsonl");
-        AnalyticsManager.Client = new FileAnalyticsClient(file);
-        AnalyticsInitializer.Register();
-        BootScene.Register(host.Engine);
-        int gameBuilds = 0;
-        host.Engine.Scenes.Register("Game", e => { gameBuilds++; new SceneObject(e, "GameRoot"); });
-        try
-        {
-            host.Boot("Init");
-            host.Step(2);
-
-            Assert.Equal("Game", host.Engine.Scenes.CurrentScene);
-            Assert.Equal(1, gameBuilds);
-            Assert.True(Initializer.IsInitialized);
-            Assert.Null(host.Engine.FindRoot("Initializer"));
-            Assert.Null(host.Engine.FindRoot(AnalyticsInitializer.TEMPLATE_NAME));
-            Assert.True(SceneManager.Instance.IsAlive());
-            Assert.True(AudioManager.Instance.IsAlive());
-            Assert.True(InputController.Instance.IsAlive());
-            Assert.True(TapticManager.Instance.IsAlive());
-            Assert.True(AnalyticsManager.Instance.IsAlive());
-            Assert.Null(MonoUpdator.Instance);
-            Assert.Null(NetworkConnection.Instance);
-            Assert.Equal(60, host.Engine.Time.TargetFrameRate);
-
-            // A second visit of the boot scene does nothing: no new services, no second game start.
-            SceneManager.Instance!.ChangeScene(ScenesName.Init, false);
-            host.Step(3);
-            Assert.Equal("Init", host.Engine.Scenes.CurrentScene);
-            Assert.Single(host.Engine.FindAll<SceneManager>());
-            Assert.Single(host.Engine.FindAll<AnalyticsManager>());
-
-            var lines = File.ReadAllLines(file);
-            var line = Assert.Single(lines);
-            using var json = System.Text.Json.JsonDocument.Parse(line);
-            Assert.Equal("design", json.RootElement.GetProperty("kind").GetString());
-            Assert.Equal("game_start", json.RootElement.GetProperty("name").GetString());
-            Assert.True(json.RootElement.TryGetProperty("time", out _));
-            Assert.False(host.Log.Entries.Any(e => e.Level == LogLevel.Error), string.Join("\n", host.Log.Entries));
-        }
-        finally
-        {
-            File.Delete(file);
-        }
     }
 
     public static TheoryData<int?[], long> PollingCases => new()

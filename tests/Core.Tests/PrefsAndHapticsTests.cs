@@ -60,14 +60,14 @@ public class PrefsAndHapticsTests
     }
 
     [Theory]
-    [InlineData(TapticType.Selection, HapticPattern.Selection)]
-    [InlineData(TapticType.LightImpact, HapticPattern.LightImpact)]
-    [InlineData(TapticType.HeavyImpact, HapticPattern.HeavyImpact)]
-    [InlineData(TapticType.SoftImpact, HapticPattern.SoftImpact)]
-    [InlineData(TapticType.None, HapticPattern.None)]
-    [InlineData((TapticType)12, HapticPattern.None)]
-    [InlineData((TapticType)(-1), HapticPattern.None)]
-    public void With_vibration_on_each_type_is_sent_as_its_pattern_with_the_fixed_arguments(TapticType type, HapticPattern expected)
+    [InlineData(TapticType.Selection, TapticType.Selection)]
+    [InlineData(TapticType.LightImpact, TapticType.LightImpact)]
+    [InlineData(TapticType.HeavyImpact, TapticType.HeavyImpact)]
+    [InlineData(TapticType.SoftImpact, TapticType.SoftImpact)]
+    [InlineData(TapticType.None, TapticType.None)]
+    [InlineData((TapticType)12, TapticType.None)]
+    [InlineData((TapticType)(-1), TapticType.None)]
+    public void With_vibration_on_each_type_is_sent_as_its_pattern_with_the_fixed_arguments(TapticType type, TapticType expected)
     {
         var (manager, plugin) = StartHaptics(1);
         manager.CallTaptic(type);

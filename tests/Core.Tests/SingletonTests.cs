@@ -1,5 +1,4 @@
 using Core.Settings;
-using Veltrane;
 
 namespace Core.Tests;
 
@@ -14,7 +13,6 @@ public class SingletonTests
         { nameof(TapticManager), true },
         { nameof(AudioManager), true },
         { nameof(NetworkConnection), false },
-        { nameof(AnalyticsManager), false },
     };
 
     private static Component Add(string kind, SceneObject obj) => kind switch
@@ -24,8 +22,7 @@ public class SingletonTests
         nameof(MonoUpdator) => obj.AddComponent<MonoUpdator>(),
         nameof(TapticManager) => obj.AddComponent<TapticManager>(),
         nameof(AudioManager) => obj.AddComponent<AudioManager>(),
-        nameof(NetworkConnection) => obj.AddComponent<NetworkConnection>(),
-        _ => obj.AddComponent<AnalyticsManager>(),
+        _ => obj.AddComponent<NetworkConnection>(),
     };
 
     private static object? Instance(string kind) => kind switch
@@ -35,8 +32,7 @@ public class SingletonTests
         nameof(MonoUpdator) => MonoUpdator.Instance,
         nameof(TapticManager) => TapticManager.Instance,
         nameof(AudioManager) => AudioManager.Instance,
-        nameof(NetworkConnection) => NetworkConnection.Instance,
-        _ => AnalyticsManager.Instance,
+        _ => NetworkConnection.Instance,
     };
 
     [Theory]

@@ -97,15 +97,15 @@ public class HostLogicTests
     [Fact]
     public void HapticPatternsShakeByTheirWeight()
     {
-        var (none, _) = ShakeHaptics.ShakeOf(HapticPattern.None);
-        var (light, _) = ShakeHaptics.ShakeOf(HapticPattern.LightImpact);
-        var (medium, _) = ShakeHaptics.ShakeOf(HapticPattern.MediumImpact);
-        var (heavy, _) = ShakeHaptics.ShakeOf(HapticPattern.HeavyImpact);
+        var (none, _) = ShakeHaptics.ShakeOf(TapticType.None);
+        var (light, _) = ShakeHaptics.ShakeOf(TapticType.LightImpact);
+        var (medium, _) = ShakeHaptics.ShakeOf(TapticType.MediumImpact);
+        var (heavy, _) = ShakeHaptics.ShakeOf(TapticType.HeavyImpact);
         Assert.Equal(0f, none);
         Assert.True(light > 0f && light < medium && medium < heavy);
 
         var shake = new CameraShake();
-        new ShakeHaptics(shake).Haptic(HapticPattern.HeavyImpact, true, false, null, -1);
+        new ShakeHaptics(shake).Haptic(TapticType.HeavyImpact, true, false, null, -1);
         Assert.True(shake.IsShaking);
 
         // The view turns a little: noticeable, never a jolt of more than two degrees.

@@ -48,6 +48,63 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
+    public void HoldingOnTheStartScreenTurnsTheHandAndTheReleaseStartsTheLevel()
+    {
+        // Tutorials done, so game time runs on the start screen.
+        var prefs = new FilePreferenceStore(DataDir);
+        foreach (var state in Enum.GetValues<TutorialState>())
+            prefs.SetInt(TutorialController.GetKeyName(state), 1);
+        using var display = new XvfbDisplay();
+        var x = new Xdotool(display.Display);
+        string shots = Path.Combine(_work, "shot.png");
+        using var game = Launch(display, "--quit-after", "60", "--screenshot", shots, "--screenshot-every", "0.25");
+        string window = WaitForStartScreen(x, game);
+
+        x.Run("mousemove", "--window", window, "60", "360", "mousedown", "1");
+        Thread.Sleep(2000);
+        float left = SleeveCentreX(SettledShot());
+        x.Run("mousemove", "--window", window, "1220", "360");
+        Thread.Sleep(2000);
+        float right = SleeveCentreX(SettledShot());
+        Assert.False(LevelStarted(), "holding on the start screen started the level");
+        x.Run("mouseup", "1");
+
+        // Aimed left, the arm lies across the corner; aimed right, it stands upright: its sleeve moves.
+        Assert.True(MathF.Abs(right - left) > 60f, $"the hand did not follow the held pointer: sleeve at x {left:0} held left, {right:0} held right");
+        Assert.True(WaitFor(LevelStarted, 15), $"the release did not start the level\n{game.Error}");
+    }
+
+    /// <summary>The newest screenshot but one, which is surely written out by now.</summary>
+    private PngImage SettledShot()
+    {
+        var files = Directory.GetFiles(_work, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
+        Assert.True(files.Length >= 2, "no screenshots were taken");
+        return PngImage.Read(files[^2]);
+    }
+
+    // The mean column of the blue sleeve in the lower half of the picture, where nothing else is that blue.
+    private static float SleeveCentreX(PngImage image)
+    {
+        double sum = 0;
+        int count = 0;
+        for (int y = image.Height / 2; y < image.Height; y++)
+        {
+            for (int px = 0; px < image.Width; px++)
+            {
+                uint c = image.Pixels[y * image.Width + px];
+                int r = (int)(c >> 16) & 0xFF, g = (int)(c >> 8) & 0xFF, b = (int)c & 0xFF;
+                if (b > 150 && r < 120 && b - g > 60)
+                {
+                    sum += px;
+                    count++;
+                }
+            }
+        }
+        Assert.True(count > 500, $"no sleeve in the picture ({count} blue pixels)");
+        return (float)(sum / count);
+    }
+
+    [WindowFact(needsXdotool: true)]
     public void AWindowedRunWithClicksReplaysHeadlessToTheSameResultLine()
     {
         using var display = new XvfbDisplay();

@@ -67,13 +67,11 @@ public static class LevelGenerator
         var endForward = Direction(SegmentHeading(segments[^1]));
         var endRight = Right(endForward);
         stages.Add(new StageData(StageData.FINISH, end, Array.Empty<ThrowableData>(), Array.Empty<EnemyData>(),
-            Round(end + endForward * 9f + endRight * 2.5f + new Vector3(0f, 3f, 0f))));
+            // Far enough ahead that the camera at the path's end sees the whole balloon, in a tall window too.
+            Round(end + endForward * 23.8f + endRight * 3.3f + new Vector3(0f, 3f, 0f))));
 
-        var path = new List<Vector3>();
-        foreach (var segment in segments)
-            path.AddRange(path.Count == 0 ? segment.Points : segment.Points.Skip(1));
-        var scenery = ThemeDressing.For(theme).Dress(path, random);
-        return new LevelData(file, theme, stages, segments, scenery);
+        // The theme's rules dress the level from its seed when it is built.
+        return new LevelData(file, theme, seed, stages, segments, Array.Empty<SceneryData>());
     }
 
     private static StageData Fight(Vector3 position, Vector3 forward, int index, int fights, float d, Random random, GameContent content)

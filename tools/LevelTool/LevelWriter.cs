@@ -10,7 +10,9 @@ public static class LevelWriter
     {
         var s = new StringBuilder();
         s.Append("{\n");
+        s.Append("  \"$schema\": \"../schemas/level.schema.json\",\n");
         s.Append("  \"theme\": \"").Append(level.Theme).Append("\",\n");
+        s.Append("  \"seed\": ").Append(level.Seed.ToString(CultureInfo.InvariantCulture)).Append(",\n");
         s.Append("  \"stages\": [\n");
         for (int i = 0; i < level.Stages.Count; i++)
         {

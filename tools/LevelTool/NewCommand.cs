@@ -6,9 +6,9 @@ public static class NewCommand
     public static int Run(ToolArguments args, TextWriter output)
     {
         string themeName = args.Get("--theme") ?? throw new ArgumentException("--theme is required (forest, construction or island)");
-        string? theme = Array.Find(GameContent.THEMES, t => string.Equals(t, themeName, StringComparison.OrdinalIgnoreCase));
+        string? theme = Array.Find(Enum.GetNames<ThemeEnviroment>(), t => string.Equals(t, themeName, StringComparison.OrdinalIgnoreCase));
         if (theme is null)
-            throw new ArgumentException($"--theme: expected one of {string.Join(", ", GameContent.THEMES)}, got \"{themeName}\"");
+            throw new ArgumentException($"--theme: expected one of {string.Join(", ", Enum.GetNames<ThemeEnviroment>())}, got \"{themeName}\"");
         float difficulty = args.GetFloat("--difficulty", 0.5f);
         if (difficulty is < 0f or > 1f)
             throw new ArgumentException($"--difficulty: expected a number from 0 to 1, got {difficulty}");

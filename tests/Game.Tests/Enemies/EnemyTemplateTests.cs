@@ -9,7 +9,7 @@ public sealed class EnemyTemplateTests
 {
     public static TheoryData<string> Kinds => new() { "Normal", "Big" };
 
-    private static EnemyKind KindNamed(string name) => EnemyKind.ALL.Single(k => k.Name == name);
+    private static EnemyKind KindNamed(string name) => ShippedContent.Enemy(name);
 
     private static Enemy Build(string kind)
     {
@@ -38,6 +38,8 @@ public sealed class EnemyTemplateTests
             Assert.NotEmpty(part.Visuals);
             Assert.Equal(part.Visuals.Sum(v => v.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount / RagdollElement.VERTICES_PER_PARTICLE), part.ParticlesCount);
             Assert.InRange(part.ParticlesCount, 10, 200);
+            // A break plays the part's count once per visual into one pooled effect: all of it must fit.
+            Assert.InRange(part.ParticlesCount * part.Visuals.Count, 1, DestructParticles.MAX_PARTICLES);
             Assert.Equal(kind.Limit, part.EnemyDestructionLimit);
         });
         float expected = kind.PelvisMass + kind.TorsoMass + kind.HeadMass + 2 * kind.ArmMass + 2 * kind.LegMass;
@@ -69,8 +71,8 @@ public sealed class EnemyTemplateTests
     public void The_big_kind_is_larger_slower_and_heavier()
     {
         _ = new HeadlessHost();
-        var normal = EnemyBuilder.Build(EnemyKind.Normal);
-        var big = EnemyBuilder.Build(EnemyKind.Big);
+        var normal = EnemyBuilder.Build(ShippedContent.Enemy("Normal"));
+        var big = EnemyBuilder.Build(ShippedContent.Enemy("Big"));
         float Height(Enemy e) => e.RagdollElements.Single(p => p.Name == "Head").Transform.Position.Y;
 
         Assert.True(Height(big) > Height(normal) * 1.2f);

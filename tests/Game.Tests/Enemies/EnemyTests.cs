@@ -129,7 +129,7 @@ public sealed class EnemyTests
     public void An_enemy_that_waits_stays_idle_until_its_first_hit(bool lostLegBefore, bool expectMove)
     {
         var game = Started();
-        var enemy = Spawn(game, EnemyKind.Normal, 8f, isMoveAfterStart: false);
+        var enemy = Spawn(game, ShippedContent.Enemy("Normal"), 8f, isMoveAfterStart: false);
         enemy.SetMovementTarget(game.Character.Transform);
         var start = enemy.Body.Position;
         game.Host.StepSeconds(1f);
@@ -189,7 +189,7 @@ public sealed class EnemyTests
         Assert.True(Trigger(enemy, EnemyAnimationTriggers.Damage), "no reset without damages");
         Assert.False(Flag(enemy, EnemyAnimationBool.WithoutUpperSpine));
         Assert.Empty(enemy.DamagedParts);
-        Assert.Equal(EnemyKind.Normal.HeadMass, enemy.DestructedMass);
+        Assert.Equal(ShippedContent.Enemy("Normal").HeadMass, enemy.DestructedMass);
     }
 
     [Theory]
@@ -248,7 +248,7 @@ public sealed class EnemyTests
     public void An_enemy_standing_still_on_the_ground_neither_falls_nor_topples()
     {
         var game = Started();
-        var enemy = Spawn(game, EnemyKind.Big, 8f, isMoveAfterStart: false);
+        var enemy = Spawn(game, ShippedContent.Enemy("Big"), 8f, isMoveAfterStart: false);
         game.Host.StepSeconds(3f);
         Assert.True(enemy.IsLive);
         Assert.InRange(enemy.Body.Position.Y, -0.05f, 0.05f);

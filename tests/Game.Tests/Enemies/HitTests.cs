@@ -51,7 +51,7 @@ public sealed class HitTests
     {
         var game = new PlayerGame();
         game.Start();
-        var enemy = Spawn(game, EnemyKind.ALL.Single(k => k.Name == kindName));
+        var enemy = Spawn(game, ShippedContent.Enemy(kindName));
         var pool = game.Hub.PoolDestructParticles;
         var rock = PickAndThrow(game);
         int sounds = HitSounds(game.Engine), haptics = Haptics();
@@ -101,7 +101,7 @@ public sealed class HitTests
         Assert.Same(arm.Visuals[^1], effect.ShapeMeshRenderer);
         Assert.Equal(arm.Transform.Position, effect.Transform.Position);
         Assert.Equal(arm.ParticlesCount, effect.ParticleCount);
-        Assert.Equal(EnemyKind.Normal.ArmMass, enemy.DestructedMass);
+        Assert.Equal(ShippedContent.Enemy("Normal").ArmMass, enemy.DestructedMass);
         // Particles start on the arm's meshes, not at one point.
         Assert.Contains(Enumerable.Range(0, effect.ParticleCount), i => Vector3.Distance(effect.Positions[i], arm.Transform.Position) > 0.2f);
 

@@ -11,7 +11,7 @@ public sealed class GameContentTests
     {
         var host = new HeadlessHost();
         var content = new GameContent();
-        SceneryKinds.Register(content);
+        ContentLoader.Load(content, ContentLoader.DefaultDirectory);
         if (player)
             PlayerContent.Register(content);
         if (enemies)

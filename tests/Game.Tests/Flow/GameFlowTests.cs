@@ -189,7 +189,7 @@ public sealed class GameFlowTests
     public void A_negative_stored_index_plays_shows_reports_and_stores_the_first_level(int stored)
     {
         var game = new GameHost(Stored(level: stored));
-        Assert.Equal(0, PrefsContainer.Level);
+        Assert.Equal(0, game.Engine.Prefs.GetInt(nameof(PrefsKey.Level), -1));
         Assert.Equal("LEVEL 1", game.Find<TapToStart>("TapToStart").GetComponentInChildren<UiText>()!.Text);
         game.Click(game.Find<UiButton>("Anywhere"));
         game.Hub.GameState = GameState.Win;

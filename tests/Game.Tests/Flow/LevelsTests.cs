@@ -103,13 +103,10 @@ public sealed class LevelsTests : IDisposable
         Assert.Equal(3f, balloon.Transform.Position.Y, 3);
     }
 
-    [Theory]
-    [InlineData(8f, true)]
-    [InlineData(2f, true)]
-    [InlineData(40f, false)]
-    public void The_finish_balloon_settles_where_the_camera_at_the_path_end_sees_its_top(float ahead, bool moves)
+    [Fact]
+    public void The_finish_balloon_stays_where_its_level_places_it_and_only_drops()
     {
-        _balloonAhead = ahead;
+        _balloonAhead = 2f;
         WriteFixture(1);
         var game = new GameHost(e =>
         {
@@ -119,27 +116,53 @@ public sealed class LevelsTests : IDisposable
         var finish = (FinishLevelGroup)game.Level.LevelGroups[^1];
         var balloon = finish._hotAir.Transform;
         var authored = balloon.Position;
-        var path = game.Hub.Character.CurrentPath!.Spline!;
-        var stop = path.Evaluate(path.Length).Position;
 
         finish.StartMoveToPresset();
+        Assert.Equal(new Vector2(authored.X, authored.Z), new Vector2(balloon.Position.X, balloon.Position.Z));
         game.Host.StepSeconds(FinishLevelGroup.BALLOON_DESCENT_SECONDS + 0.1f);
 
-        var settled = balloon.Position;
-        Assert.Equal(authored.Y, settled.Y, 3);
-        if (!moves)
+        Assert.Equal(authored, balloon.Position);
+    }
+
+    // Seen from the camera at the path's end, in a wide and in a tall window, the settled balloon is whole.
+    [Theory]
+    [InlineData(16f / 9f)]
+    [InlineData(9f / 16f)]
+    public void Every_shipped_balloon_is_placed_where_the_camera_at_the_path_end_sees_it_whole(float aspect)
+    {
+        int levels = LevelCatalog.Load(LevelCatalog.DefaultDirectory, ShippedContent.Content) is var c ? c.StartLevels.Count + c.LoopLevels.Count : 0;
+        float up = CharacterRig.FIELD_OF_VIEW * 0.5f - CharacterRig.CAMERA_PITCH;
+        float side = MathF.Atan(MathF.Tan(CharacterRig.FIELD_OF_VIEW * 0.5f * MathF.PI / 180f) * aspect) * 180f / MathF.PI;
+        for (int index = 0; index < levels; index++)
         {
-            Assert.Equal(authored, settled);
-            return;
+            var game = new GameHost(_ =>
+            {
+                PrefsContainer.Level = index;
+                PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
+            });
+            var finish = (FinishLevelGroup)game.Level.LevelGroups[^1];
+            var path = game.Level.PathManager._pathElements[^1].Spline!;
+            var end = path.Evaluate(path.Length);
+            finish.StartMoveToPresset();
+            game.Host.StepSeconds(FinishLevelGroup.BALLOON_DESCENT_SECONDS + 0.1f);
+
+            var forward = Vector3.Normalize(end.Forward with { Y = 0f });
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            foreach (var renderer in finish._hotAir.GetComponentsInChildren<MeshRenderer>())
+            {
+                var b = renderer.WorldBounds;
+                foreach (var corner in new[] { b.Min, b.Max, new Vector3(b.Min.X, b.Max.Y, b.Max.Z), new Vector3(b.Max.X, b.Max.Y, b.Min.Z) })
+                {
+                    var offset = corner - end.Position;
+                    float ahead = Vector3.Dot(offset with { Y = 0f }, forward);
+                    Assert.True(ahead > 0f, $"level {index}: the balloon stands behind the path's end");
+                    float rise = MathF.Atan2(offset.Y - CharacterRig.EYE_HEIGHT, ahead) * 180f / MathF.PI;
+                    float bearing = MathF.Atan2(Vector3.Dot(offset, right), ahead) * 180f / MathF.PI;
+                    Assert.True(rise < up, $"level {index}: the balloon's top is {rise:0.0} degrees up, above the view's {up:0.0}");
+                    Assert.True(MathF.Abs(bearing) < side, $"level {index}: the balloon's side is {bearing:0.0} degrees off, beyond the view's {side:0.0}");
+                }
+            }
         }
-        // Pushed straight away from the stop, not sideways.
-        var before = Vector3.Normalize(new Vector3(authored.X - stop.X, 0f, authored.Z - stop.Z));
-        var after = new Vector3(settled.X - stop.X, 0f, settled.Z - stop.Z);
-        Assert.True(Vector3.Dot(before, Vector3.Normalize(after)) > 0.999f);
-        float top = finish._hotAir.GetComponentsInChildren<MeshRenderer>().Max(r => r.WorldBounds.Max.Y);
-        float rise = top - (stop.Y + CharacterRig.EYE_HEIGHT);
-        float degrees = MathF.Atan2(rise, after.Length()) * 180f / MathF.PI;
-        Assert.InRange(degrees, 0f, CharacterRig.FIELD_OF_VIEW * 0.5f - CharacterRig.CAMERA_PITCH);
     }
 
     [Fact]
@@ -175,7 +198,7 @@ public sealed class LevelsTests : IDisposable
         float fz = enemiesPerStage.Length * 30f;
         stages.Add($$"""{ "type": "Finish", "position": [0, 0, {{fz}}], "balloon": { "position": [0, 3, {{fz + _balloonAhead}}] } }""");
         File.WriteAllText(Path.Combine(_dir, "fixture.json"),
-            $$"""{ "theme": "Forest", "stages": [{{string.Join(",", stages)}}], "segments": [{{string.Join(",", segments)}}] }""");
+            $$"""{ "theme": "Forest", "seed": 1, "stages": [{{string.Join(",", stages)}}], "segments": [{{string.Join(",", segments)}}] }""");
         File.WriteAllText(Path.Combine(_dir, LevelCatalog.MANIFEST_FILE), """{ "startLevels": ["fixture.json"], "loopLevels": ["fixture.json"] }""");
     }
 }

@@ -110,7 +110,7 @@ public sealed class SceneLookTests
         Assert.InRange(horizon.Y, 0f, height);
         float fromTop = 1f - horizon.Y / height;
 
-        var data = ThemeCatalog.Create().Single(t => t.ThemeEnviroment == theme);
+        var data = ThemeCatalog.Create(ShippedContent.Content).Single(t => t.ThemeEnviroment == theme);
         var top = data.SkyboxEndColor;
         var bottom = data.SkyboxStartColor;
         var sky = new Color(top.R + (bottom.R - top.R) * fromTop, top.G + (bottom.G - top.G) * fromTop, top.B + (bottom.B - top.B) * fromTop);

@@ -19,7 +19,7 @@ public sealed class LevelFilesTests : IDisposable
         Assert.True(catalog.StartLevels.Count >= 3);
         Assert.True(catalog.LoopLevels.Count >= 3);
         var all = catalog.StartLevels.Concat(catalog.LoopLevels).ToList();
-        Assert.Equal(GameContent.THEMES.OrderBy(t => t), all.Select(l => l.Theme).Distinct().OrderBy(t => t));
+        Assert.Equal(Enum.GetNames<Core.ThemeEnviroment>().OrderBy(t => t), all.Select(l => l.Theme).Distinct().OrderBy(t => t));
         foreach (var level in all)
         {
             var fights = level.Stages.Where(s => s.IsGameplay).ToList();
@@ -31,15 +31,18 @@ public sealed class LevelFilesTests : IDisposable
     }
 
     [Fact]
-    public void Scenery_differs_per_theme()
+    public void Each_theme_dresses_its_levels_with_its_own_scenery()
     {
-        var catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory, GameContent.CreateDefault());
+        var content = GameContent.CreateDefault();
+        var catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory, content);
         var kindsByTheme = catalog.StartLevels.Concat(catalog.LoopLevels)
             .GroupBy(l => l.Theme)
-            .ToDictionary(g => g.Key, g => g.SelectMany(l => l.Scenery).Select(s => s.Kind).ToHashSet());
+            .ToDictionary(g => g.Key, g => g.SelectMany(l => SceneryDresser.Dress(l, content.Themes.Get(l.Theme))).Select(s => s.Kind).ToHashSet());
 
         Assert.Contains("Tree", kindsByTheme["Forest"]);
+        Assert.Contains("Trail", kindsByTheme["Forest"]);
         Assert.Contains("Girder", kindsByTheme["Construction"]);
+        Assert.Contains("Road", kindsByTheme["Construction"]);
         Assert.Contains("Palm", kindsByTheme["Island"]);
         Assert.Contains("Water", kindsByTheme["Island"]);
         Assert.DoesNotContain("Palm", kindsByTheme["Forest"]);
@@ -56,7 +59,7 @@ public sealed class LevelFilesTests : IDisposable
         { "coordinate not a number", "set stages.0.position [1, \"x\", 2]", "stages[0].position[1]", "expected a number, got the string \"x\"" },
         { "unknown enemy kind", "set stages.0.enemies.0.kind \"Zombie\"", "stages[0].enemies[0].kind", "expected a known enemy kind" },
         { "unknown throwable kind", "set stages.1.throwables.0.kind \"Anvil\"", "stages[1].throwables[0].kind", "expected a known throwable kind" },
-        { "unknown scenery kind", "set scenery.0.kind \"Castle\"", "scenery[0].kind", "expected a known scenery kind" },
+        { "unknown scenery kind", "set scenery [{\"kind\":\"Castle\",\"position\":[9,0,9]}]", "scenery[0].kind", "expected a known scenery kind" },
         { "too few segments", "remove segments.1", "segments", "expected 2 segments (one per move between 3 stages), got 1" },
         { "segment of one point", "set segments.0.points [[0, 0, 0]]", "segments[0].points", "expected at least 2 points, got 1" },
         { "fighting stage without enemies", "set stages.1.enemies []", "stages[1].enemies", "at least 1 enemy" },

@@ -37,9 +37,10 @@ public sealed class SceneryCombiningTests : IDisposable
     public void Pieces_not_marked_for_combining_stay_as_authored_and_a_rebuilt_level_merges_again()
     {
         var level = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory, "forest_01.json")))!;
-        var scenery = level["scenery"]!.AsArray();
-        int kept = scenery.Select((s, i) => (s, i)).First(p => (string)p.s!["kind"]! == "Tree").i;
-        scenery[kept]!["combine"] = false;
+        // A hand-placed tree kept as authored, built after the theme's dressing.
+        level["scenery"] = JsonNode.Parse("""[{ "kind": "Tree", "position": [7, 0, 12], "combine": false }]""");
+        var data = LevelFileReader.ReadLevel("kept.json", level.ToJsonString());
+        int kept = SceneryDresser.Dress(data, ShippedContent.Content.Themes.Get(data.Theme)).Count;
         File.WriteAllText(Path.Combine(_dir, "kept.json"), level.ToJsonString());
         File.WriteAllText(Path.Combine(_dir, LevelCatalog.MANIFEST_FILE), """{ "startLevels": ["kept.json"], "loopLevels": ["kept.json"] }""");
         var game = new GameHost(e => e.Globals<GameOptions>().LevelDirectory = _dir);
@@ -49,6 +50,7 @@ public sealed class SceneryCombiningTests : IDisposable
 
         var root = SceneryOf(game.Level);
         var tree = root.Transform.Children[kept].SceneObject;
+        Assert.Equal("Tree", tree.Name);
         var treeRenderers = tree.GetComponentsInChildren<MeshRenderer>(true);
         Assert.NotEmpty(treeRenderers);
         Assert.All(treeRenderers, r => Assert.True(r.SceneObject.ActiveInHierarchy));

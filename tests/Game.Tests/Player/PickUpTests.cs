@@ -63,6 +63,8 @@ public sealed class PickUpTests
         // Stopped dead: straight out along the normal, whatever the part's origin.
         { Vector3.Zero, new Vector3(0f, 3f, 0f), Vector3.UnitY },
         { new Vector3(1e-6f, 0f, 0f), Vector3.Normalize(new Vector3(1f, 1f, 0f)), Vector3.Normalize(new Vector3(1f, 1f, 0f)) },
+        // No normal: straight back.
+        { new Vector3(0f, 0f, -3f), Vector3.Zero, Vector3.UnitZ },
     };
 
     [Theory]

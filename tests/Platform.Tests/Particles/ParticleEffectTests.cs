@@ -289,4 +289,30 @@ public sealed class ParticleEffectTests
             Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void An_effect_built_with_its_maximum_plays_its_first_bursts_without_growing_its_buffers()
+    {
+        var host = new HeadlessHost();
+        var box = MakeBox(Vector3.One, Vector3.Zero, Vector3.Zero, Vector3.One, new Material("m"));
+        var effect = MakeEffect(out _);
+        effect.MaxParticles = 150;
+        effect.BurstCount = 100;
+        effect.AddBurst(0.05f, 100);
+        effect.StartLifetime = FloatRange.Constant(10f);
+        effect.ShapeMeshRenderer = box;
+        host.Step();
+        var simulation = host.Engine.GetSystem<ParticleSimulation>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        effect.Play();
+        for (int i = 0; i < 10; i++)
+            simulation.Update();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // The second burst is cut at the maximum.
+        Assert.Equal(150, effect.ParticleCount);
+        Assert.Equal(150, effect.Positions.Length);
+    }
 }

@@ -111,4 +111,39 @@ public sealed class PathFollowerTests
         SplineTests.AssertNear(new Vector3(5, 0, 0), follower.CurrentSample.Position, 1e-3f);
         SplineTests.AssertNear(Vector3.UnitX, follower.CurrentSample.Forward, 1e-4f);
     }
+
+    [Fact]
+    public void A_follower_switched_off_or_on_by_another_ones_end_takes_effect_in_that_pass_or_the_next()
+    {
+        var (first, _) = Rig(length: 0.05f, speed: 5f);
+        var (second, _) = Rig(length: 10f, speed: 5f);
+        var (third, _) = Rig(length: 10f, speed: 5f);
+        foreach (var f in new[] { first, second, third })
+            f.Follow = true;
+        third.Enabled = false;
+        // The first arrives in the first frame: it stops the second before its turn and starts the third.
+        first.OnEndReached += _ =>
+        {
+            second.Enabled = false;
+            third.Enabled = true;
+        };
+
+        _host.Step();
+        Assert.Equal(0f, second.Distance);
+        Assert.Equal(0f, third.Distance);
+
+        _host.Step();
+        Assert.Equal(0f, second.Distance);
+        Assert.Equal(0.1f, third.Distance, 4);
+
+        second.Enabled = true;
+        _host.Step();
+        Assert.Equal(0.1f, second.Distance, 4);
+        Assert.Equal(0.2f, third.Distance, 4);
+
+        third.Enabled = false;
+        _host.Step();
+        Assert.Equal(0.2f, second.Distance, 4);
+        Assert.Equal(0.2f, third.Distance, 4);
+    }
 }

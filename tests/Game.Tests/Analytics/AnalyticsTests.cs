@@ -1,6 +1,6 @@
-using Veltrane;
+using Core;
 
-namespace Core.Tests;
+namespace Veltrane.Tests.Analytics;
 
 public class AnalyticsTests
 {
@@ -43,6 +43,22 @@ public class AnalyticsTests
             new AnalyticsEvent("progression", "level_1", ProgressionStatus.Complete),
             new AnalyticsEvent("progression", "level_2", ProgressionStatus.Start),
         }, client.Events);
+    }
+
+    [Fact]
+    public void A_second_manager_removes_its_own_object_at_the_frame_end_and_leaves_the_first_in_place()
+    {
+        var host = new HeadlessHost();
+        var first = new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
+        var secondObject = new SceneObject(nameof(AnalyticsManager) + "2");
+        secondObject.AddComponent<AnalyticsManager>();
+
+        Assert.Same(first, AnalyticsManager.Instance);
+        Assert.False(secondObject.IsDestroyed);
+        host.Step();
+        Assert.True(secondObject.IsDestroyed);
+        Assert.Same(first, AnalyticsManager.Instance);
+        Assert.True(first.IsAlive());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
+using Core;
 using Core.Settings;
 
-namespace Core.Tests;
+namespace Veltrane.Tests.Flow;
 
 /// <summary>The build and the game read the same key list: what the game loads is what was generated.</summary>
 public class GeneratedPrefsTests
@@ -9,8 +10,8 @@ public class GeneratedPrefsTests
     public void The_key_list_the_game_loads_names_each_generated_key_in_order_with_its_type()
     {
         var host = new HeadlessHost();
-        Veltrane.AnalyticsInitializer.Register();
-        var settings = Settings.Settings.GetSettingsObject<PrefsSettingsManager>();
+        AnalyticsInitializer.Register();
+        var settings = Core.Settings.Settings.GetSettingsObject<PrefsSettingsManager>();
         Assert.True(settings is not null, string.Join("\n", host.Log.Entries));
 
         Assert.Equal(Enum.GetNames<PrefsKey>(), settings!.CustomPrefs.Select(k => k.KeyName));

@@ -1,0 +1,82 @@
+namespace Veltrane;
+
+/// <summary>
+/// Checks a set of content files as the game does before play, and lists every fault instead of
+/// stopping at the first: the theme and kind files under an assets folder, then the manifest and the
+/// level files (every one of the level folder, or the files given). Each fault reads
+/// "file: field: expectation". What tools and tests call; the game itself stops at the first fault.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>
+    /// Checks the theme and kind files under <paramref name="assetsDirectory"/> and then, with no
+    /// <paramref name="files"/>, its manifest and every level file; with <paramref name="files"/>, each of
+    /// those: a manifest, a level, or a theme or kind file (told by its folder's name) read on top of
+    /// the shipped ones.
+    /// </summary>
+    public static List<LevelFileException> Run(string assetsDirectory, IReadOnlyList<string>? files = null)
+    {
+        var faults = new List<LevelFileException>();
+        var content = new GameContent();
+        ContentLoader.Load(content, assetsDirectory, faults);
+        files ??= LevelFiles(Path.Combine(assetsDirectory, ContentLoader.LEVELS));
+        foreach (string path in files)
+        {
+            try
+            {
+                CheckFile(content, assetsDirectory, path);
+            }
+            catch (LevelFileException e)
+            {
+                faults.Add(e);
+            }
+        }
+        return faults;
+    }
+
+    /// <summary>The manifest first, then every other JSON file of a level folder in name order.</summary>
+    public static List<string> LevelFiles(string levelDirectory)
+    {
+        var files = new List<string> { Path.Combine(levelDirectory, LevelCatalog.MANIFEST_FILE) };
+        if (Directory.Exists(levelDirectory))
+        {
+            files.AddRange(Directory.GetFiles(levelDirectory, "*.json")
+                .Where(f => Path.GetFileName(f) != LevelCatalog.MANIFEST_FILE)
+                .OrderBy(f => f, StringComparer.Ordinal));
+        }
+        return files;
+    }
+
+    private static void CheckFile(GameContent content, string assetsDirectory, string path)
+    {
+        string name = Path.GetFileName(path);
+        string folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "";
+        if (Array.IndexOf(ContentLoader.FOLDERS, folder) >= 0)
+        {
+            // A shipped kind or theme file was checked with the rest of its vocabulary.
+            string shipped = Path.GetFullPath(Path.Combine(assetsDirectory, folder, name));
+            if (shipped != Path.GetFullPath(path))
+                ContentLoader.LoadFile(content, folder, folder + "/" + name, ContentFiles.ReadText(folder + "/" + name, path));
+            return;
+        }
+        string text = ContentFiles.ReadText(name, path);
+        if (name == LevelCatalog.MANIFEST_FILE)
+        {
+            var manifest = LevelFileReader.ReadManifest(name, text);
+            LevelValidator.ValidateManifest(name, manifest);
+            CheckListed(name, Path.GetDirectoryName(Path.GetFullPath(path))!, "startLevels", manifest.StartLevels);
+            CheckListed(name, Path.GetDirectoryName(Path.GetFullPath(path))!, "loopLevels", manifest.LoopLevels);
+            return;
+        }
+        LevelValidator.Validate(LevelFileReader.ReadLevel(name, text), content);
+    }
+
+    private static void CheckListed(string file, string directory, string field, IReadOnlyList<string> names)
+    {
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (!System.IO.File.Exists(Path.Combine(directory, names[i])))
+                throw new LevelFileException(file, $"{field}[{i}]", $"expected an existing level file, found no file \"{names[i]}\" in {directory}");
+        }
+    }
+}

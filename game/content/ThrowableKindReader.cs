@@ -1,0 +1,52 @@
+namespace Veltrane;
+
+/// <summary>Reads a throwable kind's file; every number is checked against its range here.</summary>
+public static class ThrowableKindReader
+{
+    public static readonly NumberRange MASS = new(0.1, 50, "kg");
+    public static readonly NumberRange SIZE = new(0.05, 2, "m");
+    public static readonly NumberRange HEIGHT = new(0.01, 2, "m");
+    public static readonly NumberRange OFFSET = new(-1, 1, "m");
+    public static readonly NumberRange OUTLINE_WIDTH = new(0, 20, "px");
+
+    private static readonly string[] COLLIDERS = { ThrowableKind.BOX, ThrowableKind.SPHERE };
+
+    public static ThrowableKind Read(string file, string text)
+    {
+        var r = new JsonFieldReader(file);
+        using var document = JsonFieldReader.Parse(file, text);
+        var root = document.RootElement;
+        r.RequireObject(root, "(top level)");
+        string name = ContentNames.RequireName(r, root);
+
+        var collider = r.Require(root, "", "collider");
+        r.RequireObject(collider, "collider");
+        string shape = r.RequireOneOf(collider, "collider", "shape", COLLIDERS);
+        var size = Vector3.Zero;
+        float radius = 0f;
+        if (shape == ThrowableKind.BOX)
+            size = RequireVector(r, collider, "collider", "size", SIZE);
+        else
+            radius = r.RequireFloat(collider, "collider", "radius", SIZE);
+
+        var outline = r.Require(root, "", "outline");
+        r.RequireObject(outline, "outline");
+        var materials = PartsReader.ReadMaterials(r, root);
+        return new ThrowableKind(
+            file, name, shape, size, radius,
+            r.RequireFloat(root, "", "centreHeight", HEIGHT),
+            r.RequireFloat(root, "", "mass", MASS),
+            RequireVector(r, root, "", "offsetInHands", OFFSET),
+            RequireVector(r, root, "", "throwOffset", OFFSET),
+            r.RequireColor(outline, "outline", "color"),
+            r.RequireFloat(outline, "outline", "width", OUTLINE_WIDTH),
+            materials,
+            PartsReader.ReadParts(r, root, materials));
+    }
+
+    private static Vector3 RequireVector(JsonFieldReader r, System.Text.Json.JsonElement obj, string parent, string name, NumberRange range)
+    {
+        r.Require(obj, parent, name);
+        return PartsReader.ReadVector(r, obj, parent, name, range, Vector3.Zero);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace Veltrane;
+
+/// <summary>The inclusive range a number of a content file must lie in, with its unit for messages.</summary>
+public readonly record struct NumberRange(double Min, double Max, string Unit = "")
+{
+    public static readonly NumberRange UNIT = new(0, 1);
+
+    public bool Contains(float value) => value >= Min && value <= Max;
+
+    public override string ToString()
+    {
+        string unit = Unit.Length == 0 ? "" : " " + Unit;
+        return $"from {Format(Min)} to {Format(Max)}{unit}";
+    }
+
+    private static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,138 @@
+using Core;
+using Veltrane;
+
+namespace Veltrane.Tests.Content;
+
+/// <summary>
+/// Broken theme, kind, level and manifest files, each in a copy of the shipped assets: every fault is
+/// named by its file, field and the expectation (with the range where a number is out of it).
+/// </summary>
+public sealed class BrokenContentTests : IDisposable
+{
+    private readonly string _assets = Path.Combine(Path.GetTempPath(), "veltrane-content-" + Guid.NewGuid().ToString("N"));
+
+    public BrokenContentTests()
+    {
+        foreach (string folder in ContentLoader.FOLDERS.Append(ContentLoader.LEVELS))
+        {
+            Directory.CreateDirectory(Path.Combine(_assets, folder));
+            foreach (string file in Directory.GetFiles(Path.Combine(ContentLoader.DefaultDirectory, folder)))
+                File.Copy(file, Path.Combine(_assets, folder, Path.GetFileName(file)));
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_assets, true);
+
+    private static readonly string MANY_PIECES = "\"scenery\": [" + string.Join(",", Enumerable.Repeat("""{ "kind": "Rock", "position": [9, 0, 9] }""", 8000)) + "],";
+
+    // file edited, text found there, its replacement; the fault's file, field and words of its expectation
+    public static TheoryData<string, string, string, string, string, string> Cases => new()
+    {
+        // themes
+        { "themes/forest.json", "\"theme\": \"Forest\"", "\"theme\": \"Desert\"", "themes/forest.json", "theme", "expected one of \"Forest\", \"Construction\", \"Island\", got \"Desert\"" },
+        { "themes/island.json", "\"kinds\": [\"Palm\"]", "\"kinds\": [\"Cactus\"]", "themes/island.json", "bands[0].kinds[0]", "expected a known scenery kind (" },
+        { "themes/forest.json", "\"corridor\": 4.5", "\"corridor\": 45", "themes/forest.json", "corridor", "expected a number from 0 to 20 m, got 45" },
+        { "themes/construction.json", "\"_BgColor1\": [1, 0.93, 0.78]", "\"_BgColor1\": [2, 0.93, 0.78]", "themes/construction.json", "sky._BgColor1[0]", "expected a number from 0 to 1, got 2" },
+        { "themes/forest.json", "\"kind\": \"Grass\"", "\"kind\": \"Tree\"", "themes/forest.json", "ground", "expected at least one layer of a ground kind (" },
+        { "themes/island.json", "\"spacing\": 7,", "\"spacing\": 0.01,", "themes/island.json", "bands[0].spacing", "expected a number from 2 to 200 m, got 0.01" },
+        // enemy kinds
+        { "enemies/runner.json", "\"movementSpeed\": 2.2", "\"movementSpeed\": 60", "enemies/runner.json", "movementSpeed", "expected a number from 0.1 to 6 m/s, got 60" },
+        { "enemies/heavy.json", "\"rig\": \"Humanoid\"", "\"rig\": \"Spider\"", "enemies/heavy.json", "rig", "expected one of \"Humanoid\", got \"Spider\"" },
+        { "enemies/big.json", "\"leg\": 7.5", "\"foot\": 7.5", "enemies/big.json", "masses.leg", "missing" },
+        { "enemies/heavy.json", "\"death\": \"BothLegs\"", "\"death\": \"OldAge\"", "enemies/heavy.json", "death", "expected one of \"MassLost\", \"BothLegs\", got \"OldAge\"" },
+        { "enemies/big.json", "\"name\": \"Big\"", "\"name\": \"Normal\"", "enemies/normal.json", "name", "expected a name no other enemy kind file gives, got \"Normal\" again" },
+        // throwable kinds
+        { "throwables/crate.json", "\"mass\": 3,", "\"mass\": 0,", "throwables/crate.json", "mass", "expected a number from 0.1 to 50 kg, got 0" },
+        { "throwables/rock.json", "\"shape\": \"sphere\",\n    \"radius\"", "\"shape\": \"cone\",\n    \"radius\"", "throwables/rock.json", "collider.shape", "expected one of \"box\", \"sphere\", got \"cone\"" },
+        { "throwables/barrel.json", "\"material\": \"BarrelHoop\"", "\"material\": \"Steel\"", "throwables/barrel.json", "parts[1].material", "expected one of \"BarrelRed\", \"BarrelHoop\", got \"Steel\"" },
+        // scenery kinds
+        { "props/tree.json", "\"shape\": \"cylinder\"", "\"shape\": \"torus\"", "props/tree.json", "parts[0].shape", "expected one of \"box\", \"cylinder\", \"cone\", \"sphere\", \"plane\", got \"torus\"" },
+        { "props/palm.json", "\"builder\": \"Palm\"", "\"builder\": \"Baobab\"", "props/palm.json", "builder", "got \"Baobab\"" },
+        { "props/grass.json", "\"Grass\": [0.42, 0.66, 0.3]", "\"Grass\": [0.42, 0.66, 0.3], \"Moss\": [0.3, 0.5, 0.2]", "props/grass.json", "materials", "expected exactly 1 material for the \"Ground\" builder, got 2" },
+        { "props/cone.json", "\"name\": \"Cone\",", "\"name\": \"Cone\"", "props/cone.json", "line 4", "expected valid JSON" },
+        // levels: what passed before and could not be played
+        { "levels/forest_01.json", "[0.09, 0.0, 11.79]", "[1e30, 0.0, 11.79]", "forest_01.json", "stages[0].enemies[0].position[0]", "expected a number from -500 to 500 m, got 1E+30" },
+        { "levels/forest_01.json", "[0.09, 0.0, 11.79]", "[0.09, 0.0, 400]", "forest_01.json", "stages[0].enemies[0].position", "expected a point within 30 m of its stage at [0, 0, 0], got [0.09, 0, 400], 400 m away" },
+        { "levels/forest_01.json", "[0.09, 0.0, 11.79]", "[0.09, -3, 11.79]", "forest_01.json", "stages[0].enemies[0].position[1]", "expected a height from -0.05 to 1 m (standing on the ground at 0 m), got -3" },
+        { "levels/island_01.json", "[-0.29, 0.0, 11.84]", "[19.71, 0.0, 11.84]", "island_01.json", "stages[0].enemies[0].position", "expected a point on the ground, got [19.71, 0, 11.84] where no ground tile lies" },
+        { "levels/forest_01.json", "\"seed\": 101,", "\"seed\": 101, \"scenery\": [{ \"kind\": \"Rock\", \"position\": [9, 0, 9], \"scale\": 1e30 }],", "forest_01.json", "scenery[0].scale", "expected a number from 0.05 to 40, got 1E+30" },
+        { "levels/forest_01.json", "\"seed\": 101,", "\"seed\": 101, " + MANY_PIECES, "forest_01.json", "scenery", "expected 0 to 300 items, got 8000" },
+        { "levels/forest_01.json", "\"seed\": 101,", "\"seed\": -1,", "forest_01.json", "seed", "expected a whole number from 0 to 2147483647, got the number -1" },
+        { "levels/forest_01.json", "[0.44, 0, 9.23],", "[400, 0, 9.23], [-400, 0, 9.23],", "forest_01.json", "segments", "expected a path of at most 1200 m, got" },
+        { "levels/forest_01.json", "\"enemies\": [\n        { \"kind\": \"Normal\", \"position\": [0.09, 0.0, 11.79], \"rotationY\": 180 }",
+            "\"enemies\": [" + string.Join(",", Enumerable.Repeat("""{ "kind": "Normal", "position": [0.09, 0.0, 11.79] }""", 13)), "forest_01.json", "stages[0].enemies", "expected 0 to 12 items, got 13" },
+        { "levels/manifest.json", "\"forest_02.json\"", "\"/etc/passwd\"", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },
+        { "levels/manifest.json", "\"forest_01.json\"", "\"../levels/forest_01.json\"", "manifest.json", "startLevels[0]", "expected a plain file name in the level folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_broken_file_is_refused_naming_its_file_field_and_expectation(string file, string find, string replace, string faultFile, string field, string expectation)
+    {
+        Edit(file, find, replace);
+
+        var faults = ContentCheck.Run(_assets);
+
+        Assert.NotEmpty(faults);
+        var fault = faults[0];
+        Assert.True(faultFile == fault.File && field == fault.Field && fault.Expectation.Contains(expectation), "got: " + string.Join("\n", faults.Select(f => f.Message)));
+        Assert.StartsWith($"{faultFile}: {field}: ", fault.Message);
+    }
+
+    [Fact]
+    public void The_shipped_files_have_no_fault()
+        => Assert.Empty(ContentCheck.Run(ContentLoader.DefaultDirectory).Select(f => f.Message));
+
+    [Fact]
+    public void Every_fault_of_a_set_is_listed_and_a_level_relying_on_a_refused_kind_says_so()
+    {
+        Edit("enemies/big.json", "\"scale\": 1.35", "\"scale\": 9");
+        Edit("levels/island_02.json", "\"kind\": \"Crate\"", "\"kind\": \"Anvil\"");
+
+        var faults = ContentCheck.Run(_assets).Select(f => $"{f.File}: {f.Field}").ToList();
+
+        Assert.Contains("enemies/big.json: scale", faults);
+        Assert.Contains(faults, f => f.StartsWith("island_02.json: stages[") && f.EndsWith(".kind"));
+        // The levels naming the refused kind are faulted too, not played without it.
+        Assert.Contains(faults, f => f.StartsWith("construction_01.json: stages[1].enemies["));
+    }
+
+    [Fact]
+    public void A_new_kind_file_checked_on_its_own_is_read_on_top_of_the_shipped_ones()
+    {
+        string outside = Path.Combine(_assets, "drafts", ContentLoader.ENEMIES);
+        Directory.CreateDirectory(outside);
+        string draft = Path.Combine(outside, "giant.json");
+        File.WriteAllText(draft, File.ReadAllText(Path.Combine(_assets, "enemies", "big.json")).Replace("\"name\": \"Big\"", "\"name\": \"Giant\"").Replace("\"scale\": 1.35", "\"scale\": 2.5"));
+
+        var faults = ContentCheck.Run(_assets, new[] { draft });
+
+        var fault = Assert.Single(faults);
+        Assert.Equal("enemies/giant.json: scale: expected a number from 0.5 to 2, got 2.5", fault.Message);
+    }
+
+    [Fact]
+    public void A_broken_kind_file_stops_the_game_before_play_with_exit_code_2()
+    {
+        Edit("enemies/runner.json", "\"movementSpeed\": 2.2", "\"movementSpeed\": -1");
+        var host = new HeadlessHost();
+        GameBoot.RegisterScenes(host.Engine);
+        AnalyticsManager.Client = new RecordingAnalytics();
+        host.Engine.Globals<GameOptions>().ContentDirectory = _assets;
+        host.ExpectErrors("runner.json");
+        host.Boot(GameBoot.FIRST_SCENE);
+        host.StepUntil(() => host.Engine.QuitRequested, 60);
+
+        Assert.Equal(GameScene.LEVEL_FILE_ERROR_EXIT_CODE, host.Engine.ExitCode);
+        Assert.True(host.Log.Contains(LogLevel.Error, "enemies/runner.json: movementSpeed: expected a number from 0.1 to 6 m/s, got -1"));
+        Assert.Empty(host.Engine.FindAll<GameManager>(true));
+    }
+
+    private void Edit(string file, string find, string replace)
+    {
+        string path = Path.Combine(_assets, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using Json.Schema;
+using Veltrane;
+
+namespace Veltrane.Tests.Content;
+
+/// <summary>Every shipped content file names its schema and follows it, and each schema follows the draft it names.</summary>
+public sealed class SchemaTests
+{
+    private static readonly string ASSETS = ContentLoader.DefaultDirectory;
+
+    public static TheoryData<string> ShippedFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (string folder in ContentLoader.FOLDERS.Append(ContentLoader.LEVELS))
+        {
+            foreach (string path in Directory.GetFiles(Path.Combine(ASSETS, folder), "*.json").OrderBy(p => p, StringComparer.Ordinal))
+                data.Add(folder + "/" + Path.GetFileName(path));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void A_shipped_file_names_its_schema_and_follows_it(string file)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(ASSETS, file)));
+        Assert.True(document.RootElement.TryGetProperty("$schema", out var reference), $"{file} names no schema");
+        string schemaPath = Path.GetFullPath(Path.Combine(ASSETS, Path.GetDirectoryName(file)!, reference.GetString()!));
+        Assert.Equal(Path.Combine(ASSETS, ContentLoader.SCHEMAS), Path.GetDirectoryName(schemaPath));
+
+        var results = Load(schemaPath).Evaluate(document.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
+
+        Assert.True(results.IsValid, $"{file}: {Describe(results)}");
+    }
+
+    [Fact]
+    public void Every_schema_is_a_valid_draft_2020_12_schema()
+    {
+        var schemas = Directory.GetFiles(Path.Combine(ASSETS, ContentLoader.SCHEMAS), "*.schema.json");
+        Assert.Equal(6, schemas.Length);
+        foreach (string path in schemas)
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            Assert.Equal("https://json-schema.org/draft/2020-12/schema", document.RootElement.GetProperty("$schema").GetString());
+            var results = MetaSchemas.Draft202012.Evaluate(document.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
+            Assert.True(results.IsValid, $"{Path.GetFileName(path)}: {Describe(results)}");
+        }
+    }
+
+    // The schemas list what the game knows for editors; they must not drift from the game's own lists.
+    [Fact]
+    public void The_schemas_name_the_themes_rigs_and_builders_the_game_has()
+    {
+        Assert.Equal(Enum.GetNames<Core.ThemeEnviroment>(), EnumAt("level.schema.json", "properties", "theme"));
+        Assert.Equal(Enum.GetNames<Core.ThemeEnviroment>(), EnumAt("theme.schema.json", "properties", "theme"));
+        Assert.Equal(EnemyContent.RIGS, EnumAt("enemy.schema.json", "properties", "rig"));
+        Assert.Equal(SceneryKinds.BUILDERS.Order(), EnumAt("prop.schema.json", "properties", "builder").Order());
+    }
+
+    // A table of the ranges the validator enforces, against what the schema tells an editor.
+    public static TheoryData<string, string, double, double> Ranges => new()
+    {
+        { "level.schema.json", "properties.stages.items.oneOf.0.properties.position.prefixItems.0", LevelLimits.HORIZONTAL.Min, LevelLimits.HORIZONTAL.Max },
+        { "level.schema.json", "properties.stages.items.oneOf.0.properties.position.prefixItems.1", LevelLimits.HEIGHT.Min, LevelLimits.HEIGHT.Max },
+        { "level.schema.json", "properties.scenery.items.properties.scale", LevelLimits.SCALE.Min, LevelLimits.SCALE.Max },
+        { "level.schema.json", "properties.scenery.items.properties.rotationY", LevelLimits.ROTATION.Min, LevelLimits.ROTATION.Max },
+        { "enemy.schema.json", "properties.movementSpeed", EnemyKindReader.SPEED.Min, EnemyKindReader.SPEED.Max },
+        { "enemy.schema.json", "properties.scale", EnemyKindReader.SCALE.Min, EnemyKindReader.SCALE.Max },
+        { "enemy.schema.json", "properties.masses.properties.leg", EnemyKindReader.MASS.Min, EnemyKindReader.MASS.Max },
+        { "throwable.schema.json", "properties.mass", ThrowableKindReader.MASS.Min, ThrowableKindReader.MASS.Max },
+        { "theme.schema.json", "properties.corridor", ThemeFileReader.CORRIDOR.Min, ThemeFileReader.CORRIDOR.Max },
+        { "theme.schema.json", "properties.bands.items.properties.spacing", ThemeFileReader.BAND_SPACING.Min, ThemeFileReader.BAND_SPACING.Max },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void A_schema_range_is_the_range_the_game_enforces(string schema, string path, double min, double max)
+    {
+        var node = At(schema, path.Split('.'));
+        Assert.Equal(min, node.GetProperty("minimum").GetDouble());
+        Assert.Equal(max, node.GetProperty("maximum").GetDouble());
+    }
+
+    [Fact]
+    public void The_level_schema_caps_the_counts_the_reader_caps()
+    {
+        Assert.Equal(LevelLimits.MAX_STAGES, At("level.schema.json", "properties", "stages").GetProperty("maxItems").GetInt32());
+        Assert.Equal(LevelLimits.MAX_SCENERY, At("level.schema.json", "properties", "scenery").GetProperty("maxItems").GetInt32());
+        var gameplay = At("level.schema.json", "properties", "stages", "items", "oneOf", "0", "properties");
+        Assert.Equal(LevelLimits.MAX_ENEMIES_PER_STAGE, gameplay.GetProperty("enemies").GetProperty("maxItems").GetInt32());
+        Assert.Equal(LevelLimits.MAX_THROWABLES_PER_STAGE, gameplay.GetProperty("throwables").GetProperty("maxItems").GetInt32());
+    }
+
+    private static JsonSchema Load(string path)
+        => JsonSchema.FromText(File.ReadAllText(path), new BuildOptions { SchemaRegistry = new SchemaRegistry() }, new Uri("file://" + path));
+
+    private static string[] EnumAt(string schema, params string[] path)
+        => At(schema, path).GetProperty("enum").EnumerateArray().Select(e => e.GetString()!).ToArray();
+
+    private static JsonElement At(string schema, params string[] path)
+    {
+        var element = JsonDocument.Parse(File.ReadAllText(Path.Combine(ASSETS, ContentLoader.SCHEMAS, schema))).RootElement;
+        foreach (string step in path)
+            element = int.TryParse(step, out int index) ? element[index] : element.GetProperty(step);
+        return element;
+    }
+
+    private static string Describe(EvaluationResults results)
+        => string.Join("; ", (results.Details ?? new List<EvaluationResults>())
+            .Where(d => d.Errors is { Count: > 0 })
+            .Select(d => $"{d.InstanceLocation}: {string.Join(", ", d.Errors!.Values)}"));
+}
