@@ -13,7 +13,7 @@ public sealed class SplitPreferenceStore : IPreferenceStore
     public static readonly string[] SETTING_KEYS =
     {
         AudioManager.MASTER_VOLUME_KEY, AudioManager.SOUND_VOLUME_KEY, AudioManager.MUSIC_VOLUME_KEY,
-        nameof(PrefsKey.IsUseVibro), "WindowMode",
+        nameof(PrefsKey.IsUseVibro), PlayerSettings.WINDOW_MODE_KEY,
     };
 
     private readonly IPreferenceStore _settings;

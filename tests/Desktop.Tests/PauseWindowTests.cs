@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 
 namespace Veltrane.Desktop.Tests;
 
-/// <summary>The pause menu in the real window under a window manager, driven by xdotool.</summary>
+/// <summary>The pause menu and the stored window mode in the real window under a window manager, driven by xdotool.</summary>
 public sealed class PauseWindowTests : IDisposable
 {
     private static readonly Regex Paused = new(@"paused at game time (\d+\.\d+)s");
@@ -69,8 +69,27 @@ public sealed class PauseWindowTests : IDisposable
         Assert.True(WaitFor(() => Log.Contains("window lost the focus") && Paused.IsMatch(Log), 30), $"no pause on focus loss\n{Log}");
     }
 
-    private Executable.Running Launch(XvfbDisplay display)
-        => Executable.Launch(new[] { "--data-dir", DataDir, "--seed", "3", "--quit-after", "120" },
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void A_stored_fullscreen_opens_the_window_fullscreen_and_F11_back_to_a_window_is_stored()
+    {
+        var settings = Path.Combine(DataDir, GameSession.SETTINGS_FILE_NAME);
+        new FilePreferenceStore(DataDir, fileName: GameSession.SETTINGS_FILE_NAME).SetInt(PlayerSettings.WINDOW_MODE_KEY, 1);
+        using var display = new XvfbDisplay();
+        using var manager = new WindowManager(display.Display);
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display, "--size", "800x600");
+        string window = StartLevel(x, game);
+
+        Assert.True(WaitFor(() => x.Size(window) == (1280, 720), 15), $"not fullscreen: {x.Size(window)}\n{Log}");
+        x.Run("key", "--window", window, "F11");
+
+        Assert.True(WaitFor(() => x.Size(window) != (1280, 720), 15), $"F11 kept it fullscreen\n{Log}");
+        Assert.True(WaitFor(() => new FilePreferenceStore(DataDir, fileName: GameSession.SETTINGS_FILE_NAME).GetInt(PlayerSettings.WINDOW_MODE_KEY, -1) == 0, 5),
+            $"the window mode stored in {settings} is not windowed");
+    }
+
+    private Executable.Running Launch(XvfbDisplay display, params string[] extra)
+        => Executable.Launch(new[] { "--data-dir", DataDir, "--seed", "3", "--quit-after", "120" }.Concat(extra),
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
 
     /// <summary>Waits for the first frame, then clicks the start screen and waits for the level to start.</summary>
