@@ -264,9 +264,9 @@ public sealed class Engine
                 var s = _startBuffer[i];
                 _startBuffer[i] = null!;
                 s.IsQueuedForStart = false;
-                if (s.IsStarted || !s.IsEnabledState || s.IsDestroyed)
+                if (s.Stage != LifeStage.Enabled)
                     continue;
-                s.IsStarted = true;
+                s.MoveTo(LifeStage.Started);
                 try
                 {
                     s.OnStart();
@@ -290,7 +290,7 @@ public sealed class Engine
         {
             var s = _scriptBuffer[i];
             _scriptBuffer[i] = null;
-            if (s is null || !s.IsEnabledState || !s.IsStarted || s.IsDestroyed)
+            if (s is null || s.Stage != LifeStage.Started)
                 continue;
             try
             {

@@ -32,8 +32,10 @@ internal sealed class Lifecycle
         for (int i = 0; i < _pendingCreate.Count; i++)
         {
             var c = _pendingCreate[i];
-            c.IsPendingCreate = false;
-            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            if (c.Stage != LifeStage.AwaitingCreate)
+                continue;
+            c.MoveTo(LifeStage.Attached);
+            if (c.SceneObject.ActiveInHierarchy)
                 Activate(c);
         }
         _pendingCreate.Clear();
@@ -43,7 +45,7 @@ internal sealed class Lifecycle
     {
         if (IsConstructing)
         {
-            component.IsPendingCreate = true;
+            component.MoveTo(LifeStage.AwaitingCreate);
             _pendingCreate.Add(component);
             return;
         }
@@ -54,11 +56,11 @@ internal sealed class Lifecycle
     /// <summary>Creates the component if it was not yet and enables it if it should run.</summary>
     private void Activate(Component c)
     {
-        if (!c.IsCreated)
+        if (c.Stage == LifeStage.Attached)
         {
-            c.IsCreated = true;
+            c.MoveTo(LifeStage.Created);
             c.OnCreate();
-            if (c.IsDestroyed)
+            if (!c.IsLive)
                 return;
         }
         RefreshEnabled(c);
@@ -66,18 +68,21 @@ internal sealed class Lifecycle
 
     public void RefreshEnabled(Component c)
     {
-        bool shouldRun = c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && c.IsCreated;
-        if (shouldRun == c.IsEnabledState)
+        var stage = c.Stage;
+        bool shouldRun = c.IsLive && c.Enabled && c.SceneObject.ActiveInHierarchy;
+        if (shouldRun == c.IsActiveAndEnabled)
             return;
-        c.IsEnabledState = shouldRun;
         if (shouldRun)
         {
+            // A script that has started once does not start again.
+            c.MoveTo(stage == LifeStage.Created ? LifeStage.Enabled : LifeStage.Started);
             if (c is Script s)
                 Register(s);
             c.OnEnabled();
         }
         else
         {
+            c.MoveTo(stage == LifeStage.Enabled ? LifeStage.Created : LifeStage.Stopped);
             if (c is Script s)
             {
                 Unregister(s);
@@ -100,7 +105,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed || c.IsPendingCreate)
+            if (c.Stage is LifeStage.AwaitingCreate or LifeStage.Destroying or LifeStage.Destroyed)
                 continue;
             if (active)
                 Activate(c);
@@ -119,7 +124,7 @@ internal sealed class Lifecycle
             s.UpdateSlot = Updating.Count;
             Updating.Add(s);
         }
-        if (!s.IsStarted && !s.IsQueuedForStart)
+        if (s.Stage == LifeStage.Enabled && !s.IsQueuedForStart)
         {
             s.IsQueuedForStart = true;
             PendingStart.Add(s);
@@ -165,9 +170,12 @@ internal sealed class Lifecycle
         var children = obj.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
             Destroy(children[i].SceneObject);
+        // A destroy call made by one of those calls has finished the job already.
+        if (obj.IsDestroyed)
+            return;
         obj.IsDestroyed = true;
         for (int i = 0; i < components.Count; i++)
-            components[i].IsDestroyed = true;
+            FinishDestroy(components[i]);
         if (obj.Transform.Parent is null)
             _engine.RemoveRoot(obj);
         else
@@ -176,22 +184,30 @@ internal sealed class Lifecycle
 
     public void DestroyComponent(Component c)
     {
-        if (c.IsDestroyed)
+        if (c.Stage is LifeStage.Destroying or LifeStage.Destroyed)
             return;
         if (c is Transform)
             throw new InvalidOperationException("A transform goes with its object; destroy the object instead.");
-        DestroyComponentCalls(c);
-        c.IsDestroyed = true;
+        FinishDestroy(c);
         c.SceneObject.RemoveComponent(c);
+    }
+
+    private void FinishDestroy(Component c)
+    {
+        DestroyComponentCalls(c);
+        // Its own calls may have destroyed its whole object, which finishes it too.
+        if (c.Stage == LifeStage.Destroying)
+            c.MoveTo(LifeStage.Destroyed);
     }
 
     private void DestroyComponentCalls(Component c)
     {
-        if (c.IsDestroyed)
+        var was = c.Stage;
+        if (was is LifeStage.Destroying or LifeStage.Destroyed)
             return;
-        if (c.IsEnabledState)
+        c.MoveTo(LifeStage.Destroying);
+        if (was is LifeStage.Enabled or LifeStage.Started)
         {
-            c.IsEnabledState = false;
             if (c is Script s)
             {
                 Unregister(s);
@@ -204,7 +220,7 @@ internal sealed class Lifecycle
             Unregister(script);
             _engine.Routines.StopAllOf(script);
         }
-        if (c.IsCreated)
+        if (was is not (LifeStage.Attached or LifeStage.AwaitingCreate))
             c.OnDestroyed();
     }
 }

@@ -17,7 +17,7 @@ public sealed class SceneObject
         Name = name;
         Transform = new Transform { SceneObject = this };
         _components.Add(Transform);
-        Transform.IsCreated = true;
+        Transform.MoveTo(LifeStage.Created);
         engine.AddRoot(this);
     }
 

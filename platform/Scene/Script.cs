@@ -10,7 +10,7 @@ namespace Platform;
 /// </summary>
 public abstract class Script : Component
 {
-    internal bool IsStarted;
+    // Whether the script sits in the start queue: bookkeeping of that list, not a life stage.
     internal bool IsQueuedForStart;
     internal int UpdateSlot = -1;
 
