@@ -84,6 +84,8 @@ public static class WindowRunner
                 }
                 // Focus loss and minimising reach the game, which pauses; F11 comes back as a request.
                 window.Sync(engine.Window);
+                if (engine.Window.IsMinimized)
+                    Raylib.WaitTime(0.05); // nothing to see: the game is paused, so spare the machine
 
                 int fps = options.Uncapped ? -1 : engine.Time.TargetFrameRate;
                 if (fps != appliedFps)

@@ -20,7 +20,10 @@ public sealed class WinPage : Script
     internal UiRect? _card;
     internal Confetti? _confetti;
 
+    // Gathered once each time the screen shows: the balloon's parts do not change while it does.
     private readonly List<MeshRenderer> _balloonParts = new();
+    private Canvas? _canvas;
+    private UiRect _nextRect = null!;
     private Vector2 _cardHome;
     private Vector2 _nextHome;
     private bool _homesKept;
@@ -32,6 +35,7 @@ public sealed class WinPage : Script
         if (_card is null)
             return;
         KeepHomes();
+        FindBalloon();
         Tween.Kill(_card.Transform);
         _card.Transform.LocalScale = new Vector3(SCALE_IN_FROM, SCALE_IN_FROM, 1f);
         _card.Transform.TweenScaleLocal(Vector3.One, SCALE_IN_SECONDS).SetEase(Ease.OutBack).SetUnscaled(true);
@@ -47,8 +51,10 @@ public sealed class WinPage : Script
         if (_homesKept)
             return;
         _homesKept = true;
-        _cardHome = _card!.AnchoredPosition;
-        _nextHome = _nextButton.GetComponent<UiRect>()!.AnchoredPosition;
+        _canvas = _card!.Canvas;
+        _nextRect = _nextButton.GetComponent<UiRect>()!;
+        _cardHome = _card.AnchoredPosition;
+        _nextHome = _nextRect.AnchoredPosition;
     }
 
     /// <summary>
@@ -57,10 +63,10 @@ public sealed class WinPage : Script
     /// </summary>
     private void KeepClearOfBalloon()
     {
-        var canvas = _card?.Canvas;
+        var canvas = _canvas;
         if (_card is null || canvas is null)
             return;
-        var nextRect = _nextButton.GetComponent<UiRect>()!;
+        var nextRect = _nextRect;
         var card = HomeRect(_card, _cardHome, canvas);
         var next = HomeRect(nextRect, _nextHome, canvas);
         float drop = 0f;
@@ -87,26 +93,35 @@ public sealed class WinPage : Script
         return new RectF(centre.X - rect.SizeDelta.X * 0.5f, centre.Y - rect.SizeDelta.Y * 0.5f, rect.SizeDelta.X, rect.SizeDelta.Y);
     }
 
+    private void FindBalloon()
+    {
+        _balloonParts.Clear();
+        var hub = Engine.Globals<GameManager.Holder>().Instance;
+        var level = hub.IsAlive() ? hub!.LevelManager.CurrentLevel : null;
+        if (level is null)
+            return;
+        for (int i = 0; i < level.LevelGroups.Count; i++)
+        {
+            if (level.LevelGroups[i] is FinishLevelGroup finish && finish._hotAir.IsAlive())
+                finish._hotAir.GetComponentsInChildren(_balloonParts);
+        }
+    }
+
     /// <summary>The screen rectangle (pixels) of the finish balloon's parts in front of the camera, if it shows.</summary>
     private bool BalloonOnScreen(out RectF rect)
     {
         rect = default;
-        var hub = Engine.Globals<GameManager.Holder>().Instance;
-        var level = hub.IsAlive() ? hub!.LevelManager.CurrentLevel : null;
         var camera = Camera.Main;
-        if (level is null || camera is null)
+        if (camera is null)
             return false;
-        FinishLevelGroup? finish = null;
-        for (int i = 0; i < level.LevelGroups.Count && finish is null; i++)
-            finish = level.LevelGroups[i] as FinishLevelGroup;
-        if (finish is null || !finish._hotAir.IsAlive() || !finish._hotAir.ActiveInHierarchy)
-            return false;
-        finish._hotAir.GetComponentsInChildren(_balloonParts);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (int i = 0; i < _balloonParts.Count; i++)
         {
-            var bounds = _balloonParts[i].WorldBounds;
+            var part = _balloonParts[i];
+            if (!part.IsAlive() || !part.IsActiveAndEnabled)
+                continue;
+            var bounds = part.WorldBounds;
             for (int c = 0; c < 8; c++)
             {
                 var corner = bounds.Center + bounds.Size * 0.5f * new Vector3((c & 1) == 0 ? -1f : 1f, (c & 2) == 0 ? -1f : 1f, (c & 4) == 0 ? -1f : 1f);
