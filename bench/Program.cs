@@ -21,6 +21,7 @@ public static class Program
           --warmup N     synthetic only: frames to skip first (default 120)
         {PhysicsBench.USAGE}
         {StressBench.USAGE}
+        {BareRaylib.USAGE}
         Desktop options (--size WxH, --seed N, --data-dir DIR, --screenshot FILE ...) pass through.
         Run it under Xvfb when there is no display: xvfb-run -a -s "-screen 0 1280x720x24" ...
         """;
@@ -35,6 +36,8 @@ public static class Program
             return PhysicsBench.Run(args, Console.Out);
         if (Array.IndexOf(args, "--enemies") >= 0)
             return StressBench.Run(args, Console.Out);
+        if (Array.IndexOf(args, "--bare") >= 0)
+            return BareRaylib.Run(args, Console.Out);
         var sinceStart = Stopwatch.StartNew();
         // The same head start as the game's own executable, so start-up is measured as a player gets it.
         System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);

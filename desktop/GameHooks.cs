@@ -59,4 +59,11 @@ public static class GameHooks
         GameBoot.OnLevelResult(engine, result => onResult(result.LevelNumber, result.IsWon, result.Seconds));
         return true;
     }
+
+    /// <summary>Whether the game shows its start screen ("tap to play") now.</summary>
+    public static bool IsOnStartScreen()
+    {
+        var game = GameManager.Instance;
+        return game.IsAlive() && game.GameState == GameState.TapToPlay;
+    }
 }

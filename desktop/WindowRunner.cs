@@ -68,6 +68,7 @@ public static class WindowRunner
         var window = new WindowBridge(fullscreen);
         WindowBridge.SetIcon(Path.Combine(AppContext.BaseDirectory, "assets", "ui", "window_icon.png"), engine.Log);
         bool firstFrame = true;
+        bool startScreenSeen = false;
 
         try
         {
@@ -126,6 +127,11 @@ public static class WindowRunner
                 {
                     firstFrame = false;
                     engine.Log.Info($"first frame presented {sinceStart.Elapsed.TotalSeconds:0.000}s after start");
+                }
+                if (!startScreenSeen && GameHooks.IsOnStartScreen())
+                {
+                    startScreenSeen = true;
+                    engine.Log.Info($"start screen presented {StartupClock.SinceProcessStart():0.000}s after the process started");
                 }
                 if (stop)
                     break;

@@ -73,7 +73,19 @@ public sealed unsafe class GpuMesh : IDisposable
         for (int i = 0; i < indices.Length; i++)
             mesh.Indices[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
+        // The GPU holds the vertices now; only the indices stay, which Raylib's own draw call looks at.
+        FreeVertexCopy(ref mesh);
         return mesh;
+    }
+
+    private static void FreeVertexCopy(ref Raylib_cs.Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()

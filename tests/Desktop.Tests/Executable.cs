@@ -8,6 +8,22 @@ public static class Executable
 {
     public sealed record Run(int ExitCode, string Output, string Error);
 
+    /// <summary>
+    /// A published executable to run instead of the build beside the tests (VELTRANE_EXECUTABLE), so the
+    /// same tests check what ships.
+    /// </summary>
+    public static string? Published
+    {
+        get
+        {
+            string? path = Environment.GetEnvironmentVariable("VELTRANE_EXECUTABLE");
+            if (string.IsNullOrEmpty(path))
+                return null;
+            Assert.True(File.Exists(path), $"VELTRANE_EXECUTABLE names no file: {path}");
+            return path;
+        }
+    }
+
     public static Run Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 600)
     {
         using var running = Launch(args, environment);
@@ -17,16 +33,19 @@ public static class Executable
     /// <summary>Starts the executable and returns while it runs, so a test can act on its window.</summary>
     public static Running Launch(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "veltrane.dll");
-        Assert.True(File.Exists(dll), $"the desktop build is missing at {dll}");
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(Published ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        info.ArgumentList.Add(dll);
+        if (Published is null)
+        {
+            string dll = Path.Combine(AppContext.BaseDirectory, "veltrane.dll");
+            Assert.True(File.Exists(dll), $"the desktop build is missing at {dll}");
+            info.ArgumentList.Add(dll);
+        }
         foreach (var a in args)
             info.ArgumentList.Add(a);
         if (environment is not null)

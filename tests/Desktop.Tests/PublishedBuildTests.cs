@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Reflection.PortableExecutable;
+
+namespace Veltrane.Desktop.Tests;
+
+/// <summary>The build that ships: `dotnet publish desktop -c Release` gives a folder that plays on its own.</summary>
+public class PublishedBuildTests
+{
+    [Fact]
+    public void The_published_folder_is_compiled_ahead_carries_its_assets_and_plays_a_level_without_an_installed_runtime()
+    {
+        string output = Path.Combine(Path.GetTempPath(), "veltrane-publish-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(output, "data");
+        try
+        {
+            var publish = RunProcess("dotnet", new[] { "publish", Path.Combine(RepositoryRoot(), "desktop"), "-c", "Release", "-o", output, "--nologo" }, null);
+            Assert.True(publish.Code == 0, "publish failed:\n" + publish.Output);
+
+            string exe = Path.Combine(output, "veltrane");
+            Assert.True(File.Exists(exe), "no native launcher in the published folder");
+            Assert.True(File.Exists(Path.Combine(output, "assets", "levels", "manifest.json")), "the levels were not published");
+            Assert.True(File.Exists(Path.Combine(output, "assets", "fonts", "DejaVuSans.ttf")), "the fonts were not published");
+            foreach (var assembly in new[] { "veltrane.dll", "Veltrane.Game.dll", "Veltrane.Platform.dll" })
+                Assert.True(IsReadyToRun(Path.Combine(output, assembly)), $"{assembly} is not compiled ahead");
+
+            // No dotnet on the path and no runtime named: the folder brings its own.
+            var env = new Dictionary<string, string?> { ["PATH"] = "/usr/bin:/bin", ["DOTNET_ROOT"] = null };
+            var play = RunProcess(exe, new[] { "--headless", "--autoplay", "--exit-after-levels", "1", "--data-dir", data, "--seed", "1" }, env);
+            Assert.True(play.Code == 0, $"exit {play.Code}:\n{play.Output}");
+            Assert.Matches(@"LEVEL 1 COMPLETED \d", play.Output);
+        }
+        finally
+        {
+            if (Directory.Exists(output))
+                Directory.Delete(output, recursive: true);
+        }
+    }
+
+    private static bool IsReadyToRun(string path)
+    {
+        using var reader = new PEReader(File.OpenRead(path));
+        return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Veltrane.slnx")))
+            dir = dir.Parent;
+        Assert.NotNull(dir);
+        return dir!.FullName;
+    }
+
+    private static (int Code, string Output) RunProcess(string file, string[] args, Dictionary<string, string?>? environment)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        if (environment is not null)
+        {
+            foreach (var (key, value) in environment)
+            {
+                if (value is null)
+                    info.Environment.Remove(key);
+                else
+                    info.Environment[key] = value;
+            }
+        }
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(600_000), $"{file} did not finish");
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
