@@ -19,7 +19,10 @@ public sealed class ResourceSettingsSource : ISettingsSource
         for (int i = 0; i < failures.Count; i++)
         {
             var e = failures[i];
-            problems.Add(new SettingsProblem(e.File ?? Path.Combine(AssetLibrary.RESOURCES_FOLDER, path), e.Message, e.TypeName));
+            string file = e.File ?? Path.Combine(AssetLibrary.RESOURCES_FOLDER, path);
+            // The problem names its file once; the library's message starts with it.
+            string message = e.Message.StartsWith(file + ": ", StringComparison.Ordinal) ? e.Message[(file.Length + 2)..] : e.Message;
+            problems.Add(new SettingsProblem(file, message, e.TypeName));
         }
         return assets;
     }

@@ -21,7 +21,8 @@ public static class DataFile
 
     /// <summary>
     /// Why <paramref name="path"/> (links followed) cannot be used as a data file, e.g. "it is a FIFO";
-    /// null when it is a regular file or does not exist.
+    /// null when it is a regular file or does not exist. Only Linux tells FIFOs and devices apart; elsewhere
+    /// a directory is the one thing refused here.
     /// </summary>
     public static string? KindProblem(string path)
     {

@@ -118,7 +118,7 @@ public sealed class Initializer : Script
         var problems = Settings.Problems.Where(p => p.AssetType is null || p.AssetType == assetName).ToList();
         string detail = problems.Count == 0
             ? $"no file in {Path.Combine("Resources", Settings.RESOURCE_PATH)} has \"type\": \"{assetName}\""
-            : "files that could not be read: " + string.Join("; ", problems.Select(p => p.Message));
+            : "files that could not be read: " + string.Join("; ", problems);
         StopWithConfigurationError($"the settings asset {assetName} is missing or broken ({detail}).");
     }
 

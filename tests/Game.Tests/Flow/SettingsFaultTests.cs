@@ -48,11 +48,11 @@ public sealed class SettingsFaultTests : IDisposable
     public static TheoryData<string, string> PlayableFaults => new()
     {
         // A file of a service that is turned off, and a file nothing at boot reads.
-        { "network", "Settings: cannot read Resources/Core/NetworkSettings.json: Resources/Core/NetworkSettings.json: field 'ProbeAdress'" },
-        { "mesh", "Settings: cannot read Resources/Core/MeshCombinedData.json: Resources/Core/MeshCombinedData.json: not valid JSON" },
+        { "network", "Settings: cannot read Resources/Core/NetworkSettings.json: field 'ProbeAdress'" },
+        { "mesh", "Settings: cannot read Resources/Core/MeshCombinedData.json: not valid JSON" },
         { "sound", "Settings: sound 'sounds/Hit.wav' cannot be loaded" },
         // A FIFO would block the read for ever.
-        { "fifo", "Settings: cannot read Resources/Core/NetworkSettings.json: Resources/Core/NetworkSettings.json: cannot be read: " },
+        { "fifo", "Settings: cannot read Resources/Core/NetworkSettings.json: cannot be read: " },
     };
 
     [Theory]
