@@ -56,9 +56,11 @@ public sealed class GameUi
         var (lose, restart) = BuildLosePage(root);
         var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
         var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "vibro");
-        vibro._hint = BuildHint(vibro.Transform, texts.VibroHint);
+        BuildHint(audio._button, texts.SoundHint);
+        BuildHint(vibro._button, texts.VibroHint);
         var gear = BuildRoundButton(root, "SettingsGear", new Vector2(-95f, -95f - 2f * TOGGLE_PITCH));
         UiBuild.Image(UiBuild.Rect(gear.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f)), UiBuild.Icon("settings"), Color.White);
+        BuildHint(gear, texts.SettingsHint);
         // In front of everything, the toggles included: while paused they are under its shade.
         var pause = PauseUi.Build(root, audio, vibro);
         gear.Clicked.AddListener(pause.OpenSettings);
@@ -95,6 +97,8 @@ public sealed class GameUi
         UiBuild.Image(anywhere, Sprite.Rectangle("Clear"), Color.Clear).RaycastTarget = true;
         // No lock on press: holding on the start screen aims the hand; the click that starts play locks instead.
         var anywhereButton = anywhere.AddComponent<UiButton>();
+        // The hand is kept for the buttons one can see; over the open view it would always show.
+        anywhereButton.ShowsHandCursor = false;
         page._tapToStartButton = anywhereButton;
         // Clear of the first enemy, the objects on the ground and their markers: in the sky of a tall
         // window; in a wide one, whose sky is a thin band, low and left of the hand.
@@ -210,12 +214,14 @@ public sealed class GameUi
     }
 
     // A word on a dark pill to the left of a round button, shown while the pointer is over it.
-    private static SceneObject BuildHint(Transform button, string text)
+    private static void BuildHint(UiButton button, string text)
     {
-        var pill = UiBuild.Rect(button, "Hint", new Vector2(0f, 0.5f), new Vector2(-190f, 0f), new Vector2(330f, 76f));
+        var pill = UiBuild.Rect(button.Transform, "Hint", new Vector2(0f, 0.5f), new Vector2(-190f, 0f), new Vector2(330f, 76f));
         UiBuild.Image(pill, Sprite.RoundedRectangle("HintShape", 0.5f), new Color(0.05f, 0.04f, 0.08f, 0.8f));
         UiBuild.Text(pill.Transform, "Text", CENTRE, Vector2.Zero, pill.SizeDelta, 42f, Color.White).Text = text;
         pill.SceneObject.SetActive(false);
-        return pill.SceneObject;
+        var hint = button.AddComponent<HoverHint>();
+        hint._button = button;
+        hint._hint = pill.SceneObject;
     }
 }

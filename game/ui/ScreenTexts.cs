@@ -11,8 +11,10 @@ public sealed class ScreenTexts : ResourceAsset
     /// <summary>The start screen's call to play.</summary>
     public string CallToPlay = "";
 
-    /// <summary>Shown while the pointer is over the vibration toggle.</summary>
+    /// <summary>Shown while the pointer is over the sound toggle, the vibration toggle and the gear.</summary>
+    public string SoundHint = "";
     public string VibroHint = "";
+    public string SettingsHint = "";
 
     /// <summary>Under the tutorial's first marker, over the object to pick up.</summary>
     public string TutorialPickUp = "";

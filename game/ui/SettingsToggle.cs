@@ -11,8 +11,6 @@ public sealed class SettingsToggle : Script
     internal UiImage _icon = null!;
     internal Sprite _enabled = null!;
     internal Sprite _disabled = null!;
-    // Words shown while the pointer is over the toggle, if it has any.
-    internal SceneObject? _hint;
 
     public SettingsToggleType SettingsToggleType => _settingsToggleType;
 
@@ -20,12 +18,6 @@ public sealed class SettingsToggle : Script
     {
         UpdateSoundIcon();
         _button.Clicked.AddListener(OnClick);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (_hint is not null && _hint.ActiveSelf != _button.IsHovered)
-            _hint.SetActive(_button.IsHovered);
     }
 
     public bool IsActive() => _settingsToggleType switch

@@ -74,19 +74,26 @@ public sealed class KeysAndWordsTests
     }
 
     [Fact]
-    public void The_desktop_words_show_and_the_screen_shake_toggle_names_itself_under_the_pointer()
+    public void The_start_screen_calls_to_click()
+        => Assert.Equal("CLICK TO PLAY", new GameHost().Hub._tapToStart._callToPlay!.Text);
+
+    [Theory]
+    [InlineData("AudioToggle", "Sound")]
+    [InlineData("VibroToggle", "Screen shake")]
+    [InlineData("SettingsGear", "Settings")]
+    public void The_round_buttons_name_themselves_under_the_pointer(string button, string words)
     {
         var game = new GameHost();
-        Assert.Equal("CLICK TO PLAY", game.Hub._tapToStart._callToPlay!.Text);
-        var vibro = game.Find<UiButton>("VibroToggle");
-        var hint = vibro.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Hint");
+        var target = game.Find<UiButton>(button);
+        var hint = target.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Hint");
 
-        game.Host.Hold(vibro.GetComponent<UiRect>()!.ScreenRect.Center, 2);
+        game.Host.Hold(target.GetComponent<UiRect>()!.ScreenRect.Center, 2);
         Assert.True(hint.ActiveSelf);
-        Assert.Equal("Screen shake", hint.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal(words, hint.GetComponentInChildren<UiText>()!.Text);
         Assert.Equal(PointerCursor.Hand, game.Engine.Window.Cursor);
 
         game.Host.Hold(new Vector2(10f, 10f), 2);
         Assert.False(hint.ActiveSelf);
+        Assert.Equal(PointerCursor.Default, game.Engine.Window.Cursor);
     }
 }
