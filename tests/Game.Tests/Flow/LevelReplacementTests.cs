@@ -52,4 +52,32 @@ public sealed class LevelReplacementTests
         Assert.Single(game.Engine.FindAll<Level>(true));
         Assert.DoesNotContain("Fail level_1", game.Analytics.Events.Skip(3));
     }
+
+    private static System.Collections.IEnumerator LoseNextFrame()
+    {
+        yield return null;
+        GameManager.Instance.GameState = GameState.Lose;
+    }
+
+    [Theory]
+    [InlineData("routine")]
+    [InlineData("tween")]
+    public void What_the_lost_level_started_just_before_the_restart_never_acts_on_the_new_level(string kind)
+    {
+        var game = LostLevel(out _);
+        var enemy = game.Level.LevelGroups.OfType<GameplayLevelGroup>().SelectMany(g => g.Enemies).First();
+        var centre = game.Find<UiButton>("RestartButton").GetComponent<UiRect>()!.ScreenRect.Center;
+        game.Host.Press(centre);
+        // Due in the frame of the release, after its restart.
+        if (kind == "routine")
+            enemy.StartRoutine(LoseNextFrame());
+        else
+            enemy.Transform.TweenMoveLocalY(enemy.Transform.LocalPosition.Y + 0.1f, 0.001f).SetUnscaled().OnComplete(() => GameManager.Instance.GameState = GameState.Lose);
+
+        game.Host.Release();
+        game.Host.Step(10);
+
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+        Assert.True(enemy.IsDestroyed);
+    }
 }
