@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
         {
             _seenLayersVersion = layers.Version;
             _filterDirty = true;
+            WakeAll();
         }
         bool sameHierarchy = Engine.HierarchyVersion == _seenHierarchyVersion;
         _seenHierarchyVersion = Engine.HierarchyVersion;
@@ -77,6 +78,7 @@ public sealed partial class PhysicsWorld
             {
                 collider.SeenLayer = collider.SceneObject.Layer;
                 _filterDirty = true;
+                collider.Body?.Wake();
             }
             var t = collider.Transform;
             if (t.Version == collider.SeenVersion || collider.Shape is null)
@@ -135,9 +137,10 @@ public sealed partial class PhysicsWorld
         collider.ShapeRotation = rotation;
         shape.Translation = offset.ToJitter();
         shape.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJitter());
-        // The step refits every active proxy; a cast between steps needs this one refitted now.
+        // The step refits the proxies of awake bodies only; a cast between steps needs this one refitted now.
         if (forQuery)
             _world.DynamicTree.Update(shape);
+        collider.Body?.Wake();
         // A shape moving inside a kinematic body (an animated limb) leaves its mass alone: the solver
         // treats the body as infinitely heavy, and the inertia is worked out when it turns dynamic.
         if (collider.Body is { } body)
@@ -242,7 +245,9 @@ public sealed partial class PhysicsWorld
             if (_bodies[i] is not { JBody: { } jb } body)
                 continue;
             var t = body.Transform;
-            if (jb.MotionType == MotionType.Dynamic)
+            // A sleeping body whose transform nothing has moved is where it was: no write, no walk below it.
+            bool resting = !jb.IsActive && t.Version == body.SeenVersion;
+            if (jb.MotionType == MotionType.Dynamic && !resting)
             {
                 t.SetPositionAndRotation(jb.Position.ToNumerics(), jb.Orientation.ToNumerics());
                 body.SeenVersion = t.Version;

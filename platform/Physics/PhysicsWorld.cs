@@ -9,7 +9,8 @@ namespace Platform;
 /// The physics simulation of an engine (<c>engine.GetSystem&lt;PhysicsWorld&gt;()</c>), stepped once
 /// per fixed step, single-threaded. Bodies and colliders join and leave the simulation only between
 /// steps: their registrations are queued and applied before the next step or query. First contacts
-/// found during a step are delivered to <see cref="IContactListener"/>s after it.
+/// found during a step are delivered to <see cref="IContactListener"/>s after it. Bodies that have
+/// rested for a second sleep until something touches them or code changes them.
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
@@ -46,7 +47,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
-            AllowDeactivation = false,
+            AllowDeactivation = true,
             SubstepCount = SUBSTEPS,
         };
         _world.BroadPhaseFilter = new ContactPairFilter(this);
@@ -63,7 +64,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     public Vector3 Gravity
     {
         get => _world.Gravity.ToNumerics();
-        set => _world.Gravity = value.ToJitter();
+        set
+        {
+            _world.Gravity = value.ToJitter();
+            WakeAll();
+        }
     }
 
     public CollisionLayers Layers => Engine.Globals<CollisionLayers>();
@@ -77,6 +82,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// buffers growing. The library keeps them for reuse, so this stops growing once a level has warmed up.
     /// </summary>
     public long LibraryBytesAllocated { get; private set; }
+
+    /// <summary>Wakes every body, for a change that reaches sleeping ones too (gravity, the layer matrix).</summary>
+    private void WakeAll()
+    {
+        for (int i = 0; i < _bodies.SlotCount; i++)
+            _bodies[i]?.Wake();
+    }
 
     /// <summary>Bodies in the simulation (after the queued changes are applied).</summary>
     public int BodyCount

@@ -74,6 +74,7 @@ public sealed class Rigidbody : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"The mass of '{Name}' must be positive and finite.");
             _mass = value;
             JBody?.SetMassInertia(value);
+            Wake();
         }
     }
 
@@ -85,6 +86,7 @@ public sealed class Rigidbody : Component
             _useGravity = value;
             if (JBody is not null)
                 JBody.AffectedByGravity = value;
+            Wake();
         }
     }
 
@@ -100,6 +102,7 @@ public sealed class Rigidbody : Component
             {
                 JBody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 World?.MarkFilterDirty();
+                Wake();
                 if (!value && InertiaStale)
                     World?.MarkMassDirty(this);
             }
@@ -116,6 +119,7 @@ public sealed class Rigidbody : Component
                 return;
             _detectCollisions = value;
             World?.MarkFilterDirty();
+            Wake();
         }
     }
 
@@ -186,10 +190,18 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A force in newtons, applied over the next step.</summary>
-    public void AddForce(Vector3 force) => PendingForce += force;
+    public void AddForce(Vector3 force)
+    {
+        PendingForce += force;
+        Wake();
+    }
 
     /// <summary>An instant change of momentum, applied at the next step.</summary>
-    public void AddImpulse(Vector3 impulse) => PendingImpulse += impulse;
+    public void AddImpulse(Vector3 impulse)
+    {
+        PendingImpulse += impulse;
+        Wake();
+    }
 
     protected internal override void OnEnabled() => Engine.GetSystem<PhysicsWorld>().Register(this);
 
@@ -206,6 +218,16 @@ public sealed class Rigidbody : Component
         body.Velocity = _velocity.ToJitter();
         body.AngularVelocity = _angularVelocity.ToJitter();
         ApplyDamping();
+    }
+
+    /// <summary>
+    /// Wakes the body for the next step if it sleeps. Moves, velocities and new poses wake it in the
+    /// library; the settings that the library does not watch call this.
+    /// </summary>
+    internal void Wake()
+    {
+        if (JBody is { IsActive: false, MotionType: not MotionType.Static } jb)
+            jb.SetActivationState(true);
     }
 
     /// <summary>Keeps the motion when the body leaves the world, for when it comes back.</summary>
