@@ -98,6 +98,10 @@ public sealed class LevelFilesTests : IDisposable
         { """{ "startLevels": [], "loopLevels": ["ok.json", "gone.json"] }""", "loopLevels[1]", "found no file \"gone.json\"" },
         { """{ "startLevels": [], "loopLevels": ["ok.json"], "isUseDebugLevel": true }""", "debugLevel", "expected a level file name" },
         { """{ "startLevels": [, "loopLevels": ["ok.json"] }""", "line 1", "expected valid JSON" },
+        // Refused before any file is opened: reading /dev/zero would never end.
+        { """{ "startLevels": ["ok.json"], "loopLevels": ["/dev/zero"] }""", "loopLevels[0]", "expected a plain file name in the level folder" },
+        { """{ "startLevels": ["../levels/ok.json"], "loopLevels": ["ok.json"] }""", "startLevels[0]", "expected a plain file name in the level folder" },
+        { """{ "startLevels": [], "loopLevels": ["ok.json"], "debugLevel": "sub/ok.json" }""", "debugLevel", "expected a plain file name in the level folder" },
     };
 
     [Theory]
