@@ -54,7 +54,7 @@ public static class StressBench
 
         string baseFile = StressStage.BaseFile(level);
         string levels = Path.Combine(options.DataDir, "levels");
-        StressStage.Write(levels, baseFile, enemies, out var origin);
+        StressStage.Write(levels, baseFile, enemies, out var origin, out var beyondFile);
 
         var session = new GameSession(options, output);
         var engine = session.Engine;
@@ -64,9 +64,14 @@ public static class StressBench
         TutorialController.SetComplete(TutorialState.Throw);
         var gameOptions = engine.Globals<GameOptions>();
         gameOptions.LevelDirectory = levels;
-        gameOptions.OnGameSceneBuilt += _ => new SceneObject("StressTosser").AddComponent<StressTosser>().Build(throwables, origin);
-
         var observer = new StressObserver(frames);
+        gameOptions.OnGameSceneBuilt += _ =>
+        {
+            new SceneObject("StressTosser").AddComponent<StressTosser>().Build(throwables, origin);
+            var crowd = new SceneObject("StressCrowd").AddComponent<StressCrowd>();
+            crowd.Build(beyondFile);
+            observer.Crowd = crowd;
+        };
         int code;
         try
         {

@@ -19,6 +19,9 @@ public sealed class StressObserver : IFrameObserver
         _reports = new List<FrameReport>(maxFrames);
     }
 
+    /// <summary>The enemies built beside the stage's own.</summary>
+    public StressCrowd? Crowd { get; set; }
+
     public IReadOnlyList<FrameReport> Reports => _reports;
     public double MeasuredSeconds { get; private set; }
     public string Result { get; private set; } = "not reached";
@@ -54,22 +57,26 @@ public sealed class StressObserver : IFrameObserver
         engine.Quit();
     }
 
+    private static void Count(IReadOnlyList<Enemy> enemies, ref int live, ref int walking)
+    {
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            if (!enemies[i].IsLive)
+                continue;
+            live++;
+            if (enemies[i].IsMovement)
+                walking++;
+        }
+    }
+
     private void Count(GameManager game)
     {
         int live = 0, walking = 0;
         var stage = game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is not null)
-        {
-            var enemies = stage.Enemies;
-            for (int i = 0; i < enemies.Count; i++)
-            {
-                if (!enemies[i].IsLive)
-                    continue;
-                live++;
-                if (enemies[i].IsMovement)
-                    walking++;
-            }
-        }
+            Count(stage.Enemies, ref live, ref walking);
+        if (Crowd is not null)
+            Count(Crowd.Enemies, ref live, ref walking);
         if (_reports.Count == 1)
             FirstLive = live;
         LastLive = live;

@@ -19,9 +19,10 @@ public static class StressStage
 
     /// <summary>
     /// Writes the folder for <paramref name="enemies"/> enemies, built on the shipped level
-    /// <paramref name="baseFile"/>; <paramref name="origin"/> is where the crowd's stage starts.
+    /// <paramref name="baseFile"/>: as many as a stage file takes go in the file, the rest come back in
+    /// <paramref name="beyondFile"/> for the bench to build; <paramref name="origin"/> is where the stage starts.
     /// </summary>
-    public static void Write(string directory, string baseFile, int enemies, out Vector3 origin)
+    public static void Write(string directory, string baseFile, int enemies, out Vector3 origin, out List<EnemyData> beyondFile)
     {
         var level = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory, baseFile)))!.AsObject();
         var stage = level["stages"]!.AsArray()[0]!.AsObject();
@@ -29,15 +30,23 @@ public static class StressStage
         float ox = position[0]!.GetValue<float>(), oz = position[2]!.GetValue<float>();
         origin = new Vector3(ox, 0f, oz);
         var crowd = new JsonArray();
+        beyondFile = new List<EnemyData>();
         for (int i = 0; i < enemies; i++)
         {
             int row = i / ROW, column = i % ROW;
             int inRow = Math.Min(ROW, enemies - row * ROW);
             float x = ox + (column - (inRow - 1) * 0.5f) * COLUMN_GAP + (row % 2) * COLUMN_GAP * 0.5f;
             float z = oz + FIRST_ROW + row * ROW_GAP;
+            string kind = i % 4 == 3 ? "Big" : "Normal";
+            // The stage's own enemies spread through the crowd, so the player fights in its midst.
+            if (i % Math.Max(1, enemies / LevelLimits.MAX_ENEMIES_PER_STAGE) != 0 || crowd.Count == LevelLimits.MAX_ENEMIES_PER_STAGE)
+            {
+                beyondFile.Add(new EnemyData(kind, new Vector3(x, 0f, z), 180f, true));
+                continue;
+            }
             crowd.Add(new JsonObject
             {
-                ["kind"] = i % 4 == 3 ? "Big" : "Normal",
+                ["kind"] = kind,
                 ["position"] = new JsonArray(x, 0f, z),
                 ["rotationY"] = 180f,
             });

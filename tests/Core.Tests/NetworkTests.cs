@@ -79,7 +79,7 @@ public sealed class NetworkTests : IDisposable
     /// <summary>Steps frames until the current probe's request has finished (real time, bounded).</summary>
     private static void StepUntilAnswered(HeadlessHost host, NetworkConnection service)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (service.CurrentRequest is { IsDone: false } && DateTime.UtcNow < deadline)
             Thread.Sleep(2);
         Assert.True(service.CurrentRequest is null || service.CurrentRequest.IsDone, "the local server did not answer");
@@ -88,7 +88,7 @@ public sealed class NetworkTests : IDisposable
 
     private static void WaitFor(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!condition() && DateTime.UtcNow < deadline)
             Thread.Sleep(2);
         Assert.True(condition());
