@@ -18,14 +18,15 @@ internal sealed class BareWorld
     private readonly Dictionary<RigidBody, RigidBody> _copyOf = new();
     private readonly List<(RigidBody Copy, JVector? Position, JQuaternion? Orientation)> _moves = new();
 
-    public BareWorld(PhysicsWorld physics)
+    /// <param name="keepAwake">No sleeping in the bare world, whatever the engine does.</param>
+    public BareWorld(PhysicsWorld physics, bool keepAwake = false)
     {
         physics.SyncForQuery();
         var source = physics.Simulation;
         _world = new World
         {
             Gravity = source.Gravity,
-            AllowDeactivation = source.AllowDeactivation,
+            AllowDeactivation = source.AllowDeactivation && !keepAwake,
             SubstepCount = source.SubstepCount,
             SolverIterations = source.SolverIterations,
         };
@@ -75,7 +76,8 @@ internal sealed class BareWorld
         for (int i = 0; i < _pairs.Count; i++)
         {
             var (source, copy) = _pairs[i];
-            if (source.MotionType != MotionType.Dynamic || source.Tag is not Rigidbody body)
+            // A body the engine has removed since the copy was made keeps its copy as it was.
+            if (!source.IsValid || source.MotionType != MotionType.Dynamic || source.Tag is not Rigidbody body)
                 continue;
             if (body.HasMovePosition || body.HasMoveRotation)
             {
@@ -103,7 +105,7 @@ internal sealed class BareWorld
         for (int i = 0; i < _pairs.Count; i++)
         {
             var (source, copy) = _pairs[i];
-            if (source.MotionType != MotionType.Kinematic)
+            if (!source.IsValid || source.MotionType != MotionType.Kinematic)
                 continue;
             copy.Velocity = source.Velocity;
             copy.AngularVelocity = source.AngularVelocity;

@@ -16,6 +16,8 @@ internal static class PhysicsBench
             --enemies N    walking enemies (default 30)
             --throwables N throwables tossed in the air (default 24)
             --steps N      fixed steps measured (default 1500), after 150 of warm-up
+            --levels N     headless autoplay over N shipped levels instead, against the bare physics alone
+            --bare-awake   with --levels: the bare world never lets bodies sleep
         """;
 
     private const int WARMUP = 150;
@@ -28,11 +30,15 @@ internal static class PhysicsBench
         int enemies = 30;
         int throwables = 24;
         int steps = 1500;
+        int levels = 0;
+        bool bareAwake = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--physics": break;
+                case "--levels" when i + 1 < args.Length: levels = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--bare-awake": bareAwake = true; break;
                 case "--enemies" when i + 1 < args.Length: enemies = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--throwables" when i + 1 < args.Length: throwables = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--steps" when i + 1 < args.Length: steps = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -42,6 +48,8 @@ internal static class PhysicsBench
                     return 2;
             }
         }
+        if (levels > 0)
+            return PhysicsLevelsBench.Run(levels, bareAwake, output);
 
         var host = new HeadlessHost(seed: 1, frameTime: EngineTime.FIXED_STEP);
         // The game's scenes are registered as the game does it, so the settings its parts read are complete.

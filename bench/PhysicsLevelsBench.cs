@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using Veltrane.Desktop;
+
+namespace Veltrane.Bench;
+
+/// <summary>
+/// Headless autoplay over shipped levels, as fast as the loop runs, with a bare library world copied from the
+/// engine's bodies at the start of each level and stepped beside it. It prints how many times faster than
+/// real time the game ran and how fast the bare physics alone would have allowed (game time over the bare
+/// steps' time), and the engine's physics system per step beside the bare step.
+/// </summary>
+internal static class PhysicsLevelsBench
+{
+    // A level's bodies are all made once its first frames have run.
+    private const int FRAMES_AFTER_RESULT = 30;
+
+    public static int Run(int levels, bool bareAwake, TextWriter output)
+    {
+        var parsed = CommandLine.Parse(new[] { "--headless", "--autoplay", "--exit-after-levels", levels.ToString(CultureInfo.InvariantCulture), "--seed", "1" });
+        var options = parsed.Options!;
+        options.DataDir = Path.Combine(Path.GetTempPath(), "veltrane-bench-physics-levels");
+        if (Directory.Exists(options.DataDir))
+            Directory.Delete(options.DataDir, recursive: true);
+        var session = new GameSession(options, TextWriter.Null);
+        var engine = session.Engine;
+        engine.Renderer = null;
+        engine.MakeCurrent();
+        var physics = engine.GetSystem<PhysicsWorld>();
+        engine.GetSystem<StepClockStart>();
+        var clock = engine.GetSystem<StepClock>();
+        int results = 0, rebuildAt = FRAMES_AFTER_RESULT, frame = 0;
+        GameBoot.OnLevelResult(engine, _ =>
+        {
+            results++;
+            rebuildAt = frame + FRAMES_AFTER_RESULT;
+        });
+
+        double engineSeconds = 0, bareSeconds = 0;
+        var bareTimes = new List<double>(1 << 16);
+        session.Boot();
+        clock.Recording = true;
+        while (!session.ShouldStop() && session.BeginFrame(HeadlessRunner.FRAME_TIME) is float delta)
+        {
+            if (frame == rebuildAt)
+                clock.Bare = new BareWorld(physics, keepAwake: bareAwake);
+            long steps = engine.Time.FixedStepCount;
+            long start = Stopwatch.GetTimestamp();
+            engine.Step(delta);
+            engineSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (clock.Bare is { } bare)
+            {
+                for (long k = steps; k < engine.Time.FixedStepCount; k++)
+                {
+                    double ms = bare.Step(EngineTime.FIXED_STEP, multiThread: false);
+                    bareTimes.Add(ms);
+                    bareSeconds += ms / 1000.0;
+                }
+            }
+            frame++;
+        }
+        int code = session.ExitCode;
+        session.Close();
+        if (results < levels)
+        {
+            output.WriteLine($"veltrane-bench --physics --levels: the run ended after {results} of {levels} levels (exit code {code})");
+            return code != 0 ? code : 1;
+        }
+
+        double gameSeconds = engine.Time.GameTime;
+        double speed = gameSeconds / engineSeconds;
+        double cap = gameSeconds / bareSeconds;
+        double engineMean = Mean(clock.Milliseconds), bareMean = Mean(bareTimes);
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(inv, $"physics over {levels} levels of headless autoplay (seed 1, exit code {code}): {gameSeconds:0.0} s of game time in {engineSeconds:0.00} s of frames"));
+        output.WriteLine(string.Create(inv, $"game speed {speed:0.0}x real time; the bare physics alone{(bareAwake ? ", never sleeping," : "")} allows {cap:0.0}x; share {speed / cap:0.00}"));
+        output.WriteLine(string.Create(inv, $"per fixed step: physics system {engineMean:0.000} ms, bare library step {bareMean:0.000} ms, ratio {engineMean / bareMean:0.00}"));
+        return 0;
+    }
+
+    private static double Mean(List<double> values)
+    {
+        double sum = 0;
+        for (int i = 0; i < values.Count; i++)
+            sum += values[i];
+        return values.Count == 0 ? double.NaN : sum / values.Count;
+    }
+}
