@@ -24,7 +24,7 @@ public static class ContentCheck
         {
             try
             {
-                CheckFile(content, assetsDirectory, path);
+                CheckFile(content, assetsDirectory, path, faults);
             }
             catch (LevelFileException e)
             {
@@ -47,7 +47,7 @@ public static class ContentCheck
         return files;
     }
 
-    private static void CheckFile(GameContent content, string assetsDirectory, string path)
+    private static void CheckFile(GameContent content, string assetsDirectory, string path, List<LevelFileException> faults)
     {
         string name = Path.GetFileName(path);
         string folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "";
@@ -64,19 +64,21 @@ public static class ContentCheck
         {
             var manifest = LevelFileReader.ReadManifest(name, text);
             LevelValidator.ValidateManifest(name, manifest);
-            CheckListed(name, Path.GetDirectoryName(Path.GetFullPath(path))!, "startLevels", manifest.StartLevels);
-            CheckListed(name, Path.GetDirectoryName(Path.GetFullPath(path))!, "loopLevels", manifest.LoopLevels);
+            string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            CheckListed(name, directory, "startLevels", manifest.StartLevels, faults);
+            CheckListed(name, directory, "loopLevels", manifest.LoopLevels, faults);
             return;
         }
         LevelValidator.Validate(LevelFileReader.ReadLevel(name, text), content);
     }
 
-    private static void CheckListed(string file, string directory, string field, IReadOnlyList<string> names)
+    // Every missing level is its own fault.
+    private static void CheckListed(string file, string directory, string field, IReadOnlyList<string> names, List<LevelFileException> faults)
     {
         for (int i = 0; i < names.Count; i++)
         {
             if (!System.IO.File.Exists(Path.Combine(directory, names[i])))
-                throw new LevelFileException(file, $"{field}[{i}]", $"expected an existing level file, found no file \"{names[i]}\" in {directory}");
+                faults.Add(new LevelFileException(file, $"{field}[{i}]", $"expected an existing level file, found no file \"{names[i]}\" in {directory}"));
         }
     }
 }
