@@ -38,7 +38,6 @@ public sealed class Enemy : Script
     public float HumanoidMass => _humanoidMass;
     public float PercentForDestruct => _percentForDestruct;
     public float MovementSpeed => _movementSpeed;
-    public EnemyDeath Death => _death;
     public float DestructedMass => _destructedMass;
     public bool IsMovement => _isMovement;
     public Transform? MovementTarget => _targetMovement;

@@ -9,19 +9,9 @@ namespace Veltrane.Tests.Content;
 /// </summary>
 public sealed class BrokenContentTests : IDisposable
 {
-    private readonly string _assets = Path.Combine(Path.GetTempPath(), "veltrane-content-" + Guid.NewGuid().ToString("N"));
+    private readonly AssetsCopy _copy = new();
 
-    public BrokenContentTests()
-    {
-        foreach (string folder in ContentLoader.FOLDERS.Append(ContentLoader.LEVELS))
-        {
-            Directory.CreateDirectory(Path.Combine(_assets, folder));
-            foreach (string file in Directory.GetFiles(Path.Combine(ContentLoader.DefaultDirectory, folder)))
-                File.Copy(file, Path.Combine(_assets, folder, Path.GetFileName(file)));
-        }
-    }
-
-    public void Dispose() => Directory.Delete(_assets, true);
+    public void Dispose() => _copy.Dispose();
 
     private static readonly string MANY_PIECES = "\"scenery\": [" + string.Join(",", Enumerable.Repeat("""{ "kind": "Rock", "position": [9, 0, 9] }""", 8000)) + "],";
 
@@ -71,7 +61,7 @@ public sealed class BrokenContentTests : IDisposable
     {
         Edit(file, find, replace);
 
-        var faults = ContentCheck.Run(_assets);
+        var faults = ContentCheck.Run(_copy.Path);
 
         Assert.NotEmpty(faults);
         var fault = faults[0];
@@ -89,7 +79,7 @@ public sealed class BrokenContentTests : IDisposable
         Edit("enemies/big.json", "\"scale\": 1.35", "\"scale\": 9");
         Edit("levels/island_02.json", "\"kind\": \"Crate\"", "\"kind\": \"Anvil\"");
 
-        var faults = ContentCheck.Run(_assets).Select(f => $"{f.File}: {f.Field}").ToList();
+        var faults = ContentCheck.Run(_copy.Path).Select(f => $"{f.File}: {f.Field}").ToList();
 
         Assert.Contains("enemies/big.json: scale", faults);
         Assert.Contains(faults, f => f.StartsWith("island_02.json: stages[") && f.EndsWith(".kind"));
@@ -100,12 +90,12 @@ public sealed class BrokenContentTests : IDisposable
     [Fact]
     public void A_new_kind_file_checked_on_its_own_is_read_on_top_of_the_shipped_ones()
     {
-        string outside = Path.Combine(_assets, "drafts", ContentLoader.ENEMIES);
+        string outside = Path.Combine(_copy.Path, "drafts", ContentLoader.ENEMIES);
         Directory.CreateDirectory(outside);
         string draft = Path.Combine(outside, "giant.json");
-        File.WriteAllText(draft, File.ReadAllText(Path.Combine(_assets, "enemies", "big.json")).Replace("\"name\": \"Big\"", "\"name\": \"Giant\"").Replace("\"scale\": 1.35", "\"scale\": 2.5"));
+        File.WriteAllText(draft, File.ReadAllText(Path.Combine(_copy.Path, "enemies", "big.json")).Replace("\"name\": \"Big\"", "\"name\": \"Giant\"").Replace("\"scale\": 1.35", "\"scale\": 2.5"));
 
-        var faults = ContentCheck.Run(_assets, new[] { draft });
+        var faults = ContentCheck.Run(_copy.Path, new[] { draft });
 
         var fault = Assert.Single(faults);
         Assert.Equal("enemies/giant.json: scale: expected a number from 0.5 to 2, got 2.5", fault.Message);
@@ -118,7 +108,7 @@ public sealed class BrokenContentTests : IDisposable
         var host = new HeadlessHost();
         GameBoot.RegisterScenes(host.Engine);
         AnalyticsManager.Client = new RecordingAnalytics();
-        host.Engine.Globals<GameOptions>().ContentDirectory = _assets;
+        host.Engine.Globals<GameOptions>().ContentDirectory = _copy.Path;
         host.ExpectErrors("runner.json");
         host.Boot(GameBoot.FIRST_SCENE);
         host.StepUntil(() => host.Engine.QuitRequested, 60);
@@ -128,11 +118,5 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Empty(host.Engine.FindAll<GameManager>(true));
     }
 
-    private void Edit(string file, string find, string replace)
-    {
-        string path = Path.Combine(_assets, file);
-        string text = File.ReadAllText(path);
-        Assert.Contains(find, text);
-        File.WriteAllText(path, text.Replace(find, replace));
-    }
+    private void Edit(string file, string find, string replace) => _copy.Derive(file, file, (find, replace));
 }
