@@ -52,6 +52,34 @@ public sealed class PauseWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{Log}");
     }
 
+    [WindowFact(needsAutoplay: true, needsXdotool: true, needsWindowManager: true)]
+    public void A_level_with_a_5_s_pause_prints_its_time_without_the_pause()
+    {
+        using var display = new XvfbDisplay();
+        using var manager = new WindowManager(display.Display);
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display, "--autoplay", "--exit-after-levels", "1");
+        Assert.True(x.FindWindow(WindowRunner.TITLE) is not null, $"no window appeared\n{game.Error}");
+        string events = Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME);
+        Assert.True(WaitFor(() => ReadShared(events).Contains("\"status\":\"start\""), 60), $"the level did not start\n{game.Error}");
+        var sinceStart = Stopwatch.StartNew();
+        string window = x.Run("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        Thread.Sleep(1000);
+
+        x.Run("key", "--window", window, "Escape");
+        Assert.True(WaitFor(() => Paused.IsMatch(Log), 15), $"Esc did not pause\n{Log}");
+        Thread.Sleep(5000);
+        x.Run("key", "--window", window, "Escape");
+        var run = game.WaitForExit(120);
+        double wall = sinceStart.Elapsed.TotalSeconds;
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var result = Regex.Match(run.Output, @"^LEVEL 1 COMPLETED (\d+\.\d)s\r?$", RegexOptions.Multiline);
+        Assert.True(result.Success, run.Output);
+        double seconds = double.Parse(result.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 1.0, wall - 4.5);
+    }
+
     [WindowFact(needsXdotool: true, needsWindowManager: true)]
     public void Losing_the_focus_mid_level_opens_the_pause_menu()
     {
