@@ -38,6 +38,9 @@ internal static class PhysicsLevelsBench
 
         double engineSeconds = 0, bareSeconds = 0;
         var bareTimes = new List<double>(1 << 16);
+        var frameTimes = new List<double>(1 << 16);
+        long allocatedFrames = 0, allocatedBytes = 0, mostBytes = 0;
+        var allocating = new List<long>(4096);
         session.Boot();
         clock.Recording = true;
         while (!session.ShouldStop() && session.BeginFrame(HeadlessRunner.FRAME_TIME) is float delta)
@@ -45,9 +48,20 @@ internal static class PhysicsLevelsBench
             if (frame == rebuildAt)
                 clock.Bare = new BareWorld(physics, keepAwake: bareAwake);
             long steps = engine.Time.FixedStepCount;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.Step(delta);
-            engineSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            engineSeconds += seconds;
+            frameTimes.Add(seconds * 1000.0);
+            if (bytes > 0)
+            {
+                allocatedFrames++;
+                allocatedBytes += bytes;
+                allocating.Add(bytes);
+                mostBytes = Math.Max(mostBytes, bytes);
+            }
             if (clock.Bare is { } bare)
             {
                 for (long k = steps; k < engine.Time.FixedStepCount; k++)
@@ -75,6 +89,13 @@ internal static class PhysicsLevelsBench
         output.WriteLine(string.Create(inv, $"physics over {levels} levels of headless autoplay (seed 1, exit code {code}): {gameSeconds:0.0} s of game time in {engineSeconds:0.00} s of frames"));
         output.WriteLine(string.Create(inv, $"game speed {speed:0.0}x real time; the bare physics alone{(bareAwake ? ", never sleeping," : "")} allows {cap:0.0}x; share {speed / cap:0.00}"));
         output.WriteLine(string.Create(inv, $"per fixed step: physics system {engineMean:0.000} ms, bare library step {bareMean:0.000} ms, ratio {engineMean / bareMean:0.00}"));
+        frameTimes.Sort();
+        output.WriteLine(string.Create(inv,
+            $"frame logic: median {frameTimes[frameTimes.Count / 2]:0.000} ms, p99 {frameTimes[(int)(frameTimes.Count * 0.99)]:0.000} ms over {frameTimes.Count} frames (menus and result screens included)"));
+        allocating.Sort();
+        long typical = allocating.Count == 0 ? 0 : allocating[allocating.Count / 2];
+        output.WriteLine(string.Create(inv,
+            $"allocations: {allocatedFrames} of {frameTimes.Count} frames allocated (a median {typical} bytes, at most {mostBytes}: a level being built), {(double)allocatedBytes / frameTimes.Count:0} bytes per frame on average"));
         return 0;
     }
 

@@ -19,6 +19,7 @@ public static class WindowRunner
             return GameSession.EXIT_ERROR;
         }
 
+        MallocArenas.Cap();
         // Work that needs no window runs on spare cores while the window and its GL context open.
         var fonts = RaylibRenderer.LoadFontsInBackground(FontDirectory);
         MeshPreparation.WarmUpInBackground();
