@@ -3,15 +3,21 @@ using Veltrane;
 
 namespace Veltrane.Tests;
 
-/// <summary>The real game booted from "Init" in the headless host, with helpers to read and drive it.</summary>
+/// <summary>
+/// The real game booted from "Init" in the headless host, with helpers to read and drive it. It plays
+/// the <see cref="HandPlacedLevels"/> unless given another level folder (the shipped one, for tests
+/// about the shipped levels).
+/// </summary>
 public sealed class GameHost
 {
+    /// <param name="levelDirectory">Where the levels are read from; the hand-placed six when none.</param>
     /// <param name="expectErrors">Parts of the error lines this run expects; any other error fails it.</param>
-    public GameHost(Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920, params string[] expectErrors)
+    public GameHost(Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920, string? levelDirectory = null, params string[] expectErrors)
     {
         Host = new HeadlessHost(width: width, height: height).ExpectErrors(expectErrors);
         GameBoot.RegisterScenes(Host.Engine);
         AnalyticsManager.Client = Analytics;
+        Host.Engine.Globals<GameOptions>().LevelDirectory = levelDirectory ?? HandPlacedLevels.Directory;
         beforeBoot?.Invoke(Host.Engine);
         Host.Boot(GameBoot.FIRST_SCENE);
         Host.StepUntil(() => Engine.Scenes.CurrentScene == "Game" && GameManager.Instance.IsAlive() && Hub.GameState != GameState.Init, 120);

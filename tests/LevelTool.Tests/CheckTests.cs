@@ -5,7 +5,9 @@ public sealed class CheckTests : IDisposable
     // A level that passes: one fighting stage, the finish, one segment.
     private const string GOOD = """
         {
+          "$schema": "../schemas/level.schema.json",
           "theme": "Forest",
+          "seed": 3,
           "stages": [
             { "type": "Gameplay", "position": [0, 0, 0],
               "throwables": [ { "kind": "Rock", "position": [0, 0, 4.6] } ],
@@ -32,10 +34,11 @@ public sealed class CheckTests : IDisposable
     [InlineData("\"kind\": \"Normal\"", "\"kind\": \"Giant\"", "stages[0].enemies[0].kind", "expected a known enemy kind")]
     [InlineData("\"kind\": \"Rock\"", "\"kind\": \"Anvil\"", "stages[0].throwables[0].kind", "expected a known throwable kind")]
     [InlineData("[ { \"kind\": \"Normal\", \"position\": [0, 0, 12] } ]", "[]", "stages[0].enemies", "expected at least 1 enemy")]
-    [InlineData("\"type\": \"Finish\"", "\"type\": \"Gameplay\"", "stages[1]", "expected")]
+    [InlineData("\"type\": \"Finish\"", "\"type\": \"Gameplay\"", "stages[1].throwables", "expected")]
     [InlineData("[[0, 0, 0], [0, 0, 13], [0, 0, 27]]", "[[0, 0, 0]]", "segments[0].points", "expected at least 2 points")]
     [InlineData("\"position\": [0, 0, 12]", "\"position\": [0, 12]", "stages[0].enemies[0].position", "expected")]
-    [InlineData("\"theme\": \"Forest\",", "\"theme\": \"Forest\"", "line 3", "expected valid JSON")]
+    [InlineData("\"theme\": \"Forest\",", "\"theme\": \"Forest\"", "line 4", "expected valid JSON")]
+    [InlineData("\"seed\": 3,", "\"seed\": \"three\",", "seed", "expected")]
     public void A_broken_level_is_reported_with_its_file_field_and_expectation(string good, string broken, string field, string expectation)
     {
         Assert.Contains(good, GOOD);
@@ -46,16 +49,26 @@ public sealed class CheckTests : IDisposable
 
         Assert.Equal(ExitCodes.FAULTS, exit);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var line = Assert.Single(lines);
-        Assert.StartsWith($"broken.json: {field}", line);
-        Assert.Contains(expectation, line);
+        Assert.All(lines, line => Assert.StartsWith("broken.json: ", line));
+        Assert.Contains(lines, line => line.StartsWith($"broken.json: {field}:", StringComparison.Ordinal) && line.Contains(expectation, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_that_names_no_schema_is_a_fault()
+    {
+        string file = _folder.Write("plain.json", GOOD.Replace("\"$schema\": \"../schemas/level.schema.json\",", ""));
+
+        var (exit, output, _) = Tool.Run("check", file);
+
+        Assert.Equal(ExitCodes.FAULTS, exit);
+        Assert.Equal("plain.json: $schema: expected the path of the file's JSON Schema, found none", output.Trim());
     }
 
     [Fact]
     public void Each_faulty_file_gets_its_own_line_and_a_manifest_naming_a_missing_level_is_a_fault()
     {
         _folder.Write("fine.json", GOOD);
-        string manifest = _folder.Write("manifest.json", """{ "startLevels": ["fine.json"], "loopLevels": ["gone.json"] }""");
+        string manifest = _folder.Write("manifest.json", """{ "$schema": "../schemas/manifest.schema.json", "startLevels": ["fine.json"], "loopLevels": ["gone.json"] }""");
         string first = _folder.Write("a.json", GOOD.Replace("\"Normal\"", "\"Giant\""));
         string second = _folder.Write("b.json", "{ \"theme\": ");
 
@@ -63,10 +76,10 @@ public sealed class CheckTests : IDisposable
 
         Assert.Equal(ExitCodes.FAULTS, exit);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(3, lines.Length);
-        Assert.StartsWith("manifest.json: loopLevels[0]: expected an existing level file", lines[0]);
-        Assert.StartsWith("a.json: stages[0].enemies[0].kind:", lines[1]);
-        Assert.StartsWith("b.json: ", lines[2]);
+        Assert.Contains(lines, l => l.StartsWith("manifest.json: loopLevels[0]: expected an existing level file", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("a.json: stages[0].enemies[0].kind:", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("b.json: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("fine.json", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -16,15 +16,16 @@ public sealed class ContentFileCheckTests : IDisposable
     [InlineData("props", "cabin.json", "\"material\": \"CabinWindow\"", "\"material\": \"Glass\"", "props/cabin.json: parts[3].material: expected one of")]
     public void A_broken_theme_or_kind_file_is_named_with_its_field_and_expectation(string folder, string shipped, string find, string replace, string line)
     {
-        Directory.CreateDirectory(Path.Combine(_folder.Path, folder));
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", folder, shipped));
         Assert.Contains(find, text);
-        string file = _folder.Write(Path.Combine(folder, shipped), text.Replace(find, replace));
+        string file = _folder.WriteIn(folder, shipped, text.Replace(find, replace));
 
         var (exit, output, _) = Tool.Run("check", file);
 
         Assert.Equal(ExitCodes.FAULTS, exit);
-        var printed = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith(line, printed);
+        // The game's own check comes first; the schema may name the same fault again.
+        var printed = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith(line, printed[0]);
+        Assert.All(printed, p => Assert.StartsWith($"{folder}/{shipped}: ", p));
     }
 }

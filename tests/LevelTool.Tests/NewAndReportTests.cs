@@ -36,7 +36,7 @@ public sealed class NewAndReportTests : IDisposable
         Assert.NotEqual(Text(0.4f, 5), Text(0.4f, 6));
 
         var content = GameContent.CreateDefault();
-        var easy = Enumerable.Range(1, 8).Select(s => LevelGenerator.Generate("e.json", "Forest", 0.05f, s, content)).ToList();
+        var easy = Enumerable.Range(1, 8).Select(s => LevelGenerator.Generate("e.json", "Forest", 0.2f, s, content)).ToList();
         var hard = Enumerable.Range(1, 8).Select(s => LevelGenerator.Generate("h.json", "Forest", 0.95f, s, content)).ToList();
         double Enemies(List<LevelData> levels) => levels.Average(l => l.Stages.Sum(s => s.Enemies.Count));
         double Walkers(List<LevelData> levels) => levels.Average(l => l.Stages.SelectMany(s => s.Enemies).Average(e => e.IsMoveAfterStart ? 1.0 : 0.0));

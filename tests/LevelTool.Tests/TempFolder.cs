@@ -1,14 +1,26 @@
 namespace Veltrane.LevelTool.Tests;
 
-/// <summary>A fresh folder for one test's files, removed afterwards.</summary>
+/// <summary>
+/// A fresh folder for one test's files, removed afterwards: a "levels" folder with the shipped schemas
+/// beside it, so a file there names its schema as a shipped level does.
+/// </summary>
 public sealed class TempFolder : IDisposable
 {
+    private readonly string _root;
+
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "leveltool-tests-" + Guid.NewGuid().ToString("N"));
+        _root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "leveltool-tests-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(_root, ContentLoader.LEVELS);
         Directory.CreateDirectory(Path);
+        string schemas = System.IO.Path.Combine(_root, ContentLoader.SCHEMAS);
+        Directory.CreateDirectory(schemas);
+        string shipped = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(LevelFolder.Find())!, ContentLoader.SCHEMAS);
+        foreach (var schema in Directory.GetFiles(shipped))
+            File.Copy(schema, System.IO.Path.Combine(schemas, System.IO.Path.GetFileName(schema)));
     }
 
+    /// <summary>The "levels" folder.</summary>
     public string Path { get; }
 
     public string Write(string name, string text)
@@ -18,5 +30,15 @@ public sealed class TempFolder : IDisposable
         return file;
     }
 
-    public void Dispose() => Directory.Delete(Path, true);
+    /// <summary>A file in a folder of its own beside "levels", as kind and theme files lie.</summary>
+    public string WriteIn(string folder, string name, string text)
+    {
+        string directory = System.IO.Path.Combine(_root, folder);
+        Directory.CreateDirectory(directory);
+        string file = System.IO.Path.Combine(directory, name);
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    public void Dispose() => Directory.Delete(_root, true);
 }

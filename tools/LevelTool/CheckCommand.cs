@@ -1,23 +1,47 @@
 namespace Veltrane.Tools.LevelTool;
 
 /// <summary>
-/// Reads and validates the theme and kind files, level files and the manifest as the game does before
-/// play, and lists every fault found as "file: field: expectation", one per line.
+/// Checks content files as the game does before play, and against the JSON Schema each names: the
+/// theme and kind files, the manifest and every level file (or the files given), every fault on its
+/// own line as "file: field: expectation".
 /// </summary>
 public static class CheckCommand
 {
     public static int Run(ToolArguments args, TextWriter output)
     {
-        // The theme and kind files beside the levels are checked too, each fault on its own line.
-        string levels = LevelFolder.Find();
-        string assets = Path.GetDirectoryName(Path.GetFullPath(levels))!;
-        var files = args.Files.Count > 0 ? args.Files : ContentCheck.LevelFiles(levels);
-        var faults = ContentCheck.Run(assets, files);
+        string assets = Path.GetDirectoryName(LevelFolder.Find())!;
+        var files = args.Files.Count > 0 ? args.Files : DefaultFiles(assets);
+        var faults = Check(assets, files);
         foreach (var fault in faults)
-            output.WriteLine(fault.Message);
+            output.WriteLine(fault);
         if (faults.Count > 0)
             return ExitCodes.FAULTS;
         output.WriteLine($"{files.Count} files, no faults");
         return ExitCodes.OK;
+    }
+
+    /// <summary>Every theme and kind file, the manifest, then every level file.</summary>
+    public static List<string> DefaultFiles(string assets)
+    {
+        var files = new List<string>();
+        foreach (string folder in ContentLoader.FOLDERS)
+        {
+            string directory = Path.Combine(assets, folder);
+            if (Directory.Exists(directory))
+                files.AddRange(Directory.GetFiles(directory, "*.json").OrderBy(f => f, StringComparer.Ordinal));
+        }
+        files.AddRange(ContentCheck.LevelFiles(Path.Combine(assets, ContentLoader.LEVELS)));
+        return files;
+    }
+
+    public static List<string> Check(string assets, IReadOnlyList<string> files)
+    {
+        var faults = ContentCheck.Run(assets, files).Select(f => f.Message).ToList();
+        foreach (var file in files)
+        {
+            if (File.Exists(file))
+                faults.AddRange(SchemaCheck.Check(file));
+        }
+        return faults;
     }
 }

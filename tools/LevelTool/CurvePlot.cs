@@ -11,7 +11,7 @@ public static class CurvePlot
     private const int LEFT = 56;
     private const int RIGHT = 150;
     private const int TOP = 24;
-    private const int BOTTOM = 64;
+    private const int BOTTOM = 56;
 
     private static readonly Dictionary<string, string> THEME_SHADES = new()
     {
@@ -40,7 +40,7 @@ public static class CurvePlot
             string theme = rows.First(r => r.Level == levels[i]).Theme;
             string shade = THEME_SHADES.TryGetValue(theme, out var c) ? c : "#eeeeee";
             s.Append($"  <rect x=\"{N(LEFT + step * i)}\" y=\"{TOP}\" width=\"{N(step)}\" height=\"{N(plotHeight)}\" fill=\"{shade}\"><title>{levels[i]} ({theme})</title></rect>\n");
-            s.Append($"  <text x=\"{N(X(i))}\" y=\"{N(TOP + plotHeight + 12)}\" text-anchor=\"end\" transform=\"rotate(-60 {N(X(i))} {N(TOP + plotHeight + 12)})\">{levels[i]}</text>\n");
+            s.Append($"  <text x=\"{N(X(i))}\" y=\"{N(TOP + plotHeight + 16)}\" text-anchor=\"middle\"><title>{levels[i]}</title>{i + 1}</text>\n");
         }
         for (int tick = 0; tick <= 100; tick += 20)
         {
@@ -48,6 +48,7 @@ public static class CurvePlot
             s.Append($"  <line x1=\"{LEFT}\" y1=\"{N(y)}\" x2=\"{N(LEFT + plotWidth)}\" y2=\"{N(y)}\" stroke=\"#999\" stroke-width=\"0.5\"/>\n");
             s.Append($"  <text x=\"{LEFT - 6}\" y=\"{N(y + 4)}\" text-anchor=\"end\">{tick}%</text>\n");
         }
+        s.Append($"  <text x=\"{N(LEFT + plotWidth / 2)}\" y=\"{N(TOP + plotHeight + 36)}\" text-anchor=\"middle\">level, in play order</text>\n");
         s.Append($"  <text x=\"14\" y=\"{N(TOP + plotHeight / 2)}\" text-anchor=\"middle\" transform=\"rotate(-90 14 {N(TOP + plotHeight / 2)})\">win rate</text>\n");
         for (int p = 0; p < profiles.Count; p++)
         {

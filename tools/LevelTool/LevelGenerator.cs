@@ -12,9 +12,14 @@ public static class LevelGenerator
     private const float STAGE_SPACING_MIN = 24f;
     private const float STAGE_SPACING_GROWTH = 8f;
     private const float OBJECTS_AHEAD = 4.6f;
-    private const float ENEMY_NEAREST = 10.5f;
-    private const float ENEMY_DEPTH = 5f;
+    private const float ENEMY_NEAREST_EASY = 28f;
+    private const float ENEMY_NEAREST_HARD = 10f;
+    private const float ENEMY_CLOSING = 34f;
+    private const float ENEMY_FARTHEST = 29f;
+    private const float ENEMY_DEPTH = 6f;
     private const float FINISH_LENGTH = 27f;
+    private const float LONE_FINISH_LENGTH = 75f;
+    private const int MAX_OBJECTS = 14;
     private const float MIN_OBJECT_GAP = 0.75f;
 
     // When each enemy kind starts to appear, and how common it is at the top of the range.
@@ -32,7 +37,8 @@ public static class LevelGenerator
     {
         float d = Math.Clamp(difficulty, 0f, 1f);
         var random = new Random(seed);
-        int fights = d < 0.12f ? 1 : d < 0.5f ? 2 : 3;
+        int fights = d < 0.12f ? 1 : d < 0.6f ? 2 : 3;
+        float finish = fights == 1 ? LONE_FINISH_LENGTH : FINISH_LENGTH;
         float bend = 0.8f + 5f * d;
 
         var stagePositions = new List<Vector3> { Vector3.Zero };
@@ -42,7 +48,7 @@ public static class LevelGenerator
         for (int i = 0; i < fights; i++)
         {
             bool toFinish = i == fights - 1;
-            float length = toFinish ? FINISH_LENGTH : STAGE_SPACING_MIN + STAGE_SPACING_GROWTH * d + 4f * (float)random.NextDouble();
+            float length = toFinish ? finish : STAGE_SPACING_MIN + STAGE_SPACING_GROWTH * d + 4f * (float)random.NextDouble();
             float turn = toFinish ? 0f : ((float)random.NextDouble() * 2f - 1f) * bend * 3f;
             var points = new List<Vector3> { at };
             for (int p = 1; p <= 3; p++)
@@ -79,24 +85,27 @@ public static class LevelGenerator
         var right = Right(forward);
         // Later stages of a level hold more; the first stage of an easy level a single enemy.
         float load = d * (0.75f + 0.5f * index / Math.Max(1, fights - 1));
-        int count = Math.Clamp(1 + (int)MathF.Floor(load * 3.4f + (float)random.NextDouble() * 0.8f * d), 1, 5);
-        float walkChance = Math.Clamp(0.1f + 1.1f * d, 0f, 1f);
+        int count = Math.Clamp(1 + (int)MathF.Floor(load * 2.2f + (float)random.NextDouble() * 0.6f * d), 1, 4);
+        float walkChance = Math.Clamp(0.1f + 1.5f * d, 0f, 1f);
+        float nearest = MathF.Max(ENEMY_NEAREST_HARD, ENEMY_NEAREST_EASY - ENEMY_CLOSING * d);
         float width = 1.2f + 2.8f * d;
 
         var enemies = new List<EnemyData>(count);
         for (int e = 0; e < count; e++)
         {
-            float depth = ENEMY_NEAREST + (count == 1 ? 1.5f : ENEMY_DEPTH * e / (count - 1)) + (float)random.NextDouble();
+            float depth = MathF.Min(nearest + ENEMY_DEPTH * e + (float)random.NextDouble(), ENEMY_FARTHEST);
             float side = count == 1 ? 0f : (e % 2 == 0 ? -1f : 1f) * width * (0.4f + 0.6f * (float)random.NextDouble());
             var spot = position + forward * depth + right * side;
             string kind = PickKind(d, e == 0 && index == 0, random, content);
-            bool walks = random.NextDouble() < walkChance;
+            // The first enemy of a level always walks, so a player who never throws loses.
+            bool walks = (index == 0 && e == 0) || random.NextDouble() < walkChance;
             enemies.Add(new EnemyData(kind, Round(spot), RoundAngle(Heading(-forward)), walks));
         }
 
-        float perEnemy = 3.2f - 1.6f * d;
-        int objects = Math.Clamp((int)MathF.Ceiling(perEnemy * count), 3, 12);
-        float spread = 1.1f + 1.6f * d;
+        // Plenty lie close at hand when easy, so a slow player never has to fetch a missed throw from afar.
+        float perEnemy = 10f - 7.4f * MathF.Sqrt(d);
+        int objects = Math.Clamp((int)MathF.Ceiling(perEnemy * count), 3, MAX_OBJECTS);
+        float spread = 1.5f + 1.6f * d;
         var throwables = new List<ThrowableData>(objects);
         for (int o = 0; o < objects; o++)
         {
@@ -104,7 +113,7 @@ public static class LevelGenerator
             for (int attempt = 0; attempt < 20; attempt++)
             {
                 float across = ((float)random.NextDouble() * 2f - 1f) * spread;
-                float along = OBJECTS_AHEAD + (float)random.NextDouble() * (0.5f + 1.2f * d + 0.15f * objects);
+                float along = OBJECTS_AHEAD + (float)random.NextDouble() * (0.8f + 1.2f * d + 0.12f * objects);
                 spot = position + forward * along + right * across;
                 if (throwables.TrueForAll(t => Vector3.Distance(t.Position, spot) > MIN_OBJECT_GAP))
                     break;
@@ -119,8 +128,9 @@ public static class LevelGenerator
 
     private static string PickKind(float d, bool isFirst, Random random, GameContent content)
     {
-        if (isFirst && d < 0.3f)
-            return "Normal";
+        // An easy level opens with the slow Big, which gives a first-time player the most throws.
+        if (isFirst && d < 0.25f && content.Enemies.Contains("Big"))
+            return "Big";
         float total = 0f;
         Span<float> weights = stackalloc float[KIND_ROLES.Length];
         for (int i = 0; i < KIND_ROLES.Length; i++)

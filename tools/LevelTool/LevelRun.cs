@@ -52,7 +52,7 @@ public static class LevelRun
         for (int frame = 0; frame < maxFrames && result is null; frame++)
         {
             host.Step();
-            watch.Observe(player);
+            watch.Observe();
         }
         string theme = LevelFileReader.ReadLevel(name, File.ReadAllText(Path.Combine(folder, name))).Theme;
         return new RunResult(Path.GetFileNameWithoutExtension(name), theme, profile.Name, seed,

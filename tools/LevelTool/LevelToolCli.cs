@@ -8,8 +8,9 @@ public static class LevelToolCli
           check [FILES]                    validate level files and the manifest (all of assets/levels by default); exit 2 on any fault
           new --theme THEME --difficulty D --seed N [--out FILE]
                                            write a playable level for a difficulty from 0 to 1
-          report [FILES] [--seeds N] [--profiles novice,casual,expert] [--json] [--plot FILE.svg] [--jobs N]
-                                           play each level headless with each profile over N seeds (20 by default)
+          report [FILES] [--seeds N] [--profiles novice,casual,expert] [--json] [--plot FILE.svg] [--markdown FILE.md] [--jobs N]
+                                           play each level headless with each profile over N seeds (20 by default);
+                                           the manifest's levels in order when no file is given
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -26,8 +27,8 @@ public static class LevelToolCli
             {
                 "check" => CheckCommand.Run(ToolArguments.Parse(rest, Array.Empty<string>(), Array.Empty<string>()), output),
                 "new" => NewCommand.Run(ToolArguments.Parse(rest, new[] { "--theme", "--difficulty", "--seed", "--out" }, Array.Empty<string>()), output),
-                "report" => ReportCommand.Run(ToolArguments.Parse(rest, new[] { "--seeds", "--profiles", "--plot", "--jobs" }, new[] { "--json" }), output),
-                ReportCommand.WORKER_VERB => ReportCommand.RunWorker(ToolArguments.Parse(rest, new[] { "--profile", "--seeds" }, Array.Empty<string>()), output),
+                "report" => ReportCommand.Run(ToolArguments.Parse(rest, new[] { "--seeds", "--profiles", "--plot", "--markdown", "--jobs" }, new[] { "--json" }), output),
+                ReportCommand.WORKER_VERB => ReportCommand.RunWorker(ToolArguments.Parse(rest, new[] { "--profile", "--seeds" }, new[] { "--no-throw" }), output),
                 _ => throw new ArgumentException($"unknown verb \"{args[0]}\" (check, new or report)"),
             };
         }

@@ -49,6 +49,15 @@ public static class ReportCommand
         output.Write(args.Has("--json") ? ReportTable.Json(rows, seeds) : ReportTable.Text(rows));
         if (args.Get("--plot") is { } plot)
             File.WriteAllText(plot, CurvePlot.Svg(rows));
+        if (args.Get("--markdown") is { } markdown)
+        {
+            var wins = results.SelectMany(r => r).Where(r => r.Won).GroupBy(r => r.Level).ToDictionary(g => g.Key, g => g.Select(r => r.Seconds).ToList());
+            var nonThrowers = new bool[files.Count];
+            Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs },
+                i => nonThrowers[i] = jobs == 1 ? LevelRun.Play(files[i], PlayerProfile.Expert, 1, throwing: false).Won : PlayInWorker(files[i], PlayerProfile.Expert, 1, throwing: false)[0].Won);
+            var nonThrowerWon = files.Select((f, i) => (Path.GetFileNameWithoutExtension(f), nonThrowers[i])).ToDictionary(p => p.Item1, p => p.Item2);
+            File.WriteAllText(markdown, CurveReport.Markdown(rows, wins, nonThrowerWon, seeds, RegenerateCommand(args)));
+        }
         return ExitCodes.OK;
     }
 
@@ -58,16 +67,16 @@ public static class ReportCommand
         string file = args.Files.Count == 1 ? args.Files[0] : throw new ArgumentException($"{WORKER_VERB} takes one level file");
         var profile = ParseProfiles(args.Get("--profile") ?? "expert")[0];
         int seeds = args.GetInt("--seeds", 1);
-        foreach (var result in PlaySeeds(file, profile, seeds))
+        foreach (var result in PlaySeeds(file, profile, seeds, !args.Has("--no-throw")))
             output.WriteLine(JsonSerializer.Serialize(result));
         return ExitCodes.OK;
     }
 
-    public static List<RunResult> PlaySeeds(string file, PlayerProfile profile, int seeds)
+    public static List<RunResult> PlaySeeds(string file, PlayerProfile profile, int seeds, bool throwing = true)
     {
         var results = new List<RunResult>(seeds);
         for (int seed = 1; seed <= seeds; seed++)
-            results.Add(LevelRun.Play(file, profile, seed));
+            results.Add(LevelRun.Play(file, profile, seed, throwing));
         return results;
     }
 
@@ -83,11 +92,13 @@ public static class ReportCommand
         return profiles.Count > 0 ? profiles : throw new ArgumentException("--profiles: expected at least one profile");
     }
 
-    private static List<RunResult> PlayInWorker(string file, PlayerProfile profile, int seeds)
+    private static List<RunResult> PlayInWorker(string file, PlayerProfile profile, int seeds, bool throwing = true)
     {
         var start = WorkerStart();
         foreach (var arg in new[] { WORKER_VERB, file, "--profile", profile.Name, "--seeds", seeds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(arg);
+        if (!throwing)
+            start.ArgumentList.Add("--no-throw");
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
@@ -103,6 +114,19 @@ public static class ReportCommand
         if (process.ExitCode != 0 || results.Count != seeds)
             throw new InvalidOperationException($"{Path.GetFileName(file)} ({profile.Name}): the worker failed with exit {process.ExitCode}: {errors.Result.Trim()}");
         return results;
+    }
+
+    // The command line that writes this report again: the verb and its options, files as given.
+    private static string RegenerateCommand(ToolArguments args)
+    {
+        var parts = new List<string> { "dotnet run --project tools/LevelTool -- report" };
+        parts.AddRange(args.Files);
+        foreach (var option in new[] { "--seeds", "--profiles", "--plot", "--markdown" })
+        {
+            if (args.Get(option) is { } value)
+                parts.Add($"{option} {value}");
+        }
+        return string.Join(' ', parts);
     }
 
     // The tool's own executable when it has one beside its assembly, else the assembly through dotnet.

@@ -2,24 +2,26 @@ namespace Veltrane.Tools.LevelTool;
 
 /// <summary>
 /// Watches a run frame by frame: how near any live enemy came to the character, and which throws
-/// struck. A throw counts as a hit when a part of an enemy of the stage breaks before the next throw.
+/// struck. Each object from the moment it is thrown until it slows to rest is one flight; a flight is a
+/// hit when an enemy's part breaks while the object is the flying one nearest that part.
 /// </summary>
 internal sealed class ThrowWatch
 {
-    private GameplayLevelGroup? _stage;
-    private int _brokenParts;
-    private int _lastHitThrow;
+    private readonly HashSet<RagdollElement> _broken = new();
+    private readonly Dictionary<PickUpObject, int> _flights = new();
+    private readonly HashSet<int> _hitFlights = new();
+    private int _flightCount;
 
-    public int Hits { get; private set; }
+    public int Hits => _hitFlights.Count;
     public float ClosestApproach { get; private set; } = float.PositiveInfinity;
 
-    public void Observe(Autoplayer player)
+    public void Observe()
     {
         var game = GameManager.Instance;
         if (!game.IsAlive() || game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup is not { } stage)
             return;
+        TrackFlights(stage);
         var at = game.Character.Transform.Position;
-        int broken = 0;
         var enemies = stage.Enemies;
         for (int i = 0; i < enemies.Count; i++)
         {
@@ -29,8 +31,8 @@ internal sealed class ThrowWatch
             var parts = enemy.RagdollElements;
             for (int p = 0; p < parts.Count; p++)
             {
-                if (parts[p].IsDestructed)
-                    broken++;
+                if (parts[p].IsDestructed && _broken.Add(parts[p]) && NearestFlight(parts[p].Body.Position) is int flight)
+                    _hitFlights.Add(flight);
             }
             if (enemy.IsLive && game.GameState == GameState.Gameplay)
             {
@@ -38,16 +40,35 @@ internal sealed class ThrowWatch
                 ClosestApproach = MathF.Min(ClosestApproach, new Vector2(d.X, d.Z).Length());
             }
         }
-        if (stage != _stage)
+    }
+
+    private void TrackFlights(GameplayLevelGroup stage)
+    {
+        var items = stage.PickUpObjects;
+        for (int i = 0; i < items.Count; i++)
         {
-            _stage = stage;
-            _brokenParts = broken;
+            var item = items[i];
+            bool flying = item.IsAlive() && item.IsCanKill;
+            if (flying && !_flights.ContainsKey(item))
+                _flights[item] = ++_flightCount;
+            else if (!flying)
+                _flights.Remove(item);
         }
-        if (broken > _brokenParts && player.Throws > _lastHitThrow)
+    }
+
+    private int? NearestFlight(Vector3 part)
+    {
+        int? nearest = null;
+        float best = float.MaxValue;
+        foreach (var (item, flight) in _flights)
         {
-            Hits++;
-            _lastHitThrow = player.Throws;
+            float d = Vector3.Distance(item.Body.Position, part);
+            if (d < best)
+            {
+                best = d;
+                nearest = flight;
+            }
         }
-        _brokenParts = broken;
+        return nearest;
     }
 }

@@ -23,7 +23,11 @@ public sealed class NewContentTests : IDisposable
         var game = new GameHost(e =>
         {
             e.Globals<GameOptions>().ContentDirectory = _assets.Path;
-            e.Globals<GameOptions>().LevelDirectory = Path.Combine(_assets.Path, ContentLoader.LEVELS);
+            string levels = Path.Combine(_assets.Path, ContentLoader.LEVELS);
+            e.Globals<GameOptions>().LevelDirectory = levels;
+            // The level edited above, wherever the manifest places it.
+            var manifest = LevelFileReader.ReadManifest(LevelCatalog.MANIFEST_FILE, File.ReadAllText(Path.Combine(levels, LevelCatalog.MANIFEST_FILE)));
+            Core.PrefsContainer.Level = manifest.StartLevels.Concat(manifest.LoopLevels).ToList().IndexOf("forest_01.json");
         });
 
         var stage = game.Level.CurrentGameplayLevelGroup!;

@@ -17,7 +17,7 @@ public sealed class AutoplayManifestTests
         {
             foreach (bool throwing in new[] { true, false })
             {
-                var game = new PlayerGame(index, width: 1280, height: 720);
+                var game = new PlayerGame(index, width: 1280, height: 720, levelDirectory: LevelCatalog.DefaultDirectory);
                 var player = Autoplayer.Attach(game.Engine, game.Host.Pointer);
                 player.IsPlayingOn = false;
                 player.IsThrowing = throwing;

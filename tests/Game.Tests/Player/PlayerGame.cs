@@ -9,9 +9,9 @@ namespace Veltrane.Tests.Player;
 /// </summary>
 public sealed class PlayerGame
 {
-    public PlayerGame(int level = 0, Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920)
+    public PlayerGame(int level = 0, Action<Engine>? beforeBoot = null, int width = 1080, int height = 1920, string? levelDirectory = null)
     {
-        Game = new GameHost(width: width, height: height, beforeBoot: e =>
+        Game = new GameHost(width: width, height: height, levelDirectory: levelDirectory, beforeBoot: e =>
         {
             TutorialController.SetComplete(TutorialState.PickUp);
             TutorialController.SetComplete(TutorialState.Throw);

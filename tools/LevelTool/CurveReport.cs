@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text;
+
+namespace Veltrane.Tools.LevelTool;
+
+/// <summary>
+/// The measured curve as a markdown page: how to regenerate it, whether the targets for first-time
+/// players, experts, non-throwers and level length hold, and the table itself.
+/// </summary>
+public static class CurveReport
+{
+    public const double FIRST_LEVEL_NOVICE = 0.95;
+    public const double START_LEVELS_NOVICE = 0.8;
+    public const int START_LEVELS = 5;
+    public const double EXPERT_EVERY_LEVEL = 0.95;
+    public const double SHORTEST_MEDIAN = 12;
+    public const double LONGEST_MEDIAN = 45;
+
+    /// <summary>
+    /// <paramref name="rows"/> in level order; <paramref name="wins"/> every won run's time per level;
+    /// <paramref name="nonThrowerWon"/> per level whether a player that never throws won it.
+    /// </summary>
+    public static string Markdown(IReadOnlyList<ReportRow> rows, IReadOnlyDictionary<string, List<double>> wins,
+        IReadOnlyDictionary<string, bool> nonThrowerWon, int seeds, string command)
+    {
+        var levels = rows.Select(r => r.Level).Distinct().ToList();
+        var s = new StringBuilder();
+        s.Append("# Difficulty curve\n\n");
+        s.Append($"Every shipped level played headless by each simulated player over seeds 1 to {seeds}, in manifest order. ");
+        s.Append("Written by the level tool; regenerate it (and `curve.svg`) from the repository root with:\n\n");
+        s.Append("```\n").Append(command).Append("\n```\n\n");
+        s.Append("![win rate per level](curve.svg)\n\n");
+
+        s.Append("## Targets\n\n");
+        double? Rate(string level, string profile) => rows.FirstOrDefault(r => r.Level == level && r.Profile == profile)?.WinRate;
+        if (levels.Count > 0 && Rate(levels[0], PlayerProfile.Novice.Name) is double first)
+            Check(s, first >= FIRST_LEVEL_NOVICE, $"novice wins level 1 at least {P(FIRST_LEVEL_NOVICE)} of the time: {P(first)}");
+        var start = levels.Take(START_LEVELS).Select(l => Rate(l, PlayerProfile.Novice.Name)).OfType<double>().ToList();
+        if (start.Count > 0)
+            Check(s, start.All(r => r >= START_LEVELS_NOVICE), $"novice wins each of the first {START_LEVELS} levels at least {P(START_LEVELS_NOVICE)} of the time: lowest {P(start.Min())}");
+        var expert = levels.Select(l => Rate(l, PlayerProfile.Expert.Name)).OfType<double>().ToList();
+        if (expert.Count > 0)
+            Check(s, expert.All(r => r >= EXPERT_EVERY_LEVEL), $"expert wins every level at least {P(EXPERT_EVERY_LEVEL)} of the time: lowest {P(expert.Min())}");
+        var novice = levels.Select(l => Rate(l, PlayerProfile.Novice.Name)).OfType<double>().ToList();
+        if (novice.Count >= 2 * START_LEVELS)
+        {
+            double early = novice.Take(START_LEVELS).Average();
+            double late = novice.Skip(novice.Count - START_LEVELS).Average();
+            Check(s, late < early, $"novice win rate falls from the start levels ({P(early)} on average) to the last {START_LEVELS} loop levels ({P(late)})");
+        }
+        if (nonThrowerWon.Count > 0)
+            Check(s, !nonThrowerWon.Values.Any(w => w), $"a player that never throws loses every level: {nonThrowerWon.Values.Count(w => !w)} of {nonThrowerWon.Count} lost");
+        var medians = levels.Where(l => wins.TryGetValue(l, out var w) && w.Count > 0).ToDictionary(l => l, l => ReportRow.Median(wins[l]));
+        if (medians.Count > 0)
+            Check(s, medians.Values.All(m => m is >= SHORTEST_MEDIAN and <= LONGEST_MEDIAN),
+                $"median time to win per level, over every won run of all profiles, between {SHORTEST_MEDIAN:0} and {LONGEST_MEDIAN:0} s: {medians.Values.Min():0.0} to {medians.Values.Max():0.0} s");
+
+        s.Append("\n## Per level\n\n");
+        var profiles = rows.Select(r => r.Profile).Distinct().ToList();
+        s.Append("| # | level | theme | ").Append(string.Join(" | ", profiles.Select(p => p + " win %"))).Append(" | median s (all wins) | never throws |\n");
+        s.Append("|---|---|---|").Append(string.Concat(profiles.Select(_ => "---|"))).Append("---|---|\n");
+        for (int i = 0; i < levels.Count; i++)
+        {
+            string level = levels[i];
+            string theme = rows.First(r => r.Level == level).Theme;
+            s.Append($"| {i + 1} | {level} | {theme} | ");
+            foreach (var profile in profiles)
+                s.Append(Rate(level, profile) is double rate ? F(rate * 100, "0") : "-").Append(" | ");
+            s.Append(medians.TryGetValue(level, out double median) ? F(median, "0.0") : "-").Append(" | ");
+            s.Append(nonThrowerWon.TryGetValue(level, out bool won) ? (won ? "won" : "lost") : "-").Append(" |\n");
+        }
+        s.Append("\n## Every level and profile\n\n```\n").Append(ReportTable.Text(rows)).Append("```\n");
+        return s.ToString();
+    }
+
+    private static void Check(StringBuilder s, bool holds, string text) => s.Append(holds ? "- [x] " : "- [ ] ").Append(text).Append('\n');
+
+    private static string P(double rate) => F(rate * 100, "0") + "%";
+
+    private static string F(double value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
+}
