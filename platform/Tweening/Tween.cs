@@ -29,6 +29,9 @@ public sealed class Tween
     private Action<Quaternion>? _setRotation;
     private Quaternion _fromRotation;
     private Quaternion _toRotation;
+    // A transform tween reads and writes its target's channel itself, with no closures.
+    private Transform? _transform;
+    private TransformChannel _channel;
     private Func<Color>? _getColour;
     private Action<Color>? _setColour;
     private Color _fromColour;
@@ -90,6 +93,15 @@ public sealed class Tween
 
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
         => new(Kind.Colour, duration) { _getColour = getter, _setColour = setter, _toColour = endValue };
+
+    internal static Tween OfTransform(Transform t, TransformChannel channel, float endValue, float duration)
+        => new Tween(Kind.Float, duration) { _transform = t, _channel = channel, _toFloat = endValue }.SetTarget(t);
+
+    internal static Tween OfTransform(Transform t, TransformChannel channel, Vector3 endValue, float duration)
+        => new Tween(Kind.Vector, duration) { _transform = t, _channel = channel, _toVector = endValue }.SetTarget(t);
+
+    internal static Tween OfTransform(Transform t, TransformChannel channel, Quaternion endValue, float duration)
+        => new Tween(Kind.Rotation, duration) { _transform = t, _channel = channel, _toRotation = endValue }.SetTarget(t);
 
     /// <summary>A free value from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> on every update.</summary>
     public static Tween Float(float from, float to, float duration, Action<float> onValue)
@@ -199,11 +211,12 @@ public sealed class Tween
         _started = true;
         if (_hasFrom)
             return;
+        var t = _transform;
         switch (_kind)
         {
-            case Kind.Float: _fromFloat = _getFloat!(); break;
-            case Kind.Vector: _fromVector = _getVector!(); break;
-            case Kind.Rotation: _fromRotation = _getRotation!(); break;
+            case Kind.Float: _fromFloat = t is null ? _getFloat!() : TransformChannels.ReadFloat(t, _channel); break;
+            case Kind.Vector: _fromVector = t is null ? _getVector!() : TransformChannels.ReadVector(t, _channel); break;
+            case Kind.Rotation: _fromRotation = t is null ? _getRotation!() : TransformChannels.ReadRotation(t, _channel); break;
             case Kind.Colour: _fromColour = _getColour!(); break;
         }
     }
@@ -226,16 +239,29 @@ public sealed class Tween
     {
         float p = LoopType == LoopType.Yoyo && (leg & 1) == 1 ? 1f - fraction : fraction;
         float e = Easing.Evaluate(Ease, p);
+        var t = _transform;
         switch (_kind)
         {
             case Kind.Float:
-                _setFloat!(_fromFloat + (_toFloat - _fromFloat) * e);
+                float value = _fromFloat + (_toFloat - _fromFloat) * e;
+                if (t is null)
+                    _setFloat!(value);
+                else
+                    TransformChannels.WriteFloat(t, _channel, value);
                 break;
             case Kind.Vector:
-                _setVector!(Vector3.Lerp(_fromVector, _toVector, e));
+                var vector = Vector3.Lerp(_fromVector, _toVector, e);
+                if (t is null)
+                    _setVector!(vector);
+                else
+                    TransformChannels.WriteVector(t, _channel, vector);
                 break;
             case Kind.Rotation:
-                _setRotation!(Quaternion.Normalize(Quaternion.Slerp(_fromRotation, _toRotation, e)));
+                var rotation = Quaternion.Normalize(Quaternion.Slerp(_fromRotation, _toRotation, e));
+                if (t is null)
+                    _setRotation!(rotation);
+                else
+                    TransformChannels.WriteRotation(t, _channel, rotation);
                 break;
             case Kind.Colour:
                 _setColour!(Color.LerpUnclamped(_fromColour, _toColour, e));

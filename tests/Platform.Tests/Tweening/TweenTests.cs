@@ -257,4 +257,31 @@ public sealed class TweenTests
         Assert.True(newer.IsComplete);
         Assert.Equal(0f, timeScale);
     }
+
+    [Fact]
+    public void A_transform_tween_captures_nothing_and_costs_no_more_than_a_bare_delayed_call()
+    {
+        _ = new HeadlessHost();
+        var t = new SceneObject("moved").Transform;
+        Action nothing = () => { };
+        // Warm both paths and grow the tween list past what is made below, so only the tweens are counted.
+        t.TweenMoveLocalY(1f, 1f);
+        t.TweenRotateLocal(Quaternion.Identity, 1f);
+        for (int i = 0; i < 150; i++)
+            Tween.DelayedCall(1f, nothing);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+            Tween.DelayedCall(1f, nothing);
+        long delayed = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 25; i++)
+        {
+            t.TweenMoveLocalY(1f, 1f);
+            t.TweenRotateLocal(Quaternion.Identity, 1f);
+        }
+        long transform = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(transform, 1, delayed);
+    }
 }
