@@ -48,13 +48,15 @@ public static class CommandLine
             CustomParser = ParseSize,
         };
         public readonly Option<bool> Fullscreen = Flag("--fullscreen", "start in fullscreen");
+        public readonly Option<bool> LogSounds = Flag("--log-sounds", "log every sound started, with the wall clock and its volume and pan");
+        public readonly Option<bool> SoundCheck = Flag("--sound-check", "play the pick-up sound ahead, a hit on the far left, one on the far right and the win sound, then quit");
         public readonly Option<string?> Record = Text("--record", "FILE", "record the run (seed, options, frame times, every pointer and key event) to FILE");
         public readonly Option<string?> Replay = Text("--replay", "FILE", "play FILE back, in the window or with --headless, instead of reading the mouse and keyboard");
 
         public Definition()
         {
             foreach (var option in new Option[] { DataDir, Level, Autoplay, AutoplayNoThrow, AutoplayStop, ExitAfterLevels, QuitAfter,
-                         Screenshot, ScreenshotAt, ScreenshotEvery, Headless, Seed, Size, Fullscreen, Record, Replay })
+                         Screenshot, ScreenshotAt, ScreenshotEvery, Headless, Seed, Size, Fullscreen, LogSounds, SoundCheck, Record, Replay })
                 Root.Options.Add(option);
             Root.Directives.Clear();
             Autoplay.Validators.Add(CheckProfile);
@@ -89,6 +91,8 @@ public static class CommandLine
             Headless = result.GetValue(d.Headless),
             Seed = result.GetValue(d.Seed),
             Fullscreen = result.GetValue(d.Fullscreen),
+            LogSounds = result.GetValue(d.LogSounds),
+            SoundCheck = result.GetValue(d.SoundCheck),
             RecordPath = result.GetValue(d.Record),
             ReplayPath = result.GetValue(d.Replay),
         };
@@ -155,6 +159,7 @@ public static class CommandLine
         o.ScreenshotEverySeconds = given.ScreenshotEverySeconds;
         o.Fullscreen = given.Fullscreen;
         o.Uncapped = given.Uncapped;
+        o.LogSounds = given.LogSounds;
         foreach (var frame in replay.Frames)
         {
             foreach (var e in frame.Events)

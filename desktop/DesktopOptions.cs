@@ -45,6 +45,12 @@ public sealed class DesktopOptions
     public int Height { get; set; } = DEFAULT_HEIGHT;
     public bool Fullscreen { get; set; }
 
+    /// <summary>Play the test sounds (centre, far left, far right) instead of the game.</summary>
+    public bool SoundCheck { get; set; }
+
+    /// <summary>Log every sound the window starts, with the wall clock.</summary>
+    public bool LogSounds { get; set; }
+
     /// <summary>Ignores the game's target frame rate (benchmarks measure the uncapped rate). Not a command-line option.</summary>
     public bool Uncapped { get; set; }
 }

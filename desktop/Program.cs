@@ -69,8 +69,8 @@ public static class Program
         int code = GameSession.EXIT_ERROR;
         try
         {
-            code = options.Headless
-                ? HeadlessRunner.Run(session)
+            code = options.SoundCheck ? SoundCheck.Run(session)
+                : options.Headless ? HeadlessRunner.Run(session)
                 : WindowRunner.Run(session, sinceStart);
             return code;
         }

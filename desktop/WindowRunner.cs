@@ -50,7 +50,10 @@ public static class WindowRunner
         Core.TapticManager.Plugin = new ShakeHaptics(renderer.Shake);
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null)
+        {
+            audio.LogsSounds = options.LogSounds;
             engine.GetSystem<Platform.Audio.AudioSystem>().Device = audio;
+        }
         var mouse = new MousePointer();
         if (!mouse.HearsEvents)
             engine.Log.Info("mouse clicks are read once a frame: the window's button events could not be heard");

@@ -28,8 +28,9 @@ public sealed class AudioStreamGroup
         _playingAudioStreams.Add(stream);
         Action<float> update = stream.UpdateVolume;
         _onVolumeChanged += update;
-        stream.Play(clip, settings);
+        // The volume first: a voice starts at the volume its source has, and a fresh one has full volume.
         stream.AudioSource.Volume = _groupVolume;
+        stream.Play(clip, settings);
         stream.OnComplete(() =>
         {
             _onVolumeChanged -= update;

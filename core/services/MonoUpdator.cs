@@ -73,10 +73,10 @@ public sealed class MonoUpdator : Component
 
     public void StopRoutine(RoutineHandle? handle)
     {
-        if (handle is null)
+        if (handle is not { } h)
             return;
-        handle.Stop();
-        _routines.Remove(handle);
+        h.Stop();
+        _routines.Remove(h);
     }
 
     internal bool IsRunning => IsActiveAndEnabled;

@@ -24,7 +24,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Loop;
     }
 
-    private RaylibAudioDevice() { }
+    private readonly EngineLog _log;
+
+    private RaylibAudioDevice(EngineLog log) => _log = log;
+
+    /// <summary>With --log-sounds: a log line for every sound started, with the wall clock, to match against a recording.</summary>
+    public bool LogsSounds { get; set; }
 
     /// <summary>Opens the default output; null (after one warning line) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(EngineLog log)
@@ -39,7 +44,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             log.Warning("no audio device could be opened; the game plays without sound");
             return null;
         }
-        return new RaylibAudioDevice();
+        return new RaylibAudioDevice(log);
     }
 
     public float MasterVolume
@@ -61,6 +66,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         var alias = TakeAlias(clip);
         Apply(alias, parameters);
         Raylib.PlaySound(alias);
+        if (LogsSounds)
+            LogStart(clip, parameters);
         int id = _nextVoice++;
         _voices[id] = new Voice { Clip = clip, Alias = alias, Loop = parameters.Loop };
         return id;
@@ -103,6 +110,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         for (int i = 0; i < _ended.Count; i++)
             StopVoice(_ended[i]);
         _ended.Clear();
+    }
+
+    /// <summary>The line --log-sounds writes; <see cref="SoundStart"/> reads it back.</summary>
+    private void LogStart(AudioClip clip, VoiceParameters parameters)
+    {
+        double unixMs = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+        _log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{SoundStart.PREFIX}{clip.Name} at {unixMs:0.000} ms volume {parameters.Volume:0.000} pan {parameters.Pan:0.000} pitch {parameters.Pitch:0.000} master {_masterVolume:0.000}"));
     }
 
     /// <summary>Raylib's pan runs from 1 (left) to 0 (right) with 0.5 in the middle; the engine's from -1 (left) to 1.</summary>

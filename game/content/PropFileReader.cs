@@ -18,6 +18,8 @@ public static class PropFileReader
             string builder = r.RequireOneOf(root, "", "builder", builders);
             if (builder == SceneryKinds.GROUND_BUILDER && materials.Count != 1)
                 throw r.Error("materials", $"expected exactly 1 material for the \"{builder}\" builder, got {materials.Count}");
+            if (SceneryKinds.MaterialsFor(builder) is { } needed && !needed.All(materials.ContainsKey))
+                throw r.Error("materials", $"expected the materials {JsonFieldReader.Quote(needed)} for the \"{builder}\" builder, got {JsonFieldReader.Quote(materials.Keys.ToList())}");
             return new PropDefinition(file, name, builder, materials, Array.Empty<PropPart>());
         }
         return new PropDefinition(file, name, null, materials, PartsReader.ReadParts(r, root, materials));

@@ -36,6 +36,8 @@ public static class CharacterRig
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = FIELD_OF_VIEW;
         camera.NearClipPlane = 0.05f;
+        // Sounds in space (a hit) are heard from the camera: to its left or right.
+        eye.AddComponent<Platform.Audio.AudioListener>();
 
         var point = new SceneObject("PickUpPoint", eye.Transform);
         point.Transform.LocalPosition = PICK_UP_POINT;

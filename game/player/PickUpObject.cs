@@ -41,6 +41,9 @@ public sealed class PickUpObject : Script, IContactListener
     private Tween? _waitForDisableCollision;
     private Action? _disableCollisions;
     private Enemy? _reflectedFrom;
+
+    // A hit is heard in space, at full volume within any throw's reach.
+    private readonly SoundSettings _hitSound = new(isGlobal: false, minDistance: 60f);
     private Enemy[] _lastHittedEnemies = Array.Empty<Enemy>();
 
     public bool IsCanPickUp => _isCanPickUp;
@@ -206,7 +209,10 @@ public sealed class PickUpObject : Script, IContactListener
         if (_reflectedFrom is null || _reflectedFrom != enemy)
         {
             TapticManager.Instance!.CallTaptic(TapticType.MediumImpact);
-            AudioManager.Instance!.PlaySound(GameplaySound.Hit);
+            // Heard from where the enemy stands: to the left or right of the camera.
+            _hitSound.PlayOnObject = enemy.SceneObject;
+            AudioManager.Instance!.PlaySound(GameplaySound.Hit, _hitSound);
+            _hitSound.PlayOnObject = null;
             _reflectedFrom = enemy;
             _rigidbody.Velocity = Bounce(_rigidbody.Velocity, contact);
         }

@@ -7,6 +7,9 @@ namespace Veltrane;
 /// </summary>
 public static class ConstructionProps
 {
+    /// <summary>The materials a road's file gives: the asphalt, the edge lines and the centre dashes.</summary>
+    public static readonly string[] ROAD_MATERIALS = { "RoadAsphalt", "LaneWhite", "LaneYellow" };
+
     public const float ROAD_WIDTH = 7f;
     public const float ROAD_LENGTH = 10f;
 
@@ -21,9 +24,6 @@ public static class ConstructionProps
     private static readonly Mesh STONE = Primitives.Sphere(0.5f, 6, 4);
     private static readonly Mesh PLANE = Primitives.Plane(1f, 1f);
 
-    private static readonly Material ROAD = ScenePieces.Lit("RoadAsphalt", 0.3f, 0.3f, 0.33f);
-    private static readonly Material LINE_WHITE = ScenePieces.Lit("LaneWhite", 0.96f, 0.95f, 0.9f);
-    private static readonly Material LINE_YELLOW = ScenePieces.Lit("LaneYellow", 1f, 0.78f, 0.18f);
     private static readonly Material GRAVEL = ScenePieces.Lit("Gravel", 0.62f, 0.58f, 0.53f);
     private static readonly Material PEBBLE = ScenePieces.Lit("GravelStone", 0.5f, 0.47f, 0.44f);
     private static readonly Material CONCRETE = ScenePieces.Lit("Concrete", 0.74f, 0.73f, 0.7f);
@@ -43,7 +43,10 @@ public static class ConstructionProps
 
     public static void AddBuilders(Dictionary<string, PropBuilder> builders)
     {
-        builders["Road"] = (root, _, _, _) => Road(root);
+        builders["Road"] = (root, _, prop, pieces) => Road(root,
+            SceneryKinds.MaterialOf(prop, pieces, ROAD_MATERIALS[0]),
+            SceneryKinds.MaterialOf(prop, pieces, ROAD_MATERIALS[1]),
+            SceneryKinds.MaterialOf(prop, pieces, ROAD_MATERIALS[2]));
         builders["Gravel"] = (root, data, _, _) => Gravel(root, Variant(data, 3));
         builders["PipeStack"] = (root, _, _, _) => PipeStack(root);
         builders["Container"] = (root, data, _, _) => Container(root, "Box", CONTAINER_COLOURS[Variant(data, 3)], Vector3.Zero, 0f);
@@ -64,15 +67,15 @@ public static class ConstructionProps
         return hash % count;
     }
 
-    private static void Road(Transform root)
+    private static void Road(Transform root, Material asphalt, Material edge, Material dash)
     {
-        ScenePieces.Part(root, "Asphalt", PLANE, ROAD, new Vector3(0, ROAD_HEIGHT, 0), new Vector3(ROAD_WIDTH, 1f, ROAD_LENGTH + 0.05f));
-        float edge = ROAD_WIDTH * 0.5f - 0.35f;
-        ScenePieces.Part(root, "EdgeLeft", PLANE, LINE_WHITE, new Vector3(-edge, LINE_HEIGHT, 0), new Vector3(0.16f, 1f, ROAD_LENGTH + 0.05f));
-        ScenePieces.Part(root, "EdgeRight", PLANE, LINE_WHITE, new Vector3(edge, LINE_HEIGHT, 0), new Vector3(0.16f, 1f, ROAD_LENGTH + 0.05f));
+        ScenePieces.Part(root, "Asphalt", PLANE, asphalt, new Vector3(0, ROAD_HEIGHT, 0), new Vector3(ROAD_WIDTH, 1f, ROAD_LENGTH + 0.05f));
+        float side = ROAD_WIDTH * 0.5f - 0.35f;
+        ScenePieces.Part(root, "EdgeLeft", PLANE, edge, new Vector3(-side, LINE_HEIGHT, 0), new Vector3(0.16f, 1f, ROAD_LENGTH + 0.05f));
+        ScenePieces.Part(root, "EdgeRight", PLANE, edge, new Vector3(side, LINE_HEIGHT, 0), new Vector3(0.16f, 1f, ROAD_LENGTH + 0.05f));
         // Dashes every half length, so pieces laid end to end keep the rhythm.
         for (int i = 0; i < 2; i++)
-            ScenePieces.Part(root, "Dash" + i, PLANE, LINE_YELLOW, new Vector3(0, LINE_HEIGHT, -ROAD_LENGTH * 0.25f + i * ROAD_LENGTH * 0.5f), new Vector3(0.18f, 1f, 2.2f));
+            ScenePieces.Part(root, "Dash" + i, PLANE, dash, new Vector3(0, LINE_HEIGHT, -ROAD_LENGTH * 0.25f + i * ROAD_LENGTH * 0.5f), new Vector3(0.18f, 1f, 2.2f));
     }
 
     private static void Gravel(Transform root, int variant)

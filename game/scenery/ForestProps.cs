@@ -13,19 +13,19 @@ public static class ForestProps
     private static readonly Mesh DISC = Primitives.Cylinder(0.5f, 1f, 9);
     private static readonly Mesh TUFT = Primitives.Cone(0.5f, 1f, 5);
 
-    private static readonly Material EARTH = ScenePieces.Lit("TrailEarth", 0.56f, 0.45f, 0.3f);
-    private static readonly Material EARTH_EDGE = ScenePieces.Lit("TrailEdge", 0.52f, 0.6f, 0.32f);
+    /// <summary>The materials a trail's file gives: the earth and the grassy margin under it.</summary>
+    public static readonly string[] TRAIL_MATERIALS = { "TrailEarth", "TrailEdge" };
     private static readonly Material DARK_GRASS = ScenePieces.Lit("MeadowGrass", 0.34f, 0.58f, 0.26f);
     private static readonly Material TUFTS = ScenePieces.Lit("GrassTuft", 0.3f, 0.52f, 0.22f);
     private static readonly Material FLOWER = ScenePieces.Lit("Flower", 1f, 0.9f, 0.45f);
 
     public static void AddBuilders(Dictionary<string, PropBuilder> builders)
     {
-        builders["Trail"] = (root, _, _, _) =>
+        builders["Trail"] = (root, _, prop, pieces) =>
         {
             // A grassy margin under the earth softens the trail's edge.
-            ScenePieces.Part(root, "Margin", PLANE, EARTH_EDGE, new Vector3(0, 0.012f, 0), new Vector3(TRAIL_WIDTH + 0.9f, 1f, TRAIL_LENGTH + 0.05f));
-            ScenePieces.Part(root, "Earth", PLANE, EARTH, new Vector3(0, 0.02f, 0), new Vector3(TRAIL_WIDTH, 1f, TRAIL_LENGTH + 0.05f));
+            ScenePieces.Part(root, "Margin", PLANE, SceneryKinds.MaterialOf(prop, pieces, TRAIL_MATERIALS[1]), new Vector3(0, 0.012f, 0), new Vector3(TRAIL_WIDTH + 0.9f, 1f, TRAIL_LENGTH + 0.05f));
+            ScenePieces.Part(root, "Earth", PLANE, SceneryKinds.MaterialOf(prop, pieces, TRAIL_MATERIALS[0]), new Vector3(0, 0.02f, 0), new Vector3(TRAIL_WIDTH, 1f, TRAIL_LENGTH + 0.05f));
         };
         builders["Meadow"] = (root, data, _, _) =>
         {

@@ -41,6 +41,17 @@ public static class SceneryKinds
         return builders;
     }
 
+    /// <summary>The materials a builder needs its kind's file to name, or null for none (the ground takes any one).</summary>
+    public static IReadOnlyList<string>? MaterialsFor(string builder) => builder switch
+    {
+        "Trail" => ForestProps.TRAIL_MATERIALS,
+        "Road" => ConstructionProps.ROAD_MATERIALS,
+        _ => null,
+    };
+
+    /// <summary>One of the materials a kind's file gives, shared by every piece of that name and colour.</summary>
+    public static Material MaterialOf(PropDefinition prop, PieceLibrary pieces, string name) => pieces.Material(name, prop.Materials[name]);
+
     /// <summary>Registers a kind read from its file; its pieces are built under a root named after it.</summary>
     public static void RegisterKind(GameContent content, PropDefinition prop)
     {

@@ -93,6 +93,7 @@ public static class PauseUi
         var panel = UiBuild.Rect(parent, name, CENTRE, Vector2.Zero, size);
         UiBuild.Image(panel, Sprite.RoundedRectangle(name + "Shape", 0.08f), PANEL_BACK).RaycastTarget = true;
         BlockPlay(panel);
+        panel.AddComponent<FitToCanvas>();
         return panel;
     }
 

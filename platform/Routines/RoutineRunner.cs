@@ -2,12 +2,16 @@ using System.Collections;
 
 namespace Platform;
 
-/// <summary>Runs resumable routines: each step runs until it yields what to wait for.</summary>
+/// <summary>
+/// Runs resumable routines: each step runs until it yields what to wait for. The records of finished
+/// routines are kept and reused, so starting one allocates only its own enumerator.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly Engine _engine;
-    private readonly List<RoutineHandle> _running = new();
-    private readonly List<RoutineHandle> _snapshot = new();
+    private readonly List<Routine> _running = new();
+    private readonly List<(Routine Routine, int Generation)> _snapshot = new();
+    private readonly Stack<Routine> _spare = new();
 
     internal RoutineRunner(Engine engine) => _engine = engine;
 
@@ -16,31 +20,37 @@ public sealed class RoutineRunner
     /// <summary>Starts a routine; its first step runs at once, inside this call.</summary>
     public RoutineHandle Start(IEnumerator body, Script? owner = null)
     {
-        var handle = new RoutineHandle(_engine, body, owner);
-        _running.Add(handle);
-        Advance(handle);
+        var routine = _spare.Count > 0 ? _spare.Pop() : new Routine();
+        routine.Begin(body, owner);
+        _running.Add(routine);
+        var handle = new RoutineHandle(this, routine);
+        Advance(routine);
         return handle;
     }
 
     public void Stop(RoutineHandle handle)
     {
-        if (!handle.IsRunning)
+        if (handle.Live is { } routine)
+            Stop(routine);
+    }
+
+    internal void Stop(Routine routine)
+    {
+        if (!routine.IsRunning)
             return;
-        handle.IsRunning = false;
-        handle.Frames.Clear();
-        _running.Remove(handle);
+        _running.Remove(routine);
+        Retire(routine);
     }
 
     public void StopAllOf(Script owner)
     {
         for (int i = _running.Count - 1; i >= 0; i--)
         {
-            var h = _running[i];
-            if (h.Owner == owner)
+            var routine = _running[i];
+            if (routine.Owner == owner)
             {
-                h.IsRunning = false;
-                h.Frames.Clear();
                 _running.RemoveAt(i);
+                Retire(routine);
             }
         }
     }
@@ -50,15 +60,23 @@ public sealed class RoutineRunner
 
     internal void RunEndOfFrame() => Run(endOfFrame: true);
 
+    private void Retire(Routine routine)
+    {
+        routine.End();
+        _spare.Push(routine);
+    }
+
     private void Run(bool endOfFrame)
     {
         _snapshot.Clear();
-        _snapshot.AddRange(_running);
+        for (int i = 0; i < _running.Count; i++)
+            _snapshot.Add((_running[i], _running[i].Generation));
         var time = _engine.Time;
         for (int i = 0; i < _snapshot.Count; i++)
         {
-            var h = _snapshot[i];
-            if (!h.IsRunning)
+            var (h, generation) = _snapshot[i];
+            // Ended since the pass began, and perhaps already reused for a routine started during it.
+            if (!h.IsRunning || h.Generation != generation)
                 continue;
             // A routine that yielded during this frame's updates resumes next frame at the earliest.
             if (!endOfFrame && h.Wait != RoutineWait.EndOfFrame && h.YieldFrame >= time.FrameCount)
@@ -69,7 +87,7 @@ public sealed class RoutineRunner
                 RoutineWait.NextFrame => !endOfFrame,
                 RoutineWait.GameSeconds => !endOfFrame && time.GameTime >= h.WakeAt - 1e-6,
                 RoutineWait.RealSeconds => !endOfFrame && time.RealTime >= h.WakeAt - 1e-6,
-                RoutineWait.Routine => !endOfFrame && (h.WaitingFor is null || !h.WaitingFor.IsRunning),
+                RoutineWait.Routine => !endOfFrame && !h.WaitingFor.IsRunning,
                 _ => false,
             };
             if (due)
@@ -78,9 +96,11 @@ public sealed class RoutineRunner
         _snapshot.Clear();
     }
 
-    private void Advance(RoutineHandle h)
+    private void Advance(Routine h)
     {
-        while (h.IsRunning)
+        // The routine may end inside its own step and its record be reused by a routine it starts.
+        int generation = h.Generation;
+        while (h.IsRunning && h.Generation == generation)
         {
             if (h.Frames.Count == 0)
             {
@@ -88,9 +108,8 @@ public sealed class RoutineRunner
                 return;
             }
             var top = h.Frames.Peek();
-            bool more;
-            more = top.MoveNext();
-            if (!h.IsRunning)
+            bool more = top.MoveNext();
+            if (!h.IsRunning || h.Generation != generation)
                 return;
             if (!more)
             {

@@ -24,8 +24,8 @@ public abstract class Script : Component
 
     public void StopRoutine(RoutineHandle? handle)
     {
-        if (handle is not null)
-            Engine.Routines.Stop(handle);
+        if (handle is { } h)
+            Engine.Routines.Stop(h);
     }
 
     public void StopAllRoutines() => Engine.Routines.StopAllOf(this);

@@ -168,4 +168,31 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(fromMenu, game.Hub.IsPaused);
         Assert.Equal(fromMenu ? 0f : 1f, game.Engine.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(360, 1000)]
+    [InlineData(320, 700)]
+    [InlineData(1280, 720)]
+    public void The_panels_fit_inside_a_narrow_window_and_their_sliders_still_drag_true(int width, int height)
+    {
+        var game = new GameHost(width: width, height: height);
+        var pause = game.Engine.FindAll<PauseMenu>(true).Single();
+        game.Host.TapKey(Key.Escape);
+        AssertInside(pause._menu.GetComponent<UiRect>()!.ScreenRect, width, height);
+        game.Click(pause._settingsButton);
+        var panel = pause.Settings;
+        game.Click(panel._resetButton);
+        foreach (var name in new[] { "Card", "ConfirmCard" })
+            AssertInside(game.Find<UiRect>(name).ScreenRect, width, height);
+        game.Click(panel._cancelReset);
+
+        Drag(game, panel._music, 0.8f, 0.3f);
+        Assert.Equal(0.3f, AudioManager.MusicVolume, 2);
+    }
+
+    private static void AssertInside(RectF rect, int width, int height)
+    {
+        Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= width && rect.Y + rect.Height <= height,
+            $"{rect} is not inside {width}x{height}");
+    }
 }
