@@ -33,11 +33,13 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--autoplay" }, true, true)]
-    [InlineData(new[] { "--autoplay-no-throw" }, false, true)]
-    [InlineData(new[] { "--autoplay-stop" }, true, false)]
-    [InlineData(new[] { "--autoplay-no-throw", "--autoplay-stop" }, false, false)]
-    public void AutoplayOptionsReachTheBuiltInPlayer(string[] args, bool throws, bool playsOn)
+    [InlineData(new[] { "--autoplay" }, true, true, "expert")]
+    [InlineData(new[] { "--autoplay", "novice" }, true, true, "novice")]
+    [InlineData(new[] { "--autoplay", "casual", "--autoplay-stop" }, true, false, "casual")]
+    [InlineData(new[] { "--autoplay-no-throw" }, false, true, "expert")]
+    [InlineData(new[] { "--autoplay-stop" }, true, false, "expert")]
+    [InlineData(new[] { "--autoplay-no-throw", "--autoplay-stop" }, false, false, "expert")]
+    public void AutoplayOptionsReachTheBuiltInPlayer(string[] args, bool throws, bool playsOn, string profile)
     {
         var options = CommandLine.Parse(args).Options!;
         var session = Session(options);
@@ -49,6 +51,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.NotNull(player);
         Assert.Same(session.AutoplayPointer, player!.Pointer);
         Assert.Equal((throws, playsOn), (player.IsThrowing, player.IsPlayingOn));
+        Assert.Same(PlayerProfile.Find(profile), player.Profile);
     }
 
     [Fact]
