@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
+using static Veltrane.Desktop.Tests.LiveFiles;
+
 namespace Veltrane.Desktop.Tests;
 
 /// <summary>The pause menu and the stored window mode in the real window under a window manager, driven by xdotool.</summary>
@@ -139,28 +141,4 @@ public sealed class PauseWindowTests : IDisposable
     private static double Seconds(Regex pattern, string log)
         => double.Parse(pattern.Matches(log)[^1].Groups[1].Value, CultureInfo.InvariantCulture);
 
-    private static string ReadShared(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(stream).ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
-
-    private static bool WaitFor(Func<bool> condition, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                return false;
-            Thread.Sleep(100);
-        }
-        return true;
-    }
 }

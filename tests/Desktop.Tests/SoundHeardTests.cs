@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using static Veltrane.Desktop.Tests.LiveFiles;
+
 namespace Veltrane.Desktop.Tests;
 
 /// <summary>
@@ -157,18 +159,5 @@ public sealed class SoundHeardTests : IDisposable
             r += (double)right[i] * right[i];
         }
         return (Math.Sqrt(l / count), Math.Sqrt(r / count));
-    }
-
-    private static string ReadShared(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(stream).ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return "";
-        }
     }
 }

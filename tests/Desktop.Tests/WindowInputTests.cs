@@ -1,6 +1,8 @@
 using Core;
 using System.Diagnostics;
 
+using static Veltrane.Desktop.Tests.LiveFiles;
+
 namespace Veltrane.Desktop.Tests;
 
 /// <summary>Clicks and key taps sent to the real window by xdotool, as short as a real tap.</summary>
@@ -146,28 +148,4 @@ public sealed class WindowInputTests : IDisposable
     private bool LevelStarted()
         => ReadShared(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME)).Contains("\"level_1\",\"status\":\"start\"");
 
-    private static string ReadShared(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(stream).ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
-
-    private static bool WaitFor(Func<bool> condition, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                return false;
-            Thread.Sleep(100);
-        }
-        return true;
-    }
 }
