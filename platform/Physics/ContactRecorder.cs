@@ -56,7 +56,7 @@ internal sealed class ContactRecorder
 
         var velocity1 = body1.MotionType == MotionType.Static ? Vector3.Zero : body1.Velocity.ToNumerics();
         var velocity2 = body2.MotionType == MotionType.Static ? Vector3.Zero : body2.Velocity.ToNumerics();
-        Records.Add(new ContactRecord(a, b, velocity1, velocity2, start, Points.Count - start));
+        Records.Add(new ContactRecord(a, b, velocity1, velocity2, start, Points.Count - start, data.Key.Key1, data.Key.Key2));
     }
 
     private void Add(in ContactData.Contact contact, Vector3 origin1, Vector3 origin2)

@@ -7,6 +7,8 @@ public sealed partial class PhysicsWorld
         // The records lent after the last step are filled again from here on.
         _contactsLent = 0;
         var records = _contacts.Records;
+        if (records.Count > 1)
+            records.Sort(ContactRecordOrder.Instance);
         for (int i = 0; i < records.Count; i++)
         {
             var record = records[i];

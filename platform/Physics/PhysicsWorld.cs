@@ -49,6 +49,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             Gravity = new JVector(0f, -9.81f, 0f),
             AllowDeactivation = true,
             SubstepCount = SUBSTEPS,
+            // The regular solver takes contacts in the order the library's pair set holds them, which
+            // follows a hash seeded anew in every process, so a seed and frame time replayed in a new
+            // process drifted in the last bits and then apart.
+            SolveMode = SolveMode.Deterministic,
         };
         _world.BroadPhaseFilter = new ContactPairFilter(this);
         _contacts = new ContactRecorder(this);

@@ -29,8 +29,7 @@ public static class CurveReport
         s.Append($"Every shipped level played headless by each simulated player over seeds 1 to {seeds}, in manifest order. ");
         s.Append("Written by the level tool; regenerate it (and `curve.svg`) from the repository root with:\n\n");
         s.Append("```\n").Append(command).Append("\n```\n\n");
-        s.Append("The same seeds give the same moves, but the physics of a run is not bit for bit the same from one process ");
-        s.Append("to the next, so a fresh run can differ from these figures by a run or two in a row; the start levels keep a margin over their targets for that.\n\n");
+        s.Append("A run repeats bit for bit for its seed, so a fresh run gives this page exactly.\n\n");
         s.Append("![win rate per level](curve.svg)\n\n");
 
         s.Append("## Targets\n\n");
