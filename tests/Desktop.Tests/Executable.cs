@@ -48,16 +48,7 @@ public static class Executable
         }
         foreach (var a in args)
             info.ArgumentList.Add(a);
-        if (environment is not null)
-        {
-            foreach (var (key, value) in environment)
-            {
-                if (value is null)
-                    info.Environment.Remove(key);
-                else
-                    info.Environment[key] = value;
-            }
-        }
+        ApplyEnvironment(info, environment);
         return new Running(info);
     }
 
@@ -103,6 +94,20 @@ public static class Executable
                 _process.WaitForExit();
             }
             _process.Dispose();
+        }
+    }
+
+    /// <summary>Sets each variable on the process to start; a null value removes it.</summary>
+    public static void ApplyEnvironment(ProcessStartInfo info, IEnumerable<KeyValuePair<string, string?>>? environment)
+    {
+        if (environment is null)
+            return;
+        foreach (var (key, value) in environment)
+        {
+            if (value is null)
+                info.Environment.Remove(key);
+            else
+                info.Environment[key] = value;
         }
     }
 }
