@@ -46,7 +46,12 @@ public sealed class NetworkTests : IDisposable
             var buffer = new byte[4096];
             int read = await stream.ReadAsync(buffer, _stop.Token);
             if (read == 0)
+            {
+                // A client that gives up before its request is written closes the connection all the same.
+                if (_mode != "answer")
+                    Interlocked.Increment(ref _closedHangs);
                 return;
+            }
             if (_mode == "answer")
             {
                 var body = "ok"u8.ToArray();
