@@ -29,6 +29,11 @@ internal sealed class BareWorld
             AllowDeactivation = source.AllowDeactivation && !keepAwake,
             SubstepCount = source.SubstepCount,
             SolverIterations = source.SolverIterations,
+            // The engine solves in the deterministic mode, which is slower than the regular one: the same here.
+            SolveMode = source.SolveMode,
+            CcdIterations = source.CcdIterations,
+            CcdRelaxationFactor = source.CcdRelaxationFactor,
+            CcdVelocityThreshold = source.CcdVelocityThreshold,
         };
         var filter = new BareLayerFilter(physics.Layers);
         _world.BroadPhaseFilter = filter;
