@@ -17,12 +17,6 @@ public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string FILE_NAME = "prefs.json";
 
-    private static readonly JsonSerializerOptions JSON_OPTIONS = ReadOnly(new()
-    {
-        WriteIndented = true,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    });
-
     private static readonly ImmutableArray<string> KNOWN_KEYS = ImmutableArray.Create("version", "ints", "floats");
 
     private readonly Action<LogLevel, string> _report;
@@ -102,7 +96,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             var bytes = WithoutByteOrderMark(DataFile.ReadAll(path));
             ReportUnknownKeys(path, bytes);
-            var data = JsonSerializer.Deserialize<PreferenceFileData>(bytes, JSON_OPTIONS);
+            var data = JsonSerializer.Deserialize(bytes, PreferenceJsonContext.Default.PreferenceFileData);
             if (data is not null)
             {
                 Ints.Clear();
@@ -181,7 +175,7 @@ public sealed class FilePreferenceStore : PreferenceStore
             System.IO.Directory.CreateDirectory(Directory);
             DataFile.EnsureWritable(FilePath);
             var data = new PreferenceFileData { Ints = new(Ints), Floats = new(Floats) };
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(data, JSON_OPTIONS);
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(data, PreferenceJsonContext.Default.PreferenceFileData);
             // Something other than a file where the temporary file goes must not block every save.
             if (DataFile.KindProblem(temp) is not null)
                 temp = SpareTempPath;
@@ -241,12 +235,6 @@ public sealed class FilePreferenceStore : PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-    }
-
-    private static JsonSerializerOptions ReadOnly(JsonSerializerOptions options)
-    {
-        options.MakeReadOnly(populateMissingResolver: true);
-        return options;
     }
 
     private static void ReportToConsole(LogLevel level, string message) => Console.Error.WriteLine($"[{level}] {message}");

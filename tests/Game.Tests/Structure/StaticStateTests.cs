@@ -18,6 +18,9 @@ public sealed class StaticStateTests
     {
         ["Platform.Engine._current"] = "thread-static: the engine running on this thread, set by the engine itself",
         ["Platform.HttpGetRequest.SHARED_CLIENT"] = "one HTTP client for the process is how the library is meant to be used; it is safe across threads and its settings are fixed where it is made",
+        ["Platform.AssetTypes.BY_NAME"] = "the program's own settings classes, added as their assemblies load, behind a lock: the same for every engine",
+        ["Platform.AssetTypes.BY_SIMPLE_NAME"] = "as BY_NAME",
+        ["Platform.AssetTypes.AMBIGUOUS"] = "as BY_NAME",
     }.ToFrozenDictionary();
 
     private static readonly Assembly[] SCANNED =
@@ -38,7 +41,7 @@ public sealed class StaticStateTests
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     string name = $"{type.FullName}.{field.Name}";
-                    if (ALLOWED.ContainsKey(name) || IsLambdaCache(type, field))
+                    if (ALLOWED.ContainsKey(name) || IsLambdaCache(type, field) || IsJsonMetadata(type))
                         continue;
                     string? why = MutabilityOf(field);
                     if (why is not null)
@@ -58,6 +61,13 @@ public sealed class StaticStateTests
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     names.Add($"{type.FullName}.{field.Name}");
         Assert.Empty(ALLOWED.Keys.Where(k => !names.Contains(k)));
+    }
+
+    [Fact]
+    public void The_current_engine_is_kept_per_thread()
+    {
+        var field = typeof(Engine).GetField("_current", BindingFlags.Static | BindingFlags.NonPublic)!;
+        Assert.True(field.IsDefined(typeof(ThreadStaticAttribute)));
     }
 
     public static TheoryData<string, bool> Judged => new()
@@ -101,6 +111,10 @@ public sealed class StaticStateTests
         return type.Name == "<>O" && typeof(Delegate).IsAssignableFrom(field.FieldType);
     }
 
+    // A generated JSON context keeps its options and the metadata it makes for each type; the library
+    // builds that metadata once and safely from any thread, and nothing else writes it.
+    private static bool IsJsonMetadata(Type type) => typeof(System.Text.Json.Serialization.JsonSerializerContext).IsAssignableFrom(type);
+
     /// <summary>Why the field's state can change, or null when it cannot.</summary>
     private static string? MutabilityOf(FieldInfo field)
     {
@@ -140,7 +154,7 @@ public sealed class StaticStateTests
         if (value is Array array)
             return array.Length == 0 ? null : $"an array ({type.Name}) whose elements can be replaced";
         // A regular expression cannot be changed once made, and is safe to share between threads.
-        if (value is System.Text.RegularExpressions.Regex)
+        if (value is System.Text.RegularExpressions.Regex || value is System.Text.Json.JsonEncodedText)
             return null;
         if (value is System.Text.Json.JsonSerializerOptions options)
             return options.IsReadOnly ? null : "JSON options that are not made read-only";
