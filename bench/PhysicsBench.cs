@@ -1,5 +1,4 @@
 using System.Globalization;
-using Jitter2.Dynamics;
 
 namespace Veltrane.Bench;
 
@@ -18,6 +17,7 @@ internal static class PhysicsBench
             --steps N      fixed steps measured (default 1500), after 150 of warm-up
             --levels N     headless autoplay over N shipped levels instead, against the bare physics alone
             --bare-awake   with --levels: the bare world never lets bodies sleep
+            --cold         with --levels: no untimed levels first (the JIT still compiling the frame's code)
         """;
 
     private const int WARMUP = 150;
@@ -32,6 +32,7 @@ internal static class PhysicsBench
         int steps = 1500;
         int levels = 0;
         bool bareAwake = false;
+        bool warmUp = true;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,6 +40,7 @@ internal static class PhysicsBench
                 case "--physics": break;
                 case "--levels" when i + 1 < args.Length: levels = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--bare-awake": bareAwake = true; break;
+                case "--cold": warmUp = false; break;
                 case "--enemies" when i + 1 < args.Length: enemies = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--throwables" when i + 1 < args.Length: throwables = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--steps" when i + 1 < args.Length: steps = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -49,7 +51,7 @@ internal static class PhysicsBench
             }
         }
         if (levels > 0)
-            return PhysicsLevelsBench.Run(levels, bareAwake, output);
+            return PhysicsLevelsBench.Run(levels, bareAwake, warmUp, output);
 
         var host = new HeadlessHost(seed: 1, frameTime: EngineTime.FIXED_STEP);
         // The game's scenes are registered as the game does it, so the settings its parts read are complete.
@@ -67,7 +69,7 @@ internal static class PhysicsBench
         long engineBytes = 0;
         for (int s = 0; s < steps; s++)
         {
-            Toss(tossed, WARMUP + s, bare);
+            Toss(tossed, WARMUP + s);
             long before = host.Engine.Time.FixedStepCount;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
@@ -90,6 +92,8 @@ internal static class PhysicsBench
         output.WriteLine(string.Create(inv, $"{"physics system",-22}{engineMedian,10:0.000}{engineMean,10:0.000}{Percentile(engineTimes, 0.99),10:0.000}"));
         output.WriteLine(string.Create(inv, $"{"bare library step",-22}{bareMedian,10:0.000}{bareMean,10:0.000}{Percentile(bareTimes, 0.99),10:0.000}"));
         output.WriteLine(string.Create(inv, $"{"ratio",-22}{engineMedian / bareMedian,10:0.00}{engineMean / bareMean,10:0.00}"));
+        output.WriteLine(string.Create(inv,
+            $"bodies awake per step: engine {(double)bare.EngineAwakeSteps / bareTimes.Count:0.0}, bare {(double)bare.AwakeSteps / bareTimes.Count:0.0}"));
         output.WriteLine(string.Create(inv, $"engine frames allocated {engineBytes} bytes in all ({(double)engineBytes / steps:0.0} per step), the tosses included"));
         return 0;
     }
@@ -129,7 +133,7 @@ internal static class PhysicsBench
     }
 
     /// <summary>Each throwable goes up again from a spot above its lane every few steps, staggered.</summary>
-    private static void Toss(List<Rigidbody> tossed, int step, BareWorld bare)
+    private static void Toss(List<Rigidbody> tossed, int step)
     {
         for (int i = 0; i < tossed.Count; i++)
         {
@@ -140,8 +144,6 @@ internal static class PhysicsBench
             body.Transform.SetPositionAndRotation(from, Quaternion.Identity);
             body.Velocity = TOSS_VELOCITY;
             body.AngularVelocity = TOSS_SPIN;
-            if (body.JBody is RigidBody jb)
-                bare.Launch(jb, from, TOSS_VELOCITY, TOSS_SPIN);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Veltrane;
 
 /// <summary>
@@ -9,27 +11,25 @@ public sealed class Confetti : Script
 {
     public const int PIECES = 70;
     public const float GRAVITY = 520f;
-    private static readonly Color[] COLORS =
-    {
-        new(1f, 0.84f, 0.2f), new(0.95f, 0.3f, 0.35f), new(0.25f, 0.7f, 1f),
-        new(0.35f, 0.85f, 0.4f), new(0.85f, 0.45f, 0.95f), new(1f, 0.6f, 0.2f),
-    };
+    private static readonly ImmutableArray<Color> COLORS = ImmutableArray.Create(
+        new Color(1f, 0.84f, 0.2f), new Color(0.95f, 0.3f, 0.35f), new Color(0.25f, 0.7f, 1f),
+        new Color(0.35f, 0.85f, 0.4f), new Color(0.85f, 0.45f, 0.95f), new Color(1f, 0.6f, 0.2f));
 
     private readonly UiRect[] _pieces = new UiRect[PIECES];
     private readonly Vector2[] _position = new Vector2[PIECES];
     private readonly Vector2[] _velocity = new Vector2[PIECES];
     private readonly float[] _spin = new float[PIECES];
     private readonly float[] _phase = new float[PIECES];
-    private UiRect _area = null!;
+    private UiRect Area { get => field ?? throw Wiring.Missing(this); set; }
     private int _falling;
 
     /// <summary>Pieces still on screen.</summary>
     public int Falling => _falling;
 
     /// <summary>Makes the pieces under <paramref name="area"/>, which they fall across; called once by the builder.</summary>
-    internal void Build(UiRect area)
+    internal void Init(UiRect area)
     {
-        _area = area;
+        Area = area;
         for (int i = 0; i < PIECES; i++)
         {
             var rect = UiBuild.Rect(area.Transform, "Piece", Vector2.Zero, Vector2.Zero, new Vector2(20f + i % 3 * 6f, 32f));
@@ -41,7 +41,7 @@ public sealed class Confetti : Script
 
     public void Burst()
     {
-        var size = _area.CanvasRect;
+        var size = Area.CanvasRect;
         uint state = 0x9E3779B9u;
         for (int i = 0; i < PIECES; i++)
         {
