@@ -24,7 +24,7 @@ public sealed class PickUpController : Script
     private Action? _pickUpped;
     private Action? _handToIdleAfterThrow;
     private BlendTree2DController<HandBlendTree>? _throwingHand;
-    private static readonly SoundSettings PICK_UP_SOUND = new(isGlobal: true, isLoop: false, pinch: 1.5f, minDistance: 1f, maxDistance: 500f, playOnObject: null);
+    private readonly SoundSettings _pickUpSound = new(isGlobal: true, isLoop: false, pinch: 1.5f, minDistance: 1f, maxDistance: 500f, playOnObject: null);
 
     public float SpeedFollow => _speedFollow;
     public float ThrowPower => _throwPower;
@@ -119,7 +119,7 @@ public sealed class PickUpController : Script
             return;
         }
         TapticManager.Instance!.CallTaptic(TapticType.LightImpact);
-        AudioManager.Instance!.PlaySound(GameplaySound.PickUp, PICK_UP_SOUND);
+        AudioManager.Instance!.PlaySound(GameplaySound.PickUp, _pickUpSound);
         _pickUpState = PickUpState.PickUpping;
         _pickuppedObject = picked;
         picked.PickUp(Transform, _pickupingYCurve, _pickUpped ??= PickUppedObject);
