@@ -1,5 +1,4 @@
 using System.Globalization;
-using Jitter2.Dynamics;
 
 namespace Veltrane.Bench;
 
@@ -67,7 +66,7 @@ internal static class PhysicsBench
         long engineBytes = 0;
         for (int s = 0; s < steps; s++)
         {
-            Toss(tossed, WARMUP + s, bare);
+            Toss(tossed, WARMUP + s);
             long before = host.Engine.Time.FixedStepCount;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
@@ -129,7 +128,7 @@ internal static class PhysicsBench
     }
 
     /// <summary>Each throwable goes up again from a spot above its lane every few steps, staggered.</summary>
-    private static void Toss(List<Rigidbody> tossed, int step, BareWorld bare)
+    private static void Toss(List<Rigidbody> tossed, int step)
     {
         for (int i = 0; i < tossed.Count; i++)
         {
@@ -140,8 +139,6 @@ internal static class PhysicsBench
             body.Transform.SetPositionAndRotation(from, Quaternion.Identity);
             body.Velocity = TOSS_VELOCITY;
             body.AngularVelocity = TOSS_SPIN;
-            if (body.JBody is RigidBody jb)
-                bare.Launch(jb, from, TOSS_VELOCITY, TOSS_SPIN);
         }
     }
 

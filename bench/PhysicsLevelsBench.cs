@@ -5,16 +5,13 @@ using Veltrane.Desktop;
 namespace Veltrane.Bench;
 
 /// <summary>
-/// Headless autoplay over shipped levels, as fast as the loop runs, with a bare library world copied from the
-/// engine's bodies at the start of each level and stepped beside it. It prints how many times faster than
+/// Headless autoplay over shipped levels, as fast as the loop runs, with a bare library world that copies the
+/// engine's bodies and follows what the game does to them, stepped beside it. It prints how many times faster than
 /// real time the game ran and how fast the bare physics alone would have allowed (game time over the bare
 /// steps' time), and the engine's physics system per step beside the bare step.
 /// </summary>
 internal static class PhysicsLevelsBench
 {
-    // A level's bodies are all made once its first frames have run.
-    private const int FRAMES_AFTER_RESULT = 30;
-
     public static int Run(int levels, bool bareAwake, TextWriter output)
     {
         var parsed = CommandLine.Parse(new[] { "--headless", "--autoplay", "--exit-after-levels", levels.ToString(CultureInfo.InvariantCulture), "--seed", "1" });
@@ -29,12 +26,8 @@ internal static class PhysicsLevelsBench
         var physics = engine.GetSystem<PhysicsWorld>();
         engine.GetSystem<StepClockStart>();
         var clock = engine.GetSystem<StepClock>();
-        int results = 0, rebuildAt = FRAMES_AFTER_RESULT, frame = 0;
-        GameBoot.OnLevelResult(engine, _ =>
-        {
-            results++;
-            rebuildAt = frame + FRAMES_AFTER_RESULT;
-        });
+        int results = 0;
+        GameBoot.OnLevelResult(engine, _ => results++);
 
         double engineSeconds = 0, bareSeconds = 0;
         var bareTimes = new List<double>(1 << 16);
@@ -42,17 +35,21 @@ internal static class PhysicsLevelsBench
         long allocatedFrames = 0, allocatedBytes = 0, mostBytes = 0;
         var allocating = new List<long>(4096);
         session.Boot();
+        // One bare world for the whole run, following the engine's bodies as levels come and go.
+        var bare = new BareWorld(physics, keepAwake: bareAwake);
+        clock.Bare = bare;
         clock.Recording = true;
         while (!session.ShouldStop() && session.BeginFrame(HeadlessRunner.FRAME_TIME) is float delta)
         {
-            if (frame == rebuildAt)
-                clock.Bare = new BareWorld(physics, keepAwake: bareAwake);
             long steps = engine.Time.FixedStepCount;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            double followed = bare.FollowSeconds;
+            long followedBytes = bare.FollowBytes;
             long start = Stopwatch.GetTimestamp();
             engine.Step(delta);
-            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            // The bare world's following of the engine's bodies runs inside the frame, and is not the game's.
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds - (bare.FollowSeconds - followed);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated - (bare.FollowBytes - followedBytes);
             engineSeconds += seconds;
             frameTimes.Add(seconds * 1000.0);
             if (bytes > 0)
@@ -62,16 +59,12 @@ internal static class PhysicsLevelsBench
                 allocating.Add(bytes);
                 mostBytes = Math.Max(mostBytes, bytes);
             }
-            if (clock.Bare is { } bare)
+            for (long k = steps; k < engine.Time.FixedStepCount; k++)
             {
-                for (long k = steps; k < engine.Time.FixedStepCount; k++)
-                {
-                    double ms = bare.Step(EngineTime.FIXED_STEP, multiThread: false);
-                    bareTimes.Add(ms);
-                    bareSeconds += ms / 1000.0;
-                }
+                double ms = bare.Step(EngineTime.FIXED_STEP, multiThread: false);
+                bareTimes.Add(ms);
+                bareSeconds += ms / 1000.0;
             }
-            frame++;
         }
         int code = session.ExitCode;
         session.Close();

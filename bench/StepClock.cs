@@ -4,7 +4,8 @@ namespace Veltrane.Bench;
 
 /// <summary>
 /// Times the physics system's fixed step: <see cref="StepClockStart"/> runs just before it and this one just
-/// after, so the span between them is the system alone, with its syncing and contact delivery.
+/// after, so the span between them is the system alone, with its syncing and contact delivery. Then the bare
+/// world, if any, follows what the step did.
 /// </summary>
 internal sealed class StepClock : EngineSystem
 {
@@ -19,5 +20,6 @@ internal sealed class StepClock : EngineSystem
     {
         if (Recording)
             Milliseconds.Add(Stopwatch.GetElapsedTime(StartedAt).TotalMilliseconds);
+        Bare?.Follow();
     }
 }

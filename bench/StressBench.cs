@@ -65,6 +65,7 @@ public static class StressBench
         var gameOptions = engine.Globals<GameOptions>();
         gameOptions.LevelDirectory = levels;
         var observer = new StressObserver(frames);
+        var breakdown = new StepBreakdown(frames);
         gameOptions.OnGameSceneBuilt += _ =>
         {
             new SceneObject("StressTosser").AddComponent<StressTosser>().Build(throwables, origin);
@@ -75,7 +76,7 @@ public static class StressBench
         int code;
         try
         {
-            code = options.Headless ? RunHeadless(session, sinceStart, observer) : WindowRunner.Run(session, sinceStart, observer);
+            code = options.Headless ? RunHeadless(session, sinceStart, observer, breakdown) : WindowRunner.Run(session, sinceStart, observer);
         }
         finally
         {
@@ -100,17 +101,24 @@ public static class StressBench
         table.AddFrames("all", FrameSummary.Of(observer.Reports, _ => true, observer.MeasuredSeconds));
         table.AddFrames("second half", FrameSummary.Of(observer.Reports, i => i >= n / 2));
         table.Print(output, Program.TARGET_FPS, double.NaN, double.NaN);
+        breakdown.Print(output);
         return 0;
     }
 
     /// <summary>The headless loop at its fixed frame time, with each step reported as a frame.</summary>
-    private static int RunHeadless(GameSession session, Stopwatch sinceStart, StressObserver observer)
+    private static int RunHeadless(GameSession session, Stopwatch sinceStart, StressObserver observer, StepBreakdown breakdown)
     {
         var engine = session.Engine;
         engine.Renderer = null;
+        engine.GetSystem<StepClockStart>();
+        var clock = engine.GetSystem<StepClock>();
+        clock.Recording = true;
+        var world = engine.GetSystem<PhysicsWorld>().Simulation;
         session.Boot();
         while (!session.ShouldStop())
         {
+            int kept = observer.Reports.Count;
+            int steps = clock.Milliseconds.Count;
             long start = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(HeadlessRunner.FRAME_TIME);
@@ -118,6 +126,8 @@ public static class StressBench
             var report = new FrameReport(engine.Time.FrameCount, seconds, seconds, 0.0,
                 GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 0, 0, sinceStart.Elapsed.TotalSeconds);
             observer.OnFrame(engine, report);
+            if (observer.Reports.Count > kept)
+                breakdown.Add(seconds * 1000.0, clock, steps, world);
         }
         return session.ExitCode;
     }

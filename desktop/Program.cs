@@ -16,9 +16,12 @@ public static class Program
         Console.SetError(stderr);
         // Each run records the methods it compiles; the next run compiles them ahead on spare cores while
         // the window opens, which takes a third off the time to the first screen. A folder that cannot
-        // be written only loses the head start.
-        System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
-        System.Runtime.ProfileOptimization.StartProfile(JIT_PROFILE);
+        // be written only loses the head start. Compiled ahead into native code, there is no JIT to record.
+        if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+            System.Runtime.ProfileOptimization.StartProfile(JIT_PROFILE);
+        }
         var parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {

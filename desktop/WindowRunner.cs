@@ -22,7 +22,9 @@ public static class WindowRunner
         MallocArenas.Cap();
         // Work that needs no window runs on spare cores while the window and its GL context open.
         var fonts = RaylibRenderer.LoadFontsInBackground(FontDirectory);
-        MeshPreparation.WarmUpInBackground();
+        // Compiled ahead into native code there is nothing to warm up.
+        if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
+            MeshPreparation.WarmUpInBackground();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under software GL it costs more than half the frame, and the flat look does without.

@@ -23,7 +23,7 @@ public sealed class AnimatorController
             Log.Error($"AnimatorController: {KindName(paramType)} controller {typeof(T).FullName} is already added!");
             return this;
         }
-        _controllers.Add(Activator.CreateInstance(controllerType)!);
+        _controllers.Add(CreateController<T>(paramType));
         return this;
     }
 
@@ -81,6 +81,15 @@ public sealed class AnimatorController
         AnimatorParamType.Int => typeof(AnimatorIntController<T, int>),
         AnimatorParamType.Bool => typeof(AnimatorBoolController<T, bool>),
         AnimatorParamType.Trigger => typeof(AnimatorTriggerController<T, bool>),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a parameter kind."),
+    };
+
+    private static object CreateController<T>(AnimatorParamType kind) where T : struct, Enum => kind switch
+    {
+        AnimatorParamType.Float => new AnimatorFloatController<T, float>(),
+        AnimatorParamType.Int => new AnimatorIntController<T, int>(),
+        AnimatorParamType.Bool => new AnimatorBoolController<T, bool>(),
+        AnimatorParamType.Trigger => new AnimatorTriggerController<T, bool>(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a parameter kind."),
     };
 

@@ -10,6 +10,8 @@ public static class ReflectionExtensions
     /// Gives <paramref name="destination"/> a copy of <paramref name="original"/>: the first component of the same
     /// type it already has, or a new one, with every public field copied.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Copies the public fields the component's run-time type has, which trimming may remove.")]
+    [System.Diagnostics.CodeAnalysis.RequiresDynamicCode("Adds a component of the original's run-time type through a generic method made at run time.")]
     public static Component CopyComponent(this SceneObject destination, Component original)
     {
         var type = original.GetType();

@@ -12,8 +12,8 @@ public static class ContentHash
     public static string Compute()
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        foreach (var assembly in new[] { typeof(Engine).Assembly, typeof(Core.PrefsContainer).Assembly, typeof(GameBoot).Assembly, typeof(ContentHash).Assembly })
-            sha.AppendData(File.ReadAllBytes(assembly.Location));
+        foreach (var file in CodeFiles())
+            sha.AppendData(File.ReadAllBytes(file));
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(assets))
         {
@@ -27,5 +27,20 @@ public static class ContentHash
             }
         }
         return Convert.ToHexStringLower(sha.GetHashAndReset());
+    }
+
+    // The code is in the engine's, framework's, game's and program's assemblies beside the program, or,
+    // compiled ahead into native code, in the executable itself.
+    private static List<string> CodeFiles()
+    {
+        var files = new List<string>();
+        foreach (var assembly in new[] { typeof(Engine).Assembly, typeof(Core.PrefsContainer).Assembly, typeof(GameBoot).Assembly, typeof(ContentHash).Assembly })
+        {
+            var file = Path.Combine(AppContext.BaseDirectory, assembly.GetName().Name + ".dll");
+            if (!File.Exists(file))
+                return new List<string> { Environment.ProcessPath ?? throw new IOException("The program's own file cannot be found to check the build.") };
+            files.Add(file);
+        }
+        return files;
     }
 }

@@ -32,13 +32,13 @@ public sealed class FileAnalyticsClient : IAnalyticsClient
 
     private void Append(AnalyticsEvent e)
     {
-        var line = JsonSerializer.Serialize(new
-        {
-            time = _clock().ToString("O", System.Globalization.CultureInfo.InvariantCulture),
-            kind = e.Kind,
-            name = e.Name,
-            status = e.Status?.ToString().ToLowerInvariant(),
-        });
+        var line = JsonSerializer.Serialize(
+            new AnalyticsLine(
+                _clock().ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+                e.Kind,
+                e.Name,
+                e.Status?.ToString().ToLowerInvariant()),
+            AnalyticsJsonContext.Default.AnalyticsLine);
         try
         {
             var folder = Path.GetDirectoryName(FilePath);

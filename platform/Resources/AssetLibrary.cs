@@ -1,7 +1,5 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Json.Serialization;
 
 namespace Platform;
 
@@ -9,19 +7,16 @@ namespace Platform;
 /// The engine's view of the assets folder: plain files (levels, sounds, fonts) by relative path, and
 /// settings assets under Resources/ read from JSON. The root is, unless set: an "assets" folder beside
 /// the program, else the first "assets" folder found from the current folder upwards.
-/// Settings are read strictly: field names are case-sensitive, public and [JsonInclude] fields count,
-/// enums are written by name, a field the class does not have or a null for a non-nullable member is an
-/// error. Each file is read once per engine; later loads return the same objects.
+/// Settings are read strictly into a class added to <see cref="AssetTypes"/>: field names are
+/// case-sensitive, public and [JsonInclude] fields count, enums are written by name, a field the class
+/// does not have or a null for a non-nullable member is an error. Each file is read once per engine;
+/// later loads return the same objects.
 /// </summary>
 public sealed class AssetLibrary
 {
     public const string RESOURCES_FOLDER = "Resources";
 
     private readonly Dictionary<string, ResourceAsset> _loaded = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Type> _typesByName = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _ambiguousNames = new(StringComparer.Ordinal);
-    private readonly List<JsonConverter> _extraConverters = new();
-    private JsonSerializerOptions? _options;
     private string? _root;
 
     /// <summary>The assets folder. Setting it forgets every loaded asset.</summary>
@@ -33,14 +28,6 @@ public sealed class AssetLibrary
             _root = Path.GetFullPath(value);
             _loaded.Clear();
         }
-    }
-
-    /// <summary>Adds a converter for settings fields (for example references by name); before the first load.</summary>
-    public void AddConverter(JsonConverter converter)
-    {
-        if (_options is not null)
-            throw new InvalidOperationException("Converters must be added before the first asset is loaded.");
-        _extraConverters.Add(converter);
     }
 
     /// <summary>Whether a file exists at <paramref name="relativePath"/> below the root.</summary>
@@ -150,13 +137,14 @@ public sealed class AssetLibrary
         if (!obj.TryGetPropertyValue("type", out var typeNode) || typeNode is not JsonValue typeValue
             || !typeValue.TryGetValue<string>(out var typeName) || string.IsNullOrWhiteSpace(typeName))
             throw new AssetException($"{relative}: field 'type': missing; expected the name of a {nameof(ResourceAsset)} class.", relative, "type");
-        var type = ResolveType(typeName, relative);
+        var info = AssetTypes.Resolve(typeName, relative);
+        var type = info.Type;
         obj.Remove("type");
 
         ResourceAsset? asset;
         try
         {
-            asset = (ResourceAsset?)obj.Deserialize(type, Options);
+            asset = (ResourceAsset?)obj.Deserialize(info);
         }
         catch (JsonException e)
         {
@@ -173,96 +161,6 @@ public sealed class AssetLibrary
         asset.AssetName = Path.GetFileNameWithoutExtension(file);
         _loaded[file] = asset;
         return asset;
-    }
-
-    private JsonSerializerOptions Options
-    {
-        get
-        {
-            if (_options is not null)
-                return _options;
-            var options = new JsonSerializerOptions
-            {
-                IncludeFields = true,
-                PropertyNameCaseInsensitive = false,
-                UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-                RespectNullableAnnotations = true,
-                ReadCommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            };
-            for (int i = 0; i < _extraConverters.Count; i++)
-                options.Converters.Add(_extraConverters[i]);
-            options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
-            options.MakeReadOnly(populateMissingResolver: true);
-            _options = options;
-            return options;
-        }
-    }
-
-    private Type ResolveType(string name, string relative)
-    {
-        if (!_typesByName.ContainsKey(name) && !_ambiguousNames.Contains(name))
-            ScanTypes();
-        if (_ambiguousNames.Contains(name))
-            throw new AssetException($"{relative}: field 'type': '{name}' names more than one asset class; use the full name.", relative, "type");
-        if (_typesByName.TryGetValue(name, out var type))
-            return type;
-        throw new AssetException($"{relative}: field 'type': no {nameof(ResourceAsset)} class named '{name}'.", relative, "type");
-    }
-
-    private void ScanTypes()
-    {
-        _typesByName.Clear();
-        _ambiguousNames.Clear();
-        var bySimpleName = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (assembly.IsDynamic || !CanDeclareAssets(assembly))
-                continue;
-            Type?[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types;
-            }
-            foreach (var t in types)
-            {
-                if (t is null || t.IsAbstract || !typeof(ResourceAsset).IsAssignableFrom(t))
-                    continue;
-                _typesByName[t.FullName ?? t.Name] = t;
-                if (bySimpleName.TryGetValue(t.Name, out var other) && other != t)
-                    _ambiguousNames.Add(t.Name);
-                else
-                    bySimpleName[t.Name] = t;
-            }
-        }
-        foreach (var (simple, t) in bySimpleName)
-        {
-            if (!_ambiguousNames.Contains(simple))
-                _typesByName.TryAdd(simple, t);
-        }
-    }
-
-    /// <summary>
-    /// Only this assembly and those built against it can derive from <see cref="ResourceAsset"/>; skipping
-    /// the runtime's own assemblies spares loading thousands of types at the first load (most of a boot).
-    /// </summary>
-    private static bool CanDeclareAssets(Assembly assembly)
-    {
-        var own = typeof(ResourceAsset).Assembly;
-        if (assembly == own)
-            return true;
-        string? ownName = own.GetName().Name;
-        var references = assembly.GetReferencedAssemblies();
-        for (int i = 0; i < references.Length; i++)
-        {
-            if (string.Equals(references[i].Name, ownName, StringComparison.Ordinal))
-                return true;
-        }
-        return false;
     }
 
     private static string FieldOf(JsonException e)

@@ -16,12 +16,6 @@ public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string FILE_NAME = "prefs.json";
 
-    private static readonly JsonSerializerOptions JSON_OPTIONS = new()
-    {
-        WriteIndented = true,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     private static readonly string[] KNOWN_KEYS = { "version", "ints", "floats" };
 
     private readonly Action<LogLevel, string> _report;
@@ -100,7 +94,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             var bytes = WithoutByteOrderMark(DataFile.ReadAll(path));
             ReportUnknownKeys(path, bytes);
-            var data = JsonSerializer.Deserialize<PreferenceFileData>(bytes, JSON_OPTIONS);
+            var data = JsonSerializer.Deserialize(bytes, PreferenceJsonContext.Default.PreferenceFileData);
             if (data is not null)
             {
                 Ints.Clear();
@@ -179,7 +173,7 @@ public sealed class FilePreferenceStore : PreferenceStore
             System.IO.Directory.CreateDirectory(Directory);
             DataFile.EnsureWritable(FilePath);
             var data = new PreferenceFileData { Ints = new(Ints), Floats = new(Floats) };
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(data, JSON_OPTIONS);
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(data, PreferenceJsonContext.Default.PreferenceFileData);
             // Something other than a file where the temporary file goes must not block every save.
             if (DataFile.KindProblem(temp) is not null)
                 temp = SpareTempPath;

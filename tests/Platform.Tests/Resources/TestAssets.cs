@@ -19,7 +19,7 @@ public class TestOtherSettings : ResourceAsset
     public string Namespace = "Core";
 
     [System.Text.Json.Serialization.JsonInclude]
-    private bool _isHidden = false;
+    internal bool _isHidden = false;
 
     public bool IsHidden => _isHidden;
 }

@@ -1,0 +1,6 @@
+namespace Platform.Tests.Resources.First;
+
+public sealed class TwinSettings : ResourceAsset
+{
+    public int Value;
+}
