@@ -115,16 +115,16 @@ public sealed class Autoplayer : EngineSystem
         switch (game.GameState)
         {
             case GameState.TapToPlay:
-                PlanButton(game, game._tapToStart._tapToStartButton, MOVE_PAUSE, now);
+                PlanButton(game, game.Ui.StartButton, MOVE_PAUSE, now);
                 break;
             case GameState.Gameplay:
                 DecideInPlay(game, now);
                 break;
             case GameState.Win when IsPlayingOn:
-                PlanButton(game, game._winPage._nextButton, RESULT_PAUSE, now);
+                PlanButton(game, game.Ui.NextButton, RESULT_PAUSE, now);
                 break;
             case GameState.Lose when IsPlayingOn:
-                PlanButton(game, game._losePage._restartButton, RESULT_PAUSE, now);
+                PlanButton(game, game.Ui.RestartButton, RESULT_PAUSE, now);
                 break;
         }
     }

@@ -31,7 +31,7 @@ public sealed partial class GameManager
             return;
         IsPaused = true;
         _pauseStartRealTime = Engine.Time.RealTime;
-        _tutorialController.HoldTimeScale(true);
+        TutorialController.HoldTimeScale(true);
         _timeScaleBeforePause = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0f;
     }
@@ -43,7 +43,7 @@ public sealed partial class GameManager
         IsPaused = false;
         _pausedSeconds += Engine.Time.RealTime - Math.Max(_pauseStartRealTime, _levelStartRealTime);
         Engine.Time.TimeScale = _timeScaleBeforePause;
-        _tutorialController.HoldTimeScale(false);
+        TutorialController.HoldTimeScale(false);
     }
 
     private void StartLevelClock()

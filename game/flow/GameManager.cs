@@ -6,27 +6,18 @@ namespace Veltrane;
 /// </summary>
 public sealed partial class GameManager : Script
 {
-    // Scene references, set by the game scene builder.
-    internal Character _character = null!;
-    internal LevelManager _levelManager = null!;
-    internal ThemeManager _themeManager = null!;
-    internal Pool _poolDestructParticles = null!;
-    internal TutorialController _tutorialController = null!;
-    internal TapToStart _tapToStart = null!;
-    internal GameplayPage _gameplayPage = null!;
-    internal WinPage _winPage = null!;
-    internal LosePage _losePage = null!;
-    internal BloodSplash _bloodSplash = null!;
     private GameState _gameState = GameState.Init;
 
     public static GameManager Instance => Engine.Current.Globals<Holder>().Instance!;
 
-    public Character Character => _character;
-    public LevelManager LevelManager => _levelManager;
-    public ThemeManager ThemeManager => _themeManager;
-    public Pool PoolDestructParticles => _poolDestructParticles;
-    public TutorialController TutorialController => _tutorialController;
-    public GameplayPage GameplayPage => _gameplayPage;
+    public Character Character { get => field ?? throw Wiring.Missing(this); private set; }
+    public LevelManager LevelManager { get => field ?? throw Wiring.Missing(this); private set; }
+    public ThemeManager ThemeManager { get => field ?? throw Wiring.Missing(this); private set; }
+    public Pool PoolDestructParticles { get => field ?? throw Wiring.Missing(this); private set; }
+    /// <summary>The canvas with its screens and main buttons.</summary>
+    public GameUi Ui { get => field ?? throw Wiring.Missing(this); private set; }
+    public TutorialController TutorialController => Ui.TutorialController;
+    public GameplayPage GameplayPage => Ui.GameplayPage;
     public bool IsUiLockGame { get; private set; }
 
     /// <summary>The stored index of the level being played, from 0; the screens and the analytics name it.</summary>
@@ -43,23 +34,37 @@ public sealed partial class GameManager : Script
         get => _gameState;
         set
         {
-            if (value == _gameState)
-                return;
-            switch (value)
-            {
-                case GameState.Init: EnterInit(); break;
-                case GameState.TapToPlay: EnterTapToPlay(); break;
-                case GameState.Gameplay: EnterGameplay(); break;
-                case GameState.Lose: EnterLose(); break;
-                case GameState.Win: EnterWin(); break;
-            }
-            _gameState = value;
-            if (value is GameState.Win or GameState.Lose)
-                ReportResult(value == GameState.Win);
-            // Kept as soon as it is won: a player who quits on the win screen goes on with the next level.
-            if (value == GameState.Win)
-                PrefsContainer.Level = LevelIndex + 1;
+            if (value != _gameState)
+                Enter(value);
         }
+    }
+
+    private void Enter(GameState value)
+    {
+        switch (value)
+        {
+            case GameState.Init: EnterInit(); break;
+            case GameState.TapToPlay: EnterTapToPlay(); break;
+            case GameState.Gameplay: EnterGameplay(); break;
+            case GameState.Lose: EnterLose(); break;
+            case GameState.Win: EnterWin(); break;
+        }
+        _gameState = value;
+        if (value is GameState.Win or GameState.Lose)
+            ReportResult(value == GameState.Win);
+        // Kept as soon as it is won: a player who quits on the win screen goes on with the next level.
+        if (value == GameState.Win)
+            PrefsContainer.Level = LevelIndex + 1;
+    }
+
+    /// <summary>Called once by the game scene builder, before the hub starts.</summary>
+    internal void Init(Character character, LevelManager levelManager, ThemeManager themeManager, Pool poolDestructParticles, GameUi ui)
+    {
+        Character = character;
+        LevelManager = levelManager;
+        ThemeManager = themeManager;
+        PoolDestructParticles = poolDestructParticles;
+        Ui = ui;
     }
 
     protected override void OnCreate() => Engine.Globals<Holder>().Instance = this;
@@ -81,18 +86,17 @@ public sealed partial class GameManager : Script
 
     public void RestartLevel()
     {
-        _tapToStart.SceneObject.SetActive(false);
-        _gameplayPage.SceneObject.SetActive(false);
-        _losePage.SceneObject.SetActive(false);
-        _winPage.SceneObject.SetActive(false);
-        _gameplayPage.ProgressBar.SetFill(0f, true);
-        _bloodSplash.SetActiveSplash(false, true);
+        Ui.Screens.HideAll();
+        GameplayPage.ProgressBar.SetFill(0f, true);
+        Ui.BloodSplash.SetActiveSplash(false, true);
         AudioManager.Instance!.StopPlayingGroup(SoundType.Sound);
         LevelIndex = StoredLevelIndex();
-        _levelManager.GenerateLevel(LevelIndex);
-        _character.ResetCharacter();
-        _poolDestructParticles.ReturnAll();
-        GameState = GameState.TapToPlay;
+        LevelManager.GenerateLevel(LevelIndex);
+        Character.ResetCharacter();
+        PoolDestructParticles.ReturnAll();
+        // Entered even when it is the state already (a restart from the start screen's pause menu),
+        // so the start screen comes back.
+        Enter(GameState.TapToPlay);
     }
 
     /// <summary>Builds the level after the one just played; winning it has stored that index already.</summary>
@@ -121,20 +125,19 @@ public sealed partial class GameManager : Script
 
     private void EnterInit()
     {
-        _character.Init();
-        _themeManager.Init();
+        Character.Init();
+        ThemeManager.Init();
         if (!PrefsContainer.HasKey(PrefsKey.IsUseVibro))
             PrefsContainer.IsUseVibro = true;
     }
 
-    private void EnterTapToPlay() => _tapToStart.SceneObject.SetActive(true);
+    private void EnterTapToPlay() => Ui.Screens.Show(GameState.TapToPlay);
 
     private void EnterGameplay()
     {
         AnalyticsManager.Instance!.AnalyticsSendLevelStart(LevelIndex);
-        _tapToStart.SceneObject.SetActive(false);
-        _gameplayPage.SceneObject.SetActive(true);
-        _levelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
+        Ui.Screens.Show(GameState.Gameplay);
+        LevelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
         StartLevelClock();
     }
 
@@ -143,10 +146,9 @@ public sealed partial class GameManager : Script
         AnalyticsManager.Instance!.AnalyticsSendLevelFail(LevelIndex);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.Lose);
-        _gameplayPage.SceneObject.SetActive(false);
-        _losePage.SceneObject.SetActive(true);
-        _character.PickUpController.HideHeld();
-        _bloodSplash.SetActiveSplash(true, false);
+        Ui.Screens.Show(GameState.Lose);
+        Character.PickUpController.HideHeld();
+        Ui.BloodSplash.SetActiveSplash(true, false);
     }
 
     private void EnterWin()
@@ -154,8 +156,7 @@ public sealed partial class GameManager : Script
         AnalyticsManager.Instance!.AnalyticsSendLevelComplete(LevelIndex);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.Win);
-        _gameplayPage.SceneObject.SetActive(false);
-        _winPage.SceneObject.SetActive(true);
+        Ui.Screens.Show(GameState.Win);
     }
 
     private void ReportResult(bool isWon)

@@ -74,16 +74,7 @@ public static class GameScene
         var particles = Pool.Create(burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
         var ui = GameUi.Build();
 
-        hub._character = character;
-        hub._levelManager = levelManager;
-        hub._themeManager = themeManager;
-        hub._poolDestructParticles = particles;
-        hub._tutorialController = ui.TutorialController;
-        hub._tapToStart = ui.TapToStart;
-        hub._gameplayPage = ui.GameplayPage;
-        hub._winPage = ui.WinPage;
-        hub._losePage = ui.LosePage;
-        hub._bloodSplash = ui.BloodSplash;
+        hub.Init(character, levelManager, themeManager, particles, ui);
 
         options.OnGameSceneBuilt?.Invoke(hub);
     }

@@ -5,17 +5,19 @@ public sealed class BloodSplash : Component
 {
     public const float FADE_SECONDS = 0.3f;
 
-    internal CanvasGroup _canvasGroup = null!;
+    private CanvasGroup Group { get => field ?? throw Wiring.Missing(this); set; }
 
-    public float Alpha => _canvasGroup.Alpha;
+    public float Alpha => Group.Alpha;
+
+    internal void Init(CanvasGroup group) => Group = group;
 
     public void SetActiveSplash(bool active, bool isInst)
     {
-        Tween.Kill(_canvasGroup);
+        Tween.Kill(Group);
         float alpha = active ? 1f : 0f;
         if (isInst)
-            _canvasGroup.Alpha = alpha;
+            Group.Alpha = alpha;
         else
-            _canvasGroup.TweenAlpha(alpha, FADE_SECONDS);
+            Group.TweenAlpha(alpha, FADE_SECONDS);
     }
 }

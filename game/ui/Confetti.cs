@@ -20,16 +20,16 @@ public sealed class Confetti : Script
     private readonly Vector2[] _velocity = new Vector2[PIECES];
     private readonly float[] _spin = new float[PIECES];
     private readonly float[] _phase = new float[PIECES];
-    private UiRect _area = null!;
+    private UiRect Area { get => field ?? throw Wiring.Missing(this); set; }
     private int _falling;
 
     /// <summary>Pieces still on screen.</summary>
     public int Falling => _falling;
 
     /// <summary>Makes the pieces under <paramref name="area"/>, which they fall across; called once by the builder.</summary>
-    internal void Build(UiRect area)
+    internal void Init(UiRect area)
     {
-        _area = area;
+        Area = area;
         for (int i = 0; i < PIECES; i++)
         {
             var rect = UiBuild.Rect(area.Transform, "Piece", Vector2.Zero, Vector2.Zero, new Vector2(20f + i % 3 * 6f, 32f));
@@ -41,7 +41,7 @@ public sealed class Confetti : Script
 
     public void Burst()
     {
-        var size = _area.CanvasRect;
+        var size = Area.CanvasRect;
         uint state = 0x9E3779B9u;
         for (int i = 0; i < PIECES; i++)
         {

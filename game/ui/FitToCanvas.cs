@@ -8,13 +8,12 @@ public sealed class FitToCanvas : Script
 {
     public const float MARGIN = 24f;
 
-    private UiRect _rect = null!;
+    private UiRect Rect => field ??= Wiring.Own<UiRect>(this);
     private Canvas? _canvas;
 
     protected override void OnEnabled()
     {
-        _rect = GetComponent<UiRect>()!;
-        _canvas = _rect.Canvas;
+        _canvas = Rect.Canvas;
         Fit();
     }
 
@@ -25,7 +24,7 @@ public sealed class FitToCanvas : Script
         if (_canvas is null)
             return;
         var room = _canvas.Size - new Vector2(2f * MARGIN);
-        var size = _rect.SizeDelta;
+        var size = Rect.SizeDelta;
         float k = MathF.Min(1f, MathF.Min(room.X / MathF.Max(size.X, 1f), room.Y / MathF.Max(size.Y, 1f)));
         k = MathF.Max(k, 0.1f);
         if (Transform.LocalScale.X != k)

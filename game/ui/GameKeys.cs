@@ -7,11 +7,19 @@ namespace Veltrane;
 /// </summary>
 public sealed class GameKeys : Script
 {
-    internal PauseMenu _pauseMenu = null!;
-    internal UiButton _startButton = null!;
-    internal UiButton _nextButton = null!;
-    internal UiButton _restartButton = null!;
+    private PauseMenu PauseMenu { get => field ?? throw Wiring.Missing(this); set; }
+    private UiButton StartButton { get => field ?? throw Wiring.Missing(this); set; }
+    private UiButton NextButton { get => field ?? throw Wiring.Missing(this); set; }
+    private UiButton RestartButton { get => field ?? throw Wiring.Missing(this); set; }
     private bool _wasAttended = true;
+
+    internal void Init(PauseMenu pauseMenu, UiButton startButton, UiButton nextButton, UiButton restartButton)
+    {
+        PauseMenu = pauseMenu;
+        StartButton = startButton;
+        NextButton = nextButton;
+        RestartButton = restartButton;
+    }
 
     protected override void OnStart() => PlayerSettings.ApplyStoredWindowMode();
 
@@ -25,7 +33,7 @@ public sealed class GameKeys : Script
         if (_wasAttended && !attended)
         {
             Log.Info(Engine.Window.IsMinimized ? "window minimised" : "window lost the focus");
-            _pauseMenu.Open();
+            PauseMenu.Open();
         }
         _wasAttended = attended;
 
@@ -34,17 +42,17 @@ public sealed class GameKeys : Script
         if (keys.WasPressed(Key.M))
         {
             PlayerSettings.ToggleMute();
-            if (_pauseMenu.IsSettingsShown)
-                _pauseMenu.Settings.Refresh();
+            if (PauseMenu.IsSettingsShown)
+                PauseMenu.Settings.Refresh();
         }
 
-        if (_pauseMenu.IsShown)
+        if (PauseMenu.IsShown)
         {
-            _pauseMenu.HandleKeys(keys);
+            PauseMenu.HandleKeys(keys);
             return;
         }
         if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
-            _pauseMenu.Open();
+            PauseMenu.Open();
         else if (MenuSelection.IsConfirm(keys) && MainButton(hub.GameState) is { IsActiveAndEnabled: true, Interactable: true } button)
             button.Clicked.Invoke();
     }
@@ -52,9 +60,9 @@ public sealed class GameKeys : Script
     /// <summary>The button Space and Enter press on the screen of this state, if it has one.</summary>
     private UiButton? MainButton(GameState state) => state switch
     {
-        GameState.TapToPlay => _startButton,
-        GameState.Win => _nextButton,
-        GameState.Lose => _restartButton,
+        GameState.TapToPlay => StartButton,
+        GameState.Win => NextButton,
+        GameState.Lose => RestartButton,
         _ => null,
     };
 }

@@ -3,6 +3,7 @@ namespace Veltrane;
 /// <summary>
 /// The game scene's canvas: the four screens, the progress bar, the blood splash, the two settings
 /// toggles and the tutorial marker pool. Anchored to edges and centre so it holds in portrait and landscape.
+/// The main buttons are here for whatever presses them as a player would (the keys, the autoplay player).
 /// </summary>
 public sealed class GameUi
 {
@@ -23,21 +24,26 @@ public sealed class GameUi
     private static readonly Vector2 TAP_TO_PLAY_LANDSCAPE_ANCHOR = new(0.36f, 0f);
     private static readonly Vector2 TAP_TO_PLAY_LANDSCAPE = new(0f, 150f);
 
-    public Canvas Canvas { get; private init; } = null!;
-    public TapToStart TapToStart { get; private init; } = null!;
-    public GameplayPage GameplayPage { get; private init; } = null!;
-    public WinPage WinPage { get; private init; } = null!;
-    public LosePage LosePage { get; private init; } = null!;
-    public BloodSplash BloodSplash { get; private init; } = null!;
-    public SettingsToggle AudioToggle { get; private init; } = null!;
-    public SettingsToggle VibroToggle { get; private init; } = null!;
-    public TutorialController TutorialController { get; private init; } = null!;
-    public UiButton StartButton { get; private init; } = null!;
-    public UiButton NextButton { get; private init; } = null!;
-    public UiButton RestartButton { get; private init; } = null!;
-    public UiButton SettingsGear { get; private init; } = null!;
-    public PauseMenu PauseMenu { get; private init; } = null!;
-    public GameKeys Keys { get; private init; } = null!;
+    public required Canvas Canvas { get; init; }
+    /// <summary>Which screen shows in which game state.</summary>
+    public required ScreenTable Screens { get; init; }
+    public required TapToStart TapToStart { get; init; }
+    public required GameplayPage GameplayPage { get; init; }
+    public required WinPage WinPage { get; init; }
+    public required LosePage LosePage { get; init; }
+    public required BloodSplash BloodSplash { get; init; }
+    public required SettingsToggle AudioToggle { get; init; }
+    public required SettingsToggle VibroToggle { get; init; }
+    public required TutorialController TutorialController { get; init; }
+    /// <summary>The start screen's button: the whole screen, pressed anywhere.</summary>
+    public required UiButton StartButton { get; init; }
+    /// <summary>NEXT on the win screen.</summary>
+    public required UiButton NextButton { get; init; }
+    /// <summary>RESTART on the lose screen.</summary>
+    public required UiButton RestartButton { get; init; }
+    public required UiButton SettingsGear { get; init; }
+    public required PauseMenu PauseMenu { get; init; }
+    public required GameKeys Keys { get; init; }
 
     public static GameUi Build()
     {
@@ -56,8 +62,8 @@ public sealed class GameUi
         var (lose, restart) = BuildLosePage(root);
         var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
         var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "vibro");
-        BuildHint(audio._button, texts.SoundHint);
-        BuildHint(vibro._button, texts.VibroHint);
+        BuildHint(audio.Button, texts.SoundHint);
+        BuildHint(vibro.Button, texts.VibroHint);
         var gear = BuildRoundButton(root, "SettingsGear", new Vector2(-95f, -95f - 2f * TOGGLE_PITCH));
         UiBuild.Image(UiBuild.Rect(gear.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f)), UiBuild.Icon("settings"), Color.White);
         BuildHint(gear, texts.SettingsHint);
@@ -65,22 +71,24 @@ public sealed class GameUi
         var pause = PauseUi.Build(root, audio, vibro);
         gear.Clicked.AddListener(pause.OpenSettings);
         var keys = canvasObject.AddComponent<GameKeys>();
-        keys._pauseMenu = pause;
-        keys._startButton = startButton;
-        keys._nextButton = next;
-        keys._restartButton = restart;
+        keys.Init(pause, startButton, next, restart);
 
         var tutorial = markers.AddComponent<TutorialController>();
-        tutorial._pickUpHint = texts.TutorialPickUp;
-        tutorial._throwHint = texts.TutorialThrow;
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
         pool.Transform.SetParent(markers.Transform, false);
         pool.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
-        tutorial._targetShootPool = pool;
+        tutorial.Init(pool, texts.TutorialPickUp, texts.TutorialThrow);
+
+        // A new screen is its page and one line here.
+        var screens = new ScreenTable();
+        screens.Add(GameState.TapToPlay, tapToStart);
+        screens.Add(GameState.Gameplay, gameplay);
+        screens.Add(GameState.Lose, lose);
+        screens.Add(GameState.Win, win);
 
         return new GameUi
         {
-            Canvas = canvas, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
+            Canvas = canvas, Screens = screens, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
             BloodSplash = splash, AudioToggle = audio, VibroToggle = vibro, TutorialController = tutorial,
             StartButton = startButton, NextButton = next, RestartButton = restart,
             SettingsGear = gear, PauseMenu = pause, Keys = keys,
@@ -91,7 +99,7 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "TapToStart");
         var page = screen.AddComponent<TapToStart>();
-        page._level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(900f, 160f), 110f, Color.White);
+        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(900f, 160f), 110f, Color.White);
         // The whole screen starts play; the pill says so.
         var anywhere = UiBuild.Stretch(screen.Transform, "Anywhere");
         UiBuild.Image(anywhere, Sprite.Rectangle("Clear"), Color.Clear).RaycastTarget = true;
@@ -99,20 +107,16 @@ public sealed class GameUi
         var anywhereButton = anywhere.AddComponent<UiButton>();
         // The hand is kept for the buttons one can see; over the open view it would always show.
         anywhereButton.ShowsHandCursor = false;
-        page._tapToStartButton = anywhereButton;
         // Clear of the first enemy, the objects on the ground and their markers: in the sky of a tall
         // window; in a wide one, whose sky is a thin band, low and left of the hand.
         // Only a picture: a press on it goes through to the whole-screen button below.
         var call = UiBuild.Rect(screen.Transform, "TapToPlay", TOP, TAP_TO_PLAY_PORTRAIT, new Vector2(640f, 170f));
         UiBuild.Image(call, Sprite.RoundedRectangle("TapToPlayShape", 0.5f), ACCENT);
-        page._callToPlay = UiBuild.Text(call.Transform, "Caption", CENTRE, Vector2.Zero, call.SizeDelta, 76f, Color.White);
+        var caption = UiBuild.Text(call.Transform, "Caption", CENTRE, Vector2.Zero, call.SizeDelta, 76f, Color.White);
+        page.Init(level, anywhereButton, caption);
         page.CallToPlay = texts.CallToPlay;
         call.AddComponent<Pulse>();
-        var placement = call.AddComponent<OrientationPlacement>();
-        placement._portraitAnchor = TOP;
-        placement._portraitPosition = TAP_TO_PLAY_PORTRAIT;
-        placement._landscapeAnchor = TAP_TO_PLAY_LANDSCAPE_ANCHOR;
-        placement._landscapePosition = TAP_TO_PLAY_LANDSCAPE;
+        call.AddComponent<OrientationPlacement>().Init(call, TOP, TAP_TO_PLAY_PORTRAIT, TAP_TO_PLAY_LANDSCAPE_ANCHOR, TAP_TO_PLAY_LANDSCAPE);
         return (page, anywhereButton);
     }
 
@@ -120,7 +124,7 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "GameplayPage");
         var page = screen.AddComponent<GameplayPage>();
-        page._level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(700f, 110f), 72f, Color.White);
+        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(700f, 110f), 72f, Color.White);
 
         var back = UiBuild.Rect(screen.Transform, "ProgressBar", TOP, new Vector2(0f, -95f), new Vector2(620f, 56f));
         UiBuild.Image(back, Sprite.RoundedRectangle("BarBack", 0.5f), PANEL);
@@ -131,8 +135,8 @@ public sealed class GameUi
         var fill = UiBuild.Image(fillRect, Sprite.RoundedRectangle("BarFill", 0.5f), new Color(1f, 0.78f, 0.2f));
         fill.ImageType = UiImageType.Filled;
         fill.FillAmount = 0f;
-        bar._fill = fill;
-        page._progressBar = bar;
+        bar.Init(fill);
+        page.Init(level, bar);
         return page;
     }
 
@@ -143,11 +147,11 @@ public sealed class GameUi
         var page = screen.AddComponent<WinPage>();
         // Behind the card and the button: a burst from the top of the screen.
         var confettiArea = UiBuild.Stretch(screen.Transform, "Confetti");
-        page._confetti = confettiArea.AddComponent<Confetti>();
-        page._confetti.Build(confettiArea);
-        (page._card, page._levelText) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f));
+        var confetti = confettiArea.AddComponent<Confetti>();
+        confetti.Init(confettiArea);
+        var (card, label) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f));
         var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
-        page._nextButton = next;
+        page.Init(label, next, card, confetti);
         return (page, next);
     }
 
@@ -155,9 +159,9 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "LosePage");
         var page = screen.AddComponent<LosePage>();
-        (_, page._levelText) = LabelOnCard(screen.Transform, Color.White);
+        var (_, label) = LabelOnCard(screen.Transform, Color.White);
         var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);
-        page._restartButton = restart;
+        page.Init(label, restart);
         return (page, restart);
     }
 
@@ -182,10 +186,10 @@ public sealed class GameUi
         UiBuild.Image(overlay, Sprite.Rectangle("BloodTint"), new Color(0.55f, 0.02f, 0.02f, 0.22f));
         var picture = UiBuild.Stretch(overlay.Transform, "Splash");
         var fit = picture.AddComponent<WindowShapeSprite>();
-        fit._sprites = new[] { UiBuild.Icon("blood_splash"), UiBuild.Icon("blood_splash_wide"), UiBuild.Icon("blood_splash_tall") };
-        fit._image = UiBuild.Image(picture, fit._sprites[0], Color.White);
+        var sprites = new[] { UiBuild.Icon("blood_splash"), UiBuild.Icon("blood_splash_wide"), UiBuild.Icon("blood_splash_tall") };
+        fit.Init(UiBuild.Image(picture, sprites[0], Color.White), sprites);
         var splash = overlay.AddComponent<BloodSplash>();
-        splash._canvasGroup = group;
+        splash.Init(group);
         group.Alpha = 0f;
         return splash;
     }
@@ -195,11 +199,9 @@ public sealed class GameUi
         var button = BuildRoundButton(root, name, position);
         var iconRect = UiBuild.Rect(button.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f));
         var toggle = button.AddComponent<SettingsToggle>();
-        toggle._settingsToggleType = type;
-        toggle._button = button;
-        toggle._enabled = UiBuild.Icon(icon + "_on");
-        toggle._disabled = UiBuild.Icon(icon + "_off");
-        toggle._icon = UiBuild.Image(iconRect, toggle._enabled, Color.White);
+        var enabled = UiBuild.Icon(icon + "_on");
+        var disabled = UiBuild.Icon(icon + "_off");
+        toggle.Init(type, button, UiBuild.Image(iconRect, enabled, Color.White), enabled, disabled);
         return toggle;
     }
 
@@ -220,8 +222,6 @@ public sealed class GameUi
         UiBuild.Image(pill, Sprite.RoundedRectangle("HintShape", 0.5f), new Color(0.05f, 0.04f, 0.08f, 0.8f));
         UiBuild.Text(pill.Transform, "Text", CENTRE, Vector2.Zero, pill.SizeDelta, 42f, Color.White).Text = text;
         pill.SceneObject.SetActive(false);
-        var hint = button.AddComponent<HoverHint>();
-        hint._button = button;
-        hint._hint = pill.SceneObject;
+        button.AddComponent<HoverHint>().Init(button, pill.SceneObject);
     }
 }

@@ -3,14 +3,18 @@ namespace Veltrane;
 /// <summary>The screen during play: the level number and the bar of enemies killed.</summary>
 public sealed class GameplayPage : Component
 {
-    internal UiText _level = null!;
-    internal ProgressBar _progressBar = null!;
+    private UiText Level { get => field ?? throw Wiring.Missing(this); set; }
+    public ProgressBar ProgressBar { get => field ?? throw Wiring.Missing(this); private set; }
 
-    public ProgressBar ProgressBar => _progressBar;
+    internal void Init(UiText level, ProgressBar progressBar)
+    {
+        Level = level;
+        ProgressBar = progressBar;
+    }
 
     protected override void OnEnabled()
     {
-        _level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
-        _progressBar.SetFill(0f, true);
+        Level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
+        ProgressBar.SetFill(0f, true);
     }
 }

@@ -3,14 +3,20 @@ namespace Veltrane;
 /// <summary>Shows a few words beside a button while the pointer is over it.</summary>
 public sealed class HoverHint : Script
 {
-    internal UiButton _button = null!;
-    internal SceneObject _hint = null!;
+    private UiButton Button { get => field ?? throw Wiring.Missing(this); set; }
+    private SceneObject Hint { get => field ?? throw Wiring.Missing(this); set; }
+
+    internal void Init(UiButton button, SceneObject hint)
+    {
+        Button = button;
+        Hint = hint;
+    }
 
     protected override void OnUpdate()
     {
-        if (_hint.ActiveSelf != _button.IsHovered)
-            _hint.SetActive(_button.IsHovered);
+        if (Hint.ActiveSelf != Button.IsHovered)
+            Hint.SetActive(Button.IsHovered);
     }
 
-    protected override void OnDisabled() => _hint.SetActive(false);
+    protected override void OnDisabled() => Hint.SetActive(false);
 }

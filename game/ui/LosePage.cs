@@ -3,10 +3,16 @@ namespace Veltrane;
 /// <summary>The screen after a lost level, with the button that plays it again.</summary>
 public sealed class LosePage : Script
 {
-    internal UiText _levelText = null!;
-    internal UiButton _restartButton = null!;
+    private UiText LevelText { get => field ?? throw Wiring.Missing(this); set; }
+    private UiButton RestartButton { get => field ?? throw Wiring.Missing(this); set; }
 
-    protected override void OnEnabled() => _levelText.Text = LevelLabel.Format(LevelLabel.FAILED_FORMAT);
+    internal void Init(UiText levelText, UiButton restartButton)
+    {
+        LevelText = levelText;
+        RestartButton = restartButton;
+    }
 
-    protected override void OnStart() => _restartButton.Clicked.AddListener(() => GameManager.Instance.RestartLevel());
+    protected override void OnEnabled() => LevelText.Text = LevelLabel.Format(LevelLabel.FAILED_FORMAT);
+
+    protected override void OnStart() => RestartButton.Clicked.AddListener(() => GameManager.Instance.RestartLevel());
 }

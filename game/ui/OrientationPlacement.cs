@@ -7,13 +7,21 @@ namespace Veltrane;
 /// </summary>
 public sealed class OrientationPlacement : Script
 {
-    internal Vector2 _portraitAnchor;
-    internal Vector2 _portraitPosition;
-    internal Vector2 _landscapeAnchor;
-    internal Vector2 _landscapePosition;
-
-    private UiRect? _rect;
+    private Vector2 _portraitAnchor;
+    private Vector2 _portraitPosition;
+    private Vector2 _landscapeAnchor;
+    private Vector2 _landscapePosition;
+    private UiRect Rect { get => field ?? throw Wiring.Missing(this); set; }
     private Vector2 _placedFor;
+
+    internal void Init(UiRect rect, Vector2 portraitAnchor, Vector2 portraitPosition, Vector2 landscapeAnchor, Vector2 landscapePosition)
+    {
+        Rect = rect;
+        _portraitAnchor = portraitAnchor;
+        _portraitPosition = portraitPosition;
+        _landscapeAnchor = landscapeAnchor;
+        _landscapePosition = landscapePosition;
+    }
 
     protected override void OnEnabled() => Place();
 
@@ -26,13 +34,10 @@ public sealed class OrientationPlacement : Script
     public void Place()
     {
         _placedFor = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
-        _rect ??= GetComponent<UiRect>();
-        if (_rect is null)
-            return;
         bool portrait = _placedFor.Y >= _placedFor.X;
         var anchor = portrait ? _portraitAnchor : _landscapeAnchor;
-        _rect.AnchorMin = anchor;
-        _rect.AnchorMax = anchor;
-        _rect.AnchoredPosition = portrait ? _portraitPosition : _landscapePosition;
+        Rect.AnchorMin = anchor;
+        Rect.AnchorMax = anchor;
+        Rect.AnchoredPosition = portrait ? _portraitPosition : _landscapePosition;
     }
 }

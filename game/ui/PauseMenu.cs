@@ -9,28 +9,33 @@ namespace Veltrane;
 /// </summary>
 public sealed class PauseMenu : Script
 {
-    internal SceneObject _menu = null!;
-    internal UiButton _resumeButton = null!;
-    internal UiButton _restartButton = null!;
-    internal UiButton _settingsButton = null!;
-    internal UiButton _quitButton = null!;
-    internal SettingsPanel _settings = null!;
+    internal SceneObject Menu { get => field ?? throw Wiring.Missing(this); private set; }
+    public UiButton ResumeButton { get => field ?? throw Wiring.Missing(this); private set; }
+    public UiButton RestartButton { get => field ?? throw Wiring.Missing(this); private set; }
+    public UiButton SettingsButton { get => field ?? throw Wiring.Missing(this); private set; }
+    public UiButton QuitButton { get => field ?? throw Wiring.Missing(this); private set; }
+    public SettingsPanel Settings { get => field ?? throw Wiring.Missing(this); private set; }
     internal readonly MenuSelection _selection = new();
     private bool _settingsFromMenu;
 
     public bool IsShown => SceneObject.ActiveSelf;
-    public bool IsSettingsShown => IsShown && _settings.SceneObject.ActiveSelf;
-    public SettingsPanel Settings => _settings;
+    public bool IsSettingsShown => IsShown && Settings.SceneObject.ActiveSelf;
 
-    /// <summary>Hooks the buttons up; called once by the builder.</summary>
-    internal void Connect()
+    /// <summary>Takes the menu with its buttons and the settings panel, and hooks them up; called once by the builder.</summary>
+    internal void Init(SceneObject menu, UiButton resumeButton, UiButton restartButton, UiButton settingsButton, UiButton quitButton, SettingsPanel settings)
     {
-        _resumeButton.Clicked.AddListener(Resume);
-        _restartButton.Clicked.AddListener(RestartLevel);
-        _settingsButton.Clicked.AddListener(OpenSettings);
-        _quitButton.Clicked.AddListener(Quit);
-        _settings.Closed = CloseSettings;
-        _settings.ProgressReset = RestartLevel;
+        Menu = menu;
+        ResumeButton = resumeButton;
+        RestartButton = restartButton;
+        SettingsButton = settingsButton;
+        QuitButton = quitButton;
+        Settings = settings;
+        ResumeButton.Clicked.AddListener(Resume);
+        RestartButton.Clicked.AddListener(RestartLevel);
+        SettingsButton.Clicked.AddListener(OpenSettings);
+        QuitButton.Clicked.AddListener(Quit);
+        Settings.Closed = CloseSettings;
+        Settings.ProgressReset = RestartLevel;
     }
 
     public void Open()
@@ -38,18 +43,18 @@ public sealed class PauseMenu : Script
         if (IsShown)
             return;
         Show();
-        _menu.SetActive(true);
-        _settings.SceneObject.SetActive(false);
+        Menu.SetActive(true);
+        Settings.SceneObject.SetActive(false);
         _selection.Select(0);
     }
 
     /// <summary>The settings panel, from the menu or from the gear button during play.</summary>
     public void OpenSettings()
     {
-        _settingsFromMenu = IsShown && _menu.ActiveSelf;
+        _settingsFromMenu = IsShown && Menu.ActiveSelf;
         Show();
-        _menu.SetActive(false);
-        _settings.SceneObject.SetActive(true);
+        Menu.SetActive(false);
+        Settings.SceneObject.SetActive(true);
     }
 
     public void Resume()
@@ -73,7 +78,7 @@ public sealed class PauseMenu : Script
     {
         if (IsSettingsShown)
         {
-            _settings.HandleKeys(keys);
+            Settings.HandleKeys(keys);
             return;
         }
         if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
@@ -97,8 +102,8 @@ public sealed class PauseMenu : Script
             Resume();
             return;
         }
-        _settings.SceneObject.SetActive(false);
-        _menu.SetActive(true);
+        Settings.SceneObject.SetActive(false);
+        Menu.SetActive(true);
         _selection.Select(2);
     }
 }

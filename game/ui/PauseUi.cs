@@ -23,15 +23,14 @@ public static class PauseUi
 
         var menu = Panel(overlay.Transform, "Menu", new Vector2(760f, 860f));
         Title(menu.Transform, "PAUSED", 330f, 110f);
-        pause._resumeButton = MenuButton(menu.Transform, pause._selection, "ResumeButton", 170f, "RESUME", GameUi.ACCENT);
-        pause._restartButton = MenuButton(menu.Transform, pause._selection, "RestartLevelButton", 20f, "RESTART LEVEL", MENU_BLUE);
-        pause._settingsButton = MenuButton(menu.Transform, pause._selection, "SettingsButton", -130f, "SETTINGS", MENU_BLUE);
-        pause._quitButton = MenuButton(menu.Transform, pause._selection, "QuitButton", -280f, "QUIT", GameUi.WARNING);
-        pause._menu = menu.SceneObject;
+        var resume = MenuButton(menu.Transform, pause._selection, "ResumeButton", 170f, "RESUME", GameUi.ACCENT);
+        var restart = MenuButton(menu.Transform, pause._selection, "RestartLevelButton", 20f, "RESTART LEVEL", MENU_BLUE);
+        var settingsButton = MenuButton(menu.Transform, pause._selection, "SettingsButton", -130f, "SETTINGS", MENU_BLUE);
+        var quit = MenuButton(menu.Transform, pause._selection, "QuitButton", -280f, "QUIT", GameUi.WARNING);
 
-        pause._settings = BuildSettings(overlay.Transform, audioToggle, vibroToggle);
-        pause.Connect();
-        pause._settings.SceneObject.SetActive(false);
+        var settings = BuildSettings(overlay.Transform, audioToggle, vibroToggle);
+        pause.Init(menu.SceneObject, resume, restart, settingsButton, quit, settings);
+        settings.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
         return pause;
     }
@@ -40,25 +39,23 @@ public static class PauseUi
     {
         var screen = UiBuild.Stretch(parent, "SettingsPanel");
         var panel = screen.AddComponent<SettingsPanel>();
-        panel._audioToggle = audioToggle;
-        panel._vibroToggle = vibroToggle;
         var card = Panel(screen.Transform, "Card", new Vector2(980f, 1040f));
         var t = card.Transform;
         Title(t, "SETTINGS", 450f, 90f);
         var selection = panel._selection;
-        (panel._master, panel._masterValue) = SliderRow(t, selection, "MasterVolume", "MASTER", 330f);
-        (panel._sound, panel._soundValue) = SliderRow(t, selection, "SoundVolume", "SOUND", 330f - ROW_PITCH);
-        (panel._music, panel._musicValue) = SliderRow(t, selection, "MusicVolume", "MUSIC", 330f - 2f * ROW_PITCH);
-        (panel._shakeButton, panel._shakeCaption) = SwitchRow(t, selection, "ScreenShake", "SCREEN SHAKE", 330f - 3f * ROW_PITCH);
-        (panel._windowButton, panel._windowCaption) = SwitchRow(t, selection, "WindowMode", "WINDOW", 330f - 4f * ROW_PITCH);
-        panel._resetButton = WideRow(t, selection, "ResetProgressButton", "RESET PROGRESS", 330f - 5f * ROW_PITCH - 20f, GameUi.WARNING);
-        panel._backButton = WideRow(t, selection, "BackButton", "BACK", 330f - 6f * ROW_PITCH - 30f, GameUi.ACCENT);
-        BuildConfirm(screen.Transform, panel);
-        panel.Connect();
+        var master = SliderRow(t, selection, "MasterVolume", "MASTER", 330f);
+        var sound = SliderRow(t, selection, "SoundVolume", "SOUND", 330f - ROW_PITCH);
+        var music = SliderRow(t, selection, "MusicVolume", "MUSIC", 330f - 2f * ROW_PITCH);
+        var shake = SwitchRow(t, selection, "ScreenShake", "SCREEN SHAKE", 330f - 3f * ROW_PITCH);
+        var window = SwitchRow(t, selection, "WindowMode", "WINDOW", 330f - 4f * ROW_PITCH);
+        var reset = WideRow(t, selection, "ResetProgressButton", "RESET PROGRESS", 330f - 5f * ROW_PITCH - 20f, GameUi.WARNING);
+        var back = WideRow(t, selection, "BackButton", "BACK", 330f - 6f * ROW_PITCH - 30f, GameUi.ACCENT);
+        var confirm = BuildConfirm(screen.Transform, panel._confirmSelection);
+        panel.Init(master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
         return panel;
     }
 
-    private static void BuildConfirm(Transform parent, SettingsPanel panel)
+    private static (SceneObject, UiButton, UiButton) BuildConfirm(Transform parent, MenuSelection selection)
     {
         var confirm = UiBuild.Stretch(parent, "ResetConfirm");
         Shade(confirm, "ConfirmShade");
@@ -66,10 +63,10 @@ public static class PauseUi
         Title(card.Transform, "RESET PROGRESS?", 140f, 72f);
         UiBuild.Text(card.Transform, "Explain", CENTRE, new Vector2(0f, 30f), new Vector2(820f, 90f), 44f, Color.White).Text
             = "Back to level 1, with the tutorial.";
-        panel._confirmReset = ConfirmButton(card.Transform, panel._confirmSelection, "ConfirmResetButton", -200f, "RESET", GameUi.WARNING);
-        panel._cancelReset = ConfirmButton(card.Transform, panel._confirmSelection, "CancelResetButton", 200f, "CANCEL", GameUi.ACCENT);
-        panel._confirm = confirm.SceneObject;
+        var reset = ConfirmButton(card.Transform, selection, "ConfirmResetButton", -200f, "RESET", GameUi.WARNING);
+        var cancel = ConfirmButton(card.Transform, selection, "CancelResetButton", 200f, "CANCEL", GameUi.ACCENT);
         confirm.SceneObject.SetActive(false);
+        return (confirm.SceneObject, reset, cancel);
     }
 
     // The whole screen behind a panel: darkens the game and keeps a click on it from reaching play.

@@ -11,7 +11,7 @@ public sealed class PressingPointer : Script
     /// <summary>How far the fingertip backs off from the spot, in canvas units.</summary>
     public static readonly Vector2 BACK_OFF = new(34f, -46f);
 
-    private UiRect _rect = null!;
+    private UiRect Rect => field ??= Wiring.Own<UiRect>(this);
     private float _phase;
 
     /// <summary>How far into the press the hand is: 0 backed off, 1 pressing.</summary>
@@ -19,7 +19,6 @@ public sealed class PressingPointer : Script
 
     protected override void OnEnabled()
     {
-        _rect = GetComponent<UiRect>()!;
         _phase = 0f;
         Place();
     }
@@ -39,7 +38,7 @@ public sealed class PressingPointer : Script
             : _phase < 0.6f ? 1f
             : 1f - Easing.Evaluate(Ease.InOutQuad, (_phase - 0.6f) / 0.4f);
         Press = t;
-        _rect.AnchoredPosition = BACK_OFF * (1f - t);
+        Rect.AnchoredPosition = BACK_OFF * (1f - t);
         float scale = 1f - 0.12f * t;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
     }

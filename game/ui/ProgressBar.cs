@@ -5,18 +5,20 @@ public sealed class ProgressBar : Component
 {
     public const float FILL_SECONDS = 0.3f;
 
-    internal UiImage _fill = null!;
+    private UiImage FillImage { get => field ?? throw Wiring.Missing(this); set; }
 
-    public float Fill => _fill.FillAmount;
+    public float Fill => FillImage.FillAmount;
+
+    internal void Init(UiImage fill) => FillImage = fill;
 
     public void SetFill(float value, bool isInst)
     {
-        Tween.Kill(_fill);
+        Tween.Kill(FillImage);
         if (isInst)
         {
-            _fill.FillAmount = value;
+            FillImage.FillAmount = value;
             return;
         }
-        _fill.TweenFillAmount(value, FILL_SECONDS);
+        FillImage.TweenFillAmount(value, FILL_SECONDS);
     }
 }

@@ -14,23 +14,23 @@ public sealed class SettingsPanel : Script
     public const string WINDOWED = "WINDOWED";
     public const string FULLSCREEN = "FULLSCREEN";
 
-    internal UiSlider _master = null!;
-    internal UiSlider _sound = null!;
-    internal UiSlider _music = null!;
-    internal UiText _masterValue = null!;
-    internal UiText _soundValue = null!;
-    internal UiText _musicValue = null!;
-    internal UiButton _shakeButton = null!;
-    internal UiText _shakeCaption = null!;
-    internal UiButton _windowButton = null!;
-    internal UiText _windowCaption = null!;
-    internal UiButton _resetButton = null!;
-    internal UiButton _backButton = null!;
-    internal SceneObject _confirm = null!;
-    internal UiButton _confirmReset = null!;
-    internal UiButton _cancelReset = null!;
-    internal SettingsToggle _audioToggle = null!;
-    internal SettingsToggle _vibroToggle = null!;
+    internal UiSlider Master { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiSlider Sound { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiSlider Music { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText MasterValue { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText SoundValue { get => field ?? throw Wiring.Missing(this); set; }
+    internal UiText MusicValue { get => field ?? throw Wiring.Missing(this); set; }
+    internal UiButton ShakeButton { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText ShakeCaption { get => field ?? throw Wiring.Missing(this); private set; }
+    private UiButton WindowButton { get => field ?? throw Wiring.Missing(this); set; }
+    internal UiText WindowCaption { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiButton ResetButton { get => field ?? throw Wiring.Missing(this); private set; }
+    private UiButton BackButton { get => field ?? throw Wiring.Missing(this); set; }
+    private SceneObject Confirm { get => field ?? throw Wiring.Missing(this); set; }
+    internal UiButton ConfirmReset { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiButton CancelReset { get => field ?? throw Wiring.Missing(this); private set; }
+    private SettingsToggle AudioToggle { get => field ?? throw Wiring.Missing(this); set; }
+    private SettingsToggle VibroToggle { get => field ?? throw Wiring.Missing(this); set; }
     internal readonly MenuSelection _selection = new();
     internal readonly MenuSelection _confirmSelection = new();
 
@@ -40,25 +40,44 @@ public sealed class SettingsPanel : Script
     /// <summary>Progress was reset after the confirmation.</summary>
     public Action? ProgressReset { get; set; }
 
-    public bool IsConfirmShown => _confirm.ActiveSelf;
+    public bool IsConfirmShown => Confirm.ActiveSelf;
 
-    /// <summary>Hooks the controls up; called once by the builder.</summary>
-    internal void Connect()
+    /// <summary>
+    /// Takes the panel's controls and hooks them up; called once by the builder. The rows are the
+    /// volume sliders with their value labels, the switches with their captions, and the buttons.
+    /// </summary>
+    internal void Init(
+        (UiSlider Slider, UiText Value) master, (UiSlider Slider, UiText Value) sound, (UiSlider Slider, UiText Value) music,
+        (UiButton Button, UiText Caption) shake, (UiButton Button, UiText Caption) window,
+        UiButton resetButton, UiButton backButton,
+        (SceneObject Screen, UiButton Reset, UiButton Cancel) confirm,
+        SettingsToggle audioToggle, SettingsToggle vibroToggle)
     {
-        _master.ValueChanged = value => { AudioManager.MasterVolume = value; Refresh(); };
-        _sound.ValueChanged = value => { AudioManager.SoundVolume = value; Refresh(); };
-        _music.ValueChanged = value => { AudioManager.MusicVolume = value; Refresh(); };
-        _shakeButton.Clicked.AddListener(FlipShake);
-        _windowButton.Clicked.AddListener(FlipWindowMode);
-        _resetButton.Clicked.AddListener(AskReset);
-        _backButton.Clicked.AddListener(Back);
-        _confirmReset.Clicked.AddListener(ConfirmReset);
-        _cancelReset.Clicked.AddListener(CancelReset);
+        (Master, MasterValue) = master;
+        (Sound, SoundValue) = sound;
+        (Music, MusicValue) = music;
+        (ShakeButton, ShakeCaption) = shake;
+        (WindowButton, WindowCaption) = window;
+        ResetButton = resetButton;
+        BackButton = backButton;
+        (Confirm, ConfirmReset, CancelReset) = confirm;
+        AudioToggle = audioToggle;
+        VibroToggle = vibroToggle;
+
+        Master.ValueChanged = value => { AudioManager.MasterVolume = value; Refresh(); };
+        Sound.ValueChanged = value => { AudioManager.SoundVolume = value; Refresh(); };
+        Music.ValueChanged = value => { AudioManager.MusicVolume = value; Refresh(); };
+        ShakeButton.Clicked.AddListener(FlipShake);
+        WindowButton.Clicked.AddListener(FlipWindowMode);
+        ResetButton.Clicked.AddListener(AskReset);
+        BackButton.Clicked.AddListener(Back);
+        ConfirmReset.Clicked.AddListener(ResetProgress);
+        CancelReset.Clicked.AddListener(KeepProgress);
     }
 
     protected override void OnEnabled()
     {
-        _confirm.SetActive(false);
+        Confirm.SetActive(false);
         _selection.Select(0);
         Refresh();
     }
@@ -66,13 +85,13 @@ public sealed class SettingsPanel : Script
     /// <summary>Shows the stored values (the M key or a toggle may have changed them meanwhile).</summary>
     public void Refresh()
     {
-        ShowVolume(_master, _masterValue, AudioManager.MasterVolume);
-        ShowVolume(_sound, _soundValue, AudioManager.SoundVolume);
-        ShowVolume(_music, _musicValue, AudioManager.MusicVolume);
-        _shakeCaption.Text = PrefsContainer.IsUseVibro ? ON : OFF;
-        _windowCaption.Text = PlayerSettings.IsFullscreen ? FULLSCREEN : WINDOWED;
-        _audioToggle.UpdateSoundIcon();
-        _vibroToggle.UpdateSoundIcon();
+        ShowVolume(Master, MasterValue, AudioManager.MasterVolume);
+        ShowVolume(Sound, SoundValue, AudioManager.SoundVolume);
+        ShowVolume(Music, MusicValue, AudioManager.MusicVolume);
+        ShakeCaption.Text = PrefsContainer.IsUseVibro ? ON : OFF;
+        WindowCaption.Text = PlayerSettings.IsFullscreen ? FULLSCREEN : WINDOWED;
+        AudioToggle.UpdateSoundIcon();
+        VibroToggle.UpdateSoundIcon();
     }
 
     public void HandleKeys(KeyboardInput keys)
@@ -80,7 +99,7 @@ public sealed class SettingsPanel : Script
         if (IsConfirmShown)
         {
             if (keys.WasPressed(Key.Escape))
-                CancelReset();
+                KeepProgress();
             else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right))
                 _confirmSelection.Move(1);
             else if (MenuSelection.IsConfirm(keys))
@@ -100,7 +119,7 @@ public sealed class SettingsPanel : Script
         {
             if (row.Slider is not null)
                 row.Slider.StepBy(sideways);
-            else if (row.Button == _shakeButton || row.Button == _windowButton)
+            else if (row.Button == ShakeButton || row.Button == WindowButton)
                 row.Button.Clicked.Invoke();
         }
         else if (MenuSelection.IsConfirm(keys) && row.Slider is null)
@@ -129,16 +148,16 @@ public sealed class SettingsPanel : Script
 
     private void AskReset()
     {
-        _confirm.SetActive(true);
+        Confirm.SetActive(true);
         // CANCEL first: Enter on a fresh confirmation keeps the progress.
         _confirmSelection.Select(1);
     }
 
-    private void CancelReset() => _confirm.SetActive(false);
+    private void KeepProgress() => Confirm.SetActive(false);
 
-    private void ConfirmReset()
+    private void ResetProgress()
     {
-        _confirm.SetActive(false);
+        Confirm.SetActive(false);
         PlayerSettings.ResetProgress();
         ProgressReset?.Invoke();
     }

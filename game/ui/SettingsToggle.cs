@@ -6,18 +6,27 @@ public sealed class SettingsToggle : Script
     // Above this stored sound volume the sound counts as on; exactly half reads as off.
     public const float SOUND_ON_ABOVE = 0.5f;
 
-    internal SettingsToggleType _settingsToggleType;
-    internal UiButton _button = null!;
-    internal UiImage _icon = null!;
-    internal Sprite _enabled = null!;
-    internal Sprite _disabled = null!;
+    private SettingsToggleType _settingsToggleType;
+    internal UiButton Button { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiImage Icon { get => field ?? throw Wiring.Missing(this); private set; }
+    internal Sprite OnIcon { get => field ?? throw Wiring.Missing(this); private set; }
+    internal Sprite OffIcon { get => field ?? throw Wiring.Missing(this); private set; }
 
     public SettingsToggleType SettingsToggleType => _settingsToggleType;
+
+    internal void Init(SettingsToggleType type, UiButton button, UiImage icon, Sprite onIcon, Sprite offIcon)
+    {
+        _settingsToggleType = type;
+        Button = button;
+        Icon = icon;
+        OnIcon = onIcon;
+        OffIcon = offIcon;
+    }
 
     protected override void OnStart()
     {
         UpdateSoundIcon();
-        _button.Clicked.AddListener(OnClick);
+        Button.Clicked.AddListener(OnClick);
     }
 
     public bool IsActive() => _settingsToggleType switch
@@ -41,5 +50,5 @@ public sealed class SettingsToggle : Script
         UpdateSoundIcon();
     }
 
-    public void UpdateSoundIcon() => _icon.Sprite = IsActive() ? _enabled : _disabled;
+    public void UpdateSoundIcon() => Icon.Sprite = IsActive() ? OnIcon : OffIcon;
 }

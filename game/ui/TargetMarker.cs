@@ -28,16 +28,15 @@ public static class TargetMarker
         pulse.Amount = 0.18f;
         pulse.Seconds = PULSE_SECONDS;
         var marker = obj.AddComponent<TargetShootTutorial>();
-        marker._canvasGroup = group;
 
         // The first marker of a step also shows a hand pressing on it and says what to do.
         var pointer = UiBuild.Rect(obj.Transform, "Pointer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
         pointer.Pivot = POINTER_TIP;
         UiBuild.Image(pointer, UiBuild.Icon("pointer"), Color.White);
         pointer.AddComponent<PressingPointer>();
-        marker._pointer = pointer.SceneObject;
-        marker._hint = UiBuild.Text(obj.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(520f, 80f), 50f, Color.White);
-        marker._hint.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
+        var hint = UiBuild.Text(obj.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(520f, 80f), 50f, Color.White);
+        hint.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
+        marker.Init(group, pointer.SceneObject, hint);
         marker.HideHint();
         return obj;
     }

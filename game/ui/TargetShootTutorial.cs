@@ -5,52 +5,57 @@ public sealed class TargetShootTutorial : Script
 {
     public const float FADE_SECONDS = 0.3f;
 
-    internal CanvasGroup _canvasGroup = null!;
-    internal SceneObject? _pointer;
-    internal UiText? _hint;
-    private UiRect _rectTransform = null!;
+    private CanvasGroup Group { get => field ?? throw Wiring.Missing(this); set; }
+    internal SceneObject Pointer { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText Hint { get => field ?? throw Wiring.Missing(this); private set; }
+    private UiRect Rect => field ??= Wiring.Own<UiRect>(this);
     private Transform? _target;
     private Vector3 _offsetPosition;
     private Action? _returnToPool;
 
     public Transform? Target => _target;
-    public float Alpha => _canvasGroup.Alpha;
+    public float Alpha => Group.Alpha;
 
-    public bool IsHintShown => _hint is not null && _hint.SceneObject.ActiveSelf;
+    public bool IsHintShown => Hint.SceneObject.ActiveSelf;
+
+    /// <param name="pointer">The pressing hand, shown with the hint.</param>
+    internal void Init(CanvasGroup group, SceneObject pointer, UiText hint)
+    {
+        Group = group;
+        Pointer = pointer;
+        Hint = hint;
+    }
 
     /// <summary>The pressing hand and <paramref name="words"/> under the marker.</summary>
     public void ShowHint(string words)
     {
-        _pointer?.SetActive(true);
-        if (_hint is null)
-            return;
-        _hint.Text = words;
-        _hint.SceneObject.SetActive(words.Length > 0);
+        Pointer.SetActive(true);
+        Hint.Text = words;
+        Hint.SceneObject.SetActive(words.Length > 0);
     }
 
     public void HideHint()
     {
-        _pointer?.SetActive(false);
-        _hint?.SceneObject.SetActive(false);
+        Pointer.SetActive(false);
+        Hint.SceneObject.SetActive(false);
     }
 
     public void Enable(Transform target, Vector3 offsetPosition)
     {
         HideHint();
-        _rectTransform = GetComponent<UiRect>()!;
         _target = target;
         _offsetPosition = offsetPosition;
-        Tween.Kill(_canvasGroup);
-        _canvasGroup.Alpha = 0f;
-        _canvasGroup.TweenAlpha(1f, FADE_SECONDS).SetUnscaled(true);
+        Tween.Kill(Group);
+        Group.Alpha = 0f;
+        Group.TweenAlpha(1f, FADE_SECONDS).SetUnscaled(true);
         FollowTarget();
     }
 
     public void Disable()
     {
         _returnToPool ??= () => GetComponent<PoolableElement>()?.Return();
-        Tween.Kill(_canvasGroup);
-        _canvasGroup.TweenAlpha(0f, FADE_SECONDS).SetUnscaled(true).OnComplete(_returnToPool);
+        Tween.Kill(Group);
+        Group.TweenAlpha(0f, FADE_SECONDS).SetUnscaled(true).OnComplete(_returnToPool);
     }
 
     protected override void OnLateUpdate() => FollowTarget();
@@ -59,6 +64,6 @@ public sealed class TargetShootTutorial : Script
     {
         if (_target is null || !_target.IsAlive())
             return;
-        _rectTransform.SetWorldPosition(UiExtensions.GetPositionByCanvas(_target.Position + _offsetPosition, _rectTransform));
+        Rect.SetWorldPosition(UiExtensions.GetPositionByCanvas(_target.Position + _offsetPosition, Rect));
     }
 }

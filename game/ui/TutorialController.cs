@@ -9,10 +9,10 @@ public sealed class TutorialController : Component
     public const string KEY_PREFIX = "TutorialState.";
     public const float TIME_SCALE_SECONDS = 0.3f;
 
-    internal Pool _targetShootPool = null!;
+    internal Pool TargetShootPool { get => field ?? throw Wiring.Missing(this); private set; }
     // What the leading marker of each step says.
-    internal string _pickUpHint = "";
-    internal string _throwHint = "";
+    private string _pickUpHint = "";
+    private string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
     private Tween? _timeScaleTween;
     private Action<float>? _writeTimeScale;
@@ -21,6 +21,13 @@ public sealed class TutorialController : Component
 
     /// <summary>The markers now on screen, in the order they were enabled.</summary>
     public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
+
+    internal void Init(Pool targetShootPool, string pickUpHint, string throwHint)
+    {
+        TargetShootPool = targetShootPool;
+        _pickUpHint = pickUpHint;
+        _throwHint = throwHint;
+    }
 
     public static string GetKeyName(TutorialState state) => KEY_PREFIX + state;
 
@@ -32,7 +39,7 @@ public sealed class TutorialController : Component
 
     private void EnableTarget(Transform target, float offsetY, string hint)
     {
-        var marker = _targetShootPool.Get<TargetShootTutorial>()!;
+        var marker = TargetShootPool.Get<TargetShootTutorial>()!;
         bool leads = _enabledTargetShootTutorials.Count == 0;
         _enabledTargetShootTutorials.Add(marker);
         marker.Enable(target, new Vector3(0f, offsetY, 0f));

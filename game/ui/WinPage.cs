@@ -12,37 +12,42 @@ public sealed class WinPage : Script
     // Canvas units kept between the balloon, the card, the button and the bottom of the screen.
     private const float GAP = 24f;
 
-    internal UiText _levelText = null!;
-    internal UiButton _nextButton = null!;
-    // Shown as the scene gives them; this screen never writes them.
-    internal UiText? _totalMoney;
-    internal UiText? _moneyForLevel;
-    internal UiRect? _card;
-    internal Confetti? _confetti;
+    private UiText LevelText { get => field ?? throw Wiring.Missing(this); set; }
+    private UiButton NextButton { get => field ?? throw Wiring.Missing(this); set; }
+    private UiRect NextRect { get => field ?? throw Wiring.Missing(this); set; }
+    internal UiRect Card { get => field ?? throw Wiring.Missing(this); private set; }
+    internal Confetti Confetti { get => field ?? throw Wiring.Missing(this); private set; }
 
     // Gathered once each time the screen shows: the balloon's parts do not change while it does.
     private readonly List<MeshRenderer> _balloonParts = new();
     private Canvas? _canvas;
-    private UiRect _nextRect = null!;
     private Vector2 _cardHome;
     private Vector2 _nextHome;
     private bool _homesKept;
 
+    /// <param name="card">The title card, which scales in and moves out of the balloon's way.</param>
+    internal void Init(UiText levelText, UiButton nextButton, UiRect card, Confetti confetti)
+    {
+        LevelText = levelText;
+        NextButton = nextButton;
+        NextRect = nextButton.GetComponent<UiRect>() ?? throw new ArgumentException($"{nextButton} has no {nameof(UiRect)}.", nameof(nextButton));
+        Card = card;
+        Confetti = confetti;
+    }
+
     protected override void OnEnabled()
     {
-        _levelText.Text = LevelLabel.Format(LevelLabel.COMPLETED_FORMAT);
-        _confetti?.Burst();
-        if (_card is null)
-            return;
+        LevelText.Text = LevelLabel.Format(LevelLabel.COMPLETED_FORMAT);
+        Confetti.Burst();
         KeepHomes();
         FindBalloon();
-        Tween.Kill(_card.Transform);
-        _card.Transform.LocalScale = new Vector3(SCALE_IN_FROM, SCALE_IN_FROM, 1f);
-        _card.Transform.TweenScaleLocal(Vector3.One, SCALE_IN_SECONDS).SetEase(Ease.OutBack).SetUnscaled(true);
+        Tween.Kill(Card.Transform);
+        Card.Transform.LocalScale = new Vector3(SCALE_IN_FROM, SCALE_IN_FROM, 1f);
+        Card.Transform.TweenScaleLocal(Vector3.One, SCALE_IN_SECONDS).SetEase(Ease.OutBack).SetUnscaled(true);
         KeepClearOfBalloon();
     }
 
-    protected override void OnStart() => _nextButton.Clicked.AddListener(() => GameManager.Instance.NextLevel());
+    protected override void OnStart() => NextButton.Clicked.AddListener(() => GameManager.Instance.NextLevel());
 
     protected override void OnLateUpdate() => KeepClearOfBalloon();
 
@@ -51,10 +56,9 @@ public sealed class WinPage : Script
         if (_homesKept)
             return;
         _homesKept = true;
-        _canvas = _card!.Canvas;
-        _nextRect = _nextButton.GetComponent<UiRect>()!;
-        _cardHome = _card.AnchoredPosition;
-        _nextHome = _nextRect.AnchoredPosition;
+        _canvas = Card.Canvas;
+        _cardHome = Card.AnchoredPosition;
+        _nextHome = NextRect.AnchoredPosition;
     }
 
     /// <summary>
@@ -64,10 +68,10 @@ public sealed class WinPage : Script
     private void KeepClearOfBalloon()
     {
         var canvas = _canvas;
-        if (_card is null || canvas is null)
+        if (canvas is null)
             return;
-        var nextRect = _nextRect;
-        var card = HomeRect(_card, _cardHome, canvas);
+        var nextRect = NextRect;
+        var card = HomeRect(Card, _cardHome, canvas);
         var next = HomeRect(nextRect, _nextHome, canvas);
         float drop = 0f;
         if (BalloonOnScreen(out var balloon))
@@ -79,7 +83,7 @@ public sealed class WinPage : Script
             // Room is kept under the card for the button.
             drop = Math.Clamp(drop, 0f, MathF.Max(0f, card.Y - GAP - next.Height - GAP));
         }
-        _card.AnchoredPosition = _cardHome - new Vector2(0f, drop);
+        Card.AnchoredPosition = _cardHome - new Vector2(0f, drop);
         float nextDrop = Math.Clamp(next.Y + next.Height - (card.Y - drop - GAP), 0f, MathF.Max(0f, next.Y - GAP));
         nextRect.AnchoredPosition = _nextHome - new Vector2(0f, nextDrop);
     }

@@ -7,11 +7,18 @@ namespace Veltrane;
 /// </summary>
 public sealed class WindowShapeSprite : Script
 {
-    internal UiImage _image = null!;
-    internal Sprite[] _sprites = Array.Empty<Sprite>();
+    private UiImage Image { get => field ?? throw Wiring.Missing(this); set; }
+    private Sprite[] _sprites = Array.Empty<Sprite>();
 
     private UiRect? _rect;
     private Vector2 _pickedFor;
+
+    /// <param name="sprites">The versions of the picture; the first is shown until one is picked.</param>
+    internal void Init(UiImage image, Sprite[] sprites)
+    {
+        Image = image;
+        _sprites = sprites;
+    }
 
     protected override void OnStart() => Pick();
 
@@ -25,13 +32,13 @@ public sealed class WindowShapeSprite : Script
     public void Pick()
     {
         _pickedFor = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
-        _rect ??= _image.GetComponent<UiRect>();
+        _rect ??= Image.GetComponent<UiRect>();
         if (_rect is null || _sprites.Length == 0)
             return;
         var size = _rect.ScreenRect;
         if (size.Width <= 0f || size.Height <= 0f)
             return;
-        _image.Sprite = Nearest(_sprites, size.Width / size.Height);
+        Image.Sprite = Nearest(_sprites, size.Width / size.Height);
     }
 
     /// <summary>The sprite whose aspect is closest to <paramref name="aspect"/>, compared as ratios so wide and tall count alike.</summary>

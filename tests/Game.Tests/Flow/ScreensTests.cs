@@ -19,16 +19,16 @@ public sealed class ScreensTests
             PrefsStore.SetFloat(AudioManager.MUSIC_VOLUME_KEY, 0.3f);
         });
         var toggle = game.Find<SettingsToggle>("AudioToggle");
-        var icon = toggle._icon;
+        var icon = toggle.Icon;
 
         Assert.Equal(isOn, toggle.IsActive());
-        Assert.Same(isOn ? toggle._enabled : toggle._disabled, icon.Sprite);
+        Assert.Same(isOn ? toggle.OnIcon : toggle.OffIcon, icon.Sprite);
 
         game.Click(game.Find<UiButton>("AudioToggle"));
 
         Assert.Equal(afterClick, AudioManager.SoundVolume);
         Assert.Equal(0.3f, AudioManager.MusicVolume);
-        Assert.Same(isOn ? toggle._disabled : toggle._enabled, icon.Sprite);
+        Assert.Same(isOn ? toggle.OffIcon : toggle.OnIcon, icon.Sprite);
         Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
     }
 
@@ -44,11 +44,11 @@ public sealed class ScreensTests
         Assert.True(game.Hub.IsUiLockGame);
         game.Host.Release();
         Assert.False(PrefsContainer.IsUseVibro);
-        Assert.Same(toggle._disabled, toggle._icon.Sprite);
+        Assert.Same(toggle.OffIcon, toggle.Icon.Sprite);
 
         game.Click(button);
         Assert.True(PrefsContainer.IsUseVibro);
-        Assert.Same(toggle._enabled, toggle._icon.Sprite);
+        Assert.Same(toggle.OnIcon, toggle.Icon.Sprite);
     }
 
     [Theory]

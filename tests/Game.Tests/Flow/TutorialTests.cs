@@ -28,7 +28,7 @@ public sealed class TutorialTests
         var game = new GameHost();
         var tutorial = game.Hub.TutorialController;
         game.Host.StepSeconds(0.5f);
-        var pool = tutorial._targetShootPool;
+        var pool = tutorial.TargetShootPool;
         Assert.Equal(2, pool.ActiveItems.Count);
 
         tutorial.DisableTargets();
@@ -85,7 +85,7 @@ public sealed class TutorialTests
         Assert.False(tutorial.IsEnabledTargets);
         Assert.Empty(tutorial.EnabledTargets);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
-        Assert.Empty(tutorial._targetShootPool.ActiveItems);
+        Assert.Empty(tutorial.TargetShootPool.ActiveItems);
     }
 
     private static Vector2 ScreenPoint(Camera camera, Vector3 world)

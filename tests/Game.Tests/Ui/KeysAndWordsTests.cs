@@ -75,7 +75,7 @@ public sealed class KeysAndWordsTests
 
     [Fact]
     public void The_start_screen_calls_to_click()
-        => Assert.Equal("CLICK TO PLAY", new GameHost().Hub._tapToStart._callToPlay!.Text);
+        => Assert.Equal("CLICK TO PLAY", new GameHost().Hub.Ui.TapToStart.CallToPlayText.Text);
 
     [Theory]
     [InlineData("AudioToggle", "Sound")]

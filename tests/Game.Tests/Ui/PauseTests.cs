@@ -74,7 +74,7 @@ public sealed class PauseTests
         window.IsMinimized = false;
         game.Host.Step(5);
         Assert.True(Menu(game).IsShown);
-        game.Click(Menu(game)._resumeButton);
+        game.Click(Menu(game).ResumeButton);
         Assert.False(game.Hub.IsPaused);
     }
 
@@ -110,7 +110,7 @@ public sealed class PauseTests
     {
         var game = Playing();
         game.Host.TapKey(Key.P);
-        game.Click(Menu(game)._restartButton);
+        game.Click(Menu(game).RestartButton);
 
         Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
         Assert.False(game.Hub.IsPaused);
@@ -119,7 +119,7 @@ public sealed class PauseTests
         Assert.Equal(0, PrefsContainer.Level);
 
         game.Host.TapKey(Key.Escape);
-        game.Click(Menu(game)._quitButton);
+        game.Click(Menu(game).QuitButton);
         Assert.True(game.Engine.QuitRequested);
         Assert.Equal(0, game.Engine.ExitCode);
     }

@@ -51,26 +51,26 @@ public sealed class SettingsPanelTests : IDisposable
         var game = Game();
         var panel = OpenFromGear(game);
 
-        Drag(game, panel._master, 0.9f, 0.25f);
+        Drag(game, panel.Master, 0.9f, 0.25f);
         Assert.Equal(0.25f, AudioManager.MasterVolume, 2);
         Assert.Equal(0.25f, game.Engine.GetSystem<Platform.Audio.AudioSystem>().MasterVolume, 2);
         Press(game, Key.Down);          // sound
         Press(game, Key.Left);
         Press(game, Key.Left);
         Assert.Equal(0.8f, AudioManager.SoundVolume, 3);
-        Drag(game, panel._music, 0.5f, 0.6f);
+        Drag(game, panel.Music, 0.5f, 0.6f);
         Assert.Equal(0.6f, AudioManager.MusicVolume, 2);
-        game.Click(panel._shakeButton);
+        game.Click(panel.ShakeButton);
         Assert.False(PrefsContainer.IsUseVibro);
-        Assert.Equal(SettingsPanel.OFF, panel._shakeCaption.Text);
+        Assert.Equal(SettingsPanel.OFF, panel.ShakeCaption.Text);
         Press(game, Key.Down);          // music
         Press(game, Key.Down);          // screen shake
         Press(game, Key.Down);          // window
         Press(game, Key.Right);
         Assert.True(PlayerSettings.IsFullscreen);
         Assert.Equal(true, game.Engine.Window.FullscreenRequest);
-        Assert.Equal(SettingsPanel.FULLSCREEN, panel._windowCaption.Text);
-        Assert.Equal("25%", panel._masterValue.Text);
+        Assert.Equal(SettingsPanel.FULLSCREEN, panel.WindowCaption.Text);
+        Assert.Equal("25%", panel.MasterValue.Text);
 
         var again = Game();
         Assert.Equal(0.25f, AudioManager.MasterVolume, 2);
@@ -79,9 +79,9 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.False(PrefsContainer.IsUseVibro);
         Assert.Equal(true, again.Engine.Window.FullscreenRequest);
         var shown = OpenFromGear(again);
-        Assert.Equal(0.25f, shown._master.Value, 2);
-        Assert.Equal(SettingsPanel.OFF, shown._shakeCaption.Text);
-        Assert.Equal(SettingsPanel.FULLSCREEN, shown._windowCaption.Text);
+        Assert.Equal(0.25f, shown.Master.Value, 2);
+        Assert.Equal(SettingsPanel.OFF, shown.ShakeCaption.Text);
+        Assert.Equal(SettingsPanel.FULLSCREEN, shown.WindowCaption.Text);
     }
 
     [Theory]
@@ -98,9 +98,9 @@ public sealed class SettingsPanelTests : IDisposable
         for (int i = 0; i < (int)MathF.Round(volume * 10f); i++)
             Press(game, Key.Right);
 
-        Assert.Equal(volume, panel._sound.Value, 3);
+        Assert.Equal(volume, panel.Sound.Value, 3);
         Assert.Equal(on, toggle.IsActive());
-        Assert.Same(on ? toggle._enabled : toggle._disabled, toggle._icon.Sprite);
+        Assert.Same(on ? toggle.OnIcon : toggle.OffIcon, toggle.Icon.Sprite);
     }
 
     [Fact]
@@ -110,17 +110,17 @@ public sealed class SettingsPanelTests : IDisposable
         game.Click(game.Find<UiButton>("Anywhere"));
         Press(game, Key.Escape);
         var pause = game.Engine.FindAll<PauseMenu>(true).Single();
-        game.Click(pause._settingsButton);
+        game.Click(pause.SettingsButton);
         var panel = pause.Settings;
 
-        game.Click(panel._resetButton);
+        game.Click(panel.ResetButton);
         Assert.True(panel.IsConfirmShown);
         Press(game, Key.Enter);         // CANCEL is the one selected
         Assert.False(panel.IsConfirmShown);
         Assert.Equal(4, PrefsContainer.Level);
 
-        game.Click(panel._resetButton);
-        game.Click(panel._confirmReset);
+        game.Click(panel.ResetButton);
+        game.Click(panel.ConfirmReset);
 
         Assert.Equal(0, PrefsContainer.Level);
         Assert.False(TutorialController.IsComplete(TutorialState.PickUp));
@@ -128,7 +128,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.False(pause.IsShown);
         Assert.False(game.Hub.IsPaused);
         Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
-        Assert.Equal("LEVEL 1", game.Hub._tapToStart._level.Text);
+        Assert.Equal("LEVEL 1", game.Hub.Ui.TapToStart.Level.Text);
         Assert.True(game.Hub.TutorialController.IsEnabledTargets);
 
         var again = Game(tutorialDone: false);
@@ -178,15 +178,15 @@ public sealed class SettingsPanelTests : IDisposable
         var game = new GameHost(width: width, height: height);
         var pause = game.Engine.FindAll<PauseMenu>(true).Single();
         game.Host.TapKey(Key.Escape);
-        AssertInside(pause._menu.GetComponent<UiRect>()!.ScreenRect, width, height);
-        game.Click(pause._settingsButton);
+        AssertInside(pause.Menu.GetComponent<UiRect>()!.ScreenRect, width, height);
+        game.Click(pause.SettingsButton);
         var panel = pause.Settings;
-        game.Click(panel._resetButton);
+        game.Click(panel.ResetButton);
         foreach (var name in new[] { "Card", "ConfirmCard" })
             AssertInside(game.Find<UiRect>(name).ScreenRect, width, height);
-        game.Click(panel._cancelReset);
+        game.Click(panel.CancelReset);
 
-        Drag(game, panel._music, 0.8f, 0.3f);
+        Drag(game, panel.Music, 0.8f, 0.3f);
         Assert.Equal(0.3f, AudioManager.MusicVolume, 2);
     }
 

@@ -11,7 +11,7 @@ public sealed class TutorialHintTests
         return new Vector2(p.X, p.Y);
     }
 
-    private static PressingPointer Pointer(TargetShootTutorial marker) => marker._pointer!.GetComponent<PressingPointer>()!;
+    private static PressingPointer Pointer(TargetShootTutorial marker) => marker.Pointer!.GetComponent<PressingPointer>()!;
 
     [Fact]
     public void The_leading_marker_of_each_step_presses_and_says_what_to_do_until_the_step_is_done()
@@ -25,8 +25,8 @@ public sealed class TutorialHintTests
 
         // Only the first object's marker leads; time stands still, and the hand presses anyway.
         Assert.True(markers[0].IsHintShown);
-        Assert.Equal("Click it", markers[0]._hint!.Text);
-        Assert.All(markers.Skip(1), m => Assert.False(m.IsHintShown || m._pointer!.ActiveSelf));
+        Assert.Equal("Click it", markers[0].Hint!.Text);
+        Assert.All(markers.Skip(1), m => Assert.False(m.IsHintShown || m.Pointer!.ActiveSelf));
         game.Host.StepSeconds(0.4f);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
         var presses = new List<float>();
@@ -50,7 +50,7 @@ public sealed class TutorialHintTests
         game.Host.Step();
         var enemyMarkers = tutorial.EnabledTargets.ToList();
         Assert.True(enemyMarkers[0].IsHintShown);
-        Assert.Equal("Click an enemy", enemyMarkers[0]._hint!.Text);
+        Assert.Equal("Click an enemy", enemyMarkers[0].Hint!.Text);
         Assert.All(enemyMarkers.Skip(1), m => Assert.False(m.IsHintShown));
 
         game.Host.Tap(ScreenPoint(camera, stage.Enemies[0].Transform.Position + Vector3.UnitY));
@@ -61,6 +61,6 @@ public sealed class TutorialHintTests
     private static Vector2 PointerTipOffsetAtPress(GameHost game, TargetShootTutorial marker)
     {
         Assert.True(game.Host.StepUntil(() => Pointer(marker).Press == 1f, 120));
-        return marker._pointer!.GetComponent<UiRect>()!.AnchoredPosition;
+        return marker.Pointer!.GetComponent<UiRect>()!.AnchoredPosition;
     }
 }

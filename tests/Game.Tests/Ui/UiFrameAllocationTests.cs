@@ -19,9 +19,9 @@ public sealed class UiFrameAllocationTests
         game.Click(game.Find<UiButton>("Anywhere"));
         game.Click(game.Find<UiButton>("SettingsGear"));
         var panel = game.Engine.FindAll<SettingsPanel>(true).Single();
-        game.Host.Hold(panel._master.GetComponent<UiRect>()!.ScreenRect.Center, 60);
+        game.Host.Hold(panel.Master.GetComponent<UiRect>()!.ScreenRect.Center, 60);
 
-        Assert.True(panel._master.GetComponent<UiButton>()!.IsHovered);
+        Assert.True(panel.Master.GetComponent<UiButton>()!.IsHovered);
         Assert.Equal(0, AllocatedOver(game, 300));
     }
 
@@ -37,7 +37,7 @@ public sealed class UiFrameAllocationTests
 
         long allocated = AllocatedOver(game, 120);
 
-        Assert.True(game.Hub._winPage._confetti!.Falling > 0);
+        Assert.True(game.Hub.Ui.WinPage.Confetti.Falling > 0);
         Assert.Equal(0, allocated);
     }
 }

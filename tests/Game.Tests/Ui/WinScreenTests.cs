@@ -19,11 +19,11 @@ public sealed class WinScreenTests
     public void The_title_scales_in_and_confetti_falls_from_the_top_and_is_gone_after_a_few_seconds()
     {
         var game = Won(1280, 720);
-        var page = game.Hub._winPage;
-        var confetti = page._confetti!;
+        var page = game.Hub.Ui.WinPage;
+        var confetti = page.Confetti;
         game.Host.Step();
 
-        Assert.True(page._card!.Transform.LocalScale.X < 0.6f);
+        Assert.True(page.Card.Transform.LocalScale.X < 0.6f);
         Assert.Equal(Confetti.PIECES, confetti.Falling);
         var piece = confetti.GetComponentsInChildren<UiRect>().First(r => r.SceneObject.Name == "Piece");
         float top = confetti.GetComponent<UiRect>()!.CanvasRect.Height;
@@ -31,7 +31,7 @@ public sealed class WinScreenTests
         float firstY = piece.AnchoredPosition.Y;
 
         game.Host.StepSeconds(WinPage.SCALE_IN_SECONDS + 0.05f);
-        Assert.Equal(1f, page._card.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, page.Card.Transform.LocalScale.X, 3);
         Assert.True(piece.AnchoredPosition.Y < firstY);
 
         game.Host.StepSeconds(6f);
@@ -48,10 +48,10 @@ public sealed class WinScreenTests
     {
         var game = Won(width, height);
         game.Host.StepSeconds(FinishLevelGroup.BALLOON_DESCENT_SECONDS + WinPage.SCALE_IN_SECONDS);
-        var page = game.Hub._winPage;
+        var page = game.Hub.Ui.WinPage;
         var balloon = BalloonRect(game);
-        var card = page._card!.ScreenRect;
-        var next = page._nextButton.GetComponent<UiRect>()!.ScreenRect;
+        var card = page.Card.ScreenRect;
+        var next = game.Hub.Ui.NextButton.GetComponent<UiRect>()!.ScreenRect;
 
         Assert.False(Overlaps(balloon, card), $"balloon {balloon} behind the card {card}");
         Assert.False(Overlaps(balloon, next), $"balloon {balloon} behind the button {next}");
