@@ -14,8 +14,6 @@ public sealed class Enemy : Script
     private const float TURN_RATE = 8f;
     private static readonly string ATACK = nameof(EnemyAnimationTriggers.Atack);
 
-    private Rigidbody? _rigidbody;
-    private Animator? _animator;
     private RagdollElement[] _ragdollElements = Array.Empty<RagdollElement>();
     private float _humanoidMass;
     private float _percentForDestruct;
@@ -31,8 +29,8 @@ public sealed class Enemy : Script
     public bool IsMoveAfterStart => _isMoveAfterStart;
     public AnimatorController? AnimatorController { get; private set; }
 
-    public Rigidbody Body => Wired.Get(_rigidbody, this);
-    public Animator Animator => Wired.Get(_animator, this);
+    public Rigidbody Body { get => field ?? throw Wiring.Missing(this); private set; }
+    public Animator Animator { get => field ?? throw Wiring.Missing(this); private set; }
     public IReadOnlyList<RagdollElement> RagdollElements => _ragdollElements;
     public float HumanoidMass => _humanoidMass;
     public float PercentForDestruct => _percentForDestruct;
@@ -49,8 +47,8 @@ public sealed class Enemy : Script
     /// </summary>
     public void Init(Rigidbody body, Animator animator, EnemyKind kind, bool isMoveAfterStart)
     {
-        _rigidbody = body;
-        _animator = animator;
+        Body = body;
+        Animator = animator;
         _movementSpeed = kind.MovementSpeed;
         _percentForDestruct = kind.PercentForDestruct;
         _death = kind.Death;

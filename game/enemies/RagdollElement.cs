@@ -13,12 +13,10 @@ public sealed class RagdollElement : Component
     private RagdollElement[] _nextElements = Array.Empty<RagdollElement>();
     private EnemyDamage[] _enemyDamages = Array.Empty<EnemyDamage>();
     private EnemyDestructionLimit _enemyDestructionLimit = EnemyDestructionLimit.Nan;
-    private Rigidbody? _rigidbody;
-    private Enemy? _enemy;
     private int _particlesCount;
 
-    public Rigidbody Body => Wired.Get(_rigidbody, this);
-    public Enemy Enemy => Wired.Get(_enemy, this);
+    public Rigidbody Body { get => field ?? throw Wiring.Missing(this); private set; }
+    public Enemy Enemy { get => field ?? throw Wiring.Missing(this); private set; }
     public IReadOnlyList<EnemyDamage> EnemyDamages => _enemyDamages;
     public EnemyDestructionLimit EnemyDestructionLimit => _enemyDestructionLimit;
     public IReadOnlyList<MeshRenderer> Visuals => _visuals;
@@ -47,8 +45,8 @@ public sealed class RagdollElement : Component
     /// </summary>
     public void Init(Enemy enemy, Rigidbody body, EnemyDestructionLimit limit, MeshRenderer[] visuals, RagdollElement[] nextElements, EnemyDamage[] damages)
     {
-        _enemy = enemy;
-        _rigidbody = body;
+        Enemy = enemy;
+        Body = body;
         _enemyDestructionLimit = limit;
         _visuals = visuals;
         _nextElements = nextElements;

@@ -10,10 +10,6 @@ public sealed class Character : Script
     public const float TURN_SPEED = 10f;
     public const float KILLED_CAMERA_HEIGHT = 0.3f;
 
-    private Camera? _camera;
-    private PathFollower? _pathFollower;
-    private PickUpController? _pickUpController;
-    private Hand? _hand;
     private Vector3 _startCameraLocalPosition;
     private int _killedEnemiesOnGroup;
     private int _killedEnemiesOnLevel;
@@ -22,10 +18,10 @@ public sealed class Character : Script
     private Tween? _startMovementCall;
 
     public bool IsMovement { get; private set; }
-    public PickUpController PickUpController => Wired.Get(_pickUpController, this);
-    public Hand Hand => Wired.Get(_hand, this);
-    public Camera Camera => Wired.Get(_camera, this);
-    public PathFollower PathFollower => Wired.Get(_pathFollower, this);
+    public PickUpController PickUpController { get => field ?? throw Wiring.Missing(this); private set; }
+    public Hand Hand { get => field ?? throw Wiring.Missing(this); private set; }
+    public Camera Camera { get => field ?? throw Wiring.Missing(this); private set; }
+    public PathFollower PathFollower { get => field ?? throw Wiring.Missing(this); private set; }
     /// <summary>The segment last given to <see cref="SetNewPath"/>, or none.</summary>
     public PathElement? CurrentPath { get; private set; }
     public int KilledEnemiesOnGroup => _killedEnemiesOnGroup;
@@ -34,10 +30,10 @@ public sealed class Character : Script
     /// <summary>Given by the rig: the eye, the follower that runs the path, the pick-up point and the hand.</summary>
     public void Init(Camera camera, PathFollower pathFollower, PickUpController pickUpController, Hand hand)
     {
-        _camera = camera;
-        _pathFollower = pathFollower;
-        _pickUpController = pickUpController;
-        _hand = hand;
+        Camera = camera;
+        PathFollower = pathFollower;
+        PickUpController = pickUpController;
+        Hand = hand;
     }
 
     /// <summary>At the start of the game: arms the pick-up point and the hand and takes the eye's rest height.</summary>

@@ -16,8 +16,6 @@ public sealed class Hand : Script
     private readonly float _wrongRotationDuration = 0.25f;
     private readonly float _wrongRotationAngle = 20f;
     private readonly int _wrongLoops = 4;
-    private Animator? _animator;
-    private BlendTree2DController<HandBlendTree>? _handsBlendTreeController;
     private Vector3 _handsStartLocalPosition;
     private Quaternion _handsStartLocalRotation = Quaternion.Identity;
     private Tween? _idleShakingTween;
@@ -32,9 +30,9 @@ public sealed class Hand : Script
     private Action? _startWrongRoll;
     private Action? _endWrongRoll;
 
-    public Animator Animator => Wired.Get(_animator, this);
+    public Animator Animator { get => field ?? throw Wiring.Missing(this); private set; }
 
-    public BlendTree2DController<HandBlendTree> HandsBlendTreeController => Wired.Get(_handsBlendTreeController, this);
+    public BlendTree2DController<HandBlendTree> HandsBlendTreeController { get => field ?? throw Wiring.Missing(this); private set; }
 
     /// <summary>The rest pose taken by <see cref="Init()"/>.</summary>
     public Vector3 StartLocalPosition => _handsStartLocalPosition;
@@ -49,9 +47,9 @@ public sealed class Hand : Script
     /// <summary>Given by the rig: the animator that poses the hand and the pose entries that move it.</summary>
     public void Init(Animator animator, List<BlendTreeData<HandBlendTree>> poses)
     {
-        _animator = animator;
-        _handsBlendTreeController = new BlendTree2DController<HandBlendTree>(animator, poses);
-        _handsBlendTreeController.OnChangedState += ChangedStateAnimation;
+        Animator = animator;
+        HandsBlendTreeController = new BlendTree2DController<HandBlendTree>(animator, poses);
+        HandsBlendTreeController.OnChangedState += ChangedStateAnimation;
     }
 
     /// <summary>At the start of the game: takes the hand's place as its rest pose.</summary>

@@ -10,13 +10,13 @@ public sealed class HandPlacement : Script
     public static readonly Vector2 VIEWPORT_POINT = new(0.74f, 0.2f);
     public const float DEPTH = 0.45f;
 
-    private Camera? _camera;
+    private Camera Camera { get => field ?? throw Wiring.Missing(this); set; }
 
     public Vector2 ViewportPoint => VIEWPORT_POINT;
     public float Depth => DEPTH;
 
     /// <summary>Given by the rig: the camera whose view the hand keeps its place in.</summary>
-    public void Init(Camera camera) => _camera = camera;
+    public void Init(Camera camera) => Camera = camera;
 
     /// <summary>The place in a camera's space that shows at <paramref name="viewport"/>, <paramref name="depth"/> in front of it.</summary>
     public static Vector3 LocalPointFor(Vector2 viewport, float depth, float fieldOfView, float aspect)
@@ -29,7 +29,7 @@ public sealed class HandPlacement : Script
 
     public void Place()
     {
-        var camera = Wired.Get(_camera, this);
+        var camera = Camera;
         if (camera.IsAlive())
             Transform.LocalPosition = LocalPointFor(VIEWPORT_POINT, DEPTH, camera.FieldOfView, camera.Aspect);
     }

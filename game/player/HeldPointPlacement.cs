@@ -9,13 +9,13 @@ public sealed class HeldPointPlacement : Script
     /// <summary>What a held object reaches sideways from its point, with room for its outline.</summary>
     public const float EDGE_MARGIN = 0.17f;
 
-    private Camera? _camera;
+    private Camera Camera { get => field ?? throw Wiring.Missing(this); set; }
     private Vector3 _home;
 
     /// <summary>Given by the rig: the camera whose view it keeps to, and where the point sits in a window as wide as laid out for.</summary>
     public void Init(Camera camera, Vector3 home)
     {
-        _camera = camera;
+        Camera = camera;
         _home = home;
     }
 
@@ -29,7 +29,7 @@ public sealed class HeldPointPlacement : Script
 
     public void Place()
     {
-        var camera = Wired.Get(_camera, this);
+        var camera = Camera;
         if (camera.IsAlive())
             Transform.LocalPosition = _home with { X = XFor(_home, camera.FieldOfView, camera.Aspect) };
     }

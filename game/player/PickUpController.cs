@@ -13,8 +13,6 @@ public sealed class PickUpController : Script
     public const float SPEED_FOLLOW = 20f;
 
     private float _radiusHit;
-    private FloatCurve? _pickupingYCurve;
-    private ThrowModel? _throwModel;
     private PickUpState _pickUpState = PickUpState.Empty;
     private PickUpObject? _pickuppedObject;
     private Camera? _camera;
@@ -27,10 +25,10 @@ public sealed class PickUpController : Script
     private static readonly SoundSettings PICK_UP_SOUND = new(isGlobal: true, isLoop: false, pinch: 1.5f, minDistance: 1f, maxDistance: 500f, playOnObject: null);
 
     public float RadiusHit => _radiusHit;
-    public FloatCurve PickupingYCurve => Wired.Get(_pickupingYCurve, this);
+    public FloatCurve PickupingYCurve { get => field ?? throw Wiring.Missing(this); private set; }
 
     /// <summary>How a throw leaves the hand; what the autoplay player's aim asks too.</summary>
-    public ThrowModel ThrowModel => Wired.Get(_throwModel, this);
+    public ThrowModel ThrowModel { get => field ?? throw Wiring.Missing(this); private set; }
     public PickUpState PickUpState => _pickUpState;
     public PickUpObject? PickuppedObject => _pickuppedObject;
 
@@ -44,8 +42,8 @@ public sealed class PickUpController : Script
     public void Init(float radiusHit, FloatCurve pickupingYCurve, ThrowModel throwModel)
     {
         _radiusHit = radiusHit;
-        _pickupingYCurve = pickupingYCurve;
-        _throwModel = throwModel;
+        PickupingYCurve = pickupingYCurve;
+        ThrowModel = throwModel;
     }
 
     /// <summary>At the start of the game: listens to touches and takes the pick-up point's start.</summary>

@@ -21,7 +21,6 @@ public sealed class PickUpObject : Script, IContactListener
     /// <summary>How fast, per second, the look eases towards its held or full size.</summary>
     public const float VISUAL_SCALE_RATE = 12f;
 
-    private Rigidbody? _rigidbody;
     private Outline[] _outlines = Array.Empty<Outline>();
     private Transform[] _visuals = Array.Empty<Transform>();
     private Vector3[] _visualPositions = Array.Empty<Vector3>();
@@ -56,7 +55,7 @@ public sealed class PickUpObject : Script, IContactListener
     /// <summary>Flying to or sitting in the hand.</summary>
     public bool IsFollowing => _followTarget is not null;
 
-    public Rigidbody Body => Wired.Get(_rigidbody, this);
+    public Rigidbody Body { get => field ?? throw Wiring.Missing(this); private set; }
 
     /// <summary>The look's current size against its authored one.</summary>
     public float VisualScale => _visualScale;
@@ -72,7 +71,7 @@ public sealed class PickUpObject : Script, IContactListener
     /// </summary>
     public void Init(Rigidbody body, Vector3 offsetInHands, Vector3 throwOffset)
     {
-        _rigidbody = body;
+        Body = body;
         _offsetInHands = offsetInHands;
         _throwOffset = throwOffset;
         _outlines = SceneObject.GetComponents<Outline>().ToArray();
