@@ -44,7 +44,7 @@ public sealed class GameSession
         _log = new RunLog(DataDir, sinceStart ?? Stopwatch.StartNew(), problem => Console.Error.WriteLine($"warning: {problem}"));
         Engine.Log.Sink = WriteLog;
         ConfigDir = options.DataDir is null && !apart ? ConfigFolder.Resolve(APP_NAME) : DataDir;
-        var prefs = new SplitPreferenceStore(new FilePreferenceStore(ConfigDir, fileName: SETTINGS_FILE_NAME), new FilePreferenceStore(DataDir));
+        var prefs = new SplitPreferenceStore(new FilePreferenceStore(ConfigDir, Engine.Log.Write, SETTINGS_FILE_NAME), new FilePreferenceStore(DataDir, Engine.Log.Write));
         var moved = prefs.MoveSettingsFromProgress();
         if (moved.Count > 0)
             Engine.Log.Info($"moved the settings {string.Join(", ", moved)} from {DataDir} to {Path.Combine(ConfigDir, SETTINGS_FILE_NAME)}");

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Core.Settings;
 using Platform.Audio;
 
@@ -149,8 +150,8 @@ public sealed class AudioManager : Script
     /// <summary>The clip key of each value of a sound enum, made once, so playing a sound builds no string.</summary>
     private static class SoundKeys<T> where T : struct, Enum
     {
-        private static readonly T[] VALUES = Enum.GetValues<T>();
-        private static readonly string[] KEYS = Array.ConvertAll(VALUES, v => typeof(T).FullName + "." + v);
+        private static readonly ImmutableArray<T> VALUES = ImmutableArray.Create(Enum.GetValues<T>());
+        private static readonly ImmutableArray<string> KEYS = VALUES.Select(v => typeof(T).FullName + "." + v).ToImmutableArray();
 
         public static string Of(T value)
         {

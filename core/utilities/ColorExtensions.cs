@@ -1,10 +1,11 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Core;
 
 public static class ColorExtensions
 {
-    private static readonly Dictionary<string, Color> _namedColors = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, Color> NAMED_COLORS = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = new Color(1f, 0f, 0f, 1f),
         ["cyan"] = new Color(0f, 1f, 1f, 1f),
@@ -29,7 +30,7 @@ public static class ColorExtensions
         ["olive"] = new Color(128f / 255f, 128f / 255f, 0f, 1f),
         ["navy"] = new Color(0f, 0f, 128f / 255f, 1f),
         ["teal"] = new Color(0f, 128f / 255f, 128f / 255f, 1f),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static Color SetColotAlpha(this Color color, float alpha) => color with { A = alpha };
 
@@ -45,7 +46,7 @@ public static class ColorExtensions
         if (string.IsNullOrEmpty(text))
             return Color.Clear;
         if (text[0] != '#')
-            return _namedColors.TryGetValue(text, out var named) ? named : Color.Clear;
+            return NAMED_COLORS.TryGetValue(text, out var named) ? named : Color.Clear;
         var digits = text.AsSpan(1);
         if (!uint.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint value))
             return Color.Clear;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Veltrane;
 
 /// <summary>
@@ -22,7 +24,7 @@ public sealed record PlayerProfile(
 
     public static readonly PlayerProfile Expert = new("expert", 0f, 0f, 0f, 0f, 0f, 0f, TargetChoice.Nearest);
 
-    public static IReadOnlyList<PlayerProfile> All { get; } = new[] { Novice, Casual, Expert };
+    public static IReadOnlyList<PlayerProfile> All { get; } = ImmutableArray.Create(Novice, Casual, Expert);
 
     /// <summary>The profile called <paramref name="name"/> (any case), or null.</summary>
     public static PlayerProfile? Find(string name)

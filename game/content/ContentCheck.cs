@@ -51,7 +51,7 @@ public static class ContentCheck
     {
         string name = Path.GetFileName(path);
         string folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "";
-        if (Array.IndexOf(ContentLoader.FOLDERS, folder) >= 0)
+        if (ContentLoader.FOLDERS.Contains(folder))
         {
             // A shipped kind or theme file was checked with the rest of its vocabulary.
             string shipped = Path.GetFullPath(Path.Combine(assetsDirectory, folder, name));

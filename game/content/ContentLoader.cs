@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Veltrane;
 
 /// <summary>
@@ -15,7 +17,7 @@ public static class ContentLoader
     public const string SCHEMAS = "schemas";
 
     /// <summary>The vocabularies in the order they are read: a later one refers to the earlier.</summary>
-    public static readonly string[] FOLDERS = { PROPS, THROWABLES, ENEMIES, THEMES };
+    public static readonly ImmutableArray<string> FOLDERS = ImmutableArray.Create(PROPS, THROWABLES, ENEMIES, THEMES);
 
     /// <summary>The shipped assets, copied beside the game's assembly.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets");

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Veltrane;
 
 /// <summary>Reads an enemy kind's file; every number is checked against its range here.</summary>
@@ -8,7 +10,7 @@ public static class EnemyKindReader
     public static readonly NumberRange SHARE = new(0.05, 1);
     public static readonly NumberRange MASS = new(0.1, 100, "kg");
 
-    private static readonly string[] DEATHS = { nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs) };
+    private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs));
 
     public static EnemyKind Read(string file, string text, IReadOnlyList<string> rigs)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Veltrane;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Veltrane;
 /// </summary>
 public sealed class PieceLibrary
 {
-    public static readonly string[] SHAPES = { "box", "cylinder", "cone", "sphere", "plane" };
+    public static readonly ImmutableArray<string> SHAPES = ImmutableArray.Create("box", "cylinder", "cone", "sphere", "plane");
 
     private readonly Dictionary<(string, int, int), Mesh> _meshes = new();
     private readonly Dictionary<(string, Color), Material> _materials = new();

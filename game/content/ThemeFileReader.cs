@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Veltrane;
@@ -24,7 +25,7 @@ public static class ThemeFileReader
     public static readonly NumberRange PROP_SCALE = new(0.1, 5);
     public static readonly NumberRange GROUP_STEP = new(0, 20, "m");
 
-    private static readonly string[] SIDES = { "both", "alternate", "left", "right" };
+    private static readonly ImmutableArray<string> SIDES = ImmutableArray.Create("both", "alternate", "left", "right");
 
     public static ThemeDefinition Read(string file, string text)
     {

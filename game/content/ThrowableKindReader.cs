@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Veltrane;
 
 /// <summary>Reads a throwable kind's file; every number is checked against its range here.</summary>
@@ -9,7 +11,7 @@ public static class ThrowableKindReader
     public static readonly NumberRange OFFSET = new(-1, 1, "m");
     public static readonly NumberRange OUTLINE_WIDTH = new(0, 20, "px");
 
-    private static readonly string[] COLLIDERS = { ThrowableKind.BOX, ThrowableKind.SPHERE };
+    private static readonly ImmutableArray<string> COLLIDERS = ImmutableArray.Create(ThrowableKind.BOX, ThrowableKind.SPHERE);
 
     public static ThrowableKind Read(string file, string text)
     {

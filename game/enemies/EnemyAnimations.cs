@@ -50,10 +50,14 @@ public static class EnemyAnimations
     private static readonly string IS_ON_GROUND = nameof(EnemyAnimationBool.IsOnGround);
     private static readonly string WITHOUT_UPPER_SPINE = nameof(EnemyAnimationBool.WithoutUpperSpine);
 
-    private static AnimatorDefinition? _definition;
+    // A definition can be changed after it is made, so each engine builds its own on first use.
+    private sealed class Shared
+    {
+        public readonly AnimatorDefinition Definition = Create();
+    }
 
-    /// <summary>Shared by every enemy; it holds no per-enemy state.</summary>
-    public static AnimatorDefinition Definition => _definition ??= Create();
+    /// <summary>Shared by every enemy of the current engine; it holds no per-enemy state.</summary>
+    public static AnimatorDefinition Definition => Engine.Current.Globals<Shared>().Definition;
 
     private static AnimatorDefinition Create()
     {

@@ -11,17 +11,21 @@ public static class EnemyBuilder
 {
     public const string MODEL = "Model";
 
-    private static readonly Mesh PELVIS = Primitives.Sphere(0.5f, 14, 7);
-    private static readonly Mesh TORSO = Primitives.Capsule(0.2f, 0.62f, 16, 4);
-    private static readonly Mesh HEAD = Primitives.Sphere(0.15f, 16, 8);
-    private static readonly Mesh EYE = Primitives.Sphere(0.03f, 6, 4);
-    private static readonly Mesh UPPER_ARM = Primitives.Capsule(0.065f, 0.34f, 12, 3);
-    private static readonly Mesh FOREARM = Primitives.Capsule(0.058f, 0.32f, 12, 3);
-    private static readonly Mesh THIGH = Primitives.Capsule(0.09f, 0.48f, 12, 3);
-    private static readonly Mesh SHIN = Primitives.Capsule(0.075f, 0.46f, 12, 3);
-    private static readonly Mesh FOOT = Primitives.Sphere(0.5f, 14, 7);
-    private static readonly Material DARK = new("EnemyDark", ShaderKind.Lit, new Color(0.08f, 0.08f, 0.08f));
-    private static readonly Dictionary<EnemyKind, (Material Skin, Material Shirt, Material Trousers)> MATERIALS = new();
+    // Made once per engine on first use: meshes and materials are changeable, so no two engines share one.
+    private sealed class Shared
+    {
+        public readonly Mesh Pelvis = Primitives.Sphere(0.5f, 14, 7);
+        public readonly Mesh Torso = Primitives.Capsule(0.2f, 0.62f, 16, 4);
+        public readonly Mesh Head = Primitives.Sphere(0.15f, 16, 8);
+        public readonly Mesh Eye = Primitives.Sphere(0.03f, 6, 4);
+        public readonly Mesh UpperArm = Primitives.Capsule(0.065f, 0.34f, 12, 3);
+        public readonly Mesh Forearm = Primitives.Capsule(0.058f, 0.32f, 12, 3);
+        public readonly Mesh Thigh = Primitives.Capsule(0.09f, 0.48f, 12, 3);
+        public readonly Mesh Shin = Primitives.Capsule(0.075f, 0.46f, 12, 3);
+        public readonly Mesh Foot = Primitives.Sphere(0.5f, 14, 7);
+        public readonly Material Dark = new("EnemyDark", ShaderKind.Lit, new Color(0.08f, 0.08f, 0.08f));
+        public readonly Dictionary<EnemyKind, (Material Skin, Material Shirt, Material Trousers)> Materials = new();
+    }
 
     public static Template<Enemy> CreateTemplate(EnemyKind kind) => new("Enemy" + kind.Name, () => Build(kind).SceneObject);
 
@@ -29,7 +33,9 @@ public static class EnemyBuilder
     public static Enemy Build(EnemyKind kind, Transform? parent = null, bool isMoveAfterStart = true)
     {
         var (partsLayer, rootLayer) = EnemyLayers.Setup();
-        var materials = MaterialsOf(kind);
+        var shared = Engine.Current.Globals<Shared>();
+        var materials = MaterialsOf(shared, kind);
+        // The meshes that show each part, as they are made.
         var shown = new Dictionary<RagdollElement, List<MeshRenderer>>();
         float s = kind.Scale;
 
@@ -52,25 +58,25 @@ public static class EnemyBuilder
 
         var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, 0.95f, 0f), kind.PelvisMass, partsLayer, shown);
         // The body's blob shadow comes from the pelvis, the feet add small ones where they touch down.
-        Visual(hips, "Pelvis", PELVIS, materials.Trousers, Vector3.Zero, shown, new Vector3(0.36f, 0.24f, 0.24f)).CastsShadow = true;
+        Visual(hips, "Pelvis", shared.Pelvis, materials.Trousers, Vector3.Zero, shown, new Vector3(0.36f, 0.24f, 0.24f)).CastsShadow = true;
         Capsule(hips.SceneObject, 0.12f, 0.38f, Vector3.Zero, CapsuleAxis.X);
 
         var spine = Part(hips.Transform, "Spine", new Vector3(0f, 0.1f, 0f), kind.TorsoMass, partsLayer, shown);
-        Visual(spine, "Torso", TORSO, materials.Shirt, new Vector3(0f, 0.29f, 0f), shown);
+        Visual(spine, "Torso", shared.Torso, materials.Shirt, new Vector3(0f, 0.29f, 0f), shown);
         Capsule(spine.SceneObject, 0.2f, 0.62f, new Vector3(0f, 0.29f, 0f));
 
         var head = Part(spine.Transform, "Head", new Vector3(0f, 0.6f, 0f), kind.HeadMass, partsLayer, shown);
-        Visual(head, "Skull", HEAD, materials.Skin, new Vector3(0f, 0.13f, 0f), shown);
-        Visual(head, "LeftEye", EYE, DARK, new Vector3(-0.055f, 0.15f, 0.13f), shown);
-        Visual(head, "RightEye", EYE, DARK, new Vector3(0.055f, 0.15f, 0.13f), shown);
+        Visual(head, "Skull", shared.Head, materials.Skin, new Vector3(0f, 0.13f, 0f), shown);
+        Visual(head, "LeftEye", shared.Eye, shared.Dark, new Vector3(-0.055f, 0.15f, 0.13f), shown);
+        Visual(head, "RightEye", shared.Eye, shared.Dark, new Vector3(0.055f, 0.15f, 0.13f), shown);
         var skull = head.SceneObject.AddComponent<SphereCollider>();
         skull.Radius = 0.15f;
         skull.Center = new Vector3(0f, 0.13f, 0f);
 
-        var leftArm = Arm(spine.Transform, "Left", -1f, kind, materials, partsLayer, shown);
-        var rightArm = Arm(spine.Transform, "Right", 1f, kind, materials, partsLayer, shown);
-        var leftLeg = Leg(hips.Transform, "Left", -1f, kind, materials, partsLayer, shown);
-        var rightLeg = Leg(hips.Transform, "Right", 1f, kind, materials, partsLayer, shown);
+        var leftArm = Arm(spine.Transform, "Left", -1f, kind, shared, materials, partsLayer, shown);
+        var rightArm = Arm(spine.Transform, "Right", 1f, kind, shared, materials, partsLayer, shown);
+        var leftLeg = Leg(hips.Transform, "Left", -1f, kind, shared, materials, partsLayer, shown);
+        var rightLeg = Leg(hips.Transform, "Right", 1f, kind, shared, materials, partsLayer, shown);
 
         var enemy = root.AddComponent<Enemy>();
         var none = Array.Empty<RagdollElement>();
@@ -88,25 +94,25 @@ public static class EnemyBuilder
     private static void Prepare(RagdollElement part, Enemy enemy, EnemyKind kind, Dictionary<RagdollElement, List<MeshRenderer>> shown, RagdollElement[] next, params EnemyDamage[] damages)
         => part.Init(enemy, part.GetComponent<Rigidbody>()!, kind.Limit, shown[part].ToArray(), next, damages);
 
-    private static RagdollElement Arm(Transform spine, string side, float sign, EnemyKind kind, (Material Skin, Material Shirt, Material Trousers) materials, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
+    private static RagdollElement Arm(Transform spine, string side, float sign, EnemyKind kind, Shared shared, (Material Skin, Material Shirt, Material Trousers) materials, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
         var arm = Part(spine, side + "Arm", new Vector3(0.27f * sign, 0.52f, 0f), kind.ArmMass, layer, shown);
-        Visual(arm, side + "Sleeve", UPPER_ARM, materials.Shirt, new Vector3(0f, -0.15f, 0f), shown);
+        Visual(arm, side + "Sleeve", shared.UpperArm, materials.Shirt, new Vector3(0f, -0.15f, 0f), shown);
         Capsule(arm.SceneObject, 0.07f, 0.34f, new Vector3(0f, -0.15f, 0f));
         var forearm = Bone(arm.Transform, side + "Forearm", new Vector3(0f, -0.3f, 0f), layer);
-        Visual(arm, forearm, side + "Hand", FOREARM, materials.Skin, new Vector3(0f, -0.14f, 0f), shown);
+        Visual(arm, forearm, side + "Hand", shared.Forearm, materials.Skin, new Vector3(0f, -0.14f, 0f), shown);
         Capsule(forearm, 0.06f, 0.32f, new Vector3(0f, -0.14f, 0f));
         return arm;
     }
 
-    private static RagdollElement Leg(Transform hips, string side, float sign, EnemyKind kind, (Material Skin, Material Shirt, Material Trousers) materials, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
+    private static RagdollElement Leg(Transform hips, string side, float sign, EnemyKind kind, Shared shared, (Material Skin, Material Shirt, Material Trousers) materials, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
         var leg = Part(hips, side + "Leg", new Vector3(0.11f * sign, -0.04f, 0f), kind.LegMass, layer, shown);
-        Visual(leg, side + "Thigh", THIGH, materials.Trousers, new Vector3(0f, -0.21f, 0f), shown);
+        Visual(leg, side + "Thigh", shared.Thigh, materials.Trousers, new Vector3(0f, -0.21f, 0f), shown);
         Capsule(leg.SceneObject, 0.09f, 0.48f, new Vector3(0f, -0.21f, 0f));
         var shin = Bone(leg.Transform, side + "Shin", new Vector3(0f, -0.43f, 0f), layer);
-        Visual(leg, shin, side + "Calf", SHIN, materials.Trousers, new Vector3(0f, -0.21f, 0f), shown);
-        Visual(leg, shin, side + "Foot", FOOT, DARK, new Vector3(0f, -0.44f, 0.05f), shown, new Vector3(0.12f, 0.08f, 0.22f)).CastsShadow = true;
+        Visual(leg, shin, side + "Calf", shared.Shin, materials.Trousers, new Vector3(0f, -0.21f, 0f), shown);
+        Visual(leg, shin, side + "Foot", shared.Foot, shared.Dark, new Vector3(0f, -0.44f, 0.05f), shown, new Vector3(0.12f, 0.08f, 0.22f)).CastsShadow = true;
         Capsule(shin, 0.075f, 0.5f, new Vector3(0f, -0.23f, 0f));
         return leg;
     }
@@ -153,15 +159,15 @@ public static class EnemyBuilder
     }
 
     // One set per kind, shared by every enemy of it.
-    private static (Material Skin, Material Shirt, Material Trousers) MaterialsOf(EnemyKind kind)
+    private static (Material Skin, Material Shirt, Material Trousers) MaterialsOf(Shared shared, EnemyKind kind)
     {
-        if (!MATERIALS.TryGetValue(kind, out var materials))
+        if (!shared.Materials.TryGetValue(kind, out var materials))
         {
             materials = (
                 new Material("Enemy" + kind.Name + "Skin", ShaderKind.Lit, kind.Skin),
                 new Material("Enemy" + kind.Name + "Shirt", ShaderKind.Lit, kind.Shirt),
                 new Material("Enemy" + kind.Name + "Trousers", ShaderKind.Lit, kind.Trousers));
-            MATERIALS[kind] = materials;
+            shared.Materials[kind] = materials;
         }
         return materials;
     }

@@ -9,8 +9,6 @@ namespace Veltrane;
 /// </summary>
 public sealed class BlendTree2DController<T>
 {
-    private static readonly EqualityComparer<T> KEYS = EqualityComparer<T>.Default;
-
     private readonly Animator _animator;
     private readonly List<BlendTreeData<T>> _blendTreeDatas;
     private Tween? _changeStateTween2D;
@@ -43,7 +41,7 @@ public sealed class BlendTree2DController<T>
         for (int i = 0; i < _blendTreeDatas.Count; i++)
         {
             var entry = _blendTreeDatas[i];
-            if (!KEYS.Equals(entry.Key, state))
+            if (!EqualityComparer<T>.Default.Equals(entry.Key, state))
                 continue;
             if (entry.BlendTreeType == BlendTreeType._2D)
                 Set2D(duration, entry);

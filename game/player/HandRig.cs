@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Platform.Animation;
 
 namespace Veltrane;
@@ -26,21 +27,24 @@ public static class HandRig
     public const float THROW_GRIP = 0f;
     public const float NOTHING_GRIP = 1f;
 
-    private static readonly string[] FINGERS = { "Index", "Middle", "Ring", "Pinky" };
+    private static readonly ImmutableArray<string> FINGERS = ImmutableArray.Create("Index", "Middle", "Ring", "Pinky");
     // Knuckle positions on the palm (right hand, palm down: the thumb is on the inner, left side).
-    private static readonly Vector3[] KNUCKLES =
-    {
-        new(-0.033f, 0f, 0.112f), new(-0.011f, 0f, 0.118f), new(0.011f, 0f, 0.114f), new(0.032f, 0f, 0.104f),
-    };
-    private static readonly float[] FINGER_LENGTHS = { 0.042f, 0.046f, 0.043f, 0.034f };
+    private static readonly ImmutableArray<Vector3> KNUCKLES = ImmutableArray.Create(
+        new Vector3(-0.033f, 0f, 0.112f), new Vector3(-0.011f, 0f, 0.118f), new Vector3(0.011f, 0f, 0.114f), new Vector3(0.032f, 0f, 0.104f));
+    private static readonly ImmutableArray<float> FINGER_LENGTHS = ImmutableArray.Create(0.042f, 0.046f, 0.043f, 0.034f);
 
     private static readonly Vector3 ThumbRest = new(0f, -40f, 0f);
-    private static readonly Material SKIN = ScenePieces.Lit("HandSkin", 0.86f, 0.64f, 0.5f);
-    private static readonly Material SLEEVE = ScenePieces.Lit("HandSleeve", 0.2f, 0.36f, 0.72f);
-    private static readonly Material CUFF = ScenePieces.Lit("HandCuff", 0.9f, 0.9f, 0.92f);
-    private static readonly Mesh CUBE = Primitives.Box(1f);
-    private static readonly Mesh TUBE = Primitives.Cylinder(0.5f, 1f, 8);
-    private static readonly Mesh ROUND = Primitives.Capsule(0.5f, 2f, 6, 2);
+
+    // Made once per engine on first use: meshes and materials are changeable, so no two engines share one.
+    private sealed class Shared
+    {
+        public readonly Material Skin = ScenePieces.Lit("HandSkin", 0.86f, 0.64f, 0.5f);
+        public readonly Material Sleeve = ScenePieces.Lit("HandSleeve", 0.2f, 0.36f, 0.72f);
+        public readonly Material Cuff = ScenePieces.Lit("HandCuff", 0.9f, 0.9f, 0.92f);
+        public readonly Mesh Cube = Primitives.Box(1f);
+        public readonly Mesh Tube = Primitives.Cylinder(0.5f, 1f, 8);
+        public readonly Mesh Round = Primitives.Capsule(0.5f, 2f, 6, 2);
+    }
 
     /// <summary>The bone paths below the hand that the animator moves.</summary>
     public static string ArmPath => "Arm";
@@ -73,13 +77,14 @@ public static class HandRig
         var root = new SceneObject("Hand", mount.Transform);
         root.Transform.LocalScale = new Vector3(HAND_SIZE / MOUNT_SCALE);
 
+        var shared = camera.Engine.Globals<Shared>();
         var arm = new SceneObject("Arm", root.Transform);
-        Piece(arm.Transform, "Sleeve", TUBE, SLEEVE, new Vector3(0f, 0f, -0.2f), new Vector3(0.1f, 0.34f, 0.09f), new Vector3(90f, 0f, 0f));
-        Piece(arm.Transform, "Cuff", TUBE, CUFF, new Vector3(0f, 0f, -0.025f), new Vector3(0.106f, 0.03f, 0.096f), new Vector3(90f, 0f, 0f));
+        Piece(arm.Transform, "Sleeve", shared.Tube, shared.Sleeve, new Vector3(0f, 0f, -0.2f), new Vector3(0.1f, 0.34f, 0.09f), new Vector3(90f, 0f, 0f));
+        Piece(arm.Transform, "Cuff", shared.Tube, shared.Cuff, new Vector3(0f, 0f, -0.025f), new Vector3(0.106f, 0.03f, 0.096f), new Vector3(90f, 0f, 0f));
         var wrist = new SceneObject("Wrist", arm.Transform);
-        Piece(wrist.Transform, "WristJoint", ROUND, SKIN, new Vector3(0f, 0f, 0.01f), new Vector3(0.07f, 0.02f, 0.05f), new Vector3(0f, 0f, 90f));
-        Piece(wrist.Transform, "Palm", CUBE, SKIN, new Vector3(0f, 0f, 0.06f), new Vector3(0.09f, 0.03f, 0.1f));
-        Piece(wrist.Transform, "Heel", CUBE, SKIN, new Vector3(-0.02f, -0.006f, 0.025f), new Vector3(0.05f, 0.026f, 0.04f));
+        Piece(wrist.Transform, "WristJoint", shared.Round, shared.Skin, new Vector3(0f, 0f, 0.01f), new Vector3(0.07f, 0.02f, 0.05f), new Vector3(0f, 0f, 90f));
+        Piece(wrist.Transform, "Palm", shared.Cube, shared.Skin, new Vector3(0f, 0f, 0.06f), new Vector3(0.09f, 0.03f, 0.1f));
+        Piece(wrist.Transform, "Heel", shared.Cube, shared.Skin, new Vector3(-0.02f, -0.006f, 0.025f), new Vector3(0.05f, 0.026f, 0.04f));
         for (int i = 0; i < FINGERS.Length; i++)
             Finger(wrist.Transform, FINGERS[i], KNUCKLES[i], FINGER_LENGTHS[i], 0.019f);
         var thumb = Finger(wrist.Transform, "Thumb", new Vector3(-0.045f, -0.004f, 0.03f), 0.036f, 0.022f);
@@ -158,13 +163,14 @@ public static class HandRig
 
     private static Transform Finger(Transform palm, string name, Vector3 knuckle, float length, float thickness)
     {
+        var shared = palm.SceneObject.Engine.Globals<Shared>();
         var first = new SceneObject(name + "1", palm);
         first.Transform.LocalPosition = knuckle;
-        Piece(first.Transform, name + "1Mesh", CUBE, SKIN, new Vector3(0f, 0f, length * 0.5f), new Vector3(thickness, thickness, length));
+        Piece(first.Transform, name + "1Mesh", shared.Cube, shared.Skin, new Vector3(0f, 0f, length * 0.5f), new Vector3(thickness, thickness, length));
         var second = new SceneObject(name + "2", first.Transform);
         second.Transform.LocalPosition = new Vector3(0f, 0f, length);
         float tip = length * 0.85f;
-        Piece(second.Transform, name + "2Mesh", CUBE, SKIN, new Vector3(0f, -0.001f, tip * 0.5f), new Vector3(thickness * 0.92f, thickness * 0.9f, tip));
+        Piece(second.Transform, name + "2Mesh", shared.Cube, shared.Skin, new Vector3(0f, -0.001f, tip * 0.5f), new Vector3(thickness * 0.92f, thickness * 0.9f, tip));
         return first.Transform;
     }
 

@@ -22,7 +22,7 @@ public sealed class PickUpController : Script
     private Action? _pickUpped;
     private Action? _handToIdleAfterThrow;
     private BlendTree2DController<HandBlendTree>? _throwingHand;
-    private static readonly SoundSettings PICK_UP_SOUND = new(isGlobal: true, isLoop: false, pinch: 1.5f, minDistance: 1f, maxDistance: 500f, playOnObject: null);
+    private readonly SoundSettings _pickUpSound = new(isGlobal: true, isLoop: false, pinch: 1.5f, minDistance: 1f, maxDistance: 500f, playOnObject: null);
 
     public float RadiusHit => _radiusHit;
     public FloatCurve PickupingYCurve { get => field ?? throw Wiring.Missing(this); private set; }
@@ -129,7 +129,7 @@ public sealed class PickUpController : Script
             return;
         }
         TapticManager.Instance!.CallTaptic(TapticType.LightImpact);
-        AudioManager.Instance!.PlaySound(GameplaySound.PickUp, PICK_UP_SOUND);
+        AudioManager.Instance!.PlaySound(GameplaySound.PickUp, _pickUpSound);
         _pickUpState = PickUpState.PickUpping;
         _pickuppedObject = picked;
         picked.PickUp(Transform, PickupingYCurve, _pickUpped ??= PickUppedObject);

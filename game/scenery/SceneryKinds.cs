@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+
 namespace Veltrane;
 
 /// <summary>
@@ -13,17 +16,21 @@ public static class SceneryKinds
     // Ground tiles are 10 units wide at scale 1; the level's scale stretches them.
     public const float GROUND_TILE = 10f;
 
-    public static readonly Mesh GroundTile = Primitives.Plane(GROUND_TILE, GROUND_TILE);
+    // Made once per engine on first use; meshes and materials are changeable, so no two engines share one.
+    private sealed class Shared
+    {
+        public readonly Mesh GroundTile = Primitives.Plane(GROUND_TILE, GROUND_TILE);
+        public readonly Mesh Cylinder = Primitives.Cylinder(0.5f, 1f, 8);
+        public readonly Mesh Box = Primitives.Box(1f);
+        public readonly Material PalmLeaves = ScenePieces.Lit("PalmLeaves", 0.25f, 0.65f, 0.3f);
+        public readonly Material PalmBark = ScenePieces.Lit("PalmBark", 0.6f, 0.45f, 0.28f);
+    }
 
-    private static readonly Mesh CYLINDER = Primitives.Cylinder(0.5f, 1f, 8);
-    private static readonly Mesh BOX = Primitives.Box(1f);
-    private static readonly Material PALM_LEAVES = ScenePieces.Lit("PalmLeaves", 0.25f, 0.65f, 0.3f);
-    private static readonly Material PALM_BARK = ScenePieces.Lit("PalmBark", 0.6f, 0.45f, 0.28f);
+    // The builders hold no state: each reaches its engine's meshes through the root it builds under.
+    private static readonly FrozenDictionary<string, PropBuilder> BUILDER_TABLE = CreateBuilders().ToFrozenDictionary(StringComparer.Ordinal);
 
-    private static readonly Dictionary<string, PropBuilder> BUILDER_TABLE = CreateBuilders();
-
-    /// <summary>The builders a scenery kind's file may name.</summary>
-    public static readonly string[] BUILDERS = BUILDER_TABLE.Keys.ToArray();
+    /// <summary>The builders a scenery kind's file may name, in the order they are listed.</summary>
+    public static readonly ImmutableArray<string> BUILDERS = CreateBuilders().Keys.ToImmutableArray();
 
     private static Dictionary<string, PropBuilder> CreateBuilders()
     {
@@ -32,7 +39,7 @@ public static class SceneryKinds
             [GROUND_BUILDER] = (root, _, prop, pieces) =>
             {
                 var (name, colour) = prop.Materials.First();
-                Ground(root, GroundTile, pieces.Material(name, colour));
+                Ground(root, root.SceneObject.Engine.Globals<Shared>().GroundTile, pieces.Material(name, colour));
             },
             ["Palm"] = (root, _, _, _) => Palm(root),
         };
@@ -79,18 +86,19 @@ public static class SceneryKinds
 
     private static void Palm(Transform root)
     {
+        var shared = root.SceneObject.Engine.Globals<Shared>();
         // A trunk bending out along x = 0.04 y², each piece leaning along the bend and overlapping the next.
         for (int i = 0; i < 4; i++)
         {
             float lean = MathF.Atan(0.08f * i / 1.1f) * 180f / MathF.PI;
-            ScenePieces.Part(root, "Trunk" + i, CYLINDER, PALM_BARK, new Vector3(0.04f * i * i, 0.6f + 1.1f * i, 0), new Vector3(0.35f - 0.04f * i, 1.3f, 0.35f - 0.04f * i), new Vector3(0, 0, -lean));
+            ScenePieces.Part(root, "Trunk" + i, shared.Cylinder, shared.PalmBark, new Vector3(0.04f * i * i, 0.6f + 1.1f * i, 0), new Vector3(0.35f - 0.04f * i, 1.3f, 0.35f - 0.04f * i), new Vector3(0, 0, -lean));
         }
         for (int i = 0; i < 5; i++)
         {
             float yaw = i * 72f;
             float rad = yaw * MathF.PI / 180f;
             var along = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
-            ScenePieces.Part(root, "Frond" + i, BOX, PALM_LEAVES, new Vector3(0.45f, 4.55f, 0) + along * 1.1f, new Vector3(0.5f, 0.06f, 2.4f), new Vector3(20f, yaw, 0));
+            ScenePieces.Part(root, "Frond" + i, shared.Box, shared.PalmLeaves, new Vector3(0.45f, 4.55f, 0) + along * 1.1f, new Vector3(0.5f, 0.06f, 2.4f), new Vector3(20f, yaw, 0));
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Veltrane;
 
 /// <summary>
@@ -9,11 +11,9 @@ public sealed class Confetti : Script
 {
     public const int PIECES = 70;
     public const float GRAVITY = 520f;
-    private static readonly Color[] COLORS =
-    {
-        new(1f, 0.84f, 0.2f), new(0.95f, 0.3f, 0.35f), new(0.25f, 0.7f, 1f),
-        new(0.35f, 0.85f, 0.4f), new(0.85f, 0.45f, 0.95f), new(1f, 0.6f, 0.2f),
-    };
+    private static readonly ImmutableArray<Color> COLORS = ImmutableArray.Create(
+        new Color(1f, 0.84f, 0.2f), new Color(0.95f, 0.3f, 0.35f), new Color(0.25f, 0.7f, 1f),
+        new Color(0.35f, 0.85f, 0.4f), new Color(0.85f, 0.45f, 0.95f), new Color(1f, 0.6f, 0.2f));
 
     private readonly UiRect[] _pieces = new UiRect[PIECES];
     private readonly Vector2[] _position = new Vector2[PIECES];

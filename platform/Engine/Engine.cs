@@ -3,11 +3,17 @@ using System.Collections;
 namespace Platform;
 
 /// <summary>
-/// The engine: the scene, the clocks, the frame loop and the systems it drives. One engine is current
-/// at a time (<see cref="Current"/>); a new engine is a fresh run, with its own globals.
+/// The engine: the scene, the clocks, the frame loop and the systems it drives. A new engine is a fresh
+/// run, with its own globals; engines on different threads run side by side.
 /// </summary>
 public sealed class Engine
 {
+    // The static facades (Time, SharedRandom, Preferences, ...) reach the engine through this. It is per
+    // thread, not per process, so each thread runs its own engine: the engine a thread last made, booted
+    // or stepped is current there, and a frame of one engine stepped inside another's frame gives the
+    // outer one back when it ends. A thread-static read is a plain load, so the facades stay as cheap.
+    // Threads of our own (requests, saves) never read it; code there is handed what it needs.
+    [ThreadStatic]
     private static Engine? _current;
 
     private readonly List<SceneObject> _roots = new();
@@ -19,6 +25,7 @@ public sealed class Engine
     private Script[] _startBuffer = new Script[16];
     private EngineSystem[] _systemBuffer = new EngineSystem[8];
     private bool _systemsDirty;
+    private bool _inFrame;
 
     /// <summary>Bumped whenever a transform changes parent, for caches of what lies above an object.</summary>
     internal int HierarchyVersion;
@@ -39,7 +46,7 @@ public sealed class Engine
         MakeCurrent();
     }
 
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
     public static bool HasCurrent => _current is not null;
 
     public EngineTime Time { get; }
@@ -190,7 +197,23 @@ public sealed class Engine
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
-        MakeCurrent();
+        var outer = _current;
+        _current = this;
+        _inFrame = true;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            _inFrame = false;
+            if (outer is { _inFrame: true })
+                _current = outer;
+        }
+    }
+
+    private void RunFrame(float realDeltaSeconds)
+    {
         var time = Time;
         time.FrameCount++;
         time.RealTime += realDeltaSeconds;

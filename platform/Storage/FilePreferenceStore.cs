@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Platform;
@@ -16,21 +17,22 @@ public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string FILE_NAME = "prefs.json";
 
-    private static readonly string[] KNOWN_KEYS = { "version", "ints", "floats" };
+    private static readonly ImmutableArray<string> KNOWN_KEYS = ImmutableArray.Create("version", "ints", "floats");
 
     private readonly Action<LogLevel, string> _report;
     private bool _writeFailing;
     private bool _backupFailing;
 
     /// <param name="directory">The folder of the file; created on the first write.</param>
-    /// <param name="report">Where warnings and errors go; the current engine's log by default.</param>
+    /// <param name="report">Where warnings and errors go; by default the log of the engine current where the store is made.</param>
     public FilePreferenceStore(string directory, Action<LogLevel, string>? report = null, string fileName = FILE_NAME)
     {
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
-        _report = report ?? DefaultReport;
+        // Taken now, not at each report: a save may run on another thread, whose current engine is not ours.
+        _report = report ?? (Engine.HasCurrent ? Engine.Current.Log.Write : ReportToConsole);
         Load();
     }
 
@@ -140,7 +142,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             string name = reader.GetString()!;
-            if (Array.IndexOf(KNOWN_KEYS, name) < 0)
+            if (!KNOWN_KEYS.Contains(name))
                 _report(LogLevel.Warning, $"Preferences file '{path}': unknown key '{name}' is ignored (the keys are {string.Join(", ", KNOWN_KEYS)}, in that case).");
             if (!reader.Read() || !reader.TrySkip())
                 return;
@@ -235,11 +237,5 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
     }
 
-    private static void DefaultReport(LogLevel level, string message)
-    {
-        if (Engine.HasCurrent)
-            Engine.Current.Log.Write(level, message);
-        else
-            Console.Error.WriteLine($"[{level}] {message}");
-    }
+    private static void ReportToConsole(LogLevel level, string message) => Console.Error.WriteLine($"[{level}] {message}");
 }

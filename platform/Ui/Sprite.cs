@@ -8,7 +8,7 @@ namespace Platform;
 /// </summary>
 public sealed class Sprite
 {
-    private static readonly byte[] _pngSignature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     public Sprite(string name, SpriteShape shape = SpriteShape.Rectangle)
     {
@@ -62,7 +62,7 @@ public sealed class Sprite
         int read;
         using (var stream = File.OpenRead(path))
             read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        if (read < header.Length || !header[..8].SequenceEqual(_pngSignature) || !header.Slice(12, 4).SequenceEqual("IHDR"u8))
+        if (read < header.Length || !header[..8].SequenceEqual(PngSignature) || !header.Slice(12, 4).SequenceEqual("IHDR"u8))
             throw new InvalidDataException($"Sprite '{name}': '{path}' is not a PNG picture.");
         int width = BinaryPrimitives.ReadInt32BigEndian(header.Slice(16, 4));
         int height = BinaryPrimitives.ReadInt32BigEndian(header.Slice(20, 4));

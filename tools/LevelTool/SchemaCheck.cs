@@ -14,7 +14,7 @@ public static class SchemaCheck
         var faults = new List<string>();
         // Named as the game names it: a kind or theme file with its folder, a level file alone.
         string folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "";
-        string name = Array.IndexOf(ContentLoader.FOLDERS, folder) >= 0 ? folder + "/" + Path.GetFileName(path) : Path.GetFileName(path);
+        string name = ContentLoader.FOLDERS.Contains(folder) ? folder + "/" + Path.GetFileName(path) : Path.GetFileName(path);
         JsonDocument document;
         try
         {

@@ -143,6 +143,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_made_without_a_report_tells_the_log_of_the_engine_it_was_made_under_whichever_thread_saves()
+    {
+        var blocked = _folder.File("blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var owner = new HeadlessHost().ExpectErrors("could not be saved");
+        var store = new FilePreferenceStore(Path.Combine(blocked, "data"));
+        Platform.Engine? other = null;
+        var saver = new Thread(() =>
+        {
+            other = new Platform.Engine();
+            store.SetInt("Level", 3);
+        });
+        saver.Start();
+        saver.Join();
+
+        Assert.Contains(owner.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(store.FilePath));
+        Assert.DoesNotContain(other!.Log.Entries, e => e.Message.Contains(store.FilePath));
+    }
+
+    [Fact]
     public void The_engine_starts_with_an_empty_memory_store_per_run()
     {
         var first = new HeadlessHost();
