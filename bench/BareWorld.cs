@@ -53,6 +53,10 @@ internal sealed class BareWorld
 
     public int BodyCount => _pairs.Count;
 
+    /// <summary>Bodies awake in each world, added up over the steps: both should do about the same work.</summary>
+    public long AwakeSteps { get; private set; }
+    public long EngineAwakeSteps { get; private set; }
+
     /// <summary>
     /// Seconds spent inside the engine's frames following its bodies (outside this world's own step), for the
     /// benches to take out of the engine's frame time.
@@ -201,7 +205,10 @@ internal sealed class BareWorld
             pair.Copy.AngularVelocity = pair.Source.AngularVelocity;
         }
         _world.Step(step, multiThread);
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        AwakeSteps += _world.RigidBodies.ActiveCount;
+        EngineAwakeSteps += _physics.Simulation.RigidBodies.ActiveCount;
+        return ms;
     }
 
     private void AddNewBodies()

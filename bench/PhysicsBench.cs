@@ -17,6 +17,7 @@ internal static class PhysicsBench
             --steps N      fixed steps measured (default 1500), after 150 of warm-up
             --levels N     headless autoplay over N shipped levels instead, against the bare physics alone
             --bare-awake   with --levels: the bare world never lets bodies sleep
+            --cold         with --levels: no untimed levels first (the JIT still compiling the frame's code)
         """;
 
     private const int WARMUP = 150;
@@ -31,6 +32,7 @@ internal static class PhysicsBench
         int steps = 1500;
         int levels = 0;
         bool bareAwake = false;
+        bool warmUp = true;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -38,6 +40,7 @@ internal static class PhysicsBench
                 case "--physics": break;
                 case "--levels" when i + 1 < args.Length: levels = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--bare-awake": bareAwake = true; break;
+                case "--cold": warmUp = false; break;
                 case "--enemies" when i + 1 < args.Length: enemies = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--throwables" when i + 1 < args.Length: throwables = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--steps" when i + 1 < args.Length: steps = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -48,7 +51,7 @@ internal static class PhysicsBench
             }
         }
         if (levels > 0)
-            return PhysicsLevelsBench.Run(levels, bareAwake, output);
+            return PhysicsLevelsBench.Run(levels, bareAwake, warmUp, output);
 
         var host = new HeadlessHost(seed: 1, frameTime: EngineTime.FIXED_STEP);
         // The game's scenes are registered as the game does it, so the settings its parts read are complete.
@@ -89,6 +92,8 @@ internal static class PhysicsBench
         output.WriteLine(string.Create(inv, $"{"physics system",-22}{engineMedian,10:0.000}{engineMean,10:0.000}{Percentile(engineTimes, 0.99),10:0.000}"));
         output.WriteLine(string.Create(inv, $"{"bare library step",-22}{bareMedian,10:0.000}{bareMean,10:0.000}{Percentile(bareTimes, 0.99),10:0.000}"));
         output.WriteLine(string.Create(inv, $"{"ratio",-22}{engineMedian / bareMedian,10:0.00}{engineMean / bareMean,10:0.00}"));
+        output.WriteLine(string.Create(inv,
+            $"bodies awake per step: engine {(double)bare.EngineAwakeSteps / bareTimes.Count:0.0}, bare {(double)bare.AwakeSteps / bareTimes.Count:0.0}"));
         output.WriteLine(string.Create(inv, $"engine frames allocated {engineBytes} bytes in all ({(double)engineBytes / steps:0.0} per step), the tosses included"));
         return 0;
     }

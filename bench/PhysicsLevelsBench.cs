@@ -12,7 +12,21 @@ namespace Veltrane.Bench;
 /// </summary>
 internal static class PhysicsLevelsBench
 {
-    public static int Run(int levels, bool bareAwake, TextWriter output)
+    // Levels played untimed first, in a session of their own, so the JIT has optimised the code of a frame.
+    private const int WARM_UP_LEVELS = 5;
+
+    public static int Run(int levels, bool bareAwake, bool warmUp, TextWriter output)
+    {
+        if (warmUp)
+        {
+            int warm = Play(WARM_UP_LEVELS, bareAwake, TextWriter.Null);
+            if (warm != 0)
+                return warm;
+        }
+        return Play(levels, bareAwake, output);
+    }
+
+    private static int Play(int levels, bool bareAwake, TextWriter output)
     {
         var parsed = CommandLine.Parse(new[] { "--headless", "--autoplay", "--exit-after-levels", levels.ToString(CultureInfo.InvariantCulture), "--seed", "1" });
         var options = parsed.Options!;
@@ -82,6 +96,8 @@ internal static class PhysicsLevelsBench
         output.WriteLine(string.Create(inv, $"physics over {levels} levels of headless autoplay (seed 1, exit code {code}): {gameSeconds:0.0} s of game time in {engineSeconds:0.00} s of frames"));
         output.WriteLine(string.Create(inv, $"game speed {speed:0.0}x real time; the bare physics alone{(bareAwake ? ", never sleeping," : "")} allows {cap:0.0}x; share {speed / cap:0.00}"));
         output.WriteLine(string.Create(inv, $"per fixed step: physics system {engineMean:0.000} ms, bare library step {bareMean:0.000} ms, ratio {engineMean / bareMean:0.00}"));
+        output.WriteLine(string.Create(inv,
+            $"bodies awake per step: engine {(double)bare.EngineAwakeSteps / bareTimes.Count:0.0}, bare {(double)bare.AwakeSteps / bareTimes.Count:0.0}"));
         frameTimes.Sort();
         output.WriteLine(string.Create(inv,
             $"frame logic: median {frameTimes[frameTimes.Count / 2]:0.000} ms, p99 {frameTimes[(int)(frameTimes.Count * 0.99)]:0.000} ms over {frameTimes.Count} frames (menus and result screens included)"));

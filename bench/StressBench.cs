@@ -17,6 +17,7 @@ public static class StressBench
             --throwables N throwables tossed up again and again beside the player's (default 24)
             --frames N     most frames of play to measure (default 900)
             --level N      the shipped start level the stage is built on (default 1: forest)
+            --warm-ups N   untimed plays of the stage first, in the same process (default 1 headless, 0 in the window)
         """;
 
     private const int DEFAULT_THROWABLES = 24;
@@ -26,6 +27,7 @@ public static class StressBench
     {
         var sinceStart = Stopwatch.StartNew();
         int enemies = 0, throwables = DEFAULT_THROWABLES, frames = DEFAULT_FRAMES, level = 1;
+        int? warmUps = null;
         var desktopArgs = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,25 +37,64 @@ public static class StressBench
                 case "--throwables" when i + 1 < args.Length: throwables = Number(args[++i]); break;
                 case "--frames" when i + 1 < args.Length: frames = Number(args[++i]); break;
                 case "--level" when i + 1 < args.Length: level = Number(args[++i]); break;
+                case "--warm-ups" when i + 1 < args.Length: warmUps = Number(args[++i]); break;
                 default: desktopArgs.Add(args[i]); break;
             }
         }
         var parsed = CommandLine.Parse(desktopArgs);
-        if (!parsed.IsValid || enemies < 1 || throwables < 0 || frames < 1 || level < 1)
+        if (!parsed.IsValid || enemies < 1 || throwables < 0 || frames < 1 || level < 1 || warmUps < 0)
         {
-            Console.Error.WriteLine($"veltrane-bench --enemies: {(parsed.IsValid ? "--enemies, --frames and --level need a number above 0" : parsed.Error)}");
+            Console.Error.WriteLine($"veltrane-bench --enemies: {(parsed.IsValid ? "--enemies, --frames and --level need a number above 0, --warm-ups one of 0 or more" : parsed.Error)}");
             return CommandLine.EXIT_USAGE;
         }
         var options = parsed.Options!;
         options.Seed ??= 1;
         options.Uncapped = true;
         options.Autoplay = true;
-        options.DataDir ??= Path.Combine(Path.GetTempPath(), "veltrane-bench-stress");
-        if (Directory.Exists(options.DataDir))
-            Directory.Delete(options.DataDir, recursive: true);
+        string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "veltrane-bench-stress");
+        // The JIT compiles the code of the first seconds of a process unoptimised and tiers it up as it
+        // runs: headless, the stage is played once untimed first, so the figures are of the frames, not of it.
+        warmUps ??= options.Headless ? 1 : 0;
+        for (int pass = 0; pass < warmUps; pass++)
+        {
+            options.DataDir = dataDir + "-warm-up";
+            Play(options, level, enemies, throwables, frames, TextWriter.Null, sinceStart, out _, out _);
+        }
+        options.DataDir = dataDir;
+        int code = Play(options, level, enemies, throwables, frames, output, sinceStart, out var observer, out var breakdown);
+        if (code != 0 || observer.Reports.Count == 0)
+        {
+            Console.Error.WriteLine($"veltrane-bench: the run ended early (exit code {code}, {observer.Reports.Count} frames measured)");
+            return code != 0 ? code : 1;
+        }
 
         string baseFile = StressStage.BaseFile(level);
-        string levels = Path.Combine(options.DataDir, "levels");
+        var table = new BenchTable
+        {
+            Title = string.Create(CultureInfo.InvariantCulture,
+                $"stress stage, {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, seed {options.Seed}: {StressStage.Describe(enemies, baseFile)}, {throwables} throwables tossed; {observer.Result} after {observer.MeasuredSeconds:0.0} s"),
+            Note = string.Create(CultureInfo.InvariantCulture,
+                $"enemies alive {observer.FirstLive} at the start of play, {observer.LastLive} at the end; walking {observer.FewestWalking}-{observer.MostWalking} once under way; after {warmUps} untimed play(s) of the stage in this process"),
+            FpsTargetColumn = 0,
+            PeakMemoryMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
+        };
+        int n = observer.Reports.Count;
+        table.AddFrames("all", FrameSummary.Of(observer.Reports, _ => true, observer.MeasuredSeconds));
+        table.AddFrames("second half", FrameSummary.Of(observer.Reports, i => i >= n / 2));
+        table.Print(output, Program.TARGET_FPS, double.NaN, double.NaN);
+        if (options.Headless)
+            breakdown.Print(output);
+        return 0;
+    }
+
+    /// <summary>Builds the stage in a fresh data folder and plays it once, in the window or headless.</summary>
+    private static int Play(DesktopOptions options, int level, int enemies, int throwables, int frames, TextWriter output,
+        Stopwatch sinceStart, out StressObserver observer, out StepBreakdown breakdown)
+    {
+        if (Directory.Exists(options.DataDir))
+            Directory.Delete(options.DataDir, recursive: true);
+        string baseFile = StressStage.BaseFile(level);
+        string levels = Path.Combine(options.DataDir!, "levels");
         StressStage.Write(levels, baseFile, enemies, out var origin, out var beyondFile);
 
         var session = new GameSession(options, output);
@@ -64,45 +105,25 @@ public static class StressBench
         TutorialController.SetComplete(TutorialState.Throw);
         var gameOptions = engine.Globals<GameOptions>();
         gameOptions.LevelDirectory = levels;
-        var observer = new StressObserver(frames);
-        var breakdown = new StepBreakdown(frames);
+        var watching = new StressObserver(frames);
+        var steps = new StepBreakdown(frames);
         gameOptions.OnGameSceneBuilt += _ =>
         {
             new SceneObject("StressTosser").AddComponent<StressTosser>().Build(throwables, origin);
             var crowd = new SceneObject("StressCrowd").AddComponent<StressCrowd>();
             crowd.Build(beyondFile);
-            observer.Crowd = crowd;
+            watching.Crowd = crowd;
         };
-        int code;
+        observer = watching;
+        breakdown = steps;
         try
         {
-            code = options.Headless ? RunHeadless(session, sinceStart, observer, breakdown) : WindowRunner.Run(session, sinceStart, observer);
+            return options.Headless ? RunHeadless(session, sinceStart, watching, steps) : WindowRunner.Run(session, sinceStart, watching);
         }
         finally
         {
             session.Close();
         }
-        if (code != 0 || observer.Reports.Count == 0)
-        {
-            Console.Error.WriteLine($"veltrane-bench: the run ended early (exit code {code}, {observer.Reports.Count} frames measured)");
-            return code != 0 ? code : 1;
-        }
-
-        var table = new BenchTable
-        {
-            Title = string.Create(CultureInfo.InvariantCulture,
-                $"stress stage, {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, seed {options.Seed}: {StressStage.Describe(enemies, baseFile)}, {throwables} throwables tossed; {observer.Result} after {observer.MeasuredSeconds:0.0} s"),
-            Note = string.Create(CultureInfo.InvariantCulture,
-                $"enemies alive {observer.FirstLive} at the start of play, {observer.LastLive} at the end; walking {observer.FewestWalking}-{observer.MostWalking} once under way"),
-            FpsTargetColumn = 0,
-            PeakMemoryMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
-        };
-        int n = observer.Reports.Count;
-        table.AddFrames("all", FrameSummary.Of(observer.Reports, _ => true, observer.MeasuredSeconds));
-        table.AddFrames("second half", FrameSummary.Of(observer.Reports, i => i >= n / 2));
-        table.Print(output, Program.TARGET_FPS, double.NaN, double.NaN);
-        breakdown.Print(output);
-        return 0;
     }
 
     /// <summary>The headless loop at its fixed frame time, with each step reported as a frame.</summary>
