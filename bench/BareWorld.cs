@@ -110,9 +110,9 @@ internal sealed class BareWorld
         for (int i = _pairs.Count - 1; i >= 0; i--)
         {
             var pair = _pairs[i];
-            if (pair.Source.IsValid && pair.Source.Shapes.Count == pair.Shapes.Length)
+            if (pair.Source.IsValid && SameShapes(pair))
                 continue;
-            // Removed, or its shapes changed (a part broken off): its copy goes, and comes back as it is now.
+            // Removed, or its shapes changed (a part broken off, a shape rebuilt): its copy goes, and comes back as it is now.
             _world.Remove(pair.Copy);
             _pairOf.Remove(pair.Source);
             _pairs[i] = _pairs[^1];
@@ -209,6 +209,19 @@ internal sealed class BareWorld
         AwakeSteps += _world.RigidBodies.ActiveCount;
         EngineAwakeSteps += _physics.Simulation.RigidBodies.ActiveCount;
         return ms;
+    }
+
+    private static bool SameShapes(BarePair pair)
+    {
+        var shapes = pair.Source.Shapes;
+        if (shapes.Count != pair.Shapes.Length)
+            return false;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            if (shapes[s] != pair.Shapes[s].Source)
+                return false;
+        }
+        return true;
     }
 
     private void AddNewBodies()

@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Time from process start to the start screen, read from the game's own log line. The first run has no
 # JIT profile beside the executable (as after a build or a publish): "cold"; the runs after it are "warm".
+# A build compiled ahead (the published one) records no profile: its cold and warm runs differ only in
+# what the system still has cached of its files.
 # usage: bench/startup.sh EXECUTABLE [WARM_RUNS]   (needs a display: DISPLAY=:N or xvfb-run)
 set -euo pipefail
 exe=$(realpath "$1")

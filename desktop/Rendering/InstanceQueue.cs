@@ -13,6 +13,10 @@ public sealed class InstanceQueue
     private const long INDEX_MASK = (1L << INDEX_BITS) - 1;
     public const int MAX_INSTANCES = 1 << INDEX_BITS;
 
+    // Sorting through a cached comparison: compiled ahead, the default sort of a long span makes a
+    // comparison delegate at every call.
+    private static readonly Comparison<long> ASCENDING = static (a, b) => a.CompareTo(b);
+
     private long[] _keys;
     private InstanceData[] _data;
     private int[] _indexCounts;
@@ -57,7 +61,7 @@ public sealed class InstanceQueue
     public void Build()
     {
         _runs.Clear();
-        Array.Sort(_keys, 0, Count);
+        _keys.AsSpan(0, Count).Sort(ASCENDING);
         int runStart = 0;
         for (int i = 0; i < Count; i++)
         {

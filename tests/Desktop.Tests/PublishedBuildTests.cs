@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection.PortableExecutable;
 
 namespace Veltrane.Desktop.Tests;
 
@@ -20,8 +19,9 @@ public class PublishedBuildTests
             Assert.True(File.Exists(exe), "no native launcher in the published folder");
             Assert.True(File.Exists(Path.Combine(output, "assets", "levels", "manifest.json")), "the levels were not published");
             Assert.True(File.Exists(Path.Combine(output, "assets", "fonts", "DejaVuSans.ttf")), "the fonts were not published");
-            foreach (var assembly in new[] { "veltrane.dll", "Veltrane.Game.dll", "Veltrane.Platform.dll" })
-                Assert.True(IsReadyToRun(Path.Combine(output, assembly)), $"{assembly} is not compiled ahead");
+            // Compiled ahead into the one executable: no assembly left to compile, and no JIT to do it.
+            Assert.Empty(Directory.GetFiles(output, "*.dll"));
+            Assert.False(File.Exists(Path.Combine(output, "libclrjit.so")), "the published folder carries a JIT");
 
             // No dotnet on the path and no runtime named: the folder brings its own.
             var env = new Dictionary<string, string?> { ["PATH"] = "/usr/bin:/bin", ["DOTNET_ROOT"] = null };
@@ -34,12 +34,6 @@ public class PublishedBuildTests
             if (Directory.Exists(output))
                 Directory.Delete(output, recursive: true);
         }
-    }
-
-    private static bool IsReadyToRun(string path)
-    {
-        using var reader = new PEReader(File.OpenRead(path));
-        return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
     }
 
     private static string RepositoryRoot()
