@@ -7,7 +7,7 @@ public sealed class AnalyticsInitializer : ServiceInitializer
 {
     public const string TEMPLATE_NAME = "AnalyticsInitializer";
 
-    private Template<AnalyticsManager>? _controllerTemplate;
+    private Template<AnalyticsManager> ControllerTemplate { get => field ?? throw Wiring.Missing(this); set; }
 
     /// <summary>The step's template, as the boot settings name it; its manager template carries an <see cref="AnalyticsManager"/>.</summary>
     public static Template<AnalyticsInitializer> CreateTemplate()
@@ -17,17 +17,19 @@ public sealed class AnalyticsInitializer : ServiceInitializer
         return Template<AnalyticsInitializer>.From(TEMPLATE_NAME, () =>
         {
             var step = new SceneObject(TEMPLATE_NAME).AddComponent<AnalyticsInitializer>();
-            step._controllerTemplate = manager;
+            step.Init(manager);
             return step;
         });
     }
+
+    internal void Init(Template<AnalyticsManager> controllerTemplate) => ControllerTemplate = controllerTemplate;
 
     /// <summary>Makes the step known to the boot settings under <see cref="TEMPLATE_NAME"/>.</summary>
     public static void Register() => TemplateRegistry.Register(CreateTemplate());
 
     public override void StartLoad()
     {
-        var manager = _controllerTemplate!.Instantiate();
+        var manager = ControllerTemplate.Instantiate();
         AnalyticsManager.Client.Initialize();
         manager.AnalyticsSendGameStart();
     }

@@ -9,21 +9,27 @@ public sealed class FinishLevelGroup : LevelGroup
     public const float BALLOON_START_HEIGHT = 20f;
     public const float BALLOON_DESCENT_SECONDS = 2f;
 
-    internal SceneObject _hotAir = null!;
+    /// <summary>The balloon, hidden until the character heads for this stage.</summary>
+    internal SceneObject HotAir { get => field ?? throw Wiring.Missing(this); private set; }
+
+    public override LevelPressetType LevelPressetType => LevelPressetType.Finish;
+
+    /// <summary>Called by the level builder with the balloon it placed.</summary>
+    internal void Init(SceneObject hotAir) => HotAir = hotAir;
 
     public override void Init()
     {
         base.Init();
-        _hotAir.SetActive(false);
+        HotAir.SetActive(false);
     }
 
     public override void StartMoveToPresset()
     {
         base.StartMoveToPresset();
-        var balloon = _hotAir.Transform;
+        var balloon = HotAir.Transform;
         float height = balloon.Position.Y;
         balloon.SetPositionY(BALLOON_START_HEIGHT);
-        _hotAir.SetActive(true);
+        HotAir.SetActive(true);
         // World height recorded, local height tweened: the two agree under a parent at height 0.
         balloon.TweenMoveLocalY(height, BALLOON_DESCENT_SECONDS).SetEase(Ease.OutSine);
     }

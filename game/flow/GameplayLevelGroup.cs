@@ -3,11 +3,13 @@ namespace Veltrane;
 /// <summary>A fighting stage: the throwable objects under one parent, the enemies under another.</summary>
 public sealed class GameplayLevelGroup : LevelGroup
 {
-    internal SceneObject _pickUpObjectsParent = null!;
-    internal SceneObject _enemiesParent = null!;
+    private SceneObject PickUpObjectsParent { get => field ?? throw Wiring.Missing(this); set; }
+    private SceneObject EnemiesParent { get => field ?? throw Wiring.Missing(this); set; }
     private readonly List<PickUpObject> _pickUpObjects = new();
     private readonly Dictionary<SceneObject, PickUpObject> _sceneObjectToPickUpObject = new();
     private Enemy[] _enemies = Array.Empty<Enemy>();
+
+    public override LevelPressetType LevelPressetType => LevelPressetType.Gameplay;
 
     public int EnemiesCount => _enemies.Length;
 
@@ -16,10 +18,17 @@ public sealed class GameplayLevelGroup : LevelGroup
 
     public IReadOnlyList<PickUpObject> PickUpObjects => _pickUpObjects;
 
+    /// <summary>Called by the level builder with the parents it puts the stage's objects and enemies under.</summary>
+    internal void Init(SceneObject pickUpObjectsParent, SceneObject enemiesParent)
+    {
+        PickUpObjectsParent = pickUpObjectsParent;
+        EnemiesParent = enemiesParent;
+    }
+
     public override void Init()
     {
         base.Init();
-        var found = _pickUpObjectsParent.GetComponentsInChildren<PickUpObject>();
+        var found = PickUpObjectsParent.GetComponentsInChildren<PickUpObject>();
         for (int i = 0; i < found.Count; i++)
         {
             var pickUpObject = found[i];
@@ -28,7 +37,7 @@ public sealed class GameplayLevelGroup : LevelGroup
             pickUpObject.Init();
         }
 
-        var children = _enemiesParent.Transform.Children;
+        var children = EnemiesParent.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var enemy = children[i].SceneObject.GetComponent<Enemy>();

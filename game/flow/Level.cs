@@ -3,13 +3,11 @@ namespace Veltrane;
 /// <summary>The top of a level: finds its stages in order, counts the enemies, applies its theme, tracks the current stage.</summary>
 public sealed class Level : Component
 {
-    internal ThemeEnviroment _themeEnviroment;
-    internal SceneObject _levelGroupsParent = null!;
-    internal PathManager _pathManager = null!;
+    private ThemeEnviroment _themeEnviroment;
+    private SceneObject LevelGroupsParent { get => field ?? throw Wiring.Missing(this); set; }
     private LevelGroup[] _levelGroups = Array.Empty<LevelGroup>();
-    internal int _previewIndexPath;
 
-    public PathManager PathManager => _pathManager;
+    public PathManager PathManager { get => field ?? throw Wiring.Missing(this); private set; }
     public ThemeEnviroment ThemeEnviroment => _themeEnviroment;
     public int IndexLevelGroup { get; private set; }
     public int EnemiesCount { get; private set; }
@@ -19,9 +17,18 @@ public sealed class Level : Component
 
     public GameplayLevelGroup? CurrentGameplayLevelGroup => CurrentLevelGroup as GameplayLevelGroup;
 
+    /// <summary>Called by the level builder with the parent of the stages, in order, and the path.</summary>
+    internal void Init(ThemeEnviroment theme, SceneObject levelGroupsParent, PathManager pathManager)
+    {
+        _themeEnviroment = theme;
+        LevelGroupsParent = levelGroupsParent;
+        PathManager = pathManager;
+    }
+
+    /// <summary>Once the level is built and placed: finds and starts its stages and applies its theme.</summary>
     public void Init()
     {
-        var children = _levelGroupsParent.Transform.Children;
+        var children = LevelGroupsParent.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var group = children[i].SceneObject.GetComponent<LevelGroup>();

@@ -3,12 +3,20 @@ namespace Veltrane;
 /// <summary>Builds the level for the stored index: the start levels once each, then the loop levels over and over.</summary>
 public sealed class LevelManager : Component
 {
-    internal bool _isUseDebugLevel;
-    internal Template<Level>? _debugLevel;
-    internal Template<Level>[] _startLevels = Array.Empty<Template<Level>>();
-    internal Template<Level>[] _loopLevels = Array.Empty<Template<Level>>();
+    // Played in place of every level when there is one.
+    private Template<Level>? _debugLevel;
+    private Template<Level>[] _startLevels = Array.Empty<Template<Level>>();
+    private Template<Level>[] _loopLevels = Array.Empty<Template<Level>>();
 
     public Level? CurrentLevel { get; private set; }
+
+    /// <summary>Called by the game scene builder; <paramref name="debugLevel"/>, when given, is played whatever the stored index.</summary>
+    internal void Init(Template<Level>[] startLevels, Template<Level>[] loopLevels, Template<Level>? debugLevel)
+    {
+        _startLevels = startLevels;
+        _loopLevels = loopLevels;
+        _debugLevel = debugLevel;
+    }
 
     /// <summary>Replaces the current level with the one for <paramref name="levelIndex"/>.</summary>
     public void GenerateLevel(int levelIndex)
@@ -26,8 +34,8 @@ public sealed class LevelManager : Component
     /// <summary>The template for a stored level index.</summary>
     public Template<Level> ChooseTemplate(int levelIndex)
     {
-        if (_isUseDebugLevel)
-            return _debugLevel!;
+        if (_debugLevel is not null)
+            return _debugLevel;
         int starts = _startLevels.Length;
         // A damaged or hand-edited store can hold a negative index; play the first level rather than fail.
         if (levelIndex < 0)

@@ -3,9 +3,15 @@ namespace Veltrane;
 /// <summary>A level's path segments in travel order, with the cursor the character advances once per move.</summary>
 public sealed class PathManager : Component
 {
-    internal List<PathElement> _pathElements = new();
+    private PathElement[] _pathElements = Array.Empty<PathElement>();
 
     public int IndexPathElement { get; private set; }
+
+    /// <summary>The segments in travel order, as the level file lists them.</summary>
+    public IReadOnlyList<PathElement> PathElements => _pathElements;
+
+    /// <summary>Called by the level builder with the level's segments in travel order.</summary>
+    internal void Init(PathElement[] pathElements) => _pathElements = pathElements;
 
     public PathElement? CurrentPathElement => GetPathElement(IndexPathElement);
 
@@ -15,5 +21,5 @@ public sealed class PathManager : Component
         return CurrentPathElement;
     }
 
-    public PathElement? GetPathElement(int index) => index < _pathElements.Count ? _pathElements[index] : null;
+    public PathElement? GetPathElement(int index) => index < _pathElements.Length ? _pathElements[index] : null;
 }

@@ -6,7 +6,10 @@ public sealed class ThemeManager : Component
     public const string SKY_START_COLOR = "_BgColor1";
     public const string SKY_END_COLOR = "_BgColor3";
 
-    internal ThemeData[] _themeDatas = Array.Empty<ThemeData>();
+    private ThemeData[] _themeDatas = Array.Empty<ThemeData>();
+
+    /// <summary>Called by the game scene builder with the record of each theme.</summary>
+    internal void Init(ThemeData[] themeDatas) => _themeDatas = themeDatas;
 
     /// <summary>Installs a private copy of the sky material, so recolouring never touches the authored one.</summary>
     public void Init()

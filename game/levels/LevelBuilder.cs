@@ -16,23 +16,23 @@ public static class LevelBuilder
         var root = new SceneObject("Level_" + data.Name);
         var level = root.AddComponent<Level>();
         var theme = Enum.Parse<ThemeEnviroment>(data.Theme);
-        level._themeEnviroment = theme;
 
         var stagesParent = new SceneObject("Stages", root.Transform);
-        level._levelGroupsParent = stagesParent;
         for (int i = 0; i < data.Stages.Count; i++)
             BuildStage(stagesParent.Transform, i, data.Stages[i], content);
 
         var pathObject = new SceneObject("Path", root.Transform);
         var pathManager = pathObject.AddComponent<PathManager>();
-        level._pathManager = pathManager;
-        for (int i = 0; i < data.Segments.Count; i++)
+        var path = new PathElement[data.Segments.Count];
+        for (int i = 0; i < path.Length; i++)
         {
             var node = new SceneObject($"Segment_{i}", pathObject.Transform);
             var spline = node.AddComponent<Spline>();
             spline.SetPoints(data.Segments[i].Points);
-            pathManager._pathElements.Add(new PathElement { Node = node, Spline = spline, themeEnviroment = theme });
+            path[i] = new PathElement { Node = node, Spline = spline, themeEnviroment = theme };
         }
+        pathManager.Init(path);
+        level.Init(theme, stagesParent, pathManager);
 
         var scenery = new SceneObject("Scenery", root.Transform);
         var pieces = SceneryDresser.Dress(data, content.Themes.Get(data.Theme));
@@ -55,19 +55,16 @@ public static class LevelBuilder
         if (stage.IsFinish)
         {
             var finish = stageObject.AddComponent<FinishLevelGroup>();
-            finish._levelPressetType = LevelPressetType.Finish;
             var balloon = content.BuildBalloon(stageObject.Transform);
             Place(balloon.Transform, stage.Balloon!.Value - stage.Position, 0f);
-            finish._hotAir = balloon;
+            finish.Init(balloon);
             return;
         }
 
         var group = stageObject.AddComponent<GameplayLevelGroup>();
-        group._levelPressetType = LevelPressetType.Gameplay;
         var pickUps = new SceneObject("PickUpObjects", stageObject.Transform);
         var enemies = new SceneObject("Enemies", stageObject.Transform);
-        group._pickUpObjectsParent = pickUps;
-        group._enemiesParent = enemies;
+        group.Init(pickUps, enemies);
         for (int i = 0; i < stage.Throwables.Count; i++)
         {
             var item = stage.Throwables[i];

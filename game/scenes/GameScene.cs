@@ -60,15 +60,12 @@ public static class GameScene
         var hub = hubObject.AddComponent<GameManager>();
 
         var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
-        levelManager._startLevels = Templates(catalog.StartLevels, content);
-        levelManager._loopLevels = Templates(catalog.LoopLevels, content);
-        levelManager._isUseDebugLevel = catalog.IsUseDebugLevel;
-        if (catalog.DebugLevel is not null)
-            levelManager._debugLevel = LevelBuilder.CreateTemplate(catalog.DebugLevel, content);
+        var debugLevel = catalog.IsUseDebugLevel && catalog.DebugLevel is { } debug ? LevelBuilder.CreateTemplate(debug, content) : null;
+        levelManager.Init(Templates(catalog.StartLevels, content), Templates(catalog.LoopLevels, content), debugLevel);
 
         SceneLook.Apply(engine);
         var themeManager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
-        themeManager._themeDatas = ThemeCatalog.Create(content);
+        themeManager.Init(ThemeCatalog.Create(content));
 
         var character = rig.Instantiate();
         var particles = Pool.Create(burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");

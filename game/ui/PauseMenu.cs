@@ -15,15 +15,19 @@ public sealed class PauseMenu : Script
     public UiButton SettingsButton { get => field ?? throw Wiring.Missing(this); private set; }
     public UiButton QuitButton { get => field ?? throw Wiring.Missing(this); private set; }
     public SettingsPanel Settings { get => field ?? throw Wiring.Missing(this); private set; }
-    internal readonly MenuSelection _selection = new();
+    private MenuSelection Selection { get => field ?? throw Wiring.Missing(this); set; }
     private bool _settingsFromMenu;
 
     public bool IsShown => SceneObject.ActiveSelf;
     public bool IsSettingsShown => IsShown && Settings.SceneObject.ActiveSelf;
 
-    /// <summary>Takes the menu with its buttons and the settings panel, and hooks them up; called once by the builder.</summary>
-    internal void Init(SceneObject menu, UiButton resumeButton, UiButton restartButton, UiButton settingsButton, UiButton quitButton, SettingsPanel settings)
+    /// <summary>
+    /// Takes the menu with its buttons, the rows the keys move through and the settings panel, and hooks
+    /// them up; called once by the builder.
+    /// </summary>
+    internal void Init(SceneObject menu, MenuSelection selection, UiButton resumeButton, UiButton restartButton, UiButton settingsButton, UiButton quitButton, SettingsPanel settings)
     {
+        Selection = selection;
         Menu = menu;
         ResumeButton = resumeButton;
         RestartButton = restartButton;
@@ -45,7 +49,7 @@ public sealed class PauseMenu : Script
         Show();
         Menu.SetActive(true);
         Settings.SceneObject.SetActive(false);
-        _selection.Select(0);
+        Selection.Select(0);
     }
 
     /// <summary>The settings panel, from the menu or from the gear button during play.</summary>
@@ -83,8 +87,8 @@ public sealed class PauseMenu : Script
         }
         if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
             Resume();
-        else if (!_selection.MoveByKeys(keys) && MenuSelection.IsConfirm(keys))
-            _selection.Selected.Button.Clicked.Invoke();
+        else if (!Selection.MoveByKeys(keys) && MenuSelection.IsConfirm(keys))
+            Selection.Selected.Button.Clicked.Invoke();
     }
 
     private void Show()
@@ -104,6 +108,6 @@ public sealed class PauseMenu : Script
         }
         Settings.SceneObject.SetActive(false);
         Menu.SetActive(true);
-        _selection.Select(2);
+        Selection.Select(2);
     }
 }

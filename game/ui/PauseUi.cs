@@ -20,16 +20,17 @@ public static class PauseUi
         var overlay = UiBuild.Stretch(root, "PauseMenu");
         Shade(overlay, "Shade");
         var pause = overlay.AddComponent<PauseMenu>();
+        var selection = new MenuSelection();
 
         var menu = Panel(overlay.Transform, "Menu", new Vector2(760f, 860f));
         Title(menu.Transform, "PAUSED", 330f, 110f);
-        var resume = MenuButton(menu.Transform, pause._selection, "ResumeButton", 170f, "RESUME", GameUi.ACCENT);
-        var restart = MenuButton(menu.Transform, pause._selection, "RestartLevelButton", 20f, "RESTART LEVEL", MENU_BLUE);
-        var settingsButton = MenuButton(menu.Transform, pause._selection, "SettingsButton", -130f, "SETTINGS", MENU_BLUE);
-        var quit = MenuButton(menu.Transform, pause._selection, "QuitButton", -280f, "QUIT", GameUi.WARNING);
+        var resume = MenuButton(menu.Transform, selection, "ResumeButton", 170f, "RESUME", GameUi.ACCENT);
+        var restart = MenuButton(menu.Transform, selection, "RestartLevelButton", 20f, "RESTART LEVEL", MENU_BLUE);
+        var settingsButton = MenuButton(menu.Transform, selection, "SettingsButton", -130f, "SETTINGS", MENU_BLUE);
+        var quit = MenuButton(menu.Transform, selection, "QuitButton", -280f, "QUIT", GameUi.WARNING);
 
         var settings = BuildSettings(overlay.Transform, audioToggle, vibroToggle);
-        pause.Init(menu.SceneObject, resume, restart, settingsButton, quit, settings);
+        pause.Init(menu.SceneObject, selection, resume, restart, settingsButton, quit, settings);
         settings.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
         return pause;
@@ -42,7 +43,8 @@ public static class PauseUi
         var card = Panel(screen.Transform, "Card", new Vector2(980f, 1040f));
         var t = card.Transform;
         Title(t, "SETTINGS", 450f, 90f);
-        var selection = panel._selection;
+        var selection = new MenuSelection();
+        var confirmSelection = new MenuSelection();
         var master = SliderRow(t, selection, "MasterVolume", "MASTER", 330f);
         var sound = SliderRow(t, selection, "SoundVolume", "SOUND", 330f - ROW_PITCH);
         var music = SliderRow(t, selection, "MusicVolume", "MUSIC", 330f - 2f * ROW_PITCH);
@@ -50,8 +52,8 @@ public static class PauseUi
         var window = SwitchRow(t, selection, "WindowMode", "WINDOW", 330f - 4f * ROW_PITCH);
         var reset = WideRow(t, selection, "ResetProgressButton", "RESET PROGRESS", 330f - 5f * ROW_PITCH - 20f, GameUi.WARNING);
         var back = WideRow(t, selection, "BackButton", "BACK", 330f - 6f * ROW_PITCH - 30f, GameUi.ACCENT);
-        var confirm = BuildConfirm(screen.Transform, panel._confirmSelection);
-        panel.Init(master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
+        var confirm = BuildConfirm(screen.Transform, confirmSelection);
+        panel.Init(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
         return panel;
     }
 

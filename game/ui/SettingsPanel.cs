@@ -31,8 +31,8 @@ public sealed class SettingsPanel : Script
     internal UiButton CancelReset { get => field ?? throw Wiring.Missing(this); private set; }
     private SettingsToggle AudioToggle { get => field ?? throw Wiring.Missing(this); set; }
     private SettingsToggle VibroToggle { get => field ?? throw Wiring.Missing(this); set; }
-    internal readonly MenuSelection _selection = new();
-    internal readonly MenuSelection _confirmSelection = new();
+    internal MenuSelection Selection { get => field ?? throw Wiring.Missing(this); private set; }
+    private MenuSelection ConfirmSelection { get => field ?? throw Wiring.Missing(this); set; }
 
     /// <summary>BACK or Esc.</summary>
     public Action? Closed { get; set; }
@@ -44,15 +44,19 @@ public sealed class SettingsPanel : Script
 
     /// <summary>
     /// Takes the panel's controls and hooks them up; called once by the builder. The rows are the
-    /// volume sliders with their value labels, the switches with their captions, and the buttons.
+    /// volume sliders with their value labels, the switches with their captions, and the buttons; the
+    /// two selections are the rows the keys move through on the panel and on the confirmation.
     /// </summary>
     internal void Init(
+        MenuSelection selection, MenuSelection confirmSelection,
         (UiSlider Slider, UiText Value) master, (UiSlider Slider, UiText Value) sound, (UiSlider Slider, UiText Value) music,
         (UiButton Button, UiText Caption) shake, (UiButton Button, UiText Caption) window,
         UiButton resetButton, UiButton backButton,
         (SceneObject Screen, UiButton Reset, UiButton Cancel) confirm,
         SettingsToggle audioToggle, SettingsToggle vibroToggle)
     {
+        Selection = selection;
+        ConfirmSelection = confirmSelection;
         (Master, MasterValue) = master;
         (Sound, SoundValue) = sound;
         (Music, MusicValue) = music;
@@ -78,7 +82,7 @@ public sealed class SettingsPanel : Script
     protected override void OnEnabled()
     {
         Confirm.SetActive(false);
-        _selection.Select(0);
+        Selection.Select(0);
         Refresh();
     }
 
@@ -101,9 +105,9 @@ public sealed class SettingsPanel : Script
             if (keys.WasPressed(Key.Escape))
                 KeepProgress();
             else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right))
-                _confirmSelection.Move(1);
+                ConfirmSelection.Move(1);
             else if (MenuSelection.IsConfirm(keys))
-                _confirmSelection.Selected.Button.Clicked.Invoke();
+                ConfirmSelection.Selected.Button.Clicked.Invoke();
             return;
         }
         if (keys.WasPressed(Key.Escape))
@@ -111,9 +115,9 @@ public sealed class SettingsPanel : Script
             Back();
             return;
         }
-        if (_selection.MoveByKeys(keys))
+        if (Selection.MoveByKeys(keys))
             return;
-        var row = _selection.Selected;
+        var row = Selection.Selected;
         int sideways = (keys.WasPressed(Key.Right) ? 1 : 0) - (keys.WasPressed(Key.Left) ? 1 : 0);
         if (sideways != 0)
         {
@@ -150,7 +154,7 @@ public sealed class SettingsPanel : Script
     {
         Confirm.SetActive(true);
         // CANCEL first: Enter on a fresh confirmation keeps the progress.
-        _confirmSelection.Select(1);
+        ConfirmSelection.Select(1);
     }
 
     private void KeepProgress() => Confirm.SetActive(false);

@@ -106,8 +106,8 @@ public sealed class WinPage : Script
             return;
         for (int i = 0; i < level.LevelGroups.Count; i++)
         {
-            if (level.LevelGroups[i] is FinishLevelGroup finish && finish._hotAir.IsAlive())
-                finish._hotAir.GetComponentsInChildren(_balloonParts);
+            if (level.LevelGroups[i] is FinishLevelGroup finish && finish.HotAir.IsAlive())
+                finish.HotAir.GetComponentsInChildren(_balloonParts);
         }
     }
 

@@ -29,13 +29,13 @@ public sealed class LevelsTests : IDisposable
     {
         _ = new HeadlessHost();
         var manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
-        manager._startLevels = Enumerable.Range(0, 3).Select(i => Named("S" + i)).ToArray();
-        manager._loopLevels = Enumerable.Range(0, 4).Select(i => Named("L" + i)).ToArray();
+        var starts = Enumerable.Range(0, 3).Select(i => Named("S" + i)).ToArray();
+        var loops = Enumerable.Range(0, 4).Select(i => Named("L" + i)).ToArray();
+        manager.Init(starts, loops, null);
 
         Assert.Equal(expected, manager.ChooseTemplate(levelIndex).Name);
 
-        manager._isUseDebugLevel = true;
-        manager._debugLevel = Named("D");
+        manager.Init(starts, loops, Named("D"));
         Assert.Equal("D", manager.ChooseTemplate(levelIndex).Name);
     }
 
@@ -44,7 +44,7 @@ public sealed class LevelsTests : IDisposable
     {
         _ = new HeadlessHost();
         var manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
-        manager._loopLevels = new[] { Named("L0"), Named("L1") };
+        manager.Init(Array.Empty<Template<Level>>(), new[] { Named("L0"), Named("L1") }, null);
         Assert.Equal("L0", manager.ChooseTemplate(-3).Name);
     }
 
@@ -91,7 +91,7 @@ public sealed class LevelsTests : IDisposable
             PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
         });
         var finish = (FinishLevelGroup)game.Level.LevelGroups[^1];
-        var balloon = finish._hotAir;
+        var balloon = finish.HotAir;
         Assert.False(balloon.ActiveSelf);
 
         finish.StartMoveToPresset();
@@ -114,7 +114,7 @@ public sealed class LevelsTests : IDisposable
             PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
         });
         var finish = (FinishLevelGroup)game.Level.LevelGroups[^1];
-        var balloon = finish._hotAir.Transform;
+        var balloon = finish.HotAir.Transform;
         var authored = balloon.Position;
 
         finish.StartMoveToPresset();
@@ -141,14 +141,14 @@ public sealed class LevelsTests : IDisposable
                 PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
             });
             var finish = (FinishLevelGroup)game.Level.LevelGroups[^1];
-            var path = game.Level.PathManager._pathElements[^1].Spline!;
+            var path = game.Level.PathManager.PathElements[^1].Spline!;
             var end = path.Evaluate(path.Length);
             finish.StartMoveToPresset();
             game.Host.StepSeconds(FinishLevelGroup.BALLOON_DESCENT_SECONDS + 0.1f);
 
             var forward = Vector3.Normalize(end.Forward with { Y = 0f });
             var right = new Vector3(forward.Z, 0f, -forward.X);
-            foreach (var renderer in finish._hotAir.GetComponentsInChildren<MeshRenderer>())
+            foreach (var renderer in finish.HotAir.GetComponentsInChildren<MeshRenderer>())
             {
                 var b = renderer.WorldBounds;
                 foreach (var corner in new[] { b.Min, b.Max, new Vector3(b.Min.X, b.Max.Y, b.Max.Z), new Vector3(b.Max.X, b.Max.Y, b.Min.Z) })

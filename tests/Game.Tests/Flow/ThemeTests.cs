@@ -10,7 +10,7 @@ public sealed class ThemeTests
     private static ThemeManager Manager(params ThemeData[] themes)
     {
         var manager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
-        manager._themeDatas = themes;
+        manager.Init(themes);
         return manager;
     }
 

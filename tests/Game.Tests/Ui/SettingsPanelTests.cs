@@ -159,7 +159,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(pause.IsSettingsShown);
         Assert.True(game.Hub.IsPaused);
         if (key == Key.Enter)
-            pause.Settings._selection.Select(pause.Settings._selection.Count - 1);
+            pause.Settings.Selection.Select(pause.Settings.Selection.Count - 1);
 
         Press(game, key);
 

@@ -64,7 +64,7 @@ public sealed class WinScreenTests
         var camera = game.Hub.Character.Camera;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var part in finish._hotAir.GetComponentsInChildren<MeshRenderer>())
+        foreach (var part in finish.HotAir.GetComponentsInChildren<MeshRenderer>())
         {
             var b = part.WorldBounds;
             for (int c = 0; c < 8; c++)
