@@ -70,11 +70,16 @@ public sealed class Autoplayer : EngineSystem
     public static Autoplayer Attach(Engine engine, ScriptedPointer pointer, PlayerProfile? profile = null, int seed = 0)
     {
         var player = engine.GetSystem<Autoplayer>();
-        player._pointer = pointer;
-        player._profile = profile ?? PlayerProfile.Expert;
-        player._random = new Random(seed);
+        player.Init(pointer, profile ?? PlayerProfile.Expert, seed);
         engine.Input.Device = pointer;
         return player;
+    }
+
+    private void Init(ScriptedPointer pointer, PlayerProfile profile, int seed)
+    {
+        _pointer = pointer;
+        _profile = profile;
+        _random = new Random(seed);
     }
 
     public static Autoplayer Attach(Engine engine) => Attach(engine, new ScriptedPointer());

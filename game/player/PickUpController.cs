@@ -17,6 +17,7 @@ public sealed class PickUpController : Script
     private PickUpObject? _pickuppedObject;
     private Camera? _camera;
     private bool _firstTouchInFindPickup = true;
+    // The point's world position at the start; a throw is bent down by how far its local height is below it.
     private Vector3 _localStartPosition;
     // Cached so a pick-up or throw allocates no delegate.
     private Action? _pickUpped;
@@ -29,11 +30,9 @@ public sealed class PickUpController : Script
 
     /// <summary>How a throw leaves the hand; what the autoplay player's aim asks too.</summary>
     public ThrowModel ThrowModel { get => field ?? throw Wiring.Missing(this); private set; }
+
     public PickUpState PickUpState => _pickUpState;
     public PickUpObject? PickuppedObject => _pickuppedObject;
-
-    /// <summary>The world position taken by <see cref="Init()"/>, against which a throw's height is corrected.</summary>
-    public Vector3 LocalStartPosition => _localStartPosition;
 
     /// <summary>
     /// Given by the rig: how wide a tap reaches for an object, the upward speed a picked object's chase
