@@ -12,7 +12,7 @@ public static class RaycastHelper
         var camera = Camera.Main;
         if (camera is null)
             return default;
-        var ray = camera.ScreenPointToRay(Engine.Current.Input.Position);
+        var ray = camera.ScreenPointToRay(camera.Engine.Input.Position);
         Physics.SphereCast(ray, radius, out var hit, float.PositiveInfinity, layer);
         return hit;
     }

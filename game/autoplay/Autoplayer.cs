@@ -70,11 +70,16 @@ public sealed class Autoplayer : EngineSystem
     public static Autoplayer Attach(Engine engine, ScriptedPointer pointer, PlayerProfile? profile = null, int seed = 0)
     {
         var player = engine.GetSystem<Autoplayer>();
-        player._pointer = pointer;
-        player._profile = profile ?? PlayerProfile.Expert;
-        player._random = new Random(seed);
+        player.Init(pointer, profile ?? PlayerProfile.Expert, seed);
         engine.Input.Device = pointer;
         return player;
+    }
+
+    private void Init(ScriptedPointer pointer, PlayerProfile profile, int seed)
+    {
+        _pointer = pointer;
+        _profile = profile;
+        _random = new Random(seed);
     }
 
     public static Autoplayer Attach(Engine engine) => Attach(engine, new ScriptedPointer());
@@ -388,9 +393,9 @@ public sealed class Autoplayer : EngineSystem
     }
 
     /// <summary>
-    /// Finds the screen point whose throw passes through the enemy's body: the throw leaves along the
-    /// camera ray through the point, bent as the controller and the object bend it, with the lift and
-    /// gravity on top, so the point is moved until the simulated arc meets the (led) body centre.
+    /// Finds the screen point whose throw passes through the enemy's body: the controller's throw model
+    /// says how a release at the point leaves and flies, so the point is moved until that arc meets the
+    /// (led) body centre.
     /// </summary>
     private bool Aim(GameManager game, Enemy enemy, out Vector2 point)
     {
@@ -400,6 +405,8 @@ public sealed class Autoplayer : EngineSystem
         var camera = game.Character.Camera;
         if (item is null)
             return false;
+        var throwModel = controller.ThrowModel;
+        var offset = controller.Transform.TransformVector(item.ThrowOffset);
         var start = item.Body.Position;
         var target = BodyCentre(enemy);
         var velocity = EnemyVelocity(enemy);
@@ -407,7 +414,7 @@ public sealed class Autoplayer : EngineSystem
         for (int i = 0; i < AIM_ITERATIONS; i++)
         {
             point = ScreenOf(camera, aimAt);
-            var launch = LaunchVelocity(controller, item, camera, point);
+            var launch = throwModel.Launch(controller.AimAlong(camera.ScreenPointToRay(point).Direction), offset);
             var horizontal = new Vector2(launch.X, launch.Z).Length();
             if (horizontal < 1e-3f)
                 return false;
@@ -416,22 +423,13 @@ public sealed class Autoplayer : EngineSystem
             var led = target + velocity * t;
             var toLed = led - start;
             t = new Vector2(toLed.X, toLed.Z).Length() / horizontal;
-            var arrival = start + launch * t + 0.5f * Physics.Gravity * t * t;
+            var arrival = ThrowModel.PositionAt(start, launch, Physics.Gravity, t);
             var miss = led - arrival;
             if (miss.Length() < AIM_TOLERANCE)
                 break;
             aimAt += miss;
         }
         return float.IsFinite(point.X) && float.IsFinite(point.Y);
-    }
-
-    private static Vector3 LaunchVelocity(PickUpController controller, PickUpObject item, Camera camera, Vector2 point)
-    {
-        var direction = camera.ScreenPointToRay(point).Direction;
-        float dy = controller.LocalStartPosition.Y - controller.Transform.LocalPosition.Y;
-        var aim = direction - new Vector3(0f, dy * controller.ThrowAdditionalYPower, 0f)
-                  + controller.Transform.TransformVector(item.ThrowOffset);
-        return Vector3.Normalize(aim) * controller.ThrowPower + new Vector3(0f, PickUpObject.THROW_LIFT, 0f);
     }
 
     // The part of the body left standing nearest its centre of mass: the torso while there is one, and

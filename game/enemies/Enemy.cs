@@ -14,16 +14,13 @@ public sealed class Enemy : Script
     private const float TURN_RATE = 8f;
     private static readonly string ATACK = nameof(EnemyAnimationTriggers.Atack);
 
-    // Authored with the enemy's template; _ragdollElements and _humanoidMass come from the preparation operations.
-    internal Rigidbody _rigidbody = null!;
-    internal Animator _animator = null!;
-    internal RagdollElement[] _ragdollElements = Array.Empty<RagdollElement>();
-    internal float _humanoidMass = 20f;
-    internal float _percentForDestruct = 0.5f;
-    internal bool _isMoveAfterStart = true;
-    internal float _movementSpeed = 1.2f;
-    internal EnemyDeath _death = EnemyDeath.MassLost;
-    internal float _destructedMass;
+    private RagdollElement[] _ragdollElements = Array.Empty<RagdollElement>();
+    private float _humanoidMass;
+    private float _percentForDestruct;
+    private bool _isMoveAfterStart = true;
+    private float _movementSpeed;
+    private EnemyDeath _death = EnemyDeath.MassLost;
+    private float _destructedMass;
     private bool _isMovement;
     private Transform? _targetMovement;
     private EnemyDamage[] _damagetParts = Array.Empty<EnemyDamage>();
@@ -32,8 +29,8 @@ public sealed class Enemy : Script
     public bool IsMoveAfterStart => _isMoveAfterStart;
     public AnimatorController? AnimatorController { get; private set; }
 
-    public Rigidbody Body => _rigidbody;
-    public Animator Animator => _animator;
+    public Rigidbody Body { get => field ?? throw Wiring.Missing(this); private set; }
+    public Animator Animator { get => field ?? throw Wiring.Missing(this); private set; }
     public IReadOnlyList<RagdollElement> RagdollElements => _ragdollElements;
     public float HumanoidMass => _humanoidMass;
     public float PercentForDestruct => _percentForDestruct;
@@ -43,9 +40,34 @@ public sealed class Enemy : Script
     public Transform? MovementTarget => _targetMovement;
     public IReadOnlyList<EnemyDamage> DamagedParts => _damagetParts;
 
+    /// <summary>
+    /// Given by the builder once every part is made and given its own: the walking body, the model's
+    /// animator, the kind (speed, what it takes to die) and whether it walks as soon as its stage is
+    /// current. Takes its parts in child order and their summed mass.
+    /// </summary>
+    public void Init(Rigidbody body, Animator animator, EnemyKind kind, bool isMoveAfterStart)
+    {
+        Body = body;
+        Animator = animator;
+        _movementSpeed = kind.MovementSpeed;
+        _percentForDestruct = kind.PercentForDestruct;
+        _death = kind.Death;
+        _isMoveAfterStart = isMoveAfterStart;
+        var found = SceneObject.GetComponentsInChildren<RagdollElement>(false);
+        _ragdollElements = new RagdollElement[found.Count];
+        float mass = 0f;
+        for (int i = 0; i < found.Count; i++)
+        {
+            _ragdollElements[i] = found[i];
+            mass += found[i].Body.Mass;
+        }
+        _humanoidMass = mass;
+    }
+
+    /// <summary>At the start of its stage: plays one of the idles from a random point.</summary>
     public void Init()
     {
-        AnimatorController = new AnimatorController(_animator)
+        AnimatorController = new AnimatorController(Animator)
             .AddController<EnemyAnimationBool>(AnimatorParamType.Bool)
             .AddController<EnemyAnimationTriggers>(AnimatorParamType.Trigger);
         int idle = SharedRandom.Range(0, Enum.GetValues<EnemyIdleAnimations>().Length);
@@ -82,7 +104,7 @@ public sealed class Enemy : Script
             var animator = AnimatorController!;
             // An attack fired this frame that the animator has not taken yet must outlive the reset:
             // the enemy has already stopped within reach and would otherwise stand there forever.
-            bool attackPending = _animator.GetTrigger(ATACK);
+            bool attackPending = Animator.GetTrigger(ATACK);
             animator.ResetAllTriggers<EnemyAnimationTriggers>();
             for (int i = 0; i < damages.Count; i++)
             {
@@ -115,9 +137,9 @@ public sealed class Enemy : Script
     public void Kill()
     {
         IsLive = false;
-        _rigidbody.IsKinematic = true;
-        _rigidbody.DetectCollisions = false;
-        _animator.Enabled = false;
+        Body.IsKinematic = true;
+        Body.DetectCollisions = false;
+        Animator.Enabled = false;
         for (int i = 0; i < _ragdollElements.Length; i++)
             _ragdollElements[i].Destruct();
         GameManager.Instance.Character.KilledEnemy(this);
@@ -130,15 +152,15 @@ public sealed class Enemy : Script
         float dt = Time.FixedDeltaTime;
         if (_isMovement && _targetMovement.IsAlive())
         {
-            var p = _rigidbody.Position;
+            var p = Body.Position;
             var t = _targetMovement!.Position;
             var toTarget = t - p;
             var direction = toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : Vector3.Zero;
-            _rigidbody.MovePosition(p + direction * dt * _movementSpeed);
+            Body.MovePosition(p + direction * dt * _movementSpeed);
 
             var facing = QuaternionExtensions.LoockTarget(p.SetY(0f), t.SetY(0f));
-            var current = _rigidbody.Rotation;
-            _rigidbody.MoveRotation(Nlerp(current, facing, Math.Clamp(dt * TURN_RATE, 0f, 1f)));
+            var current = Body.Rotation;
+            Body.MoveRotation(Nlerp(current, facing, Math.Clamp(dt * TURN_RATE, 0f, 1f)));
 
             if (Vector3.Distance(p, t) < ATTACK_DISTANCE)
             {
@@ -146,28 +168,8 @@ public sealed class Enemy : Script
                 AnimatorController!.SetTrigger(EnemyAnimationTriggers.Atack, true);
             }
         }
-        if (_rigidbody.Position.Y < FALL_HEIGHT)
+        if (Body.Position.Y < FALL_HEIGHT)
             Kill();
-    }
-
-    // Preparation operations, run by the template builder as an author's tool would.
-
-    public void FindRagdollElements()
-    {
-        var found = SceneObject.GetComponentsInChildren<RagdollElement>(false);
-        _ragdollElements = new RagdollElement[found.Count];
-        for (int i = 0; i < found.Count; i++)
-            _ragdollElements[i] = found[i];
-    }
-
-    public void RecalculateRagdollElements() => _ragdollElements.ForEach(element => element.Recalculate());
-
-    public void CalculateMass()
-    {
-        float mass = 0f;
-        for (int i = 0; i < _ragdollElements.Length; i++)
-            mass += _ragdollElements[i].Body.Mass;
-        _humanoidMass = mass;
     }
 
     private static Quaternion Nlerp(Quaternion from, Quaternion to, float t)

@@ -29,11 +29,14 @@ public static class EnemyBuilder
 
     public static Template<Enemy> CreateTemplate(EnemyKind kind) => new("Enemy" + kind.Name, () => Build(kind).SceneObject);
 
-    public static Enemy Build(EnemyKind kind, Transform? parent = null)
+    /// <summary>Builds an enemy of <paramref name="kind"/>; one told not to walk at its stage's start idles until first hit.</summary>
+    public static Enemy Build(EnemyKind kind, Transform? parent = null, bool isMoveAfterStart = true)
     {
         var (partsLayer, rootLayer) = EnemyLayers.Setup();
         var shared = Engine.Current.Globals<Shared>();
         var materials = MaterialsOf(shared, kind);
+        // The meshes that show each part, as they are made.
+        var shown = new Dictionary<RagdollElement, List<MeshRenderer>>();
         float s = kind.Scale;
 
         var root = parent is null ? new SceneObject("Enemy" + kind.Name) : new SceneObject("Enemy" + kind.Name, parent);
@@ -53,71 +56,69 @@ public static class EnemyBuilder
         animator.Definition = EnemyAnimations.Definition;
         model.AddComponent<EnemyAnimationTrigger>();
 
-        var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, 0.95f, 0f), kind.PelvisMass, kind, partsLayer);
+        var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, 0.95f, 0f), kind.PelvisMass, partsLayer, shown);
         // The body's blob shadow comes from the pelvis, the feet add small ones where they touch down.
-        Visual(hips, "Pelvis", shared.Pelvis, materials.Trousers, Vector3.Zero, new Vector3(0.36f, 0.24f, 0.24f)).CastsShadow = true;
+        Visual(hips, "Pelvis", shared.Pelvis, materials.Trousers, Vector3.Zero, shown, new Vector3(0.36f, 0.24f, 0.24f)).CastsShadow = true;
         Capsule(hips.SceneObject, 0.12f, 0.38f, Vector3.Zero, CapsuleAxis.X);
 
-        var spine = Part(hips.Transform, "Spine", new Vector3(0f, 0.1f, 0f), kind.TorsoMass, kind, partsLayer);
-        Visual(spine, "Torso", shared.Torso, materials.Shirt, new Vector3(0f, 0.29f, 0f));
+        var spine = Part(hips.Transform, "Spine", new Vector3(0f, 0.1f, 0f), kind.TorsoMass, partsLayer, shown);
+        Visual(spine, "Torso", shared.Torso, materials.Shirt, new Vector3(0f, 0.29f, 0f), shown);
         Capsule(spine.SceneObject, 0.2f, 0.62f, new Vector3(0f, 0.29f, 0f));
-        spine._enemyDamages = new[] { EnemyDamage.UpperSpine };
 
-        var head = Part(spine.Transform, "Head", new Vector3(0f, 0.6f, 0f), kind.HeadMass, kind, partsLayer);
-        Visual(head, "Skull", shared.Head, materials.Skin, new Vector3(0f, 0.13f, 0f));
-        Visual(head, "LeftEye", shared.Eye, shared.Dark, new Vector3(-0.055f, 0.15f, 0.13f));
-        Visual(head, "RightEye", shared.Eye, shared.Dark, new Vector3(0.055f, 0.15f, 0.13f));
+        var head = Part(spine.Transform, "Head", new Vector3(0f, 0.6f, 0f), kind.HeadMass, partsLayer, shown);
+        Visual(head, "Skull", shared.Head, materials.Skin, new Vector3(0f, 0.13f, 0f), shown);
+        Visual(head, "LeftEye", shared.Eye, shared.Dark, new Vector3(-0.055f, 0.15f, 0.13f), shown);
+        Visual(head, "RightEye", shared.Eye, shared.Dark, new Vector3(0.055f, 0.15f, 0.13f), shown);
         var skull = head.SceneObject.AddComponent<SphereCollider>();
         skull.Radius = 0.15f;
         skull.Center = new Vector3(0f, 0.13f, 0f);
 
-        var leftArm = Arm(spine.Transform, "Left", -1f, kind, shared, materials, partsLayer);
-        var rightArm = Arm(spine.Transform, "Right", 1f, kind, shared, materials, partsLayer);
-        spine._nextElements = new[] { head, leftArm, rightArm };
-
-        var leftLeg = Leg(hips.Transform, "Left", -1f, kind, shared, materials, partsLayer);
-        leftLeg._enemyDamages = new[] { EnemyDamage.LeftLeg };
-        var rightLeg = Leg(hips.Transform, "Right", 1f, kind, shared, materials, partsLayer);
-        rightLeg._enemyDamages = new[] { EnemyDamage.RightLeg };
-        hips._nextElements = new[] { leftLeg, rightLeg };
+        var leftArm = Arm(spine.Transform, "Left", -1f, kind, shared, materials, partsLayer, shown);
+        var rightArm = Arm(spine.Transform, "Right", 1f, kind, shared, materials, partsLayer, shown);
+        var leftLeg = Leg(hips.Transform, "Left", -1f, kind, shared, materials, partsLayer, shown);
+        var rightLeg = Leg(hips.Transform, "Right", 1f, kind, shared, materials, partsLayer, shown);
 
         var enemy = root.AddComponent<Enemy>();
-        enemy._rigidbody = body;
-        enemy._animator = animator;
-        enemy._movementSpeed = kind.MovementSpeed;
-        enemy._percentForDestruct = kind.PercentForDestruct;
-        enemy._death = kind.Death;
-        enemy.FindRagdollElements();
-        enemy.RecalculateRagdollElements();
-        enemy.CalculateMass();
+        var none = Array.Empty<RagdollElement>();
+        Prepare(hips, enemy, kind, shown, new[] { leftLeg, rightLeg });
+        Prepare(spine, enemy, kind, shown, new[] { head, leftArm, rightArm }, EnemyDamage.UpperSpine);
+        Prepare(head, enemy, kind, shown, none);
+        Prepare(leftArm, enemy, kind, shown, none);
+        Prepare(rightArm, enemy, kind, shown, none);
+        Prepare(leftLeg, enemy, kind, shown, none, EnemyDamage.LeftLeg);
+        Prepare(rightLeg, enemy, kind, shown, none, EnemyDamage.RightLeg);
+        enemy.Init(body, animator, kind, isMoveAfterStart);
         return enemy;
     }
 
-    private static RagdollElement Arm(Transform spine, string side, float sign, EnemyKind kind, Shared shared, (Material Skin, Material Shirt, Material Trousers) materials, int layer)
+    private static void Prepare(RagdollElement part, Enemy enemy, EnemyKind kind, Dictionary<RagdollElement, List<MeshRenderer>> shown, RagdollElement[] next, params EnemyDamage[] damages)
+        => part.Init(enemy, part.GetComponent<Rigidbody>()!, kind.Limit, shown[part].ToArray(), next, damages);
+
+    private static RagdollElement Arm(Transform spine, string side, float sign, EnemyKind kind, Shared shared, (Material Skin, Material Shirt, Material Trousers) materials, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
-        var arm = Part(spine, side + "Arm", new Vector3(0.27f * sign, 0.52f, 0f), kind.ArmMass, kind, layer);
-        Visual(arm, side + "Sleeve", shared.UpperArm, materials.Shirt, new Vector3(0f, -0.15f, 0f));
+        var arm = Part(spine, side + "Arm", new Vector3(0.27f * sign, 0.52f, 0f), kind.ArmMass, layer, shown);
+        Visual(arm, side + "Sleeve", shared.UpperArm, materials.Shirt, new Vector3(0f, -0.15f, 0f), shown);
         Capsule(arm.SceneObject, 0.07f, 0.34f, new Vector3(0f, -0.15f, 0f));
         var forearm = Bone(arm.Transform, side + "Forearm", new Vector3(0f, -0.3f, 0f), layer);
-        Visual(arm, forearm, side + "Hand", shared.Forearm, materials.Skin, new Vector3(0f, -0.14f, 0f));
+        Visual(arm, forearm, side + "Hand", shared.Forearm, materials.Skin, new Vector3(0f, -0.14f, 0f), shown);
         Capsule(forearm, 0.06f, 0.32f, new Vector3(0f, -0.14f, 0f));
         return arm;
     }
 
-    private static RagdollElement Leg(Transform hips, string side, float sign, EnemyKind kind, Shared shared, (Material Skin, Material Shirt, Material Trousers) materials, int layer)
+    private static RagdollElement Leg(Transform hips, string side, float sign, EnemyKind kind, Shared shared, (Material Skin, Material Shirt, Material Trousers) materials, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
-        var leg = Part(hips, side + "Leg", new Vector3(0.11f * sign, -0.04f, 0f), kind.LegMass, kind, layer);
-        Visual(leg, side + "Thigh", shared.Thigh, materials.Trousers, new Vector3(0f, -0.21f, 0f));
+        var leg = Part(hips, side + "Leg", new Vector3(0.11f * sign, -0.04f, 0f), kind.LegMass, layer, shown);
+        Visual(leg, side + "Thigh", shared.Thigh, materials.Trousers, new Vector3(0f, -0.21f, 0f), shown);
         Capsule(leg.SceneObject, 0.09f, 0.48f, new Vector3(0f, -0.21f, 0f));
         var shin = Bone(leg.Transform, side + "Shin", new Vector3(0f, -0.43f, 0f), layer);
-        Visual(leg, shin, side + "Calf", shared.Shin, materials.Trousers, new Vector3(0f, -0.21f, 0f));
-        Visual(leg, shin, side + "Foot", shared.Foot, shared.Dark, new Vector3(0f, -0.44f, 0.05f), new Vector3(0.12f, 0.08f, 0.22f)).CastsShadow = true;
+        Visual(leg, shin, side + "Calf", shared.Shin, materials.Trousers, new Vector3(0f, -0.21f, 0f), shown);
+        Visual(leg, shin, side + "Foot", shared.Foot, shared.Dark, new Vector3(0f, -0.44f, 0.05f), shown, new Vector3(0.12f, 0.08f, 0.22f)).CastsShadow = true;
         Capsule(shin, 0.075f, 0.5f, new Vector3(0f, -0.23f, 0f));
         return leg;
     }
 
     /// <summary>A destructible part on its own bone: a kinematic body that follows the animation.</summary>
-    private static RagdollElement Part(Transform parent, string name, Vector3 localPosition, float mass, EnemyKind kind, int layer)
+    private static RagdollElement Part(Transform parent, string name, Vector3 localPosition, float mass, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
         var bone = Bone(parent, name, localPosition, layer);
         var body = bone.AddComponent<Rigidbody>();
@@ -125,7 +126,7 @@ public static class EnemyBuilder
         body.UseGravity = false;
         body.Mass = mass;
         var part = bone.AddComponent<RagdollElement>();
-        part._enemyDestructionLimit = kind.Limit;
+        shown[part] = new List<MeshRenderer>();
         return part;
     }
 
@@ -137,13 +138,14 @@ public static class EnemyBuilder
         return bone;
     }
 
-    private static MeshRenderer Visual(RagdollElement part, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null)
-        => Visual(part, part.SceneObject, name, mesh, material, localPosition, scale);
+    private static MeshRenderer Visual(RagdollElement part, string name, Mesh mesh, Material material, Vector3 localPosition, Dictionary<RagdollElement, List<MeshRenderer>> shown, Vector3? scale = null)
+        => Visual(part, part.SceneObject, name, mesh, material, localPosition, shown, scale);
 
-    private static MeshRenderer Visual(RagdollElement part, SceneObject bone, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null)
+    // A mesh that shows the part, on its own bone or on one below it that the part takes along.
+    private static MeshRenderer Visual(RagdollElement part, SceneObject bone, string name, Mesh mesh, Material material, Vector3 localPosition, Dictionary<RagdollElement, List<MeshRenderer>> shown, Vector3? scale = null)
     {
         var renderer = ScenePieces.Part(bone.Transform, name, mesh, material, localPosition, scale).GetComponent<MeshRenderer>()!;
-        ArrayExtensions.Add(ref part._visuals, renderer);
+        shown[part].Add(renderer);
         return renderer;
     }
 

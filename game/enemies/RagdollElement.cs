@@ -9,17 +9,14 @@ public sealed class RagdollElement : Component
     public const string TAG = "EnemyRagdoll";
     public const int VERTICES_PER_PARTICLE = 22;
 
-    // Authored with the enemy's template; the last three are filled by Recalculate.
-    internal MeshRenderer[] _visuals = Array.Empty<MeshRenderer>();
-    internal RagdollElement[] _nextElements = Array.Empty<RagdollElement>();
-    internal EnemyDamage[] _enemyDamages = Array.Empty<EnemyDamage>();
-    internal EnemyDestructionLimit _enemyDestructionLimit = EnemyDestructionLimit.Nan;
-    internal Rigidbody _rigidbody = null!;
-    internal Enemy _enemy = null!;
-    internal int _particlesCount;
+    private MeshRenderer[] _visuals = Array.Empty<MeshRenderer>();
+    private RagdollElement[] _nextElements = Array.Empty<RagdollElement>();
+    private EnemyDamage[] _enemyDamages = Array.Empty<EnemyDamage>();
+    private EnemyDestructionLimit _enemyDestructionLimit = EnemyDestructionLimit.Nan;
+    private int _particlesCount;
 
-    public Rigidbody Body => _rigidbody;
-    public Enemy Enemy => _enemy;
+    public Rigidbody Body { get => field ?? throw Wiring.Missing(this); private set; }
+    public Enemy Enemy { get => field ?? throw Wiring.Missing(this); private set; }
     public IReadOnlyList<EnemyDamage> EnemyDamages => _enemyDamages;
     public EnemyDestructionLimit EnemyDestructionLimit => _enemyDestructionLimit;
     public IReadOnlyList<MeshRenderer> Visuals => _visuals;
@@ -31,19 +28,29 @@ public sealed class RagdollElement : Component
     {
         if (IsDestructed)
             return;
-        _rigidbody.DetectCollisions = false;
+        Body.DetectCollisions = false;
         for (int i = 0; i < _visuals.Length; i++)
             _visuals[i].SceneObject.SetActive(false);
         IsDestructed = true;
-        _enemy.DestructedElement(this);
+        Enemy.DestructedElement(this);
         PlayDamageParticles();
         for (int i = 0; i < _nextElements.Length; i++)
             _nextElements[i].Destruct();
     }
 
-    /// <summary>Authoring: derives the enemy, the body, the burst size and the tag from the part as built.</summary>
-    public void Recalculate()
+    /// <summary>
+    /// Given by the builder once the enemy is made: the enemy it belongs to, its body, the meshes that show
+    /// it, the parts lost with it, what a throw may break and what losing it means. The burst size is
+    /// derived from the meshes.
+    /// </summary>
+    public void Init(Enemy enemy, Rigidbody body, EnemyDestructionLimit limit, MeshRenderer[] visuals, RagdollElement[] nextElements, EnemyDamage[] damages)
     {
+        Enemy = enemy;
+        Body = body;
+        _enemyDestructionLimit = limit;
+        _visuals = visuals;
+        _nextElements = nextElements;
+        _enemyDamages = damages;
         int count = 0;
         for (int i = 0; i < _visuals.Length; i++)
         {
@@ -52,8 +59,6 @@ public sealed class RagdollElement : Component
                 count += mesh.VertexCount / VERTICES_PER_PARTICLE;
         }
         _particlesCount = count;
-        _enemy = SceneObject.GetComponentInParent<Enemy>()!;
-        _rigidbody = SceneObject.GetComponent<Rigidbody>()!;
         SceneObject.Tag = TAG;
     }
 

@@ -3,7 +3,7 @@ namespace Veltrane;
 /// <summary>Hands its particle effect back to the pool once the effect has finished playing.</summary>
 public sealed class ReturnParticleCallback : Component, IParticleStoppedListener
 {
-    internal Pool? _pool;
+    private Pool? _pool;
 
     public Pool? Pool => _pool;
 

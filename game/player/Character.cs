@@ -10,10 +10,6 @@ public sealed class Character : Script
     public const float TURN_SPEED = 10f;
     public const float KILLED_CAMERA_HEIGHT = 0.3f;
 
-    internal Camera _camera = null!;
-    internal PathFollower _pathFollower = null!;
-    internal PickUpController _pickUpController = null!;
-    internal Hand _hand = null!;
     private Vector3 _startCameraLocalPosition;
     private int _killedEnemiesOnGroup;
     private int _killedEnemiesOnLevel;
@@ -22,27 +18,37 @@ public sealed class Character : Script
     private Tween? _startMovementCall;
 
     public bool IsMovement { get; private set; }
-    public PickUpController PickUpController => _pickUpController;
-    public Hand Hand => _hand;
-    public Camera Camera => _camera;
-    public PathFollower PathFollower => _pathFollower;
+    public PickUpController PickUpController { get => field ?? throw Wiring.Missing(this); private set; }
+    public Hand Hand { get => field ?? throw Wiring.Missing(this); private set; }
+    public Camera Camera { get => field ?? throw Wiring.Missing(this); private set; }
+    public PathFollower PathFollower { get => field ?? throw Wiring.Missing(this); private set; }
     /// <summary>The segment last given to <see cref="SetNewPath"/>, or none.</summary>
     public PathElement? CurrentPath { get; private set; }
     public int KilledEnemiesOnGroup => _killedEnemiesOnGroup;
     public int KilledEnemiesOnLevel => _killedEnemiesOnLevel;
 
+    /// <summary>Given by the rig: the eye, the follower that runs the path, the pick-up point and the hand.</summary>
+    public void Init(Camera camera, PathFollower pathFollower, PickUpController pickUpController, Hand hand)
+    {
+        Camera = camera;
+        PathFollower = pathFollower;
+        PickUpController = pickUpController;
+        Hand = hand;
+    }
+
+    /// <summary>At the start of the game: arms the pick-up point and the hand and takes the eye's rest height.</summary>
     public void Init()
     {
-        _pickUpController.Init();
+        PickUpController.Init();
         _completeMovement ??= CompleteMovement;
-        _pathFollower.OnEndReached += _completeMovement;
-        _startCameraLocalPosition = _camera.Transform.LocalPosition;
-        _hand.Init();
+        PathFollower.OnEndReached += _completeMovement;
+        _startCameraLocalPosition = Camera.Transform.LocalPosition;
+        Hand.Init();
     }
 
     protected override void OnUpdate()
     {
-        if (GameManager.Instance.GameState != GameState.Gameplay || !_pathFollower.Follow)
+        if (GameManager.Instance.GameState != GameState.Gameplay || !PathFollower.Follow)
             return;
         Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, TargetRotation(), Math.Clamp(TURN_SPEED * Time.DeltaTime, 0f, 1f)));
     }
@@ -52,12 +58,12 @@ public sealed class Character : Script
         CurrentPath = pathElement;
         if (pathElement?.Spline is not { } spline)
         {
-            _pathFollower.Spline = null;
+            PathFollower.Spline = null;
             return;
         }
-        _pathFollower.Spline = spline;
-        _pathFollower.RebuildImmediate();
-        _pathFollower.SetDistance(0f);
+        PathFollower.Spline = spline;
+        PathFollower.RebuildImmediate();
+        PathFollower.SetDistance(0f);
     }
 
     public void KilledEnemy(Enemy enemy)
@@ -81,8 +87,8 @@ public sealed class Character : Script
     public void Kill()
     {
         GameManager.Instance.GameState = GameState.Lose;
-        _camera.Transform.TweenMoveLocalY(KILLED_CAMERA_HEIGHT, 1f).SetEase(Ease.OutBounce);
-        _pickUpController.Drop();
+        Camera.Transform.TweenMoveLocalY(KILLED_CAMERA_HEIGHT, 1f).SetEase(Ease.OutBounce);
+        PickUpController.Drop();
     }
 
     public void ResetCharacter()
@@ -91,22 +97,22 @@ public sealed class Character : Script
         _startMovementCall?.Kill();
         _startMovementCall = null;
         IsMovement = false;
-        _pickUpController.ResetPickUpController();
-        _hand.HandsBlendTreeController.SetState(HandBlendTree.Idle, 0f, null);
-        _pathFollower.Follow = false;
+        PickUpController.ResetPickUpController();
+        Hand.HandsBlendTreeController.SetState(HandBlendTree.Idle, 0f, null);
+        PathFollower.Follow = false;
         _killedEnemiesOnGroup = 0;
         _killedEnemiesOnLevel = 0;
         Transform.Rotation = TargetRotation();
-        Tween.Kill(_camera.Transform);
-        _camera.Transform.LocalPosition = _startCameraLocalPosition;
+        Tween.Kill(Camera.Transform);
+        Camera.Transform.LocalPosition = _startCameraLocalPosition;
     }
 
     public void CompleteMovement(double value)
     {
         _ = value;
-        _hand.StartIdleAnimation();
+        Hand.StartIdleAnimation();
         IsMovement = false;
-        _pathFollower.Follow = false;
+        PathFollower.Follow = false;
         var level = GameManager.Instance.LevelManager.CurrentLevel!;
         SetNewPath(level.PathManager.NextPathElement());
         if (_killedEnemiesOnLevel < level.EnemiesCount)
@@ -117,20 +123,20 @@ public sealed class Character : Script
 
     private void StartMovement()
     {
-        _hand.HandsBlendTreeController.SetState(HandBlendTree.Idle, 0.3f, null);
-        _hand.StartRun();
+        Hand.HandsBlendTreeController.SetState(HandBlendTree.Idle, 0.3f, null);
+        Hand.StartRun();
         _killedEnemiesOnGroup = 0;
         IsMovement = true;
         var level = GameManager.Instance.LevelManager.CurrentLevel!;
         level.NextGroup();
-        _pathFollower.Follow = true;
-        _pickUpController.Drop();
+        PathFollower.Follow = true;
+        PickUpController.Drop();
         level.CurrentLevelGroup?.StartMoveToPresset();
     }
 
     private Quaternion TargetRotation()
     {
         var position = Transform.Position;
-        return QuaternionExtensions.LoockTarget(position, position + _pathFollower.CurrentSample.Forward);
+        return QuaternionExtensions.LoockTarget(position, position + PathFollower.CurrentSample.Forward);
     }
 }

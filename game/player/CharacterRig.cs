@@ -20,9 +20,9 @@ public static class CharacterRig
     /// </summary>
     public static FloatCurve CreatePickupingYCurve() => new((0f, 9f), (0.15f, 6f), (0.35f, 1.5f), (0.5f, 0f));
 
-    public static readonly Template<Character> Template = new("Character", Build);
+    public static readonly Template<Character> Template = new("Character", () => Build(new ThrowModel()));
 
-    public static SceneObject Build()
+    public static SceneObject Build(ThrowModel throwModel)
     {
         Physics.Layers.Register(PickUpController.PICK_UP_LAYER);
         var root = new SceneObject("Character");
@@ -42,19 +42,14 @@ public static class CharacterRig
         var point = new SceneObject("PickUpPoint", eye.Transform);
         point.Transform.LocalPosition = PICK_UP_POINT;
         var placement = point.AddComponent<HeldPointPlacement>();
-        placement._camera = camera;
-        placement._home = PICK_UP_POINT;
+        placement.Init(camera, PICK_UP_POINT);
         var controller = point.AddComponent<PickUpController>();
-        controller._radiusHit = RADIUS_HIT;
-        controller._pickupingYCurve = CreatePickupingYCurve();
+        controller.Init(RADIUS_HIT, CreatePickupingYCurve(), throwModel);
 
         var hand = HandRig.Build(camera);
 
         var character = root.AddComponent<Character>();
-        character._camera = camera;
-        character._pathFollower = follower;
-        character._pickUpController = controller;
-        character._hand = hand;
+        character.Init(camera, follower, controller, hand);
         return root;
     }
 }

@@ -9,15 +9,13 @@ namespace Veltrane;
 /// </summary>
 public sealed class Hand : Script
 {
-    internal Animator _animator = null!;
-    internal List<BlendTreeData<HandBlendTree>> _blendTreeDatas = new();
-    internal float _idleShakingDuration = 0.5f;
-    internal float _idleShakingStrange = 0.2f;
-    internal float _runShakingDuration = 0.5f;
-    internal float _runShakingStrange = 0.2f;
-    internal float _wrongRotationDuration = 0.25f;
-    internal float _wrongRotationAngle = 20f;
-    internal int _wrongLoops = 4;
+    private readonly float _idleShakingDuration = 0.5f;
+    private readonly float _idleShakingStrange = 0.2f;
+    private readonly float _runShakingDuration = 0.5f;
+    private readonly float _runShakingStrange = 0.2f;
+    private readonly float _wrongRotationDuration = 0.25f;
+    private readonly float _wrongRotationAngle = 20f;
+    private readonly int _wrongLoops = 4;
     private Vector3 _handsStartLocalPosition;
     private Quaternion _handsStartLocalRotation = Quaternion.Identity;
     private Tween? _idleShakingTween;
@@ -32,9 +30,11 @@ public sealed class Hand : Script
     private Action? _startWrongRoll;
     private Action? _endWrongRoll;
 
-    public BlendTree2DController<HandBlendTree> HandsBlendTreeController { get; private set; } = null!;
+    public Animator Animator { get => field ?? throw Wiring.Missing(this); private set; }
 
-    /// <summary>The rest pose taken by <see cref="Init"/>.</summary>
+    public BlendTree2DController<HandBlendTree> HandsBlendTreeController { get => field ?? throw Wiring.Missing(this); private set; }
+
+    /// <summary>The rest pose taken by <see cref="Init()"/>.</summary>
     public Vector3 StartLocalPosition => _handsStartLocalPosition;
     public Quaternion StartLocalRotation => _handsStartLocalRotation;
 
@@ -44,10 +44,17 @@ public sealed class Hand : Script
     public bool IsIdleShaking => _idleShakingTween is { IsActive: true };
     public bool IsRunShaking => _runTween is { IsActive: true };
 
+    /// <summary>Given by the rig: the animator that poses the hand and the pose entries that move it.</summary>
+    public void Init(Animator animator, List<BlendTreeData<HandBlendTree>> poses)
+    {
+        Animator = animator;
+        HandsBlendTreeController = new BlendTree2DController<HandBlendTree>(animator, poses);
+        HandsBlendTreeController.OnChangedState += ChangedStateAnimation;
+    }
+
+    /// <summary>At the start of the game: takes the hand's place as its rest pose.</summary>
     public void Init()
     {
-        HandsBlendTreeController = new BlendTree2DController<HandBlendTree>(_animator, _blendTreeDatas);
-        HandsBlendTreeController.OnChangedState += ChangedStateAnimation;
         _handsStartLocalPosition = Transform.LocalPosition;
         _handsStartLocalRotation = Transform.LocalRotation;
     }

@@ -7,12 +7,16 @@ namespace Veltrane;
 /// </summary>
 public sealed class HandPlacement : Script
 {
-    internal Camera _camera = null!;
-    internal Vector2 _viewportPoint = new(0.74f, 0.2f);
-    internal float _depth = 0.45f;
+    public static readonly Vector2 VIEWPORT_POINT = new(0.74f, 0.2f);
+    public const float DEPTH = 0.45f;
 
-    public Vector2 ViewportPoint => _viewportPoint;
-    public float Depth => _depth;
+    private Camera Camera { get => field ?? throw Wiring.Missing(this); set; }
+
+    public Vector2 ViewportPoint => VIEWPORT_POINT;
+    public float Depth => DEPTH;
+
+    /// <summary>Given by the rig: the camera whose view the hand keeps its place in.</summary>
+    public void Init(Camera camera) => Camera = camera;
 
     /// <summary>The place in a camera's space that shows at <paramref name="viewport"/>, <paramref name="depth"/> in front of it.</summary>
     public static Vector3 LocalPointFor(Vector2 viewport, float depth, float fieldOfView, float aspect)
@@ -25,7 +29,8 @@ public sealed class HandPlacement : Script
 
     public void Place()
     {
-        if (_camera.IsAlive())
-            Transform.LocalPosition = LocalPointFor(_viewportPoint, _depth, _camera.FieldOfView, _camera.Aspect);
+        var camera = Camera;
+        if (camera.IsAlive())
+            Transform.LocalPosition = LocalPointFor(VIEWPORT_POINT, DEPTH, camera.FieldOfView, camera.Aspect);
     }
 }

@@ -9,8 +9,15 @@ public sealed class HeldPointPlacement : Script
     /// <summary>What a held object reaches sideways from its point, with room for its outline.</summary>
     public const float EDGE_MARGIN = 0.17f;
 
-    internal Camera _camera = null!;
-    internal Vector3 _home;
+    private Camera Camera { get => field ?? throw Wiring.Missing(this); set; }
+    private Vector3 _home;
+
+    /// <summary>Given by the rig: the camera whose view it keeps to, and where the point sits in a window as wide as laid out for.</summary>
+    public void Init(Camera camera, Vector3 home)
+    {
+        Camera = camera;
+        _home = home;
+    }
 
     public static float XFor(Vector3 home, float fieldOfView, float aspect)
     {
@@ -22,7 +29,8 @@ public sealed class HeldPointPlacement : Script
 
     public void Place()
     {
-        if (_camera.IsAlive())
-            Transform.LocalPosition = _home with { X = XFor(_home, _camera.FieldOfView, _camera.Aspect) };
+        var camera = Camera;
+        if (camera.IsAlive())
+            Transform.LocalPosition = _home with { X = XFor(_home, camera.FieldOfView, camera.Aspect) };
     }
 }

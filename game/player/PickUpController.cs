@@ -9,16 +9,15 @@ namespace Veltrane;
 public sealed class PickUpController : Script
 {
     public const string PICK_UP_LAYER = "PickUp";
+    /// <summary>How fast, m/s, a picked object chases the hand before its extra speed builds up.</summary>
+    public const float SPEED_FOLLOW = 20f;
 
-    internal float _radiusHit;
-    internal float _speedFollow = 20f;
-    internal float _throwPower = 20f;
-    internal float _throwAdditionalYPower = 0.05f;
-    internal FloatCurve _pickupingYCurve = new((0f, 0f));
+    private float _radiusHit;
     private PickUpState _pickUpState = PickUpState.Empty;
     private PickUpObject? _pickuppedObject;
     private Camera? _camera;
     private bool _firstTouchInFindPickup = true;
+    // The point's world position at the start; a throw is bent down by how far its local height is below it.
     private Vector3 _localStartPosition;
     // Cached so a pick-up or throw allocates no delegate.
     private Action? _pickUpped;
@@ -26,17 +25,27 @@ public sealed class PickUpController : Script
     private BlendTree2DController<HandBlendTree>? _throwingHand;
     private readonly SoundSettings _pickUpSound = new(isGlobal: true, isLoop: false, pinch: 1.5f, minDistance: 1f, maxDistance: 500f, playOnObject: null);
 
-    public float SpeedFollow => _speedFollow;
-    public float ThrowPower => _throwPower;
-    public float ThrowAdditionalYPower => _throwAdditionalYPower;
     public float RadiusHit => _radiusHit;
-    public FloatCurve PickupingYCurve => _pickupingYCurve;
+    public FloatCurve PickupingYCurve { get => field ?? throw Wiring.Missing(this); private set; }
+
+    /// <summary>How a throw leaves the hand; what the autoplay player's aim asks too.</summary>
+    public ThrowModel ThrowModel { get => field ?? throw Wiring.Missing(this); private set; }
+
     public PickUpState PickUpState => _pickUpState;
     public PickUpObject? PickuppedObject => _pickuppedObject;
 
-    /// <summary>The world position taken by <see cref="Init"/>, against which a throw's height is corrected.</summary>
-    public Vector3 LocalStartPosition => _localStartPosition;
+    /// <summary>
+    /// Given by the rig: how wide a tap reaches for an object, the upward speed a picked object's chase
+    /// gets by seconds since the pick, and the throw.
+    /// </summary>
+    public void Init(float radiusHit, FloatCurve pickupingYCurve, ThrowModel throwModel)
+    {
+        _radiusHit = radiusHit;
+        PickupingYCurve = pickupingYCurve;
+        ThrowModel = throwModel;
+    }
 
+    /// <summary>At the start of the game: listens to touches and takes the pick-up point's start.</summary>
     public void Init()
     {
         var input = InputController.Instance!;
@@ -122,7 +131,7 @@ public sealed class PickUpController : Script
         AudioManager.Instance!.PlaySound(GameplaySound.PickUp, _pickUpSound);
         _pickUpState = PickUpState.PickUpping;
         _pickuppedObject = picked;
-        picked.PickUp(Transform, _pickupingYCurve, _pickUpped ??= PickUppedObject);
+        picked.PickUp(Transform, PickupingYCurve, _pickUpped ??= PickUppedObject);
         hand.HandsBlendTreeController.SetState(HandBlendTree.Grap, 0.3f, null);
     }
 
@@ -136,15 +145,17 @@ public sealed class PickUpController : Script
             TutorialController.SetComplete(TutorialState.Throw);
         }
         _firstTouchInFindPickup = true;
-        var direction = CurrentCamera().ScreenPointToRay(Engine.Input.Position).Direction;
-        float dy = _localStartPosition.Y - Transform.LocalPosition.Y;
-        var aim = direction - Vector3.Zero.SetY(dy * _throwAdditionalYPower);
-        _pickuppedObject!.ThrowByDiraction(aim, _throwPower);
+        var aim = AimAlong(CurrentCamera().ScreenPointToRay(Engine.Input.Position).Direction);
+        _pickuppedObject!.ThrowByDiraction(aim, ThrowModel);
         _pickuppedObject = null;
         _pickUpState = PickUpState.Empty;
         _throwingHand = hand.HandsBlendTreeController;
         _throwingHand.SetState(HandBlendTree.Throw, 0.2f, _handToIdleAfterThrow ??= HandToIdleAfterThrow);
     }
+
+    /// <summary>The line a throw released now along <paramref name="rayDirection"/> leaves on, before the object's offset.</summary>
+    public Vector3 AimAlong(Vector3 rayDirection)
+        => ThrowModel.Aim(rayDirection, _localStartPosition.Y - Transform.LocalPosition.Y);
 
     private void HandToIdleAfterThrow() => _throwingHand?.SetState(HandBlendTree.Idle, 0.4f, null);
 

@@ -13,7 +13,6 @@ public sealed class PickUpObject : Script, IContactListener
     public const float ADDITIONAL_SPEED_PER_SECOND = 30f;
     public const float KILL_SPEED = 0.75f;
     public const float BOUNCE_SPEED = 4f;
-    public const float THROW_LIFT = 5f;
     /// <summary>
     /// The size the object shows at while flying to or sitting in the hand: at full size, a crate or
     /// barrel that close to the camera hides much of the view. Only the look shrinks; the body does not.
@@ -22,14 +21,13 @@ public sealed class PickUpObject : Script, IContactListener
     /// <summary>How fast, per second, the look eases towards its held or full size.</summary>
     public const float VISUAL_SCALE_RATE = 12f;
 
-    internal Rigidbody _rigidbody = null!;
-    internal Outline[] _outlines = Array.Empty<Outline>();
-    internal Transform[] _visuals = Array.Empty<Transform>();
-    internal Vector3[] _visualPositions = Array.Empty<Vector3>();
-    internal Vector3[] _visualScales = Array.Empty<Vector3>();
+    private Outline[] _outlines = Array.Empty<Outline>();
+    private Transform[] _visuals = Array.Empty<Transform>();
+    private Vector3[] _visualPositions = Array.Empty<Vector3>();
+    private Vector3[] _visualScales = Array.Empty<Vector3>();
     private float _visualScale = 1f;
-    internal Vector3 _offsetInHands;
-    internal Vector3 _throwOffset;
+    private Vector3 _offsetInHands;
+    private Vector3 _throwOffset;
     private Transform? _followTarget;
     private FloatCurve? _pickUpYCurve;
     private float _yCurveTime;
@@ -57,7 +55,7 @@ public sealed class PickUpObject : Script, IContactListener
     /// <summary>Flying to or sitting in the hand.</summary>
     public bool IsFollowing => _followTarget is not null;
 
-    public Rigidbody Body => _rigidbody;
+    public Rigidbody Body { get => field ?? throw Wiring.Missing(this); private set; }
 
     /// <summary>The look's current size against its authored one.</summary>
     public float VisualScale => _visualScale;
@@ -65,21 +63,18 @@ public sealed class PickUpObject : Script, IContactListener
     public Vector3 ThrowOffset => _throwOffset;
     public float FollowAdditionalSpeed => _followAdditionalSpeed;
 
-    private static float SpeedFollow => GameManager.Instance.Character.PickUpController.SpeedFollow;
-
-    /// <summary>Authoring: stores this object's own physics body.</summary>
-    public void FindRigidbody() => _rigidbody = GetComponent<Rigidbody>()!;
-
-    /// <summary>Authoring: stores every outline on this object.</summary>
-    public void FindOutlines() => _outlines = SceneObject.GetComponents<Outline>().ToArray();
-
     /// <summary>
-    /// Authoring: stores the child pieces that draw this object, with their authored places and sizes,
-    /// so the look can shrink in the hand and come back when thrown. The collider is on the object itself
-    /// and stays as it is.
+    /// Given by the builder once the object is made: its own body, where it sits in the hand and how its
+    /// throw is bent. Takes its outlines, and the child pieces that draw it with their authored places and
+    /// sizes, so the look can shrink in the hand and come back when thrown; the collider is on the object
+    /// itself and stays as it is.
     /// </summary>
-    public void FindVisuals()
+    public void Init(Rigidbody body, Vector3 offsetInHands, Vector3 throwOffset)
     {
+        Body = body;
+        _offsetInHands = offsetInHands;
+        _throwOffset = throwOffset;
+        _outlines = SceneObject.GetComponents<Outline>().ToArray();
         var children = Transform.Children;
         _visuals = new Transform[children.Count];
         _visualPositions = new Vector3[children.Count];
@@ -92,6 +87,7 @@ public sealed class PickUpObject : Script, IContactListener
         }
     }
 
+    /// <summary>At the start of its stage: not outlined until picked.</summary>
     public void Init() => SetOutlines(false);
 
     public void PickUp(Transform followTarget, FloatCurve yCurve, Action? onPickupped)
@@ -101,15 +97,15 @@ public sealed class PickUpObject : Script, IContactListener
             GameManager.Instance.TutorialController.DisableTargets();
             onPickupped += EnableTutorialEnemiesTargets;
         }
-        if (_rigidbody.Mass != 1f)
-            _rigidbody.Mass = 1f;
+        if (Body.Mass != 1f)
+            Body.Mass = 1f;
         ArrayExtensions.Clear(ref _lastHittedEnemies);
         _isCanKill = false;
         SetOutlines(true);
         _waitForDisableCollision = Tween.DelayedCall(0f, _disableCollisions ??= DisableCollisions, true);
 
         _followTarget = followTarget;
-        _rigidbody.UseGravity = false;
+        Body.UseGravity = false;
         _pickUpYCurve = yCurve;
         _yCurveTime = 0f;
         _followAdditionalSpeed = 0f;
@@ -117,11 +113,12 @@ public sealed class PickUpObject : Script, IContactListener
         _onPickupped = onPickupped + Arrived;
     }
 
-    public void ThrowByDiraction(Vector3 diraction, float throwPower)
+    /// <summary>Launches the object along <paramref name="diraction"/> bent by its throw offset, facing its flight.</summary>
+    public void ThrowByDiraction(Vector3 diraction, ThrowModel throwModel)
     {
         var aimPoint = Transform.Position + diraction + (_followTarget?.TransformVector(_throwOffset) ?? _throwOffset);
         Transform.Rotation = QuaternionExtensions.LoockTarget(Transform.Position, aimPoint);
-        _rigidbody.Velocity = Transform.Forward * throwPower + new Vector3(0f, THROW_LIFT, 0f);
+        Body.Velocity = throwModel.Launch(Transform.Forward);
         Throwed();
     }
 
@@ -130,9 +127,9 @@ public sealed class PickUpObject : Script, IContactListener
         _waitForDisableCollision?.Kill();
         _waitForDisableCollision = null;
         _onPickupped = null;
-        _rigidbody.UseGravity = true;
-        _rigidbody.DetectCollisions = true;
-        _rigidbody.Velocity = ClampLength(_rigidbody.Velocity, 1f);
+        Body.UseGravity = true;
+        Body.DetectCollisions = true;
+        Body.Velocity = ClampLength(Body.Velocity, 1f);
         SetOutlines(false);
         _followTarget = null;
     }
@@ -146,15 +143,15 @@ public sealed class PickUpObject : Script, IContactListener
             _yCurveTime += step;
             var target = _followTarget.TransformPoint(_offsetInHands);
             var dir = ClampLength(target - Transform.Position, 1f);
-            _rigidbody.Velocity = dir * (SpeedFollow + _followAdditionalSpeed) + new Vector3(0f, vy, 0f);
-            _rigidbody.MoveRotation(Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, _followTarget.Rotation, Math.Clamp(step * 4f, 0f, 1f))));
-            var angular = _rigidbody.AngularVelocity;
-            _rigidbody.AngularVelocity = angular + (Vector3.Zero - angular) * Math.Clamp(step * 8f, 0f, 1f);
+            Body.Velocity = dir * (PickUpController.SPEED_FOLLOW + _followAdditionalSpeed) + new Vector3(0f, vy, 0f);
+            Body.MoveRotation(Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, _followTarget.Rotation, Math.Clamp(step * 4f, 0f, 1f))));
+            var angular = Body.AngularVelocity;
+            Body.AngularVelocity = angular + (Vector3.Zero - angular) * Math.Clamp(step * 8f, 0f, 1f);
             if (!_isPickUpped)
             {
                 if (_followAdditionalSpeed < MAX_ADDITIONAL_SPEED)
                     _followAdditionalSpeed += step * ADDITIONAL_SPEED_PER_SECOND;
-                if (Vector3.Distance(_rigidbody.Position, target) < ARRIVAL_DISTANCE)
+                if (Vector3.Distance(Body.Position, target) < ARRIVAL_DISTANCE)
                 {
                     var arrived = _onPickupped;
                     _onPickupped = null;
@@ -162,7 +159,7 @@ public sealed class PickUpObject : Script, IContactListener
                 }
             }
         }
-        if (_isCanKill && _rigidbody.Velocity.Length() < KILL_SPEED)
+        if (_isCanKill && Body.Velocity.Length() < KILL_SPEED)
             _isCanKill = false;
     }
 
@@ -214,7 +211,7 @@ public sealed class PickUpObject : Script, IContactListener
             AudioManager.Instance!.PlaySound(GameplaySound.Hit, _hitSound);
             _hitSound.PlayOnObject = null;
             _reflectedFrom = enemy;
-            _rigidbody.Velocity = Bounce(_rigidbody.Velocity, contact);
+            Body.Velocity = Bounce(Body.Velocity, contact);
         }
         element.Destruct();
         enemy.Hit();
@@ -228,8 +225,8 @@ public sealed class PickUpObject : Script, IContactListener
         _followTarget = null;
         _isCanKill = true;
         _isCanPickUp = false;
-        _rigidbody.UseGravity = true;
-        _rigidbody.DetectCollisions = true;
+        Body.UseGravity = true;
+        Body.DetectCollisions = true;
         SetOutlines(false);
     }
 
@@ -238,11 +235,11 @@ public sealed class PickUpObject : Script, IContactListener
         _waitForDisableCollision?.Kill();
         _waitForDisableCollision = null;
         _isPickUpped = true;
-        _rigidbody.DetectCollisions = false;
+        Body.DetectCollisions = false;
         _followAdditionalSpeed = 1f;
     }
 
-    private void DisableCollisions() => _rigidbody.DetectCollisions = false;
+    private void DisableCollisions() => Body.DetectCollisions = false;
 
     protected override void OnDestroyed() => _waitForDisableCollision?.Kill();
 

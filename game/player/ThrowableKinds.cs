@@ -29,11 +29,7 @@ public static class ThrowableKinds
         outline.Color = kind.OutlineColor;
         outline.Width = kind.OutlineWidth;
         var pickUp = item.AddComponent<PickUpObject>();
-        pickUp._offsetInHands = kind.OffsetInHands;
-        pickUp._throwOffset = kind.ThrowOffset;
-        pickUp.FindRigidbody();
-        pickUp.FindOutlines();
-        pickUp.FindVisuals();
+        pickUp.Init(body, kind.OffsetInHands, kind.ThrowOffset);
         return spot;
     }
 }

@@ -8,17 +8,14 @@ namespace Veltrane;
 public sealed class GameKeys : Script
 {
     private PauseMenu PauseMenu { get => field ?? throw Wiring.Missing(this); set; }
-    private UiButton StartButton { get => field ?? throw Wiring.Missing(this); set; }
-    private UiButton NextButton { get => field ?? throw Wiring.Missing(this); set; }
-    private UiButton RestartButton { get => field ?? throw Wiring.Missing(this); set; }
+    private ScreenTable Screens { get => field ?? throw Wiring.Missing(this); set; }
     private bool _wasAttended = true;
 
-    internal void Init(PauseMenu pauseMenu, UiButton startButton, UiButton nextButton, UiButton restartButton)
+    /// <param name="screens">The screens by state, with the button Space and Enter press on each.</param>
+    internal void Init(PauseMenu pauseMenu, ScreenTable screens)
     {
         PauseMenu = pauseMenu;
-        StartButton = startButton;
-        NextButton = nextButton;
-        RestartButton = restartButton;
+        Screens = screens;
     }
 
     protected override void OnStart() => PlayerSettings.ApplyStoredWindowMode();
@@ -53,16 +50,7 @@ public sealed class GameKeys : Script
         }
         if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
             PauseMenu.Open();
-        else if (MenuSelection.IsConfirm(keys) && MainButton(hub.GameState) is { IsActiveAndEnabled: true, Interactable: true } button)
+        else if (MenuSelection.IsConfirm(keys) && Screens.MainButtonOf(hub.GameState) is { IsActiveAndEnabled: true, Interactable: true } button)
             button.Clicked.Invoke();
     }
-
-    /// <summary>The button Space and Enter press on the screen of this state, if it has one.</summary>
-    private UiButton? MainButton(GameState state) => state switch
-    {
-        GameState.TapToPlay => StartButton,
-        GameState.Win => NextButton,
-        GameState.Lose => RestartButton,
-        _ => null,
-    };
 }

@@ -70,21 +70,21 @@ public sealed class GameUi
         // In front of everything, the toggles included: while paused they are under its shade.
         var pause = PauseUi.Build(root, audio, vibro);
         gear.Clicked.AddListener(pause.OpenSettings);
+
+        // A new screen is its page and one line here, with the button Space and Enter press on it.
+        var screens = new ScreenTable();
+        screens.Add(GameState.TapToPlay, tapToStart, startButton);
+        screens.Add(GameState.Gameplay, gameplay);
+        screens.Add(GameState.Lose, lose, restart);
+        screens.Add(GameState.Win, win, next);
         var keys = canvasObject.AddComponent<GameKeys>();
-        keys.Init(pause, startButton, next, restart);
+        keys.Init(pause, screens);
 
         var tutorial = markers.AddComponent<TutorialController>();
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
         pool.Transform.SetParent(markers.Transform, false);
         pool.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
         tutorial.Init(pool, texts.TutorialPickUp, texts.TutorialThrow);
-
-        // A new screen is its page and one line here.
-        var screens = new ScreenTable();
-        screens.Add(GameState.TapToPlay, tapToStart);
-        screens.Add(GameState.Gameplay, gameplay);
-        screens.Add(GameState.Lose, lose);
-        screens.Add(GameState.Win, win);
 
         return new GameUi
         {

@@ -5,23 +5,31 @@ namespace Veltrane.Desktop.Tests;
 
 /// <summary>
 /// The X display the window tests use: the session's own when DISPLAY is set, else a private Xvfb
-/// started here (and stopped by its process id when the tests end).
+/// started here (and stopped by its process id when the tests end). Tests run in parallel, each on its
+/// own Xvfb; on the session's display they take turns, since their windows would take each other's
+/// focus and keys.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
     private const int FIRST_DISPLAY = 97;
+    // Room for every test running at once here and in other test runs on the same machine.
+    private const int DISPLAYS = 200;
+    private static readonly SemaphoreSlim SESSION_DISPLAY = new(1, 1);
     private readonly Process? _xvfb;
+    private bool _holdsSessionDisplay;
 
     public XvfbDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
         {
+            SESSION_DISPLAY.Wait();
+            _holdsSessionDisplay = true;
             Display = existing;
             return;
         }
         string xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed.");
-        for (int n = FIRST_DISPLAY; n < FIRST_DISPLAY + 20; n++)
+        for (int n = FIRST_DISPLAY; n < FIRST_DISPLAY + DISPLAYS; n++)
         {
             if (IsTaken(n))
                 continue;
@@ -49,7 +57,7 @@ public sealed class XvfbDisplay : IDisposable
                 process.Kill();
             process.Dispose();
         }
-        throw new InvalidOperationException("Could not start Xvfb on any display from :97.");
+        throw new InvalidOperationException($"Could not start Xvfb on any display from :{FIRST_DISPLAY} to :{FIRST_DISPLAY + DISPLAYS - 1}.");
     }
 
     public string Display { get; }
@@ -118,6 +126,11 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
+        if (_holdsSessionDisplay)
+        {
+            _holdsSessionDisplay = false;
+            SESSION_DISPLAY.Release();
+        }
         if (_xvfb is null)
             return;
         if (!_xvfb.HasExited)

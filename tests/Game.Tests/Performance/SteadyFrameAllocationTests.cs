@@ -3,6 +3,7 @@ using Veltrane.Tests.Player;
 
 namespace Veltrane.Tests.Performance;
 
+[Collection(AllocationCounting.NAME)]
 public sealed class SteadyFrameAllocationTests
 {
     /// <summary>

@@ -8,7 +8,7 @@ public sealed class HandPoseTests
 {
     private static (Vector2 Point, float Grip) Params(PlayerGame game)
     {
-        var animator = game.Hand._animator;
+        var animator = game.Hand.Animator;
         return (new Vector2(animator.GetFloat(HandRig.POSE_X), animator.GetFloat(HandRig.POSE_Y)), animator.GetFloat(HandRig.GRIP));
     }
 

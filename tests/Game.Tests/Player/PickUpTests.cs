@@ -40,11 +40,10 @@ public sealed class PickUpTests
         game.Host.Press(aimAt);
         Vector3? launched = null;
         InputController.Instance!.OnTouchReleased += _ => launched ??= item.Body.Velocity;
+        // What the throw model, which the autoplay player aims by, says this release launches.
         var controller = game.Controller;
-        float dy = controller.LocalStartPosition.Y - controller.Transform.LocalPosition.Y;
-        var aim = game.Camera.ScreenPointToRay(aimAt).Direction - new Vector3(0f, dy * controller.ThrowAdditionalYPower, 0f)
-                  + controller.Transform.TransformVector(item.ThrowOffset);
-        var expected = Vector3.Normalize(aim) * controller.ThrowPower + new Vector3(0f, PickUpObject.THROW_LIFT, 0f);
+        var expected = controller.ThrowModel.Launch(controller.AimAlong(game.Camera.ScreenPointToRay(aimAt).Direction),
+            controller.Transform.TransformVector(item.ThrowOffset));
         game.Host.Release();
 
         Assert.Equal(PickUpState.Empty, controller.PickUpState);

@@ -54,6 +54,39 @@ public sealed class ScreenTableTests
     }
 
     [Fact]
+    public void Enter_presses_the_main_button_that_the_table_line_gives_each_screen()
+    {
+        UiButton? skip = null;
+        int skips = 0;
+        var game = new GameHost(engine =>
+        {
+            PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
+            engine.Globals<GameOptions>().OnGameSceneBuilt += hub =>
+            {
+                var page = TipPage.Build(hub.Ui.Canvas.Transform);
+                skip = UiBuild.Button(page.Transform, "Skip", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(300f, 100f), "SKIP", Color.Black);
+                hub.Ui.Screens.Add(GameState.Gameplay, page, skip);
+            };
+        });
+        skip!.Clicked.AddListener(() => skips++);
+        void Enter()
+        {
+            game.Host.TapKey(Key.Enter);
+            game.Host.Step(); // the release
+        }
+
+        Enter();
+        Assert.Equal(GameState.Gameplay, game.Hub.GameState);
+        Assert.Equal(0, skips);
+        Enter();
+        Assert.Equal(1, skips);
+        game.Hub.GameState = GameState.Lose;
+        Enter();
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+        Assert.Equal(1, skips);
+    }
+
+    [Fact]
     public void Restarting_from_the_pause_menu_on_the_start_screen_shows_the_start_screen_again()
     {
         var game = new GameHost();

@@ -3,6 +3,7 @@ using Veltrane;
 
 namespace Veltrane.Tests.Ui;
 
+[Collection(AllocationCounting.NAME)]
 public sealed class UiFrameAllocationTests
 {
     private static long AllocatedOver(GameHost game, int frames)

@@ -1,3 +1,4 @@
+using Core;
 using Veltrane;
 
 namespace Veltrane.Tests.Ui;
@@ -10,6 +11,21 @@ public sealed class WiringTests
         { o => o.AddComponent<ProgressBar>().SetFill(0.5f, true), "ProgressBar on 'Lonely' has no FillImage" },
         { o => o.AddComponent<SettingsToggle>().UpdateSoundIcon(), "SettingsToggle on 'Lonely' has no Icon" },
         { o => o.AddComponent<TargetShootTutorial>().ShowHint("go"), "TargetShootTutorial on 'Lonely' has no Pointer" },
+        // The hub, a level and its stages, and a boot step.
+        { o => o.AddComponent<GameManager>().RestartLevel(), "GameManager on 'Lonely' has no Ui" },
+        { o => o.AddComponent<Level>().Init(), "Level on 'Lonely' has no LevelGroupsParent" },
+        { o => o.AddComponent<GameplayLevelGroup>().Init(), "GameplayLevelGroup on 'Lonely' has no PickUpObjectsParent" },
+        { o => o.AddComponent<FinishLevelGroup>().StartMoveToPresset(), "FinishLevelGroup on 'Lonely' has no HotAir" },
+        { o => o.AddComponent<AnalyticsInitializer>().StartLoad(), "AnalyticsInitializer on 'Lonely' has no ControllerTemplate" },
+        // The character's start, and the player's and enemies' scripts at their first use.
+        { o => o.AddComponent<Character>().Init(), "Character on 'Lonely' has no PickUpController" },
+        { o => _ = o.AddComponent<Hand>().HandsBlendTreeController, "Hand on 'Lonely' has no HandsBlendTreeController" },
+        { o => o.AddComponent<PickUpController>().AimAlong(Vector3.UnitZ), "PickUpController on 'Lonely' has no ThrowModel" },
+        { o => o.AddComponent<PickUpObject>().Drop(), "PickUpObject on 'Lonely' has no Body" },
+        { o => o.AddComponent<Enemy>().Init(), "Enemy on 'Lonely' has no Animator" },
+        { o => o.AddComponent<RagdollElement>().Destruct(), "RagdollElement on 'Lonely' has no Body" },
+        { o => o.AddComponent<HandPlacement>().Place(), "HandPlacement on 'Lonely' has no Camera" },
+        { o => o.AddComponent<HeldPointPlacement>().Place(), "HeldPointPlacement on 'Lonely' has no Camera" },
     };
 
     [Theory]
@@ -20,5 +36,26 @@ public sealed class WiringTests
         var error = Assert.Throws<InvalidOperationException>(() => use(new SceneObject("Lonely")));
         Assert.StartsWith(message, error.Message);
         Assert.Contains(".Init", error.Message);
+    }
+
+    [Fact]
+    public void An_unwired_script_in_a_running_scene_is_logged_by_name_and_the_frame_goes_on()
+    {
+        const string MESSAGE = "HeldPointPlacement on 'Point' has no Camera";
+        var host = new HeadlessHost().ExpectErrors(MESSAGE);
+        new SceneObject("Point").AddComponent<HeldPointPlacement>();
+        var ticks = new SceneObject("Ticks").AddComponent<FrameCounter>();
+
+        host.Step(2);
+
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(MESSAGE, StringComparison.Ordinal));
+        Assert.Equal(2, ticks.Frames);
+    }
+
+    private sealed class FrameCounter : Script
+    {
+        public int Frames { get; private set; }
+
+        protected override void OnUpdate() => Frames++;
     }
 }

@@ -2,6 +2,7 @@ using Platform.Animation;
 
 namespace Platform.Tests.Animation;
 
+[Collection(AllocationCounting.NAME)]
 public sealed class AnimatorLayerTests
 {
     private static AnimatorDefinition TwoLayers(float upperWeight)

@@ -1,5 +1,6 @@
 namespace Platform.Tests.Engine;
 
+[Collection(AllocationCounting.NAME)]
 public sealed class SteadyFrameAllocationTests
 {
     [Fact]

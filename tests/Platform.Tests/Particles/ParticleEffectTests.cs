@@ -1,5 +1,6 @@
 namespace Platform.Tests.Particles;
 
+[Collection(AllocationCounting.NAME)]
 public sealed class ParticleEffectTests
 {
     private sealed class StopRecorder : Component, IParticleStoppedListener

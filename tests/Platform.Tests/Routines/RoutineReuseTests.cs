@@ -3,6 +3,7 @@ using System.Collections;
 namespace Platform.Tests.Routines;
 
 /// <summary>Finished routines leave their records for new ones; old handles must never reach the new routine.</summary>
+[Collection(AllocationCounting.NAME)]
 public sealed class RoutineReuseTests
 {
     /// <summary>A routine body that can be run again: it waits the given frames, counting each step.</summary>

@@ -1,5 +1,6 @@
 namespace Platform.Tests.Tweening;
 
+[Collection(AllocationCounting.NAME)]
 public sealed class TweenTests
 {
     private sealed class Creator : Script

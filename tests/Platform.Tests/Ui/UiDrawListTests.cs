@@ -1,5 +1,6 @@
 namespace Platform.Tests.Ui;
 
+[Collection(AllocationCounting.NAME)]
 public sealed class UiDrawListTests
 {
     [Fact]
