@@ -11,6 +11,12 @@ public sealed class WiringTests
         { o => o.AddComponent<ProgressBar>().SetFill(0.5f, true), "ProgressBar on 'Lonely' has no FillImage" },
         { o => o.AddComponent<SettingsToggle>().UpdateSoundIcon(), "SettingsToggle on 'Lonely' has no Icon" },
         { o => o.AddComponent<TargetShootTutorial>().ShowHint("go"), "TargetShootTutorial on 'Lonely' has no Pointer" },
+        // The hub, a level and its stages, and a boot step.
+        { o => o.AddComponent<GameManager>().RestartLevel(), "GameManager on 'Lonely' has no Ui" },
+        { o => o.AddComponent<Level>().Init(), "Level on 'Lonely' has no LevelGroupsParent" },
+        { o => o.AddComponent<GameplayLevelGroup>().Init(), "GameplayLevelGroup on 'Lonely' has no PickUpObjectsParent" },
+        { o => o.AddComponent<FinishLevelGroup>().StartMoveToPresset(), "FinishLevelGroup on 'Lonely' has no HotAir" },
+        { o => o.AddComponent<AnalyticsInitializer>().StartLoad(), "AnalyticsInitializer on 'Lonely' has no ControllerTemplate" },
         // The character's start, and the player's and enemies' scripts at their first use.
         { o => o.AddComponent<Character>().Init(), "Character on 'Lonely' has no PickUpController" },
         { o => _ = o.AddComponent<Hand>().HandsBlendTreeController, "Hand on 'Lonely' has no HandsBlendTreeController" },
