@@ -47,6 +47,11 @@ internal static class PhysicsLevelsBench
         var bareTimes = new List<double>(1 << 16);
         var frameTimes = new List<double>(1 << 16);
         long allocatedFrames = 0, allocatedBytes = 0, mostBytes = 0;
+        // Frames in which a new level came in (built from its file, its scenery merged).
+        double buildSeconds = 0;
+        int builds = 0;
+        var hub = engine.Globals<GameManager.Holder>();
+        Level? level = null;
         var allocating = new List<long>(4096);
         session.Boot();
         // One bare world for the whole run, following the engine's bodies as levels come and go.
@@ -66,6 +71,13 @@ internal static class PhysicsLevelsBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated - (bare.FollowBytes - followedBytes);
             engineSeconds += seconds;
             frameTimes.Add(seconds * 1000.0);
+            var current = hub.Instance?.LevelManager.CurrentLevel;
+            if (current is not null && !ReferenceEquals(current, level))
+            {
+                level = current;
+                builds++;
+                buildSeconds += seconds;
+            }
             if (bytes > 0)
             {
                 allocatedFrames++;
@@ -98,6 +110,8 @@ internal static class PhysicsLevelsBench
         output.WriteLine(string.Create(inv, $"per fixed step: physics system {engineMean:0.000} ms, bare library step {bareMean:0.000} ms, ratio {engineMean / bareMean:0.00}"));
         output.WriteLine(string.Create(inv,
             $"bodies awake per step: engine {(double)bare.EngineAwakeSteps / bareTimes.Count:0.0}, bare {(double)bare.AwakeSteps / bareTimes.Count:0.0}"));
+        output.WriteLine(string.Create(inv,
+            $"building levels: {builds} frames, {buildSeconds:0.000} s ({buildSeconds * 1000.0 / Math.Max(builds, 1):0.00} ms a level), {buildSeconds / engineSeconds:P1} of the frames"));
         frameTimes.Sort();
         output.WriteLine(string.Create(inv,
             $"frame logic: median {frameTimes[frameTimes.Count / 2]:0.000} ms, p99 {frameTimes[(int)(frameTimes.Count * 0.99)]:0.000} ms over {frameTimes.Count} frames (menus and result screens included)"));

@@ -44,7 +44,7 @@ public static class StressStage
                 beyondFile.Add(new EnemyData(kind, new Vector3(x, 0f, z), 180f, true));
                 continue;
             }
-            crowd.Add(new JsonObject
+            crowd.Add((JsonNode)new JsonObject
             {
                 ["kind"] = kind,
                 ["position"] = new JsonArray(x, 0f, z),

@@ -9,6 +9,8 @@ public sealed class RenderWorld
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _meshRenderers = new();
+    // A level enables hundreds of renderers as it is built: a set answers "already in?" without a scan.
+    private readonly HashSet<MeshRenderer> _meshRendererSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Outline> _outlines = new();
     private readonly List<ParticleEffect> _particleEffects = new();
 
@@ -40,8 +42,18 @@ public sealed class RenderWorld
 
     internal void Add(Camera camera) => AddOnce(_cameras, camera);
     internal void Remove(Camera camera) => _cameras.Remove(camera);
-    internal void Add(MeshRenderer renderer) => AddOnce(_meshRenderers, renderer);
-    internal void Remove(MeshRenderer renderer) => _meshRenderers.Remove(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        if (_meshRendererSet.Add(renderer))
+            _meshRenderers.Add(renderer);
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        if (_meshRendererSet.Remove(renderer))
+            _meshRenderers.Remove(renderer);
+    }
+
     internal void Add(Outline outline) => AddOnce(_outlines, outline);
     internal void Remove(Outline outline) => _outlines.Remove(outline);
     internal void Add(ParticleEffect effect) => AddOnce(_particleEffects, effect);
