@@ -32,6 +32,35 @@ public sealed class ThrowModelTests
         return new FirstThrow(release!.Value, launch, hit);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.6f)]
+    [InlineData(0.3f, 0.75f)]
+    public void A_thrown_object_flies_its_first_half_second_on_the_arc_the_model_predicts(float x, float y)
+    {
+        var game = new PlayerGame();
+        game.Start();
+        var item = game.NearestObject();
+        game.PickAndHold(item);
+        var aimAt = new Vector2(game.Engine.Screen.Width * x, game.Engine.Screen.Height * y);
+        game.Host.Press(aimAt);
+        // Taken as the release is handled, before that frame's physics steps move the object.
+        Vector3 start = default, launch = default;
+        long released = 0;
+        InputController.Instance!.OnTouchReleased += _ =>
+            (start, launch, released) = (item.Body.Position, item.Body.Velocity, game.Engine.Time.FixedStepCount);
+        game.Host.Release();
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            game.Host.Step();
+            float t = (game.Engine.Time.FixedStepCount - released) * EngineTime.FIXED_STEP;
+            var predicted = ThrowModel.PositionAt(start, launch, Physics.Gravity, t);
+            // The physics steps gravity in whole steps, so it falls a little behind the smooth arc as it flies.
+            Assert.True(Vector3.Distance(predicted, item.Body.Position) < 0.02f + 0.2f * t,
+                $"{t:0.00} s after the release the object is at {item.Body.Position}, the model has it at {predicted}");
+        }
+    }
+
     public static TheoryData<float, float> Retunings => new()
     {
         // power m/s, lift m/s
