@@ -38,23 +38,34 @@ public sealed class ParentForCombineMesh : Component
         return result.ToArray();
     }
 
+    /// <summary>
+    /// <paramref name="parent"/> and the objects below it in depth-first order, leaving out inactive
+    /// branches, branches excluded with their children, and objects excluded on their own (the parent
+    /// itself is kept unless its whole branch is excluded).
+    /// </summary>
     public List<Transform> FindTransfomsForCombine(Transform parent)
     {
         var list = new List<Transform>();
-        if (!IsValidParent(parent))
-            return list;
-        list.Add(parent);
+        if (IsValidParent(parent))
+        {
+            list.Add(parent);
+            AddBelow(parent, list);
+        }
+        return list;
+    }
+
+    private void AddBelow(Transform parent, List<Transform> list)
+    {
         var children = parent.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var below = FindTransfomsForCombine(children[i]);
-            for (int j = 0; j < below.Count; j++)
-            {
-                if (below[j].SceneObject.GetComponent<UncombinedMesh>() is null)
-                    list.Add(below[j]);
-            }
+            var child = children[i];
+            if (!IsValidParent(child))
+                continue;
+            if (child.SceneObject.GetComponent<UncombinedMesh>() is null)
+                list.Add(child);
+            AddBelow(child, list);
         }
-        return list;
     }
 
     public bool IsValidParent(Transform parent)

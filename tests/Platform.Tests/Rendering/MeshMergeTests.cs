@@ -85,6 +85,65 @@ public sealed class MeshMergeTests
         Assert.Equal(Color.White, merged.Colors![3]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Vertices_are_numbered_in_order_of_first_use_and_every_attribute_follows_them(bool mergeSubMeshes)
+    {
+        // Submesh 0 uses four of six vertices out of order, submesh 1 another three, one of them shared.
+        var coloured = new Mesh("coloured")
+        {
+            Vertices = new[] { new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0), new Vector3(1, 1, 0), new Vector3(0, 0, 1), new Vector3(0, 1, 1) },
+            Normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX },
+            Colors = Enumerable.Range(0, 6).Select(i => new Color(i * 0.125f, 0.5f, 1f)).ToArray(),
+        };
+        coloured.SetTriangles(new[] { 3, 1, 0, 3, 0, 2 }, 0);
+        coloured.SetTriangles(new[] { 5, 4, 1 }, 1);
+        // No normals and no colours, but uvs.
+        var bare = new Mesh("bare")
+        {
+            Vertices = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(1, 0, 0) },
+            Uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0) },
+        };
+        bare.SetTriangles(new[] { 0, 1, 2 });
+
+        var merged = MeshMerge.Combine(new[]
+        {
+            new MeshMergeEntry(coloured, 0, Matrix4x4.CreateTranslation(1, 2, 3)),
+            new MeshMergeEntry(bare, 0, Matrix4x4.CreateScale(-1, 1, 1)),
+            new MeshMergeEntry(coloured, 1, Matrix4x4.CreateScale(2)),
+        }, mergeSubMeshes: mergeSubMeshes);
+
+        Assert.Equal(new[]
+        {
+            new Vector3(2, 3, 3), new Vector3(1, 3, 3), new Vector3(1, 2, 3), new Vector3(2, 2, 3),
+            new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(-1, 0, 0),
+            new Vector3(0, 2, 2), new Vector3(0, 0, 2), new Vector3(0, 2, 0),
+        }, merged.Vertices);
+        // The mirrored triangle's winding is turned over; its missing normals come from its face.
+        int[][] expectedSubMeshes = { new[] { 0, 1, 2, 0, 2, 3 }, new[] { 4, 6, 5 }, new[] { 7, 8, 9 } };
+        if (mergeSubMeshes)
+            expectedSubMeshes = new[] { expectedSubMeshes.SelectMany(s => s).ToArray() };
+        Assert.Equal(expectedSubMeshes.Length, merged.SubMeshCount);
+        for (int s = 0; s < expectedSubMeshes.Length; s++)
+            Assert.Equal(expectedSubMeshes[s], merged.GetTriangles(s));
+        Assert.Equal(new[]
+        {
+            -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ,
+            Vector3.UnitY, Vector3.UnitY, Vector3.UnitY,
+            Vector3.UnitX, Vector3.UnitX, -Vector3.UnitZ,
+        }, merged.Normals);
+        var c = coloured.Colors!;
+        Assert.Equal(new[] { c[3], c[1], c[0], c[2], Color.White, Color.White, Color.White, c[5], c[4], c[1] }, merged.Colors);
+        Assert.Equal(new[]
+        {
+            Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero,
+            new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0),
+            Vector2.Zero, Vector2.Zero, Vector2.Zero,
+        }, merged.Uv);
+        Assert.Equal(Bounds.FromMinMax(new Vector3(-1, 0, 0), new Vector3(2, 3, 3)), merged.Bounds);
+    }
+
     [Fact]
     public void Bad_entries_are_named()
     {
