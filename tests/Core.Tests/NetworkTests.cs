@@ -42,26 +42,26 @@ public sealed class NetworkTests : IDisposable
     {
         using (client)
         {
-            var stream = client.GetStream();
-            var buffer = new byte[4096];
-            int read = await stream.ReadAsync(buffer, _stop.Token);
-            if (read == 0)
-            {
-                // A client that gives up before its request is written closes the connection all the same.
-                if (_mode != "answer")
-                    Interlocked.Increment(ref _closedHangs);
-                return;
-            }
-            if (_mode == "answer")
-            {
-                var body = "ok"u8.ToArray();
-                await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"));
-                await stream.WriteAsync(body);
-                return;
-            }
-            // Hang: never answer; note when the client gives up and closes the connection.
             try
             {
+                var stream = client.GetStream();
+                var buffer = new byte[4096];
+                int read = await stream.ReadAsync(buffer, _stop.Token);
+                if (read == 0)
+                {
+                    // A client that gives up before its request is written closes the connection all the same.
+                    if (_mode != "answer")
+                        Interlocked.Increment(ref _closedHangs);
+                    return;
+                }
+                if (_mode == "answer")
+                {
+                    var body = "ok"u8.ToArray();
+                    await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"));
+                    await stream.WriteAsync(body);
+                    return;
+                }
+                // Hang: never answer; note when the client gives up and closes the connection.
                 while (await stream.ReadAsync(buffer, _stop.Token) > 0)
                 {
                 }
@@ -69,7 +69,10 @@ public sealed class NetworkTests : IDisposable
             }
             catch (Exception)
             {
-                Interlocked.Increment(ref _closedHangs);
+                // A client that gives up by resetting the connection ends it too, even when the reset
+                // reaches this server (late, on a busy machine) before its first read.
+                if (_mode != "answer")
+                    Interlocked.Increment(ref _closedHangs);
             }
         }
     }
