@@ -33,7 +33,7 @@ public sealed class StressCrowd : Script
 
     protected internal override void OnUpdate()
     {
-        if (_walking || !GameManager.Instance.IsAlive() || GameManager.Instance.GameState != GameState.Gameplay)
+        if (_walking || !GameManager.HasInstance || GameManager.Instance.GameState != GameState.Gameplay)
             return;
         _walking = true;
         var target = GameManager.Instance.Character.Transform;

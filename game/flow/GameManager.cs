@@ -8,7 +8,11 @@ public sealed partial class GameManager : Script
 {
     private GameState _gameState = GameState.Init;
 
-    public static GameManager Instance => Engine.Current.Globals<Holder>().Instance!;
+    public static GameManager Instance => Engine.Current.Globals<Holder>().Instance
+        ?? throw new InvalidOperationException("No GameManager in this engine: the game scene is not loaded.");
+
+    /// <summary>Whether this engine's game scene has its hub, alive: for code that waits for the scene to load.</summary>
+    public static bool HasInstance => Engine.Current.Globals<Holder>().Instance.IsAlive();
 
     public Character Character { get => field ?? throw Wiring.Missing(this); private set; }
     public LevelManager LevelManager { get => field ?? throw Wiring.Missing(this); private set; }

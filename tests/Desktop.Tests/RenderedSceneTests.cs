@@ -55,7 +55,7 @@ public sealed class RenderedSceneTests : IDisposable
         var host = new HeadlessHost(width: 1280, height: 720);
         GameBoot.RegisterScenes(host.Engine);
         host.Boot(GameBoot.FIRST_SCENE);
-        Assert.True(host.StepUntil(() => GameManager.Instance.IsAlive() && GameManager.Instance.GameState == GameState.TapToPlay, 300));
+        Assert.True(host.StepUntil(() => GameManager.HasInstance && GameManager.Instance.GameState == GameState.TapToPlay, 300));
         host.StepSeconds(1f);
         var enemy = GameManager.Instance.LevelManager.CurrentLevel!.CurrentGameplayLevelGroup!.Enemies[0];
         var torso = enemy.SceneObject.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "Torso");

@@ -20,7 +20,7 @@ public sealed class GameHost
         Host.Engine.Globals<GameOptions>().LevelDirectory = levelDirectory ?? HandPlacedLevels.Directory;
         beforeBoot?.Invoke(Host.Engine);
         Host.Boot(GameBoot.FIRST_SCENE);
-        Host.StepUntil(() => Engine.Scenes.CurrentScene == "Game" && GameManager.Instance.IsAlive() && Hub.GameState != GameState.Init, 120);
+        Host.StepUntil(() => Engine.Scenes.CurrentScene == "Game" && GameManager.HasInstance && Hub.GameState != GameState.Init, 120);
     }
 
     public HeadlessHost Host { get; }

@@ -39,6 +39,18 @@ public sealed class WiringTests
     }
 
     [Fact]
+    public void The_hub_read_before_the_game_scene_is_loaded_says_so_and_waiting_code_sees_none()
+    {
+        _ = new HeadlessHost();
+        Assert.False(GameManager.HasInstance);
+        var error = Assert.Throws<InvalidOperationException>(() => GameManager.Instance);
+        Assert.Contains("No GameManager", error.Message);
+        var hub = new SceneObject("Hub").AddComponent<GameManager>();
+        Assert.True(GameManager.HasInstance);
+        Assert.Same(hub, GameManager.Instance);
+    }
+
+    [Fact]
     public void An_unwired_script_in_a_running_scene_is_logged_by_name_and_the_frame_goes_on()
     {
         const string MESSAGE = "HeldPointPlacement on 'Point' has no Camera";
