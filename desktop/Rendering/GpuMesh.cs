@@ -5,10 +5,12 @@ namespace Veltrane.Desktop;
 
 /// <summary>
 /// An engine mesh uploaded to the GPU: per submesh, one or more Raylib meshes holding only the vertices
-/// that submesh uses (Raylib indices are 16-bit, so a large submesh is split into chunks).
+/// that submesh uses (Raylib indices are 16-bit, so a large submesh is split into chunks), and its coarser
+/// versions uploaded beside it, which live and go with it.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {
+    private static readonly GpuMesh[] NoDetails = Array.Empty<GpuMesh>();
     private readonly List<Raylib_cs.Mesh>[] _subMeshes;
 
     public GpuMesh(Platform.Mesh source)
@@ -25,6 +27,32 @@ public sealed unsafe class GpuMesh : IDisposable
                 uploaded.Add(Upload(source, hullNormals, chunks[c]));
             _subMeshes[s] = uploaded;
         }
+        var details = source.Details;
+        if (details.Length == 0)
+            return;
+        Details = new GpuMesh[details.Length];
+        for (int i = 0; i < details.Length; i++)
+            Details[i] = new GpuMesh(details[i].Mesh);
+    }
+
+    /// <summary>The uploaded coarser versions, as the source mesh lists them.</summary>
+    public GpuMesh[] Details { get; } = NoDetails;
+
+    /// <summary>This mesh for -1, else the coarser version of that index.</summary>
+    public GpuMesh Detail(int index) => index < 0 ? this : Details[index];
+
+    /// <summary>Whether the upload still matches the mesh and each of its versions.</summary>
+    public bool IsCurrent(Platform.Mesh source)
+    {
+        if (Version != source.Version)
+            return false;
+        var details = source.Details;
+        for (int i = 0; i < Details.Length; i++)
+        {
+            if (Details[i].Version != details[i].Mesh.Version)
+                return false;
+        }
+        return true;
     }
 
     public int Version { get; }
@@ -97,5 +125,7 @@ public sealed unsafe class GpuMesh : IDisposable
                 Raylib.UnloadMesh(chunks[i]);
             chunks.Clear();
         }
+        for (int i = 0; i < Details.Length; i++)
+            Details[i].Dispose();
     }
 }

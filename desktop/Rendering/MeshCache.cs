@@ -2,7 +2,8 @@ namespace Veltrane.Desktop;
 
 /// <summary>
 /// Engine meshes uploaded once and re-uploaded when their version moves; meshes nothing has drawn for a
-/// while are unloaded so rebuilt levels do not pile up on the GPU.
+/// while are unloaded so rebuilt levels do not pile up on the GPU. A mesh's coarser versions come and go
+/// with it, so one drawn far away is never unloaded while the full mesh is kept.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class MeshCache : IDisposable
 
     public GpuMesh Get(Platform.Mesh mesh, long frame)
     {
-        if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+        if (!_meshes.TryGetValue(mesh, out var gpu) || !gpu.IsCurrent(mesh))
         {
             gpu?.Dispose();
             gpu = new GpuMesh(mesh);

@@ -6,7 +6,8 @@ namespace Veltrane.Desktop;
 /// Draws what one camera sees: opaque meshes flat-shaded and fogged, outlines as inverted hulls, blob
 /// shadows, transparent meshes, then particles. Whatever lies outside the camera's view volume is left
 /// out; the opaque meshes, outlines and shadows go through one instance buffer a frame and one call per
-/// mesh and pass, however many objects share the mesh. The engine's matrices are row-vector and
+/// mesh and pass, however many objects share the mesh. A mesh with coarser versions is drawn, outline
+/// included, in the coarsest whose deviation from the true shape stays under a pixel on screen. The engine's matrices are row-vector and
 /// left-handed with a GL-style clip space, so they go to the GPU transposed and the front faces wind
 /// clockwise on screen: GL's "front" is culled for the normal passes and its "back" for the hulls.
 /// </summary>
@@ -21,6 +22,8 @@ public sealed class SceneRenderer : IDisposable
     private const float SHADOW_FADE_HEIGHT = 2f;
     private const float SHADOW_MIN_ALPHA = 0.35f;
     private static readonly Bounds SHADOW_DISC_BOUNDS = new(Vector3.Zero, new Vector3(2f, 0f, 2f));
+    // A coarser version may move a silhouette by at most this much where it takes over.
+    public const float DETAIL_TOLERANCE_PIXELS = 1f;
 
     private readonly SceneShader _scene;
     private readonly LightingUniforms _sceneLighting;
@@ -31,13 +34,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly Raylib_cs.Mesh _shadowDisc;
     private readonly MeshCache _meshes = new();
     private readonly Frustum _frustum = new(Matrix4x4.Identity);
+    private readonly ScreenScale _screenScale = new();
     private readonly InstanceQueue _queue = new();
     // One buffer per camera of a frame, so a camera never overwrites instances another still draws from.
     private readonly List<InstanceBuffer> _buffers = new(4);
     private int _camerasThisFrame;
     // Sized for a busy stage, so growing them does not allocate in the middle of a level.
     private readonly List<MeshRenderer> _outlined = new(128);
-    private readonly List<(MeshRenderer Renderer, int SubMesh)> _transparent = new(128);
+    private readonly List<(MeshRenderer Renderer, GpuMesh Gpu, int SubMesh)> _transparent = new(128);
     private readonly FrameStats _stats;
     private readonly ParticleBatch _particles;
 
@@ -84,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
         var projection = camera.ProjectionMatrix;
         var viewProjection = view * projection;
         _frustum.Update(viewProjection);
+        _screenScale.Update(viewProjection, projection, height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -105,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
         buffer.Upload(_queue.Sorted);
         DrawInstances(buffer, viewProjection, width, height);
 
-        DrawTransparent(frame);
+        DrawTransparent();
         _particles.Draw(world, settings, _scene, _sceneLighting, camera, height);
 
         Rlgl.DrawRenderBatchActive();
@@ -134,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
             var model = renderer.Transform.WorldMatrix;
             if (!_frustum.Intersects(renderer.Mesh!.Bounds, model))
                 continue;
+            gpu = Shown(gpu, renderer.Mesh, model);
             for (int s = 0; s < gpu.SubMeshCount; s++)
             {
                 var material = renderer.GetMaterial(s);
@@ -141,7 +147,7 @@ public sealed class SceneRenderer : IDisposable
                     continue;
                 if (material.Shader is ShaderKind.Transparent or ShaderKind.Particle)
                 {
-                    _transparent.Add((renderer, s));
+                    _transparent.Add((renderer, gpu, s));
                     continue;
                 }
                 var pass = material.Shader == ShaderKind.Unlit ? InstancePass.Unlit : InstancePass.Lit;
@@ -154,6 +160,15 @@ public sealed class SceneRenderer : IDisposable
     {
         var mesh = renderer.Mesh;
         return mesh is null || !renderer.IsActiveAndEnabled ? null : _meshes.Get(mesh, frame);
+    }
+
+    /// <summary>The version of an uploaded mesh to draw where <paramref name="model"/> puts it.</summary>
+    private GpuMesh Shown(GpuMesh gpu, Platform.Mesh mesh, in Matrix4x4 model)
+    {
+        if (gpu.Details.Length == 0)
+            return gpu;
+        float pixelsPerUnit = _screenScale.PixelsPerUnit(mesh.Bounds, model);
+        return gpu.Detail(mesh.DetailFor(pixelsPerUnit, DETAIL_TOLERANCE_PIXELS));
     }
 
     private void QueueChunks(InstancePass pass, GpuMesh gpu, int subMesh, in InstanceData instance)
@@ -182,6 +197,7 @@ public sealed class SceneRenderer : IDisposable
                 var model = renderer.Transform.WorldMatrix;
                 if (!_frustum.Intersects(renderer.Mesh!.Bounds, model))
                     continue;
+                gpu = Shown(gpu, renderer.Mesh, model);
                 var instance = new InstanceData(model, color, outline.Width);
                 for (int s = 0; s < gpu.SubMeshCount; s++)
                     QueueChunks(InstancePass.Outline, gpu, s, instance);
@@ -271,7 +287,7 @@ public sealed class SceneRenderer : IDisposable
         return program;
     }
 
-    private void DrawTransparent(long frame)
+    private void DrawTransparent()
     {
         if (_transparent.Count == 0)
             return;
@@ -279,8 +295,7 @@ public sealed class SceneRenderer : IDisposable
         _sceneLighting.SetUnlit(true);
         for (int i = 0; i < _transparent.Count; i++)
         {
-            var (renderer, s) = _transparent[i];
-            var gpu = _meshes.Get(renderer.Mesh!, frame);
+            var (renderer, gpu, s) = _transparent[i];
             _scene.SetDiffuse(RlColors.From(renderer.GetMaterial(s)!.Color));
             var model = Matrix4x4.Transpose(renderer.Transform.WorldMatrix);
             var chunks = gpu.Chunks(s);

@@ -14,17 +14,20 @@ public static class EnemyBuilder
     // Made once per engine on first use: meshes and materials are changeable, so no two engines share one.
     private sealed class Shared
     {
-        public readonly Mesh Pelvis = Primitives.Sphere(0.5f, 14, 7);
-        public readonly Mesh Torso = Primitives.Capsule(0.2f, 0.62f, 16, 4);
-        public readonly Mesh Head = Primitives.Sphere(0.15f, 16, 8);
+        // Each part carries coarser versions the renderer swaps in with distance; the eyes are too small to gain.
+        public readonly Mesh Pelvis = Primitives.Sphere(0.5f, 14, 7, [(10, 5), (7, 4), (5, 3)]);
+        public readonly Mesh Torso = Primitives.Capsule(0.2f, 0.62f, 16, 4, [(12, 3), (8, 2), (6, 1)]);
+        public readonly Mesh Head = Primitives.Sphere(0.15f, 16, 8, [(12, 6), (8, 4), (6, 3)]);
         public readonly Mesh Eye = Primitives.Sphere(0.03f, 6, 4);
-        public readonly Mesh UpperArm = Primitives.Capsule(0.065f, 0.34f, 12, 3);
-        public readonly Mesh Forearm = Primitives.Capsule(0.058f, 0.32f, 12, 3);
-        public readonly Mesh Thigh = Primitives.Capsule(0.09f, 0.48f, 12, 3);
-        public readonly Mesh Shin = Primitives.Capsule(0.075f, 0.46f, 12, 3);
-        public readonly Mesh Foot = Primitives.Sphere(0.5f, 14, 7);
+        public readonly Mesh UpperArm = Limb(0.065f, 0.34f);
+        public readonly Mesh Forearm = Limb(0.058f, 0.32f);
+        public readonly Mesh Thigh = Limb(0.09f, 0.48f);
+        public readonly Mesh Shin = Limb(0.075f, 0.46f);
+        public readonly Mesh Foot = Primitives.Sphere(0.5f, 14, 7, [(10, 5), (7, 4), (5, 3)]);
         public readonly Material Dark = new("EnemyDark", ShaderKind.Lit, new Color(0.08f, 0.08f, 0.08f));
         public readonly Dictionary<EnemyKind, (Material Skin, Material Shirt, Material Trousers)> Materials = new();
+
+        private static Mesh Limb(float radius, float height) => Primitives.Capsule(radius, height, 12, 3, [(9, 2), (6, 2), (5, 1)]);
     }
 
     public static Template<Enemy> CreateTemplate(EnemyKind kind) => new("Enemy" + kind.Name, () => Build(kind).SceneObject);

@@ -10,6 +10,7 @@ namespace Platform;
 public sealed class Mesh
 {
     private static readonly int[] NoTriangles = Array.Empty<int>();
+    private static readonly MeshDetail[] NoDetails = Array.Empty<MeshDetail>();
 
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
@@ -17,6 +18,7 @@ public sealed class Mesh
     private Vector2[]? _uv;
     private int[][] _triangles = { NoTriangles };
     private Bounds _bounds;
+    private MeshDetail[] _details = NoDetails;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -119,6 +121,48 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Coarser versions of this mesh, finest first; empty when it has none.</summary>
+    public ReadOnlySpan<MeshDetail> Details => _details;
+
+    /// <summary>
+    /// Gives the mesh coarser versions of itself, finest first (deviations growing), each with as many
+    /// submeshes as this one so the same materials draw it. They are drawn as they are: a version has no
+    /// versions of its own.
+    /// </summary>
+    public void SetDetails(params MeshDetail[] details)
+    {
+        ArgumentNullException.ThrowIfNull(details);
+        float previous = 0f;
+        for (int i = 0; i < details.Length; i++)
+        {
+            var detail = details[i];
+            if (detail.Mesh is null || ReferenceEquals(detail.Mesh, this))
+                throw new ArgumentException($"Mesh '{Name}': version {i} must be another mesh.", nameof(details));
+            if (detail.Mesh._details.Length > 0)
+                throw new ArgumentException($"Mesh '{Name}': version {i} ('{detail.Mesh.Name}') has versions of its own.", nameof(details));
+            if (detail.Mesh.SubMeshCount != SubMeshCount)
+                throw new ArgumentException($"Mesh '{Name}': version {i} ('{detail.Mesh.Name}') has {detail.Mesh.SubMeshCount} submeshes, not {SubMeshCount}.", nameof(details));
+            if (!float.IsFinite(detail.Deviation) || detail.Deviation <= previous)
+                throw new ArgumentException($"Mesh '{Name}': version {i} deviates by {detail.Deviation}, which must be finite and more than the finer one's {previous}.", nameof(details));
+            previous = detail.Deviation;
+        }
+        _details = details.Length == 0 ? NoDetails : (MeshDetail[])details.Clone();
+        Version++;
+    }
+
+    /// <summary>
+    /// Which version to draw where one unit of the mesh spans <paramref name="pixelsPerUnit"/> pixels on
+    /// screen: the index in <see cref="Details"/> of the coarsest whose deviation shows within
+    /// <paramref name="tolerancePixels"/>, or -1 for the mesh itself.
+    /// </summary>
+    public int DetailFor(float pixelsPerUnit, float tolerancePixels)
+    {
+        int chosen = -1;
+        for (int i = 0; i < _details.Length && _details[i].Deviation * pixelsPerUnit <= tolerancePixels; i++)
+            chosen = i;
+        return chosen;
+    }
+
     /// <summary>
     /// Per-vertex normals from the faces using each vertex, weighted by area. Vertices not shared
     /// between faces (as in <see cref="Primitives"/>) get their face's normal: flat shading.
@@ -174,6 +218,7 @@ public sealed class Mesh
         _uv = null;
         _triangles = new[] { NoTriangles };
         _bounds = default;
+        _details = NoDetails;
         Version++;
     }
 
@@ -192,6 +237,7 @@ public sealed class Mesh
         Colors = colors;
     }
 
+    /// <summary>A copy of the geometry; the coarser versions stay with this mesh, since the copy may be changed.</summary>
     public Mesh Copy(string? name = null)
     {
         var copy = new Mesh(name ?? Name)

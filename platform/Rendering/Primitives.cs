@@ -57,6 +57,23 @@ public static class Primitives
         return b.Build("Sphere", color);
     }
 
+    /// <summary>
+    /// A sphere carrying coarser spheres as its versions for the distance, one per (segments, rings) in
+    /// <paramref name="coarser"/>, coarsest last, each with how far its faces lie inside the true sphere.
+    /// </summary>
+    public static Mesh Sphere(float radius, int segments, int rings, ReadOnlySpan<(int Segments, int Rings)> coarser, Color? color = null)
+    {
+        var mesh = Sphere(radius, segments, rings, color);
+        var details = new MeshDetail[coarser.Length];
+        for (int i = 0; i < details.Length; i++)
+        {
+            var version = Sphere(radius, coarser[i].Segments, coarser[i].Rings, color);
+            details[i] = new MeshDetail(version, RoundDeviation(version, radius, 0f));
+        }
+        mesh.SetDetails(details);
+        return mesh;
+    }
+
     /// <summary>A cylinder of full <paramref name="height"/> along Y.</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 12, Color? color = null)
     {
@@ -126,6 +143,24 @@ public static class Primitives
         return b.Build("Capsule", color);
     }
 
+    /// <summary>
+    /// A capsule carrying coarser capsules as its versions for the distance, one per (segments, cap rings)
+    /// in <paramref name="coarser"/>, coarsest last, each with how far its faces lie inside the true capsule.
+    /// </summary>
+    public static Mesh Capsule(float radius, float height, int segments, int capRings, ReadOnlySpan<(int Segments, int CapRings)> coarser, Color? color = null)
+    {
+        var mesh = Capsule(radius, height, segments, capRings, color);
+        var details = new MeshDetail[coarser.Length];
+        float half = MathF.Max(0f, height * 0.5f - radius);
+        for (int i = 0; i < details.Length; i++)
+        {
+            var version = Capsule(radius, height, coarser[i].Segments, coarser[i].CapRings, color);
+            details[i] = new MeshDetail(version, RoundDeviation(version, radius, half));
+        }
+        mesh.SetDetails(details);
+        return mesh;
+    }
+
     /// <summary>A flat rectangle in the XZ plane facing up.</summary>
     public static Mesh Plane(float width = 1f, float depth = 1f, Color? color = null)
     {
@@ -133,6 +168,30 @@ public static class Primitives
         var b = new FlatMeshBuilder();
         b.Quad(new Vector3(-w, 0, -d), new Vector3(-w, 0, d), new Vector3(w, 0, d), new Vector3(w, 0, -d));
         return b.Build("Plane", color);
+    }
+
+    /// <summary>
+    /// How deep the faces of a round mesh lie inside the true surface: the points within
+    /// <paramref name="radius"/> of the segment from -<paramref name="half"/> to +<paramref name="half"/> on Y
+    /// (a sphere when it is 0). Each face's deepest point is where the normal from the axis meets it, as
+    /// deep as the radius less the face plane's distance from the nearest axis point.
+    /// </summary>
+    private static float RoundDeviation(Mesh mesh, float radius, float half)
+    {
+        var vertices = mesh.Vertices;
+        var triangles = mesh.GetTriangles(0);
+        float deepest = 0f;
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var a = vertices[triangles[i]];
+            var b = vertices[triangles[i + 1]];
+            var c = vertices[triangles[i + 2]];
+            var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var centroid = (a + b + c) / 3f;
+            var axisPoint = new Vector3(0f, Math.Clamp(centroid.Y, -half, half), 0f);
+            deepest = MathF.Max(deepest, radius - MathF.Abs(Vector3.Dot(normal, a - axisPoint)));
+        }
+        return deepest;
     }
 
     private static Vector3 Axis(int axis) => axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
