@@ -51,13 +51,25 @@ public sealed class RenderWorld
     internal void Remove(MeshRenderer renderer)
     {
         if (_meshRendererSet.Remove(renderer))
-            _meshRenderers.Remove(renderer);
+            _meshRenderers.RemoveAt(IndexOf(_meshRenderers, renderer));
     }
 
     internal void Add(Outline outline) => AddOnce(_outlines, outline);
     internal void Remove(Outline outline) => _outlines.Remove(outline);
     internal void Add(ParticleEffect effect) => AddOnce(_particleEffects, effect);
     internal void Remove(ParticleEffect effect) => _particleEffects.Remove(effect);
+
+    // By reference, without the comparer's call per element: a level disables hundreds of renderers.
+    private static int IndexOf(List<MeshRenderer> list, MeshRenderer item)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (ReferenceEquals(span[i], item))
+                return i;
+        }
+        return -1;
+    }
 
     private static void AddOnce<T>(List<T> list, T item) where T : class
     {

@@ -27,7 +27,13 @@ public sealed class RenderWorldTests
         Assert.Empty(world.Outlines);
         Assert.Empty(world.MeshRenderers);
 
+        // Enabled again, a renderer is listed once more, after those enabled before it came back.
+        var other = new SceneObject("other", root.Transform).AddComponent<MeshRenderer>();
         bodyRenderer.Enabled = true;
+        Assert.Equal(new[] { other, bodyRenderer }, world.MeshRenderers);
+        bodyRenderer.Enabled = false;
+        bodyRenderer.Enabled = true;
+        Assert.Equal(new[] { other, bodyRenderer }, world.MeshRenderers);
         host.Engine.Destroy(root);
         host.Step();
         Assert.Empty(world.MeshRenderers);
