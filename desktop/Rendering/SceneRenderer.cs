@@ -7,9 +7,10 @@ namespace Veltrane.Desktop;
 /// shadows, transparent meshes, then particles. Whatever lies outside the camera's view volume is left
 /// out; the opaque meshes, outlines and shadows go through one instance buffer a frame and one call per
 /// mesh and pass, however many objects share the mesh. A mesh with coarser versions is drawn, outline
-/// included, in the coarsest whose deviation from the true shape stays under a pixel on screen. The engine's matrices are row-vector and
-/// left-handed with a GL-style clip space, so they go to the GPU transposed and the front faces wind
-/// clockwise on screen: GL's "front" is culled for the normal passes and its "back" for the hulls.
+/// included, in the coarsest whose deviation from the true shape stays under a pixel on screen. The
+/// engine's matrices are row-vector and left-handed with a GL-style clip space, so they go to the GPU
+/// transposed and the front faces wind clockwise on screen: GL's "front" is culled for the normal passes
+/// and its "back" for the hulls.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
