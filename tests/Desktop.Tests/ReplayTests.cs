@@ -146,6 +146,32 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal("", run.Output);
     }
 
+    [Fact]
+    public void TwoProcessesGivenTheSameSeedPlayTheSameRunToTheLastPointerEvent()
+    {
+        // Each process seeds its own hash codes; a result that followed them would show here as a throw
+        // aimed a hair apart, since the recorded pointer follows the enemies the autoplay player aims at.
+        var recordings = new string[2];
+        var results = new string[2];
+        for (int i = 0; i < 2; i++)
+        {
+            recordings[i] = Path.Combine(_work, $"process{i}.replay");
+            var run = Executable.Start(new[]
+            {
+                "--headless", "--autoplay", "--exit-after-levels", "30", "--seed", "11",
+                "--record", recordings[i], "--data-dir", Path.Combine(_work, $"process{i}"),
+            });
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            results[i] = run.Output;
+        }
+
+        Assert.Equal(30, results[0].Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(results[0], results[1]);
+        var first = File.ReadAllLines(recordings[0]);
+        Assert.True(first.Count(l => l.StartsWith("e down ", StringComparison.Ordinal)) > 100, "the run made too few throws to compare");
+        Assert.Equal(first, File.ReadAllLines(recordings[1]));
+    }
+
     private ReplayFile LoadWritten(List<string> lines)
     {
         File.WriteAllLines(ReplayPath, lines);
