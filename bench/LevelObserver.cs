@@ -39,10 +39,10 @@ public sealed class LevelObserver : IFrameObserver
     {
         if (double.IsNaN(FirstFrameSeconds))
             FirstFrameSeconds = report.SinceStartSeconds;
-        var game = GameManager.Instance;
-        if (!game.IsAlive())
+        if (!GameManager.HasInstance)
             return;
-        var state = game!.GameState;
+        var game = GameManager.Instance;
+        var state = game.GameState;
         if (double.IsNaN(StartScreenSeconds) && state == GameState.TapToPlay)
             StartScreenSeconds = report.SinceStartSeconds;
         if (state != GameState.Gameplay)

@@ -32,10 +32,10 @@ public sealed class StressObserver : IFrameObserver
 
     public void OnFrame(Engine engine, in FrameReport report)
     {
-        var game = GameManager.Instance;
-        if (!game.IsAlive() || _reports.Count >= _maxFrames)
+        if (!GameManager.HasInstance || _reports.Count >= _maxFrames)
             return;
-        var state = game!.GameState;
+        var game = GameManager.Instance;
+        var state = game.GameState;
         if (state != GameState.Gameplay)
         {
             if (_reports.Count > 0 && state is GameState.Win or GameState.Lose)

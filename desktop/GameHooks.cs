@@ -63,7 +63,6 @@ public static class GameHooks
     /// <summary>Whether the game shows its start screen ("tap to play") now.</summary>
     public static bool IsOnStartScreen()
     {
-        var game = GameManager.Instance;
-        return game.IsAlive() && game.GameState == GameState.TapToPlay;
+        return GameManager.HasInstance && GameManager.Instance.GameState == GameState.TapToPlay;
     }
 }

@@ -17,8 +17,10 @@ internal sealed class ThrowWatch
 
     public void Observe()
     {
+        if (!GameManager.HasInstance)
+            return;
         var game = GameManager.Instance;
-        if (!game.IsAlive() || game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup is not { } stage)
+        if (game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup is not { } stage)
             return;
         TrackFlights(stage);
         var at = game.Character.Transform.Position;
