@@ -10,15 +10,12 @@ namespace Veltrane.Bench;
 /// </summary>
 public sealed class LevelObserver : IFrameObserver
 {
-    private readonly int _maxFrames;
-    private readonly List<FrameReport> _reports;
+    private readonly PlayFrames _play;
     private readonly List<bool> _busy;
-    private long _measureStart;
 
     public LevelObserver(int maxFrames)
     {
-        _maxFrames = maxFrames;
-        _reports = new List<FrameReport>(maxFrames);
+        _play = new PlayFrames(maxFrames);
         _busy = new List<bool>(maxFrames);
     }
 
@@ -28,10 +25,10 @@ public sealed class LevelObserver : IFrameObserver
     /// <summary>Seconds from Main to the presentation of the first frame of the start screen.</summary>
     public double StartScreenSeconds { get; private set; } = double.NaN;
 
-    public double MeasuredSeconds { get; private set; }
-    public IReadOnlyList<FrameReport> Reports => _reports;
+    public double MeasuredSeconds => _play.MeasuredSeconds;
+    public IReadOnlyList<FrameReport> Reports => _play.Reports;
     public IReadOnlyList<bool> Busy => _busy;
-    public string Result { get; private set; } = "not reached";
+    public string Result => _play.Result;
     public int MostParticles { get; private set; }
     public int MostWalking { get; private set; }
 
@@ -45,25 +42,10 @@ public sealed class LevelObserver : IFrameObserver
         var state = game.GameState;
         if (double.IsNaN(StartScreenSeconds) && state == GameState.TapToPlay)
             StartScreenSeconds = report.SinceStartSeconds;
-        if (state != GameState.Gameplay)
-        {
-            if (_reports.Count > 0 && state is GameState.Win or GameState.Lose)
-                Finish(engine, state == GameState.Win ? "won" : "lost");
+        if (!_play.Keep(engine, state, report))
             return;
-        }
-        if (_reports.Count == 0)
-            _measureStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        _reports.Add(report);
         _busy.Add(IsBusy(game));
-        if (_reports.Count >= _maxFrames)
-            Finish(engine, "still playing");
-    }
-
-    private void Finish(Engine engine, string result)
-    {
-        Result = result;
-        MeasuredSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
-        engine.Quit();
+        _play.FinishIfFull(engine);
     }
 
     private bool IsBusy(GameManager game)

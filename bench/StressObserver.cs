@@ -9,22 +9,16 @@ namespace Veltrane.Bench;
 /// </summary>
 public sealed class StressObserver : IFrameObserver
 {
-    private readonly int _maxFrames;
-    private readonly List<FrameReport> _reports;
-    private long _measureStart;
+    private readonly PlayFrames _play;
 
-    public StressObserver(int maxFrames)
-    {
-        _maxFrames = maxFrames;
-        _reports = new List<FrameReport>(maxFrames);
-    }
+    public StressObserver(int maxFrames) => _play = new PlayFrames(maxFrames);
 
     /// <summary>The enemies built beside the stage's own.</summary>
     public StressCrowd? Crowd { get; set; }
 
-    public IReadOnlyList<FrameReport> Reports => _reports;
-    public double MeasuredSeconds { get; private set; }
-    public string Result { get; private set; } = "not reached";
+    public IReadOnlyList<FrameReport> Reports => _play.Reports;
+    public double MeasuredSeconds => _play.MeasuredSeconds;
+    public string Result => _play.Result;
     public int FirstLive { get; private set; }
     public int LastLive { get; private set; }
     public int FewestWalking { get; private set; } = int.MaxValue;
@@ -32,29 +26,13 @@ public sealed class StressObserver : IFrameObserver
 
     public void OnFrame(Engine engine, in FrameReport report)
     {
-        if (!GameManager.HasInstance || _reports.Count >= _maxFrames)
+        if (!GameManager.HasInstance || _play.IsFull)
             return;
         var game = GameManager.Instance;
-        var state = game.GameState;
-        if (state != GameState.Gameplay)
-        {
-            if (_reports.Count > 0 && state is GameState.Win or GameState.Lose)
-                Finish(engine, state == GameState.Win ? "won" : "lost");
+        if (!_play.Keep(engine, game.GameState, report))
             return;
-        }
-        if (_reports.Count == 0)
-            _measureStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        _reports.Add(report);
         Count(game);
-        if (_reports.Count >= _maxFrames)
-            Finish(engine, "still playing");
-    }
-
-    private void Finish(Engine engine, string result)
-    {
-        Result = result;
-        MeasuredSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
-        engine.Quit();
+        _play.FinishIfFull(engine);
     }
 
     private static void Count(IReadOnlyList<Enemy> enemies, ref int live, ref int walking)
@@ -77,11 +55,11 @@ public sealed class StressObserver : IFrameObserver
             Count(stage.Enemies, ref live, ref walking);
         if (Crowd is not null)
             Count(Crowd.Enemies, ref live, ref walking);
-        if (_reports.Count == 1)
+        if (_play.Reports.Count == 1)
             FirstLive = live;
         LastLive = live;
         // The first frames of play start the walk; count from when the crowd is under way.
-        if (_reports.Count > 30)
+        if (_play.Reports.Count > 30)
         {
             FewestWalking = Math.Min(FewestWalking, walking);
             MostWalking = Math.Max(MostWalking, walking);
