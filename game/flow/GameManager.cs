@@ -24,6 +24,9 @@ public sealed partial class GameManager : Script
     public GameplayPage GameplayPage => Ui.GameplayPage;
     public bool IsUiLockGame { get; private set; }
 
+    /// <summary>The kinds whose rule the player has been shown in this run.</summary>
+    public ShownRules ShownRules { get; } = new();
+
     /// <summary>The stored index of the level being played, from 0; the screens and the analytics name it.</summary>
     public int LevelIndex { get; private set; }
 
