@@ -38,7 +38,9 @@ public static class GameHooks
     /// unknown profile name throws, naming the known ones.
     /// </summary>
     /// <param name="profile">How well it plays: novice, casual or expert.</param>
-    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, string profile, bool throws = true, bool playsOn = true)
+    /// <param name="onGaveUp">Called (level number from 1, seconds played, why) when it gives up on a level it cannot finish.</param>
+    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, string profile, bool throws = true, bool playsOn = true,
+        Action<int, double, string>? onGaveUp = null)
     {
         var chosen = PlayerProfile.Find(profile)
             ?? throw new ArgumentException($"--autoplay: expected one of {string.Join(", ", PlayerProfile.All.Select(p => p.Name))}, got \"{profile}\"");
@@ -50,6 +52,8 @@ public static class GameHooks
         var player = Veltrane.Autoplayer.Attach(engine, pointer, chosen, engine.Random.Range(0, int.MaxValue));
         player.IsThrowing = throws;
         player.IsPlayingOn = playsOn;
+        if (onGaveUp is not null)
+            player.OnGaveUp += (result, reason) => onGaveUp(result.LevelNumber, result.Seconds, reason);
         return true;
     }
 

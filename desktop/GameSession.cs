@@ -99,7 +99,8 @@ public sealed class GameSession
         if (_options.Autoplay)
         {
             var pointer = new ScriptedPointer();
-            if (GameHooks.StartAutoplay(Engine, pointer, _options.AutoplayProfile ?? CommandLine.AUTOPLAY_PROFILES[^1], !_options.AutoplayNoThrow, !_options.AutoplayStopAtResult))
+            if (GameHooks.StartAutoplay(Engine, pointer, _options.AutoplayProfile ?? CommandLine.AUTOPLAY_PROFILES[^1], !_options.AutoplayNoThrow, !_options.AutoplayStopAtResult,
+                    OnAutoplayGaveUp))
             {
                 AutoplayPointer = pointer;
                 Engine.Input.Device = pointer;
@@ -124,10 +125,15 @@ public sealed class GameSession
         return step;
     }
 
-    private void OnLevelResult(int levelNumber, bool won, double seconds)
+    private void OnLevelResult(int levelNumber, bool won, double seconds) => Record(levelNumber, won, seconds, null);
+
+    // A level the built-in player cannot finish counts as lost, with the reason on its line.
+    private void OnAutoplayGaveUp(int levelNumber, double seconds, string reason) => Record(levelNumber, false, seconds, reason);
+
+    private void Record(int levelNumber, bool won, double seconds, string? gaveUp)
     {
-        _log.Write("result: " + LevelResults.Format(levelNumber, won, seconds));
-        Results.Record(levelNumber, won, seconds);
+        _log.Write("result: " + LevelResults.Format(levelNumber, won, seconds, gaveUp));
+        Results.Record(levelNumber, won, seconds, gaveUp);
         if (Results.LimitReached)
             Engine.Quit(Results.ExitCode);
     }

@@ -25,18 +25,20 @@ public sealed class LevelResults
     public bool LimitReached => _limit is int n && Count >= n;
     public int ExitCode => Lost > 0 ? EXIT_ANY_LOST : EXIT_ALL_WON;
 
-    /// <summary>Records one result; <paramref name="levelNumber"/> counts from 1.</summary>
-    public void Record(int levelNumber, bool won, double seconds)
+    /// <summary>Records one result; <paramref name="levelNumber"/> counts from 1; <paramref name="gaveUp"/> says why the built-in player gave the level up.</summary>
+    public void Record(int levelNumber, bool won, double seconds, string? gaveUp = null)
     {
         if (LimitReached)
             return;
         Count++;
         if (!won)
             Lost++;
-        _output.WriteLine(Format(levelNumber, won, seconds));
+        _output.WriteLine(Format(levelNumber, won, seconds, gaveUp));
         _output.Flush();
     }
 
-    public static string Format(int levelNumber, bool won, double seconds)
-        => string.Create(CultureInfo.InvariantCulture, $"LEVEL {levelNumber} {(won ? "COMPLETED" : "FAILED")} {seconds:0.0}s");
+    /// <summary>"LEVEL 3 COMPLETED 41.2s", or "LEVEL 3 FAILED 20.1s (gave up: nothing left to throw)".</summary>
+    public static string Format(int levelNumber, bool won, double seconds, string? gaveUp = null)
+        => string.Create(CultureInfo.InvariantCulture, $"LEVEL {levelNumber} {(won ? "COMPLETED" : "FAILED")} {seconds:0.0}s")
+            + (gaveUp is null ? "" : $" (gave up: {gaveUp})");
 }

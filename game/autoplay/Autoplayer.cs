@@ -3,25 +3,36 @@ namespace Veltrane;
 /// <summary>
 /// A built-in player that plays only through the pointer, as a person would: it presses and releases at
 /// screen points. It taps start, taps the nearest pickable object of the stage, waits for it to reach the
-/// hand, and throws it at an enemy, aiming so that the arc of the throw meets the body; after a result it
-/// taps next or restart. Its <see cref="PlayerProfile"/> adds a person's reaction, pointer travel, aim
-/// error and stray taps, drawn from its own seeded random so a seed reproduces a run. A player told not to
-/// throw picks an object and keeps it.
+/// hand, and throws it at an enemy; after a result it taps next or restart. Its <see cref="PlayerProfile"/>
+/// adds a person's reaction, pointer travel, pointer error and stray taps, drawn from its own seeded random
+/// so a seed reproduces a run, and says how it aims: at what it sees, or through the throw model. A player
+/// told not to throw picks an object and keeps it. One that can make no move for a while, or whose level
+/// runs past a limit, gives up on the level and says why.
 /// </summary>
 public sealed class Autoplayer : EngineSystem
 {
     /// <summary>Real seconds between two moves, so screens and poses settle as they would for a person.</summary>
     public const float MOVE_PAUSE = 0.25f;
     public const float RESULT_PAUSE = 1f;
+    /// <summary>Seconds of play with no move it can make before it gives up on the level.</summary>
+    public const double STUCK_SECONDS = 20;
+    /// <summary>Seconds of play after which it gives up on a level whatever happens.</summary>
+    public const double LEVEL_LIMIT_SECONDS = 180;
+    public const string NOTHING_TO_THROW = "nothing left to throw";
+    public const string NOTHING_IN_REACH = "no object in reach";
+    public const string NO_ENEMY_IN_SIGHT = "no enemy in sight";
+    public const string LEVEL_TOO_LONG = "the level went on past 180 s";
     private const int AIM_ITERATIONS = 12;
     private const float AIM_TOLERANCE = 0.01f;
     private const float AIM_ERROR_REACH = 10f;
-    private const float STRAY_STEP = 0.01f;
-    private const int STRAY_STEPS = 60;
+    // A person takes in about half of what a miss showed, and never moves the aim by more than this.
+    private const float LEARNING_RATE = 0.5f;
+    private const float LONGEST_CORRECTION = 0.15f;
 
-    private readonly Dictionary<Enemy, (Vector3 Position, double Time)> _lastSeen = new();
-    private readonly List<Enemy> _forget = new();
-    private readonly List<Enemy> _visible = new();
+    private readonly EnemyTracker _tracker = new();
+    private readonly Targeting _targeting = new();
+    private readonly MissWatch _missWatch = new();
+    private readonly Func<Enemy, bool> _knowsRule;
     private ScriptedPointer _pointer = new();
     private PlayerProfile _profile = PlayerProfile.Expert;
     private Random _random = new(0);
@@ -42,9 +53,19 @@ public sealed class Autoplayer : EngineSystem
     private float _aimYaw;
     private float _aimPitch;
 
+    // The sighted throw under way: what it was thrown at, for the eye to follow.
+    private PickUpObject? _thrownItem;
+    private RagdollElement? _thrownAtPart;
+    private Vector2 _thrownAtCentre;
+
+    private double _lastMoveSeconds;
+    private bool _gaveUpOnLevel;
+
     private enum Move { None, ReleaseTap, ReleaseThrow }
 
     private enum Intent { None, Button, Pick, Throw }
+
+    public Autoplayer() => _knowsRule = KnowsRule;
 
     public ScriptedPointer Pointer => _pointer;
 
@@ -62,6 +83,21 @@ public sealed class Autoplayer : EngineSystem
     /// <summary>Taps made at an object to pick it up, and how many of them were placed beside it.</summary>
     public int PickTaps { get; private set; }
     public int StrayTaps { get; private set; }
+
+    /// <summary>
+    /// What its misses have taught a player that learns: the shift it gives each aimed click, in shares
+    /// of the screen's shorter side (x right, y up).
+    /// </summary>
+    public Vector2 AimCorrection { get; private set; }
+
+    /// <summary>How many throws it has watched to the end and learnt from.</summary>
+    public int MissesSeen { get; private set; }
+
+    /// <summary>
+    /// Raised when it gives up on a level it cannot finish, with the level as a lost result and the
+    /// reason; a player that plays on then starts the level again.
+    /// </summary>
+    public event Action<LevelResult, string>? OnGaveUp;
 
     /// <summary>
     /// Hands <paramref name="engine"/>'s pointer to the player, which drives <paramref name="pointer"/> as
@@ -96,21 +132,26 @@ public sealed class Autoplayer : EngineSystem
         // A person waits while the game is paused; a held press is let go after it.
         if (game!.IsPaused)
             return;
+        WatchThrow(game);
         if (_pending != Move.None)
         {
-            FinishMove(game!);
+            FinishMove(game);
             return;
         }
+        if (game.GameState != GameState.Gameplay)
+            _gaveUpOnLevel = false;
+        else if (_gaveUpOnLevel)
+            return;
         if (now < _nextMoveTime)
             return;
         if (_intent == Intent.None)
-            Decide(game!, now);
-        else if (game!.GameState == GameState.Gameplay && game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup is { } stage)
-            TrackEnemies(stage);
+            Decide(game, now);
+        else if (game.GameState == GameState.Gameplay && game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup is { } stage)
+            _tracker.Track(stage, Engine.Time.GameTime);
         if (_intent == Intent.None)
             return;
         if (now >= _actAt)
-            Act(game!);
+            Act(game);
         else
             Travel(now);
     }
@@ -120,10 +161,17 @@ public sealed class Autoplayer : EngineSystem
         switch (game.GameState)
         {
             case GameState.TapToPlay:
+                _lastMoveSeconds = 0;
                 PlanButton(game, game.Ui.StartButton, MOVE_PAUSE, now);
                 break;
             case GameState.Gameplay:
-                DecideInPlay(game, now);
+                string? stuck = DecideInPlay(game, now);
+                if (_intent != Intent.None || stuck is null)
+                    _lastMoveSeconds = game.LevelSeconds;
+                else if (game.LevelSeconds - _lastMoveSeconds >= STUCK_SECONDS)
+                    GiveUp(game, stuck);
+                if (!_gaveUpOnLevel && game.GameState == GameState.Gameplay && game.LevelSeconds >= LEVEL_LIMIT_SECONDS)
+                    GiveUp(game, LEVEL_TOO_LONG);
                 break;
             case GameState.Win when IsPlayingOn:
                 PlanButton(game, game.Ui.NextButton, RESULT_PAUSE, now);
@@ -134,40 +182,46 @@ public sealed class Autoplayer : EngineSystem
         }
     }
 
-    private void DecideInPlay(GameManager game, double now)
+    // Plans the next move of play; when there is none to make, says what stops it (null while it only
+    // waits for the game: the run between stages, an object on its way to the hand).
+    private string? DecideInPlay(GameManager game, double now)
     {
         var character = game.Character;
         if (character.IsMovement)
-            return;
+            return null;
         var controller = character.PickUpController;
         var camera = character.Camera;
         var stage = game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
-            return;
-        TrackEnemies(stage);
+            return null;
+        _tracker.Track(stage, Engine.Time.GameTime);
         if (controller.PickUpState == PickUpState.Empty)
         {
-            var item = NearestPickable(stage, camera, controller);
+            var item = Targeting.NearestPickable(stage, camera, controller);
             if (item is null)
-                return;
+                return Targeting.AnyLeftToPick(stage) ? NOTHING_IN_REACH : NOTHING_TO_THROW;
             _intentItem = item;
-            Plan(Intent.Pick, game, ScreenOf(camera, item.Body.Position), now);
+            Plan(Intent.Pick, game, ScreenPoints.Of(camera, item.Body.Position), now);
         }
         else if (controller.PickUpState == PickUpState.PickUpped && IsThrowing)
         {
-            var enemy = ChooseEnemy(stage, camera);
+            var enemy = _targeting.ChooseEnemy(stage, camera, _profile, _random, _knowsRule);
             if (enemy is null)
-                return;
+                return NO_ENEMY_IN_SIGHT;
             _target = enemy;
-            Plan(Intent.Throw, game, ScreenOf(camera, BodyCentre(enemy)), now);
+            var point = _profile.Aim == AimStyle.Sighted && Targeting.PartToHit(enemy, camera, KnowsRule(enemy), out var centre) is not null
+                ? centre
+                : ScreenPoints.Of(camera, Targeting.BodyCentre(enemy, KnowsRule(enemy)));
+            Plan(Intent.Throw, game, point, now);
         }
+        return null;
     }
 
     private void PlanButton(GameManager game, UiButton button, float pause, double now)
     {
         _intentButton = button;
         _intentPause = pause;
-        Plan(Intent.Button, game, CentreOf(button), now);
+        Plan(Intent.Button, game, ScreenPoints.CentreOf(button), now);
     }
 
     private void Plan(Intent intent, GameManager game, Vector2 point, double now)
@@ -204,7 +258,7 @@ public sealed class Autoplayer : EngineSystem
         switch (intent)
         {
             case Intent.Button:
-                Tap(CentreOf(_intentButton!), _intentPause);
+                Tap(ScreenPoints.CentreOf(_intentButton!), _intentPause);
                 break;
             case Intent.Pick:
                 ActPick(game);
@@ -223,11 +277,11 @@ public sealed class Autoplayer : EngineSystem
         _intentItem = null;
         if (character.IsMovement || controller.PickUpState != PickUpState.Empty || item is null || !item.IsAlive() || !item.IsCanPickUp || item.IsFollowing)
             return;
-        var point = ScreenOf(character.Camera, item.Body.Position);
+        var point = ScreenPoints.Of(character.Camera, item.Body.Position);
         PickTaps++;
         if (_profile.WrongTapChance > 0f && _random.NextDouble() < _profile.WrongTapChance)
         {
-            point = Beside(character.Camera, item, controller.RadiusHit, point);
+            point = Targeting.Beside(character.Camera, item, controller.RadiusHit, point, _random);
             StrayTaps++;
         }
         Tap(point, MOVE_PAUSE);
@@ -243,6 +297,11 @@ public sealed class Autoplayer : EngineSystem
             return;
         _aimYaw = Gaussian(_profile.AimErrorDegrees);
         _aimPitch = Gaussian(_profile.AimErrorDegrees);
+        if (_profile.Aim == AimStyle.Sighted)
+        {
+            ActSightedThrow(game, enemy);
+            return;
+        }
         if (Aim(game, enemy, out var point))
         {
             _pointer.Press(WithAimError(character.Camera, point));
@@ -250,26 +309,77 @@ public sealed class Autoplayer : EngineSystem
         }
     }
 
+    // Clicks where the part it means shows, shifted by what its misses taught it, with a person's error.
+    private void ActSightedThrow(GameManager game, Enemy enemy)
+    {
+        var camera = game.Character.Camera;
+        var part = Targeting.PartToHit(enemy, camera, KnowsRule(enemy), out var centre);
+        if (part is null)
+            return;
+        var meant = centre + AimCorrection * ScreenPoints.ShortSide(camera);
+        _thrownItem = game.Character.PickUpController.PickuppedObject;
+        _thrownAtPart = part;
+        _thrownAtCentre = centre;
+        _pointer.Press(WithAimError(camera, meant));
+        _pending = Move.ReleaseThrow;
+    }
+
     private void FinishMove(GameManager game)
     {
-        // The release point decides the throw, so the aim is taken again with the enemy where it is now.
         if (_pending == Move.ReleaseThrow)
         {
-            var stage = game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
-            var enemy = stage is null ? null : ReleaseTarget(stage, game.Character.Camera);
-            if (enemy is not null && Aim(game, enemy, out var point))
-                _pointer.MoveTo(WithAimError(game.Character.Camera, point));
+            if (_profile.Aim == AimStyle.Solved)
+            {
+                // The release point decides the throw, so the aim is taken again with the enemy where it is now.
+                var stage = game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
+                var enemy = stage is null ? null : ReleaseTarget(stage, game.Character.Camera);
+                if (enemy is not null && Aim(game, enemy, out var point))
+                    _pointer.MoveTo(WithAimError(game.Character.Camera, point));
+            }
+            else if (_profile.LearnsFromMisses && _thrownItem.IsAlive() && _target.IsAlive() && _thrownAtPart is not null)
+            {
+                _missWatch.Start(_thrownItem!, _target!, _thrownAtPart, _thrownAtCentre, Engine.Time.GameTime);
+            }
+            _thrownItem = null;
+            _thrownAtPart = null;
             Throws++;
         }
         _pointer.Release();
         _pending = Move.None;
     }
 
+    // A learning player follows its last throw with the eye and moves its aim against where it went.
+    private void WatchThrow(GameManager game)
+    {
+        if (!_missWatch.IsWatching || !_missWatch.Observe(game.Character.Camera, Engine.Time.GameTime, out var miss))
+            return;
+        var correction = AimCorrection - LEARNING_RATE * miss;
+        float length = correction.Length();
+        AimCorrection = length > LONGEST_CORRECTION ? correction * (LONGEST_CORRECTION / length) : correction;
+        MissesSeen++;
+    }
+
     private Enemy? ReleaseTarget(GameplayLevelGroup stage, Camera camera)
     {
         if (_profile.Target != TargetChoice.Nearest && _target.IsAlive() && _target!.IsLive)
             return _target;
-        return NearestEnemy(stage, camera);
+        return Targeting.NearestEnemy(stage, camera, false, _knowsRule);
+    }
+
+    // A kind's rule of death is known to a player who knows everything, or once the game has shown it.
+    private bool KnowsRule(Enemy enemy)
+        => _profile.KnowsEveryRule || (GameManager.HasInstance && GameManager.Instance.ShownRules.Has(enemy.Kind.Name));
+
+    private void GiveUp(GameManager game, string reason)
+    {
+        _gaveUpOnLevel = true;
+        _intent = Intent.None;
+        _missWatch.Stop();
+        OnGaveUp?.Invoke(new LevelResult(false, game.LevelIndex + 1, (float)game.LevelSeconds), reason);
+        Engine.Log.Info($"autoplay gave up on level {game.LevelIndex + 1}: {reason}");
+        // A person would restart from the pause menu; the player starts the level again the same way.
+        if (IsPlayingOn)
+            game.RestartLevel();
     }
 
     private void Tap(Vector2 point, float pause)
@@ -287,23 +397,6 @@ public sealed class Autoplayer : EngineSystem
         _intent = Intent.None;
     }
 
-    private Enemy? ChooseEnemy(GameplayLevelGroup stage, Camera camera)
-    {
-        if (_profile.Target == TargetChoice.Nearest)
-            return NearestEnemy(stage, camera);
-        _visible.Clear();
-        var enemies = stage.Enemies;
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            var enemy = enemies[i];
-            if (enemy.IsAlive() && enemy.IsLive && OnScreen(camera, BodyCentre(enemy)))
-                _visible.Add(enemy);
-        }
-        var chosen = _visible.Count == 0 ? NearestEnemy(stage, camera) : _visible[_random.Next(_visible.Count)];
-        _visible.Clear();
-        return chosen;
-    }
-
     // A normal draw with the given standard deviation, in degrees.
     private float Gaussian(float deviation)
     {
@@ -314,7 +407,7 @@ public sealed class Autoplayer : EngineSystem
         return (float)(deviation * Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Cos(2.0 * Math.PI * u2));
     }
 
-    // The screen point whose camera ray is the solved one turned by this throw's yaw and pitch error.
+    // The screen point whose camera ray is the meant one turned by this throw's yaw and pitch error.
     private Vector2 WithAimError(Camera camera, Vector2 point)
     {
         if (_aimYaw == 0f && _aimPitch == 0f)
@@ -325,71 +418,7 @@ public sealed class Autoplayer : EngineSystem
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _aimYaw * MathF.PI / 180f)
                    * Quaternion.CreateFromAxisAngle(side, _aimPitch * MathF.PI / 180f);
         var turned = Vector3.Transform(direction, turn);
-        return ScreenOf(camera, camera.Transform.Position + turned * AIM_ERROR_REACH);
-    }
-
-    // A point beside the object, in a random direction: the first one out from its centre whose tap
-    // no longer reaches it, and a little further.
-    private Vector2 Beside(Camera camera, PickUpObject item, float radius, Vector2 point)
-    {
-        int layer = Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
-        int mask = layer < 0 ? 0 : 1 << layer;
-        double angle = _random.NextDouble() * 2.0 * Math.PI;
-        var direction = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
-        float step = STRAY_STEP * MathF.Min(camera.PixelWidth, camera.PixelHeight);
-        for (int k = 1; k <= STRAY_STEPS; k++)
-        {
-            var candidate = point + direction * (step * k);
-            if (!Reaches(camera, candidate, item, radius, mask))
-                return candidate + direction * (step * 2f);
-        }
-        return point + direction * (step * STRAY_STEPS);
-    }
-
-    // The nearest object that lies in view and that a tap on it would reach: nothing on the "PickUp"
-    // layer (an object of an earlier stage, one in flight) covers it.
-    private static PickUpObject? NearestPickable(GameplayLevelGroup stage, Camera camera, PickUpController controller)
-    {
-        int layer = Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
-        int mask = layer < 0 ? 0 : 1 << layer;
-        PickUpObject? best = null;
-        float bestDistance = float.MaxValue;
-        var eye = camera.Transform.Position;
-        var items = stage.PickUpObjects;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (!item.IsAlive() || !item.IsCanPickUp || item.IsFollowing || !OnScreen(camera, item.Body.Position))
-                continue;
-            float d = Vector3.Distance(eye, item.Body.Position);
-            if (d < bestDistance && IsReachable(camera, item, controller.RadiusHit, mask))
-            {
-                bestDistance = d;
-                best = item;
-            }
-        }
-        return best;
-    }
-
-    private Enemy? NearestEnemy(GameplayLevelGroup stage, Camera camera)
-    {
-        Enemy? best = null;
-        float bestDistance = float.MaxValue;
-        var eye = camera.Transform.Position;
-        var enemies = stage.Enemies;
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            var enemy = enemies[i];
-            if (!enemy.IsAlive() || !enemy.IsLive)
-                continue;
-            float d = Vector3.Distance(eye, BodyCentre(enemy));
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = enemy;
-            }
-        }
-        return best;
+        return ScreenPoints.Of(camera, camera.Transform.Position + turned * AIM_ERROR_REACH);
     }
 
     /// <summary>
@@ -408,12 +437,12 @@ public sealed class Autoplayer : EngineSystem
         var throwModel = controller.ThrowModel;
         var offset = controller.Transform.TransformVector(item.ThrowOffset);
         var start = item.Body.Position;
-        var target = BodyCentre(enemy);
-        var velocity = EnemyVelocity(enemy);
+        var target = Targeting.BodyCentre(enemy, KnowsRule(enemy));
+        var velocity = _tracker.Velocity(enemy, Engine.Time.GameTime);
         var aimAt = target;
         for (int i = 0; i < AIM_ITERATIONS; i++)
         {
-            point = ScreenOf(camera, aimAt);
+            point = ScreenPoints.Of(camera, aimAt);
             var launch = throwModel.Launch(controller.AimAlong(camera.ScreenPointToRay(point).Direction), offset);
             var horizontal = new Vector2(launch.X, launch.Z).Length();
             if (horizontal < 1e-3f)
@@ -431,110 +460,4 @@ public sealed class Autoplayer : EngineSystem
         }
         return float.IsFinite(point.X) && float.IsFinite(point.Y);
     }
-
-    // The part of the body left standing nearest its centre of mass: the torso while there is one, and
-    // never the gap between two legs.
-    private static Vector3 BodyCentre(Enemy enemy)
-    {
-        var parts = enemy.RagdollElements;
-        var centre = Vector3.Zero;
-        float mass = 0f;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var part = parts[i];
-            if (part.IsDestructed)
-                continue;
-            centre += part.Body.Position * part.Body.Mass;
-            mass += part.Body.Mass;
-        }
-        if (mass <= 0f)
-            return enemy.Transform.Position + Vector3.UnitY;
-        centre /= mass;
-        var best = centre;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var part = parts[i];
-            if (part.IsDestructed)
-                continue;
-            float d = Vector3.Distance(part.Body.Position, centre);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = part.Body.Position;
-            }
-        }
-        return best;
-    }
-
-    private void TrackEnemies(GameplayLevelGroup stage)
-    {
-        var enemies = stage.Enemies;
-        double now = Engine.Time.GameTime;
-        // Enemies of earlier stages and levels are gone for good; forget them so a long run stays small.
-        if (_lastSeen.Count > enemies.Count)
-            ForgetEnemiesNotIn(enemies);
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            var enemy = enemies[i];
-            if (!enemy.IsAlive())
-                continue;
-            if (!_lastSeen.TryGetValue(enemy, out var seen) || now - seen.Time > 0.2)
-                _lastSeen[enemy] = (enemy.Transform.Position, now);
-        }
-    }
-
-    private void ForgetEnemiesNotIn(IReadOnlyList<Enemy> enemies)
-    {
-        _forget.Clear();
-        foreach (var enemy in _lastSeen.Keys)
-        {
-            if (!enemy.IsAlive() || !Contains(enemies, enemy))
-                _forget.Add(enemy);
-        }
-        for (int i = 0; i < _forget.Count; i++)
-            _lastSeen.Remove(_forget[i]);
-        _forget.Clear();
-    }
-
-    private static bool Contains(IReadOnlyList<Enemy> enemies, Enemy enemy)
-    {
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            if (enemies[i] == enemy)
-                return true;
-        }
-        return false;
-    }
-
-    private Vector3 EnemyVelocity(Enemy enemy)
-    {
-        if (!_lastSeen.TryGetValue(enemy, out var seen))
-            return Vector3.Zero;
-        double dt = Engine.Time.GameTime - seen.Time;
-        return dt > 0.05 ? (enemy.Transform.Position - seen.Position) / (float)dt : Vector3.Zero;
-    }
-
-    private static bool OnScreen(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return p.Z > camera.NearClipPlane && p.X >= 0f && p.Y >= 0f && p.X <= camera.PixelWidth && p.Y <= camera.PixelHeight;
-    }
-
-    private static bool IsReachable(Camera camera, PickUpObject item, float radius, int mask)
-        => Reaches(camera, ScreenOf(camera, item.Body.Position), item, radius, mask);
-
-    private static bool Reaches(Camera camera, Vector2 point, PickUpObject item, float radius, int mask)
-    {
-        var ray = camera.ScreenPointToRay(point);
-        return Physics.SphereCast(ray, radius, out var hit, float.PositiveInfinity, mask) && hit.Body == item.Body;
-    }
-
-    private static Vector2 ScreenOf(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static Vector2 CentreOf(UiButton button) => button.GetComponent<UiRect>()!.ScreenRect.Center;
 }

@@ -4,8 +4,10 @@ namespace Veltrane;
 
 /// <summary>
 /// How a simulated player plays: how long it takes to react before each decision, how long the pointer
-/// takes to travel, how far its throws stray from the solved arc, how often a tap lands beside the
-/// object it meant, and which enemy it goes for. The expert is the exact player with no delays.
+/// takes to travel, how far a click strays from where it was meant, how often a tap lands beside the
+/// object it meant, which enemy it goes for, how it aims, whether it corrects its aim by what its misses
+/// showed, and whether it knows every kind's rule of death without being shown it. The expert is the
+/// exact player with no delays that knows everything.
 /// </summary>
 public sealed record PlayerProfile(
     string Name,
@@ -15,14 +17,24 @@ public sealed record PlayerProfile(
     float TravelSecondsPerHalfScreen,
     float AimErrorDegrees,
     float WrongTapChance,
-    TargetChoice Target)
+    TargetChoice Target,
+    AimStyle Aim,
+    bool LearnsFromMisses,
+    bool KnowsEveryRule)
 {
+    // A person's click at a walking figure lands within about a degree or two of the point meant (ten to
+    // twenty pixels on a 720-pixel window); a first-timer hurries more than a regular.
+
     /// <summary>A first-time player. Its figures stand for a person and are never changed to fit a level.</summary>
-    public static readonly PlayerProfile Novice = new("novice", 0.6f, 0.4f, 0.3f, 0.4f, 3.5f, 1f / 6f, TargetChoice.RandomVisible);
+    public static readonly PlayerProfile Novice = new("novice", 0.6f, 0.4f, 0.3f, 0.4f, 1.5f, 1f / 6f, TargetChoice.RandomVisible,
+        AimStyle.Sighted, LearnsFromMisses: false, KnowsEveryRule: false);
 
-    public static readonly PlayerProfile Casual = new("casual", 0.35f, 0.25f, 0.2f, 0.25f, 1.5f, 1f / 12f, TargetChoice.Nearest);
+    /// <summary>A player who has played before: quicker, and it learns from what it sees.</summary>
+    public static readonly PlayerProfile Casual = new("casual", 0.35f, 0.25f, 0.2f, 0.25f, 1f, 1f / 12f, TargetChoice.Nearest,
+        AimStyle.Sighted, LearnsFromMisses: true, KnowsEveryRule: false);
 
-    public static readonly PlayerProfile Expert = new("expert", 0f, 0f, 0f, 0f, 0f, 0f, TargetChoice.Nearest);
+    public static readonly PlayerProfile Expert = new("expert", 0f, 0f, 0f, 0f, 0f, 0f, TargetChoice.Nearest,
+        AimStyle.Solved, LearnsFromMisses: false, KnowsEveryRule: true);
 
     public static IReadOnlyList<PlayerProfile> All { get; } = ImmutableArray.Create(Novice, Casual, Expert);
 

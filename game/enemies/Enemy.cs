@@ -31,6 +31,7 @@ public sealed class Enemy : Script
 
     public Rigidbody Body { get => field ?? throw Wiring.Missing(this); private set; }
     public Animator Animator { get => field ?? throw Wiring.Missing(this); private set; }
+    public EnemyKind Kind { get => field ?? throw Wiring.Missing(this); private set; }
     public IReadOnlyList<RagdollElement> RagdollElements => _ragdollElements;
     public float HumanoidMass => _humanoidMass;
     public float PercentForDestruct => _percentForDestruct;
@@ -49,6 +50,7 @@ public sealed class Enemy : Script
     {
         Body = body;
         Animator = animator;
+        Kind = kind;
         _movementSpeed = kind.MovementSpeed;
         _percentForDestruct = kind.PercentForDestruct;
         _death = kind.Death;

@@ -48,11 +48,12 @@ public class HostLogicTests
     }
 
     [Theory]
-    [InlineData(3, true, 41.24, "LEVEL 3 COMPLETED 41.2s")]
-    [InlineData(12, false, 12.0, "LEVEL 12 FAILED 12.0s")]
-    [InlineData(1, true, 0.06, "LEVEL 1 COMPLETED 0.1s")]
-    public void ResultLinesReadAsTheScreensShowThem(int level, bool won, double seconds, string expected)
-        => Assert.Equal(expected, LevelResults.Format(level, won, seconds));
+    [InlineData(3, true, 41.24, null, "LEVEL 3 COMPLETED 41.2s")]
+    [InlineData(12, false, 12.0, null, "LEVEL 12 FAILED 12.0s")]
+    [InlineData(1, true, 0.06, null, "LEVEL 1 COMPLETED 0.1s")]
+    [InlineData(4, false, 20.04, "nothing left to throw", "LEVEL 4 FAILED 20.0s (gave up: nothing left to throw)")]
+    public void ResultLinesReadAsTheScreensShowThem(int level, bool won, double seconds, string? gaveUp, string expected)
+        => Assert.Equal(expected, LevelResults.Format(level, won, seconds, gaveUp));
 
     [Fact]
     public void ResultsStopAtTheLimitWithTheRightExitCode()

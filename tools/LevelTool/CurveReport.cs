@@ -4,14 +4,15 @@ using System.Text;
 namespace Veltrane.Tools.LevelTool;
 
 /// <summary>
-/// The measured curve as a markdown page: how to regenerate it, whether the targets for first-time
-/// players, experts, non-throwers and level length hold, and the table itself.
+/// The measured curve as a markdown page: how to regenerate it, whether the targets for first-time,
+/// casual and expert players, non-throwers and level length hold, and the table itself.
 /// </summary>
 public static class CurveReport
 {
     public const double FIRST_LEVEL_NOVICE = 0.95;
     public const double START_LEVELS_NOVICE = 0.8;
     public const int START_LEVELS = 5;
+    public const double CASUAL_EVERY_LEVEL = 0.7;
     public const double EXPERT_EVERY_LEVEL = 0.95;
     public const double SHORTEST_MEDIAN = 12;
     public const double LONGEST_MEDIAN = 45;
@@ -39,6 +40,9 @@ public static class CurveReport
         var start = levels.Take(START_LEVELS).Select(l => Rate(l, PlayerProfile.Novice.Name)).OfType<double>().ToList();
         if (start.Count > 0)
             Check(s, start.All(r => r >= START_LEVELS_NOVICE), $"novice wins each of the first {START_LEVELS} levels at least {P(START_LEVELS_NOVICE)} of the time: lowest {P(start.Min())}");
+        var casual = levels.Select(l => Rate(l, PlayerProfile.Casual.Name)).OfType<double>().ToList();
+        if (casual.Count > 0)
+            Check(s, casual.All(r => r >= CASUAL_EVERY_LEVEL), $"casual wins every level at least {P(CASUAL_EVERY_LEVEL)} of the time: lowest {P(casual.Min())}");
         var expert = levels.Select(l => Rate(l, PlayerProfile.Expert.Name)).OfType<double>().ToList();
         if (expert.Count > 0)
             Check(s, expert.All(r => r >= EXPERT_EVERY_LEVEL), $"expert wins every level at least {P(EXPERT_EVERY_LEVEL)} of the time: lowest {P(expert.Min())}");

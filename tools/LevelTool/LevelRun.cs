@@ -2,8 +2,8 @@ namespace Veltrane.Tools.LevelTool;
 
 /// <summary>
 /// Plays one level file once in the headless host: the real game, tutorial done, with the built-in player
-/// of a profile until the level is won or lost. The level is given its own folder and manifest so any
-/// file plays, shipped or not.
+/// of a profile until the level is won or lost, or the player gives up on it. The level is given its own
+/// folder and manifest so any file plays, shipped or not.
 /// </summary>
 public static class LevelRun
 {
@@ -47,6 +47,12 @@ public static class LevelRun
         var player = Autoplayer.Attach(engine, host.Pointer, profile, seed);
         player.IsPlayingOn = false;
         player.IsThrowing = throwing;
+        string? gaveUp = null;
+        player.OnGaveUp += (r, reason) =>
+        {
+            gaveUp ??= reason;
+            result ??= r;
+        };
         var watch = new ThrowWatch();
         int maxFrames = (int)(MAX_SECONDS / FRAME_TIME);
         for (int frame = 0; frame < maxFrames && result is null; frame++)
@@ -56,6 +62,7 @@ public static class LevelRun
         }
         string theme = LevelFileReader.ReadLevel(name, File.ReadAllText(Path.Combine(folder, name))).Theme;
         return new RunResult(Path.GetFileNameWithoutExtension(name), theme, profile.Name, seed,
-            result?.IsWon ?? false, result?.Seconds ?? MAX_SECONDS, player.Throws, watch.Hits, watch.ClosestApproach);
+            result?.IsWon ?? false, result?.Seconds ?? MAX_SECONDS, player.Throws, watch.Hits, watch.ClosestApproach,
+            result is null ? $"still playing after {MAX_SECONDS:0} s" : gaveUp);
     }
 }

@@ -1,6 +1,9 @@
 namespace Veltrane.Tools.LevelTool;
 
-/// <summary>One level and profile over all its seeds: win rate, median time to win, throws per run, closest approach.</summary>
+/// <summary>
+/// One level and profile over all its seeds: win rate, median time to win, throws per run, closest
+/// approach, and how many runs the player gave up.
+/// </summary>
 public sealed record ReportRow(
     string Level,
     string Theme,
@@ -12,7 +15,8 @@ public sealed record ReportRow(
     double Throws,
     double Hits,
     double Misses,
-    double ClosestApproach)
+    double ClosestApproach,
+    int GaveUp)
 {
     public static ReportRow From(IReadOnlyList<RunResult> runs)
     {
@@ -25,7 +29,8 @@ public sealed record ReportRow(
             Round(wins.Count / (double)runs.Count, 3),
             wins.Count == 0 ? null : Round(Median(wins), 1),
             Round(throws, 1), Round(hits, 1), Round(throws - hits, 1),
-            approaches.Count == 0 ? 0 : Round(Median(approaches), 1));
+            approaches.Count == 0 ? 0 : Round(Median(approaches), 1),
+            runs.Count(r => r.GaveUp is not null));
     }
 
     public static double Median(IReadOnlyList<double> values)

@@ -8,7 +8,7 @@ namespace Veltrane.Tools.LevelTool;
 public static class ReportTable
 {
     public static readonly string[] COLUMNS =
-        { "level", "theme", "profile", "win %", "median s", "throws", "hits", "misses", "closest m" };
+        { "level", "theme", "profile", "win %", "median s", "throws", "hits", "misses", "closest m", "gave up" };
 
     public static string Text(IReadOnlyList<ReportRow> rows)
     {
@@ -20,6 +20,7 @@ public static class ReportTable
                 row.Level, row.Theme, row.Profile,
                 F(row.WinRate * 100.0, "0"), row.MedianSecondsToWin is double median ? F(median, "0.0") : "-",
                 F(row.Throws, "0.0"), F(row.Hits, "0.0"), F(row.Misses, "0.0"), F(row.ClosestApproach, "0.0"),
+                row.GaveUp.ToString(CultureInfo.InvariantCulture),
             });
         }
         var widths = new int[COLUMNS.Length];

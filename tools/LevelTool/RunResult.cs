@@ -1,6 +1,9 @@
 namespace Veltrane.Tools.LevelTool;
 
-/// <summary>One level played once by one profile: the outcome and what the throws did.</summary>
+/// <summary>
+/// One level played once by one profile: the outcome, what the throws did, and, when the player gave up
+/// on a level it could not finish, why.
+/// </summary>
 public sealed record RunResult(
     string Level,
     string Theme,
@@ -10,4 +13,5 @@ public sealed record RunResult(
     double Seconds,
     int Throws,
     int Hits,
-    float ClosestApproach);
+    float ClosestApproach,
+    string? GaveUp = null);

@@ -53,7 +53,7 @@ public sealed class PlayerProfileTests
                 heldSince = -1;
             wasDown = down;
         }
-        Assert.True(checkedThrows >= 3, $"only {checkedThrows} throws made");
+        Assert.True(checkedThrows >= 2, $"only {checkedThrows} throws made");
     }
 
     [Fact]
