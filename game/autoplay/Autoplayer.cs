@@ -405,8 +405,6 @@ public sealed class Autoplayer : EngineSystem
         var camera = game.Character.Camera;
         if (item is null)
             return false;
-        var throwModel = controller.ThrowModel;
-        var offset = controller.Transform.TransformVector(item.ThrowOffset);
         var start = item.Body.Position;
         var target = BodyCentre(enemy);
         var velocity = EnemyVelocity(enemy);
@@ -414,7 +412,7 @@ public sealed class Autoplayer : EngineSystem
         for (int i = 0; i < AIM_ITERATIONS; i++)
         {
             point = ScreenOf(camera, aimAt);
-            var launch = throwModel.Launch(controller.AimAlong(camera.ScreenPointToRay(point).Direction), offset);
+            var launch = controller.LaunchFor(point);
             var horizontal = new Vector2(launch.X, launch.Z).Length();
             if (horizontal < 1e-3f)
                 return false;
