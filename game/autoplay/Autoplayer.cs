@@ -434,8 +434,6 @@ public sealed class Autoplayer : EngineSystem
         var camera = game.Character.Camera;
         if (item is null)
             return false;
-        var throwModel = controller.ThrowModel;
-        var offset = controller.Transform.TransformVector(item.ThrowOffset);
         var start = item.Body.Position;
         var target = Targeting.BodyCentre(enemy, KnowsRule(enemy));
         var velocity = _tracker.Velocity(enemy, Engine.Time.GameTime);
@@ -443,7 +441,7 @@ public sealed class Autoplayer : EngineSystem
         for (int i = 0; i < AIM_ITERATIONS; i++)
         {
             point = ScreenPoints.Of(camera, aimAt);
-            var launch = throwModel.Launch(controller.AimAlong(camera.ScreenPointToRay(point).Direction), offset);
+            var launch = controller.LaunchFor(point);
             var horizontal = new Vector2(launch.X, launch.Z).Length();
             if (horizontal < 1e-3f)
                 return false;

@@ -2,23 +2,22 @@ namespace Veltrane;
 
 /// <summary>
 /// Turns touches into picking up, aiming and throwing. Picking happens on the release of a touch: a tap
-/// on an object sends it flying into the hand, and the release of the next touch throws it along the
-/// ray from the camera through the finger. Sits at the point in front of the camera that held objects
-/// follow.
+/// on an object sends it flying into the hand, and the release of the next touch throws it at what is
+/// under the pointer. Sits at the point in front of the camera that held objects follow.
 /// </summary>
 public sealed class PickUpController : Script
 {
     public const string PICK_UP_LAYER = "PickUp";
     /// <summary>How fast, m/s, a picked object chases the hand before its extra speed builds up.</summary>
     public const float SPEED_FOLLOW = 20f;
+    /// <summary>How far along the pointer's ray a throw aims when nothing is under the pointer (open sky).</summary>
+    public const float OPEN_AIM_DISTANCE = 40f;
 
     private float _radiusHit;
     private PickUpState _pickUpState = PickUpState.Empty;
     private PickUpObject? _pickuppedObject;
     private Camera? _camera;
     private bool _firstTouchInFindPickup = true;
-    // The point's world position at the start; a throw is bent down by how far its local height is below it.
-    private Vector3 _localStartPosition;
     // Cached so a pick-up or throw allocates no delegate.
     private Action? _pickUpped;
     private Action? _handToIdleAfterThrow;
@@ -45,7 +44,7 @@ public sealed class PickUpController : Script
         ThrowModel = throwModel;
     }
 
-    /// <summary>At the start of the game: listens to touches and takes the pick-up point's start.</summary>
+    /// <summary>At the start of the game: listens to touches.</summary>
     public void Init()
     {
         var input = InputController.Instance!;
@@ -53,7 +52,6 @@ public sealed class PickUpController : Script
         input.OnTouchHold += TouchHold;
         _pickUpState = PickUpState.Empty;
         _camera = Camera.Main;
-        _localStartPosition = Transform.Position;
     }
 
     public void TouchHold(TouchData touchData)
@@ -117,10 +115,13 @@ public sealed class PickUpController : Script
     {
         int layer = Physics.Layers.NameToLayer(PICK_UP_LAYER);
         int mask = layer < 0 ? 0 : 1 << layer;
-        var hit = RaycastHelper.SphereCastOnTouchPosition(_radiusHit, mask);
-        var body = hit.Collider?.AttachedBody;
-        var picked = body is null ? null : game.LevelManager.CurrentLevel?.GetPickUpObject(body.SceneObject);
-        if (picked is null || !picked.IsCanPickUp)
+        // The object under the pointer comes first: the wide cast alone takes whichever it brushes
+        // nearest the eye, a nearer object beside the one clicked. It still catches a near miss.
+        Physics.Raycast(CurrentCamera().ScreenPointToRay(Engine.Input.Position), out var under, float.PositiveInfinity, mask);
+        var picked = Pickable(game, under);
+        if (picked is null)
+            picked = Pickable(game, RaycastHelper.SphereCastOnTouchPosition(_radiusHit, mask));
+        if (picked is null)
         {
             _firstTouchInFindPickup = true;
             hand.WrongPickUp();
@@ -135,6 +136,13 @@ public sealed class PickUpController : Script
         hand.HandsBlendTreeController.SetState(HandBlendTree.Grap, 0.3f, null);
     }
 
+    private static PickUpObject? Pickable(GameManager game, RaycastHit hit)
+    {
+        var body = hit.Collider?.AttachedBody;
+        var found = body is null ? null : game.LevelManager.CurrentLevel?.GetPickUpObject(body.SceneObject);
+        return found is { IsCanPickUp: true } ? found : null;
+    }
+
     private void Throw(GameManager game, Hand hand)
     {
         var tutorial = game.TutorialController;
@@ -145,17 +153,43 @@ public sealed class PickUpController : Script
             TutorialController.SetComplete(TutorialState.Throw);
         }
         _firstTouchInFindPickup = true;
-        var aim = AimAlong(CurrentCamera().ScreenPointToRay(Engine.Input.Position).Direction);
-        _pickuppedObject!.ThrowByDiraction(aim, ThrowModel);
+        var item = _pickuppedObject!;
+        item.Throw(FacingFor(item, Engine.Input.Position), ThrowModel);
         _pickuppedObject = null;
         _pickUpState = PickUpState.Empty;
         _throwingHand = hand.HandsBlendTreeController;
         _throwingHand.SetState(HandBlendTree.Throw, 0.2f, _handToIdleAfterThrow ??= HandToIdleAfterThrow);
     }
 
-    /// <summary>The line a throw released now along <paramref name="rayDirection"/> leaves on, before the object's offset.</summary>
-    public Vector3 AimAlong(Vector3 rayDirection)
-        => ThrowModel.Aim(rayDirection, _localStartPosition.Y - Transform.LocalPosition.Y);
+    /// <summary>
+    /// The point a throw released at <paramref name="screenPoint"/> goes to: the first thing the pointer's
+    /// ray meets that a throw can strike (an enemy, the ground, scenery), or far along the ray over open sky.
+    /// Lying objects are looked through, as is the held one.
+    /// </summary>
+    public Vector3 AimPoint(Vector2 screenPoint)
+    {
+        var ray = CurrentCamera().ScreenPointToRay(screenPoint);
+        int layer = Physics.Layers.NameToLayer(PICK_UP_LAYER);
+        int mask = layer < 0 ? CollisionLayers.ALL : CollisionLayers.ALL & ~(1 << layer);
+        return Physics.Raycast(ray, out var hit, float.PositiveInfinity, mask) ? hit.Point : ray.GetPoint(OPEN_AIM_DISTANCE);
+    }
+
+    /// <summary>
+    /// The way <paramref name="item"/>, thrown now at <paramref name="screenPoint"/>, faces: so its arc from
+    /// where it is meets the point under the pointer (moved by the object's own throw offset). Out of the
+    /// throw's reach it faces along the pointer's ray, and falls short where the player looked.
+    /// </summary>
+    public Vector3 FacingFor(PickUpObject item, Vector2 screenPoint)
+    {
+        var target = AimPoint(screenPoint) + Transform.TransformVector(item.ThrowOffset);
+        return ThrowModel.TryAim(item.Body.Position, target, Physics.Gravity, out var facing, out _)
+            ? facing
+            : CurrentCamera().ScreenPointToRay(screenPoint).Direction;
+    }
+
+    /// <summary>The velocity the held object would leave with if thrown now at <paramref name="screenPoint"/>; zero when nothing is held.</summary>
+    public Vector3 LaunchFor(Vector2 screenPoint)
+        => _pickuppedObject is { } item ? ThrowModel.Launch(FacingFor(item, screenPoint)) : Vector3.Zero;
 
     private void HandToIdleAfterThrow() => _throwingHand?.SetState(HandBlendTree.Idle, 0.4f, null);
 

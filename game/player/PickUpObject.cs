@@ -64,8 +64,8 @@ public sealed class PickUpObject : Script, IContactListener
     public float FollowAdditionalSpeed => _followAdditionalSpeed;
 
     /// <summary>
-    /// Given by the builder once the object is made: its own body, where it sits in the hand and how its
-    /// throw is bent. Takes its outlines, and the child pieces that draw it with their authored places and
+    /// Given by the builder once the object is made: its own body, where it sits in the hand and how far
+    /// its throw aims from the point under the pointer (in the hand's axes, metres). Takes its outlines, and the child pieces that draw it with their authored places and
     /// sizes, so the look can shrink in the hand and come back when thrown; the collider is on the object
     /// itself and stays as it is.
     /// </summary>
@@ -113,12 +113,11 @@ public sealed class PickUpObject : Script, IContactListener
         _onPickupped = onPickupped + Arrived;
     }
 
-    /// <summary>Launches the object along <paramref name="diraction"/> bent by its throw offset, facing its flight.</summary>
-    public void ThrowByDiraction(Vector3 diraction, ThrowModel throwModel)
+    /// <summary>Launches the object facing <paramref name="facing"/> (a unit vector), as the throw model says.</summary>
+    public void Throw(Vector3 facing, ThrowModel throwModel)
     {
-        var aimPoint = Transform.Position + diraction + (_followTarget?.TransformVector(_throwOffset) ?? _throwOffset);
-        Transform.Rotation = QuaternionExtensions.LoockTarget(Transform.Position, aimPoint);
-        Body.Velocity = throwModel.Launch(Transform.Forward);
+        Transform.Rotation = QuaternionExtensions.LoockTarget(Transform.Position, Transform.Position + facing);
+        Body.Velocity = throwModel.Launch(facing);
         Throwed();
     }
 

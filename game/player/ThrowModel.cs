@@ -1,43 +1,89 @@
 namespace Veltrane;
 
 /// <summary>
-/// How a throw leaves the hand and flies: along the camera ray through the pointer, bent down as the
-/// pick-up point sinks below where it started and by the object's own throw offset, at <see cref="Power"/>
-/// along that line with <see cref="Lift"/> straight up, then under gravity. The throw launches by it and
-/// the autoplay player's aim asks it where a throw goes, so a retuned throw retunes both.
+/// How a throw leaves the hand and flies: at <see cref="Power"/> along the way it faces with
+/// <see cref="Lift"/> straight up, then under gravity. The way it faces is solved so the arc from the
+/// hand meets the point the player aims at: the hand sits right of and below the eye, so a throw along
+/// the eye's ray would pass beside what was clicked. The throw launches by it and the autoplay player's
+/// aim asks it where a throw goes, so a retuned throw retunes both.
 /// </summary>
 public sealed class ThrowModel
 {
     public const float POWER = 20f;
-    public const float HEIGHT_CORRECTION = 0.05f;
     public const float LIFT = 5f;
+    /// <summary>The longest flight, in seconds, an aim is solved for; a point it cannot reach by then is out of reach.</summary>
+    public const float MAX_FLIGHT_SECONDS = 4f;
+    // Fine enough that the first crossing of the arc with the point is never stepped over.
+    private const float SCAN_STEP = 0.02f;
+    private const int REFINE_STEPS = 30;
 
-    public ThrowModel(float power = POWER, float heightCorrection = HEIGHT_CORRECTION, float lift = LIFT)
+    public ThrowModel(float power = POWER, float lift = LIFT)
     {
         Power = power;
-        HeightCorrection = heightCorrection;
         Lift = lift;
     }
 
-    /// <summary>Speed along the aim, m/s.</summary>
+    /// <summary>Speed along the way the throw faces, m/s.</summary>
     public float Power { get; }
-
-    /// <summary>How much the aim is bent down per metre the pick-up point sits below where it started.</summary>
-    public float HeightCorrection { get; }
 
     /// <summary>Upward speed added to every throw, m/s, so a throw at the feet still carries.</summary>
     public float Lift { get; }
 
-    /// <summary>The line a throw leaves along, before the object's offset, for a camera ray and the pick-up point's sink.</summary>
-    public Vector3 Aim(Vector3 rayDirection, float sink) => rayDirection - Vector3.Zero.SetY(sink * HeightCorrection);
-
     /// <summary>The velocity of a throw whose object faces <paramref name="facing"/> (a unit vector).</summary>
     public Vector3 Launch(Vector3 facing) => facing * Power + new Vector3(0f, Lift, 0f);
 
-    /// <summary>The velocity of a throw along <paramref name="aim"/> with the object's offset in world axes.</summary>
-    public Vector3 Launch(Vector3 aim, Vector3 offset) => Launch(Vector3.Normalize(aim + offset));
+    /// <summary>
+    /// The way a throw from <paramref name="start"/> must face for its arc to pass through
+    /// <paramref name="target"/>, and how long it flies there: the flattest such arc, the one a player
+    /// expects. False, with the straight line to the target, when no arc within
+    /// <see cref="MAX_FLIGHT_SECONDS"/> reaches it.
+    /// </summary>
+    public bool TryAim(Vector3 start, Vector3 target, Vector3 gravity, out Vector3 facing, out float seconds)
+    {
+        var toTarget = target - start;
+        // At a flight time t the throw must cover toTarget - lift*t - gravity*t^2/2 at Power*t: the first
+        // t where that gap closes is the flattest arc.
+        float previous = Gap(toTarget, gravity, 0f);
+        float t = 0f;
+        while (t < MAX_FLIGHT_SECONDS)
+        {
+            float next = t + SCAN_STEP;
+            float gap = Gap(toTarget, gravity, next);
+            if (previous > 0f && gap <= 0f)
+            {
+                seconds = Refine(toTarget, gravity, t, next);
+                facing = Vector3.Normalize(Needed(toTarget, gravity, seconds));
+                return true;
+            }
+            previous = gap;
+            t = next;
+        }
+        seconds = 0f;
+        facing = toTarget.LengthSquared() > 1e-12f ? Vector3.Normalize(toTarget) : Vector3.UnitZ;
+        return false;
+    }
 
     /// <summary>Where a throw launched from <paramref name="start"/> is after <paramref name="seconds"/> of free flight.</summary>
     public static Vector3 PositionAt(Vector3 start, Vector3 launch, Vector3 gravity, float seconds)
         => start + launch * seconds + 0.5f * gravity * seconds * seconds;
+
+    // What the throw along its facing must cover in `seconds`, once lift and gravity have had their share.
+    private Vector3 Needed(Vector3 toTarget, Vector3 gravity, float seconds)
+        => toTarget - new Vector3(0f, Lift * seconds, 0f) - 0.5f * gravity * seconds * seconds;
+
+    private float Gap(Vector3 toTarget, Vector3 gravity, float seconds)
+        => Needed(toTarget, gravity, seconds).Length() - Power * seconds;
+
+    private float Refine(Vector3 toTarget, Vector3 gravity, float before, float after)
+    {
+        for (int i = 0; i < REFINE_STEPS; i++)
+        {
+            float middle = 0.5f * (before + after);
+            if (Gap(toTarget, gravity, middle) > 0f)
+                before = middle;
+            else
+                after = middle;
+        }
+        return after;
+    }
 }

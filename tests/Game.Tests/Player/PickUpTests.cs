@@ -42,8 +42,7 @@ public sealed class PickUpTests
         InputController.Instance!.OnTouchReleased += _ => launched ??= item.Body.Velocity;
         // What the throw model, which the autoplay player aims by, says this release launches.
         var controller = game.Controller;
-        var expected = controller.ThrowModel.Launch(controller.AimAlong(game.Camera.ScreenPointToRay(aimAt).Direction),
-            controller.Transform.TransformVector(item.ThrowOffset));
+        var expected = controller.LaunchFor(aimAt);
         game.Host.Release();
 
         Assert.Equal(PickUpState.Empty, controller.PickUpState);

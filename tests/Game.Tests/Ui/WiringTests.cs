@@ -20,7 +20,7 @@ public sealed class WiringTests
         // The character's start, and the player's and enemies' scripts at their first use.
         { o => o.AddComponent<Character>().Init(), "Character on 'Lonely' has no PickUpController" },
         { o => _ = o.AddComponent<Hand>().HandsBlendTreeController, "Hand on 'Lonely' has no HandsBlendTreeController" },
-        { o => o.AddComponent<PickUpController>().AimAlong(Vector3.UnitZ), "PickUpController on 'Lonely' has no ThrowModel" },
+        { o => _ = o.AddComponent<PickUpController>().ThrowModel, "PickUpController on 'Lonely' has no ThrowModel" },
         { o => o.AddComponent<PickUpObject>().Drop(), "PickUpObject on 'Lonely' has no Body" },
         { o => o.AddComponent<Enemy>().Init(), "Enemy on 'Lonely' has no Animator" },
         { o => o.AddComponent<RagdollElement>().Destruct(), "RagdollElement on 'Lonely' has no Body" },
