@@ -368,7 +368,7 @@ public sealed class Autoplayer : EngineSystem
 
     // A kind's rule of death is known to a player who knows everything, or once the game has shown it.
     private bool KnowsRule(Enemy enemy)
-        => _profile.KnowsEveryRule || (GameManager.HasInstance && GameManager.Instance.ShownRules.Has(enemy.Kind.Name));
+        => _profile.KnowsEveryRule || (GameManager.HasInstance && GameManager.Instance.ShownRules.Has(enemy.Kind.RuleName));
 
     private void GiveUp(GameManager game, string reason)
     {

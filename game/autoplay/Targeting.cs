@@ -56,20 +56,20 @@ public sealed class Targeting
         => sighted ? PartToHit(enemy, camera, knowsRule(enemy), out _) is not null : ScreenPoints.OnScreen(camera, BodyCentre(enemy, false));
 
     /// <summary>
-    /// The part a person would click on: the one that looks biggest on the screen, among the legs alone
-    /// when they know that only the legs kill this kind; null when no such part shows.
+    /// The part a person would click on: the one that looks biggest on the screen; knowing the kind's
+    /// rule, the biggest that is bare of armour and, where only the legs kill, a leg. Null when no such
+    /// part shows.
     /// </summary>
     public static RagdollElement? PartToHit(Enemy enemy, Camera camera, bool knowsRule, out Vector2 centre)
     {
         centre = default;
-        bool legsOnly = knowsRule && enemy.Kind.Death == EnemyDeath.BothLegs;
         RagdollElement? best = null;
         float bestArea = 0f;
         var parts = enemy.RagdollElements;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            if (legsOnly && !PartSight.IsLeg(part))
+            if (knowsRule && !IsWorthHitting(enemy, part))
                 continue;
             if (!PartSight.ScreenBox(camera, part, out var min, out var max))
                 continue;
@@ -88,8 +88,8 @@ public sealed class Targeting
 
     /// <summary>
     /// Where the solved aim sends the throw: the part left standing nearest the body's centre of mass (the
-    /// torso while there is one, never the gap between two legs), or, knowing that only the legs kill this
-    /// kind, the middle of the leg nearest it.
+    /// torso while there is one, never the gap between two legs); knowing the kind's rule, the middle of
+    /// the nearest bare part that counts (a leg, where only the legs kill).
     /// </summary>
     public static Vector3 BodyCentre(Enemy enemy, bool knowsRule)
     {
@@ -107,13 +107,12 @@ public sealed class Targeting
         if (mass <= 0f)
             return enemy.Transform.Position + Vector3.UnitY;
         centre /= mass;
-        bool legsOnly = knowsRule && enemy.Kind.Death == EnemyDeath.BothLegs;
         RagdollElement? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            if (part.IsDestructed || (legsOnly && !PartSight.IsLeg(part)))
+            if (part.IsDestructed || (knowsRule && !IsWorthHitting(enemy, part)))
                 continue;
             float d = Vector3.Distance(part.Body.Position, centre);
             if (d < bestDistance)
@@ -124,8 +123,12 @@ public sealed class Targeting
         }
         if (best is null)
             return centre;
-        return legsOnly ? PartSight.WorldCentre(best) : best.Body.Position;
+        return knowsRule ? PartSight.WorldCentre(best) : best.Body.Position;
     }
+
+    // What a player who knows the kind's rule goes for: bare parts, and only legs where only legs kill.
+    private static bool IsWorthHitting(Enemy enemy, RagdollElement part)
+        => !part.IsArmoured && (enemy.Kind.Death != EnemyDeath.BothLegs || PartSight.IsLeg(part));
 
     /// <summary>
     /// The nearest object that lies in view and that a tap on it would reach: nothing on the "PickUp"

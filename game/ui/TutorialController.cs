@@ -2,7 +2,7 @@ namespace Veltrane;
 
 /// <summary>
 /// Puts markers over what a first-time player should act on and stops the game's time while they show;
-/// stores which tutorial steps are complete.
+/// stores which tutorial steps are complete. Also puts a kind's hint over an enemy, in play, while it lives.
 /// </summary>
 public sealed class TutorialController : Component
 {
@@ -14,6 +14,8 @@ public sealed class TutorialController : Component
     private string _pickUpHint = "";
     private string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
+    private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
+    private Action<Enemy>? _hideRuleHint;
     private Tween? _timeScaleTween;
     private Action<float>? _writeTimeScale;
 
@@ -21,6 +23,9 @@ public sealed class TutorialController : Component
 
     /// <summary>The markers now on screen, in the order they were enabled.</summary>
     public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
+
+    /// <summary>The kinds' hints now on screen, each with the enemy it points at.</summary>
+    public IReadOnlyList<(TargetShootTutorial Marker, Enemy Enemy)> RuleHints => _ruleHints;
 
     internal void Init(Pool targetShootPool, string pickUpHint, string throwHint)
     {
@@ -66,6 +71,40 @@ public sealed class TutorialController : Component
         IsEnabledTargets = false;
         _timeScaleTween?.Kill();
         _timeScaleTween = StartTimeScaleTween(Engine.Time.TimeScale, 1f);
+    }
+
+    /// <summary>
+    /// Points at the part of <paramref name="enemy"/> its kind's hint names, with the hint's words, until the
+    /// enemy dies; time runs on. The player has now been shown the kind's rule.
+    /// </summary>
+    public void ShowRuleHint(Enemy enemy)
+    {
+        var kind = enemy.Kind;
+        var marker = TargetShootPool.Get<TargetShootTutorial>()!;
+        var (bone, offset) = enemy.PointOf(kind.HintAt);
+        marker.Enable(bone, offset);
+        marker.ShowHint(kind.Hint);
+        _ruleHints.Add((marker, enemy));
+        enemy.OnKilled += _hideRuleHint ??= HideRuleHint;
+        GameManager.Instance.ShownRules.Mark(kind.RuleName);
+    }
+
+    public void HideRuleHints()
+    {
+        for (int i = _ruleHints.Count - 1; i >= 0; i--)
+            HideRuleHint(_ruleHints[i].Enemy);
+    }
+
+    private void HideRuleHint(Enemy enemy)
+    {
+        for (int i = _ruleHints.Count - 1; i >= 0; i--)
+        {
+            if (_ruleHints[i].Enemy != enemy)
+                continue;
+            _ruleHints[i].Marker.Disable();
+            _ruleHints.RemoveAt(i);
+            enemy.OnKilled -= _hideRuleHint;
+        }
     }
 
     /// <summary>Holds the time-scale tween where it is while the game is paused, so it cannot undo the pause.</summary>

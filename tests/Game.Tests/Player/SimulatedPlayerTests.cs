@@ -191,7 +191,7 @@ public sealed class SimulatedPlayerTests
             : new PlayerGame(0, width: WIDTH, height: HEIGHT);
         game.Controller.Init(CharacterRig.RADIUS_HIT, CharacterRig.CreatePickupingYCurve(), model);
         if (showRule)
-            game.Hub.ShownRules.Mark(game.Stage.Enemies[0].Kind.Name);
+            game.Hub.ShownRules.Mark(game.Stage.Enemies[0].Kind.RuleName);
         var player = Autoplayer.Attach(game.Engine, game.Host.Pointer, profile, seed);
         player.IsPlayingOn = false;
         Assert.True(game.Host.StepUntil(() => game.Hub.GameState == GameState.Gameplay, 300), "the level never started");
