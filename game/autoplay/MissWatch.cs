@@ -3,11 +3,13 @@ namespace Veltrane;
 /// <summary>
 /// Follows a throw as a person's eye does: where the object showed on the screen against the part it
 /// was thrown at, at the moment it reached the part's distance, broke something of that enemy or came
-/// down short. The difference, in shares of the screen's shorter side, is what the throw taught.
+/// down short (its fall stopped by the ground or whatever it struck). The difference, in shares of the screen's shorter side, is what the throw taught.
 /// </summary>
 public sealed class MissWatch
 {
     private const double LONGEST_FLIGHT = 4.0;
+    // Falling faster than this, m/s, the object is in the air; a fall that stops is a landing.
+    private const float FALLING_SPEED = 1f;
 
     private PickUpObject? _item;
     private Enemy? _enemy;
@@ -15,7 +17,7 @@ public sealed class MissWatch
     private Vector2 _partCentre;
     private int _brokenAtThrow;
     private double _thrownAt;
-    private bool _hasFlown;
+    private bool _isFalling;
 
     public bool IsWatching => _item is not null;
 
@@ -27,7 +29,7 @@ public sealed class MissWatch
         _partCentre = partCentre;
         _brokenAtThrow = BrokenParts(enemy);
         _thrownAt = now;
-        _hasFlown = false;
+        _isFalling = false;
     }
 
     public void Stop()
@@ -53,11 +55,12 @@ public sealed class MissWatch
         var seen = camera.WorldToScreenPoint(item.Body.Position);
         if (seen.Z <= camera.NearClipPlane)
             return false;
-        _hasFlown |= item.IsCanKill;
+        float fall = -item.Body.Velocity.Y;
         var eye = camera.Transform.Position;
         bool reached = Flat(item.Body.Position - eye) >= Flat(PartSight.WorldCentre(part) - eye);
         bool struck = !enemy.IsLive || BrokenParts(enemy) != _brokenAtThrow;
-        bool landed = _hasFlown && !item.IsCanKill;
+        bool landed = _isFalling && fall < 0.1f * FALLING_SPEED;
+        _isFalling |= fall > FALLING_SPEED;
         if (!reached && !struck && !landed)
             return false;
         miss = (new Vector2(seen.X, seen.Y) - _partCentre) / ScreenPoints.ShortSide(camera);
