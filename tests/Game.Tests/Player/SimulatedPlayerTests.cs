@@ -57,6 +57,23 @@ public sealed class SimulatedPlayerTests
     }
 
     [Fact]
+    public void Once_the_torso_is_broken_the_part_that_looks_biggest_is_a_leg()
+    {
+        var game = Game(EXACT_NOVICE, new ThrowModel(), seed: 1, OneEnemyLevel.QUIET);
+        var enemy = game.Stage.Enemies.Single();
+        var first = Targeting.PartToHit(enemy, game.Camera, false, out _);
+        Assert.NotNull(first);
+        Assert.Contains(EnemyDamage.UpperSpine, first!.EnemyDamages);
+
+        first.Destruct();
+        game.Host.Step();
+
+        var next = Targeting.PartToHit(enemy, game.Camera, false, out var centre);
+        Assert.True(next is not null && PartSight.IsLeg(next), $"after the torso it aims at {next?.SceneObject.Name}");
+        Assert.True(PartSight.ScreenBox(game.Camera, next!, out var min, out var max) && centre.X > min.X && centre.X < max.X && centre.Y > min.Y && centre.Y < max.Y);
+    }
+
+    [Fact]
     public void A_kind_with_a_hint_has_its_rule_shown_and_the_novice_goes_for_its_legs_from_the_first_throw()
     {
         var click = Clicks(Game(EXACT_NOVICE, new ThrowModel(), seed: 4, OneEnemyLevel.WALKING), 1)[0];
