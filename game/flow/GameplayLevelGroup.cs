@@ -59,6 +59,22 @@ public sealed class GameplayLevelGroup : LevelGroup
             GameManager.Instance.TutorialController.EnableTarget(_pickUpObjects[0].Transform, 0f);
     }
 
+    public bool Contains(Enemy enemy) => Array.IndexOf(_enemies, enemy) >= 0;
+
+    /// <summary>Every enemy of the stage is dead, however and whenever it died.</summary>
+    public bool IsCleared
+    {
+        get
+        {
+            for (int i = 0; i < _enemies.Length; i++)
+            {
+                if (_enemies[i].IsLive)
+                    return false;
+            }
+            return true;
+        }
+    }
+
     public PickUpObject? GetPickUpObject(SceneObject sceneObject)
         => _sceneObjectToPickUpObject.TryGetValue(sceneObject, out var found) ? found : null;
 

@@ -15,6 +15,8 @@ public sealed class TutorialController : Component
     private string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
     private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
+    // Hints put aside while the throw markers say the same where they point.
+    private readonly List<Enemy> _heldRuleHints = new();
     private Action<Enemy>? _hideRuleHint;
     private Tween? _timeScaleTween;
     private Action<float>? _writeTimeScale;
@@ -57,10 +59,26 @@ public sealed class TutorialController : Component
         _timeScaleTween = StartTimeScaleTween(1f, 0f);
     }
 
+    /// <summary>
+    /// Markers on the enemies to throw at. An enemy whose kind's hint is showing is marked where the hint
+    /// points, with the hint's words leading; its own hint waits until the markers go.
+    /// </summary>
     public void EnableTargets(List<Transform> targets, float offsetY)
     {
         for (int i = 0; i < targets.Count; i++)
-            EnableTarget(targets[i], offsetY, _throwHint);
+        {
+            if (RuleHintOn(targets[i]) is not { } enemy)
+                continue;
+            HideRuleHint(enemy);
+            _heldRuleHints.Add(enemy);
+            var (bone, offset) = enemy.PointOf(enemy.Kind.HintAt);
+            EnableTarget(bone, offset.Y, enemy.Kind.Hint);
+        }
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (!IsHeld(targets[i]))
+                EnableTarget(targets[i], offsetY, _throwHint);
+        }
     }
 
     public void DisableTargets()
@@ -69,30 +87,65 @@ public sealed class TutorialController : Component
             _enabledTargetShootTutorials[i].Disable();
         _enabledTargetShootTutorials.Clear();
         IsEnabledTargets = false;
+        for (int i = 0; i < _heldRuleHints.Count; i++)
+        {
+            if (_heldRuleHints[i].IsLive)
+                ShowRuleHint(_heldRuleHints[i]);
+        }
+        _heldRuleHints.Clear();
         _timeScaleTween?.Kill();
         _timeScaleTween = StartTimeScaleTween(Engine.Time.TimeScale, 1f);
     }
 
     /// <summary>
     /// Points at the part of <paramref name="enemy"/> its kind's hint names, with the hint's words, until the
-    /// enemy dies; time runs on. The player has now been shown the kind's rule.
+    /// enemy dies; time runs on. The player has now been shown the kind's rule. While tutorial markers
+    /// show, it waits for them to go, so only one thing at a time says where to click.
     /// </summary>
     public void ShowRuleHint(Enemy enemy)
     {
         var kind = enemy.Kind;
+        GameManager.Instance.ShownRules.Mark(kind.RuleName);
+        if (IsEnabledTargets)
+        {
+            if (!_heldRuleHints.Contains(enemy))
+                _heldRuleHints.Add(enemy);
+            return;
+        }
         var marker = TargetShootPool.Get<TargetShootTutorial>()!;
         var (bone, offset) = enemy.PointOf(kind.HintAt);
         marker.Enable(bone, offset);
-        marker.ShowHint(kind.Hint);
+        // No pressing hand: it says what to aim at, not that the game waits for a click.
+        marker.ShowHint(kind.Hint, withPointer: false);
         _ruleHints.Add((marker, enemy));
         enemy.OnKilled += _hideRuleHint ??= HideRuleHint;
-        GameManager.Instance.ShownRules.Mark(kind.RuleName);
     }
 
     public void HideRuleHints()
     {
         for (int i = _ruleHints.Count - 1; i >= 0; i--)
             HideRuleHint(_ruleHints[i].Enemy);
+        _heldRuleHints.Clear();
+    }
+
+    private Enemy? RuleHintOn(Transform target)
+    {
+        for (int i = 0; i < _ruleHints.Count; i++)
+        {
+            if (_ruleHints[i].Enemy.Transform == target)
+                return _ruleHints[i].Enemy;
+        }
+        return null;
+    }
+
+    private bool IsHeld(Transform target)
+    {
+        for (int i = 0; i < _heldRuleHints.Count; i++)
+        {
+            if (_heldRuleHints[i].Transform == target)
+                return true;
+        }
+        return false;
     }
 
     private void HideRuleHint(Enemy enemy)

@@ -154,6 +154,43 @@ public sealed class RuleTests
     }
 
     [Fact]
+    public void For_a_first_time_player_the_throw_marker_says_the_hint_where_it_points_and_the_hint_itself_waits_for_the_throw()
+    {
+        var heavy = ShippedContent.Enemy("Heavy");
+        int debut = Debut("Heavy");
+        var game = new GameHost(width: 1280, height: 720, levelDirectory: LevelCatalog.DefaultDirectory, beforeBoot: _ => PrefsContainer.Level = debut);
+        var tutorial = game.Hub.TutorialController;
+        var camera = game.Hub.Character.Camera;
+        var stage = game.Level.CurrentGameplayLevelGroup!;
+        var enemy = stage.Enemies.First(e => e.Kind.Name == heavy.Name);
+
+        game.Click(game.Find<UiButton>("Anywhere"));
+        // The pick-up marker alone says where to click; the rule is shown all the same.
+        Assert.Empty(tutorial.RuleHints);
+        Assert.True(game.Hub.ShownRules.Has(heavy.RuleName));
+        var p = camera.WorldToScreenPoint(stage.PickUpObjects[0].Body.Position);
+        game.Host.Tap(new Vector2(p.X, p.Y));
+        var controller = game.Hub.Character.PickUpController;
+        Assert.True(game.Host.StepUntil(() => controller.PickUpState == PickUpState.PickUpped, 300));
+        game.Host.Step();
+
+        var leading = tutorial.EnabledTargets[0];
+        Assert.Equal(heavy.Hint, leading.Hint.Text);
+        Assert.Same(enemy.PointOf(heavy.HintAt).Bone, leading.Target);
+        Assert.True(leading.Pointer.ActiveSelf);
+        Assert.Empty(tutorial.RuleHints);
+
+        game.Host.Tap(new Vector2(game.Engine.Screen.Width * 0.5f, game.Engine.Screen.Height * 0.97f));
+        game.Host.StepSeconds(TargetShootTutorial.FADE_SECONDS + 0.1f);
+
+        Assert.Empty(tutorial.EnabledTargets);
+        var (marker, shown) = Assert.Single(tutorial.RuleHints);
+        Assert.Same(enemy, shown);
+        Assert.True(marker.IsHintShown && marker.SceneObject.ActiveSelf);
+        Assert.False(marker.Pointer.ActiveSelf);
+    }
+
+    [Fact]
     public void The_legs_hint_points_between_the_knees()
     {
         var heavy = ShippedContent.Enemy("Heavy");
