@@ -134,11 +134,17 @@ public sealed class Enemy : Script
         if (!IsLive)
             return;
         AnimatorController!.SetTrigger(EnemyAnimationTriggers.Damage, true);
+        WakeIfWaiting();
+    }
+
+    // One authored to wait starts walking at its first hit, or as it gets its target if hit before.
+    private void WakeIfWaiting()
+    {
         if (_isMoveAfterStart || _isMovement)
             return;
         _isMovement = true;
         if (_damagetParts.Length == 0)
-            AnimatorController.SetTrigger(EnemyAnimationTriggers.Move, true);
+            AnimatorController!.SetTrigger(EnemyAnimationTriggers.Move, true);
     }
 
     /// <summary>
@@ -156,11 +162,7 @@ public sealed class Enemy : Script
         AudioManager.Instance!.PlaySound(GameplaySound.Clank, _clankSound);
         _clankSound.PlayOnObject = null;
         GameManager.Instance.ShownRules.Mark(Kind.RuleName);
-        if (_isMoveAfterStart || _isMovement)
-            return;
-        _isMovement = true;
-        if (_damagetParts.Length == 0)
-            AnimatorController!.SetTrigger(EnemyAnimationTriggers.Move, true);
+        WakeIfWaiting();
     }
 
     public void DestructedElement(RagdollElement ragdollElement)

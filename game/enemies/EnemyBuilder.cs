@@ -86,28 +86,7 @@ public static class EnemyBuilder
         var rightLeg = Leg(hips.Transform, "Right", 1f, kind, shared, materials, partsLayer, shown);
 
         if (kind.Armour != EnemyParts.None)
-        {
-            var steel = ArmourOf(shared, kind);
-            if (kind.Armour.HasFlag(EnemyParts.Torso))
-            {
-                Visual(spine, "ChestPlate", shared.Plate, steel, new Vector3(0f, 0.33f, 0.17f), shown, new Vector3(0.36f, 0.4f, 0.08f));
-                Visual(spine, "BackPlate", shared.Plate, steel, new Vector3(0f, 0.33f, -0.17f), shown, new Vector3(0.36f, 0.4f, 0.08f));
-            }
-            if (kind.Armour.HasFlag(EnemyParts.Head))
-                Visual(head, "Helmet", shared.Dome, steel, new Vector3(0f, 0.19f, -0.01f), shown, new Vector3(0.34f, 0.22f, 0.34f));
-            if (kind.Armour.HasFlag(EnemyParts.Arms))
-            {
-                ShoulderPad(leftArm, -1f, shared, steel, shown);
-                ShoulderPad(rightArm, 1f, shared, steel, shown);
-            }
-            if (kind.Armour.HasFlag(EnemyParts.Pelvis))
-                Visual(hips, "Belt", shared.Plate, steel, Vector3.Zero, shown, new Vector3(0.42f, 0.14f, 0.28f));
-            if (kind.Armour.HasFlag(EnemyParts.Legs))
-            {
-                Visual(leftLeg, "LeftGreave", shared.Plate, steel, new Vector3(0f, -0.21f, 0.08f), shown, new Vector3(0.17f, 0.34f, 0.05f));
-                Visual(rightLeg, "RightGreave", shared.Plate, steel, new Vector3(0f, -0.21f, 0.08f), shown, new Vector3(0.17f, 0.34f, 0.05f));
-            }
-        }
+            DressInArmour(kind, ArmourOf(shared, kind), shared, shown, hips, spine, head, (leftArm, rightArm), (leftLeg, rightLeg));
 
         var enemy = root.AddComponent<Enemy>();
         var none = Array.Empty<RagdollElement>();
@@ -126,8 +105,30 @@ public static class EnemyBuilder
     private static void Prepare(RagdollElement part, Enemy enemy, EnemyKind kind, EnemyParts which, Dictionary<RagdollElement, List<MeshRenderer>> shown, RagdollElement[] next, params EnemyDamage[] damages)
         => part.Init(enemy, part.GetComponent<Rigidbody>()!, kind.Limit, shown[part].ToArray(), next, kind.Armour.HasFlag(which), damages);
 
-    private static void ShoulderPad(RagdollElement arm, float sign, Shared shared, Material steel, Dictionary<RagdollElement, List<MeshRenderer>> shown)
-        => Visual(arm, (sign < 0f ? "Left" : "Right") + "ShoulderPad", shared.Dome, steel, new Vector3(0.02f * sign, 0.02f, 0f), shown, new Vector3(0.2f, 0.14f, 0.2f));
+    // Plates over each part the kind armours, shown and lost with the part.
+    private static void DressInArmour(EnemyKind kind, Material steel, Shared shared, Dictionary<RagdollElement, List<MeshRenderer>> shown,
+        RagdollElement hips, RagdollElement spine, RagdollElement head, (RagdollElement Left, RagdollElement Right) arms, (RagdollElement Left, RagdollElement Right) legs)
+    {
+        if (kind.Armour.HasFlag(EnemyParts.Torso))
+        {
+            Visual(spine, "ChestPlate", shared.Plate, steel, new Vector3(0f, 0.33f, 0.17f), shown, new Vector3(0.36f, 0.4f, 0.08f));
+            Visual(spine, "BackPlate", shared.Plate, steel, new Vector3(0f, 0.33f, -0.17f), shown, new Vector3(0.36f, 0.4f, 0.08f));
+        }
+        if (kind.Armour.HasFlag(EnemyParts.Head))
+            Visual(head, "Helmet", shared.Dome, steel, new Vector3(0f, 0.19f, -0.01f), shown, new Vector3(0.34f, 0.22f, 0.34f));
+        if (kind.Armour.HasFlag(EnemyParts.Arms))
+        {
+            Visual(arms.Left, "LeftShoulderPad", shared.Dome, steel, new Vector3(-0.02f, 0.02f, 0f), shown, new Vector3(0.2f, 0.14f, 0.2f));
+            Visual(arms.Right, "RightShoulderPad", shared.Dome, steel, new Vector3(0.02f, 0.02f, 0f), shown, new Vector3(0.2f, 0.14f, 0.2f));
+        }
+        if (kind.Armour.HasFlag(EnemyParts.Pelvis))
+            Visual(hips, "Belt", shared.Plate, steel, Vector3.Zero, shown, new Vector3(0.42f, 0.14f, 0.28f));
+        if (kind.Armour.HasFlag(EnemyParts.Legs))
+        {
+            Visual(legs.Left, "LeftGreave", shared.Plate, steel, new Vector3(0f, -0.21f, 0.08f), shown, new Vector3(0.17f, 0.34f, 0.05f));
+            Visual(legs.Right, "RightGreave", shared.Plate, steel, new Vector3(0f, -0.21f, 0.08f), shown, new Vector3(0.17f, 0.34f, 0.05f));
+        }
+    }
 
     /// <summary>The bright chips a glancing throw strikes off the armour: fast, short-lived, not of the part's colours.</summary>
     private static ParticleEffect Sparks(Transform root)
