@@ -21,7 +21,7 @@ public sealed class Autoplayer : EngineSystem
     public const string NOTHING_TO_THROW = "nothing left to throw";
     public const string NOTHING_IN_REACH = "no object in reach";
     public const string NO_ENEMY_IN_SIGHT = "no enemy in sight";
-    public const string LEVEL_TOO_LONG = "the level went on past 180 s";
+    public static readonly string LEVEL_TOO_LONG = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the level went on past {LEVEL_LIMIT_SECONDS:0} s");
     private const int AIM_ITERATIONS = 12;
     private const float AIM_TOLERANCE = 0.01f;
     private const float AIM_ERROR_REACH = 10f;

@@ -159,6 +159,23 @@ public sealed class SimulatedPlayerTests
     }
 
     [Fact]
+    public void A_level_that_never_ends_while_the_player_still_has_moves_is_given_up_at_the_time_limit()
+    {
+        // Told never to throw, it holds its object before an enemy that waits to be hit: nothing ends the level.
+        var game = Game(PlayerProfile.Expert, new ThrowModel(), seed: 1, OneEnemyLevel.WAITING);
+        var player = game.Engine.GetSystem<Autoplayer>();
+        player.IsThrowing = false;
+        string? why = null;
+        float seconds = 0f;
+        player.OnGaveUp += (result, reason) => (why, seconds) = (reason, result.Seconds);
+
+        Assert.True(game.Host.StepUntil(() => why is not null, (int)((Autoplayer.LEVEL_LIMIT_SECONDS + 2) * 60)), "it never gave up");
+        Assert.Equal(Autoplayer.LEVEL_TOO_LONG, why);
+        Assert.InRange(seconds, Autoplayer.LEVEL_LIMIT_SECONDS, Autoplayer.LEVEL_LIMIT_SECONDS + 1);
+        Assert.Equal(PickUpState.PickUpped, game.Controller.PickUpState);
+    }
+
+    [Fact]
     public void A_player_that_plays_on_starts_again_a_level_it_gave_up()
     {
         var game = Game(PlayerProfile.Expert, new ThrowModel(), seed: 1, OneEnemyLevel.WAITING);
