@@ -154,7 +154,8 @@ public sealed class PickUpController : Script
         }
         _firstTouchInFindPickup = true;
         var item = _pickuppedObject!;
-        item.Throw(FacingFor(item, Engine.Input.Position), ThrowModel);
+        var pointer = Engine.Input.Position;
+        item.Throw(FacingFor(item, pointer), ThrowModel, PartUnder(pointer));
         _pickuppedObject = null;
         _pickUpState = PickUpState.Empty;
         _throwingHand = hand.HandsBlendTreeController;
@@ -167,11 +168,17 @@ public sealed class PickUpController : Script
     /// Lying objects are looked through, as is the held one.
     /// </summary>
     public Vector3 AimPoint(Vector2 screenPoint)
+        => Under(screenPoint, out var hit) ? hit.Point : CurrentCamera().ScreenPointToRay(screenPoint).GetPoint(OPEN_AIM_DISTANCE);
+
+    /// <summary>The enemy part the pointer is over at <paramref name="screenPoint"/>, if nothing stands in front of it.</summary>
+    public RagdollElement? PartUnder(Vector2 screenPoint)
+        => Under(screenPoint, out var hit) ? hit.Collider?.AttachedBody?.GetComponent<RagdollElement>() : null;
+
+    private bool Under(Vector2 screenPoint, out RaycastHit hit)
     {
-        var ray = CurrentCamera().ScreenPointToRay(screenPoint);
         int layer = Physics.Layers.NameToLayer(PICK_UP_LAYER);
         int mask = layer < 0 ? CollisionLayers.ALL : CollisionLayers.ALL & ~(1 << layer);
-        return Physics.Raycast(ray, out var hit, float.PositiveInfinity, mask) ? hit.Point : ray.GetPoint(OPEN_AIM_DISTANCE);
+        return Physics.Raycast(CurrentCamera().ScreenPointToRay(screenPoint), out hit, float.PositiveInfinity, mask);
     }
 
     /// <summary>

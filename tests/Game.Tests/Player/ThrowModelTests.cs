@@ -51,8 +51,7 @@ public sealed class ThrowModelTests
             game.Host.Step();
             float t = (game.Engine.Time.FixedStepCount - released) * EngineTime.FIXED_STEP;
             var predicted = ThrowModel.PositionAt(start, launch, Physics.Gravity, t);
-            // The physics steps gravity in whole steps, so it falls a little behind the smooth arc as it flies.
-            Assert.True(Vector3.Distance(predicted, item.Body.Position) < 0.02f + 0.2f * t,
+            Assert.True(Vector3.Distance(predicted, item.Body.Position) < 0.005f,
                 $"{t:0.00} s after the release the object is at {item.Body.Position}, the model has it at {predicted}");
         }
     }
