@@ -13,12 +13,17 @@ public static class AimRange
 {
     private static readonly ConcurrentDictionary<string, Lazy<string>> FOLDERS = new(StringComparer.Ordinal);
 
-    /// <summary>A level folder (manifest and one level) whose stage holds one <paramref name="throwable"/>.</summary>
-    public static string Folder(string throwable) => FOLDERS.GetOrAdd(throwable, kind => new Lazy<string>(() => Create(kind))).Value;
+    /// <summary>A level folder (manifest and one level) whose stage holds one <paramref name="throwable"/> beside the player.</summary>
+    public static string Folder(string throwable)
+        => Folder(throwable, $$"""[ { "kind": "{{throwable}}", "position": [-1.1, 0, 2.6], "rotationY": 0 } ]""");
 
-    private static string Create(string throwable)
+    /// <summary>The same level with the stage's <paramref name="throwables"/> (their JSON list), made once per <paramref name="name"/>.</summary>
+    public static string Folder(string name, string throwables)
+        => FOLDERS.GetOrAdd(name, _ => new Lazy<string>(() => Create(name, throwables))).Value;
+
+    private static string Create(string name, string throwables)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "veltrane-aim-" + throwable + "-" + Guid.NewGuid().ToString("N"));
+        string folder = Path.Combine(Path.GetTempPath(), "veltrane-aim-" + name + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "range.json"), $$"""
             {
@@ -28,7 +33,7 @@ public static class AimRange
                 {
                   "type": "Gameplay",
                   "position": [0, 0, 0],
-                  "throwables": [ { "kind": "{{throwable}}", "position": [-1.1, 0, 2.6], "rotationY": 0 } ],
+                  "throwables": {{throwables}},
                   "enemies": [ { "kind": "Normal", "position": [-24, 0, -8], "rotationY": 90, "isMoveAfterStart": false } ]
                 },
                 { "type": "Finish", "position": [0, 0, 60], "balloon": { "position": [0, 3, 84] } }

@@ -66,4 +66,35 @@ public sealed class ClickedPartTests
         Assert.True(misses.Count <= 1, $"{throwable} at the {partName} of a {enemyKind} {distance} m away struck elsewhere {misses.Count} of {THROWS} times: {string.Join("; ", misses)}");
     }
 
+    [Fact]
+    public void A_throw_that_meets_another_part_far_from_the_clicked_one_strikes_the_part_it_meets()
+    {
+        var game = new PlayerGame(width: WIDTH, height: HEIGHT, levelDirectory: AimRange.Folder("Rock"));
+        game.Start();
+        var item = game.Stage.PickUpObjects.Single();
+        var touched = item.SceneObject.AddComponent<FirstTouch>();
+        var enemy = AimRange.Stand(game, ShippedContent.Enemy("Heavy"), 10f, 0.5f);
+        game.Host.Step(20);
+        game.PickAndHold(item);
+        var head = enemy.RagdollElements.Single(p => p.SceneObject.Name == "Head");
+        game.Tap(game.ScreenPoint(AimRange.VisibleCentre(head)));
+
+        // Risen while the object flies, the enemy meets it with its chest, a metre below the head.
+        enemy.Body.IsKinematic = true;
+        enemy.Body.MovePosition(enemy.Body.Position + new Vector3(0f, 1.2f, 0f));
+        Assert.True(game.Host.StepUntil(() => item.FirstStruck is not null, 120), "the throw struck nothing");
+
+        Assert.Equal("Spine", touched.Part?.SceneObject.Name);
+        Assert.Same(touched.Part, item.FirstStruck);
+        Assert.False(head.IsDestructed && !touched.Part!.IsDestructed);
+    }
+
+    /// <summary>The enemy part the object's body touched first.</summary>
+    private sealed class FirstTouch : Component, IContactListener
+    {
+        public RagdollElement? Part { get; private set; }
+
+        public void OnContactBegin(Contact contact) => Part ??= contact.OtherObject.GetComponent<RagdollElement>();
+    }
+
 }
