@@ -174,6 +174,18 @@ public sealed class PickUpController : Script
     public RagdollElement? PartUnder(Vector2 screenPoint)
         => Under(screenPoint, out var hit) ? hit.Collider?.AttachedBody?.GetComponent<RagdollElement>() : null;
 
+    /// <summary>The enemy part under <paramref name="screenPoint"/> if the held object, thrown there now, would reach it.</summary>
+    public RagdollElement? TargetUnder(Vector2 screenPoint)
+    {
+        if (_pickuppedObject is not { } item || !Under(screenPoint, out var hit))
+            return null;
+        var part = hit.Collider?.AttachedBody?.GetComponent<RagdollElement>();
+        if (part is null || part.IsDestructed)
+            return null;
+        var target = hit.Point + Transform.TransformVector(item.ThrowOffset);
+        return ThrowModel.TryAim(item.Body.Position, target, Physics.Gravity, out _, out _) ? part : null;
+    }
+
     private bool Under(Vector2 screenPoint, out RaycastHit hit)
     {
         int layer = Physics.Layers.NameToLayer(PICK_UP_LAYER);

@@ -137,6 +137,7 @@ public sealed class GameUi
         fill.FillAmount = 0f;
         bar.Init(fill);
         page.Init(level, bar);
+        Crosshair.Build(screen.Transform);
         return page;
     }
 
