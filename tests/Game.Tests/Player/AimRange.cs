@@ -17,11 +17,17 @@ public static class AimRange
     public static string Folder(string throwable)
         => Folder(throwable, $$"""[ { "kind": "{{throwable}}", "position": [-1.1, 0, 2.6], "rotationY": 0 } ]""");
 
-    /// <summary>The same level with the stage's <paramref name="throwables"/> (their JSON list), made once per <paramref name="name"/>.</summary>
-    public static string Folder(string name, string throwables)
-        => FOLDERS.GetOrAdd(name, _ => new Lazy<string>(() => Create(name, throwables))).Value;
+    // Waiting, off to the side and behind: in no test's line of fire.
+    private const string AWAY = """[ { "kind": "Normal", "position": [-24, 0, -8], "rotationY": 90, "isMoveAfterStart": false } ]""";
 
-    private static string Create(string name, string throwables)
+    /// <summary>
+    /// The same level with the stage's <paramref name="throwables"/> and <paramref name="enemies"/> (their
+    /// JSON lists; one enemy out of the way if none are given), made once per <paramref name="name"/>.
+    /// </summary>
+    public static string Folder(string name, string throwables, string enemies = AWAY)
+        => FOLDERS.GetOrAdd(name, _ => new Lazy<string>(() => Create(name, throwables, enemies))).Value;
+
+    private static string Create(string name, string throwables, string enemies)
     {
         string folder = Path.Combine(Path.GetTempPath(), "veltrane-aim-" + name + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -34,7 +40,7 @@ public static class AimRange
                   "type": "Gameplay",
                   "position": [0, 0, 0],
                   "throwables": {{throwables}},
-                  "enemies": [ { "kind": "Normal", "position": [-24, 0, -8], "rotationY": 90, "isMoveAfterStart": false } ]
+                  "enemies": {{enemies}}
                 },
                 { "type": "Finish", "position": [0, 0, 60], "balloon": { "position": [0, 3, 84] } }
               ],

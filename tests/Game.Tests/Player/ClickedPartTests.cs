@@ -10,6 +10,7 @@ namespace Veltrane.Tests.Player;
 public sealed class ClickedPartTests
 {
     private const int THROWS = 20;
+    private const string ROCK_BESIDE = """[ { "kind": "Rock", "position": [-1.1, 0, 2.6], "rotationY": 0 } ]""";
     private const int WIDTH = 1280;
     private const int HEIGHT = 720;
 
@@ -87,6 +88,30 @@ public sealed class ClickedPartTests
         Assert.Equal("Spine", touched.Part?.SceneObject.Name);
         Assert.Same(touched.Part, item.FirstStruck);
         Assert.False(head.IsDestructed && !touched.Part!.IsDestructed);
+    }
+
+    [Theory]
+    [InlineData(0.8f, true)]
+    [InlineData(-1.2f, true)]
+    [InlineData(3f, false)]
+    public void A_press_just_beside_an_enemy_aims_at_its_depth_and_one_well_away_at_what_is_behind(float beside, bool atEnemy)
+    {
+        var game = new PlayerGame(width: WIDTH, height: HEIGHT, levelDirectory: AimRange.Folder("ahead", ROCK_BESIDE,
+            """[ { "kind": "Heavy", "position": [0, 0, 12], "rotationY": 180, "isMoveAfterStart": false } ]"""));
+        game.Start();
+        var enemy = game.Stage.Enemies.Single();
+        game.Host.Step(20);
+        var eye = game.Camera.Transform.Position;
+        var torso = AimRange.VisibleCentre(enemy.RagdollElements.Single(p => p.SceneObject.Name == "Spine"));
+        var press = game.ScreenPoint(torso + game.Camera.Transform.Right * beside);
+        Assert.Null(AimRange.PartUnder(game, press));
+
+        float depth = Vector3.Distance(eye, game.Controller.AimPoint(press));
+        float enemyDepth = Vector3.Distance(eye, torso);
+        if (atEnemy)
+            Assert.InRange(depth, enemyDepth - 0.5f, enemyDepth + 0.5f);
+        else
+            Assert.True(depth > enemyDepth + 3f, $"a press {beside} m beside the enemy aims {depth:0.0} m away, at the enemy's {enemyDepth:0.0} m");
     }
 
     /// <summary>The enemy part the object's body touched first.</summary>

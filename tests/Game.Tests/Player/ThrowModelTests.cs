@@ -29,8 +29,8 @@ public sealed class ThrowModelTests
     }
 
     [Theory]
-    [InlineData(0.5f, 0.6f)]
-    [InlineData(0.3f, 0.75f)]
+    [InlineData(0.5f, 0.85f)]
+    [InlineData(0.25f, 0.75f)]
     public void A_thrown_object_flies_its_first_half_second_on_the_arc_the_model_predicts(float x, float y)
     {
         var game = new PlayerGame();
