@@ -91,6 +91,26 @@ public sealed class ClickedPartTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1080, 1920)]
+    public void A_click_on_the_middle_of_the_tutorials_enemy_marker_breaks_a_part_of_that_enemy(int width, int height)
+    {
+        var game = new GameHost(width: width, height: height);
+        var tutorial = game.Hub.TutorialController;
+        var controller = game.Hub.Character.PickUpController;
+        game.Click(game.Find<UiButton>("Anywhere"));
+        game.Host.Tap(tutorial.EnabledTargets.First().GetComponent<UiRect>()!.ScreenRect.Center);
+        Assert.True(game.Host.StepUntil(() => controller.PickUpState == PickUpState.PickUpped, 300), "the marked object was not picked");
+        game.Host.Step();
+
+        var marker = tutorial.EnabledTargets.First();
+        var enemy = marker.Target!.GetComponentInParent<Enemy>()!;
+        game.Host.Tap(marker.GetComponent<UiRect>()!.ScreenRect.Center);
+
+        Assert.True(game.Host.StepUntil(() => enemy.RagdollElements.Any(p => p.IsDestructed), 180), "the throw at the marker missed its enemy");
+    }
+
+    [Theory]
     [InlineData(0.8f, true)]
     [InlineData(-1.2f, true)]
     [InlineData(3f, false)]
