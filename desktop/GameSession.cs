@@ -48,7 +48,7 @@ public sealed class GameSession
         var moved = prefs.MoveSettingsFromProgress();
         if (moved.Count > 0)
             Engine.Log.Info($"moved the settings {string.Join(", ", moved)} from {DataDir} to {Path.Combine(ConfigDir, SETTINGS_FILE_NAME)}");
-        Engine.Prefs = prefs;
+        Engine.Prefs = options.Level is int chosen && replay is null ? new ChosenLevelStore(prefs, GameHooks.LEVEL_KEY, chosen - 1) : prefs;
         if (replay is not null)
         {
             // A replay starts from the progress it was recorded with and stores nothing.
@@ -92,7 +92,8 @@ public sealed class GameSession
     public void Boot()
     {
         Engine.MakeCurrent();
-        if (_options.Level is int level)
+        // A chosen level plays from the store that keeps it (a replay's store is its own, in memory).
+        if (_options.Level is int level && Engine.Prefs is not ChosenLevelStore)
             GameHooks.StoreLevelIndex(Engine, level - 1);
         _registerScenes(Engine);
         GameHooks.ConnectLevelResults(Engine, OnLevelResult);

@@ -56,7 +56,8 @@ public static class PlayerSettings
     /// <summary>Back to the first level, with the tutorial to be shown again.</summary>
     public static void ResetProgress()
     {
-        PrefsContainer.Level = 0;
+        // Forgotten rather than set to 0: a run started at a chosen level stores no lower level than the stored one, but a reset is meant.
+        PrefsStore.DeleteKey(nameof(PrefsKey.Level));
         PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 0);
         PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.Throw), 0);
     }
