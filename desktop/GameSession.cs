@@ -19,6 +19,7 @@ public sealed class GameSession
     private readonly RunLog _log;
     private readonly InputTape? _tape;
     private readonly ReplayRecorder? _recorder;
+    private readonly DataFolderLock _lock;
     private bool _closed;
 
     private readonly Action<Engine> _registerScenes;
@@ -41,6 +42,8 @@ public sealed class GameSession
         Results = new LevelResults(options.ExitAfterLevels, output);
         bool apart = options.Headless || replay is not null;
         DataDir = options.DataDir is null && apart ? FreshTemporaryFolder() : DataFolder.Resolve(APP_NAME, options.DataDir);
+        // Taken before anything is written there, the log's rotation included.
+        _lock = DataFolderLock.Take(DataDir);
         _log = new RunLog(DataDir, sinceStart ?? Stopwatch.StartNew(), problem => Console.Error.WriteLine($"warning: {problem}"));
         Engine.Log.Sink = WriteLog;
         ConfigDir = options.DataDir is null && !apart ? ConfigFolder.Resolve(APP_NAME) : DataDir;
@@ -66,6 +69,8 @@ public sealed class GameSession
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                _log.Dispose();
+                _lock.Dispose();
                 throw new IOException($"cannot record the replay to '{Path.GetFullPath(options.RecordPath)}': {e.Message}", e);
             }
             _tape = InputTape.Record(_recorder);
@@ -191,6 +196,7 @@ public sealed class GameSession
         }
         _log.Write($"quit: {QuitReason ?? "the run ended"}; exit code {exitCode}");
         _log.Dispose();
+        _lock.Dispose();
     }
 
     /// <summary>Writes to the log file only (a stack trace, say, that the console need not show).</summary>

@@ -77,6 +77,34 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(0, file.GetInt("Level", -1));
     }
 
+    [Fact]
+    public void ASecondRunOnTheSameDataFolderIsRefusedUntilTheFirstEnds()
+    {
+        var first = Session(new DesktopOptions { Headless = true });
+
+        var refused = Assert.Throws<IOException>(() => Session(new DesktopOptions { Headless = true }));
+        Assert.Equal($"the data folder {_dataDir} is in use by another instance of the game; close it first, or give this one another --data-dir", refused.Message);
+
+        first.Close();
+        Session(new DesktopOptions { Headless = true }).Close();
+    }
+
+    [Fact]
+    public void TheExecutableOnAFolderInUseSaysSoOnOneLineAndTouchesNothing()
+    {
+        StoreLevel(29);
+        using var held = DataFolderLock.Take(_dataDir);
+
+        var run = Executable.Start(new[] { "--headless", "--autoplay", "--exit-after-levels", "1", "--level", "1", "--data-dir", _dataDir });
+
+        Assert.Equal(GameSession.EXIT_ERROR, run.ExitCode);
+        Assert.Equal($"veltrane: the data folder {_dataDir} is in use by another instance of the game; close it first, or give this one another --data-dir",
+            run.Error.TrimEnd());
+        Assert.Equal("", run.Output);
+        Assert.False(File.Exists(Path.Combine(_dataDir, GameSession.LOG_FILE_NAME)));
+        Assert.Equal(29, new FilePreferenceStore(_dataDir).GetInt("Level", -1));
+    }
+
     [Theory]
     [InlineData(new[] { "--autoplay" }, true, true, "expert")]
     [InlineData(new[] { "--autoplay", "novice" }, true, true, "novice")]
