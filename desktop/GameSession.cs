@@ -48,9 +48,12 @@ public sealed class GameSession
         Engine.Log.Sink = WriteLog;
         ConfigDir = options.DataDir is null && !apart ? ConfigFolder.Resolve(APP_NAME) : DataDir;
         var prefs = new SplitPreferenceStore(new FilePreferenceStore(ConfigDir, Engine.Log.Write, SETTINGS_FILE_NAME), new FilePreferenceStore(DataDir, Engine.Log.Write));
-        var moved = prefs.MoveSettingsFromProgress();
+        var (moved, notKept) = prefs.MoveSettingsFromProgress();
         if (moved.Count > 0)
             Engine.Log.Info($"moved the settings {string.Join(", ", moved)} from {DataDir} to {Path.Combine(ConfigDir, SETTINGS_FILE_NAME)}");
+        if (notKept.Count > 0)
+            Engine.Log.Warning($"the settings {string.Join(", ", notKept)} stay in {Path.Combine(DataDir, FilePreferenceStore.FILE_NAME)}: "
+                + $"{Path.Combine(ConfigDir, SETTINGS_FILE_NAME)} cannot be written; a later run moves them");
         Engine.Prefs = options.Level is int chosen && replay is null ? new ChosenLevelStore(prefs, GameHooks.LEVEL_KEY, chosen - 1) : prefs;
         if (replay is not null)
         {
