@@ -2,8 +2,8 @@ namespace Veltrane.Desktop;
 
 /// <summary>
 /// The preferences of a run whose level was chosen on the command line (--level): the game plays from
-/// that level, and the level it reaches is stored only where it goes past the stored progress, so a
-/// replayed early level never takes a player's progress back. Deleting the key (resetting progress)
+/// that level without storing it, and a level it moves on to is stored only where it goes past the
+/// stored progress, so a replayed early level never takes a player's progress back. Deleting the key (resetting progress)
 /// still reaches the store. Every other key passes through.
 /// </summary>
 public sealed class ChosenLevelStore : IPreferenceStore
@@ -30,6 +30,9 @@ public sealed class ChosenLevelStore : IPreferenceStore
             _inner.SetInt(key, value);
             return;
         }
+        // The game writes the level it plays back as it starts it: that is no progress to store.
+        if (value == _level)
+            return;
         _level = value;
         if (!_inner.HasKey(key) || value > _inner.GetInt(key))
             _inner.SetInt(key, value);

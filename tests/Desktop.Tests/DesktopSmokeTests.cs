@@ -45,7 +45,8 @@ public sealed class DesktopSmokeTests : IDisposable
         var image = PngImage.Read(shot);
         Assert.Equal((960, 540), (image.Width, image.Height));
         AssertShowsAScene(image);
-        Assert.Equal(1, new FilePreferenceStore(data).GetInt("Level", -1));
+        // A level chosen on the command line is played, not stored, until a win moves past it.
+        Assert.False(new FilePreferenceStore(data).HasKey("Level"));
     }
 
     [Fact]

@@ -73,8 +73,9 @@ public sealed class GameSessionTests : IDisposable
         store.DeleteKey("Level");
         Assert.Equal(0, store.GetInt("Level", -1));
         Assert.False(file.HasKey("Level"));
-        store.SetInt("Level", 0);
-        Assert.Equal(0, file.GetInt("Level", -1));
+        // After the reset, the first level won is progress again.
+        store.SetInt("Level", 1);
+        Assert.Equal(1, file.GetInt("Level", -1));
     }
 
     [Fact]
