@@ -50,6 +50,24 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
+    public void TheJitProfileGoesToTheDataFolderAndNothingIsWrittenBesideTheExecutable()
+    {
+        if (Executable.Published is not null)
+            return; // compiled ahead, there is no JIT to record
+        string beside = AppContext.BaseDirectory;
+        foreach (var stale in Directory.GetFiles(beside, "*.jitprofile"))
+            File.Delete(stale);
+        var before = Directory.GetFileSystemEntries(beside).ToHashSet();
+        string data = Path.Combine(_work, "data");
+
+        var run = Executable.Start(new[] { "--headless", "--quit-after", "1", "--data-dir", data });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.True(File.Exists(Path.Combine(data, Program.JIT_PROFILE)), "no JIT profile in the data folder");
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(beside), e => !before.Contains(e));
+    }
+
+    [Fact]
     public void HelpAndVersionPrintAndABadOptionExitsWithOneLineAndTheHint()
     {
         var help = Executable.Start(new[] { "--help" });
