@@ -29,4 +29,5 @@ public enum CallbackKind
     PathEnd,
     ParticleStopped,
     FrameHandler,
+    SceneBuild,
 }

@@ -352,6 +352,7 @@ public sealed class Engine
         Component c => $"{c.GetType().FullName} on '{c.SceneObject?.Name}'",
         SceneObject o => $"Object '{o.Name}'",
         EngineSystem system => $"System {system.GetType().FullName}",
+        SceneLoadOperation load => $"Scene '{load.SceneName}'",
         // A handler closed over a component or an object is named by it; its own method is in the stack.
         Delegate { Target: Component or SceneObject } d => Describe(d.Target),
         Delegate d => $"Handler of {d.Target?.GetType().FullName ?? "a static method"}",

@@ -275,6 +275,17 @@ public sealed class CallbackFaultTests
                 effect.Play();
                 return ($"{typeof(StopThrower).FullName} on 'Crate'", () => counter.Calls == 1);
             }
+            case CallbackKind.SceneBuild:
+            {
+                engine.Scenes.Register("Broken", _ =>
+                {
+                    new SceneObject("Built");
+                    Boom();
+                });
+                SceneLoadOperation? load = null;
+                new SceneObject("Loader").AddComponent<Cue>().Once = () => load = engine.Scenes.LoadAsync("Broken");
+                return ("Scene 'Broken'", () => load is { IsDone: true } && engine.FindRoot("Built") is not null);
+            }
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "no fault case for this kind of callback");
         }
