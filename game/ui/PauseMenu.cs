@@ -39,7 +39,7 @@ public sealed class PauseMenu : Script
         SettingsButton.Clicked.AddListener(OpenSettings);
         QuitButton.Clicked.AddListener(Quit);
         Settings.Closed = CloseSettings;
-        Settings.ProgressReset = RestartLevel;
+        Settings.ProgressReset = PlayStoredLevel;
     }
 
     public void Open()
@@ -74,6 +74,13 @@ public sealed class PauseMenu : Script
     {
         Resume();
         GameManager.Instance.RestartLevel();
+    }
+
+    // After a progress reset: the level the store now holds.
+    private void PlayStoredLevel()
+    {
+        Resume();
+        GameManager.Instance.PlayStoredLevel();
     }
 
     public void Quit() => Engine.Quit(0);
