@@ -56,7 +56,7 @@ public sealed class PauseTests
     [InlineData("focus")]
     [InlineData("minimised")]
     [InlineData("start screen")]
-    public void Losing_the_window_or_Esc_on_the_start_screen_opens_the_same_overlay(string how)
+    public void Losing_the_window_or_Esc_on_the_start_screen_opens_the_overlay_which_stays_until_closed(string how)
     {
         var game = how == "start screen" ? new GameHost() : Playing();
         var window = game.Engine.Window;
