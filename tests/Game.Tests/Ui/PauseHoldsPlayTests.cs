@@ -197,16 +197,21 @@ public sealed class PauseHoldsPlayTests
         Assert.Equal(stored, PrefsContainer.Level);
     }
 
-    public static TheoryData<bool> RestartMoments() => new() { false, true };
+    public static TheoryData<string> RestartMoments() => new() { "objects marked", "object flying to the hand", "enemies marked" };
 
     [Theory]
     [MemberData(nameof(RestartMoments))]
-    public void A_restart_in_the_tutorial_shows_only_the_new_levels_markers_led_by_one_with_its_hint(bool enemyMarkers)
+    public void A_restart_in_the_tutorial_shows_only_the_new_levels_markers_led_by_one_with_its_hint(string moment)
     {
         var game = NewGame(tutorial: true);
         var tutorial = game.Hub.TutorialController;
         game.Start();
-        if (enemyMarkers)
+        if (moment == "object flying to the hand")
+        {
+            game.TapObject(game.NearestObject());
+            Assert.Equal(PickUpState.PickUpping, game.Controller.PickUpState);
+        }
+        else if (moment == "enemies marked")
         {
             game.PickAndHold(game.NearestObject());
             Assert.True(tutorial.IsEnabledTargets);
