@@ -89,6 +89,13 @@ public sealed partial class GameManager : Script
         var input = InputController.Instance;
         if (input.IsAlive())
             input!.OnTouchReleased -= ClearUiLockOnRelease;
+        // The engine and the input outlive the scene: a pause must not outlive its menu.
+        if (IsPaused)
+        {
+            Engine.Time.IsPaused = false;
+            if (input.IsAlive())
+                input!.IsSuspended = false;
+        }
     }
 
     /// <summary>Plays the level on screen again from its start, a level just won included.</summary>

@@ -229,4 +229,20 @@ public sealed class PauseHoldsPlayTests
         Assert.All(tutorial.EnabledTargets, m => Assert.Equal(1f, m.Alpha, 2));
         Assert.Equal(0f, game.Engine.Time.TimeScale);
     }
+
+    [Fact]
+    public void A_game_scene_unloaded_while_paused_leaves_no_pause_behind()
+    {
+        var game = NewGame(tutorial: false);
+        game.Start();
+        game.Host.TapKey(Key.Escape);
+        Assert.True(game.Engine.Time.IsPaused);
+
+        game.Engine.Scenes.Load(GameScene.NAME);
+        game.Host.Step(2);
+
+        Assert.False(game.Engine.Time.IsPaused);
+        Assert.False(InputController.Instance!.IsSuspended);
+        Assert.False(game.Hub.IsPaused);
+    }
 }
