@@ -4,7 +4,7 @@ namespace Veltrane;
 /// Puts markers over what a first-time player should act on and stops the game's time while they show;
 /// stores which tutorial steps are complete.
 /// </summary>
-public sealed class TutorialController : Component
+public sealed class TutorialController : Script
 {
     public const string KEY_PREFIX = "TutorialState.";
     public const float TIME_SCALE_SECONDS = 0.3f;
@@ -14,8 +14,13 @@ public sealed class TutorialController : Component
     private string _pickUpHint = "";
     private string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
-    private Tween? _timeScaleTween;
-    private Action<float>? _writeTimeScale;
+    // One ramp of the time scale at a time, on real time that stands still under a pause: a new one
+    // starts from wherever the last one got to.
+    private bool _ramping;
+    private float _rampFrom;
+    private float _rampTo;
+    private float _rampSeconds;
+    private long _rampFrame;
 
     public bool IsEnabledTargets { get; private set; }
 
@@ -48,8 +53,7 @@ public sealed class TutorialController : Component
         if (IsEnabledTargets)
             return;
         IsEnabledTargets = true;
-        // From 1, not from the current scale: a restore still running is simply outvoted from now on.
-        _timeScaleTween = StartTimeScaleTween(1f, 0f);
+        StartRamp(0f);
     }
 
     public void EnableTargets(List<Transform> targets, float offsetY)
@@ -64,24 +68,42 @@ public sealed class TutorialController : Component
             _enabledTargetShootTutorials[i].Disable();
         _enabledTargetShootTutorials.Clear();
         IsEnabledTargets = false;
-        _timeScaleTween?.Kill();
-        _timeScaleTween = StartTimeScaleTween(Engine.Time.TimeScale, 1f);
+        StartRamp(1f);
     }
 
-    /// <summary>Holds the time-scale tween where it is while the game is paused, so it cannot undo the pause.</summary>
-    public void HoldTimeScale(bool hold)
+    /// <summary>
+    /// No markers, fading ones included, and time at full speed at once: for a level rebuilt under them,
+    /// whose own markers come next.
+    /// </summary>
+    public void Clear()
     {
-        if (_timeScaleTween is not { IsActive: true } tween)
+        var active = TargetShootPool.ActiveItems;
+        for (int i = active.Count - 1; i >= 0; i--)
+            active[i].GetComponent<TargetShootTutorial>()?.ReturnNow();
+        _enabledTargetShootTutorials.Clear();
+        IsEnabledTargets = false;
+        _ramping = false;
+        Engine.Time.TimeScale = 1f;
+    }
+
+    // Like a tween, from the frame after it starts: the ramp and the markers' fade end together.
+    protected override void OnUpdate()
+    {
+        var time = Engine.Time;
+        if (!_ramping || time.IsPaused || time.FrameCount == _rampFrame)
             return;
-        if (hold)
-            tween.Pause();
-        else
-            tween.Play();
+        _rampSeconds += time.UnscaledDeltaTime;
+        float t = MathF.Min(1f, _rampSeconds / TIME_SCALE_SECONDS);
+        time.TimeScale = _rampFrom + (_rampTo - _rampFrom) * t;
+        _ramping = t < 1f;
     }
 
-    private Tween StartTimeScaleTween(float from, float to)
+    private void StartRamp(float to)
     {
-        _writeTimeScale ??= value => Engine.Time.TimeScale = value;
-        return Tween.Float(from, to, TIME_SCALE_SECONDS, _writeTimeScale).SetEase(Ease.Linear).SetUnscaled(true);
+        _rampFrom = Engine.Time.TimeScale;
+        _rampTo = to;
+        _rampSeconds = 0f;
+        _rampFrame = Engine.Time.FrameCount;
+        _ramping = true;
     }
 }

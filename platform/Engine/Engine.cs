@@ -219,7 +219,7 @@ public sealed class Engine
         time.RealTime += realDeltaSeconds;
         float clamped = MathF.Min(MathF.Max(realDeltaSeconds, 0f), time.MaximumDeltaTime);
         time.UnscaledDeltaTime = clamped;
-        float scaled = clamped * time.TimeScale;
+        float scaled = clamped * time.EffectiveTimeScale;
 
         Input.Sample();
         Keys.Sample();
@@ -228,7 +228,7 @@ public sealed class Engine
         RunStarts();
         time.FixedAccumulator += scaled;
         int steps = 0;
-        while (time.FixedAccumulator + 1e-9 >= EngineTime.FIXED_STEP && time.TimeScale > 0f)
+        while (time.FixedAccumulator + 1e-9 >= EngineTime.FIXED_STEP && time.EffectiveTimeScale > 0f)
         {
             if (steps == time.MaxFixedStepsPerFrame)
             {

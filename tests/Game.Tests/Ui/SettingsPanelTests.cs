@@ -191,7 +191,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.False(pause.IsSettingsShown);
         Assert.Equal(fromMenu, pause.IsShown);
         Assert.Equal(fromMenu, game.Hub.IsPaused);
-        Assert.Equal(fromMenu ? 0f : 1f, game.Engine.Time.TimeScale);
+        Assert.Equal(fromMenu ? 0f : 1f, game.Engine.Time.EffectiveTimeScale);
     }
 
     [Theory]
