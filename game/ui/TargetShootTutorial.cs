@@ -26,10 +26,10 @@ public sealed class TargetShootTutorial : Script
         Hint = hint;
     }
 
-    /// <summary>The pressing hand and <paramref name="words"/> under the marker.</summary>
-    public void ShowHint(string words)
+    /// <summary>The pressing hand (unless told not to) and <paramref name="words"/> under the marker.</summary>
+    public void ShowHint(string words, bool withPointer = true)
     {
-        Pointer.SetActive(true);
+        Pointer.SetActive(withPointer);
         Hint.Text = words;
         Hint.SceneObject.SetActive(words.Length > 0);
     }

@@ -2,7 +2,7 @@ namespace Veltrane;
 
 /// <summary>
 /// Puts markers over what a first-time player should act on and stops the game's time while they show;
-/// stores which tutorial steps are complete.
+/// stores which tutorial steps are complete. Also puts a kind's hint over an enemy, in play, while it lives.
 /// </summary>
 public sealed class TutorialController : Script
 {
@@ -14,6 +14,10 @@ public sealed class TutorialController : Script
     private string _pickUpHint = "";
     private string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
+    private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
+    // Hints put aside while the throw markers say the same where they point.
+    private readonly List<Enemy> _heldRuleHints = new();
+    private Action<Enemy>? _hideRuleHint;
     // One ramp of the time scale at a time, on real time that stands still under a pause: a new one
     // starts from wherever the last one got to.
     private bool _ramping;
@@ -23,6 +27,9 @@ public sealed class TutorialController : Script
     private long _rampFrame;
 
     public bool IsEnabledTargets { get; private set; }
+
+    /// <summary>The kinds' hints now on screen, each with the enemy it points at.</summary>
+    public IReadOnlyList<(TargetShootTutorial Marker, Enemy Enemy)> RuleHints => _ruleHints;
 
     /// <summary>The markers now on screen, in the order they were enabled.</summary>
     public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
@@ -56,10 +63,26 @@ public sealed class TutorialController : Script
         StartRamp(0f);
     }
 
+    /// <summary>
+    /// Markers on the enemies to throw at. An enemy whose kind's hint is showing is marked where the hint
+    /// points, with the hint's words leading; its own hint waits until the markers go.
+    /// </summary>
     public void EnableTargets(List<Transform> targets, float offsetY)
     {
         for (int i = 0; i < targets.Count; i++)
-            EnableTarget(targets[i], offsetY, _throwHint);
+        {
+            if (RuleHintOn(targets[i]) is not { } enemy)
+                continue;
+            HideRuleHint(enemy);
+            _heldRuleHints.Add(enemy);
+            var (bone, offset) = enemy.PointOf(enemy.Kind.HintAt);
+            EnableTarget(bone, offset.Y, enemy.Kind.Hint);
+        }
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (!IsHeld(targets[i]))
+                EnableTarget(targets[i], offsetY, _throwHint);
+        }
     }
 
     public void DisableTargets()
@@ -68,7 +91,76 @@ public sealed class TutorialController : Script
             _enabledTargetShootTutorials[i].Disable();
         _enabledTargetShootTutorials.Clear();
         IsEnabledTargets = false;
+        for (int i = 0; i < _heldRuleHints.Count; i++)
+        {
+            if (_heldRuleHints[i].IsLive)
+                ShowRuleHint(_heldRuleHints[i]);
+        }
+        _heldRuleHints.Clear();
         StartRamp(1f);
+    }
+
+    /// <summary>
+    /// Points at the part of <paramref name="enemy"/> its kind's hint names, with the hint's words, until the
+    /// enemy dies; time runs on. The player has now been shown the kind's rule. While tutorial markers
+    /// show, it waits for them to go, so only one thing at a time says where to click.
+    /// </summary>
+    public void ShowRuleHint(Enemy enemy)
+    {
+        var kind = enemy.Kind;
+        GameManager.Instance.ShownRules.Mark(kind.RuleName);
+        if (IsEnabledTargets)
+        {
+            if (!_heldRuleHints.Contains(enemy))
+                _heldRuleHints.Add(enemy);
+            return;
+        }
+        var marker = TargetShootPool.Get<TargetShootTutorial>()!;
+        var (bone, offset) = enemy.PointOf(kind.HintAt);
+        marker.Enable(bone, offset);
+        // No pressing hand: it says what to aim at, not that the game waits for a click.
+        marker.ShowHint(kind.Hint, withPointer: false);
+        _ruleHints.Add((marker, enemy));
+        enemy.OnKilled += _hideRuleHint ??= HideRuleHint;
+    }
+
+    public void HideRuleHints()
+    {
+        for (int i = _ruleHints.Count - 1; i >= 0; i--)
+            HideRuleHint(_ruleHints[i].Enemy);
+        _heldRuleHints.Clear();
+    }
+
+    private Enemy? RuleHintOn(Transform target)
+    {
+        for (int i = 0; i < _ruleHints.Count; i++)
+        {
+            if (_ruleHints[i].Enemy.Transform == target)
+                return _ruleHints[i].Enemy;
+        }
+        return null;
+    }
+
+    private bool IsHeld(Transform target)
+    {
+        for (int i = 0; i < _heldRuleHints.Count; i++)
+        {
+            if (_heldRuleHints[i].Transform == target)
+                return true;
+        }
+        return false;
+    }
+
+    private void HideRuleHint(Enemy enemy)
+    {
+        for (int i = _ruleHints.Count - 1; i >= 0; i--)
+        {
+            if (_ruleHints[i].Enemy != enemy)
+                continue;
+            _ruleHints[i].Marker.Disable();
+            _ruleHints.RemoveAt(i);
+            enemy.OnKilled -= _hideRuleHint;
+        }
     }
 
     /// <summary>
@@ -81,6 +173,10 @@ public sealed class TutorialController : Script
         for (int i = active.Count - 1; i >= 0; i--)
             active[i].GetComponent<TargetShootTutorial>()?.ReturnNow();
         _enabledTargetShootTutorials.Clear();
+        for (int i = 0; i < _ruleHints.Count; i++)
+            _ruleHints[i].Enemy.OnKilled -= _hideRuleHint;
+        _ruleHints.Clear();
+        _heldRuleHints.Clear();
         IsEnabledTargets = false;
         _ramping = false;
         Engine.Time.TimeScale = 1f;
