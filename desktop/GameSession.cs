@@ -19,6 +19,8 @@ public sealed class GameSession
     private readonly RunLog _log;
     private readonly InputTape? _tape;
     private readonly ReplayRecorder? _recorder;
+    private readonly string? _build;
+    private StopSignals? _signals;
     private bool _closed;
 
     private readonly Action<Engine> _registerScenes;
@@ -62,6 +64,8 @@ public sealed class GameSession
         {
             try
             {
+                // Worked out before the file is made, so a build that cannot be checked leaves no empty replay.
+                _build = ContentHash.Compute();
                 _recorder = new ReplayRecorder(options.RecordPath, problem => Console.Error.WriteLine($"warning: {problem}"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -105,7 +109,7 @@ public sealed class GameSession
                 Engine.Input.Device = pointer;
             }
         }
-        _recorder?.WriteHeader(ContentHash.Compute(), Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));
+        _recorder?.WriteHeader(_build!, Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));
         Engine.Scenes.Load(_bootScene);
         _tape?.Attach(Engine);
     }
@@ -119,9 +123,32 @@ public sealed class GameSession
         if (_tape is null)
             return delta;
         float? step = _tape.BeginFrame(Engine, delta);
-        if (step is null)
-            QuitReason ??= $"the replay ended after its {_tape.FramesPlayed} frames";
+        if (step is null && QuitReason is null)
+        {
+            QuitReason = $"the replay ended after its {_tape.FramesPlayed} frames";
+            ReplayFellShort = ShortfallOfResults();
+            if (ReplayFellShort is not null)
+            {
+                QuitReason += " " + ReplayFellShort;
+                Console.Error.WriteLine($"veltrane: {QuitReason}");
+            }
+        }
         return step;
+    }
+
+    /// <summary>
+    /// Set when a replay ran out of frames before the results its run was after: none at all, or fewer
+    /// than --exit-after-levels asked for. Such a replay did not play as recorded, and the run fails.
+    /// </summary>
+    public string? ReplayFellShort { get; private set; }
+
+    private string? ShortfallOfResults()
+    {
+        if (Results.Count == 0)
+            return "without a level result";
+        if (_options.ExitAfterLevels is int wanted && Results.Count < wanted)
+            return $"with {Results.Count} of the {wanted} level results its run asked for";
+        return null;
     }
 
     private void OnLevelResult(int levelNumber, bool won, double seconds)
@@ -135,9 +162,17 @@ public sealed class GameSession
     /// <summary>Why the run ended, for the log's last line; the runner sets it when the player ends it.</summary>
     public string? QuitReason { get; set; }
 
+    /// <summary>From now on SIGINT, SIGTERM and SIGHUP end the run at the end of its frame, closing it as any quit does.</summary>
+    public void StopOnSignals() => _signals ??= new StopSignals();
+
     /// <summary>Whether the run is over at this point of real time.</summary>
     public bool ShouldStop()
     {
+        if (_signals?.Received is { } signal)
+        {
+            QuitReason ??= $"stopped by {signal}";
+            return true;
+        }
         if (Engine.QuitRequested)
         {
             QuitReason ??= Results.LimitReached
@@ -158,8 +193,12 @@ public sealed class GameSession
     {
         get
         {
+            if (_signals?.Received is not null)
+                return _signals.ExitCode;
             if (Engine.QuitRequested)
                 return Engine.ExitCode;
+            if (ReplayFellShort is not null)
+                return EXIT_ERROR;
             return _options.ExitAfterLevels is null ? 0 : Results.ExitCode;
         }
     }
@@ -190,6 +229,7 @@ public sealed class GameSession
         }
         _log.Write($"quit: {QuitReason ?? "the run ended"}; exit code {exitCode}");
         _log.Dispose();
+        _signals?.Dispose();
     }
 
     /// <summary>Writes to the log file only (a stack trace, say, that the console need not show).</summary>

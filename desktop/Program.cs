@@ -67,6 +67,7 @@ public static class Program
             Console.Error.WriteLine($"veltrane: {e.Message}");
             return GameSession.EXIT_ERROR;
         }
+        session.StopOnSignals();
         stdout.OnFailure = problem => session.WriteToLogFile($"warning: {problem}");
         stderr.OnFailure = stdout.OnFailure;
         int code = GameSession.EXIT_ERROR;

@@ -25,7 +25,8 @@ public sealed class ReplayRecorder : IDisposable
         string? dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
-        _writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read));
+        // A FIFO or a device there is refused rather than left to block the first frame.
+        _writer = new StreamWriter(DataFile.OpenWrite(Path));
     }
 
     public string Path { get; }
