@@ -16,12 +16,14 @@ public static class ContentHash
     public const long MAX_CODE_BYTES = 1024L * 1024 * 1024;
 
     /// <exception cref="IOException">A file cannot be read, or is no regular file; the message names it.</exception>
-    public static string Compute()
+    public static string Compute() => Compute(Path.Combine(AppContext.BaseDirectory, "assets"));
+
+    /// <summary>The hash of the program's code and of the files in <paramref name="assets"/>.</summary>
+    internal static string Compute(string assets)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var file in CodeFiles())
             Append(sha, file, MAX_CODE_BYTES);
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(assets))
         {
             var files = Directory.GetFiles(assets, "*", SearchOption.AllDirectories)

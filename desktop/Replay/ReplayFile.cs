@@ -38,12 +38,14 @@ public sealed class ReplayFile
     public static ReplayFile Load(string path)
     {
         path = System.IO.Path.GetFullPath(path);
-        if (!File.Exists(path))
-            throw new FileNotFoundException($"replay '{path}' does not exist", path);
         string text;
         try
         {
             text = DataFile.ReadText(path, MAX_BYTES);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new FileNotFoundException($"replay '{path}' does not exist", path, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
