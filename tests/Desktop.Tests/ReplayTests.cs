@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 
 namespace Veltrane.Desktop.Tests;
@@ -130,6 +131,88 @@ public sealed class ReplayTests : IDisposable
         }
         var error = Assert.Throws<InvalidDataException>(() => LoadWritten(lines));
         Assert.Contains($"replay '{ReplayPath}' {expected}", error.Message);
+    }
+
+    [Theory]
+    [InlineData("1e9 1e9")]
+    [InlineData("3000000000 3000000000")]
+    [InlineData("16385 720")]
+    [InlineData("1280 0")]
+    [InlineData("1280.5 720")]
+    public void AScreenSizeNoWindowCanHaveIsRefusedNamingItsLine(string size)
+    {
+        uint checksum = ReplayLines.FIRST_CHECKSUM;
+        var lines = new[] { ReplayLines.MAGIC, "build abc", "seed 1", "begin", "f 0.016666668", "e screen 16384 64", "f 0.016666668", $"e screen {size}", "end 2" }
+            .Select(c => ReplayLines.Seal(c, ref checksum)).ToList();
+
+        var error = Assert.Throws<InvalidDataException>(() => LoadWritten(lines));
+
+        string[] sides = size.Split(' ');
+        Assert.Equal($"replay '{ReplayPath}' line 8: the screen size {sides[0]}x{sides[1]} is not one a window can have (each side a whole number from 1 to 16384)", error.Message);
+    }
+
+    /// <summary>Rewrites the recorded replay with each header line that reads <paramref name="find"/> changed to <paramref name="replace"/>, sealed again.</summary>
+    private void EditRecorded(string find, string replace)
+    {
+        uint checksum = ReplayLines.FIRST_CHECKSUM, resealed = ReplayLines.FIRST_CHECKSUM;
+        var lines = File.ReadAllLines(ReplayPath).Select(l => ReplayLines.Open(l, ref checksum)!).Select(c => c == find ? replace : c).ToList();
+        Assert.Contains(replace, lines);
+        File.WriteAllLines(ReplayPath, lines.Select(c => ReplayLines.Seal(c, ref resealed)));
+    }
+
+    [Fact]
+    public void AReplayThatRunsOutBeforeTheResultsItsRunAskedForFailsSayingSo()
+    {
+        Record("--autoplay", "--exit-after-levels", "1", "--seed", "3");
+        EditRecorded("option --exit-after-levels=1", "option --exit-after-levels=2");
+
+        var given = CommandLine.Parse(new[] { "--headless", "--replay", ReplayPath, "--data-dir", Path.Combine(_work, "replayed") }).Options!;
+        var replay = ReplayFile.Load(ReplayPath);
+        var session = new GameSession(CommandLine.ForReplay(given, replay), new StringWriter(), replay: replay);
+        int code = HeadlessRunner.Run(session);
+        session.Close();
+
+        Assert.Equal(GameSession.EXIT_ERROR, code);
+        Assert.Equal($"the replay ended after its {replay.Frames.Count} frames with 1 of the 2 level results its run asked for", session.QuitReason);
+    }
+
+    [Fact]
+    public void AReplayOfARunWithoutAResultEndsSayingSoWithANonZeroExitCode()
+    {
+        string data = Path.Combine(_work, "data");
+        var recorded = Executable.Start(new[] { "--headless", "--quit-after", "0.3", "--record", ReplayPath, "--data-dir", data });
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+
+        var run = Executable.Start(new[] { "--headless", "--replay", ReplayPath, "--data-dir", data });
+
+        Assert.Equal(GameSession.EXIT_ERROR, run.ExitCode);
+        Assert.Equal("", run.Output);
+        Assert.Matches(@"^veltrane: the replay ended after its \d+ frames without a level result$", run.Error.Trim().Split('\n')[^1]);
+    }
+
+    [Theory]
+    [InlineData("INT", 130)]
+    [InlineData("TERM", 143)]
+    [InlineData("HUP", 129)]
+    public void ASignalDuringARecordingEndsTheRunWithTheReplaysEndLineAndTheLogsQuitLine(string signal, int exitCode)
+    {
+        string data = Path.Combine(_work, "data");
+        using var running = Executable.Launch(new[] { "--headless", "--autoplay", "--exit-after-levels", "1000", "--record", ReplayPath, "--data-dir", data });
+        // The header is written at boot and the frames every second of play: wait until frames are there.
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(ReplayPath) && new FileInfo(ReplayPath).Length > 4096) && !running.HasExited && waited.Elapsed < TimeSpan.FromMinutes(2))
+            Thread.Sleep(50);
+        Assert.False(running.HasExited, running.Error);
+        using (var kill = Process.Start("kill", new[] { "-" + signal, running.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)
+            kill.WaitForExit();
+
+        var run = running.WaitForExit(120);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        var replay = ReplayFile.Load(ReplayPath);
+        Assert.True(replay.Frames.Count >= 60, $"{replay.Frames.Count} frames");
+        string lastLogLine = File.ReadAllLines(Path.Combine(data, RunLog.FILE_NAME))[^1];
+        Assert.EndsWith($"quit: stopped by SIG{signal}; exit code {exitCode}", lastLogLine);
     }
 
     [Fact]
