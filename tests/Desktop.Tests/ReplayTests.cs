@@ -151,6 +151,27 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal($"replay '{ReplayPath}' line 8: the screen size {sides[0]}x{sides[1]} is not one a window can have (each side a whole number from 1 to 16384)", error.Message);
     }
 
+    [Fact]
+    public void ARecordingThatReachesTheSizeAReplayMayHaveEndsThereWholeAndSaysSoOnce()
+    {
+        const long CAP = 80 * 1024;
+        var reports = new List<string>();
+        using (var recorder = new ReplayRecorder(ReplayPath, reports.Add, CAP))
+        {
+            recorder.WriteHeader("abc", 1, new[] { "--autoplay=expert" }, Array.Empty<(string, int)>());
+            var events = new[] { new TapeEvent(TapeEventKind.PointerAt, 640.25f, 360.5f) };
+            for (int i = 0; i < 5000; i++)
+                recorder.Frame(1f / 60f, events);
+            recorder.Finish();
+        }
+
+        var replay = ReplayFile.Load(ReplayPath);
+        Assert.InRange(replay.Frames.Count, 100, 4999);
+        Assert.True(new FileInfo(ReplayPath).Length <= CAP);
+        var report = Assert.Single(reports);
+        Assert.Contains($"reached 80 KiB, the most a replay may hold; it ends after {replay.Frames.Count} frames", report);
+    }
+
     /// <summary>Rewrites the recorded replay with each header line that reads <paramref name="find"/> changed to <paramref name="replace"/>, sealed again.</summary>
     private void EditRecorded(string find, string replace)
     {

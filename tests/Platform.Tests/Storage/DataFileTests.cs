@@ -83,6 +83,27 @@ public sealed class DataFileTests : IDisposable
         Assert.Throws<FileNotFoundException>(() => DataFile.ReadAll(_folder.File("missing"), CAP));
     }
 
+    [Theory]
+    [InlineData("sound", "fifo")]
+    [InlineData("sound", "zero")]
+    [InlineData("picture", "fifo")]
+    [InlineData("picture", "urandom")]
+    public void The_sound_and_picture_readers_refuse_a_fifo_or_device_naming_the_path(string reader, string kind)
+    {
+        string path = Put(kind);
+
+        var e = Within(() => Record.Exception(() =>
+        {
+            if (reader == "sound")
+                Platform.Audio.WavFile.Load(path);
+            else
+                Sprite.FromPng("icon", path);
+        }), reader);
+
+        Assert.IsType<IOException>(e);
+        Assert.Contains($"'{path}' cannot be read: it is a {(kind == "fifo" ? "FIFO (named pipe)" : "character device")}, not a regular file.", e.Message);
+    }
+
     public static TheoryData<string, string> NotWritable => new()
     {
         { "fifo", "it is a FIFO (named pipe), not a regular file" },
