@@ -67,7 +67,9 @@ public static class Program
             Console.Error.WriteLine($"veltrane: {e.Message}");
             return GameSession.EXIT_ERROR;
         }
-        session.StopOnSignals();
+        // The sound check's few seconds do not look for a stop; there a signal keeps its default action.
+        if (!options.SoundCheck)
+            session.StopOnSignals();
         stdout.OnFailure = problem => session.WriteToLogFile($"warning: {problem}");
         stderr.OnFailure = stdout.OnFailure;
         int code = GameSession.EXIT_ERROR;
