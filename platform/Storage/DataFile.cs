@@ -96,7 +96,7 @@ public static class DataFile
         if (stream.Length > maxBytes)
             throw TooLarge(maxBytes);
         // Read one byte past the limit rather than trust the length: a file can grow while it is read.
-        var content = new MemoryStream((int)stream.Length);
+        var content = new MemoryStream((int)Math.Min(stream.Length, Array.MaxLength));
         var chunk = new byte[CHUNK];
         int n;
         while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)

@@ -149,6 +149,17 @@ public sealed class FileFaultTests : IDisposable
         Assert.Contains(expected.Replace("{folder}", _folder.Path), line);
     }
 
+    [Fact]
+    public void Check_names_a_fifo_given_as_a_level_rather_than_waiting_on_it()
+    {
+        string path = Lay("fifo").Path;
+
+        var (exit, output, _) = Within(() => Tool.Run("check", path));
+
+        Assert.Equal(ExitCodes.FAULTS, exit);
+        Assert.Equal($"pipe.json: (file): expected a readable regular file at {path}: it is a FIFO (named pipe), not a regular file", output.TrimEnd('\n'));
+    }
+
     [Theory]
     [InlineData("../../etc/passwd")]
     [InlineData("/etc/passwd")]
