@@ -70,7 +70,11 @@ public sealed class GameSession
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new IOException($"cannot record the replay to '{Path.GetFullPath(options.RecordPath)}': {e.Message}", e);
+                var refused = new IOException($"cannot record the replay to '{Path.GetFullPath(options.RecordPath)}': {e.Message}", e);
+                // The log, already open, still ends with why the run never started.
+                QuitReason = refused.Message;
+                Close(EXIT_ERROR);
+                throw refused;
             }
             _tape = InputTape.Record(_recorder);
         }

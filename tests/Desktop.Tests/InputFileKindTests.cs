@@ -76,6 +76,8 @@ public sealed class InputFileKindTests : IDisposable
         Assert.Contains($"veltrane: cannot record the replay to '{path}': {What(kind)}", run.Error);
         Assert.Equal("", run.Output);
         Assert.True(kind == "directory" ? Directory.Exists(path) : File.Exists(path), "what was there was replaced");
+        string lastLogLine = File.ReadAllLines(Path.Combine(_work, "data", RunLog.FILE_NAME))[^1];
+        Assert.EndsWith($"quit: cannot record the replay to '{path}': {What(kind)}; exit code 1", lastLogLine);
     }
 
     [Theory]
