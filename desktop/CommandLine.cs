@@ -153,6 +153,9 @@ public static class CommandLine
         if (!parsed.IsValid)
             throw new InvalidDataException($"replay '{replay.Path}': its options are refused: {parsed.Error}");
         var o = parsed.Options!;
+        // Help would stand in for every other option, and play without them.
+        if (o.ShowHelp || o.ShowVersion)
+            throw new InvalidDataException($"replay '{replay.Path}': its options are refused: --help and --version are not options a run plays with");
         o.Seed = replay.Seed;
         o.ReplayPath = given.ReplayPath;
         o.Headless = given.Headless;

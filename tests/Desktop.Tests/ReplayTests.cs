@@ -151,6 +151,23 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal($"replay '{ReplayPath}' line 8: the screen size {sides[0]}x{sides[1]} is not one a window can have (each side a whole number from 1 to 16384)", error.Message);
     }
 
+    [Theory]
+    [InlineData("--help", "--help and --version are not options a run plays with")]
+    [InlineData("-h", "--help and --version are not options a run plays with")]
+    [InlineData("--seed=x", "--seed: 'x' is not a whole number")]
+    public void RecordedOptionsThatAreNotOnesARunPlaysWithAreRefused(string option, string problem)
+    {
+        uint checksum = ReplayLines.FIRST_CHECKSUM;
+        var lines = new[] { ReplayLines.MAGIC, "build abc", "seed 1", "option --level=2", $"option {option}", "begin", "f 0.016666668", "end 1" }
+            .Select(c => ReplayLines.Seal(c, ref checksum)).ToList();
+        var replay = LoadWritten(lines);
+        var given = CommandLine.Parse(new[] { "--headless", "--replay", ReplayPath }).Options!;
+
+        var error = Assert.Throws<InvalidDataException>(() => CommandLine.ForReplay(given, replay));
+
+        Assert.Equal($"replay '{ReplayPath}': its options are refused: {problem}", error.Message);
+    }
+
     [Fact]
     public void ARecordingThatReachesTheSizeAReplayMayHaveEndsThereWholeAndSaysSoOnce()
     {
