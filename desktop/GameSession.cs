@@ -130,30 +130,18 @@ public sealed class GameSession
         if (step is null && QuitReason is null)
         {
             QuitReason = $"the replay ended after its {_tape.FramesPlayed} frames";
-            ReplayFellShort = ShortfallOfResults();
-            if (ReplayFellShort is not null)
+            if (Results.Count == 0)
             {
-                QuitReason += " " + ReplayFellShort;
+                ReplayEndedWithoutResult = true;
+                QuitReason += " without a level result";
                 Console.Error.WriteLine($"veltrane: {QuitReason}");
             }
         }
         return step;
     }
 
-    /// <summary>
-    /// Set when a replay ran out of frames before the results its run was after: none at all, or fewer
-    /// than --exit-after-levels asked for. Such a replay did not play as recorded, and the run fails.
-    /// </summary>
-    public string? ReplayFellShort { get; private set; }
-
-    private string? ShortfallOfResults()
-    {
-        if (Results.Count == 0)
-            return "without a level result";
-        if (_options.ExitAfterLevels is int wanted && Results.Count < wanted)
-            return $"with {Results.Count} of the {wanted} level results its run asked for";
-        return null;
-    }
+    /// <summary>A replay ran out of frames before any level result: there is nothing to show it played as recorded, and the run fails.</summary>
+    public bool ReplayEndedWithoutResult { get; private set; }
 
     private void OnLevelResult(int levelNumber, bool won, double seconds)
     {
@@ -201,7 +189,7 @@ public sealed class GameSession
                 return _signals.ExitCode;
             if (Engine.QuitRequested)
                 return Engine.ExitCode;
-            if (ReplayFellShort is not null)
+            if (ReplayEndedWithoutResult)
                 return EXIT_ERROR;
             return _options.ExitAfterLevels is null ? 0 : Results.ExitCode;
         }

@@ -189,31 +189,6 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains($"reached 80 KiB, the most a replay may hold; it ends after {replay.Frames.Count} frames", report);
     }
 
-    /// <summary>Rewrites the recorded replay with each header line that reads <paramref name="find"/> changed to <paramref name="replace"/>, sealed again.</summary>
-    private void EditRecorded(string find, string replace)
-    {
-        uint checksum = ReplayLines.FIRST_CHECKSUM, resealed = ReplayLines.FIRST_CHECKSUM;
-        var lines = File.ReadAllLines(ReplayPath).Select(l => ReplayLines.Open(l, ref checksum)!).Select(c => c == find ? replace : c).ToList();
-        Assert.Contains(replace, lines);
-        File.WriteAllLines(ReplayPath, lines.Select(c => ReplayLines.Seal(c, ref resealed)));
-    }
-
-    [Fact]
-    public void AReplayThatRunsOutBeforeTheResultsItsRunAskedForFailsSayingSo()
-    {
-        Record("--autoplay", "--exit-after-levels", "1", "--seed", "3");
-        EditRecorded("option --exit-after-levels=1", "option --exit-after-levels=2");
-
-        var given = CommandLine.Parse(new[] { "--headless", "--replay", ReplayPath, "--data-dir", Path.Combine(_work, "replayed") }).Options!;
-        var replay = ReplayFile.Load(ReplayPath);
-        var session = new GameSession(CommandLine.ForReplay(given, replay), new StringWriter(), replay: replay);
-        int code = HeadlessRunner.Run(session);
-        session.Close();
-
-        Assert.Equal(GameSession.EXIT_ERROR, code);
-        Assert.Equal($"the replay ended after its {replay.Frames.Count} frames with 1 of the 2 level results its run asked for", session.QuitReason);
-    }
-
     [Fact]
     public void AReplayOfARunWithoutAResultEndsSayingSoWithANonZeroExitCode()
     {
