@@ -18,7 +18,7 @@ public static class CommandLine
     /// <summary>The built-in player's profiles, weakest first; plain --autoplay plays the last.</summary>
     public static readonly string[] AUTOPLAY_PROFILES = { "novice", "casual", "expert" };
 
-    public const int MIN_SIDE = 64;
+    private const int MIN_SIDE = 64;
 
     /// <summary>The widest or tallest window asked for; a replay's recorded screen is held to it too.</summary>
     public const int MAX_SIDE = 16384;
