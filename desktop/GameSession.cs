@@ -20,6 +20,8 @@ public sealed class GameSession
     private readonly InputTape? _tape;
     private readonly ReplayRecorder? _recorder;
     private readonly DataFolderLock _lock;
+    private readonly string? _build;
+    private StopSignals? _signals;
     private bool _closed;
 
     private readonly Action<Engine> _registerScenes;
@@ -68,13 +70,17 @@ public sealed class GameSession
         {
             try
             {
+                // Worked out before the file is made, so a build that cannot be checked leaves no empty replay.
+                _build = ContentHash.Compute();
                 _recorder = new ReplayRecorder(options.RecordPath, problem => Console.Error.WriteLine($"warning: {problem}"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Dispose();
-                _lock.Dispose();
-                throw new IOException($"cannot record the replay to '{Path.GetFullPath(options.RecordPath)}': {e.Message}", e);
+                var refused = new IOException($"cannot record the replay to '{Path.GetFullPath(options.RecordPath)}': {e.Message}", e);
+                // The log, already open, still ends with why the run never started.
+                QuitReason = refused.Message;
+                Close(EXIT_ERROR);
+                throw refused;
             }
             _tape = InputTape.Record(_recorder);
         }
@@ -114,7 +120,7 @@ public sealed class GameSession
                 Engine.Input.Device = pointer;
             }
         }
-        _recorder?.WriteHeader(ContentHash.Compute(), Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));
+        _recorder?.WriteHeader(_build!, Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));
         Engine.Scenes.Load(_bootScene);
         _tape?.Attach(Engine);
     }
@@ -128,10 +134,21 @@ public sealed class GameSession
         if (_tape is null)
             return delta;
         float? step = _tape.BeginFrame(Engine, delta);
-        if (step is null)
-            QuitReason ??= $"the replay ended after its {_tape.FramesPlayed} frames";
+        if (step is null && QuitReason is null)
+        {
+            QuitReason = $"the replay ended after its {_tape.FramesPlayed} frames";
+            if (Results.Count == 0)
+            {
+                ReplayEndedWithoutResult = true;
+                QuitReason += " without a level result";
+                Console.Error.WriteLine($"veltrane: {QuitReason}");
+            }
+        }
         return step;
     }
+
+    /// <summary>A replay ran out of frames before any level result: there is nothing to show it played as recorded, and the run fails.</summary>
+    public bool ReplayEndedWithoutResult { get; private set; }
 
     private void OnLevelResult(int levelNumber, bool won, double seconds)
     {
@@ -144,9 +161,17 @@ public sealed class GameSession
     /// <summary>Why the run ended, for the log's last line; the runner sets it when the player ends it.</summary>
     public string? QuitReason { get; set; }
 
+    /// <summary>From now on SIGINT, SIGTERM and SIGHUP end the run at the end of its frame, closing it as any quit does.</summary>
+    public void StopOnSignals() => _signals ??= new StopSignals();
+
     /// <summary>Whether the run is over at this point of real time.</summary>
     public bool ShouldStop()
     {
+        if (_signals?.Received is { } signal)
+        {
+            QuitReason ??= $"stopped by {signal}";
+            return true;
+        }
         if (Engine.QuitRequested)
         {
             QuitReason ??= Results.LimitReached
@@ -167,8 +192,12 @@ public sealed class GameSession
     {
         get
         {
+            if (_signals?.Received is not null)
+                return _signals.ExitCode;
             if (Engine.QuitRequested)
                 return Engine.ExitCode;
+            if (ReplayEndedWithoutResult)
+                return EXIT_ERROR;
             return _options.ExitAfterLevels is null ? 0 : Results.ExitCode;
         }
     }
@@ -200,6 +229,7 @@ public sealed class GameSession
         _log.Write($"quit: {QuitReason ?? "the run ended"}; exit code {exitCode}");
         _log.Dispose();
         _lock.Dispose();
+        _signals?.Dispose();
     }
 
     /// <summary>Writes to the log file only (a stack trace, say, that the console need not show).</summary>

@@ -60,6 +60,9 @@ public static class Program
             return GameSession.EXIT_ERROR;
         }
         StartJitProfile(session.DataDir);
+        // The sound check's few seconds do not look for a stop; there a signal keeps its default action.
+        if (!options.SoundCheck)
+            session.StopOnSignals();
         stdout.OnFailure = problem => session.WriteToLogFile($"warning: {problem}");
         stderr.OnFailure = stdout.OnFailure;
         int code = GameSession.EXIT_ERROR;

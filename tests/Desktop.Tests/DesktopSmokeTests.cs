@@ -125,6 +125,8 @@ public sealed class DesktopSmokeTests : IDisposable
         { "a folder at the path", "shot.png/" },
         { "a parent that is a file", "file/shot.png" },
         { "a folder that cannot be made", "/proc/veltrane/shot.png" },
+        { "a FIFO at the path, which would wait for a reader", "pipe.png" },
+        { "a device at the path", "/dev/full" },
     };
 
     [WindowTheory]
@@ -134,6 +136,8 @@ public sealed class DesktopSmokeTests : IDisposable
         using var display = new XvfbDisplay();
         File.WriteAllText(Path.Combine(_work, "file"), "in the way");
         Directory.CreateDirectory(Path.Combine(_work, "shot.png"));
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(_work, "pipe.png"))!)
+            mkfifo.WaitForExit();
         string target = Path.IsPathRooted(path) ? path : Path.Combine(_work, path.TrimEnd('/'));
 
         var run = Executable.Start(new[] { "--quit-after", "1", "--screenshot", target, "--data-dir", Path.Combine(_work, "data") },
