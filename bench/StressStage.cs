@@ -24,7 +24,7 @@ public static class StressStage
     /// </summary>
     public static void Write(string directory, string baseFile, int enemies, out Vector3 origin, out List<EnemyData> beyondFile)
     {
-        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory, baseFile)))!.AsObject();
+        var level = JsonNode.Parse(ContentFiles.ReadText(baseFile, Path.Combine(LevelCatalog.DefaultDirectory, baseFile)))!.AsObject();
         var stage = level["stages"]!.AsArray()[0]!.AsObject();
         var position = stage["position"]!.AsArray();
         float ox = position[0]!.GetValue<float>(), oz = position[2]!.GetValue<float>();
@@ -65,7 +65,7 @@ public static class StressStage
     /// <summary>The shipped start level a stress stage is built on, for a level number counted from 1.</summary>
     public static string BaseFile(int level)
     {
-        var manifest = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory, LevelCatalog.MANIFEST_FILE)))!;
+        var manifest = JsonNode.Parse(ContentFiles.ReadText(LevelCatalog.MANIFEST_FILE, Path.Combine(LevelCatalog.DefaultDirectory, LevelCatalog.MANIFEST_FILE)))!;
         var start = manifest["startLevels"]!.AsArray();
         int index = ((level - 1) % start.Count + start.Count) % start.Count;
         return start[index]!.GetValue<string>();

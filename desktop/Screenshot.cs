@@ -70,6 +70,9 @@ public sealed class Screenshot
     {
         if (Directory.Exists(path))
             return "a folder is in the way";
+        // Raylib would wait on a FIFO for a reader, or write into a device.
+        if (DataFile.KindProblem(path) is { } kind)
+            return kind;
         try
         {
             string? dir = Path.GetDirectoryName(path);

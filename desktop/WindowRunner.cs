@@ -28,7 +28,9 @@ public static class WindowRunner
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under software GL it costs more than half the frame, and the flat look does without.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // Running on while minimised: Raylib would otherwise wait for the window to come back inside
+        // EndDrawing, before the game could see the minimise and pause, and count the wait as play.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.Width, options.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -78,18 +80,17 @@ public static class WindowRunner
             while (true)
             {
                 keyboard.Poll();
-                // The close button quits at once; Esc belongs to the game (its pause menu).
-                if (Raylib.WindowShouldClose())
-                {
-                    session.QuitReason = "the window was closed";
-                    if (screenshot is { Taken: false })
-                        DrawStillFrame(renderer, engine, screenshot);
-                    break;
-                }
+                // The close button is the game's to answer (mid-level it asks first); a request it
+                // leaves untaken, as before the game scene is up, closes the window at once.
+                bool closeClicked = Raylib.WindowShouldClose();
+                if (closeClicked)
+                    engine.Window.RequestClose();
                 // Focus loss and minimising reach the game, which pauses; F11 comes back as a request.
                 window.Sync(engine.Window);
-                if (engine.Window.IsMinimized)
-                    Raylib.WaitTime(0.05); // nothing to see: the game is paused, so spare the machine
+                // Nothing to see while minimised and the game is paused: not drawn, to spare the machine.
+                bool drawn = !engine.Window.IsMinimized;
+                if (!drawn)
+                    Raylib.WaitTime(0.05);
 
                 int fps = options.Uncapped ? -1 : engine.Time.TargetFrameRate;
                 if (fps != appliedFps)
@@ -102,23 +103,31 @@ public static class WindowRunner
                 float? delta = session.BeginFrame(clock.NextDelta(wall.Elapsed.TotalSeconds));
                 if (delta is null)
                 {
-                    if (screenshot is { Taken: false })
+                    if (drawn && screenshot is { Taken: false })
                         DrawStillFrame(renderer, engine, screenshot);
                     break;
                 }
-                Raylib.BeginDrawing();
+                engine.Renderer = drawn ? renderer : null;
+                if (drawn)
+                    Raylib.BeginDrawing();
                 long frameStart = Stopwatch.GetTimestamp();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(delta.Value);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
-                bool stop = session.ShouldStop();
-                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
+                bool closing = engine.Window.IsCloseRequested;
+                if (closeClicked && (closing || engine.QuitRequested))
+                    session.QuitReason ??= "the window was closed";
+                bool stop = session.ShouldStop() || closing;
+                if (drawn && screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
                 {
                     engine.Quit(GameSession.EXIT_ERROR); // the picture asked for cannot be had: no point playing on
                     stop = true;
                 }
-                Raylib.EndDrawing();
+                if (drawn)
+                    Raylib.EndDrawing();
+                else
+                    Raylib.PollInputEvents();
                 if (observer is not null)
                 {
                     var report = new FrameReport(engine.Time.FrameCount, Stopwatch.GetElapsedTime(frameStart).TotalSeconds,

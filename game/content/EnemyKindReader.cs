@@ -10,7 +10,12 @@ public static class EnemyKindReader
     public static readonly NumberRange SHARE = new(0.05, 1);
     public static readonly NumberRange MASS = new(0.1, 100, "kg");
 
+    public static readonly NumberRange SPEED_SHARE = new(0.05, 1);
+    public const int HINT_LENGTH = 32;
+
     private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs));
+    // As the file names the parts, in the order of EnemyParts.
+    private static readonly ImmutableArray<string> PARTS = ImmutableArray.Create("pelvis", "torso", "head", "arms", "legs");
 
     public static EnemyKind Read(string file, string text, IReadOnlyList<string> rigs)
     {
@@ -28,7 +33,11 @@ public static class EnemyKindReader
         var limit = Enum.Parse<EnemyDestructionLimit>(r.RequireOneOf(root, "", "destructionLimit", Enum.GetNames<EnemyDestructionLimit>()));
         var death = r.Has(root, "death") ? Enum.Parse<EnemyDeath>(r.RequireOneOf(root, "", "death", DEATHS)) : EnemyDeath.MassLost;
 
-        return new EnemyKind(
+        var armour = ReadParts(r, root);
+        if (armour != EnemyParts.None && !r.Has(colors, "armour"))
+            throw r.Error("colors.armour", "missing; expected a colour [r, g, b] for the armour the kind wears");
+
+        var kind = new EnemyKind(
             name,
             r.RequireFloat(root, "", "scale", SCALE),
             r.RequireFloat(root, "", "movementSpeed", SPEED),
@@ -47,6 +56,84 @@ public static class EnemyKindReader
             File = file,
             Rig = rig,
             Death = death,
+            Armour = armour,
         };
+        if (r.Has(colors, "armour"))
+            kind = kind with { ArmourColor = r.RequireColor(colors, "colors", "armour") };
+        if (r.Has(root, "legLossSpeed"))
+        {
+            var legLoss = r.Require(root, "", "legLossSpeed");
+            r.RequireObject(legLoss, "legLossSpeed");
+            kind = kind with
+            {
+                OneLegSpeed = r.RequireFloat(legLoss, "legLossSpeed", "oneLeg", SPEED_SHARE),
+                NoLegsSpeed = r.RequireFloat(legLoss, "legLossSpeed", "noLegs", SPEED_SHARE),
+            };
+        }
+        if (r.Has(root, "hint"))
+        {
+            var hint = r.Require(root, "", "hint");
+            r.RequireObject(hint, "hint");
+            string words = r.RequireString(hint, "hint", "text").Trim();
+            if (words.Length == 0 || words.Length > HINT_LENGTH)
+                throw r.Error("hint.text", $"expected 1 to {HINT_LENGTH} characters, got {words.Length}");
+            kind = kind with { Hint = words, HintAt = PartOf(r.RequireOneOf(hint, "hint", "at", PARTS)) };
+        }
+        CheckKillable(r, kind);
+        return kind;
     }
+
+    private static EnemyParts PartOf(string name) => (EnemyParts)(1 << PARTS.IndexOf(name));
+
+    private static EnemyParts ReadParts(JsonFieldReader r, System.Text.Json.JsonElement root)
+    {
+        var parts = EnemyParts.None;
+        if (r.OptionalArray(root, "", "armour") is not { } array)
+            return parts;
+        for (int i = 0; i < array.GetArrayLength(); i++)
+        {
+            string field = $"armour[{i}]";
+            var item = array[i];
+            if (item.ValueKind != System.Text.Json.JsonValueKind.String || !PARTS.Contains(item.GetString()!))
+                throw r.Error(field, $"expected one of {JsonFieldReader.Quote(PARTS)}, got {JsonFieldReader.Describe(item)}");
+            var part = PartOf(item.GetString()!);
+            if ((parts & part) != 0)
+                throw r.Error(field, $"expected each part once, got \"{item.GetString()}\" again");
+            parts |= part;
+        }
+        return parts;
+    }
+
+    // A kind whose rule a throw cannot meet, or one where a hit breaks a part and changes nothing, is refused.
+    private static void CheckKillable(JsonFieldReader r, EnemyKind kind)
+    {
+        var armour = kind.Armour;
+        if (kind.Death == EnemyDeath.BothLegs)
+        {
+            const EnemyParts useless = EnemyParts.Torso | EnemyParts.Head | EnemyParts.Arms;
+            if ((armour & useless) != useless)
+                throw r.Error("armour", "expected \"torso\", \"head\" and \"arms\" for a kind that only losing both legs kills: a hit there would break a part and change nothing");
+            if ((armour & (EnemyParts.Legs | EnemyParts.Pelvis)) == (EnemyParts.Legs | EnemyParts.Pelvis))
+                throw r.Error("armour", "leaves no way to break both legs: leave the pelvis or the legs bare");
+            return;
+        }
+        // What throws can break: each bare part with what hangs on it.
+        var reachable = EnemyParts.None;
+        if ((armour & EnemyParts.Pelvis) == 0)
+            reachable |= EnemyParts.Pelvis | EnemyParts.Legs;
+        if ((armour & EnemyParts.Torso) == 0)
+            reachable |= EnemyParts.Torso | EnemyParts.Head | EnemyParts.Arms;
+        reachable |= ~armour & (EnemyParts.Head | EnemyParts.Arms | EnemyParts.Legs);
+        float total = kind.PelvisMass + kind.TorsoMass + kind.HeadMass + 2f * (kind.ArmMass + kind.LegMass);
+        float breakable = (reachable.HasFlag(EnemyParts.Pelvis) ? kind.PelvisMass : 0f)
+            + (reachable.HasFlag(EnemyParts.Torso) ? kind.TorsoMass : 0f)
+            + (reachable.HasFlag(EnemyParts.Head) ? kind.HeadMass : 0f)
+            + (reachable.HasFlag(EnemyParts.Arms) ? 2f * kind.ArmMass : 0f)
+            + (reachable.HasFlag(EnemyParts.Legs) ? 2f * kind.LegMass : 0f);
+        float needed = total * kind.PercentForDestruct;
+        if (breakable < needed)
+            throw r.Error("armour", $"leaves {Format(breakable)} kg a throw can break, less than the {Format(needed)} kg whose loss kills the kind");
+    }
+
+    private static string Format(float value) => value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -5,13 +5,16 @@ namespace Veltrane;
 /// <summary>
 /// A humanoid of a fighting stage: idles until its stage is current (or, if authored to wait, until first
 /// hit), walks straight at the character, attacks within reach, and loses body parts to throws. It dies
-/// when enough of its part mass is gone or when it falls off the level.
+/// when enough of its part mass is gone (or, for some kinds, both legs) or when it falls off the level.
+/// With a leg lost it hops on slower, with both it crawls slower still. A throw on its armour glances
+/// off with sparks and a clank and breaks nothing.
 /// </summary>
 public sealed class Enemy : Script
 {
     public const float ATTACK_DISTANCE = 2.5f;
     public const float FALL_HEIGHT = -10f;
     private const float TURN_RATE = 8f;
+    public const int SPARKS = 18;
     private static readonly string ATACK = nameof(EnemyAnimationTriggers.Atack);
 
     private RagdollElement[] _ragdollElements = Array.Empty<RagdollElement>();
@@ -24,6 +27,10 @@ public sealed class Enemy : Script
     private bool _isMovement;
     private Transform? _targetMovement;
     private EnemyDamage[] _damagetParts = Array.Empty<EnemyDamage>();
+    private EnemyKind? _kind;
+    private float _speedShare = 1f;
+    // A clank is heard in space, like a hit.
+    private readonly SoundSettings _clankSound = new(isGlobal: false, minDistance: 60f);
 
     public bool IsLive { get; private set; } = true;
     public bool IsMoveAfterStart => _isMoveAfterStart;
@@ -39,6 +46,21 @@ public sealed class Enemy : Script
     public bool IsMovement => _isMovement;
     public Transform? MovementTarget => _targetMovement;
     public IReadOnlyList<EnemyDamage> DamagedParts => _damagetParts;
+    public EnemyKind Kind => _kind ?? throw Wiring.Missing(this);
+
+    /// <summary>The walking speed now, with what its lost legs leave of it.</summary>
+    public float CurrentSpeed => _movementSpeed * _speedShare;
+
+    /// <summary>Raised once, at its death.</summary>
+    public event Action<Enemy>? OnKilled;
+
+    /// <summary>Throws that glanced off its armour.</summary>
+    public int Deflections { get; private set; }
+
+    public ParticleEffect Sparks { get => field ?? throw Wiring.Missing(this); private set; }
+    private Transform Hips { get => field ?? throw Wiring.Missing(this); set; }
+    private Transform Spine { get => field ?? throw Wiring.Missing(this); set; }
+    private Transform Head { get => field ?? throw Wiring.Missing(this); set; }
 
     /// <summary>
     /// Given by the builder once every part is made and given its own: the walking body, the model's
@@ -49,6 +71,7 @@ public sealed class Enemy : Script
     {
         Body = body;
         Animator = animator;
+        _kind = kind;
         _movementSpeed = kind.MovementSpeed;
         _percentForDestruct = kind.PercentForDestruct;
         _death = kind.Death;
@@ -62,6 +85,28 @@ public sealed class Enemy : Script
             mass += found[i].Body.Mass;
         }
         _humanoidMass = mass;
+    }
+
+    /// <summary>Given by the builder: the sparks a glancing throw strikes, and the bones a hint can point at.</summary>
+    public void Init(ParticleEffect sparks, Transform hips, Transform spine, Transform head)
+    {
+        Sparks = sparks;
+        Hips = hips;
+        Spine = spine;
+        Head = head;
+    }
+
+    /// <summary>Where on the body a marker for <paramref name="part"/> goes: a bone and a world offset from it.</summary>
+    public (Transform Bone, Vector3 Offset) PointOf(EnemyParts part)
+    {
+        float s = Kind.Scale;
+        return part switch
+        {
+            EnemyParts.Legs => (Hips, new Vector3(0f, -0.45f * s, 0f)),
+            EnemyParts.Pelvis => (Hips, Vector3.Zero),
+            EnemyParts.Head => (Head, new Vector3(0f, 0.13f * s, 0f)),
+            _ => (Spine, new Vector3(0f, 0.3f * s, 0f)),
+        };
     }
 
     /// <summary>At the start of its stage: plays one of the idles from a random point.</summary>
@@ -89,11 +134,35 @@ public sealed class Enemy : Script
         if (!IsLive)
             return;
         AnimatorController!.SetTrigger(EnemyAnimationTriggers.Damage, true);
+        WakeIfWaiting();
+    }
+
+    // One authored to wait starts walking at its first hit, or as it gets its target if hit before.
+    private void WakeIfWaiting()
+    {
         if (_isMoveAfterStart || _isMovement)
             return;
         _isMovement = true;
         if (_damagetParts.Length == 0)
-            AnimatorController.SetTrigger(EnemyAnimationTriggers.Move, true);
+            AnimatorController!.SetTrigger(EnemyAnimationTriggers.Move, true);
+    }
+
+    /// <summary>
+    /// A throw struck armour at <paramref name="point"/>: sparks and a clank say it did nothing, and the
+    /// player has now seen the kind's rule. Like a hit, it wakes an enemy that waits to be hit.
+    /// </summary>
+    public void Deflect(Vector3 point)
+    {
+        if (!IsLive)
+            return;
+        Deflections++;
+        Sparks.Transform.Position = point;
+        Sparks.Play();
+        _clankSound.PlayOnObject = SceneObject;
+        AudioManager.Instance!.PlaySound(GameplaySound.Clank, _clankSound);
+        _clankSound.PlayOnObject = null;
+        GameManager.Instance.ShownRules.Mark(Kind.RuleName);
+        WakeIfWaiting();
     }
 
     public void DestructedElement(RagdollElement ragdollElement)
@@ -117,13 +186,19 @@ public sealed class Enemy : Script
                     case EnemyDamage.UpperSpine: animator.SetBool(EnemyAnimationBool.WithoutUpperSpine, true); break;
                 }
             }
-            if (Array.IndexOf(_damagetParts, EnemyDamage.LeftLeg) >= 0 && Array.IndexOf(_damagetParts, EnemyDamage.RightLeg) >= 0)
+            if (LegsLost() == 2)
             {
                 animator.SetTrigger(EnemyAnimationTriggers.Crawl, true);
                 animator.SetBool(EnemyAnimationBool.IsOnGround, true);
             }
             if (attackPending)
                 animator.SetTrigger(EnemyAnimationTriggers.Atack, true);
+            _speedShare = LegsLost() switch
+            {
+                0 => 1f,
+                1 => Kind.OneLegSpeed,
+                _ => Kind.NoLegsSpeed,
+            };
         }
         _destructedMass += ragdollElement.Body.Mass;
         if (IsLive && IsDeadlyLoss())
@@ -131,8 +206,11 @@ public sealed class Enemy : Script
     }
 
     private bool IsDeadlyLoss() => _death == EnemyDeath.BothLegs
-        ? Array.IndexOf(_damagetParts, EnemyDamage.LeftLeg) >= 0 && Array.IndexOf(_damagetParts, EnemyDamage.RightLeg) >= 0
+        ? LegsLost() == 2
         : _destructedMass >= _humanoidMass * _percentForDestruct;
+
+    private int LegsLost()
+        => (Array.IndexOf(_damagetParts, EnemyDamage.LeftLeg) >= 0 ? 1 : 0) + (Array.IndexOf(_damagetParts, EnemyDamage.RightLeg) >= 0 ? 1 : 0);
 
     public void Kill()
     {
@@ -143,6 +221,7 @@ public sealed class Enemy : Script
         for (int i = 0; i < _ragdollElements.Length; i++)
             _ragdollElements[i].Destruct();
         GameManager.Instance.Character.KilledEnemy(this);
+        OnKilled?.Invoke(this);
     }
 
     protected override void OnFixedUpdate()
@@ -156,7 +235,7 @@ public sealed class Enemy : Script
             var t = _targetMovement!.Position;
             var toTarget = t - p;
             var direction = toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : Vector3.Zero;
-            Body.MovePosition(p + direction * dt * _movementSpeed);
+            Body.MovePosition(p + direction * dt * CurrentSpeed);
 
             var facing = QuaternionExtensions.LoockTarget(p.SetY(0f), t.SetY(0f));
             var current = Body.Rotation;

@@ -6,6 +6,7 @@ namespace Veltrane;
 /// Builds an enemy of a kind: a low-poly humanoid on a walking root body, its animated model cut into
 /// destructible parts (pelvis with the legs, upper body with head and arms), then prepared the way an
 /// author's tool would, so each part's enemy, body, tag and burst size and the enemy's mass are derived.
+/// Parts the kind armours wear steel plates; the sparks of a glancing throw come from the enemy itself.
 /// </summary>
 public static class EnemyBuilder
 {
@@ -24,8 +25,11 @@ public static class EnemyBuilder
         public readonly Mesh Thigh = Limb(0.09f, 0.48f);
         public readonly Mesh Shin = Limb(0.075f, 0.46f);
         public readonly Mesh Foot = Primitives.Sphere(0.5f, 14, 7, [(10, 5), (7, 4), (5, 3)]);
+        public readonly Mesh Plate = Primitives.Box(1f);
+        public readonly Mesh Dome = Primitives.Sphere(0.5f, 12, 6, [(8, 4), (6, 3)]);
         public readonly Material Dark = new("EnemyDark", ShaderKind.Lit, new Color(0.08f, 0.08f, 0.08f));
         public readonly Dictionary<EnemyKind, (Material Skin, Material Shirt, Material Trousers)> Materials = new();
+        public readonly Dictionary<EnemyKind, Material> Armour = new();
 
         private static Mesh Limb(float radius, float height) => Primitives.Capsule(radius, height, 12, 3, [(9, 2), (6, 2), (5, 1)]);
     }
@@ -81,21 +85,67 @@ public static class EnemyBuilder
         var leftLeg = Leg(hips.Transform, "Left", -1f, kind, shared, materials, partsLayer, shown);
         var rightLeg = Leg(hips.Transform, "Right", 1f, kind, shared, materials, partsLayer, shown);
 
+        if (kind.Armour != EnemyParts.None)
+            DressInArmour(kind, ArmourOf(shared, kind), shared, shown, hips, spine, head, (leftArm, rightArm), (leftLeg, rightLeg));
+
         var enemy = root.AddComponent<Enemy>();
         var none = Array.Empty<RagdollElement>();
-        Prepare(hips, enemy, kind, shown, new[] { leftLeg, rightLeg });
-        Prepare(spine, enemy, kind, shown, new[] { head, leftArm, rightArm }, EnemyDamage.UpperSpine);
-        Prepare(head, enemy, kind, shown, none);
-        Prepare(leftArm, enemy, kind, shown, none);
-        Prepare(rightArm, enemy, kind, shown, none);
-        Prepare(leftLeg, enemy, kind, shown, none, EnemyDamage.LeftLeg);
-        Prepare(rightLeg, enemy, kind, shown, none, EnemyDamage.RightLeg);
+        Prepare(hips, enemy, kind, EnemyParts.Pelvis, shown, new[] { leftLeg, rightLeg });
+        Prepare(spine, enemy, kind, EnemyParts.Torso, shown, new[] { head, leftArm, rightArm }, EnemyDamage.UpperSpine);
+        Prepare(head, enemy, kind, EnemyParts.Head, shown, none);
+        Prepare(leftArm, enemy, kind, EnemyParts.Arms, shown, none);
+        Prepare(rightArm, enemy, kind, EnemyParts.Arms, shown, none);
+        Prepare(leftLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.LeftLeg);
+        Prepare(rightLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.RightLeg);
         enemy.Init(body, animator, kind, isMoveAfterStart);
+        enemy.Init(Sparks(root.Transform), hips.Transform, spine.Transform, head.Transform);
         return enemy;
     }
 
-    private static void Prepare(RagdollElement part, Enemy enemy, EnemyKind kind, Dictionary<RagdollElement, List<MeshRenderer>> shown, RagdollElement[] next, params EnemyDamage[] damages)
-        => part.Init(enemy, part.GetComponent<Rigidbody>()!, kind.Limit, shown[part].ToArray(), next, damages);
+    private static void Prepare(RagdollElement part, Enemy enemy, EnemyKind kind, EnemyParts which, Dictionary<RagdollElement, List<MeshRenderer>> shown, RagdollElement[] next, params EnemyDamage[] damages)
+        => part.Init(enemy, part.GetComponent<Rigidbody>()!, kind.Limit, shown[part].ToArray(), next, kind.Armour.HasFlag(which), damages);
+
+    // Plates over each part the kind armours, shown and lost with the part.
+    private static void DressInArmour(EnemyKind kind, Material steel, Shared shared, Dictionary<RagdollElement, List<MeshRenderer>> shown,
+        RagdollElement hips, RagdollElement spine, RagdollElement head, (RagdollElement Left, RagdollElement Right) arms, (RagdollElement Left, RagdollElement Right) legs)
+    {
+        if (kind.Armour.HasFlag(EnemyParts.Torso))
+        {
+            Visual(spine, "ChestPlate", shared.Plate, steel, new Vector3(0f, 0.33f, 0.17f), shown, new Vector3(0.36f, 0.4f, 0.08f));
+            Visual(spine, "BackPlate", shared.Plate, steel, new Vector3(0f, 0.33f, -0.17f), shown, new Vector3(0.36f, 0.4f, 0.08f));
+        }
+        if (kind.Armour.HasFlag(EnemyParts.Head))
+            Visual(head, "Helmet", shared.Dome, steel, new Vector3(0f, 0.19f, -0.01f), shown, new Vector3(0.34f, 0.22f, 0.34f));
+        if (kind.Armour.HasFlag(EnemyParts.Arms))
+        {
+            Visual(arms.Left, "LeftShoulderPad", shared.Dome, steel, new Vector3(-0.02f, 0.02f, 0f), shown, new Vector3(0.2f, 0.14f, 0.2f));
+            Visual(arms.Right, "RightShoulderPad", shared.Dome, steel, new Vector3(0.02f, 0.02f, 0f), shown, new Vector3(0.2f, 0.14f, 0.2f));
+        }
+        if (kind.Armour.HasFlag(EnemyParts.Pelvis))
+            Visual(hips, "Belt", shared.Plate, steel, Vector3.Zero, shown, new Vector3(0.42f, 0.14f, 0.28f));
+        if (kind.Armour.HasFlag(EnemyParts.Legs))
+        {
+            Visual(legs.Left, "LeftGreave", shared.Plate, steel, new Vector3(0f, -0.21f, 0.08f), shown, new Vector3(0.17f, 0.34f, 0.05f));
+            Visual(legs.Right, "RightGreave", shared.Plate, steel, new Vector3(0f, -0.21f, 0.08f), shown, new Vector3(0.17f, 0.34f, 0.05f));
+        }
+    }
+
+    /// <summary>The bright chips a glancing throw strikes off the armour: fast, short-lived, not of the part's colours.</summary>
+    private static ParticleEffect Sparks(Transform root)
+    {
+        var obj = new SceneObject("Sparks", root);
+        var sparks = obj.AddComponent<ParticleEffect>();
+        sparks.ShapeKind = ParticleShapeKind.Point;
+        sparks.UseShapeColor = false;
+        sparks.StartColor = new Color(1f, 0.86f, 0.35f);
+        sparks.StartLifetime = new FloatRange(0.15f, 0.35f);
+        sparks.StartSpeed = new FloatRange(2.5f, 5f);
+        sparks.StartSize = new FloatRange(0.04f, 0.08f);
+        sparks.GravityMultiplier = 0.6f;
+        sparks.MaxParticles = Enemy.SPARKS;
+        sparks.BurstCount = Enemy.SPARKS;
+        return sparks;
+    }
 
     private static RagdollElement Arm(Transform spine, string side, float sign, EnemyKind kind, Shared shared, (Material Skin, Material Shirt, Material Trousers) materials, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
@@ -159,6 +209,16 @@ public static class EnemyBuilder
         capsule.Height = height;
         capsule.Center = center;
         capsule.Axis = axis;
+    }
+
+    private static Material ArmourOf(Shared shared, EnemyKind kind)
+    {
+        if (!shared.Armour.TryGetValue(kind, out var material))
+        {
+            material = new Material("Enemy" + kind.Name + "Armour", ShaderKind.Lit, kind.ArmourColor);
+            shared.Armour[kind] = material;
+        }
+        return material;
     }
 
     // One set per kind, shared by every enemy of it.

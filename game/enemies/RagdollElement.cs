@@ -24,6 +24,9 @@ public sealed class RagdollElement : Component
     public int ParticlesCount => _particlesCount;
     public bool IsDestructed { get; private set; }
 
+    /// <summary>Covered by the kind's armour: a throw glances off it and breaks nothing.</summary>
+    public bool IsArmoured { get; private set; }
+
     public void Destruct()
     {
         if (IsDestructed)
@@ -40,11 +43,12 @@ public sealed class RagdollElement : Component
 
     /// <summary>
     /// Given by the builder once the enemy is made: the enemy it belongs to, its body, the meshes that show
-    /// it, the parts lost with it, what a throw may break and what losing it means. The burst size is
-    /// derived from the meshes.
+    /// it, the parts lost with it, what a throw may break, whether armour covers it and what losing it
+    /// means. The burst size is derived from the meshes.
     /// </summary>
-    public void Init(Enemy enemy, Rigidbody body, EnemyDestructionLimit limit, MeshRenderer[] visuals, RagdollElement[] nextElements, EnemyDamage[] damages)
+    public void Init(Enemy enemy, Rigidbody body, EnemyDestructionLimit limit, MeshRenderer[] visuals, RagdollElement[] nextElements, bool isArmoured, EnemyDamage[] damages)
     {
+        IsArmoured = isArmoured;
         Enemy = enemy;
         Body = body;
         _enemyDestructionLimit = limit;

@@ -1,6 +1,9 @@
 namespace Veltrane;
 
-/// <summary>A fighting stage: the throwable objects under one parent, the enemies under another.</summary>
+/// <summary>
+/// A fighting stage: the throwable objects under one parent, the enemies under another. Thrown objects
+/// come back to their spots, so the stage never runs out of them.
+/// </summary>
 public sealed class GameplayLevelGroup : LevelGroup
 {
     private SceneObject PickUpObjectsParent { get => field ?? throw Wiring.Missing(this); set; }
@@ -17,6 +20,9 @@ public sealed class GameplayLevelGroup : LevelGroup
     public IReadOnlyList<Enemy> Enemies => _enemies;
 
     public IReadOnlyList<PickUpObject> PickUpObjects => _pickUpObjects;
+
+    /// <summary>What brings the stage's thrown objects back.</summary>
+    public ThrowableReturn Return { get => field ?? throw Wiring.Missing(this); private set; }
 
     /// <summary>Called by the level builder with the parents it puts the stage's objects and enemies under.</summary>
     internal void Init(SceneObject pickUpObjectsParent, SceneObject enemiesParent)
@@ -36,6 +42,8 @@ public sealed class GameplayLevelGroup : LevelGroup
             _sceneObjectToPickUpObject[pickUpObject.SceneObject] = pickUpObject;
             pickUpObject.Init();
         }
+        Return = SceneObject.AddComponent<ThrowableReturn>();
+        Return.Init(this);
 
         var children = EnemiesParent.Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -51,14 +59,55 @@ public sealed class GameplayLevelGroup : LevelGroup
             GameManager.Instance.TutorialController.EnableTarget(_pickUpObjects[0].Transform, 0f);
     }
 
+    public bool Contains(Enemy enemy) => Array.IndexOf(_enemies, enemy) >= 0;
+
+    /// <summary>Every enemy of the stage is dead, however and whenever it died.</summary>
+    public bool IsCleared
+    {
+        get
+        {
+            for (int i = 0; i < _enemies.Length; i++)
+            {
+                if (_enemies[i].IsLive)
+                    return false;
+            }
+            return true;
+        }
+    }
+
     public PickUpObject? GetPickUpObject(SceneObject sceneObject)
         => _sceneObjectToPickUpObject.TryGetValue(sceneObject, out var found) ? found : null;
 
     public void EnableAI()
     {
-        var target = GameManager.Instance.Character.Transform;
+        var hub = GameManager.Instance;
+        var target = hub.Character.Transform;
         for (int i = 0; i < _enemies.Length; i++)
             _enemies[i].SetMovementTarget(target);
+        ShowRuleHints(hub);
+    }
+
+    // On the level where a kind first appears, its hint goes over the first of it in each stage.
+    private void ShowRuleHints(GameManager hub)
+    {
+        var debuts = hub.LevelManager.Debuts;
+        for (int i = 0; i < _enemies.Length; i++)
+        {
+            var kind = _enemies[i].Kind;
+            if (kind.Hint.Length == 0 || !debuts.IsDebut(kind, hub.LevelIndex) || IsKindBefore(i))
+                continue;
+            hub.TutorialController.ShowRuleHint(_enemies[i]);
+        }
+    }
+
+    private bool IsKindBefore(int index)
+    {
+        for (int i = 0; i < index; i++)
+        {
+            if (_enemies[i].Kind.Name == _enemies[index].Kind.Name)
+                return true;
+        }
+        return false;
     }
 
     public void EnableTutorialEnemiesTargets()

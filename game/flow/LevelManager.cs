@@ -10,12 +10,16 @@ public sealed class LevelManager : Component
 
     public Level? CurrentLevel { get; private set; }
 
+    /// <summary>Where each enemy kind first appears in the order of play.</summary>
+    public KindDebuts Debuts { get; private set; } = new();
+
     /// <summary>Called by the game scene builder; <paramref name="debugLevel"/>, when given, is played whatever the stored index.</summary>
-    internal void Init(Template<Level>[] startLevels, Template<Level>[] loopLevels, Template<Level>? debugLevel)
+    internal void Init(Template<Level>[] startLevels, Template<Level>[] loopLevels, Template<Level>? debugLevel, KindDebuts? debuts = null)
     {
         _startLevels = startLevels;
         _loopLevels = loopLevels;
         _debugLevel = debugLevel;
+        Debuts = debuts ?? new KindDebuts();
     }
 
     /// <summary>Replaces the current level with the one for <paramref name="levelIndex"/>.</summary>
@@ -25,10 +29,14 @@ public sealed class LevelManager : Component
         // routines, tweens and contacts would still run this frame and act on the new one.
         if (CurrentLevel.IsAlive())
             Engine.DestroyImmediate(CurrentLevel!.SceneObject);
+        var hub = GameManager.Instance;
+        hub.TutorialController.HideRuleHints();
+        // A player this far has passed the levels where the earlier kinds were taught.
+        Debuts.MarkPassed(levelIndex, hub.ShownRules);
 
         CurrentLevel = ChooseTemplate(levelIndex).Instantiate();
         CurrentLevel.Init();
-        GameManager.Instance.Character.SetNewPath(CurrentLevel.PathManager.CurrentPathElement);
+        hub.Character.SetNewPath(CurrentLevel.PathManager.CurrentPathElement);
     }
 
     /// <summary>The template for a stored level index.</summary>

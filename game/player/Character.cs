@@ -68,20 +68,28 @@ public sealed class Character : Script
 
     public void KilledEnemy(Enemy enemy)
     {
-        _ = enemy;
         var game = GameManager.Instance;
         if (game.GameState != GameState.Gameplay)
             return;
-        _killedEnemiesOnGroup++;
         _killedEnemiesOnLevel++;
         var level = game.LevelManager.CurrentLevel!;
         game.GameplayPage.ProgressBar.SetFill(_killedEnemiesOnLevel / (float)level.EnemiesCount, false);
+        // A long throw can kill an enemy of a stage ahead: it counts for the level, and that stage is
+        // passed through when reached, not waited on.
         var stage = level.CurrentGameplayLevelGroup;
-        if (stage is not null && _killedEnemiesOnGroup >= stage.EnemiesCount)
-        {
-            _startMovement ??= StartMovement;
-            _startMovementCall = Tween.DelayedCall(START_MOVEMENT_DELAY, _startMovement);
-        }
+        if (stage is null || !stage.Contains(enemy))
+            return;
+        _killedEnemiesOnGroup++;
+        if (!IsMovement && (_killedEnemiesOnGroup >= stage.EnemiesCount || stage.IsCleared))
+            StartMovementSoon();
+    }
+
+    private void StartMovementSoon()
+    {
+        if (_startMovementCall is { IsActive: true })
+            return;
+        _startMovement ??= StartMovement;
+        _startMovementCall = Tween.DelayedCall(START_MOVEMENT_DELAY, _startMovement);
     }
 
     public void Kill()
@@ -115,10 +123,12 @@ public sealed class Character : Script
         PathFollower.Follow = false;
         var level = GameManager.Instance.LevelManager.CurrentLevel!;
         SetNewPath(level.PathManager.NextPathElement());
-        if (_killedEnemiesOnLevel < level.EnemiesCount)
-            level.CurrentGameplayLevelGroup?.EnableAI();
-        else
+        if (_killedEnemiesOnLevel >= level.EnemiesCount)
             GameManager.Instance.GameState = GameState.Win;
+        else if (level.CurrentGameplayLevelGroup is { IsCleared: true })
+            StartMovementSoon();
+        else
+            level.CurrentGameplayLevelGroup?.EnableAI();
     }
 
     private void StartMovement()

@@ -3,7 +3,7 @@ namespace Veltrane;
 /// <summary>
 /// A throwable object of a fighting stage. It stays a dynamic body throughout: it chases the hand under a
 /// velocity it sets every physics step, is launched along the player's aim, and on contact with an
-/// enemy's body part bounces off, breaks that part and tells the enemy.
+/// enemy's body part bounces off, breaks that part and tells the enemy (armour it glances off, breaking nothing).
 /// </summary>
 public sealed class PickUpObject : Script, IContactListener
 {
@@ -221,15 +221,26 @@ public sealed class PickUpObject : Script, IContactListener
                 return;
             ArrayExtensions.Add(ref _lastHittedEnemies, enemy);
         }
-        if (_reflectedFrom is null || _reflectedFrom != enemy)
+        bool isFirstContact = _reflectedFrom is null || _reflectedFrom != enemy;
+        if (isFirstContact)
         {
             TapticManager.Instance!.CallTaptic(TapticType.MediumImpact);
-            // Heard from where the enemy stands: to the left or right of the camera.
-            _hitSound.PlayOnObject = enemy.SceneObject;
-            AudioManager.Instance!.PlaySound(GameplaySound.Hit, _hitSound);
-            _hitSound.PlayOnObject = null;
+            if (!element.IsArmoured)
+            {
+                // Heard from where the enemy stands: to the left or right of the camera.
+                _hitSound.PlayOnObject = enemy.SceneObject;
+                AudioManager.Instance!.PlaySound(GameplaySound.Hit, _hitSound);
+                _hitSound.PlayOnObject = null;
+            }
             _reflectedFrom = enemy;
             Body.Velocity = Bounce(Body.Velocity, contact);
+        }
+        if (element.IsArmoured)
+        {
+            // Armour breaks nothing; the enemy shows and sounds it once per throw.
+            if (isFirstContact)
+                enemy.Deflect(contact.Points.Count > 0 ? contact.Points[0].Point : Body.Position);
+            return;
         }
         FirstStruck ??= element;
         element.Destruct();

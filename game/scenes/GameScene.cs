@@ -61,7 +61,8 @@ public static class GameScene
 
         var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
         var debugLevel = catalog.IsUseDebugLevel && catalog.DebugLevel is { } debug ? LevelBuilder.CreateTemplate(debug, content) : null;
-        levelManager.Init(Templates(catalog.StartLevels, content), Templates(catalog.LoopLevels, content), debugLevel);
+        var played = debugLevel is not null ? new[] { catalog.DebugLevel! } : catalog.StartLevels.Concat(catalog.LoopLevels).ToArray();
+        levelManager.Init(Templates(catalog.StartLevels, content), Templates(catalog.LoopLevels, content), debugLevel, KindDebuts.Of(played, content));
 
         SceneLook.Apply(engine);
         var themeManager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();

@@ -25,8 +25,21 @@ public static class PlayerSettings
         }
     }
 
-    /// <summary>F11: the other mode from the one the window is in, remembered for the next run.</summary>
-    public static void ToggleFullscreen() => IsFullscreen = !Engine.Current.Window.IsFullscreen;
+    /// <summary>
+    /// The mode the window is in, or the one asked for and not yet applied: what the settings show, since
+    /// the command line (--fullscreen) and F11 change the window without the stored mode.
+    /// </summary>
+    public static bool IsWindowFullscreen
+    {
+        get
+        {
+            var window = Engine.Current.Window;
+            return window.FullscreenRequest ?? window.IsFullscreen;
+        }
+    }
+
+    /// <summary>F11 and the settings' window button: the other mode from the one the window is in, remembered for the next run.</summary>
+    public static void ToggleFullscreen() => IsFullscreen = !IsWindowFullscreen;
 
     /// <summary>
     /// At start: a stored fullscreen is asked for; a stored window asks nothing, so a window opened
@@ -56,7 +69,8 @@ public static class PlayerSettings
     /// <summary>Back to the first level, with the tutorial to be shown again.</summary>
     public static void ResetProgress()
     {
-        PrefsContainer.Level = 0;
+        // Forgotten rather than set to 0: a run started at a chosen level stores no lower level than the stored one, but a reset is meant.
+        PrefsStore.DeleteKey(nameof(PrefsKey.Level));
         PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 0);
         PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.Throw), 0);
     }

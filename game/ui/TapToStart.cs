@@ -27,8 +27,10 @@ public sealed class TapToStart : Script
 
     private void StartPlay()
     {
-        // The release that starts play must not also pick: the lock holds for this release only.
-        GameManager.Instance.SetUiLockGameplay(true);
+        // The release that starts play must not also pick: the lock holds for this release only. Started
+        // by a key there is no release to hold, and a lock would eat the next click.
+        if (Engine.Input.Up)
+            GameManager.Instance.SetUiLockGameplay(true);
         GameManager.Instance.GameState = GameState.Gameplay;
     }
 }

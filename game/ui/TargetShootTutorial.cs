@@ -26,10 +26,10 @@ public sealed class TargetShootTutorial : Script
         Hint = hint;
     }
 
-    /// <summary>The pressing hand and <paramref name="words"/> under the marker.</summary>
-    public void ShowHint(string words)
+    /// <summary>The pressing hand (unless told not to) and <paramref name="words"/> under the marker.</summary>
+    public void ShowHint(string words, bool withPointer = true)
     {
-        Pointer.SetActive(true);
+        Pointer.SetActive(withPointer);
         Hint.Text = words;
         Hint.SceneObject.SetActive(words.Length > 0);
     }
@@ -56,6 +56,15 @@ public sealed class TargetShootTutorial : Script
         _returnToPool ??= () => GetComponent<PoolableElement>()?.Return();
         Tween.Kill(Group);
         Group.TweenAlpha(0f, FADE_SECONDS).SetUnscaled(true).OnComplete(_returnToPool);
+    }
+
+    /// <summary>Gone at once, without its fade: its target is gone with the level.</summary>
+    public void ReturnNow()
+    {
+        Tween.Kill(Group);
+        Group.Alpha = 0f;
+        _target = null;
+        GetComponent<PoolableElement>()?.Return();
     }
 
     protected override void OnLateUpdate() => FollowTarget();

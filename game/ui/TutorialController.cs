@@ -2,9 +2,9 @@ namespace Veltrane;
 
 /// <summary>
 /// Puts markers over what a first-time player should act on and stops the game's time while they show;
-/// stores which tutorial steps are complete.
+/// stores which tutorial steps are complete. Also puts a kind's hint over an enemy, in play, while it lives.
 /// </summary>
-public sealed class TutorialController : Component
+public sealed class TutorialController : Script
 {
     public const string KEY_PREFIX = "TutorialState.";
     public const float TIME_SCALE_SECONDS = 0.3f;
@@ -14,10 +14,22 @@ public sealed class TutorialController : Component
     private string _pickUpHint = "";
     private string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
-    private Tween? _timeScaleTween;
-    private Action<float>? _writeTimeScale;
+    private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
+    // Hints put aside while the throw markers say the same where they point.
+    private readonly List<Enemy> _heldRuleHints = new();
+    private Action<Enemy>? _hideRuleHint;
+    // One ramp of the time scale at a time, on real time that stands still under a pause: a new one
+    // starts from wherever the last one got to.
+    private bool _ramping;
+    private float _rampFrom;
+    private float _rampTo;
+    private float _rampSeconds;
+    private long _rampFrame;
 
     public bool IsEnabledTargets { get; private set; }
+
+    /// <summary>The kinds' hints now on screen, each with the enemy it points at.</summary>
+    public IReadOnlyList<(TargetShootTutorial Marker, Enemy Enemy)> RuleHints => _ruleHints;
 
     /// <summary>The markers now on screen, in the order they were enabled.</summary>
     public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
@@ -48,14 +60,29 @@ public sealed class TutorialController : Component
         if (IsEnabledTargets)
             return;
         IsEnabledTargets = true;
-        // From 1, not from the current scale: a restore still running is simply outvoted from now on.
-        _timeScaleTween = StartTimeScaleTween(1f, 0f);
+        StartRamp(0f);
     }
 
+    /// <summary>
+    /// Markers on the enemies to throw at. An enemy whose kind's hint is showing is marked where the hint
+    /// points, with the hint's words leading; its own hint waits until the markers go.
+    /// </summary>
     public void EnableTargets(List<Transform> targets, float offsetY)
     {
         for (int i = 0; i < targets.Count; i++)
-            EnableTarget(targets[i], offsetY, _throwHint);
+        {
+            if (RuleHintOn(targets[i]) is not { } enemy)
+                continue;
+            HideRuleHint(enemy);
+            _heldRuleHints.Add(enemy);
+            var (bone, offset) = enemy.PointOf(enemy.Kind.HintAt);
+            EnableTarget(bone, offset.Y, enemy.Kind.Hint);
+        }
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (!IsHeld(targets[i]))
+                EnableTarget(targets[i], offsetY, _throwHint);
+        }
     }
 
     public void DisableTargets()
@@ -64,24 +91,115 @@ public sealed class TutorialController : Component
             _enabledTargetShootTutorials[i].Disable();
         _enabledTargetShootTutorials.Clear();
         IsEnabledTargets = false;
-        _timeScaleTween?.Kill();
-        _timeScaleTween = StartTimeScaleTween(Engine.Time.TimeScale, 1f);
+        for (int i = 0; i < _heldRuleHints.Count; i++)
+        {
+            if (_heldRuleHints[i].IsLive)
+                ShowRuleHint(_heldRuleHints[i]);
+        }
+        _heldRuleHints.Clear();
+        StartRamp(1f);
     }
 
-    /// <summary>Holds the time-scale tween where it is while the game is paused, so it cannot undo the pause.</summary>
-    public void HoldTimeScale(bool hold)
+    /// <summary>
+    /// Points at the part of <paramref name="enemy"/> its kind's hint names, with the hint's words, until the
+    /// enemy dies; time runs on. The player has now been shown the kind's rule. While tutorial markers
+    /// show, it waits for them to go, so only one thing at a time says where to click.
+    /// </summary>
+    public void ShowRuleHint(Enemy enemy)
     {
-        if (_timeScaleTween is not { IsActive: true } tween)
+        var kind = enemy.Kind;
+        GameManager.Instance.ShownRules.Mark(kind.RuleName);
+        if (IsEnabledTargets)
+        {
+            if (!_heldRuleHints.Contains(enemy))
+                _heldRuleHints.Add(enemy);
             return;
-        if (hold)
-            tween.Pause();
-        else
-            tween.Play();
+        }
+        var marker = TargetShootPool.Get<TargetShootTutorial>()!;
+        var (bone, offset) = enemy.PointOf(kind.HintAt);
+        marker.Enable(bone, offset);
+        // No pressing hand: it says what to aim at, not that the game waits for a click.
+        marker.ShowHint(kind.Hint, withPointer: false);
+        _ruleHints.Add((marker, enemy));
+        enemy.OnKilled += _hideRuleHint ??= HideRuleHint;
     }
 
-    private Tween StartTimeScaleTween(float from, float to)
+    public void HideRuleHints()
     {
-        _writeTimeScale ??= value => Engine.Time.TimeScale = value;
-        return Tween.Float(from, to, TIME_SCALE_SECONDS, _writeTimeScale).SetEase(Ease.Linear).SetUnscaled(true);
+        for (int i = _ruleHints.Count - 1; i >= 0; i--)
+            HideRuleHint(_ruleHints[i].Enemy);
+        _heldRuleHints.Clear();
+    }
+
+    private Enemy? RuleHintOn(Transform target)
+    {
+        for (int i = 0; i < _ruleHints.Count; i++)
+        {
+            if (_ruleHints[i].Enemy.Transform == target)
+                return _ruleHints[i].Enemy;
+        }
+        return null;
+    }
+
+    private bool IsHeld(Transform target)
+    {
+        for (int i = 0; i < _heldRuleHints.Count; i++)
+        {
+            if (_heldRuleHints[i].Transform == target)
+                return true;
+        }
+        return false;
+    }
+
+    private void HideRuleHint(Enemy enemy)
+    {
+        for (int i = _ruleHints.Count - 1; i >= 0; i--)
+        {
+            if (_ruleHints[i].Enemy != enemy)
+                continue;
+            _ruleHints[i].Marker.Disable();
+            _ruleHints.RemoveAt(i);
+            enemy.OnKilled -= _hideRuleHint;
+        }
+    }
+
+    /// <summary>
+    /// No markers, fading ones included, and time at full speed at once: for a level rebuilt under them,
+    /// whose own markers come next.
+    /// </summary>
+    public void Clear()
+    {
+        var active = TargetShootPool.ActiveItems;
+        for (int i = active.Count - 1; i >= 0; i--)
+            active[i].GetComponent<TargetShootTutorial>()?.ReturnNow();
+        _enabledTargetShootTutorials.Clear();
+        for (int i = 0; i < _ruleHints.Count; i++)
+            _ruleHints[i].Enemy.OnKilled -= _hideRuleHint;
+        _ruleHints.Clear();
+        _heldRuleHints.Clear();
+        IsEnabledTargets = false;
+        _ramping = false;
+        Engine.Time.TimeScale = 1f;
+    }
+
+    // Like a tween, from the frame after it starts: the ramp and the markers' fade end together.
+    protected override void OnUpdate()
+    {
+        var time = Engine.Time;
+        if (!_ramping || time.IsPaused || time.FrameCount == _rampFrame)
+            return;
+        _rampSeconds += time.UnscaledDeltaTime;
+        float t = MathF.Min(1f, _rampSeconds / TIME_SCALE_SECONDS);
+        time.TimeScale = _rampFrom + (_rampTo - _rampFrom) * t;
+        _ramping = t < 1f;
+    }
+
+    private void StartRamp(float to)
+    {
+        _rampFrom = Engine.Time.TimeScale;
+        _rampTo = to;
+        _rampSeconds = 0f;
+        _rampFrame = Engine.Time.FrameCount;
+        _ramping = true;
     }
 }

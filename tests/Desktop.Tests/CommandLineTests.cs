@@ -50,6 +50,9 @@ public class CommandLineTests
         { new[] { "--autoplay-stop", "--autoplay", "novice" }, "autoplay=novice stop" },
         { new[] { "--help" }, "help" },
         { new[] { "-h" }, "help" },
+        { new[] { "--help", "--level", "x" }, "help" },
+        { new[] { "--size", "3e9x3e9", "-h" }, "help" },
+        { new[] { "--help", "--headless=yes", "--autoplay", "pro" }, "help" },
         { new[] { "--version" }, "version" },
         { new[] { "--data-dir", "@notes" }, "data=@notes" },
 
@@ -69,6 +72,7 @@ public class CommandLineTests
         { new[] { "--screenshot", "a.png", "--screenshot-at", "-2" }, "error: --screenshot-at: '-2' is not a number of seconds" },
         { new[] { "--size", "1280" }, "error: --size: '1280' is not a size like 1280x720 (each side 64 to 16384)" },
         { new[] { "--size", "10x10" }, "error: --size: '10x10' is not a size like 1280x720 (each side 64 to 16384)" },
+        { new[] { "--size", "3000000000x3000000000" }, "error: --size: '3000000000x3000000000' is not a size like 1280x720 (each side 64 to 16384)" },
         { new[] { "--seed", "1.5" }, "error: --seed: '1.5' is not a whole number" },
         { new[] { "--data-dir", "   " }, "error: --data-dir: '   ' is not a name" },
         { new[] { "--data-dir", "" }, "error: --data-dir: '' is not a name" },

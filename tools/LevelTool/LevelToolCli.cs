@@ -32,6 +32,16 @@ public static class LevelToolCli
                 _ => throw new ArgumentException($"unknown verb \"{args[0]}\" (check, new or report)"),
             };
         }
+        catch (ToolFailure failure)
+        {
+            error.WriteLine($"LevelTool: {failure.Message}");
+            return ExitCodes.FAILED;
+        }
+        catch (LevelFileException fault)
+        {
+            error.WriteLine($"LevelTool: {fault.Message}");
+            return ExitCodes.FAULTS;
+        }
         catch (ArgumentException problem)
         {
             error.WriteLine($"LevelTool: {problem.Message}");

@@ -18,7 +18,7 @@ public static class SchemaCheck
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path));
+            document = JsonDocument.Parse(DataFile.ReadText(path, ContentFiles.MAX_BYTES));
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
@@ -37,7 +37,7 @@ public static class SchemaCheck
                 faults.Add($"{name}: $schema: expected an existing schema file, found none at {schemaPath}");
                 return faults;
             }
-            var schema = JsonSchema.FromText(File.ReadAllText(schemaPath), new BuildOptions { SchemaRegistry = new SchemaRegistry() }, new Uri("file://" + schemaPath));
+            var schema = JsonSchema.FromText(DataFile.ReadText(schemaPath, ContentFiles.MAX_BYTES), new BuildOptions { SchemaRegistry = new SchemaRegistry() }, new Uri("file://" + schemaPath));
             var results = schema.Evaluate(document.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
             if (results.IsValid)
                 return faults;

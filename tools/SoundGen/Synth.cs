@@ -1,6 +1,6 @@
 namespace Veltrane.Tools.SoundGen;
 
-/// <summary>The four game sounds, as samples in -1..1.</summary>
+/// <summary>The game sounds, as samples in -1..1.</summary>
 public static class Synth
 {
     public const int SAMPLE_RATE = 22050;
@@ -11,6 +11,7 @@ public static class Synth
         yield return ("Hit", Crunch());
         yield return ("Win", Fanfare());
         yield return ("Lose", FallingTone());
+        yield return ("Clank", Clank());
     }
 
     /// <summary>A light pop: a short sine sweeping up, with a fast decay.</summary>
@@ -83,6 +84,26 @@ public static class Synth
             phase += 2 * Math.PI * f / SAMPLE_RATE;
             float tone = (float)(Math.Sin(phase) + Math.Sin(3 * phase) / 3 + Math.Sin(5 * phase) / 5);
             s[i] = 0.4f * tone * (1f - t / 0.9f) * Attack(t, 0.01f);
+        }
+        return s;
+    }
+
+    /// <summary>A metallic clank: a bright click over inharmonic partials that ring and die away.</summary>
+    public static float[] Clank()
+    {
+        var random = new Random(11);
+        // Partials of a struck plate, not of a string: no common fundamental, so it reads as metal.
+        float[] partials = { 820f, 1370f, 2210f, 3150f };
+        float[] decays = { 9f, 12f, 16f, 22f };
+        var s = new float[Samples(0.35f)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SAMPLE_RATE;
+            float ring = 0f;
+            for (int p = 0; p < partials.Length; p++)
+                ring += (float)Math.Sin(2 * Math.PI * partials[p] * t) * MathF.Exp(-t * decays[p]) / (p + 1);
+            float click = (float)(random.NextDouble() * 2 - 1) * MathF.Exp(-t * 300f);
+            s[i] = (0.45f * ring + 0.5f * click) * Attack(t, 0.001f);
         }
         return s;
     }

@@ -87,14 +87,20 @@ public sealed class EnemyTests
         Assert.False(enemy.IsMovement);
     }
 
+    // A Big, which the loss of its upper body does not kill, lost it at the last moment.
     [Theory]
-    [InlineData("LeftLeg", EnemyAnimations.ATTACK)]
-    [InlineData("RightLeg", EnemyAnimations.ATTACK)]
-    [InlineData("Spine", EnemyAnimations.KICK_WITHOUT_UPPER_SPINE)]
-    public void An_enemy_losing_a_part_in_the_frame_it_reaches_the_character_still_strikes(string part, string attackState)
+    [InlineData("Normal", "LeftLeg", EnemyAnimations.ATTACK)]
+    [InlineData("Normal", "RightLeg", EnemyAnimations.ATTACK)]
+    [InlineData("Big", "Spine", EnemyAnimations.KICK_WITHOUT_UPPER_SPINE)]
+    public void An_enemy_losing_a_part_in_the_frame_it_reaches_the_character_still_strikes(string kind, string part, string attackState)
     {
         var game = Started();
         var enemy = game.Stage.Enemies[0];
+        if (enemy.Kind.Name != kind)
+        {
+            enemy = Spawn(game, ShippedContent.Enemy(kind), 5f, isMoveAfterStart: true);
+            enemy.SetMovementTarget(game.Character.Transform);
+        }
         var breaker = new SceneObject("Breaker").AddComponent<BreakOnReach>();
         breaker.Enemy = enemy;
         breaker.PartName = part;
@@ -193,11 +199,11 @@ public sealed class EnemyTests
 
     [Theory]
     [InlineData(new[] { "Head", "LeftLeg" }, false, 6f)]
-    [InlineData(new[] { "Spine" }, false, 9f)]
+    [InlineData(new[] { "LeftLeg", "RightLeg" }, false, 8f)]
+    [InlineData(new[] { "Spine" }, true, 20f)]
     [InlineData(new[] { "Head", "LeftLeg", "RightLeg" }, true, 20f)]
     [InlineData(new[] { "Hips" }, true, 20f)]
-    [InlineData(new[] { "Spine", "LeftArm", "RightLeg" }, true, 20f)]
-    public void An_enemy_dies_when_half_its_part_mass_is_gone_and_then_bursts_entirely(string[] losses, bool dies, float destructedMass)
+    public void An_enemy_dies_when_its_share_of_part_mass_is_gone_and_then_bursts_entirely(string[] losses, bool dies, float destructedMass)
     {
         var game = Started();
         var enemy = game.Stage.Enemies[0];

@@ -1,5 +1,4 @@
 using Core;
-using Platform.Audio;
 using Veltrane;
 using Veltrane.Tests.Player;
 
@@ -8,42 +7,11 @@ namespace Veltrane.Tests.Enemies;
 /// <summary>Thrown objects breaking enemies' body parts in the real game, and the bursts that follow.</summary>
 public sealed class HitTests
 {
-    private static RagdollElement Part(Enemy enemy, string name) => enemy.RagdollElements.Single(p => p.Name == name);
+    private static RagdollElement Part(Enemy enemy, string name) => Throws.Part(enemy, name);
 
-    private static int HitSounds(Engine engine)
-        => ((HeadlessAudioDevice)engine.GetSystem<AudioSystem>().Device).Played.Count(p => p.ClipName.Contains("Hit"));
+    private static int HitSounds(Engine engine) => Throws.Sounds(engine, "Hit");
 
     private static int Haptics() => ((RecordingHapticsPlugin)TapticManager.Plugin).Requests.Count;
-
-    /// <summary>A walking enemy of a kind on the stage, a few metres in front of the character.</summary>
-    private static Enemy Spawn(PlayerGame game, EnemyKind kind)
-    {
-        var enemy = EnemyBuilder.Build(kind, game.Stage.Transform);
-        enemy.Transform.Position = game.Character.Transform.Position + new Vector3(1.5f, 0f, 8f);
-        enemy.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
-        enemy.Init();
-        enemy.SetMovementTarget(game.Character.Transform);
-        return enemy;
-    }
-
-    /// <summary>Picks a small object with the pointer, throws it with a tap; the caller steers it at a part.</summary>
-    private static PickUpObject PickAndThrow(PlayerGame game)
-    {
-        var small = game.Stage.PickUpObjects.Where(o => o.Name is "Rock" or "Brick").DefaultIfEmpty(game.NearestObject()).First();
-        game.PickAndHold(small);
-        var held = game.Stage.PickUpObjects.Single(o => o.IsPickUpped);
-        // At the sky, so no part is aimed at and the steered throw strikes what it touches.
-        game.Tap(game.Sky);
-        Assert.True(held.IsCanKill);
-        return held;
-    }
-
-    private static void Steer(PickUpObject item, Enemy enemy, Vector3 target)
-    {
-        var forward = enemy.Transform.Forward;
-        item.Body.Transform.Position = target + forward * 0.6f;
-        item.Body.Velocity = -forward * 15f;
-    }
 
     [Theory]
     [InlineData("Normal", true)]
@@ -52,13 +20,13 @@ public sealed class HitTests
     {
         var game = new PlayerGame();
         game.Start();
-        var enemy = Spawn(game, ShippedContent.Enemy(kindName));
+        var enemy = Throws.Spawn(game, ShippedContent.Enemy(kindName));
         var pool = game.Hub.PoolDestructParticles;
-        var rock = PickAndThrow(game);
+        var rock = Throws.PickAndThrow(game);
         int sounds = HitSounds(game.Engine), haptics = Haptics();
 
         var head = Part(enemy, "Head");
-        Steer(rock, enemy, head.Transform.TransformPoint(new Vector3(0f, 0.13f, 0f)));
+        Throws.Steer(rock, enemy, head.Transform.TransformPoint(new Vector3(0f, 0.13f, 0f)));
         Assert.True(game.Host.StepUntil(() => head.IsDestructed, 30), "the throw never broke the head");
 
         Assert.Equal(4f, rock.Body.Velocity.Length(), 3);
@@ -73,7 +41,7 @@ public sealed class HitTests
         Assert.True(enemy.IsLive);
 
         var arm = Part(enemy, "LeftArm");
-        Steer(rock, enemy, arm.Transform.TransformPoint(new Vector3(0f, -0.15f, 0f)));
+        Throws.Steer(rock, enemy, arm.Transform.TransformPoint(new Vector3(0f, -0.15f, 0f)));
         game.Host.StepUntil(() => arm.IsDestructed, 20);
 
         Assert.Equal(secondBreaks, arm.IsDestructed);

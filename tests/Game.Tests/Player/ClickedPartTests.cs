@@ -74,20 +74,20 @@ public sealed class ClickedPartTests
         game.Start();
         var item = game.Stage.PickUpObjects.Single();
         var touched = item.SceneObject.AddComponent<FirstTouch>();
-        var enemy = AimRange.Stand(game, ShippedContent.Enemy("Heavy"), 10f, 0.5f);
+        var enemy = AimRange.Stand(game, ShippedContent.Enemy("Big"), 10f, 0.5f);
         game.Host.Step(20);
         game.PickAndHold(item);
         var head = enemy.RagdollElements.Single(p => p.SceneObject.Name == "Head");
         game.Tap(game.ScreenPoint(AimRange.VisibleCentre(head)));
 
-        // Risen while the object flies, the enemy meets it with its chest, a metre below the head.
+        // Risen while the object flies, the enemy meets it with its hips, a metre below the head.
         enemy.Body.IsKinematic = true;
         enemy.Body.MovePosition(enemy.Body.Position + new Vector3(0f, 1.2f, 0f));
         Assert.True(game.Host.StepUntil(() => item.FirstStruck is not null, 120), "the throw struck nothing");
 
-        Assert.Equal("Spine", touched.Part?.SceneObject.Name);
+        Assert.Equal("Hips", touched.Part?.SceneObject.Name);
         Assert.Same(touched.Part, item.FirstStruck);
-        Assert.False(head.IsDestructed && !touched.Part!.IsDestructed);
+        Assert.False(head.IsDestructed);
     }
 
     [Theory]

@@ -27,6 +27,30 @@ public sealed class KeysAndWordsTests
         Assert.Equal(level, PrefsContainer.Level);
     }
 
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("Enter")]
+    [InlineData("click")]
+    public void The_first_click_after_a_start_by_key_or_by_click_picks(string start)
+    {
+        var game = PastTutorial();
+        var controller = game.Hub.Character.PickUpController;
+        var item = game.Level.CurrentGameplayLevelGroup!.PickUpObjects[0];
+        var seen = game.Hub.Character.Camera.WorldToScreenPoint(item.Body.Position);
+        var point = new Vector2(seen.X, seen.Y);
+        if (start == "click")
+            game.Host.Tap(point);
+        else
+            game.Host.TapKey(start == "Space" ? Key.Space : Key.Enter);
+        Assert.Equal(GameState.Gameplay, game.Hub.GameState);
+        game.Host.Step(5);
+        Assert.Null(controller.PickuppedObject);
+
+        game.Host.Tap(point);
+
+        Assert.Same(item, controller.PickuppedObject);
+    }
+
     [Fact]
     public void Enter_on_the_pause_menu_presses_the_selected_line_resume_first()
     {

@@ -84,6 +84,31 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(SettingsPanel.FULLSCREEN, shown.WindowCaption.Text);
     }
 
+    [Fact]
+    public void The_window_caption_shows_the_mode_the_window_is_in_whoever_changed_it()
+    {
+        var game = Game();
+        var window = game.Engine.Window;
+        window.IsFullscreen = true; // opened with --fullscreen; the stored mode is a window
+        var panel = OpenFromGear(game);
+        Assert.False(PlayerSettings.IsFullscreen);
+        Assert.Equal(SettingsPanel.FULLSCREEN, panel.WindowCaption.Text);
+
+        game.Host.TapKey(Key.F11);
+        game.Host.Step();
+        Assert.Equal(SettingsPanel.WINDOWED, panel.WindowCaption.Text);
+        Assert.Equal(false, window.TakeFullscreenRequest());
+        window.IsFullscreen = false; // the backend applied it
+        game.Host.Step();
+        Assert.Equal(SettingsPanel.WINDOWED, panel.WindowCaption.Text);
+
+        // The button flips from the mode shown, not from the stored one.
+        game.Click(panel.WindowButton);
+        Assert.Equal(true, window.FullscreenRequest);
+        Assert.Equal(SettingsPanel.FULLSCREEN, panel.WindowCaption.Text);
+        Assert.True(PlayerSettings.IsFullscreen);
+    }
+
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(0.6f, true)]
@@ -166,7 +191,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.False(pause.IsSettingsShown);
         Assert.Equal(fromMenu, pause.IsShown);
         Assert.Equal(fromMenu, game.Hub.IsPaused);
-        Assert.Equal(fromMenu ? 0f : 1f, game.Engine.Time.TimeScale);
+        Assert.Equal(fromMenu ? 0f : 1f, game.Engine.Time.EffectiveTimeScale);
     }
 
     [Theory]

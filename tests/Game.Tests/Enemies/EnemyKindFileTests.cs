@@ -1,0 +1,64 @@
+using Veltrane;
+using Veltrane.Tests.Content;
+
+namespace Veltrane.Tests.Enemies;
+
+/// <summary>An enemy file whose armour, hint or leg-loss speeds are wrong, or whose rule no throw could meet, is refused by name.</summary>
+public sealed class EnemyKindFileTests : IDisposable
+{
+    private readonly AssetsCopy _copy = new();
+
+    public void Dispose() => _copy.Dispose();
+
+    private const string HEAVY_ARMOUR = "\"armour\": [\"torso\", \"head\", \"arms\"]";
+
+    // file edited, text found there, its replacement; the fault's field and words of its expectation
+    public static TheoryData<string, string, string, string, string> Cases => new()
+    {
+        { "heavy", HEAVY_ARMOUR, "\"armour\": [\"torso\", \"head\"]", "armour", "expected \"torso\", \"head\" and \"arms\" for a kind that only losing both legs kills" },
+        { "heavy", HEAVY_ARMOUR, "\"armour\": [\"torso\", \"head\", \"arms\", \"pelvis\", \"legs\"]", "armour", "leaves no way to break both legs" },
+        { "heavy", HEAVY_ARMOUR, "\"armour\": [\"torso\", \"tail\"]", "armour[1]", "expected one of \"pelvis\", \"torso\", \"head\", \"arms\", \"legs\", got the string \"tail\"" },
+        { "heavy", HEAVY_ARMOUR, "\"armour\": [\"torso\", \"head\", \"arms\", \"head\"]", "armour[3]", "expected each part once, got \"head\" again" },
+        { "heavy", ",\n    \"armour\": [0.64, 0.68, 0.74]", "", "colors.armour", "missing; expected a colour" },
+        { "big", "\"destructionLimit\": \"OneHitByThrow\",", "\"destructionLimit\": \"OneHitByThrow\",\n  \"armour\": [\"pelvis\", \"torso\", \"legs\"],", "colors.armour", "missing" },
+        { "runner", "\"trousers\": [0.1, 0.42, 0.42]", "\"trousers\": [0.1, 0.42, 0.42], \"armour\": [0.5, 0.5, 0.5]", "", "" },
+        { "heavy", "\"at\": \"legs\"", "\"at\": \"feet\"", "hint.at", "expected one of \"pelvis\", \"torso\", \"head\", \"arms\", \"legs\", got \"feet\"" },
+        { "heavy", "\"text\": \"Hit the legs!\"", "\"text\": \"Aim low, at the legs, where it has no plates at all!\"", "hint.text", "expected 1 to 32 characters, got 52" },
+        { "heavy", "\"text\": \"Hit the legs!\"", "\"text\": \"  \"", "hint.text", "expected 1 to 32 characters, got 0" },
+        { "normal", "\"oneLeg\": 0.5", "\"oneLeg\": 0", "legLossSpeed.oneLeg", "expected a number from 0.05 to 1, got 0" },
+        { "normal", "\"noLegs\": 0.3", "\"crawl\": 0.3", "legLossSpeed.noLegs", "missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_kind_file_with_a_wrong_rule_is_refused_naming_the_field(string kind, string find, string replace, string field, string expectation)
+    {
+        string file = $"enemies/{kind}.json";
+        _copy.Derive(file, file, (find, replace));
+
+        var faults = ContentCheck.Run(_copy.Path).Where(f => f.File == file).ToList();
+
+        // Armour colours on a kind without armour are allowed, and used by nothing.
+        if (field.Length == 0)
+        {
+            Assert.Empty(faults.Select(f => f.Message));
+            return;
+        }
+        var fault = Assert.Single(faults);
+        Assert.True(field == fault.Field && fault.Expectation.Contains(expectation), "got: " + fault.Message);
+    }
+
+    [Fact]
+    public void Armour_that_leaves_less_mass_to_break_than_kills_the_kind_is_refused_with_both_masses()
+    {
+        const string file = "enemies/big.json";
+        _copy.Derive(file, file,
+            ("\"destructionLimit\": \"OneHitByThrow\",", "\"destructionLimit\": \"OneHitByThrow\",\n  \"armour\": [\"pelvis\", \"torso\", \"legs\"],"),
+            ("\"trousers\": [0.3, 0.22, 0.15]", "\"trousers\": [0.3, 0.22, 0.15], \"armour\": [0.6, 0.6, 0.6]"));
+
+        var fault = Assert.Single(ContentCheck.Run(_copy.Path), f => f.File == file);
+
+        // Only the head (4) and the arms (2 x 3) are bare; 55% of the Big's 40 kg kills it.
+        Assert.Equal("enemies/big.json: armour: leaves 10 kg a throw can break, less than the 22 kg whose loss kills the kind", fault.Message);
+    }
+}
