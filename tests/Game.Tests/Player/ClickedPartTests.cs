@@ -44,7 +44,17 @@ public sealed class ClickedPartTests
         game.Start();
         var item = game.Stage.PickUpObjects.Single();
         var home = item.Body.Position;
+        var touched = item.SceneObject.AddComponent<FirstTouch>();
+        // How the object left, taken as the release is handled, before that frame's physics steps.
+        Vector3 start = default, launch = default;
+        long released = -1;
+        InputController.Instance!.OnTouchReleased += _ =>
+        {
+            if (item.IsCanKill && released < 0)
+                (start, launch, released) = (item.Body.Position, item.Body.Velocity, game.Engine.Time.FixedStepCount);
+        };
         var misses = new List<string>();
+        float offArc = 0f;
         for (int i = 0; i < THROWS; i++)
         {
             var enemy = AimRange.Stand(game, ShippedContent.Enemy(enemyKind), distance, viewportX);
@@ -56,8 +66,19 @@ public sealed class ClickedPartTests
             var click = game.ScreenPoint(AimRange.VisibleCentre(part));
             Assert.Same(part, AimRange.PartUnder(game, click));
 
+            touched.Clear();
+            released = -1;
             game.Tap(click);
-            game.Host.StepUntil(() => item.FirstStruck is not null || !item.IsCanKill, 240);
+            for (int frame = 0; frame < 240 && item.FirstStruck is null && item.IsCanKill; frame++)
+            {
+                game.Host.Step();
+                // Until it touches anything, the object is where the model says.
+                if (!touched.Any)
+                {
+                    float t = (game.Engine.Time.FixedStepCount - released) * EngineTime.FIXED_STEP;
+                    offArc = MathF.Max(offArc, Vector3.Distance(ThrowModel.PositionAt(start, launch, Physics.Gravity, t), item.Body.Position));
+                }
+            }
             if (item.FirstStruck != part)
                 misses.Add($"throw {i}: {item.FirstStruck?.SceneObject.Name ?? "nothing"}");
 
@@ -65,6 +86,7 @@ public sealed class ClickedPartTests
             AimRange.Rest(game, item, home);
         }
         Assert.True(misses.Count <= 1, $"{throwable} at the {partName} of a {enemyKind} {distance} m away struck elsewhere {misses.Count} of {THROWS} times: {string.Join("; ", misses)}");
+        Assert.True(offArc < 0.01f, $"a flight left the model's arc by {offArc:0.000} m");
     }
 
     [Fact]
@@ -134,12 +156,19 @@ public sealed class ClickedPartTests
             Assert.True(depth > enemyDepth + 3f, $"a press {beside} m beside the enemy aims {depth:0.0} m away, at the enemy's {enemyDepth:0.0} m");
     }
 
-    /// <summary>The enemy part the object's body touched first.</summary>
+    /// <summary>Whether the object's body has touched anything, and the enemy part it touched first.</summary>
     private sealed class FirstTouch : Component, IContactListener
     {
+        public bool Any { get; private set; }
         public RagdollElement? Part { get; private set; }
 
-        public void OnContactBegin(Contact contact) => Part ??= contact.OtherObject.GetComponent<RagdollElement>();
+        public void Clear() => (Any, Part) = (false, null);
+
+        public void OnContactBegin(Contact contact)
+        {
+            Any = true;
+            Part ??= contact.OtherObject.GetComponent<RagdollElement>();
+        }
     }
 
 }
