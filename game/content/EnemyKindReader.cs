@@ -10,21 +10,23 @@ public static class EnemyKindReader
     public static readonly NumberRange SHARE = new(0.05, 1);
     public static readonly NumberRange MASS = new(0.1, 100, "kg");
 
+    private static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
+        "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors");
+    private static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
+    private static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers");
+
     private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs));
 
     public static EnemyKind Read(string file, string text, IReadOnlyList<string> rigs)
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = document.RootElement;
-        r.RequireObject(root, "(top level)");
+        var root = r.Root(document, FIELDS);
         string name = ContentNames.RequireName(r, root);
         string rig = r.RequireOneOf(root, "", "rig", rigs);
 
-        var masses = r.Require(root, "", "masses");
-        r.RequireObject(masses, "masses");
-        var colors = r.Require(root, "", "colors");
-        r.RequireObject(colors, "colors");
+        var masses = r.RequireObject(root, "", "masses", MASS_FIELDS);
+        var colors = r.RequireObject(root, "", "colors", COLOR_FIELDS);
         var limit = Enum.Parse<EnemyDestructionLimit>(r.RequireOneOf(root, "", "destructionLimit", Enum.GetNames<EnemyDestructionLimit>()));
         var death = r.Has(root, "death") ? Enum.Parse<EnemyDeath>(r.RequireOneOf(root, "", "death", DEATHS)) : EnemyDeath.MassLost;
 

@@ -9,6 +9,10 @@ public readonly record struct NumberRange(double Min, double Max, string Unit = 
 
     public bool Contains(float value) => value >= Min && value <= Max;
 
+    /// <summary>The number as written, against the bounds as written: no rounding either way.</summary>
+    public bool Contains(JsonNumber value)
+        => value.CompareTo(JsonNumber.From(Min)) >= 0 && value.CompareTo(JsonNumber.From(Max)) <= 0;
+
     public override string ToString()
     {
         string unit = Unit.Length == 0 ? "" : " " + Unit;

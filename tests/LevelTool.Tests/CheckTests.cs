@@ -34,7 +34,7 @@ public sealed class CheckTests : IDisposable
     [InlineData("\"kind\": \"Normal\"", "\"kind\": \"Giant\"", "stages[0].enemies[0].kind", "expected a known enemy kind")]
     [InlineData("\"kind\": \"Rock\"", "\"kind\": \"Anvil\"", "stages[0].throwables[0].kind", "expected a known throwable kind")]
     [InlineData("[ { \"kind\": \"Normal\", \"position\": [0, 0, 12] } ]", "[]", "stages[0].enemies", "expected at least 1 enemy")]
-    [InlineData("\"type\": \"Finish\"", "\"type\": \"Gameplay\"", "stages[1].throwables", "expected")]
+    [InlineData("\"type\": \"Finish\"", "\"type\": \"Gameplay\"", "stages[1].balloon", "unknown field for a \"Gameplay\" stage")]
     [InlineData("[[0, 0, 0], [0, 0, 13], [0, 0, 27]]", "[[0, 0, 0]]", "segments[0].points", "expected at least 2 points")]
     [InlineData("\"position\": [0, 0, 12]", "\"position\": [0, 12]", "stages[0].enemies[0].position", "expected")]
     [InlineData("\"theme\": \"Forest\",", "\"theme\": \"Forest\"", "line 4", "expected valid JSON")]
