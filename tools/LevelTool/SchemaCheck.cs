@@ -1,56 +1,146 @@
+using System.Text;
 using System.Text.Json;
 using Json.Schema;
 
 namespace Veltrane.Tools.LevelTool;
 
 /// <summary>
-/// Checks a content file against the JSON Schema it names in "$schema" (a path beside the file, as an
-/// editor reads it), one fault per failing place: "file: location: message".
+/// Checks a content file against the JSON Schema of its sort (a level, the manifest, a theme or a
+/// kind), one fault per failing field: "file: field: message". The file's "$schema" must name that
+/// schema as an editor finds it, a path beside the file; the check itself uses the checkout's own
+/// copy, so a stray or broken schema file is a fault line, never the rule.
 /// </summary>
 public static class SchemaCheck
 {
-    public static List<string> Check(string path)
+    private static readonly Dictionary<string, string> SCHEMA_OF_FOLDER = new(StringComparer.Ordinal)
+    {
+        [ContentLoader.PROPS] = "prop.schema.json",
+        [ContentLoader.THROWABLES] = "throwable.schema.json",
+        [ContentLoader.ENEMIES] = "enemy.schema.json",
+        [ContentLoader.THEMES] = "theme.schema.json",
+    };
+
+    public const string LEVEL_SCHEMA = "level.schema.json";
+    public const string MANIFEST_SCHEMA = "manifest.schema.json";
+
+    /// <summary>Checks <paramref name="path"/> against the schemas in <paramref name="schemas"/>.</summary>
+    public static List<string> Check(string path, string schemas)
     {
         var faults = new List<string>();
-        // Named as the game names it: a kind or theme file with its folder, a level file alone.
         string folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "";
-        string name = ContentLoader.FOLDERS.Contains(folder) ? folder + "/" + Path.GetFileName(path) : Path.GetFileName(path);
+        bool isKind = SCHEMA_OF_FOLDER.TryGetValue(folder, out var expected);
+        // Named as the game names it: a kind or theme file with its folder, a level file alone.
+        string name = isKind ? folder + "/" + Path.GetFileName(path) : Path.GetFileName(path);
+        expected ??= name == LevelCatalog.MANIFEST_FILE ? MANIFEST_SCHEMA : LEVEL_SCHEMA;
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path));
+            document = JsonFieldReader.Parse(name, File.ReadAllText(path));
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is LevelFileException or IOException or UnauthorizedAccessException)
         {
-            return faults; // the content check names unreadable files with their line
+            return faults; // the content check names an unreadable file with its line
         }
         using (document)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("$schema", out var reference) || reference.ValueKind != JsonValueKind.String)
+            string schemaPath = Path.Combine(schemas, expected);
+            if (NamedSchemaFault(name, path, document.RootElement, expected, schemaPath) is { } fault)
             {
-                faults.Add($"{name}: $schema: expected the path of the file's JSON Schema, found none");
+                faults.Add(fault);
                 return faults;
             }
-            string schemaPath = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, reference.GetString()!));
-            if (!File.Exists(schemaPath))
+            EvaluationResults results;
+            try
             {
-                faults.Add($"{name}: $schema: expected an existing schema file, found none at {schemaPath}");
+                var schema = JsonSchema.FromText(File.ReadAllText(schemaPath), new BuildOptions { SchemaRegistry = new SchemaRegistry() }, new Uri("file://" + schemaPath));
+                results = schema.Evaluate(document.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.Hierarchical });
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                faults.Add($"{name}: $schema: expected a usable JSON Schema at {schemaPath}, got one that fails to load ({e.Message})");
                 return faults;
             }
-            var schema = JsonSchema.FromText(File.ReadAllText(schemaPath), new BuildOptions { SchemaRegistry = new SchemaRegistry() }, new Uri("file://" + schemaPath));
-            var results = schema.Evaluate(document.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
             if (results.IsValid)
                 return faults;
-            foreach (var detail in results.Details ?? new List<EvaluationResults>())
-            {
-                if (detail.Errors is not { Count: > 0 })
-                    continue;
-                string location = detail.InstanceLocation.ToString();
-                faults.Add($"{name}: {(location.Length == 0 ? "(top level)" : location)}: {string.Join(", ", detail.Errors.Values)}");
-            }
+            var lines = new List<string>();
+            CollectFaults(results, lines);
+            foreach (string line in lines.Distinct())
+                faults.Add($"{name}: {line}");
             if (faults.Count == 0)
-                faults.Add($"{name}: (top level): does not follow {Path.GetFileName(schemaPath)}");
+                faults.Add($"{name}: (top level): does not follow {expected}");
         }
         return faults;
+    }
+
+    // "$schema" must be a path, from the file's folder, to the expected schema or a copy of it.
+    private static string? NamedSchemaFault(string name, string path, JsonElement root, string expected, string shipped)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(JsonFieldReader.SCHEMA_FIELD, out var reference) || reference.ValueKind != JsonValueKind.String)
+            return $"{name}: $schema: expected the path of the file's JSON Schema, found none";
+        string given = reference.GetString()!;
+        string resolved;
+        try
+        {
+            resolved = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, given));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{name}: $schema: expected the path of {expected}, got \"{given}\"";
+        }
+        if (Path.GetFileName(resolved) != expected)
+            return $"{name}: $schema: expected the path of {expected} (\"../{ContentLoader.SCHEMAS}/{expected}\"), got \"{given}\"";
+        if (!File.Exists(resolved))
+            return $"{name}: $schema: expected an existing schema file, found none at {resolved}";
+        if (resolved != Path.GetFullPath(shipped) && !SameText(resolved, shipped))
+            return $"{name}: $schema: expected {expected} as the game ships it in {Path.GetDirectoryName(Path.GetFullPath(shipped))}, got a different file at {resolved}";
+        return null;
+    }
+
+    private static bool SameText(string a, string b)
+    {
+        try
+        {
+            return File.ReadAllText(a).ReplaceLineEndings() == File.ReadAllText(b).ReplaceLineEndings();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // Only failing places are told, and only failing branches under them: a passing branch's
+    // "expected Finish" beside a good Gameplay stage is no fault. The condition of an if is a question,
+    // not a rule, so what it refused is never told either.
+    private static void CollectFaults(EvaluationResults node, List<string> lines)
+    {
+        if (node.IsValid)
+            return;
+        if (node.Errors is { Count: > 0 } errors)
+            lines.Add($"{Field(node.InstanceLocation.ToString())}: {string.Join(", ", errors.Values)}");
+        foreach (var detail in node.Details ?? (IReadOnlyList<EvaluationResults>)Array.Empty<EvaluationResults>())
+        {
+            string evaluated = detail.EvaluationPath.ToString();
+            if (evaluated.EndsWith("/if", StringComparison.Ordinal))
+                continue;
+            CollectFaults(detail, lines);
+        }
+    }
+
+    // A JSON pointer as the game names a field: "/stages/0/position/1" is "stages[0].position[1]".
+    private static string Field(string pointer)
+    {
+        if (pointer.Length == 0)
+            return "(top level)";
+        var field = new StringBuilder();
+        foreach (string raw in pointer.TrimStart('/').Split('/'))
+        {
+            string part = raw.Replace("~1", "/").Replace("~0", "~");
+            if (part.Length > 0 && part.All(char.IsAsciiDigit))
+                field.Append('[').Append(part).Append(']');
+            else
+                field.Append(field.Length == 0 ? "" : ".").Append(part);
+        }
+        return field.ToString();
     }
 }

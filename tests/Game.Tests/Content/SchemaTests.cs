@@ -61,8 +61,8 @@ public sealed class SchemaTests
     // A table of the ranges the validator enforces, against what the schema tells an editor.
     public static TheoryData<string, string, double, double> Ranges => new()
     {
-        { "level.schema.json", "properties.stages.items.oneOf.0.properties.position.prefixItems.0", LevelLimits.HORIZONTAL.Min, LevelLimits.HORIZONTAL.Max },
-        { "level.schema.json", "properties.stages.items.oneOf.0.properties.position.prefixItems.1", LevelLimits.HEIGHT.Min, LevelLimits.HEIGHT.Max },
+        { "level.schema.json", "properties.stages.items.then.properties.position.prefixItems.0", LevelLimits.HORIZONTAL.Min, LevelLimits.HORIZONTAL.Max },
+        { "level.schema.json", "properties.stages.items.then.properties.position.prefixItems.1", LevelLimits.HEIGHT.Min, LevelLimits.HEIGHT.Max },
         { "level.schema.json", "properties.scenery.items.properties.scale", LevelLimits.SCALE.Min, LevelLimits.SCALE.Max },
         { "level.schema.json", "properties.scenery.items.properties.rotationY", LevelLimits.ROTATION.Min, LevelLimits.ROTATION.Max },
         { "enemy.schema.json", "properties.movementSpeed", EnemyKindReader.SPEED.Min, EnemyKindReader.SPEED.Max },
@@ -87,7 +87,7 @@ public sealed class SchemaTests
     {
         Assert.Equal(LevelLimits.MAX_STAGES, At("level.schema.json", "properties", "stages").GetProperty("maxItems").GetInt32());
         Assert.Equal(LevelLimits.MAX_SCENERY, At("level.schema.json", "properties", "scenery").GetProperty("maxItems").GetInt32());
-        var gameplay = At("level.schema.json", "properties", "stages", "items", "oneOf", "0", "properties");
+        var gameplay = At("level.schema.json", "properties", "stages", "items", "then", "properties");
         Assert.Equal(LevelLimits.MAX_ENEMIES_PER_STAGE, gameplay.GetProperty("enemies").GetProperty("maxItems").GetInt32());
         Assert.Equal(LevelLimits.MAX_THROWABLES_PER_STAGE, gameplay.GetProperty("throwables").GetProperty("maxItems").GetInt32());
     }
