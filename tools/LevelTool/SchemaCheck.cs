@@ -117,13 +117,40 @@ public static class SchemaCheck
         if (node.IsValid)
             return;
         if (node.Errors is { Count: > 0 } errors)
-            lines.Add($"{Field(node.InstanceLocation.ToString())}: {string.Join(", ", errors.Values)}");
+        {
+            string field = Field(node.InstanceLocation.ToString());
+            foreach (var (keyword, message) in errors)
+            {
+                // A missing field is told at the field, as the game tells it, not at the object holding it.
+                if (keyword == "required" && MissingNames(message) is { } missing)
+                    lines.AddRange(missing.Select(m => $"{(field == "(top level)" ? m : field + "." + m)}: missing; expected a value"));
+                else
+                    lines.Add($"{field}: {message}");
+            }
+        }
         foreach (var detail in node.Details ?? (IReadOnlyList<EvaluationResults>)Array.Empty<EvaluationResults>())
         {
             string evaluated = detail.EvaluationPath.ToString();
             if (evaluated.EndsWith("/if", StringComparison.Ordinal))
                 continue;
             CollectFaults(detail, lines);
+        }
+    }
+
+    // The names in 'Required properties ["a","b"] are not present'.
+    private static List<string>? MissingNames(string message)
+    {
+        int start = message.IndexOf('['), end = message.LastIndexOf(']');
+        if (start < 0 || end <= start)
+            return null;
+        try
+        {
+            using var names = JsonDocument.Parse(message[start..(end + 1)]);
+            return names.RootElement.EnumerateArray().Select(n => n.GetString() ?? "").ToList();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return null;
         }
     }
 
