@@ -64,6 +64,38 @@ public sealed class CheckTests : IDisposable
         Assert.Equal("plain.json: $schema: expected the path of the file's JSON Schema, found none", output.Trim());
     }
 
+    // what "$schema" names, what is written there, the one line the tool prints
+    [Theory]
+    [InlineData("/etc/passwd", null, "plain.json: $schema: expected the path of level.schema.json (\"../schemas/level.schema.json\"), got \"/etc/passwd\"")]
+    [InlineData("plain.json", null, "plain.json: $schema: expected the path of level.schema.json (\"../schemas/level.schema.json\"), got \"plain.json\"")]
+    [InlineData("../schemas/enemy.schema.json", null, "plain.json: $schema: expected the path of level.schema.json (\"../schemas/level.schema.json\"), got \"../schemas/enemy.schema.json\"")]
+    [InlineData("../schemas/level.schema.json", "not a schema at all", "plain.json: $schema: expected level.schema.json as the game ships it in ")]
+    [InlineData("../schemas/level.schema.json", "{ \"$ref\": \"#/$defs/nothing\" }", "plain.json: $schema: expected level.schema.json as the game ships it in ")]
+    public void A_schema_named_wrongly_is_one_fault_line_not_a_crash(string reference, string? written, string line)
+    {
+        string file = _folder.Write("plain.json", GOOD.Replace("../schemas/level.schema.json", reference));
+        if (written is not null)
+            File.WriteAllText(Path.Combine(_folder.Root, ContentLoader.SCHEMAS, "level.schema.json"), written);
+
+        var (exit, output, _) = Tool.Run("check", file);
+
+        Assert.Equal(ExitCodes.FAULTS, exit);
+        Assert.StartsWith(line, Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
+    public void A_shipped_schema_that_cannot_be_loaded_is_a_fault_line_for_each_file_it_checks()
+    {
+        _folder.CopyShippedContent();
+        string schema = Path.Combine(_folder.Root, ContentLoader.SCHEMAS, "enemy.schema.json");
+        File.WriteAllText(schema, File.ReadAllText(schema).Replace("\"minimum\": 0.5,", "\"$ref\": \"#/$defs/nothing\", \"minimum\": 0.5,"));
+
+        var lines = CheckCommand.Check(_folder.Root, CheckCommand.DefaultFiles(_folder.Root));
+
+        Assert.Equal(Directory.GetFiles(Path.Combine(_folder.Root, ContentLoader.ENEMIES)).Length, lines.Count);
+        Assert.All(lines, l => Assert.Matches(@"^enemies/\w+\.json: \$schema: expected a usable JSON Schema at .*enemy\.schema\.json, got one that fails to load \(", l));
+    }
+
     [Fact]
     public void Each_faulty_file_gets_its_own_line_and_a_manifest_naming_a_missing_level_is_a_fault()
     {
