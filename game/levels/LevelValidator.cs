@@ -62,10 +62,10 @@ public static partial class LevelValidator
         for (int i = 0; i < stages.Count; i++)
         {
             for (int e = 0; e < stages[i].Enemies.Count; e++)
-                CheckFooting(file, $"stages[{i}].enemies[{e}].position", stages[i].Enemies[e].Position, stages[i].Position, ground);
+                CheckFooting(file, $"stages[{i}].enemies[{e}].position", stages[i].Enemies[e].Position, stages[i].Position, ground, theme.File);
             // An object out of reach, or falling through no ground, leaves the stage unwinnable.
             for (int t = 0; t < stages[i].Throwables.Count; t++)
-                CheckFooting(file, $"stages[{i}].throwables[{t}].position", stages[i].Throwables[t].Position, stages[i].Position, ground);
+                CheckFooting(file, $"stages[{i}].throwables[{t}].position", stages[i].Throwables[t].Position, stages[i].Position, ground, theme.File);
         }
     }
 
@@ -102,7 +102,7 @@ public static partial class LevelValidator
         return tiles;
     }
 
-    private static void CheckFooting(string file, string field, Vector3 position, Vector3 stage, List<SceneryData> ground)
+    private static void CheckFooting(string file, string field, Vector3 position, Vector3 stage, List<SceneryData> ground, string themeFile)
     {
         float reach = Vector2.Distance(new Vector2(position.X, position.Z), new Vector2(stage.X, stage.Z));
         if (reach > LevelLimits.STAGE_REACH)
@@ -120,7 +120,7 @@ public static partial class LevelValidator
             surface ??= y;
         }
         if (surface is null)
-            throw new LevelFileException(file, field, $"expected a point on the ground, got {Format(position)} where no ground tile lies");
+            throw new LevelFileException(file, field, $"expected a point on the ground, got {Format(position)} where no ground tile lies (the ground of {themeFile} or the level's own)");
         throw new LevelFileException(file, field + "[1]",
             $"expected a height from {Format(surface.Value - LevelLimits.BELOW_GROUND)} to {Format(surface.Value + LevelLimits.ABOVE_GROUND)} m (standing on the ground at {Format(surface.Value)} m), got {Format(position.Y)}");
     }
