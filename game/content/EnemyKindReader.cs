@@ -5,6 +5,8 @@ namespace Veltrane;
 /// <summary>Reads an enemy kind's file; every number is checked against its range here.</summary>
 public static class EnemyKindReader
 {
+    public const string SCHEMA = "enemy.schema.json";
+
     public static readonly NumberRange SCALE = new(0.5, 2);
     public static readonly NumberRange SPEED = new(0.1, 6, "m/s");
     public static readonly NumberRange SHARE = new(0.05, 1);
@@ -21,7 +23,7 @@ public static class EnemyKindReader
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = r.Root(document, FIELDS);
+        var root = r.Root(document, FIELDS, SCHEMA);
         string name = ContentNames.RequireName(r, root);
         string rig = r.RequireOneOf(root, "", "rig", rigs);
 

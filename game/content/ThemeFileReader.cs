@@ -9,6 +9,8 @@ namespace Veltrane;
 /// </summary>
 public static class ThemeFileReader
 {
+    public const string SCHEMA = "theme.schema.json";
+
     public const int MAX_BANDS = 16;
     public const int MAX_GROUND_LAYERS = 4;
     public const int MAX_GROUP = 6;
@@ -39,7 +41,7 @@ public static class ThemeFileReader
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = r.Root(document, FIELDS);
+        var root = r.Root(document, FIELDS, SCHEMA);
 
         var theme = Enum.Parse<ThemeEnviroment>(r.RequireOneOf(root, "", "theme", Enum.GetNames<ThemeEnviroment>()));
         var sky = r.RequireObject(root, "", "sky", SKY_FIELDS);

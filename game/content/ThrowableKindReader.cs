@@ -5,6 +5,8 @@ namespace Veltrane;
 /// <summary>Reads a throwable kind's file; every number is checked against its range here.</summary>
 public static class ThrowableKindReader
 {
+    public const string SCHEMA = "throwable.schema.json";
+
     public static readonly NumberRange MASS = new(0.1, 50, "kg");
     public static readonly NumberRange SIZE = new(0.05, 2, "m");
     public static readonly NumberRange HEIGHT = new(0.01, 2, "m");
@@ -23,7 +25,7 @@ public static class ThrowableKindReader
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = r.Root(document, FIELDS);
+        var root = r.Root(document, FIELDS, SCHEMA);
         string name = ContentNames.RequireName(r, root);
 
         var collider = r.Require(root, "", "collider");

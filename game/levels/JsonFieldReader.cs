@@ -112,16 +112,22 @@ public sealed class JsonFieldReader
 
     public LevelFileException Error(string field, string expectation) => new(_file, field, expectation);
 
-    /// <summary>The top-level object, holding only <paramref name="known"/> fields besides its "$schema" string.</summary>
-    public JsonElement Root(JsonDocument document, IReadOnlyList<string> known)
+    /// <summary>
+    /// The top-level object, holding only <paramref name="known"/> fields besides "$schema", which
+    /// when given is a path to the file's schema, <paramref name="schema"/>, as an editor finds it.
+    /// </summary>
+    public JsonElement Root(JsonDocument document, IReadOnlyList<string> known, string schema)
     {
         var root = document.RootElement;
         RequireObject(root, "(top level)");
-        if (root.TryGetProperty(SCHEMA_FIELD, out var schema) && schema.ValueKind != JsonValueKind.String)
-            throw Error(SCHEMA_FIELD, $"expected the path of the file's JSON Schema, got {Describe(schema)}");
+        if (root.TryGetProperty(SCHEMA_FIELD, out var named) && !NamesSchema(named, schema))
+            throw Error(SCHEMA_FIELD, $"expected the path of {schema} (\"../{ContentLoader.SCHEMAS}/{schema}\"), got {Describe(named)}");
         Fields(root, "", known, null, SCHEMA_FIELD);
         return root;
     }
+
+    private static bool NamesSchema(JsonElement named, string schema)
+        => named.ValueKind == JsonValueKind.String && named.GetString() is { } path && (path == schema || path.EndsWith("/" + schema, StringComparison.Ordinal));
 
     /// <summary>Refuses any field of <paramref name="obj"/> not in <paramref name="known"/>, suggesting the closest known name.</summary>
     public void Fields(JsonElement obj, string path, IReadOnlyList<string> known, string? owner = null, string? alsoKnown = null)

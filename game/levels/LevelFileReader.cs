@@ -9,6 +9,9 @@ namespace Veltrane;
 /// </summary>
 public static class LevelFileReader
 {
+    public const string LEVEL_SCHEMA = "level.schema.json";
+    public const string MANIFEST_SCHEMA = "manifest.schema.json";
+
     private static readonly ImmutableArray<string> LEVEL_FIELDS = ImmutableArray.Create("theme", "seed", "stages", "segments", "scenery");
     private static readonly ImmutableArray<string> GAMEPLAY_FIELDS = ImmutableArray.Create("type", "position", "throwables", "enemies");
     private static readonly ImmutableArray<string> FINISH_FIELDS = ImmutableArray.Create("type", "position", "balloon");
@@ -23,7 +26,7 @@ public static class LevelFileReader
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = r.Root(document, LEVEL_FIELDS);
+        var root = r.Root(document, LEVEL_FIELDS, LEVEL_SCHEMA);
 
         string theme = r.RequireString(root, "", "theme");
         int seed = r.OptionalInt(root, "", "seed", 0, LevelLimits.SEED);
@@ -97,7 +100,7 @@ public static class LevelFileReader
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = r.Root(document, MANIFEST_FIELDS);
+        var root = r.Root(document, MANIFEST_FIELDS, MANIFEST_SCHEMA);
         return new LevelManifestData(
             ReadNames(r, root, "startLevels"),
             ReadNames(r, root, "loopLevels"),

@@ -54,24 +54,29 @@ public sealed class CheckTests : IDisposable
     }
 
     [Fact]
-    public void A_level_that_names_no_schema_is_a_fault()
+    public void A_level_that_names_no_schema_is_checked_against_the_level_schema_all_the_same()
     {
-        string file = _folder.Write("plain.json", GOOD.Replace("\"$schema\": \"../schemas/level.schema.json\",", ""));
+        string plain = GOOD.Replace("\"$schema\": \"../schemas/level.schema.json\",", "");
+        string fine = _folder.Write("plain.json", plain);
+        string broken = _folder.Write("broken.json", plain.Replace("\"seed\": 3", "\"seed\": -1"));
 
-        var (exit, output, _) = Tool.Run("check", file);
+        var (exit, output, _) = Tool.Run("check", fine, broken);
 
         Assert.Equal(ExitCodes.FAULTS, exit);
-        Assert.Equal("plain.json: $schema: expected the path of the file's JSON Schema, found none", output.Trim());
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // The game's line, then the schema's.
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("broken.json: seed: ", l));
     }
 
     // what "$schema" names, what is written there, the one line the tool prints
     [Theory]
-    [InlineData("/etc/passwd", null, "plain.json: $schema: expected the path of level.schema.json (\"../schemas/level.schema.json\"), got \"/etc/passwd\"")]
-    [InlineData("plain.json", null, "plain.json: $schema: expected the path of level.schema.json (\"../schemas/level.schema.json\"), got \"plain.json\"")]
-    [InlineData("../schemas/enemy.schema.json", null, "plain.json: $schema: expected the path of level.schema.json (\"../schemas/level.schema.json\"), got \"../schemas/enemy.schema.json\"")]
+    [InlineData("/etc/passwd", null, "plain.json: $schema: expected the path of level.schema.json (\"../schemas/level.schema.json\"), got the string \"/etc/passwd\"")]
+    [InlineData("plain.json", null, "plain.json: $schema: expected the path of level.schema.json (\"../schemas/level.schema.json\"), got the string \"plain.json\"")]
+    [InlineData("../schemas/enemy.schema.json", null, "plain.json: $schema: expected the path of level.schema.json (\"../schemas/level.schema.json\"), got the string \"../schemas/enemy.schema.json\"")]
     [InlineData("../schemas/level.schema.json", "not a schema at all", "plain.json: $schema: expected level.schema.json as the game ships it in ")]
     [InlineData("../schemas/level.schema.json", "{ \"$ref\": \"#/$defs/nothing\" }", "plain.json: $schema: expected level.schema.json as the game ships it in ")]
-    public void A_schema_named_wrongly_is_one_fault_line_not_a_crash(string reference, string? written, string line)
+    public void A_schema_named_wrongly_is_a_fault_about_it_not_a_crash(string reference, string? written, string line)
     {
         string file = _folder.Write("plain.json", GOOD.Replace("../schemas/level.schema.json", reference));
         if (written is not null)
@@ -80,7 +85,9 @@ public sealed class CheckTests : IDisposable
         var (exit, output, _) = Tool.Run("check", file);
 
         Assert.Equal(ExitCodes.FAULTS, exit);
-        Assert.StartsWith(line, Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith(line, lines[0]);
+        Assert.All(lines, l => Assert.StartsWith("plain.json: $schema: ", l));
     }
 
     [Fact]

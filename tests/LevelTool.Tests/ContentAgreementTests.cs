@@ -63,6 +63,10 @@ public sealed class ContentAgreementTests : IDisposable
         // every throwable within reach, on the ground
         { FOREST, "[-1.86, 0, 5.66]", "[-1.86, 0, 460]", Verdict.RefusedBeyondSchema, "forest_07.json: stages[0].throwables[0].position: expected a point within 30 m of its stage" },
         { FOREST, "[-1.86, 0, 5.66]", "[-1.86, 40, 5.66]", Verdict.RefusedBeyondSchema, "forest_07.json: stages[0].throwables[0].position[1]: expected a height from -0.05 to 1 m" },
+        // "$schema", where given, leads to the schema of the file's sort
+        { "enemies/normal.json", "\"$schema\": \"../schemas/enemy.schema.json\",", "", Verdict.Plays, "" },
+        { "enemies/normal.json", "\"../schemas/enemy.schema.json\"", "\"/etc/passwd\"", Verdict.Refused, "enemies/normal.json: $schema: expected the path of enemy.schema.json" },
+        { FOREST, "\"../schemas/level.schema.json\"", "\"../schemas/theme.schema.json\"", Verdict.Refused, "forest_07.json: $schema: expected the path of level.schema.json" },
         // the manifest as the game reads it
         { MANIFEST, "\"loopLevels\": [", "\"loopLevels\": [\"manifest.json\", ", Verdict.RefusedBeyondSchema, "manifest.json: loopLevels[0]: expected a level file, got \"manifest.json\", the manifest itself" },
         { MANIFEST, "\"loopLevels\": [", "\"isUseDebugLevel\": true, \"loopLevels\": [", Verdict.Refused, "manifest.json: debugLevel: expected a level file name while isUseDebugLevel is true, got none" },

@@ -6,22 +6,19 @@ namespace Veltrane.Tools.LevelTool;
 
 /// <summary>
 /// Checks a content file against the JSON Schema of its sort (a level, the manifest, a theme or a
-/// kind), one fault per failing field: "file: field: message". The file's "$schema" must name that
-/// schema as an editor finds it, a path beside the file; the check itself uses the checkout's own
-/// copy, so a stray or broken schema file is a fault line, never the rule.
+/// kind), one fault per failing field: "file: field: message". A "$schema" the file gives must lead,
+/// as an editor follows it, to that schema; the check itself uses the checkout's own copy, so a stray
+/// or broken schema file is a fault line, never the rule.
 /// </summary>
 public static class SchemaCheck
 {
     private static readonly Dictionary<string, string> SCHEMA_OF_FOLDER = new(StringComparer.Ordinal)
     {
-        [ContentLoader.PROPS] = "prop.schema.json",
-        [ContentLoader.THROWABLES] = "throwable.schema.json",
-        [ContentLoader.ENEMIES] = "enemy.schema.json",
-        [ContentLoader.THEMES] = "theme.schema.json",
+        [ContentLoader.PROPS] = PropFileReader.SCHEMA,
+        [ContentLoader.THROWABLES] = ThrowableKindReader.SCHEMA,
+        [ContentLoader.ENEMIES] = EnemyKindReader.SCHEMA,
+        [ContentLoader.THEMES] = ThemeFileReader.SCHEMA,
     };
-
-    public const string LEVEL_SCHEMA = "level.schema.json";
-    public const string MANIFEST_SCHEMA = "manifest.schema.json";
 
     /// <summary>Checks <paramref name="path"/> against the schemas in <paramref name="schemas"/>.</summary>
     public static List<string> Check(string path, string schemas)
@@ -31,7 +28,7 @@ public static class SchemaCheck
         bool isKind = SCHEMA_OF_FOLDER.TryGetValue(folder, out var expected);
         // Named as the game names it: a kind or theme file with its folder, a level file alone.
         string name = isKind ? folder + "/" + Path.GetFileName(path) : Path.GetFileName(path);
-        expected ??= name == LevelCatalog.MANIFEST_FILE ? MANIFEST_SCHEMA : LEVEL_SCHEMA;
+        expected ??= name == LevelCatalog.MANIFEST_FILE ? LevelFileReader.MANIFEST_SCHEMA : LevelFileReader.LEVEL_SCHEMA;
 
         JsonDocument document;
         try
@@ -73,11 +70,13 @@ public static class SchemaCheck
         return faults;
     }
 
-    // "$schema" must be a path, from the file's folder, to the expected schema or a copy of it.
+    // A "$schema" given must lead, from the file's folder, to the expected schema or a copy of it. One
+    // naming another file the game's check refuses already; none at all is checked all the same.
     private static string? NamedSchemaFault(string name, string path, JsonElement root, string expected, string shipped)
     {
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(JsonFieldReader.SCHEMA_FIELD, out var reference) || reference.ValueKind != JsonValueKind.String)
-            return $"{name}: $schema: expected the path of the file's JSON Schema, found none";
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(JsonFieldReader.SCHEMA_FIELD, out var reference)
+            || reference.ValueKind != JsonValueKind.String || Path.GetFileName(reference.GetString()) != expected)
+            return null;
         string given = reference.GetString()!;
         string resolved;
         try
@@ -88,8 +87,6 @@ public static class SchemaCheck
         {
             return $"{name}: $schema: expected the path of {expected}, got \"{given}\"";
         }
-        if (Path.GetFileName(resolved) != expected)
-            return $"{name}: $schema: expected the path of {expected} (\"../{ContentLoader.SCHEMAS}/{expected}\"), got \"{given}\"";
         if (!File.Exists(resolved))
             return $"{name}: $schema: expected an existing schema file, found none at {resolved}";
         if (resolved != Path.GetFullPath(shipped) && !SameText(resolved, shipped))
