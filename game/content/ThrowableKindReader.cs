@@ -17,6 +17,7 @@ public static class ThrowableKindReader
         "name", "collider", "centreHeight", "mass", "offsetInHands", "throwOffset", "outline", "materials", "parts");
     private static readonly ImmutableArray<string> BOX_FIELDS = ImmutableArray.Create("shape", "size");
     private static readonly ImmutableArray<string> SPHERE_FIELDS = ImmutableArray.Create("shape", "radius");
+    private static readonly ImmutableArray<string> COLLIDER_FIELDS = ImmutableArray.Create("shape", "size", "radius");
     private static readonly ImmutableArray<string> OUTLINE_FIELDS = ImmutableArray.Create("color", "width");
 
     private static readonly ImmutableArray<string> COLLIDERS = ImmutableArray.Create(ThrowableKind.BOX, ThrowableKind.SPHERE);
@@ -30,6 +31,7 @@ public static class ThrowableKindReader
 
         var collider = r.Require(root, "", "collider");
         r.RequireObject(collider, "collider");
+        r.Fields(collider, "collider", COLLIDER_FIELDS);
         string shape = r.RequireOneOf(collider, "collider", "shape", COLLIDERS);
         r.Fields(collider, "collider", shape == ThrowableKind.BOX ? BOX_FIELDS : SPHERE_FIELDS, $"a {shape} collider");
         var size = Vector3.Zero;

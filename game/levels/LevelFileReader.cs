@@ -15,6 +15,7 @@ public static class LevelFileReader
     private static readonly ImmutableArray<string> LEVEL_FIELDS = ImmutableArray.Create("theme", "seed", "stages", "segments", "scenery");
     private static readonly ImmutableArray<string> GAMEPLAY_FIELDS = ImmutableArray.Create("type", "position", "throwables", "enemies");
     private static readonly ImmutableArray<string> FINISH_FIELDS = ImmutableArray.Create("type", "position", "balloon");
+    private static readonly ImmutableArray<string> STAGE_FIELDS = GAMEPLAY_FIELDS.AddRange(FINISH_FIELDS.Except(GAMEPLAY_FIELDS));
     private static readonly ImmutableArray<string> THROWABLE_FIELDS = ImmutableArray.Create("kind", "position", "rotationY");
     private static readonly ImmutableArray<string> ENEMY_FIELDS = ImmutableArray.Create("kind", "position", "rotationY", "isMoveAfterStart");
     private static readonly ImmutableArray<string> BALLOON_FIELDS = ImmutableArray.Create("position");
@@ -65,6 +66,7 @@ public static class LevelFileReader
 
     private static StageData ReadStage(JsonFieldReader r, JsonElement stage, string path)
     {
+        r.Fields(stage, path, STAGE_FIELDS);
         string type = r.RequireString(stage, path, "type");
         if (type != StageData.GAMEPLAY && type != StageData.FINISH)
             throw r.Error(path + ".type", $"expected \"{StageData.GAMEPLAY}\" or \"{StageData.FINISH}\", got \"{type}\"");

@@ -40,6 +40,8 @@ public sealed class ContentAgreementTests : IDisposable
         { FOREST, "\"position\": [0, 0, 0],", "\"position\": [0, 0, 0], \"balloon\": { \"position\": [0, 3, 20] },", Verdict.Refused, "forest_07.json: stages[0].balloon: unknown field for a \"Gameplay\" stage" },
         { FOREST, "\"balloon\": { \"position\": [3.33, 3, 80.37] }", "\"balloon\": { \"position\": [3.33, 3, 80.37] }, \"enemies\": []", Verdict.Refused, "forest_07.json: stages[2].enemies: unknown field for a \"Finish\" stage" },
         { "throwables/crate.json", "\"size\": [0.4, 0.4, 0.4]", "\"size\": [0.4, 0.4, 0.4], \"radius\": 0.3", Verdict.Refused, "throwables/crate.json: collider.radius: unknown field for a box collider" },
+        { "throwables/rock.json", "\"shape\": \"sphere\",\n    \"radius\"", "\"shpe\": \"sphere\",\n    \"radius\"", Verdict.Refused, "throwables/rock.json: collider.shpe: unknown field; did you mean shape?" },
+        { FOREST, "\"type\": \"Finish\"", "\"tpye\": \"Finish\"", Verdict.Refused, "forest_07.json: stages[2].tpye: unknown field; did you mean type?" },
         { "props/palm.json", "\"builder\": \"Palm\"", "\"builder\": \"Palm\", \"parts\": [{ \"name\": \"Trunk\", \"shape\": \"box\", \"material\": \"PalmTrunk\" }]", Verdict.Refused, "props/palm.json: parts: expected no parts beside a builder" },
         // null is no value
         { "enemies/heavy.json", "\"death\": \"BothLegs\"", "\"death\": null", Verdict.Refused, "enemies/heavy.json: death: expected a string, got null" },
@@ -98,10 +100,19 @@ public sealed class ContentAgreementTests : IDisposable
         }
         Assert.StartsWith(line, Assert.Single(gameErrors));
         Assert.StartsWith(line, toolLines[0]);
-        // The lines about the file refused are about the one field at fault.
+        // The lines about the file refused are about the one field at fault (a misspelt name's schema
+        // line may tell the name meant as missing).
         string fault = line[..(line.IndexOf(": ", line.IndexOf(": ", StringComparison.Ordinal) + 2, StringComparison.Ordinal) + 2)];
         string faultFile = line[..(line.IndexOf(": ", StringComparison.Ordinal) + 2)];
-        Assert.All(toolLines.Where(l => l.StartsWith(faultFile, StringComparison.Ordinal)), l => Assert.StartsWith(fault, l));
+        string meant = fault;
+        if (line.Contains("did you mean ", StringComparison.Ordinal))
+        {
+            string name = line[(line.IndexOf("did you mean ", StringComparison.Ordinal) + 13)..].TrimEnd('?');
+            string field = fault[faultFile.Length..^2];
+            meant = faultFile + field[..(field.LastIndexOf('.') + 1)] + name + ": missing";
+        }
+        Assert.All(toolLines.Where(l => l.StartsWith(faultFile, StringComparison.Ordinal)),
+            l => Assert.True(l.StartsWith(fault, StringComparison.Ordinal) || l.StartsWith(meant, StringComparison.Ordinal), l));
         Assert.Equal(verdict == Verdict.RefusedBeyondSchema, schemaPasses);
     }
 
