@@ -29,6 +29,10 @@ public static class PartsReader
     public static List<PropPart> ReadParts(JsonFieldReader r, JsonElement root, IReadOnlyDictionary<string, Color> materials)
     {
         var array = r.RequireArray(root, "", "parts", 1, MAX_PARTS);
+        if (materials.Count == 0)
+            throw r.Has(root, "materials")
+                ? r.Error("materials", "expected at least 1 named colour for the parts to use, got none")
+                : r.Error("materials", "missing; expected the named colours the parts use");
         return r.ReadObjects(array, "parts", PART_FIELDS, (part, path) =>
         {
             string shape = r.RequireOneOf(part, path, "shape", PieceLibrary.SHAPES);

@@ -43,6 +43,10 @@ public sealed class ContentAgreementTests : IDisposable
         { "throwables/rock.json", "\"shape\": \"sphere\",\n    \"radius\"", "\"shpe\": \"sphere\",\n    \"radius\"", Verdict.Refused, "throwables/rock.json: collider.shpe: unknown field; did you mean shape?" },
         { FOREST, "\"type\": \"Finish\"", "\"tpye\": \"Finish\"", Verdict.Refused, "forest_07.json: stages[2].tpye: unknown field; did you mean type?" },
         { "props/palm.json", "\"builder\": \"Palm\"", "\"builder\": \"Palm\", \"parts\": [{ \"name\": \"Trunk\", \"shape\": \"box\", \"material\": \"PalmTrunk\" }]", Verdict.Refused, "props/palm.json: parts: expected no parts beside a builder" },
+        // what a builder or a layout of parts asks of the materials
+        { "props/sand.json", "\"Sand\": [0.84, 0.71, 0.47]", "\"Sand\": [0.84, 0.71, 0.47], \"Dune\": [0.8, 0.7, 0.4]", Verdict.Refused, "props/sand.json: materials: expected exactly 1 material for the \"Ground\" builder, got 2" },
+        { "props/road.json", "\"LaneYellow\"", "\"LaneGreen\"", Verdict.Refused, "props/road.json: materials: expected the materials \"RoadAsphalt\", \"LaneWhite\", \"LaneYellow\" for the \"Road\" builder" },
+        { "props/shell.json", "\"materials\": {", "\"materialz\": {", Verdict.Refused, "props/shell.json: materialz: unknown field; did you mean materials?" },
         // null is no value
         { "enemies/heavy.json", "\"death\": \"BothLegs\"", "\"death\": null", Verdict.Refused, "enemies/heavy.json: death: expected a string, got null" },
         { MANIFEST, "\"loopLevels\": [", "\"debugLevel\": null, \"loopLevels\": [", Verdict.Refused, "manifest.json: debugLevel: expected a string, got null" },
@@ -100,8 +104,8 @@ public sealed class ContentAgreementTests : IDisposable
         }
         Assert.StartsWith(line, Assert.Single(gameErrors));
         Assert.StartsWith(line, toolLines[0]);
-        // The lines about the file refused are about the one field at fault (a misspelt name's schema
-        // line may tell the name meant as missing).
+        // The lines about the file refused are about the one field at fault or a field within it (a
+        // misspelt name's schema line may tell the name meant as missing).
         string fault = line[..(line.IndexOf(": ", line.IndexOf(": ", StringComparison.Ordinal) + 2, StringComparison.Ordinal) + 2)];
         string faultFile = line[..(line.IndexOf(": ", StringComparison.Ordinal) + 2)];
         string meant = fault;
@@ -112,7 +116,8 @@ public sealed class ContentAgreementTests : IDisposable
             meant = faultFile + field[..(field.LastIndexOf('.') + 1)] + name + ": missing";
         }
         Assert.All(toolLines.Where(l => l.StartsWith(faultFile, StringComparison.Ordinal)),
-            l => Assert.True(l.StartsWith(fault, StringComparison.Ordinal) || l.StartsWith(meant, StringComparison.Ordinal), l));
+            l => Assert.True(l.StartsWith(fault, StringComparison.Ordinal) || l.StartsWith(fault[..^2] + ".", StringComparison.Ordinal)
+                || l.StartsWith(meant, StringComparison.Ordinal), l));
         Assert.Equal(verdict == Verdict.RefusedBeyondSchema, schemaPasses);
     }
 

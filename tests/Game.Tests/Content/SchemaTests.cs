@@ -58,6 +58,18 @@ public sealed class SchemaTests
         Assert.Equal(SceneryKinds.BUILDERS.Order(), EnumAt("prop.schema.json", "properties", "builder").Order());
     }
 
+    // What a builder asks of a prop's materials, the schema asks too.
+    [Theory]
+    [InlineData("Trail")]
+    [InlineData("Road")]
+    public void The_prop_schema_asks_for_the_materials_a_builder_needs(string builder)
+    {
+        var rule = At("prop.schema.json", "allOf").EnumerateArray()
+            .Single(r => r.GetProperty("if").TryGetProperty("properties", out var p) && p.GetProperty("builder").GetProperty("const").GetString() == builder);
+        var required = rule.GetProperty("then").GetProperty("properties").GetProperty("materials").GetProperty("required").EnumerateArray().Select(e => e.GetString());
+        Assert.Equal(SceneryKinds.MaterialsFor(builder)!, required);
+    }
+
     // A table of the ranges the validator enforces, against what the schema tells an editor.
     public static TheoryData<string, string, double, double> Ranges => new()
     {
