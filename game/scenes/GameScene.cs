@@ -27,7 +27,7 @@ public static class GameScene
         }
         catch (Exception e)
         {
-            Refuse(engine, $"{options.ContentDirectory}: (content): could not be read ({e.GetType().Name}: {e.Message})");
+            Refuse(engine, $"{options.ContentDirectory}: (content): could not be read ({e.GetType().Name}: {e.Message})", e);
             return;
         }
         Build(engine, content);
@@ -46,7 +46,7 @@ public static class GameScene
         }
         catch (Exception e)
         {
-            Refuse(engine, $"{NAME} scene: (build): failed ({e.GetType().Name}: {e.Message})");
+            Refuse(engine, $"{NAME} scene: (build): failed ({e.GetType().Name}: {e.Message})", e);
         }
     }
 
@@ -88,9 +88,12 @@ public static class GameScene
     }
 
     // The refusal is the file's own line, "file: field: expectation", as the README shows it.
-    private static void Refuse(Engine engine, string line)
+    private static void Refuse(Engine engine, string line, Exception? unexpected = null)
     {
         engine.Log.Error(line);
+        // Where it came from goes to the log file only; the console keeps its one line.
+        if (unexpected is not null)
+            engine.Log.Info(unexpected.ToString());
         engine.Quit(LEVEL_FILE_ERROR_EXIT_CODE);
     }
 

@@ -22,6 +22,10 @@ public sealed class ContentAgreementTests : IDisposable
     private const string FOREST = "levels/forest_07.json";
     private const string MANIFEST = "levels/manifest.json";
 
+    // 65 hand-placed ground tiles, one past what a level may build.
+    private static readonly string GROUND_TILES = "\"scenery\": ["
+        + string.Join(", ", Enumerable.Range(0, 65).Select(i => $"{{ \"kind\": \"Grass\", \"position\": [{i}, 0, 0] }}"));
+
     private readonly TempFolder _assets = new();
 
     public ContentAgreementTests() => _assets.CopyShippedContent();
@@ -79,6 +83,7 @@ public sealed class ContentAgreementTests : IDisposable
         { MANIFEST, "\"loopLevels\": [", "\"debugLevel\": \"gone.json\", \"loopLevels\": [", Verdict.RefusedBeyondSchema, "manifest.json: debugLevel: expected an existing level file, found no file \"gone.json\"" },
         // across files, and what a level may cost to build
         { "enemies/big.json", "\"name\": \"Big\"", "\"name\": \"Normal\"", Verdict.RefusedBeyondSchema, "enemies/normal.json: name: expected a name no other enemy kind file gives, got \"Normal\" again, which enemies/big.json gives too" },
+        { FOREST, "\"scenery\": [", GROUND_TILES, Verdict.RefusedBeyondSchema, "forest_07.json: scenery: expected at most 64 ground tiles in the level (the ground of themes/forest.json and the level's own ground pieces), got 66" },
         { "themes/island.json", "\"spacing\": 30,", "\"spacing\": 0.2,", Verdict.RefusedBeyondSchema, "themes/island.json: ground: expected at most 0.1 ground tiles per metre of path" },
     };
 
