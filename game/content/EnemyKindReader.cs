@@ -12,10 +12,10 @@ public static class EnemyKindReader
     public static readonly NumberRange SHARE = new(0.05, 1);
     public static readonly NumberRange MASS = new(0.1, 100, "kg");
 
-    private static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
+    internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
         "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors");
-    private static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
-    private static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers");
+    internal static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
+    internal static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers");
 
     private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs));
 

@@ -11,7 +11,7 @@ public static class PartsReader
     public static readonly NumberRange SIZE = new(0.001, 60, "m");
     public static readonly NumberRange SEGMENTS = new(3, 32);
 
-    private static readonly ImmutableArray<string> PART_FIELDS = ImmutableArray.Create(
+    internal static readonly ImmutableArray<string> PART_FIELDS = ImmutableArray.Create(
         "name", "shape", "segments", "rings", "material", "position", "scale", "rotation", "castsShadow");
 
     public static Dictionary<string, Color> ReadMaterials(JsonFieldReader r, JsonElement root, bool required = false)

@@ -7,7 +7,7 @@ public static class PropFileReader
 {
     public const string SCHEMA = "prop.schema.json";
 
-    private static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create("name", "builder", "materials", "parts");
+    internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create("name", "builder", "materials", "parts");
 
     public static PropDefinition Read(string file, string text, IReadOnlyList<string> builders)
     {

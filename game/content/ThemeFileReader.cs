@@ -27,12 +27,12 @@ public static class ThemeFileReader
     public static readonly NumberRange PROP_SCALE = new(0.1, 5);
     public static readonly NumberRange GROUP_STEP = new(0, 20, "m");
 
-    private static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create("theme", "sky", "fog", "corridor", "ground", "trail", "bands");
-    private static readonly ImmutableArray<string> SKY_FIELDS = ImmutableArray.Create(ThemeManager.SKY_START_COLOR, ThemeManager.SKY_END_COLOR);
-    private static readonly ImmutableArray<string> FOG_FIELDS = ImmutableArray.Create("color");
-    private static readonly ImmutableArray<string> GROUND_FIELDS = ImmutableArray.Create("kind", "scale", "height", "spacing", "start", "after", "margin");
-    private static readonly ImmutableArray<string> TRAIL_FIELDS = ImmutableArray.Create("kind", "length", "before", "after");
-    private static readonly ImmutableArray<string> BAND_FIELDS = ImmutableArray.Create(
+    internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create("theme", "sky", "fog", "corridor", "ground", "trail", "bands");
+    internal static readonly ImmutableArray<string> SKY_FIELDS = ImmutableArray.Create(ThemeManager.SKY_START_COLOR, ThemeManager.SKY_END_COLOR);
+    internal static readonly ImmutableArray<string> FOG_FIELDS = ImmutableArray.Create("color");
+    internal static readonly ImmutableArray<string> GROUND_FIELDS = ImmutableArray.Create("kind", "scale", "height", "spacing", "start", "after", "margin");
+    internal static readonly ImmutableArray<string> TRAIL_FIELDS = ImmutableArray.Create("kind", "length", "before", "after");
+    internal static readonly ImmutableArray<string> BAND_FIELDS = ImmutableArray.Create(
         "kinds", "side", "from", "to", "spacing", "scale", "rotation", "turns", "align", "group", "groupStep", "start", "end");
 
     private static readonly ImmutableArray<string> SIDES = ImmutableArray.Create("both", "alternate", "left", "right");

@@ -13,12 +13,12 @@ public static class ThrowableKindReader
     public static readonly NumberRange OFFSET = new(-1, 1, "m");
     public static readonly NumberRange OUTLINE_WIDTH = new(0, 20, "px");
 
-    private static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
+    internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
         "name", "collider", "centreHeight", "mass", "offsetInHands", "throwOffset", "outline", "materials", "parts");
-    private static readonly ImmutableArray<string> BOX_FIELDS = ImmutableArray.Create("shape", "size");
-    private static readonly ImmutableArray<string> SPHERE_FIELDS = ImmutableArray.Create("shape", "radius");
-    private static readonly ImmutableArray<string> COLLIDER_FIELDS = ImmutableArray.Create("shape", "size", "radius");
-    private static readonly ImmutableArray<string> OUTLINE_FIELDS = ImmutableArray.Create("color", "width");
+    internal static readonly ImmutableArray<string> BOX_FIELDS = ImmutableArray.Create("shape", "size");
+    internal static readonly ImmutableArray<string> SPHERE_FIELDS = ImmutableArray.Create("shape", "radius");
+    internal static readonly ImmutableArray<string> COLLIDER_FIELDS = ImmutableArray.Create("shape", "size", "radius");
+    internal static readonly ImmutableArray<string> OUTLINE_FIELDS = ImmutableArray.Create("color", "width");
 
     private static readonly ImmutableArray<string> COLLIDERS = ImmutableArray.Create(ThrowableKind.BOX, ThrowableKind.SPHERE);
 

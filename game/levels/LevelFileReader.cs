@@ -12,16 +12,16 @@ public static class LevelFileReader
     public const string LEVEL_SCHEMA = "level.schema.json";
     public const string MANIFEST_SCHEMA = "manifest.schema.json";
 
-    private static readonly ImmutableArray<string> LEVEL_FIELDS = ImmutableArray.Create("theme", "seed", "stages", "segments", "scenery");
-    private static readonly ImmutableArray<string> GAMEPLAY_FIELDS = ImmutableArray.Create("type", "position", "throwables", "enemies");
-    private static readonly ImmutableArray<string> FINISH_FIELDS = ImmutableArray.Create("type", "position", "balloon");
-    private static readonly ImmutableArray<string> STAGE_FIELDS = GAMEPLAY_FIELDS.AddRange(FINISH_FIELDS.Except(GAMEPLAY_FIELDS));
-    private static readonly ImmutableArray<string> THROWABLE_FIELDS = ImmutableArray.Create("kind", "position", "rotationY");
-    private static readonly ImmutableArray<string> ENEMY_FIELDS = ImmutableArray.Create("kind", "position", "rotationY", "isMoveAfterStart");
-    private static readonly ImmutableArray<string> BALLOON_FIELDS = ImmutableArray.Create("position");
-    private static readonly ImmutableArray<string> SEGMENT_FIELDS = ImmutableArray.Create("points");
-    private static readonly ImmutableArray<string> SCENERY_FIELDS = ImmutableArray.Create("kind", "position", "rotationY", "scale", "combine");
-    private static readonly ImmutableArray<string> MANIFEST_FIELDS = ImmutableArray.Create("startLevels", "loopLevels", "debugLevel", "isUseDebugLevel");
+    internal static readonly ImmutableArray<string> LEVEL_FIELDS = ImmutableArray.Create("theme", "seed", "stages", "segments", "scenery");
+    internal static readonly ImmutableArray<string> GAMEPLAY_FIELDS = ImmutableArray.Create("type", "position", "throwables", "enemies");
+    internal static readonly ImmutableArray<string> FINISH_FIELDS = ImmutableArray.Create("type", "position", "balloon");
+    internal static readonly ImmutableArray<string> STAGE_FIELDS = GAMEPLAY_FIELDS.AddRange(FINISH_FIELDS.Except(GAMEPLAY_FIELDS));
+    internal static readonly ImmutableArray<string> THROWABLE_FIELDS = ImmutableArray.Create("kind", "position", "rotationY");
+    internal static readonly ImmutableArray<string> ENEMY_FIELDS = ImmutableArray.Create("kind", "position", "rotationY", "isMoveAfterStart");
+    internal static readonly ImmutableArray<string> BALLOON_FIELDS = ImmutableArray.Create("position");
+    internal static readonly ImmutableArray<string> SEGMENT_FIELDS = ImmutableArray.Create("points");
+    internal static readonly ImmutableArray<string> SCENERY_FIELDS = ImmutableArray.Create("kind", "position", "rotationY", "scale", "combine");
+    internal static readonly ImmutableArray<string> MANIFEST_FIELDS = ImmutableArray.Create("startLevels", "loopLevels", "debugLevel", "isUseDebugLevel");
 
     public static LevelData ReadLevel(string file, string text)
     {
