@@ -94,7 +94,7 @@ public static class ThemeFileReader
         float from = r.RequireFloat(band, path, "from", BAND_DISTANCE);
         float to = r.RequireFloat(band, path, "to", BAND_DISTANCE);
         if (to < from)
-            throw r.Error(path + ".to", $"expected a number from {from} (the band's \"from\") to {BAND_DISTANCE.Max}, got {to}");
+            throw r.Error(path + ".to", FormattableString.Invariant($"expected a number from {from} (the band's \"from\") to {BAND_DISTANCE.Max}, got {to}"));
         var (minScale, maxScale) = ReadPair(r, band, path, "scale", PROP_SCALE, (1f, 1f));
         var (minRotation, maxRotation) = ReadPair(r, band, path, "rotation", LevelLimits.ROTATION, (0f, 360f));
         var turns = new List<float>();
@@ -129,7 +129,7 @@ public static class ThemeFileReader
         float min = r.ReadNumber(value[0], field + "[0]", range);
         float max = r.ReadNumber(value[1], field + "[1]", range);
         if (max < min)
-            throw r.Error(field + "[1]", $"expected a number from {min} (the minimum) to {range.Max}, got {max}");
+            throw r.Error(field + "[1]", FormattableString.Invariant($"expected a number from {min} (the minimum) to {range.Max}, got {max}"));
         return (min, max);
     }
 }
