@@ -89,6 +89,22 @@ public sealed class BrokenContentTests : IDisposable
     }
 
     [Fact]
+    public void A_theme_within_its_density_still_may_not_dress_a_long_path_with_more_than_a_level_can_build()
+    {
+        // Three more bands of a piece a metre on each side: 3.8 pieces a metre, under the theme's cap.
+        string bands = string.Concat(Enumerable.Repeat("""{ "kinds": ["Rock"], "side": "both", "from": 6, "to": 30, "spacing": 2 }, """, 3));
+        Edit("themes/forest.json", "\"bands\": [", "\"bands\": [" + bands);
+        // The finish 400 m further on, at the end of its segment.
+        Edit("levels/forest_07.json", "[0.19, 0, 56.55]", "[0.19, 0, 456.55]");
+
+        var faults = ContentCheck.Run(_copy.Path).Select(f => f.Message).ToList();
+
+        var fault = Assert.Single(faults);
+        Assert.StartsWith("forest_07.json: scenery: expected at most 1500 pieces of scenery in the level, got ", fault);
+        Assert.Contains("from themes/forest.json along a path of ", fault);
+    }
+
+    [Fact]
     public void A_new_kind_file_checked_on_its_own_is_read_on_top_of_the_shipped_ones()
     {
         string outside = Path.Combine(_copy.Path, "drafts", ContentLoader.ENEMIES);
