@@ -7,8 +7,6 @@ public readonly record struct NumberRange(double Min, double Max, string Unit = 
 {
     public static readonly NumberRange UNIT = new(0, 1);
 
-    public bool Contains(float value) => value >= Min && value <= Max;
-
     private readonly JsonNumber _min = JsonNumber.From(Min);
     private readonly JsonNumber _max = JsonNumber.From(Max);
 
