@@ -34,7 +34,7 @@ public sealed class JsonFieldReader
         }
         catch (JsonException e)
         {
-            throw new LevelFileException(file, $"line {(e.LineNumber ?? 0) + 1}", $"expected valid JSON ({e.Message})");
+            throw new LevelFileException(file, $"line {(e.LineNumber ?? 0) + 1}", $"expected valid JSON ({Explain(e)})");
         }
         try
         {
@@ -46,6 +46,20 @@ public sealed class JsonFieldReader
             throw;
         }
         return document;
+    }
+
+    // The parser's words, without its advice to the programmer and the position the field names already.
+    private static string Explain(JsonException e)
+    {
+        string message = e.Message;
+        int at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (at >= 0)
+            message = message[..at];
+        message = message.Replace(" Change the reader options.", "", StringComparison.Ordinal)
+            .Replace(" which is not supported in this mode", "", StringComparison.Ordinal).TrimEnd('.');
+        if (message.StartsWith("'/'", StringComparison.Ordinal))
+            message += "; comments are not JSON";
+        return $"{message}, at column {(e.BytePositionInLine ?? 0) + 1}";
     }
 
     // A raw lone surrogate in the text itself cannot even be turned into bytes to parse.
