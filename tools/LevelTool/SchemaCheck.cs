@@ -121,6 +121,8 @@ public static class SchemaCheck
                 // A missing field is told at the field, as the game tells it, not at the object holding it.
                 if (keyword == "required" && MissingNames(message) is { } missing)
                     lines.AddRange(missing.Select(m => $"{(field == "(top level)" ? m : field + "." + m)}: missing; expected a value"));
+                else if (message.Contains("false schema", StringComparison.Ordinal))
+                    lines.Add($"{field}: unknown field; the schema lists no such field here");
                 else
                     lines.Add($"{field}: {message}");
             }
