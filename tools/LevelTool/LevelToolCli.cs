@@ -5,7 +5,7 @@ public static class LevelToolCli
 {
     public const string USAGE = """
         usage: LevelTool <verb> [arguments]
-          check [FILES]                    validate level files and the manifest (all of assets/levels by default); exit 2 on any fault
+          check [FILES]                    check content files as the game does and against their schemas (every one by default); exit 2 on any fault
           new --theme THEME --difficulty D --seed N [--out FILE]
                                            write a playable level for a difficulty from 0 to 1
           report [FILES] [--seeds N] [--profiles novice,casual,expert] [--json] [--plot FILE.svg] [--markdown FILE.md] [--jobs N]
