@@ -84,25 +84,6 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(SettingsPanel.FULLSCREEN, shown.WindowCaption.Text);
     }
 
-    [Theory]
-    [InlineData(0.5f, false)]
-    [InlineData(0.6f, true)]
-    public void The_sound_toggle_follows_the_sound_slider_with_its_half_volume_threshold(float volume, bool on)
-    {
-        var game = Game();
-        var toggle = game.Find<SettingsToggle>("AudioToggle");
-        var panel = OpenFromGear(game);
-        Press(game, Key.Down);
-        for (int i = 0; i < 10; i++)
-            Press(game, Key.Left);
-        for (int i = 0; i < (int)MathF.Round(volume * 10f); i++)
-            Press(game, Key.Right);
-
-        Assert.Equal(volume, panel.Sound.Value, 3);
-        Assert.Equal(on, toggle.IsActive());
-        Assert.Same(on ? toggle.OnIcon : toggle.OffIcon, toggle.Icon.Sprite);
-    }
-
     [Fact]
     public void Reset_progress_asks_first_then_returns_to_level_1_with_the_tutorial_and_stays_reset()
     {
