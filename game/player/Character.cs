@@ -68,10 +68,10 @@ public sealed class Character : Script
 
     public void KilledEnemy(Enemy enemy)
     {
-        _ = enemy;
         var game = GameManager.Instance;
         if (game.GameState != GameState.Gameplay)
             return;
+        game.Ui.Feedback.Killed(enemy);
         _killedEnemiesOnGroup++;
         _killedEnemiesOnLevel++;
         var level = game.LevelManager.CurrentLevel!;

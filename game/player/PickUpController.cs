@@ -147,6 +147,7 @@ public sealed class PickUpController : Script
         _firstTouchInFindPickup = true;
         var aim = AimAlong(CurrentCamera().ScreenPointToRay(Engine.Input.Position).Direction);
         _pickuppedObject!.ThrowByDiraction(aim, ThrowModel);
+        game.Ui.Feedback.Thrown();
         _pickuppedObject = null;
         _pickUpState = PickUpState.Empty;
         _throwingHand = hand.HandsBlendTreeController;

@@ -52,8 +52,9 @@ public sealed class SettingsToggle : Script
 
     public void UpdateSoundIcon()
     {
+        var icon = Icon;
         var sprite = IsActive() ? OnIcon : OffIcon;
-        if (Icon.Sprite != sprite)
-            Icon.Sprite = sprite;
+        if (icon.Sprite != sprite)
+            icon.Sprite = sprite;
     }
 }
