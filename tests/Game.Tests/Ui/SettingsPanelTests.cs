@@ -171,6 +171,28 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(0.3f, AudioManager.MusicVolume, 2);
     }
 
+    [Theory]
+    [InlineData("MasterVolume", "MasterVolumeSlider")]
+    [InlineData("SoundVolume", "SoundVolumeSlider")]
+    [InlineData("MusicVolume", "MusicVolumeSlider")]
+    [InlineData("ScreenShake", "ScreenShakeButton")]
+    [InlineData("WindowMode", "WindowModeButton")]
+    public void Each_rows_caption_ends_clear_of_its_control(string row, string control)
+    {
+        var game = Game();
+        var panel = OpenFromGear(game);
+        game.Engine.GetSystem<UiSystem>().BuildDrawList();
+        var label = game.Find<UiText>(row + "Label");
+        var line = Assert.Single(label.Layout.Lines);
+        // The bold font's capitals run up to a fifth wider than the headless estimate of the line.
+        float right = line.X + line.Width * 1.2f;
+        var card = panel.GetComponentsInChildren<UiRect>().Single(r => r.SceneObject.Name == "Card").ScreenRect;
+        float left = game.Find<UiRect>(control).ScreenRect.X;
+
+        Assert.True(line.X >= card.X, $"{label.Text} starts at {line.X}, left of the card at {card.X}");
+        Assert.True(right + 8f <= left, $"{label.Text} reaches {right}, its control starts at {left}");
+    }
+
     private static void AssertInside(RectF rect, int width, int height)
     {
         Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= width && rect.Y + rect.Height <= height,
