@@ -47,6 +47,7 @@ public sealed class GameUi
     public required GameKeys Keys { get; init; }
     /// <summary>The sounds, shake and hit-stop of throws, hits and kills, and the level's figures.</summary>
     public required PlayFeedback Feedback { get; init; }
+    public required MusicPlayer Music { get; init; }
 
     public static GameUi Build()
     {
@@ -64,7 +65,7 @@ public sealed class GameUi
         var (win, next) = BuildWinPage(root);
         var (lose, restart) = BuildLosePage(root);
         var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
-        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "vibro");
+        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "shake");
         BuildHint(audio.Button, texts.SoundHint);
         BuildHint(vibro.Button, texts.VibroHint);
         var gear = BuildRoundButton(root, "SettingsGear", new Vector2(-95f, -95f - 2f * TOGGLE_PITCH));
@@ -84,6 +85,7 @@ public sealed class GameUi
         keys.Init(pause, screens);
         var feedback = canvasObject.AddComponent<PlayFeedback>();
         feedback.Init(canvasObject.AddComponent<HitStop>());
+        var music = canvasObject.AddComponent<MusicPlayer>();
 
         var tutorial = markers.AddComponent<TutorialController>();
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
@@ -96,7 +98,7 @@ public sealed class GameUi
             Canvas = canvas, Screens = screens, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
             BloodSplash = splash, AudioToggle = audio, VibroToggle = vibro, TutorialController = tutorial,
             StartButton = startButton, NextButton = next, RestartButton = restart,
-            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback,
+            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music,
         };
     }
 
