@@ -22,7 +22,7 @@ public sealed class WinPage : Script
     internal UiText Round { get => field ?? throw Wiring.Missing(this); private set; }
 
     // Gathered once each time the screen shows: the balloon's parts do not change while it does.
-    private readonly List<MeshRenderer> _balloonParts = new();
+    private readonly BalloonView _balloon = new();
     private Canvas? _canvas;
     private Vector2 _cardHome;
     private Vector2 _nextHome;
@@ -49,7 +49,7 @@ public sealed class WinPage : Script
         Round.Text = LevelLabel.RoundNote(round);
         Confetti.Burst();
         KeepHomes();
-        FindBalloon();
+        _balloon.Find();
         Tween.Kill(Card.Transform);
         Card.Transform.LocalScale = new Vector3(SCALE_IN_FROM, SCALE_IN_FROM, 1f);
         Card.Transform.TweenScaleLocal(Vector3.One, SCALE_IN_SECONDS).SetEase(Ease.OutBack).SetUnscaled(true);
@@ -85,7 +85,7 @@ public sealed class WinPage : Script
         var next = HomeRect(nextRect, _nextHome, canvas);
         float drop = 0f;
         float aside = 0f;
-        if (BalloonOnScreen(out var balloon))
+        if (_balloon.OnScreen(out var balloon))
         {
             float k = canvas.ScaleFactor;
             float left = balloon.X / k, right = (balloon.X + balloon.Width) / k, bottom = balloon.Y / k, top = (balloon.Y + balloon.Height) / k;
@@ -119,50 +119,5 @@ public sealed class WinPage : Script
         var anchor = rect.AnchorMin * size;
         var centre = anchor + home + (new Vector2(0.5f, 0.5f) - rect.Pivot) * rect.SizeDelta;
         return new RectF(centre.X - rect.SizeDelta.X * 0.5f, centre.Y - rect.SizeDelta.Y * 0.5f, rect.SizeDelta.X, rect.SizeDelta.Y);
-    }
-
-    private void FindBalloon()
-    {
-        _balloonParts.Clear();
-        var hub = Engine.Globals<GameManager.Holder>().Instance;
-        var level = hub.IsAlive() ? hub!.LevelManager.CurrentLevel : null;
-        if (level is null)
-            return;
-        for (int i = 0; i < level.LevelGroups.Count; i++)
-        {
-            if (level.LevelGroups[i] is FinishLevelGroup finish && finish.HotAir.IsAlive())
-                finish.HotAir.GetComponentsInChildren(_balloonParts);
-        }
-    }
-
-    /// <summary>The screen rectangle (pixels) of the finish balloon's parts in front of the camera, if it shows.</summary>
-    private bool BalloonOnScreen(out RectF rect)
-    {
-        rect = default;
-        var camera = Camera.Main;
-        if (camera is null)
-            return false;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int i = 0; i < _balloonParts.Count; i++)
-        {
-            var part = _balloonParts[i];
-            if (!part.IsAlive() || !part.IsActiveAndEnabled)
-                continue;
-            var bounds = part.WorldBounds;
-            for (int c = 0; c < 8; c++)
-            {
-                var corner = bounds.Center + bounds.Size * 0.5f * new Vector3((c & 1) == 0 ? -1f : 1f, (c & 2) == 0 ? -1f : 1f, (c & 4) == 0 ? -1f : 1f);
-                var screen = camera.WorldToScreenPoint(corner);
-                if (screen.Z <= 0f)
-                    continue;
-                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
-                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
-            }
-        }
-        if (min.X > max.X)
-            return false;
-        rect = RectF.FromCorners(min, max);
-        return true;
     }
 }
