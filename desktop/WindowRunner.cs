@@ -29,7 +29,8 @@ public static class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under software GL it costs more than half the frame, and the flat look does without.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(options.Width, options.Height, TITLE);
+        var opened = WindowSizeMemory.Opening(options, session.Engine.Prefs);
+        Raylib.InitWindow(opened.Width, opened.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("veltrane: could not open a window (no usable display or OpenGL 3.3)");
@@ -113,7 +114,7 @@ public static class WindowRunner
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
                 bool stop = session.ShouldStop();
-                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
+                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime, GameHooks.IsGameShown()) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
                 {
                     engine.Quit(GameSession.EXIT_ERROR); // the picture asked for cannot be had: no point playing on
                     stop = true;
@@ -142,6 +143,8 @@ public static class WindowRunner
         }
         finally
         {
+            if (!Raylib.IsWindowFullscreen() && !engine.Window.IsMinimized)
+                WindowSizeMemory.Keep(engine.Prefs, opened, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Dispose();
             audio?.Dispose();
             GlfwCallbackHook.Uninstall();
