@@ -13,7 +13,7 @@ public sealed class GameUi
     private static readonly Color DIM = new(0f, 0f, 0f, 0.2f);
 
     private const float TOGGLE_SIZE = 120f;
-    private static readonly Vector2 WIN_CARD = new(900f, 460f);
+    private static readonly Vector2 WIN_CARD = new(900f, 420f);
     private const float TOGGLE_PITCH = TOGGLE_SIZE + 24f;
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
@@ -160,11 +160,11 @@ public sealed class GameUi
         var (card, label) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f), WIN_CARD);
         // The title high on the card, what the level took under it, then a word on the round.
         var title = label.GetComponent<UiRect>()!;
-        title.AnchoredPosition = new Vector2(0f, 110f);
-        title.SizeDelta = new Vector2(WIN_CARD.X, 230f);
+        title.AnchoredPosition = new Vector2(0f, 95f);
+        title.SizeDelta = new Vector2(WIN_CARD.X, 220f);
         label.FontSize = 96f;
-        var stats = UiBuild.Text(card.Transform, "Stats", CENTRE, new Vector2(0f, -70f), new Vector2(WIN_CARD.X - 40f, 120f), 46f, Color.White);
-        var round = UiBuild.Text(card.Transform, "Round", CENTRE, new Vector2(0f, -175f), new Vector2(WIN_CARD.X - 40f, 60f), 40f, new Color(0.6f, 0.95f, 0.7f));
+        var stats = UiBuild.Text(card.Transform, "Stats", CENTRE, new Vector2(0f, -75f), new Vector2(WIN_CARD.X - 40f, 120f), 46f, Color.White);
+        var round = UiBuild.Text(card.Transform, "Round", CENTRE, new Vector2(0f, -165f), new Vector2(WIN_CARD.X - 40f, 56f), 40f, new Color(0.6f, 0.95f, 0.7f));
         var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
         page.Init(label, next, card, confetti, stats, round);
         return (page, next);
