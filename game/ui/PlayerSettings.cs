@@ -39,9 +39,10 @@ public static class PlayerSettings
 
     /// <summary>
     /// The one mute state, which the speaker icon, M and the SOUND slider all show: the sound volume is
-    /// at zero.
+    /// at zero. A master volume at zero (as an older build's M left it) silences the sounds too, so it
+    /// counts as muted.
     /// </summary>
-    public static bool IsMuted => AudioManager.SoundVolume <= 0f;
+    public static bool IsMuted => AudioManager.SoundVolume <= 0f || AudioManager.MasterVolume <= 0f;
 
     /// <summary>
     /// M or the speaker icon: silences the sounds and the music, keeping their volumes to give back;
@@ -53,7 +54,10 @@ public static class PlayerSettings
         {
             float sound = PrefsStore.GetFloat(SOUND_BEFORE_MUTE_KEY, NONE);
             float music = PrefsStore.GetFloat(MUSIC_BEFORE_MUTE_KEY, NONE);
-            AudioManager.SoundVolume = sound > 0f ? sound : 1f;
+            if (AudioManager.MasterVolume <= 0f)
+                AudioManager.MasterVolume = 1f;
+            if (AudioManager.SoundVolume <= 0f)
+                AudioManager.SoundVolume = sound > 0f ? sound : 1f;
             if (music > 0f && AudioManager.MusicVolume <= 0f)
                 AudioManager.MusicVolume = music;
             // Given back once: a later mute from the slider keeps no stale volume to restore.

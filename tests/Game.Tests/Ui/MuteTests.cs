@@ -115,6 +115,22 @@ public sealed class MuteTests : IDisposable
     }
 
     [Fact]
+    public void A_master_volume_left_at_0_by_an_older_m_shows_muted_and_m_gives_the_sound_back()
+    {
+        Game();
+        PrefsStore.SetFloat(AudioManager.MASTER_VOLUME_KEY, 0f);
+
+        var next = Game();
+        var toggle = next.Find<SettingsToggle>("AudioToggle");
+        Assert.True(PlayerSettings.IsMuted);
+        Assert.Same(toggle.OffIcon, toggle.Icon.Sprite);
+
+        Press(next, Key.M);
+        Assert.Equal(1f, AudioManager.MasterVolume);
+        AssertShows(next, muted: false, sound: 0.7f);
+    }
+
+    [Fact]
     public void A_mute_saved_in_one_run_starts_the_next_muted_and_m_undoes_it()
     {
         var first = Game();
