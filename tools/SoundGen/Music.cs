@@ -132,12 +132,13 @@ public static class Music
             }
         }
 
+        // Under the effects: a peak of 0.4 keeps the music a step quieter than a hit.
         public float[] Finish()
         {
             float peak = 0f;
             for (int i = 0; i < _samples.Length; i++)
                 peak = MathF.Max(peak, MathF.Abs(_samples[i]));
-            float k = peak > 0f ? 0.6f / peak : 1f;
+            float k = peak > 0f ? 0.4f / peak : 1f;
             for (int i = 0; i < _samples.Length; i++)
                 _samples[i] *= k;
             return _samples;
