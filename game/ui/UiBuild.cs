@@ -65,7 +65,10 @@ public static class UiBuild
         => Sprite.FromPng(name, Engine.Current.Assets.PathOf(Path.Combine("ui", name + ".png")));
 
     /// <summary>A soft tick when the button is clicked, or pressed from the keys.</summary>
-    public static void ClickSound(UiButton button) => button.Clicked.AddListener(PlayClick);
+    public static void ClickSound(UiButton button) => button.Clicked.AddListener(PlayClickAfterwards);
+
+    // After what the click does, in this frame still: NEXT and RESTART stop the old level's sounds.
+    private static void PlayClickAfterwards() => Tween.DelayedCall(0f, PlayClick, ignoreTimeScale: true);
 
     private static void PlayClick() => AudioManager.Instance?.PlaySound(GameplaySound.Click);
 

@@ -114,4 +114,18 @@ public sealed class FeelTests
         game.Game.Click(game.Hub.Ui.PauseMenu.Settings.ShakeButton);
         Assert.Equal(2, Played(game.Engine, "Click"));
     }
+
+    [Fact]
+    public void The_click_of_next_is_heard_though_the_next_level_stops_the_old_ones_sounds()
+    {
+        var game = new PlayerGame();
+        game.Start();
+        game.Hub.GameState = GameState.Win;
+        game.Host.Step();
+
+        game.Game.Click(game.Hub.Ui.NextButton);
+
+        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
+        Assert.True(Device(game.Engine).IsPlaying("Click"), "the click was stopped with the level's sounds");
+    }
 }
