@@ -13,6 +13,8 @@ public sealed class SoundHeardTests : IDisposable
 {
     private const double TOLERANCE_MS = 100;
     private const int BLOCK = PulseAudioServer.RATE / 200; // 5 ms
+    // A step in peak level within 5 ms that no sound's own swell makes, out of 32767.
+    private const int RISE = 4000;
 
     private readonly string _work = Path.Combine(Path.GetTempPath(), "veltrane-sound-" + Guid.NewGuid().ToString("N"));
 
@@ -160,7 +162,8 @@ public sealed class SoundHeardTests : IDisposable
 
     /// <summary>
     /// Where a sound starts near <paramref name="expected"/> (a sample index): the first 5 ms block within
-    /// the tolerance that is loud and at least twice as loud as the 20 ms before it.
+    /// the tolerance that is loud and at least twice as loud as the 20 ms before it, or, over a sound
+    /// still playing (a hit under the throw's whoosh), louder than it by a sharp step.
     /// </summary>
     private static double? Onset(short[] left, short[] right, double expected)
     {
@@ -171,7 +174,7 @@ public sealed class SoundHeardTests : IDisposable
         {
             int now = Peak(left, right, at, BLOCK);
             int before = Peak(left, right, at - 4 * BLOCK, 4 * BLOCK);
-            if (now > 1000 && now > 2 * before)
+            if (now > 1000 && (now > 2 * before || now - before > RISE))
                 return at;
         }
         return null;
