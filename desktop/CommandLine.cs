@@ -106,7 +106,7 @@ public static class CommandLine
             options.AutoplayProfile = result.GetValue(d.Autoplay) ?? AUTOPLAY_PROFILES[^1];
         }
         if (result.GetValue(d.Size) is (int width, int height))
-            (options.Width, options.Height) = (width, height);
+            (options.Width, options.Height, options.SizeGiven) = (width, height, true);
 
         if (options.ScreenshotAtSeconds is not null && options.ScreenshotPath is null)
             return CommandLineResult.Invalid("--screenshot-at needs --screenshot FILE");
@@ -173,12 +173,12 @@ public static class CommandLine
             {
                 if (e.Kind == TapeEventKind.Screen)
                 {
-                    (o.Width, o.Height) = ((int)e.X, (int)e.Y);
+                    (o.Width, o.Height, o.SizeGiven) = ((int)e.X, (int)e.Y, true);
                     return o;
                 }
             }
         }
-        (o.Width, o.Height) = (given.Width, given.Height);
+        (o.Width, o.Height, o.SizeGiven) = (given.Width, given.Height, given.SizeGiven);
         return o;
     }
 

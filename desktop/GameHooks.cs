@@ -68,4 +68,10 @@ public static class GameHooks
     {
         return GameManager.HasInstance && GameManager.Instance.GameState == GameState.TapToPlay;
     }
+
+    /// <summary>Whether the game scene is up and showing a screen, past the boot's empty frames.</summary>
+    public static bool IsGameShown()
+    {
+        return GameManager.HasInstance && GameManager.Instance.GameState != GameState.Init;
+    }
 }

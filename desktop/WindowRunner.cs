@@ -31,7 +31,8 @@ public static class WindowRunner
         // Running on while minimised: Raylib would otherwise wait for the window to come back inside
         // EndDrawing, before the game could see the minimise and pause, and count the wait as play.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.Width, options.Height, TITLE);
+        var opened = WindowSizeMemory.Opening(options, session.Engine.Prefs);
+        Raylib.InitWindow(opened.Width, opened.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("veltrane: could not open a window (no usable display or OpenGL 3.3)");
@@ -119,7 +120,7 @@ public static class WindowRunner
                 if (closeClicked && (closing || engine.QuitRequested))
                     session.QuitReason ??= "the window was closed";
                 bool stop = session.ShouldStop() || closing;
-                if (drawn && screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
+                if (drawn && screenshot is not null && (screenshot.IsDue(engine.Time.RealTime, GameHooks.IsGameShown()) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
                 {
                     engine.Quit(GameSession.EXIT_ERROR); // the picture asked for cannot be had: no point playing on
                     stop = true;
@@ -151,6 +152,8 @@ public static class WindowRunner
         }
         finally
         {
+            if (!Raylib.IsWindowFullscreen() && !engine.Window.IsMinimized)
+                WindowSizeMemory.Keep(engine.Prefs, opened, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Dispose();
             audio?.Dispose();
             GlfwCallbackHook.Uninstall();

@@ -3,8 +3,8 @@ using Core;
 namespace Veltrane.Desktop;
 
 /// <summary>
-/// The game's preferences in two stores: the settings the player sets (volumes, screen shake, window
-/// mode) in the config folder, everything else (progress, the tutorial) in the data folder. Each key
+/// The game's preferences in two stores: the settings the player sets (volumes and the mute, screen
+/// shake, window mode and size) in the config folder, everything else (progress, the tutorial) in the data folder. Each key
 /// goes to one of them by name.
 /// </summary>
 public sealed class SplitPreferenceStore : IPreferenceStore
@@ -14,6 +14,8 @@ public sealed class SplitPreferenceStore : IPreferenceStore
     {
         AudioManager.MASTER_VOLUME_KEY, AudioManager.SOUND_VOLUME_KEY, AudioManager.MUSIC_VOLUME_KEY,
         nameof(PrefsKey.IsUseVibro), PlayerSettings.WINDOW_MODE_KEY,
+        WindowSizeMemory.WIDTH_KEY, WindowSizeMemory.HEIGHT_KEY,
+        PlayerSettings.SOUND_BEFORE_MUTE_KEY, PlayerSettings.MUSIC_BEFORE_MUTE_KEY,
     };
 
     private readonly IPreferenceStore _settings;

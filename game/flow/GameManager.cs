@@ -158,6 +158,7 @@ public sealed partial class GameManager : Script
     private void EnterGameplay()
     {
         AnalyticsManager.Instance!.AnalyticsSendLevelStart(LevelIndex);
+        Ui.Feedback.Stats.Reset();
         Ui.Screens.Show(GameState.Gameplay);
         LevelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
         StartLevelClock();

@@ -158,6 +158,7 @@ public sealed class PickUpController : Script
         var item = _pickuppedObject!;
         var pointer = Engine.Input.Position;
         item.Throw(FacingFor(item, pointer), ThrowModel, PartUnder(pointer));
+        game.Ui.Feedback.Thrown();
         _pickuppedObject = null;
         _pickUpState = PickUpState.Empty;
         _throwingHand = hand.HandsBlendTreeController;

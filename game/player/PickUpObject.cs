@@ -231,6 +231,7 @@ public sealed class PickUpObject : Script, IContactListener
                 _hitSound.PlayOnObject = enemy.SceneObject;
                 AudioManager.Instance!.PlaySound(GameplaySound.Hit, _hitSound);
                 _hitSound.PlayOnObject = null;
+                GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: _reflectedFrom is null);
             }
             _reflectedFrom = enemy;
             Body.Velocity = Bounce(Body.Velocity, contact);

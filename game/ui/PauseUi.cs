@@ -14,6 +14,12 @@ public static class PauseUi
     private static readonly Vector2 ROW_CONTROL = new(380f, 90f);
     private const float ROW_PITCH = 115f;
     private const float CONTROL_X = 100f;
+    // A row's caption runs from the card's left edge to just short of its control; the longest,
+    // SCREEN SHAKE, is about 400 units wide in the bold font.
+    private static readonly Vector2 LABEL = new(430f, 100f);
+    private const float LABEL_X = -245f;
+    private static readonly Vector2 SWITCH = new(420f, 90f);
+    private const float SWITCH_X = 220f;
 
     public static PauseMenu Build(Transform root, SettingsToggle audioToggle, SettingsToggle vibroToggle)
     {
@@ -142,7 +148,7 @@ public static class PauseUi
 
     private static void Label(Transform parent, string name, string text, float y)
     {
-        var label = UiBuild.Text(parent, name + "Label", CENTRE, new Vector2(-270f, y), new Vector2(380f, 100f), 50f, Color.White);
+        var label = UiBuild.Text(parent, name + "Label", CENTRE, new Vector2(LABEL_X, y), LABEL, 46f, Color.White);
         label.Alignment = UiTextAlignment.MiddleLeft;
         label.Text = text;
     }
@@ -175,8 +181,8 @@ public static class PauseUi
     {
         var mark = RowMark(parent, name, y);
         Label(parent, name, caption, y);
-        var button = UiBuild.Button(parent, name + "Button", CENTRE, new Vector2(CONTROL_X + 70f, y), ROW_CONTROL + new Vector2(140f, 0f), "", MENU_BLUE);
-        var text = UiBuild.Text(button.Transform, "Caption", CENTRE, Vector2.Zero, ROW_CONTROL + new Vector2(140f, 0f), 44f, Color.White);
+        var button = UiBuild.Button(parent, name + "Button", CENTRE, new Vector2(SWITCH_X, y), SWITCH, "", MENU_BLUE);
+        var text = UiBuild.Text(button.Transform, "Caption", CENTRE, Vector2.Zero, SWITCH, 44f, Color.White);
         selection.Add(new MenuRow(button, null, mark));
         return (button, text);
     }

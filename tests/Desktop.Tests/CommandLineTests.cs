@@ -106,4 +106,27 @@ public class CommandLineTests
     [InlineData("/tmp/shot", 1, true, "/tmp/shot-002")]
     public void ScreenshotSeriesNumberTheirFiles(string path, int index, bool series, string expected)
         => Assert.Equal(expected, Screenshot.PathOf(path, index, series));
+
+    [Theory]
+    [InlineData("/tmp/shot", false, "/tmp/shot.png")]
+    [InlineData("/tmp/shot", true, "/tmp/shot-001.png")]
+    [InlineData("/tmp/shot.PNG", false, "/tmp/shot.PNG")]
+    [InlineData("/tmp/shot.v2", true, "/tmp/shot.v2-001.png")]
+    [InlineData("/tmp/shot.png", true, "/tmp/shot-001.png")]
+    public void AScreenshotIsAPngFileWhateverItsNameEndsIn(string path, bool series, string expected)
+        => Assert.Equal(expected, new Screenshot(path, null, series ? 1f : null).FirstPath);
+
+    [Fact]
+    public void AScreenshotSeriesStartsAtTheFirstFrameThatShowsTheGameAndKeepsItsInterval()
+    {
+        var shot = new Screenshot("/tmp/shot", null, 0.5f);
+        Assert.False(shot.IsDue(0.0, gameShown: false));
+        Assert.False(shot.IsDue(0.3, gameShown: false));
+        Assert.True(shot.IsDue(0.4, gameShown: true));
+        Assert.True(shot.IsDue(0.4, gameShown: true));      // not taken yet: still due
+
+        var late = new Screenshot("/tmp/shot", 2f, 0.5f);
+        Assert.False(late.IsDue(1.0, gameShown: true));
+        Assert.True(late.IsDue(2.0, gameShown: true));
+    }
 }

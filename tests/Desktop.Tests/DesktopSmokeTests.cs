@@ -18,14 +18,14 @@ public sealed class DesktopSmokeTests : IDisposable
         string shot = Path.Combine(_work, "shot.png");
 
         var run = Executable.Start(
-            new[] { "--autoplay", "--exit-after-levels", "1", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(_work, "data"), "--quit-after", "300" },
+            new[] { "--autoplay", "--exit-after-levels", "1", "--screenshot", shot, "--seed", "1", "--size", "960x540", "--data-dir", Path.Combine(_work, "data"), "--quit-after", "300" },
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Matches(new Regex(@"^LEVEL 1 COMPLETED \d+\.\ds\r?$", RegexOptions.Multiline), run.Output);
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Error}");
         var image = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.Equal((960, 540), (image.Width, image.Height));
         AssertShowsAScene(image);
     }
 

@@ -204,10 +204,11 @@ public sealed class PauseWindowTests : IDisposable
         using var game = Launch(display, "--size", "800x600");
         string window = StartLevel(x, game);
 
-        Assert.True(WaitFor(() => x.Size(window) == (1280, 720), 15), $"not fullscreen: {x.Size(window)}\n{Log}");
+        var screen = x.ScreenSize();
+        Assert.True(WaitFor(() => x.Size(window) == screen, 15), $"not fullscreen on the {screen} screen: {x.Size(window)}\n{Log}");
         x.Run("key", "--window", window, "F11");
 
-        Assert.True(WaitFor(() => x.Size(window) != (1280, 720), 15), $"F11 kept it fullscreen\n{Log}");
+        Assert.True(WaitFor(() => x.Size(window) != screen, 15), $"F11 kept it fullscreen\n{Log}");
         Assert.True(WaitFor(() => new FilePreferenceStore(DataDir, fileName: GameSession.SETTINGS_FILE_NAME).GetInt(PlayerSettings.WINDOW_MODE_KEY, -1) == 0, 5),
             $"the window mode stored in {settings} is not windowed");
     }

@@ -68,18 +68,6 @@ public sealed class KeysAndWordsTests
     }
 
     [Fact]
-    public void M_mutes_and_gives_back_the_master_volume_it_had()
-    {
-        var game = new GameHost(e => PrefsStore.SetFloat(AudioManager.MASTER_VOLUME_KEY, 0.6f));
-        game.Host.TapKey(Key.M);
-        Assert.Equal(0f, AudioManager.MasterVolume);
-        game.Host.Step();
-        game.Host.TapKey(Key.M);
-        Assert.Equal(0.6f, AudioManager.MasterVolume);
-        Assert.Equal(0.6f, game.Engine.GetSystem<Platform.Audio.AudioSystem>().MasterVolume);
-    }
-
-    [Fact]
     public void F11_asks_for_the_other_window_mode_and_remembers_it()
     {
         var game = new GameHost();

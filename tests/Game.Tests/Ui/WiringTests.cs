@@ -10,6 +10,8 @@ public sealed class WiringTests
         { o => o.AddComponent<ProgressBar>().SetFill(0.5f, true), "ProgressBar on 'Lonely' has no FillImage" },
         { o => o.AddComponent<SettingsToggle>().UpdateSoundIcon(), "SettingsToggle on 'Lonely' has no Icon" },
         { o => o.AddComponent<TargetShootTutorial>().ShowHint("go"), "TargetShootTutorial on 'Lonely' has no Pointer" },
+        { o => o.AddComponent<GameplayPage>(), "GameplayPage on 'Lonely' has no Level" },
+        { o => _ = o.AddComponent<PlayFeedback>().HitStop, "PlayFeedback on 'Lonely' has no HitStop" },
         // The hub, a level and its stages, and a boot step.
         { o => o.AddComponent<GameManager>().RestartLevel(), "GameManager on 'Lonely' has no Ui" },
         { o => o.AddComponent<Level>().Init(), "Level on 'Lonely' has no LevelGroupsParent" },
