@@ -48,9 +48,12 @@ public sealed class Screenshot
         return !Taken && _atSeconds is not null && realTime >= first;
     }
 
-    /// <summary>The path with ".png" on its end unless it has it already, in any case.</summary>
+    /// <summary>
+    /// The path with ".png" on its end unless it has it already, in any case. Something other than a file
+    /// already at the path as given (a device, a FIFO, a folder) keeps the name, so it is refused as named.
+    /// </summary>
     public static string AsPng(string path)
-        => path.EndsWith(EXTENSION, StringComparison.OrdinalIgnoreCase) ? path : path + EXTENSION;
+        => path.EndsWith(EXTENSION, StringComparison.OrdinalIgnoreCase) || DataFile.KindProblem(path) is not null ? path : path + EXTENSION;
 
     /// <summary>Where shot number <paramref name="index"/> (from 0) goes: the path itself, or a numbered sibling in a series.</summary>
     public static string PathOf(string path, int index, bool series)

@@ -85,7 +85,7 @@ public sealed class SoundHeardTests : IDisposable
         var (left, right, start, log) = RecordWindowRun(display, pulse, untilResult: false, "--autoplay", "--level", "1", "--seed", "7", "--quit-after", "8");
 
         var music = Assert.Single(SoundStart.Read(log), s => s.Clip.StartsWith("Music", StringComparison.Ordinal));
-        Assert.Equal("MusicForest", music.Clip);
+        Assert.Equal("Music" + FirstLevelTheme(), music.Clip);
         Assert.Equal(0.5f, music.Volume, 2);
         // From a second after it starts to the end of the run, no half second is quiet.
         int from = (int)((music.UnixMilliseconds - start) * PulseAudioServer.RATE / 1000.0) + PulseAudioServer.RATE;
@@ -197,5 +197,15 @@ public sealed class SoundHeardTests : IDisposable
             r += (double)right[i] * right[i];
         }
         return (Math.Sqrt(l / count), Math.Sqrt(r / count));
+    }
+
+    // The theme of level 1 as the shipped manifest orders the levels.
+    private static string FirstLevelTheme()
+    {
+        string levels = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+        using var manifest = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(levels, "manifest.json")));
+        string first = manifest.RootElement.GetProperty("startLevels")[0].GetString()!;
+        using var level = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(levels, first)));
+        return level.RootElement.GetProperty("theme").GetString()!;
     }
 }

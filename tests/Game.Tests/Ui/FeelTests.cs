@@ -61,7 +61,7 @@ public sealed class FeelTests
         {
             case Holder.Pause:
                 game.Hub.Pause();
-                before = 0f;
+                before = game.Engine.Time.TimeScale; // the pause stops game time without writing the scale
                 break;
             case Holder.Tutorial:
                 game.Hub.TutorialController.EnableTargets(new List<Transform> { game.NearestObject().Transform }, 2f);
@@ -89,8 +89,10 @@ public sealed class FeelTests
         game.Host.Step();
         game.Hub.Pause();
 
+        double paused = game.Engine.Time.GameTime;
         game.Host.StepSeconds(1f);
-        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.Equal(paused, game.Engine.Time.GameTime);
+        Assert.Equal(HitStop.TIME_SCALE, game.Engine.Time.TimeScale);
 
         game.Hub.Resume();
         Assert.InRange(StoppedFrames(game), 1, (int)MathF.Ceiling(HitStop.SECONDS / game.Host.FrameTime));

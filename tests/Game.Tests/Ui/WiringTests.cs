@@ -10,7 +10,6 @@ public sealed class WiringTests
         { o => o.AddComponent<ProgressBar>().SetFill(0.5f, true), "ProgressBar on 'Lonely' has no FillImage" },
         { o => o.AddComponent<SettingsToggle>().UpdateSoundIcon(), "SettingsToggle on 'Lonely' has no Icon" },
         { o => o.AddComponent<TargetShootTutorial>().ShowHint("go"), "TargetShootTutorial on 'Lonely' has no Pointer" },
-        { o => o.AddComponent<GameplayPage>(), "GameplayPage on 'Lonely' has no Level" },
         { o => _ = o.AddComponent<PlayFeedback>().HitStop, "PlayFeedback on 'Lonely' has no HitStop" },
         // The hub, a level and its stages, and a boot step.
         { o => o.AddComponent<GameManager>().RestartLevel(), "GameManager on 'Lonely' has no Ui" },
@@ -56,6 +55,7 @@ public sealed class WiringTests
     {
         { nameof(HeldPointPlacement), "HeldPointPlacement on 'Point' has no Camera" },
         { nameof(LosePage), "LosePage on 'Point' has no LevelText" },
+        { nameof(GameplayPage), "GameplayPage on 'Point' has no Level" },
     };
 
     [Theory]
@@ -67,6 +67,8 @@ public sealed class WiringTests
         var point = new SceneObject("Point");
         if (script == nameof(LosePage))
             point.AddComponent<LosePage>();
+        else if (script == nameof(GameplayPage))
+            point.AddComponent<GameplayPage>();
         else
             point.AddComponent<HeldPointPlacement>();
         var ticks = new SceneObject("Ticks").AddComponent<FrameCounter>();
