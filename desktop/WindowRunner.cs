@@ -69,7 +69,7 @@ public static class WindowRunner
         var wall = Stopwatch.StartNew();
         int appliedFps = int.MinValue;
         var window = new WindowBridge(fullscreen);
-        WindowBridge.SetIcon(Path.Combine(AppContext.BaseDirectory, "assets", "ui", "window_icon.png"), engine.Log);
+        WindowBridge.SetIcon(Path.Combine(AssetFolder.BesideProgram, "ui", "window_icon.png"), engine.Log);
         bool firstFrame = true;
         bool startScreenSeen = false;
 
@@ -150,7 +150,7 @@ public static class WindowRunner
         return session.ExitCode;
     }
 
-    private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    private static string FontDirectory => Path.Combine(AssetFolder.BesideProgram, "fonts");
 
     /// <summary>The renderer with the fonts rasterised in the background; a font that failed throws its own error.</summary>
     private static RaylibRenderer CreateRenderer(Task<FontRaster>[] fonts)

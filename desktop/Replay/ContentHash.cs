@@ -14,7 +14,7 @@ public static class ContentHash
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var file in CodeFiles())
             sha.AppendData(File.ReadAllBytes(file));
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        string assets = AssetFolder.BesideProgram;
         if (Directory.Exists(assets))
         {
             var files = Directory.GetFiles(assets, "*", SearchOption.AllDirectories)
