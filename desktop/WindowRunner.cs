@@ -57,8 +57,9 @@ public static class WindowRunner
             engine.GetSystem<Platform.Audio.AudioSystem>().Device = audio;
         }
         var mouse = new MousePointer();
-        if (!mouse.HearsEvents)
-            engine.Log.Info("mouse clicks are read once a frame: the window's button events could not be heard");
+        engine.Log.Info(mouse.HearsEvents
+            ? $"mouse clicks are heard as they happen, through {WindowButtonEvents.Way}"
+            : "mouse clicks are read once a frame: the window's button events could not be heard");
         engine.Input.Device = mouse;
         var keyboard = new RaylibKeyboard();
         engine.Keys.Device = keyboard;
@@ -144,7 +145,7 @@ public static class WindowRunner
         {
             renderer.Dispose();
             audio?.Dispose();
-            GlfwCallbackHook.Uninstall();
+            WindowButtonEvents.Uninstall();
             Raylib.CloseWindow();
         }
         return session.ExitCode;
