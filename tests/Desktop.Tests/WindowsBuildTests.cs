@@ -16,14 +16,21 @@ public sealed class WindowsBuildTests : IDisposable
     private const double MAX_DIFFERENT_PIXELS = 0.04;
     private const int CHANNEL_TOLERANCE = 26;
     private readonly BuiltPackages _packages;
-    private readonly WinePrefix _wine = new();
+    private readonly XvfbDisplay? _display;
+    private readonly WinePrefix _wine;
     private readonly string _work = Directory.CreateTempSubdirectory("veltrane-windows-").FullName;
 
-    public WindowsBuildTests(BuiltPackages packages) => _packages = packages;
+    public WindowsBuildTests(BuiltPackages packages)
+    {
+        _packages = packages;
+        _display = XvfbDisplay.Unavailable() is null ? new XvfbDisplay() : null;
+        _wine = new WinePrefix(_display?.Display);
+    }
 
     public void Dispose()
     {
         _wine.Dispose();
+        _display?.Dispose();
         Directory.Delete(_work, recursive: true);
     }
 
@@ -54,15 +61,14 @@ public sealed class WindowsBuildTests : IDisposable
     [WineFact(needsWindow: true)]
     public void The_start_screen_draws_as_on_Linux_and_clicks_shorter_than_a_frame_pick_up_and_throw()
     {
-        using var display = new XvfbDisplay();
+        var display = _display!;
         string data = Path.Combine(_work, "window");
         var x = new Xdotool(display.Display);
         string shot = Path.Combine(_work, "windows.png");
-        string[] common = { "--size", "1024x640", "--seed", "3", "--screenshot-at", "3", "--quit-after", "40" };
-        using var game = _wine.Launch("wine", common.Prepend(Exe).Concat(new[] { "--data-dir", WindowsPath(data), "--screenshot", WindowsPath(shot) }),
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+        string[] common = { "--size", "1024x640", "--seed", "3", "--screenshot-at", "3" };
+        using var game = _wine.Launch("wine", common.Prepend(Exe).Concat(new[] { "--quit-after", "40", "--data-dir", WindowsPath(data), "--screenshot", WindowsPath(shot) }), null);
         string log = Path.Combine(data, GameSession.LOG_FILE_NAME);
-        Assert.True(WaitFor(() => ReadShared(log).Contains("first frame presented"), 120), $"no frame was presented on {display.Display}\n{game.Error}\n");
+        Assert.True(WaitFor(() => ReadShared(log).Contains("first frame presented"), 120), $"no frame was presented\n{game.Error}");
         Assert.Contains("mouse clicks are heard as they happen, through the window procedure", ReadShared(log));
         Assert.True(WaitFor(() => File.Exists(shot), 30), "no screenshot");
 
@@ -97,16 +103,61 @@ public sealed class WindowsBuildTests : IDisposable
         var chosen = Play(new[] { "--headless", "--autoplay", "--exit-after-levels", "1", "--seed", "1", "--data-dir", @"D:\Spiele Daten\Veltrane" });
         Assert.True(chosen.ExitCode == 0, $"exit {chosen.ExitCode}\n{chosen.Error}");
         string other = Path.Combine(disk, "Spiele Daten", "Veltrane");
-        Assert.Contains("\"Level\": 1", ReadShared(Path.Combine(other, "prefs.json")));
-        Assert.Contains(@"data folder D:\Spiele Daten\Veltrane", ReadShared(Path.Combine(other, GameSession.LOG_FILE_NAME)), StringComparison.Ordinal);
+        Assert.Contains("\"Level\": 1", File.ReadAllText(Path.Combine(other, "prefs.json")));
+        Assert.Contains(@"data folder D:\Spiele Daten\Veltrane", File.ReadAllText(Path.Combine(other, GameSession.LOG_FILE_NAME)), StringComparison.Ordinal);
 
-        using var display = new XvfbDisplay();
-        var window = Play(new[] { "--quit-after", "3" }, new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+        var window = Play(new[] { "--quit-after", "3" });
         string appData = Path.Combine(disk, "Zoë Müller", "AppData", "Roaming", "Veltrane");
         Assert.True(File.Exists(Path.Combine(appData, GameSession.LOG_FILE_NAME)),
             $"nothing in {appData} (exit {window.ExitCode}): {window.Error}\n{string.Join('\n', Directory.GetFileSystemEntries(disk, "*", SearchOption.AllDirectories))}");
-        Assert.Contains(@"data folder D:\Zoë Müller\AppData\Roaming\Veltrane", ReadShared(Path.Combine(appData, GameSession.LOG_FILE_NAME)), StringComparison.Ordinal);
+        // The game has quit: its files are read whole.
+        Assert.Contains(@"data folder D:\Zoë Müller\AppData\Roaming\Veltrane", File.ReadAllText(Path.Combine(appData, GameSession.LOG_FILE_NAME)), StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(appData, "prefs.json")), "the progress was not stored beside the log");
+    }
+
+    [WineFact(needsSound: true)]
+    public void Sound_plays_through_Wine_into_PulseAudio_each_sound_on_its_side()
+    {
+        using var pulse = new PulseAudioServer();
+        using var recording = pulse.Record();
+        recording.WaitUntilRecording();
+        string data = Path.Combine(_work, "sound");
+        var run = Play(new[] { "--sound-check", "--log-sounds", "--data-dir", WindowsPath(data) }, new Dictionary<string, string?> { ["PULSE_SERVER"] = pulse.Server });
+        Thread.Sleep(500);
+        var (left, right, start) = recording.Stop();
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+
+        var sounds = SoundStart.Read(File.ReadAllLines(Path.Combine(data, GameSession.LOG_FILE_NAME)));
+        Assert.Equal(SoundCheck.SOUNDS.Length, sounds.Count);
+        for (int i = 0; i < sounds.Count; i++)
+        {
+            // Wine's audio adds its own latency: the loudest tenth of a second in the 0.5 s after the start.
+            int from = (int)((sounds[i].UnixMilliseconds - start) * PulseAudioServer.RATE / 1000.0);
+            var (l, r) = (0.0, 0.0);
+            for (int at = Math.Max(0, from); at + PulseAudioServer.RATE / 10 <= Math.Min(left.Length, from + PulseAudioServer.RATE / 2); at += PulseAudioServer.RATE / 100)
+            {
+                var (wl, wr) = Loudness(left, right, at, PulseAudioServer.RATE / 10);
+                if (wl + wr > l + r)
+                    (l, r) = (wl, wr);
+            }
+            string heard = $"{sounds[i].Clip} at pan {SoundCheck.SOUNDS[i].Side}: left {l:0}, right {r:0}";
+            Assert.True(l + r > 200, heard);
+            if (SoundCheck.SOUNDS[i].Side < 0)
+                Assert.True(r < 0.1 * l, heard);
+            else if (SoundCheck.SOUNDS[i].Side > 0)
+                Assert.True(l < 0.1 * r, heard);
+        }
+    }
+
+    private static (double Left, double Right) Loudness(short[] left, short[] right, int from, int count)
+    {
+        double l = 0, r = 0;
+        for (int i = from; i < from + count; i++)
+        {
+            l += (double)left[i] * left[i];
+            r += (double)right[i] * right[i];
+        }
+        return (Math.Sqrt(l / count), Math.Sqrt(r / count));
     }
 
     private static double DifferentShare(PngImage a, PngImage b)

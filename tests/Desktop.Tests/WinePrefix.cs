@@ -9,15 +9,20 @@ namespace Veltrane.Desktop.Tests;
 /// </summary>
 public sealed class WinePrefix : IDisposable
 {
-    public WinePrefix()
+    private readonly string? _display;
+
+    /// <param name="display">The X display every program of the prefix runs on, or none: Wine's desktop
+    /// starts with the first program that needs one and keeps its display, so a window opened after a run
+    /// without one crashes in InitWindow.</param>
+    public WinePrefix(string? display)
     {
+        _display = display;
         Folder = Directory.CreateTempSubdirectory("veltrane-wine-").FullName;
-        // Without a display and without mscoree for the first start, so no installer offers a window.
-        var boot = Run("wineboot", new[] { "--init" }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WINEDLLOVERRIDES"] = "mscoree,mshtml=d" }, 300);
+        // Without mscoree for the first start, so no installer offers to fetch Wine's .NET.
+        var boot = Run("wineboot", new[] { "--init" }, new Dictionary<string, string?> { ["WINEDLLOVERRIDES"] = "mscoree,mshtml=d" }, 300);
         if (boot.ExitCode != 0)
             throw new InvalidOperationException($"wineboot --init exited {boot.ExitCode}: {boot.Error}");
-        // Until the services the first start left running are done, a window's first run crashes in InitWindow.
-        Run("wineserver", new[] { "-w" }, null, 300);
+        Settle();
     }
 
     public string Folder { get; }
@@ -48,7 +53,13 @@ public sealed class WinePrefix : IDisposable
             if (set.ExitCode != 0)
                 throw new InvalidOperationException($"reg add {name} exited {set.ExitCode}: {set.Error}");
         }
+        // Written to the prefix when its server ends: a program started before then could meet a new
+        // server reading the old registry.
+        Settle();
     }
+
+    // Waits until the prefix's server and services have ended.
+    private void Settle() => Run("wineserver", new[] { "-w" }, null, 300);
 
     public Executable.Run Run(string program, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds)
     {
@@ -73,6 +84,10 @@ public sealed class WinePrefix : IDisposable
         // Only the crash debugger is off: Wine loads .NET assemblies through its mscoree, and the window
         // crashes in InitWindow without mshtml.
         info.Environment["WINEDLLOVERRIDES"] = "winedbg.exe=d";
+        if (_display is null)
+            info.Environment.Remove("DISPLAY");
+        else
+            info.Environment["DISPLAY"] = _display;
         Executable.ApplyEnvironment(info, environment);
         return new WineProcess(info, output, error);
     }
