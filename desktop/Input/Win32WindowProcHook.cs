@@ -7,8 +7,8 @@ namespace Veltrane.Desktop;
 /// <summary>
 /// Hears the window's left-button messages on Windows. Raylib keeps only "is the button down now", so a
 /// click pressed and released between two frames never shows; its window handle is the HWND of the window
-/// GLFW made, whose window procedure is replaced (subclassed) by one that queues the event and then hands
-/// the message on to GLFW's, so Raylib sees everything as before.
+/// GLFW made, whose window procedure is replaced (subclassed) by one that passes the event on to
+/// <see cref="WindowButtonEvents"/> and then hands the message on to GLFW's, so Raylib sees everything as before.
 /// </summary>
 public static unsafe partial class Win32WindowProcHook
 {
@@ -17,7 +17,6 @@ public static unsafe partial class Win32WindowProcHook
     private const uint WM_LBUTTONUP = 0x0202;
     private const uint WM_LBUTTONDBLCLK = 0x0203;
 
-    private static readonly Queue<(bool Down, Vector2 Cursor)> Events = new();
     private static nint _window;
     private static nint _original;
 
@@ -49,29 +48,14 @@ public static unsafe partial class Win32WindowProcHook
         SetWindowLongPtrW(_window, GWLP_WNDPROC, _original);
         _original = 0;
         _window = 0;
-        Events.Clear();
-    }
-
-    /// <summary>The next left-button event since the last call, with the cursor (window units, y down) at that moment.</summary>
-    public static bool TryDequeue(out bool down, out Vector2 cursor)
-    {
-        if (Events.TryDequeue(out var e))
-        {
-            (down, cursor) = e;
-            return true;
-        }
-        (down, cursor) = (false, default);
-        return false;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvStdcall) })]
     private static nint WindowProc(nint window, uint message, nint wParam, nint lParam)
     {
         // The cursor as Raylib reports it: GLFW has seen the mouse move that came before this message.
-        if (message is WM_LBUTTONDOWN or WM_LBUTTONDBLCLK)
-            Events.Enqueue((true, Raylib.GetMousePosition()));
-        else if (message == WM_LBUTTONUP)
-            Events.Enqueue((false, Raylib.GetMousePosition()));
+        if (message is WM_LBUTTONDOWN or WM_LBUTTONDBLCLK or WM_LBUTTONUP)
+            WindowButtonEvents.Heard(message != WM_LBUTTONUP, Raylib.GetMousePosition());
         return CallWindowProcW(_original, window, message, wParam, lParam);
     }
 
