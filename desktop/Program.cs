@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 
 namespace Veltrane.Desktop;
@@ -29,7 +30,7 @@ public static class Program
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine($"veltrane {CommandLine.Version}");
+            Console.WriteLine($"veltrane {CommandLine.Version} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
             return 0;
         }
 

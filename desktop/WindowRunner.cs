@@ -60,8 +60,9 @@ public static class WindowRunner
             engine.GetSystem<Platform.Audio.AudioSystem>().Device = audio;
         }
         var mouse = new MousePointer();
-        if (!mouse.HearsEvents)
-            engine.Log.Info("mouse clicks are read once a frame: the window's button events could not be heard");
+        engine.Log.Info(mouse.HearsEvents
+            ? $"mouse clicks are heard as they happen, through {WindowButtonEvents.Way}"
+            : "mouse clicks are read once a frame: the window's button events could not be heard");
         engine.Input.Device = mouse;
         var keyboard = new RaylibKeyboard();
         engine.Keys.Device = keyboard;
@@ -72,7 +73,7 @@ public static class WindowRunner
         var wall = Stopwatch.StartNew();
         int appliedFps = int.MinValue;
         var window = new WindowBridge(fullscreen);
-        WindowBridge.SetIcon(Path.Combine(AppContext.BaseDirectory, "assets", "ui", "window_icon.png"), engine.Log);
+        WindowBridge.SetIcon(Path.Combine(AssetFolder.BesideProgram, "ui", "window_icon.png"), engine.Log);
         bool firstFrame = true;
         bool startScreenSeen = false;
 
@@ -156,13 +157,13 @@ public static class WindowRunner
                 WindowSizeMemory.Keep(engine.Prefs, opened, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Dispose();
             audio?.Dispose();
-            GlfwCallbackHook.Uninstall();
+            WindowButtonEvents.Uninstall();
             Raylib.CloseWindow();
         }
         return session.ExitCode;
     }
 
-    private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    private static string FontDirectory => Path.Combine(AssetFolder.BesideProgram, "fonts");
 
     /// <summary>The renderer with the fonts rasterised in the background; a font that failed throws its own error.</summary>
     private static RaylibRenderer CreateRenderer(Task<FontRaster>[] fonts)

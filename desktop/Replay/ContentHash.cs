@@ -16,7 +16,7 @@ public static class ContentHash
     public const long MAX_CODE_BYTES = 1024L * 1024 * 1024;
 
     /// <exception cref="IOException">A file cannot be read, or is no regular file; the message names it.</exception>
-    public static string Compute() => Compute(Path.Combine(AppContext.BaseDirectory, "assets"));
+    public static string Compute() => Compute(AssetFolder.BesideProgram);
 
     /// <summary>The hash of the program's code and of the files in <paramref name="assets"/>.</summary>
     internal static string Compute(string assets)

@@ -20,7 +20,7 @@ public static class ContentLoader
     public static readonly ImmutableArray<string> FOLDERS = ImmutableArray.Create(PROPS, THROWABLES, ENEMIES, THEMES);
 
     /// <summary>The shipped assets, copied beside the game's assembly.</summary>
-    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string DefaultDirectory => AssetFolder.BesideProgram;
 
     /// <summary>
     /// Reads every file; with <paramref name="faults"/> given, a bad file is noted there and left out, and

@@ -76,7 +76,7 @@ public sealed class DesktopSmokeTests : IDisposable
 
         var version = Executable.Start(new[] { "--version" });
         Assert.Equal(0, version.ExitCode);
-        Assert.Matches(@"^veltrane \d+\.\d+\.\d+\r?\n$", version.Output);
+        Assert.Matches(@"^veltrane \d+\.\d+\.\d+ \([a-z]+-[a-z0-9]+, .+\)\r?\n$", version.Output);
 
         var bad = Executable.Start(new[] { "--level", "zero" });
         Assert.Equal(2, bad.ExitCode);

@@ -91,8 +91,8 @@ public static class Icons
         .Paint(Hand(0.035f), 0.1f, 0.1f, 0.14f)
         .Paint(Hand(0f), 1f, 1f, 1f);
 
-    // The game at a glance: a ball thrown across a green tile at a red target.
-    private static Picture WindowIcon() => new Picture(256)
+    // The game at a glance: a ball thrown across a green tile at a red target. Also the packages' app icon.
+    public static Picture WindowIcon(int size = 256) => new Picture(size)
         .Paint(RoundedBox(0.03f, 0.03f, 0.97f, 0.97f, 0.18f), 0.16f, 0.7f, 0.32f)
         .Paint(Disc(0.66f, 0.62f, 0.2f), 0.86f, 0.24f, 0.2f)
         .Paint(Disc(0.66f, 0.62f, 0.13f), 1f, 1f, 1f)
