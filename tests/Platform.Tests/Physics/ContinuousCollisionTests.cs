@@ -75,7 +75,7 @@ public sealed class ContinuousCollisionTests
 
         host.Step();
 
-        Assert.Equal(swept, body.JBody!.EnableCcd);
+        Assert.Equal(swept, body.IsSwept);
     }
 
     private static Rigidbody Throw(Thrown thrown, string name, Vector3 position)
