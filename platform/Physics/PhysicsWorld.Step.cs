@@ -201,7 +201,7 @@ public sealed partial class PhysicsWorld
     /// orientation setters each refit and drop contacts, so the position goes in raw and the orientation
     /// setter does the one refit (and the wake) for both.
     /// </summary>
-    internal static void Place(RigidBody jb, Vector3 position, Quaternion rotation)
+    private static void Place(RigidBody jb, Vector3 position, Quaternion rotation)
     {
         jb.Data.Position = position.ToJitter();
         jb.Orientation = rotation.ToJitter();
