@@ -36,8 +36,11 @@ public class MeshPreparationTests
     [Fact]
     public void EmptySubmeshHasNoChunks() => Assert.Empty(MeshPreparation.Split(Array.Empty<int>(), 4));
 
-    [Fact]
-    public void HullNormalsAreWeldedAcrossHardEdges()
+    // Merged scenery carries no normals of its own: the hull's come from the positions alone.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HullNormalsAreWeldedAcrossHardEdges(bool withOwnNormals)
     {
         // Two faces of a box meeting at a right angle along the edge x = 0..1, y = 0, z = 0, each with its own vertices.
         var mesh = new Mesh("Corner")
@@ -49,7 +52,8 @@ public class MeshPreparationTests
             },
         };
         mesh.SetTriangles(new[] { 0, 1, 2, 3, 4, 5 });
-        mesh.RecalculateNormals();
+        if (withOwnNormals)
+            mesh.RecalculateNormals();
 
         var normals = MeshPreparation.WeldedNormals(mesh);
 
