@@ -14,8 +14,9 @@ namespace Veltrane.Bench;
 public static class Program
 {
     private static readonly string USAGE = $"""
-        Usage: veltrane-bench [--level N] [--frames N] [--synthetic] [--warmup N] [desktop options]
+        Usage: veltrane-bench [--level N] [--scenery N] [--frames N] [--synthetic] [--warmup N] [desktop options]
           --level N      shipped level to play, counted from 1 (default 1)
+          --scenery N    the themes dress the level with N times their props (default 1)
           --frames N     most frames to measure (default 20000 for a level: the whole level; 600 synthetic)
           --synthetic    measure the synthetic busy scene instead of a shipped level
           --warmup N     synthetic only: frames to skip first (default 120)
@@ -46,6 +47,7 @@ public static class Program
         bool synthetic = false;
         int? frames = null;
         int warmup = 120;
+        int scenery = 1;
         var desktopArgs = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -54,11 +56,17 @@ public static class Program
                 case "--synthetic": synthetic = true; break;
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--scenery" when i + 1 < args.Length: scenery = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--help": Console.WriteLine(USAGE); return 0;
                 default: desktopArgs.Add(args[i]); break;
             }
         }
         var parsed = CommandLine.Parse(desktopArgs);
+        if (scenery < 1)
+        {
+            Console.Error.WriteLine($"veltrane-bench: --scenery needs a number from 1 up, got {scenery}");
+            return CommandLine.EXIT_USAGE;
+        }
         if (!parsed.IsValid)
         {
             Console.Error.WriteLine($"veltrane-bench: {parsed.Error}");
@@ -81,7 +89,7 @@ public static class Program
         var syntheticObserver = synthetic ? new BenchObserver(warmup, frames ?? 600) : null;
         var session = synthetic
             ? new GameSession(options, Console.Out, SyntheticScene.Register, SyntheticScene.NAME)
-            : new GameSession(options, Console.Out);
+            : new GameSession(options, Console.Out, scenery > 1 ? DenseScenery.RegisterScenes(scenery) : null);
         if (!synthetic)
         {
             // A level as it is usually played: the one-off tutorial, which stops time, is done already.
@@ -99,6 +107,9 @@ public static class Program
             session.Close();
         }
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"managed heap at the end: {gc.HeapSizeBytes / 1048576.0:0.0} MB, {gc.TotalCommittedBytes / 1048576.0:0.0} MB committed; largest of a collection {GC.GetGCMemoryInfo(GCKind.FullBlocking).HeapSizeBytes / 1048576.0:0.0} MB; {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections"));
         int measured = levelObserver?.Reports.Count ?? syntheticObserver!.Reports.Count;
         if (code != 0 || measured == 0)
         {
@@ -113,7 +124,7 @@ public static class Program
             var busy = levelObserver.Busy;
             int n = reports.Count;
             table.Title = string.Create(CultureInfo.InvariantCulture,
-                $"level {options.Level} with the autoplay player at {options.Width}x{options.Height}, seed {options.Seed}: {levelObserver.Result} after {levelObserver.MeasuredSeconds:0.0} s of play");
+                $"level {options.Level}{(scenery > 1 ? ", " + DenseScenery.Describe(scenery) : "")} with the autoplay player at {options.Width}x{options.Height}, seed {options.Seed}: {levelObserver.Result} after {levelObserver.MeasuredSeconds:0.0} s of play");
             table.Note = string.Create(CultureInfo.InvariantCulture,
                 $"busy = an enemy walking while a burst is in the air (at most {levelObserver.MostWalking} walking, {levelObserver.MostParticles} particles)");
             table.AddFrames("whole level", FrameSummary.Of(reports, _ => true, levelObserver.MeasuredSeconds));

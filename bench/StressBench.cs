@@ -47,6 +47,11 @@ public static class StressBench
             Console.Error.WriteLine($"veltrane-bench --enemies: {(parsed.IsValid ? "--enemies, --frames and --level need a number above 0, --warm-ups one of 0 or more" : parsed.Error)}");
             return CommandLine.EXIT_USAGE;
         }
+        if (!StressStage.TryRowLength(enemies, out _))
+        {
+            Console.Error.WriteLine($"veltrane-bench --enemies: {enemies} enemies do not fit in rows within {LevelLimits.STAGE_REACH:0} m of the stage");
+            return CommandLine.EXIT_USAGE;
+        }
         var options = parsed.Options!;
         options.Seed ??= 1;
         options.Uncapped = true;

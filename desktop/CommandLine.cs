@@ -19,7 +19,9 @@ public static class CommandLine
     public static readonly string[] AUTOPLAY_PROFILES = { "novice", "casual", "expert" };
 
     private const int MIN_SIDE = 64;
-    private const int MAX_SIDE = 16384;
+
+    /// <summary>The widest or tallest window asked for; a replay's recorded screen is held to it too.</summary>
+    public const int MAX_SIDE = 16384;
 
     private sealed class Definition
     {
@@ -68,16 +70,18 @@ public static class CommandLine
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var d = new Definition();
+        var result = d.Root.Parse(args, CONFIGURATION);
+        // Help is shown whatever else is given: the parser keeps quiet about the rest, whose values would throw when read.
+        if (result.GetResult(d.Root.Options.OfType<System.CommandLine.Help.HelpOption>().Single()) is not null)
+            return CommandLineResult.Valid(new DesktopOptions { ShowHelp = true });
         string? flagWithValue = FlagGivenAValue(d, args);
         if (flagWithValue is not null)
             return CommandLineResult.Invalid(flagWithValue);
-        var result = d.Root.Parse(args, CONFIGURATION);
         if (result.Errors.Count > 0)
             return CommandLineResult.Invalid(Describe(result));
 
         var options = new DesktopOptions
         {
-            ShowHelp = result.GetResult(d.Root.Options.OfType<System.CommandLine.Help.HelpOption>().Single()) is not null,
             ShowVersion = result.GetResult(d.Root.Options.OfType<VersionOption>().Single()) is not null,
             DataDir = result.GetValue(d.DataDir),
             Level = result.GetValue(d.Level),
@@ -102,7 +106,7 @@ public static class CommandLine
             options.AutoplayProfile = result.GetValue(d.Autoplay) ?? AUTOPLAY_PROFILES[^1];
         }
         if (result.GetValue(d.Size) is (int width, int height))
-            (options.Width, options.Height) = (width, height);
+            (options.Width, options.Height, options.SizeGiven) = (width, height, true);
 
         if (options.ScreenshotAtSeconds is not null && options.ScreenshotPath is null)
             return CommandLineResult.Invalid("--screenshot-at needs --screenshot FILE");
@@ -149,6 +153,9 @@ public static class CommandLine
         if (!parsed.IsValid)
             throw new InvalidDataException($"replay '{replay.Path}': its options are refused: {parsed.Error}");
         var o = parsed.Options!;
+        // Help would stand in for every other option, and play without them.
+        if (o.ShowHelp || o.ShowVersion)
+            throw new InvalidDataException($"replay '{replay.Path}': its options are refused: --help and --version are not options a run plays with");
         o.Seed = replay.Seed;
         o.ReplayPath = given.ReplayPath;
         o.Headless = given.Headless;
@@ -166,12 +173,12 @@ public static class CommandLine
             {
                 if (e.Kind == TapeEventKind.Screen)
                 {
-                    (o.Width, o.Height) = ((int)e.X, (int)e.Y);
+                    (o.Width, o.Height, o.SizeGiven) = ((int)e.X, (int)e.Y, true);
                     return o;
                 }
             }
         }
-        (o.Width, o.Height) = (given.Width, given.Height);
+        (o.Width, o.Height, o.SizeGiven) = (given.Width, given.Height, given.SizeGiven);
         return o;
     }
 

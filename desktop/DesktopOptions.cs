@@ -43,6 +43,9 @@ public sealed class DesktopOptions
     public int? Seed { get; set; }
     public int Width { get; set; } = DEFAULT_WIDTH;
     public int Height { get; set; } = DEFAULT_HEIGHT;
+
+    /// <summary>The size was asked for (--size, or a replay's recorded window), not left to the stored one.</summary>
+    public bool SizeGiven { get; set; }
     public bool Fullscreen { get; set; }
 
     /// <summary>Play the test sounds (centre, far left, far right) instead of the game.</summary>

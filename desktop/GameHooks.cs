@@ -8,16 +8,19 @@ namespace Veltrane.Desktop;
 /// </summary>
 public static class GameHooks
 {
+    /// <summary>The preference holding the index (from 0) of the level to play.</summary>
+    public const string LEVEL_KEY = nameof(PrefsKey.Level);
+
     /// <summary>Stores the level to play (from 0) before the boot scene reads it.</summary>
     public static void StoreLevelIndex(Engine engine, int levelIndex)
     {
-        engine.Prefs.SetInt(nameof(PrefsKey.Level), levelIndex);
+        engine.Prefs.SetInt(LEVEL_KEY, levelIndex);
     }
 
     /// <summary>The stored values a level plays differently by: the level index and the tutorial steps done.</summary>
     public static IEnumerable<(string Key, int Value)> StoredPlayState(Engine engine)
     {
-        var keys = new List<string> { nameof(PrefsKey.Level) };
+        var keys = new List<string> { LEVEL_KEY };
         foreach (var state in Enum.GetValues<TutorialState>())
             keys.Add(TutorialController.GetKeyName(state));
         foreach (var key in keys)
@@ -68,5 +71,11 @@ public static class GameHooks
     public static bool IsOnStartScreen()
     {
         return GameManager.HasInstance && GameManager.Instance.GameState == GameState.TapToPlay;
+    }
+
+    /// <summary>Whether the game scene is up and showing a screen, past the boot's empty frames.</summary>
+    public static bool IsGameShown()
+    {
+        return GameManager.HasInstance && GameManager.Instance.GameState != GameState.Init;
     }
 }

@@ -19,6 +19,9 @@ public sealed class GameSession
     private readonly RunLog _log;
     private readonly InputTape? _tape;
     private readonly ReplayRecorder? _recorder;
+    private readonly DataFolderLock _lock;
+    private readonly string? _build;
+    private StopSignals? _signals;
     private bool _closed;
 
     private readonly Action<Engine> _registerScenes;
@@ -41,14 +44,19 @@ public sealed class GameSession
         Results = new LevelResults(options.ExitAfterLevels, output);
         bool apart = options.Headless || replay is not null;
         DataDir = options.DataDir is null && apart ? FreshTemporaryFolder() : DataFolder.Resolve(APP_NAME, options.DataDir);
+        // Taken before anything is written there, the log's rotation included.
+        _lock = DataFolderLock.Take(DataDir);
         _log = new RunLog(DataDir, sinceStart ?? Stopwatch.StartNew(), problem => Console.Error.WriteLine($"warning: {problem}"));
         Engine.Log.Sink = WriteLog;
         ConfigDir = options.DataDir is null && !apart ? ConfigFolder.Resolve(APP_NAME) : DataDir;
         var prefs = new SplitPreferenceStore(new FilePreferenceStore(ConfigDir, Engine.Log.Write, SETTINGS_FILE_NAME), new FilePreferenceStore(DataDir, Engine.Log.Write));
-        var moved = prefs.MoveSettingsFromProgress();
+        var (moved, notKept) = prefs.MoveSettingsFromProgress();
         if (moved.Count > 0)
             Engine.Log.Info($"moved the settings {string.Join(", ", moved)} from {DataDir} to {Path.Combine(ConfigDir, SETTINGS_FILE_NAME)}");
-        Engine.Prefs = prefs;
+        if (notKept.Count > 0)
+            Engine.Log.Warning($"the settings {string.Join(", ", notKept)} stay in {Path.Combine(DataDir, FilePreferenceStore.FILE_NAME)}: "
+                + $"{Path.Combine(ConfigDir, SETTINGS_FILE_NAME)} cannot be written; a later run moves them");
+        Engine.Prefs = options.Level is int chosen && replay is null ? new ChosenLevelStore(prefs, GameHooks.LEVEL_KEY, chosen - 1) : prefs;
         if (replay is not null)
         {
             // A replay starts from the progress it was recorded with and stores nothing.
@@ -62,11 +70,17 @@ public sealed class GameSession
         {
             try
             {
+                // Worked out before the file is made, so a build that cannot be checked leaves no empty replay.
+                _build = ContentHash.Compute();
                 _recorder = new ReplayRecorder(options.RecordPath, problem => Console.Error.WriteLine($"warning: {problem}"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new IOException($"cannot record the replay to '{Path.GetFullPath(options.RecordPath)}': {e.Message}", e);
+                var refused = new IOException($"cannot record the replay to '{Path.GetFullPath(options.RecordPath)}': {e.Message}", e);
+                // The log, already open, still ends with why the run never started.
+                QuitReason = refused.Message;
+                Close(EXIT_ERROR);
+                throw refused;
             }
             _tape = InputTape.Record(_recorder);
         }
@@ -92,7 +106,8 @@ public sealed class GameSession
     public void Boot()
     {
         Engine.MakeCurrent();
-        if (_options.Level is int level)
+        // A chosen level plays from the store that keeps it (a replay's store is its own, in memory).
+        if (_options.Level is int level && Engine.Prefs is not ChosenLevelStore)
             GameHooks.StoreLevelIndex(Engine, level - 1);
         _registerScenes(Engine);
         GameHooks.ConnectLevelResults(Engine, OnLevelResult);
@@ -106,7 +121,7 @@ public sealed class GameSession
                 Engine.Input.Device = pointer;
             }
         }
-        _recorder?.WriteHeader(ContentHash.Compute(), Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));
+        _recorder?.WriteHeader(_build!, Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));
         Engine.Scenes.Load(_bootScene);
         _tape?.Attach(Engine);
     }
@@ -120,10 +135,21 @@ public sealed class GameSession
         if (_tape is null)
             return delta;
         float? step = _tape.BeginFrame(Engine, delta);
-        if (step is null)
-            QuitReason ??= $"the replay ended after its {_tape.FramesPlayed} frames";
+        if (step is null && QuitReason is null)
+        {
+            QuitReason = $"the replay ended after its {_tape.FramesPlayed} frames";
+            if (Results.Count == 0)
+            {
+                ReplayEndedWithoutResult = true;
+                QuitReason += " without a level result";
+                Console.Error.WriteLine($"veltrane: {QuitReason}");
+            }
+        }
         return step;
     }
+
+    /// <summary>A replay ran out of frames before any level result: there is nothing to show it played as recorded, and the run fails.</summary>
+    public bool ReplayEndedWithoutResult { get; private set; }
 
     private void OnLevelResult(int levelNumber, bool won, double seconds) => Record(levelNumber, won, seconds, null);
 
@@ -141,9 +167,17 @@ public sealed class GameSession
     /// <summary>Why the run ended, for the log's last line; the runner sets it when the player ends it.</summary>
     public string? QuitReason { get; set; }
 
+    /// <summary>From now on SIGINT, SIGTERM and SIGHUP end the run at the end of its frame, closing it as any quit does.</summary>
+    public void StopOnSignals() => _signals ??= new StopSignals();
+
     /// <summary>Whether the run is over at this point of real time.</summary>
     public bool ShouldStop()
     {
+        if (_signals?.Received is { } signal)
+        {
+            QuitReason ??= $"stopped by {signal}";
+            return true;
+        }
         if (Engine.QuitRequested)
         {
             QuitReason ??= Results.LimitReached
@@ -164,8 +198,12 @@ public sealed class GameSession
     {
         get
         {
+            if (_signals?.Received is not null)
+                return _signals.ExitCode;
             if (Engine.QuitRequested)
                 return Engine.ExitCode;
+            if (ReplayEndedWithoutResult)
+                return EXIT_ERROR;
             return _options.ExitAfterLevels is null ? 0 : Results.ExitCode;
         }
     }
@@ -196,6 +234,8 @@ public sealed class GameSession
         }
         _log.Write($"quit: {QuitReason ?? "the run ended"}; exit code {exitCode}");
         _log.Dispose();
+        _lock.Dispose();
+        _signals?.Dispose();
     }
 
     /// <summary>Writes to the log file only (a stack trace, say, that the console need not show).</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 
 namespace Veltrane.Desktop;
@@ -14,14 +15,6 @@ public static class Program
         var stderr = new FailSafeWriter(Console.Error, "stderr");
         Console.SetOut(stdout);
         Console.SetError(stderr);
-        // Each run records the methods it compiles; the next run compiles them ahead on spare cores while
-        // the window opens, which takes a third off the time to the first screen. A folder that cannot
-        // be written only loses the head start. Compiled ahead into native code, there is no JIT to record.
-        if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
-        {
-            System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
-            System.Runtime.ProfileOptimization.StartProfile(JIT_PROFILE);
-        }
         var parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {
@@ -37,7 +30,7 @@ public static class Program
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine($"veltrane {CommandLine.Version}");
+            Console.WriteLine($"veltrane {CommandLine.Version} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
             return 0;
         }
 
@@ -67,6 +60,10 @@ public static class Program
             Console.Error.WriteLine($"veltrane: {e.Message}");
             return GameSession.EXIT_ERROR;
         }
+        StartJitProfile(session.DataDir);
+        // The sound check's few seconds do not look for a stop; there a signal keeps its default action.
+        if (!options.SoundCheck)
+            session.StopOnSignals();
         stdout.OnFailure = problem => session.WriteToLogFile($"warning: {problem}");
         stderr.OnFailure = stdout.OnFailure;
         int code = GameSession.EXIT_ERROR;
@@ -89,5 +86,20 @@ public static class Program
         {
             session.Close(code);
         }
+    }
+
+    /// <summary>
+    /// Each run records the methods it compiles; the next run compiles them ahead on spare cores while
+    /// the window opens, which takes a third off the time to the first screen. The record is kept in the
+    /// run's data folder, never beside the executable (which may be read-only, or shared by users), and
+    /// only once the folder's lock is held, so a refused second instance leaves it alone. A folder that
+    /// cannot be written only loses the head start. Compiled ahead into native code, there is no JIT to record.
+    /// </summary>
+    private static void StartJitProfile(string dataDir)
+    {
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
+            return;
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(JIT_PROFILE);
     }
 }

@@ -39,7 +39,16 @@ public sealed class WindowBridge
             log.Warning($"window icon '{path}' does not exist; the window keeps the default icon");
             return;
         }
-        var image = Raylib.LoadImage(path);
+        Image image;
+        try
+        {
+            image = PngFile.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"window icon: {DataFile.Sentence(e.Message)} The window keeps the default icon.");
+            return;
+        }
         unsafe
         {
             if (image.Data == null)

@@ -28,8 +28,11 @@ public static class WindowRunner
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under software GL it costs more than half the frame, and the flat look does without.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(options.Width, options.Height, TITLE);
+        // Running on while minimised: Raylib would otherwise wait for the window to come back inside
+        // EndDrawing, before the game could see the minimise and pause, and count the wait as play.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
+        var opened = WindowSizeMemory.Opening(options, session.Engine.Prefs);
+        Raylib.InitWindow(opened.Width, opened.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("veltrane: could not open a window (no usable display or OpenGL 3.3)");
@@ -57,8 +60,9 @@ public static class WindowRunner
             engine.GetSystem<Platform.Audio.AudioSystem>().Device = audio;
         }
         var mouse = new MousePointer();
-        if (!mouse.HearsEvents)
-            engine.Log.Info("mouse clicks are read once a frame: the window's button events could not be heard");
+        engine.Log.Info(mouse.HearsEvents
+            ? $"mouse clicks are heard as they happen, through {WindowButtonEvents.Way}"
+            : "mouse clicks are read once a frame: the window's button events could not be heard");
         engine.Input.Device = mouse;
         var keyboard = new RaylibKeyboard();
         engine.Keys.Device = keyboard;
@@ -69,7 +73,7 @@ public static class WindowRunner
         var wall = Stopwatch.StartNew();
         int appliedFps = int.MinValue;
         var window = new WindowBridge(fullscreen);
-        WindowBridge.SetIcon(Path.Combine(AppContext.BaseDirectory, "assets", "ui", "window_icon.png"), engine.Log);
+        WindowBridge.SetIcon(Path.Combine(AssetFolder.BesideProgram, "ui", "window_icon.png"), engine.Log);
         bool firstFrame = true;
         bool startScreenSeen = false;
 
@@ -78,18 +82,17 @@ public static class WindowRunner
             while (true)
             {
                 keyboard.Poll();
-                // The close button quits at once; Esc belongs to the game (its pause menu).
-                if (Raylib.WindowShouldClose())
-                {
-                    session.QuitReason = "the window was closed";
-                    if (screenshot is { Taken: false })
-                        DrawStillFrame(renderer, engine, screenshot);
-                    break;
-                }
+                // The close button is the game's to answer (mid-level it asks first); a request it
+                // leaves untaken, as before the game scene is up, closes the window at once.
+                bool closeClicked = Raylib.WindowShouldClose();
+                if (closeClicked)
+                    engine.Window.RequestClose();
                 // Focus loss and minimising reach the game, which pauses; F11 comes back as a request.
                 window.Sync(engine.Window);
-                if (engine.Window.IsMinimized)
-                    Raylib.WaitTime(0.05); // nothing to see: the game is paused, so spare the machine
+                // Nothing to see while minimised and the game is paused: not drawn, to spare the machine.
+                bool drawn = !engine.Window.IsMinimized;
+                if (!drawn)
+                    Raylib.WaitTime(0.05);
 
                 int fps = options.Uncapped ? -1 : engine.Time.TargetFrameRate;
                 if (fps != appliedFps)
@@ -102,23 +105,31 @@ public static class WindowRunner
                 float? delta = session.BeginFrame(clock.NextDelta(wall.Elapsed.TotalSeconds));
                 if (delta is null)
                 {
-                    if (screenshot is { Taken: false })
+                    if (drawn && screenshot is { Taken: false })
                         DrawStillFrame(renderer, engine, screenshot);
                     break;
                 }
-                Raylib.BeginDrawing();
+                engine.Renderer = drawn ? renderer : null;
+                if (drawn)
+                    Raylib.BeginDrawing();
                 long frameStart = Stopwatch.GetTimestamp();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(delta.Value);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 double stepSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
-                bool stop = session.ShouldStop();
-                if (screenshot is not null && (screenshot.IsDue(engine.Time.RealTime) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
+                bool closing = engine.Window.IsCloseRequested;
+                if (closeClicked && (closing || engine.QuitRequested))
+                    session.QuitReason ??= "the window was closed";
+                bool stop = session.ShouldStop() || closing;
+                if (drawn && screenshot is not null && (screenshot.IsDue(engine.Time.RealTime, GameHooks.IsGameShown()) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
                 {
                     engine.Quit(GameSession.EXIT_ERROR); // the picture asked for cannot be had: no point playing on
                     stop = true;
                 }
-                Raylib.EndDrawing();
+                if (drawn)
+                    Raylib.EndDrawing();
+                else
+                    Raylib.PollInputEvents();
                 if (observer is not null)
                 {
                     var report = new FrameReport(engine.Time.FrameCount, Stopwatch.GetElapsedTime(frameStart).TotalSeconds,
@@ -142,15 +153,17 @@ public static class WindowRunner
         }
         finally
         {
+            if (!Raylib.IsWindowFullscreen() && !engine.Window.IsMinimized)
+                WindowSizeMemory.Keep(engine.Prefs, opened, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Dispose();
             audio?.Dispose();
-            GlfwCallbackHook.Uninstall();
+            WindowButtonEvents.Uninstall();
             Raylib.CloseWindow();
         }
         return session.ExitCode;
     }
 
-    private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    private static string FontDirectory => Path.Combine(AssetFolder.BesideProgram, "fonts");
 
     /// <summary>The renderer with the fonts rasterised in the background; a font that failed throws its own error.</summary>
     private static RaylibRenderer CreateRenderer(Task<FontRaster>[] fonts)

@@ -42,7 +42,10 @@ public static class MeshCombiner
                 var part = new SceneObject($"{data.Material?.Name}_{c}");
                 part.Transform.SetParent(group.Transform, true);
                 var filter = part.AddComponent<MeshFilter>();
-                filter.SharedMesh = MeshMerge.Combine(data.Combines[c], "Mesh_" + combineMeshesGroups.GroupName + "_" + part.Name);
+                // Scenery is only drawn, and the renderer shades from positions and welds the outline's
+                // normals itself: normals and uvs would be a third of what the merged mesh keeps.
+                filter.SharedMesh = MeshMerge.Combine(data.Combines[c], "Mesh_" + combineMeshesGroups.GroupName + "_" + part.Name,
+                    keepNormalsAndUv: false);
                 part.AddComponent<MeshRenderer>().SharedMaterial = data.Material;
             }
         }

@@ -2,7 +2,7 @@ namespace Core;
 
 /// <summary>
 /// Single-touch input: follows the engine's primary pointer every frame and raises press, hold and release
-/// events with a <see cref="TouchData"/> record.
+/// events with a <see cref="TouchData"/> record. While <see cref="IsSuspended"/> no touch is passed on.
 /// </summary>
 public sealed class InputController : Script
 {
@@ -12,6 +12,8 @@ public sealed class InputController : Script
     }
 
     private TouchData _touchData = null!;
+    // The touch under way is not passed on, up to and including its release.
+    private bool _dropped;
 
     // Plain delegate fields: subscribers combine their handlers directly, on the main thread.
     public Action<TouchData>? OnTouched;
@@ -21,6 +23,12 @@ public sealed class InputController : Script
     public static InputController? Instance => Engine.Current.Globals<State>().Instance;
 
     public TouchData TouchData => _touchData;
+
+    /// <summary>
+    /// While set (a pause), no press, hold or release is passed on. A touch under way while it is set is
+    /// dropped whole, its release included, even when that comes after; the next fresh press acts.
+    /// </summary>
+    public bool IsSuspended { get; set; }
 
     protected override void OnCreate()
     {
@@ -32,6 +40,14 @@ public sealed class InputController : Script
     protected override void OnUpdate()
     {
         var input = Engine.Input;
+        if (IsSuspended && (input.Down || input.Held || input.Up))
+            _dropped = true;
+        if (_dropped)
+        {
+            if (input.Up)
+                _dropped = false;
+            return;
+        }
         if (input.Down)
         {
             _touchData = new TouchData();

@@ -13,10 +13,11 @@ public sealed class MonoUpdator : Component
         public MonoUpdator? Instance;
     }
 
-    private Action? _onUpdate;
-    private Action? _onLateUpdate;
-    private Action? _onFixedUpdate;
-    private Action? _onDrawGizmosCallback;
+    // Handler lists are swapped whole, never changed in place, so a raise walks a stable copy.
+    private Action[] _onUpdate = [];
+    private Action[] _onLateUpdate = [];
+    private Action[] _onFixedUpdate = [];
+    private Action[] _onDrawGizmosCallback = [];
     private readonly List<RoutineHandle> _routines = new();
 
     public static MonoUpdator? Instance => Engine.Current.Globals<State>().Instance;
@@ -81,25 +82,55 @@ public sealed class MonoUpdator : Component
 
     internal bool IsRunning => IsActiveAndEnabled;
 
-    internal void RaiseUpdate() => Volatile.Read(ref _onUpdate)?.Invoke();
+    internal void RaiseUpdate() => Raise(Volatile.Read(ref _onUpdate));
 
-    internal void RaiseLateUpdate() => Volatile.Read(ref _onLateUpdate)?.Invoke();
+    internal void RaiseLateUpdate() => Raise(Volatile.Read(ref _onLateUpdate));
 
-    internal void RaiseFixedUpdate() => Volatile.Read(ref _onFixedUpdate)?.Invoke();
+    internal void RaiseFixedUpdate() => Raise(Volatile.Read(ref _onFixedUpdate));
 
     /// <summary>Called by a backend that draws debug gizmos.</summary>
-    public void DrawGizmos() => Volatile.Read(ref _onDrawGizmosCallback)?.Invoke();
+    public void DrawGizmos() => Raise(Volatile.Read(ref _onDrawGizmosCallback));
 
-    private static void Combine(ref Action? field, Action handler, bool add)
+    // One throwing handler is logged and the others still hear the frame.
+    private void Raise(Action[] handlers)
     {
-        Action? current = Volatile.Read(ref field);
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            try
+            {
+                handlers[i]();
+            }
+            catch (Exception e)
+            {
+                Engine.ReportFault(handlers[i], CallbackKind.FrameHandler, e);
+            }
+        }
+    }
+
+    // Like an event's own add and remove: a handler added twice runs twice, and removing takes its last copy.
+    private static void Combine(ref Action[] field, Action handler, bool add)
+    {
         while (true)
         {
-            var next = add ? (Action?)Delegate.Combine(current, handler) : (Action?)Delegate.Remove(current, handler);
-            var seen = Interlocked.CompareExchange(ref field, next, current);
-            if (ReferenceEquals(seen, current))
+            var current = Volatile.Read(ref field);
+            Action[] next;
+            if (add)
+            {
+                next = new Action[current.Length + 1];
+                current.CopyTo(next, 0);
+                next[^1] = handler;
+            }
+            else
+            {
+                int index = Array.LastIndexOf(current, handler);
+                if (index < 0)
+                    return;
+                next = new Action[current.Length - 1];
+                Array.Copy(current, 0, next, 0, index);
+                Array.Copy(current, index + 1, next, index, next.Length - index);
+            }
+            if (ReferenceEquals(Interlocked.CompareExchange(ref field, next, current), current))
                 return;
-            current = seen;
         }
     }
 }

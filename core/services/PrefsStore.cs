@@ -10,4 +10,5 @@ public static class PrefsStore
     public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 }

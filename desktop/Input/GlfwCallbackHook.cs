@@ -11,7 +11,7 @@ namespace Veltrane.Desktop;
 /// On Linux its window handle is the GLFW window itself, whose callback table holds Raylib's handlers:
 /// the mouse-button slot is found there by the shape of the table (the input handlers Raylib sets side by
 /// side: button, cursor, enter, scroll, key, char, an empty char-with-modifiers slot, drop) and replaced
-/// by a handler that calls Raylib's, then queues the event. Where the table is not found the caller polls.
+/// by a handler that calls Raylib's, then passes the event on to <see cref="WindowButtonEvents"/>. Where the table is not found the caller polls.
 /// </summary>
 public static unsafe class GlfwCallbackHook
 {
@@ -19,7 +19,6 @@ public static unsafe class GlfwCallbackHook
     private const int GLFW_PRESS = 1;
     private const int GLFW_RELEASE = 0;
 
-    private static readonly Queue<(bool Down, Vector2 Cursor)> Events = new();
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibHandler;
     private static nint* _slot;
 
@@ -55,19 +54,6 @@ public static unsafe class GlfwCallbackHook
             return;
         *_slot = (nint)_raylibHandler;
         _slot = null;
-        Events.Clear();
-    }
-
-    /// <summary>The next left-button event since the last call, with the cursor (window units, y down) at that moment.</summary>
-    public static bool TryDequeue(out bool down, out Vector2 cursor)
-    {
-        if (Events.TryDequeue(out var e))
-        {
-            (down, cursor) = e;
-            return true;
-        }
-        (down, cursor) = (false, default);
-        return false;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -75,7 +61,7 @@ public static unsafe class GlfwCallbackHook
     {
         _raylibHandler(window, button, action, mods);
         if (button == (int)MouseButton.Left && action is GLFW_PRESS or GLFW_RELEASE)
-            Events.Enqueue((action == GLFW_PRESS, Raylib.GetMousePosition()));
+            WindowButtonEvents.Heard(action == GLFW_PRESS, Raylib.GetMousePosition());
     }
 
     /// <summary>The one place in <paramref name="table"/> shaped like Raylib's input handlers, or null.</summary>

@@ -4,7 +4,7 @@ namespace Veltrane.Desktop;
 
 /// <summary>
 /// Mouse button 0 as the touch, its cursor in engine screen pixels. Clicks come from the window's
-/// button events where they can be heard (<see cref="GlfwCallbackHook"/>), so one shorter than a frame
+/// button events where they can be heard (<see cref="WindowButtonEvents"/>), so one shorter than a frame
 /// is still a press and a release; elsewhere from Raylib's per-frame button state.
 /// </summary>
 public sealed class MousePointer : IPointerDevice
@@ -12,7 +12,7 @@ public sealed class MousePointer : IPointerDevice
     private readonly bool _events;
     private bool _polledDown;
 
-    public MousePointer() => _events = GlfwCallbackHook.TryInstall();
+    public MousePointer() => _events = WindowButtonEvents.TryInstall();
 
     /// <summary>Whether clicks are heard as events rather than polled once a frame.</summary>
     public bool HearsEvents => _events;
@@ -23,7 +23,7 @@ public sealed class MousePointer : IPointerDevice
     {
         if (_events)
         {
-            bool got = GlfwCallbackHook.TryDequeue(out bool down, out var cursor);
+            bool got = WindowButtonEvents.TryDequeue(out bool down, out var cursor);
             transition = new PointerTransition(down, ToEngine(cursor));
             return got;
         }

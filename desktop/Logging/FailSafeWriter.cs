@@ -59,7 +59,8 @@ public sealed class FailSafeWriter : TextWriter
         {
             write();
         }
-        catch (IOException e)
+        // A closed descriptor (started with >&-) reads as access denied, not as an I/O error.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             HasFailed = true;
             string problem = $"{_name} cannot be written ({e.Message}); the game plays on without it";

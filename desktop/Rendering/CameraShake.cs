@@ -52,8 +52,11 @@ public sealed class CameraShake
     /// </summary>
     public Vector2 Turn => new Vector2(Offset.X, Offset.Y) * RADIANS_PER_UNIT;
 
-    /// <summary>Radians of turn per world unit of offset: the strongest haptic turns the view about a degree and a half.</summary>
-    public const float RADIANS_PER_UNIT = 0.35f;
+    /// <summary>
+    /// Radians of turn per world unit of offset: a hit turns the view by a degree or so, a kill by about
+    /// three, enough to see in a still of the frame (a fraction of a degree was lost in the picture).
+    /// </summary>
+    public const float RADIANS_PER_UNIT = 0.7f;
 
     private float CurrentStrength()
     {

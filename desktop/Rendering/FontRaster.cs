@@ -11,6 +11,9 @@ public sealed unsafe class FontRaster : IDisposable
     public const int BASE_SIZE = 96;
     public const int GLYPH_PADDING = 4;
 
+    /// <summary>Far above any font with the glyphs the game draws.</summary>
+    public const long MAX_BYTES = 32 * 1024 * 1024;
+
     private static readonly int[] EXTRA_CODEPOINTS = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2605, 0x2713, 0x25B6, 0x2190, 0x2192 };
 
     private GlyphInfo* _glyphs;
@@ -47,7 +50,15 @@ public sealed unsafe class FontRaster : IDisposable
     {
         if (!File.Exists(path))
             throw new FileNotFoundException($"Font file '{path}' is missing.", path);
-        var bytes = File.ReadAllBytes(path);
+        byte[] bytes;
+        try
+        {
+            bytes = DataFile.ReadAll(path, MAX_BYTES);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"Font file '{path}' cannot be read: {DataFile.Sentence(e.Message)}", e);
+        }
         // The rasteriser trusts its input; a damaged or truncated file would crash it.
         string? problem = FontFileCheck.Problem(bytes);
         if (problem is not null)

@@ -18,14 +18,16 @@ public sealed unsafe class GpuMesh : IDisposable
         Version = source.Version;
         var hullNormals = MeshPreparation.WeldedNormals(source);
         _subMeshes = new List<Raylib_cs.Mesh>[source.SubMeshCount];
-        var firsts = new Dictionary<(Vector3, Platform.Color), int>(source.VertexCount);
-        for (int s = 0; s < source.SubMeshCount; s++)
+        using (var firsts = new VertexTable(source.Vertices, source.Colors))
         {
-            var chunks = MeshPreparation.Split(MeshPreparation.Welded(source, source.GetTriangles(s), firsts), source.VertexCount);
-            var uploaded = new List<Raylib_cs.Mesh>(chunks.Count);
-            for (int c = 0; c < chunks.Count; c++)
-                uploaded.Add(Upload(source, hullNormals, chunks[c]));
-            _subMeshes[s] = uploaded;
+            for (int s = 0; s < source.SubMeshCount; s++)
+            {
+                var chunks = MeshPreparation.Split(MeshPreparation.Welded(source.GetTriangles(s), firsts), source.VertexCount);
+                var uploaded = new List<Raylib_cs.Mesh>(chunks.Count);
+                for (int c = 0; c < chunks.Count; c++)
+                    uploaded.Add(Upload(source, hullNormals, chunks[c]));
+                _subMeshes[s] = uploaded;
+            }
         }
         var details = source.Details;
         if (details.Length == 0)

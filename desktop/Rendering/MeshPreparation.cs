@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -20,10 +21,11 @@ public static class MeshPreparation
     public static List<MeshChunk> Split(int[] triangles, int vertexCount, int maxVertices = MAX_CHUNK_VERTICES)
     {
         var chunks = new List<MeshChunk>();
-        var remap = new int[vertexCount];
-        Array.Fill(remap, -1);
-        var used = new List<int>();
-        var indices = new List<ushort>();
+        var remap = ArrayPool<int>.Shared.Rent(Math.Max(vertexCount, 1));
+        remap.AsSpan(0, vertexCount).Fill(-1);
+        // Sized up front: grown by doubling, these lists left as much garbage again as they hold.
+        var used = new List<int>(Math.Min(Math.Min(triangles.Length, vertexCount), maxVertices));
+        var indices = new List<ushort>(triangles.Length);
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             int fresh = 0;
@@ -53,6 +55,7 @@ public static class MeshPreparation
         }
         if (indices.Count > 0)
             chunks.Add(new MeshChunk(used.ToArray(), indices.ToArray()));
+        ArrayPool<int>.Shared.Return(remap);
         return chunks;
     }
 
@@ -63,20 +66,11 @@ public static class MeshPreparation
     /// once instead of once per face it touches.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static int[] Welded(Platform.Mesh source, int[] triangles, Dictionary<(Vector3, Platform.Color), int> firsts)
+    public static int[] Welded(int[] triangles, VertexTable firsts)
     {
-        var positions = source.Vertices;
-        var colors = source.Colors is { } c && c.Length == positions.Length ? c : null;
         var welded = new int[triangles.Length];
         for (int i = 0; i < triangles.Length; i++)
-        {
-            int v = triangles[i];
-            var key = (positions[v], colors is null ? default : colors[v]);
-            ref int first = ref CollectionsMarshal.GetValueRefOrAddDefault(firsts, key, out bool exists);
-            if (!exists)
-                first = v;
-            welded[i] = first;
-        }
+            welded[i] = firsts.FirstOf(triangles[i]);
         return welded;
     }
 
@@ -91,7 +85,10 @@ public static class MeshPreparation
         var positions = source.Vertices;
         var normals = source.Normals;
         var result = new Vector3[positions.Length];
-        var sums = new Dictionary<Vector3, Vector3>(positions.Length);
+        using var byPosition = new VertexTable(positions, null);
+        // Summed at the first vertex of each position.
+        var sums = ArrayPool<Vector3>.Shared.Rent(Math.Max(positions.Length, 1));
+        sums.AsSpan(0, positions.Length).Clear();
         for (int s = 0; s < source.SubMeshCount; s++)
         {
             var tris = source.GetTriangles(s);
@@ -104,15 +101,16 @@ public static class MeshPreparation
                     continue;
                 face /= len;
                 for (int k = 0; k < 3; k++)
-                    CollectionsMarshal.GetValueRefOrAddDefault(sums, positions[tris[i + k]], out _) += face;
+                    sums[byPosition.FirstOf(tris[i + k])] += face;
             }
         }
         for (int v = 0; v < positions.Length; v++)
         {
-            var sum = sums.GetValueOrDefault(positions[v]);
+            var sum = sums[byPosition.FirstOf(v)];
             float len = sum.Length();
             result[v] = len > 1e-6f ? sum / len : normals.Length == positions.Length ? normals[v] : Vector3.UnitY;
         }
+        ArrayPool<Vector3>.Shared.Return(sums);
         return result;
     }
 
@@ -127,7 +125,8 @@ public static class MeshPreparation
             Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One },
         };
         mesh.SetTriangles(new[] { 0, 2, 1, 1, 2, 3 }, 0);
-        Split(Welded(mesh, mesh.GetTriangles(0), new()), mesh.VertexCount, 3);
+        using var firsts = new VertexTable(mesh.Vertices, mesh.Colors);
+        Split(Welded(mesh.GetTriangles(0), firsts), mesh.VertexCount, 3);
         WeldedNormals(mesh);
     });
 }

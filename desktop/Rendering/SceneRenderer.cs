@@ -7,7 +7,7 @@ namespace Veltrane.Desktop;
 /// shadows, transparent meshes, then particles. Whatever lies outside the camera's view volume is left
 /// out; the opaque meshes, outlines and shadows go through one instance buffer a frame and one call per
 /// mesh and pass, however many objects share the mesh. A mesh with coarser versions is drawn, outline
-/// included, in the coarsest whose deviation from the true shape stays under a pixel on screen. The
+/// included, in the coarsest whose deviation from the true shape stays within two pixels on screen. The
 /// engine's matrices are row-vector and left-handed with a GL-style clip space, so they go to the GPU
 /// transposed and the front faces wind clockwise on screen: GL's "front" is culled for the normal passes
 /// and its "back" for the hulls.
@@ -23,8 +23,10 @@ public sealed class SceneRenderer : IDisposable
     private const float SHADOW_FADE_HEIGHT = 2f;
     private const float SHADOW_MIN_ALPHA = 0.35f;
     private static readonly Bounds SHADOW_DISC_BOUNDS = new(Vector3.Zero, new Vector3(2f, 0f, 2f));
-    // A coarser version may move a silhouette by at most this much where it takes over.
-    public const float DETAIL_TOLERANCE_PIXELS = 1f;
+    // A coarser version may move a silhouette by at most this much where it takes over. Measured from the
+    // nearest point of the mesh's bounding sphere, so the true shift is smaller; at two pixels a crowd draws
+    // a third fewer triangles and replayed frames differ in a few dozen pixels of facet shading.
+    public const float DETAIL_TOLERANCE_PIXELS = 2f;
 
     private readonly SceneShader _scene;
     private readonly LightingUniforms _sceneLighting;

@@ -140,7 +140,7 @@ public sealed class UiPainter : IDisposable
     /// </summary>
     private static unsafe Texture2D LoadWithMipmaps(string path)
     {
-        var image = Raylib.LoadImage(path);
+        var image = PngFile.Load(path);
         if (image.Data == null)
             throw new InvalidDataException($"UI image '{path}' could not be decoded as a PNG picture.");
         Raylib.ImageMipmaps(&image);

@@ -9,12 +9,21 @@ namespace Veltrane.Desktop;
 /// </summary>
 public static class ContentHash
 {
-    public static string Compute()
+    /// <summary>The largest asset file hashed: as large as the largest kind of file the game reads.</summary>
+    public const long MAX_ASSET_BYTES = 64 * 1024 * 1024;
+
+    /// <summary>The largest code file hashed, the executable compiled ahead included.</summary>
+    public const long MAX_CODE_BYTES = 1024L * 1024 * 1024;
+
+    /// <exception cref="IOException">A file cannot be read, or is no regular file; the message names it.</exception>
+    public static string Compute() => Compute(AssetFolder.BesideProgram);
+
+    /// <summary>The hash of the program's code and of the files in <paramref name="assets"/>.</summary>
+    internal static string Compute(string assets)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var file in CodeFiles())
-            sha.AppendData(File.ReadAllBytes(file));
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            Append(sha, file, MAX_CODE_BYTES);
         if (Directory.Exists(assets))
         {
             var files = Directory.GetFiles(assets, "*", SearchOption.AllDirectories)
@@ -23,10 +32,23 @@ public static class ContentHash
             foreach (var file in files)
             {
                 sha.AppendData(Encoding.UTF8.GetBytes(file + "\n"));
-                sha.AppendData(File.ReadAllBytes(Path.Combine(assets, file)));
+                Append(sha, Path.Combine(assets, file), MAX_ASSET_BYTES);
             }
         }
         return Convert.ToHexStringLower(sha.GetHashAndReset());
+    }
+
+    // A FIFO or a device among the assets would block or never end the hash: it is refused by name.
+    private static void Append(IncrementalHash sha, string file, long maxBytes)
+    {
+        try
+        {
+            DataFile.ReadChunks(file, maxBytes, (chunk, n) => sha.AppendData(chunk, 0, n));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the build cannot be checked: '{file}' cannot be read: {DataFile.Sentence(e.Message)}", e);
+        }
     }
 
     // The code is in the engine's, framework's, game's and program's assemblies beside the program, or,

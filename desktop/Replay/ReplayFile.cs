@@ -8,6 +8,9 @@ namespace Veltrane.Desktop;
 /// </summary>
 public sealed class ReplayFile
 {
+    /// <summary>About ten hours of play recorded at 60 frames a second with the pointer moving all the time.</summary>
+    public const long MAX_BYTES = 128 * 1024 * 1024;
+
     private ReplayFile(string path, string build, int seed, List<string> options, List<(string, int)> prefs, List<TapeFrame> frames)
     {
         Path = path;
@@ -35,9 +38,20 @@ public sealed class ReplayFile
     public static ReplayFile Load(string path)
     {
         path = System.IO.Path.GetFullPath(path);
-        if (!File.Exists(path))
-            throw new FileNotFoundException($"replay '{path}' does not exist", path);
-        var lines = File.ReadAllLines(path);
+        string text;
+        try
+        {
+            text = DataFile.ReadText(path, MAX_BYTES);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new FileNotFoundException($"replay '{path}' does not exist", path, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"replay '{path}' cannot be read: {DataFile.Sentence(e.Message)}", e);
+        }
+        var lines = Lines(text);
         var reader = new Reader(path, lines);
         const string NOT_A_REPLAY = "is not a replay file (its first line should read \"veltrane-replay 1\")";
         if (lines.Length > 0 && !lines[0].StartsWith(ReplayLines.MAGIC + " ", StringComparison.Ordinal))
@@ -95,6 +109,16 @@ public sealed class ReplayFile
             }
             throw reader.Error($"unknown line \"{next}\"");
         }
+    }
+
+    // Split as File.ReadAllLines splits: at "\r\n", "\n" or "\r", with no empty line after the last break.
+    private static string[] Lines(string text)
+    {
+        var lines = new List<string>();
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line)
+            lines.Add(line);
+        return lines.ToArray();
     }
 
     /// <summary>Refuses a replay recorded with other code or content than this build's.</summary>
@@ -159,7 +183,9 @@ public sealed class ReplayFile
                     return new TapeEvent(TapeEventKind.Pointer, x, y, Down: p[1] == "down");
                 case "at" when Numbers(2):
                     return new TapeEvent(TapeEventKind.PointerAt, x, y);
-                case "screen" when Numbers(2) && x >= 1 && y >= 1:
+                case "screen" when Numbers(2):
+                    if (!IsSide(x) || !IsSide(y))
+                        throw Error($"the screen size {p[2]}x{p[3]} is not one a window can have (each side a whole number from 1 to {CommandLine.MAX_SIDE})");
                     return new TapeEvent(TapeEventKind.Screen, x, y);
                 case "window" when p.Length == 3:
                     return new TapeEvent(TapeEventKind.Window, Flags: Int(p[2], "window state"));
@@ -169,6 +195,8 @@ public sealed class ReplayFile
                     throw Error($"\"{line}\" is not an input event");
             }
         }
+
+        private static bool IsSide(float side) => side >= 1 && side <= CommandLine.MAX_SIDE && side == MathF.Floor(side);
 
         public void ExpectEnd()
         {

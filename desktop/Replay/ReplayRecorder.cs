@@ -6,26 +6,34 @@ namespace Veltrane.Desktop;
 /// Writes a replay file as the run goes: the header (build, seed, options, stored progress), then one
 /// line per frame with its time and a line per input event, then the end line when the run closes. A
 /// write that fails is reported once and the recording stops; the file, lacking its end, is then
-/// refused as cut short.
+/// refused as cut short. A recording that reaches the size a replay may have is ended there, whole.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
 {
+    // Room kept below the cap for the frame being written and the end line.
+    private const long RESERVE = 64 * 1024;
+
     private readonly TextWriter _writer;
     private readonly Action<string> _report;
+    private readonly long _maxBytes;
     private uint _checksum = ReplayLines.FIRST_CHECKSUM;
+    private long _written;
     private bool _failed;
     private bool _finished;
 
+    /// <param name="maxBytes">The size the file is held under; a replay larger than <see cref="ReplayFile.MAX_BYTES"/> would not be read back.</param>
     /// <exception cref="IOException">The file cannot be made.</exception>
     /// <exception cref="UnauthorizedAccessException">The file cannot be made.</exception>
-    public ReplayRecorder(string path, Action<string> report)
+    public ReplayRecorder(string path, Action<string> report, long maxBytes = ReplayFile.MAX_BYTES)
     {
         Path = System.IO.Path.GetFullPath(path);
         _report = report;
+        _maxBytes = maxBytes;
         string? dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
-        _writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read));
+        // A FIFO or a device there is refused rather than left to block the first frame.
+        _writer = new StreamWriter(DataFile.OpenWrite(Path));
     }
 
     public string Path { get; }
@@ -45,6 +53,14 @@ public sealed class ReplayRecorder : IDisposable
 
     public void Frame(float delta, IReadOnlyList<TapeEvent> events)
     {
+        if (_finished)
+            return;
+        if (_written > _maxBytes - RESERVE)
+        {
+            Finish();
+            _report($"the replay '{Path}' reached {DataFile.Size(_maxBytes)}, the most a replay may hold; it ends after {Frames} frames and the game plays on without recording");
+            return;
+        }
         Line("f " + ReplayLines.Number(delta));
         for (int i = 0; i < events.Count; i++)
             Line(Format(events[i]));
@@ -91,7 +107,9 @@ public sealed class ReplayRecorder : IDisposable
             return;
         try
         {
-            _writer.WriteLine(ReplayLines.Seal(content, ref _checksum));
+            string line = ReplayLines.Seal(content, ref _checksum);
+            _writer.WriteLine(line);
+            _written += System.Text.Encoding.UTF8.GetByteCount(line) + _writer.NewLine.Length;
         }
         catch (IOException e)
         {

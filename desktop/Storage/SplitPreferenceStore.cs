@@ -3,8 +3,8 @@ using Core;
 namespace Veltrane.Desktop;
 
 /// <summary>
-/// The game's preferences in two stores: the settings the player sets (volumes, screen shake, window
-/// mode) in the config folder, everything else (progress, the tutorial) in the data folder. Each key
+/// The game's preferences in two stores: the settings the player sets (volumes and the mute, screen
+/// shake, window mode and size) in the config folder, everything else (progress, the tutorial) in the data folder. Each key
 /// goes to one of them by name.
 /// </summary>
 public sealed class SplitPreferenceStore : IPreferenceStore
@@ -14,6 +14,8 @@ public sealed class SplitPreferenceStore : IPreferenceStore
     {
         AudioManager.MASTER_VOLUME_KEY, AudioManager.SOUND_VOLUME_KEY, AudioManager.MUSIC_VOLUME_KEY,
         nameof(PrefsKey.IsUseVibro), PlayerSettings.WINDOW_MODE_KEY,
+        WindowSizeMemory.WIDTH_KEY, WindowSizeMemory.HEIGHT_KEY,
+        PlayerSettings.SOUND_BEFORE_MUTE_KEY, PlayerSettings.MUSIC_BEFORE_MUTE_KEY,
     };
 
     private readonly IPreferenceStore _settings;
@@ -29,28 +31,35 @@ public sealed class SplitPreferenceStore : IPreferenceStore
     /// <summary>
     /// Moves settings an earlier version kept among the progress into the settings store. Done once: a
     /// moved key is gone from the progress; one the settings store already holds is only removed there.
+    /// A key leaves the progress only once the settings store has kept it: where that store cannot be
+    /// written, the keys stay with the progress and are moved by a later run.
     /// </summary>
-    /// <returns>The keys moved.</returns>
-    public IReadOnlyList<string> MoveSettingsFromProgress()
+    /// <returns>The keys moved, and those copied whose copy could not be kept.</returns>
+    public (IReadOnlyList<string> Moved, IReadOnlyList<string> NotKept) MoveSettingsFromProgress()
     {
-        var moved = new List<string>();
+        var copied = new List<string>();
+        var present = new List<string>();
         foreach (var key in SETTING_KEYS)
         {
             if (!_progress.HasKey(key))
                 continue;
-            if (!_settings.HasKey(key))
+            if (_settings.HasKey(key))
             {
-                // A float reads as the default through GetFloat only when the key holds an int.
-                float asFloat = _progress.GetFloat(key, float.NaN);
-                if (float.IsNaN(asFloat))
-                    _settings.SetInt(key, _progress.GetInt(key));
-                else
-                    _settings.SetFloat(key, asFloat);
-                moved.Add(key);
+                present.Add(key);
+                continue;
             }
-            _progress.DeleteKey(key);
+            // A float reads as the default through GetFloat only when the key holds an int.
+            float asFloat = _progress.GetFloat(key, float.NaN);
+            if (float.IsNaN(asFloat))
+                _settings.SetInt(key, _progress.GetInt(key));
+            else
+                _settings.SetFloat(key, asFloat);
+            copied.Add(key);
         }
-        return moved;
+        bool kept = _settings is not FilePreferenceStore { IsSaveFailing: true };
+        foreach (var key in kept ? copied.Concat(present) : present)
+            _progress.DeleteKey(key);
+        return kept ? (copied, Array.Empty<string>()) : (Array.Empty<string>(), copied);
     }
 
     public bool HasKey(string key) => StoreOf(key).HasKey(key);

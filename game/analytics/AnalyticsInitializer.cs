@@ -24,8 +24,11 @@ public sealed class AnalyticsInitializer : ServiceInitializer
 
     internal void Init(Template<AnalyticsManager> controllerTemplate) => ControllerTemplate = controllerTemplate;
 
-    /// <summary>Makes the step known to the boot settings under <see cref="TEMPLATE_NAME"/>.</summary>
-    public static void Register() => TemplateRegistry.Register(CreateTemplate());
+    /// <summary>
+    /// Makes the step known to the boot settings under <see cref="TEMPLATE_NAME"/>. Every screen reports to
+    /// the analytics manager it makes, so a boot whose settings leave it out stops.
+    /// </summary>
+    public static void Register() => TemplateRegistry.Register(CreateTemplate(), requiredAtBoot: true);
 
     public override void StartLoad()
     {

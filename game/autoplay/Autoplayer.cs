@@ -422,40 +422,32 @@ public sealed class Autoplayer : EngineSystem
     }
 
     /// <summary>
-    /// Finds the screen point whose throw passes through the enemy's body: the controller's throw model
-    /// says how a release at the point leaves and flies, so the point is moved until that arc meets the
-    /// (led) body centre.
+    /// Finds the screen point whose throw meets the enemy's body: a throw goes at the point under the
+    /// pointer (or at the depth of the enemy beside it), so the point is where the body will be when the
+    /// object gets there, by the flight time the controller's throw model gives.
     /// </summary>
     private bool Aim(GameManager game, Enemy enemy, out Vector2 point)
     {
         point = default;
         var controller = game.Character.PickUpController;
         var item = controller.PickuppedObject;
-        var camera = game.Character.Camera;
         if (item is null)
             return false;
         var start = item.Body.Position;
         var target = Targeting.BodyCentre(enemy, KnowsRule(enemy));
         var velocity = _tracker.Velocity(enemy, Engine.Time.GameTime);
-        var aimAt = target;
+        var led = target;
         for (int i = 0; i < AIM_ITERATIONS; i++)
         {
-            point = ScreenPoints.Of(camera, aimAt);
-            var launch = controller.LaunchFor(point);
-            var horizontal = new Vector2(launch.X, launch.Z).Length();
-            if (horizontal < 1e-3f)
+            if (!controller.ThrowModel.TryAim(start, led, Physics.Gravity, out _, out float t))
                 return false;
-            var toTarget = target - start;
-            float t = new Vector2(toTarget.X, toTarget.Z).Length() / horizontal;
-            var led = target + velocity * t;
-            var toLed = led - start;
-            t = new Vector2(toLed.X, toLed.Z).Length() / horizontal;
-            var arrival = ThrowModel.PositionAt(start, launch, Physics.Gravity, t);
-            var miss = led - arrival;
-            if (miss.Length() < AIM_TOLERANCE)
+            var next = target + velocity * t;
+            bool settled = Vector3.Distance(next, led) < AIM_TOLERANCE;
+            led = next;
+            if (settled)
                 break;
-            aimAt += miss;
         }
+        point = ScreenPoints.Of(game.Character.Camera, led);
         return float.IsFinite(point.X) && float.IsFinite(point.Y);
     }
 }

@@ -12,7 +12,7 @@ public static class ContentCheck
     /// Checks the theme and kind files under <paramref name="assetsDirectory"/> and then, with no
     /// <paramref name="files"/>, its manifest and every level file; with <paramref name="files"/>, each of
     /// those: a manifest, a level, or a theme or kind file (told by its folder's name) read on top of
-    /// the shipped ones.
+    /// the shipped ones. A manifest's levels are checked with it.
     /// </summary>
     public static List<LevelFileException> Run(string assetsDirectory, IReadOnlyList<string>? files = null)
     {
@@ -20,18 +20,29 @@ public static class ContentCheck
         var content = new GameContent();
         ContentLoader.Load(content, assetsDirectory, faults);
         files ??= LevelFiles(Path.Combine(assetsDirectory, ContentLoader.LEVELS));
+        var checkedFiles = new HashSet<string>(files.Select(Path.GetFullPath), StringComparer.Ordinal);
+        var listed = new List<string>();
         foreach (string path in files)
+            Check(content, assetsDirectory, path, faults, listed);
+        // A manifest's levels are checked as the game reads them, given or not.
+        for (int i = 0; i < listed.Count; i++)
         {
-            try
-            {
-                CheckFile(content, assetsDirectory, path, faults);
-            }
-            catch (LevelFileException e)
-            {
-                faults.Add(e);
-            }
+            if (checkedFiles.Add(listed[i]))
+                Check(content, assetsDirectory, listed[i], faults, listed);
         }
         return faults;
+    }
+
+    private static void Check(GameContent content, string assetsDirectory, string path, List<LevelFileException> faults, List<string> listed)
+    {
+        try
+        {
+            CheckFile(content, assetsDirectory, path, faults, listed);
+        }
+        catch (LevelFileException e)
+        {
+            faults.Add(e);
+        }
     }
 
     /// <summary>The manifest first, then every other JSON file of a level folder in name order.</summary>
@@ -47,7 +58,7 @@ public static class ContentCheck
         return files;
     }
 
-    private static void CheckFile(GameContent content, string assetsDirectory, string path, List<LevelFileException> faults)
+    private static void CheckFile(GameContent content, string assetsDirectory, string path, List<LevelFileException> faults, List<string> listed)
     {
         string name = Path.GetFileName(path);
         string folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "";
@@ -65,20 +76,24 @@ public static class ContentCheck
             var manifest = LevelFileReader.ReadManifest(name, text);
             LevelValidator.ValidateManifest(name, manifest);
             string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            CheckListed(name, directory, "startLevels", manifest.StartLevels, faults);
-            CheckListed(name, directory, "loopLevels", manifest.LoopLevels, faults);
+            for (int i = 0; i < manifest.StartLevels.Count; i++)
+                CheckListed(directory, $"startLevels[{i}]", manifest.StartLevels[i], faults, listed);
+            for (int i = 0; i < manifest.LoopLevels.Count; i++)
+                CheckListed(directory, $"loopLevels[{i}]", manifest.LoopLevels[i], faults, listed);
+            if (manifest.DebugLevel is { } debug)
+                CheckListed(directory, "debugLevel", debug, faults, listed);
             return;
         }
         LevelValidator.Validate(LevelFileReader.ReadLevel(name, text), content);
     }
 
-    // Every missing level is its own fault.
-    private static void CheckListed(string file, string directory, string field, IReadOnlyList<string> names, List<LevelFileException> faults)
+    // Every missing level is its own fault, named as the game names it.
+    private static void CheckListed(string directory, string field, string name, List<LevelFileException> faults, List<string> listed)
     {
-        for (int i = 0; i < names.Count; i++)
-        {
-            if (!System.IO.File.Exists(Path.Combine(directory, names[i])))
-                faults.Add(new LevelFileException(file, $"{field}[{i}]", $"expected an existing level file, found no file \"{names[i]}\" in {directory}"));
-        }
+        string path = Path.GetFullPath(Path.Combine(directory, name));
+        if (System.IO.File.Exists(path))
+            listed.Add(path);
+        else
+            faults.Add(LevelCatalog.Missing(field, name, directory));
     }
 }

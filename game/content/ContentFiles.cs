@@ -1,30 +1,27 @@
 namespace Veltrane;
 
-/// <summary>Reads a content file's text, refusing a folder or an oversized file before opening it.</summary>
+/// <summary>Reads a content file's text: a regular file of at most <see cref="MAX_BYTES"/>, never a FIFO, device or folder.</summary>
 public static class ContentFiles
 {
     public const long MAX_BYTES = 4 * 1024 * 1024;
 
     public static string ReadText(string file, string path)
     {
-        if (Directory.Exists(path))
-            throw new LevelFileException(file, "(file)", $"expected a file at {path}, found a folder");
-        var info = new FileInfo(path);
-        if (!info.Exists)
-            throw new LevelFileException(file, "(file)", $"expected a file at {path}, found none");
-        if (info.Length > MAX_BYTES)
-            throw new LevelFileException(file, "(file)", $"expected at most {MAX_BYTES} bytes, got {info.Length}");
         try
         {
-            return System.IO.File.ReadAllText(path);
+            return DataFile.ReadText(path, MAX_BYTES);
         }
-        catch (IOException e)
+        catch (FileNotFoundException)
         {
-            throw new LevelFileException(file, "(file)", $"expected a readable file at {path} ({e.Message})");
+            throw new LevelFileException(file, "(file)", $"expected a file at {path}, found none");
         }
-        catch (UnauthorizedAccessException e)
+        catch (DirectoryNotFoundException)
         {
-            throw new LevelFileException(file, "(file)", $"expected a readable file at {path} ({e.Message})");
+            throw new LevelFileException(file, "(file)", $"expected a file at {path}, found none");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(file, "(file)", $"expected a readable regular file at {path}: {e.Message.TrimEnd('.')}");
         }
     }
 }

@@ -20,7 +20,7 @@ public static class ContentLoader
     public static readonly ImmutableArray<string> FOLDERS = ImmutableArray.Create(PROPS, THROWABLES, ENEMIES, THEMES);
 
     /// <summary>The shipped assets, copied beside the game's assembly.</summary>
-    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string DefaultDirectory => AssetFolder.BesideProgram;
 
     /// <summary>
     /// Reads every file; with <paramref name="faults"/> given, a bad file is noted there and left out, and
@@ -60,17 +60,20 @@ public static class ContentLoader
                 var prop = PropFileReader.Read(file, text, SceneryKinds.BUILDERS);
                 ContentValidator.Unique(file, prop.Name, content.Scenery);
                 SceneryKinds.RegisterKind(content, prop);
+                content.Scenery.NoteFile(prop.Name, file);
                 break;
             case THROWABLES:
                 var throwable = ThrowableKindReader.Read(file, text);
                 ContentValidator.Unique(file, throwable.Name, content.Throwables);
                 ThrowableKinds.RegisterKind(content, throwable);
+                content.Throwables.NoteFile(throwable.Name, file);
                 break;
             case ENEMIES:
                 var enemy = EnemyKindReader.Read(file, text, EnemyContent.RIGS);
                 ContentValidator.Unique(file, enemy.Name, content.Enemies);
                 content.EnemyKinds[enemy.Name] = enemy;
                 EnemyContent.RegisterKind(content, enemy);
+                content.Enemies.NoteFile(enemy.Name, file);
                 break;
             case THEMES:
                 var theme = ThemeFileReader.Read(file, text);

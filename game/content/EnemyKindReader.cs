@@ -5,6 +5,8 @@ namespace Veltrane;
 /// <summary>Reads an enemy kind's file; every number is checked against its range here.</summary>
 public static class EnemyKindReader
 {
+    public const string SCHEMA = "enemy.schema.json";
+
     public static readonly NumberRange SCALE = new(0.5, 2);
     public static readonly NumberRange SPEED = new(0.1, 6, "m/s");
     public static readonly NumberRange SHARE = new(0.05, 1);
@@ -12,6 +14,14 @@ public static class EnemyKindReader
 
     public static readonly NumberRange SPEED_SHARE = new(0.05, 1);
     public const int HINT_LENGTH = 32;
+
+    internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
+        "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors",
+        "armour", "legLossSpeed", "hint");
+    internal static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
+    internal static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers", "armour");
+    internal static readonly ImmutableArray<string> LEG_LOSS_FIELDS = ImmutableArray.Create("oneLeg", "noLegs");
+    internal static readonly ImmutableArray<string> HINT_FIELDS = ImmutableArray.Create("text", "at");
 
     private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs));
     // As the file names the parts, in the order of EnemyParts.
@@ -21,15 +31,12 @@ public static class EnemyKindReader
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = document.RootElement;
-        r.RequireObject(root, "(top level)");
+        var root = r.Root(document, FIELDS, SCHEMA);
         string name = ContentNames.RequireName(r, root);
         string rig = r.RequireOneOf(root, "", "rig", rigs);
 
-        var masses = r.Require(root, "", "masses");
-        r.RequireObject(masses, "masses");
-        var colors = r.Require(root, "", "colors");
-        r.RequireObject(colors, "colors");
+        var masses = r.RequireObject(root, "", "masses", MASS_FIELDS);
+        var colors = r.RequireObject(root, "", "colors", COLOR_FIELDS);
         var limit = Enum.Parse<EnemyDestructionLimit>(r.RequireOneOf(root, "", "destructionLimit", Enum.GetNames<EnemyDestructionLimit>()));
         var death = r.Has(root, "death") ? Enum.Parse<EnemyDeath>(r.RequireOneOf(root, "", "death", DEATHS)) : EnemyDeath.MassLost;
 
@@ -62,8 +69,7 @@ public static class EnemyKindReader
             kind = kind with { ArmourColor = r.RequireColor(colors, "colors", "armour") };
         if (r.Has(root, "legLossSpeed"))
         {
-            var legLoss = r.Require(root, "", "legLossSpeed");
-            r.RequireObject(legLoss, "legLossSpeed");
+            var legLoss = r.RequireObject(root, "", "legLossSpeed", LEG_LOSS_FIELDS);
             kind = kind with
             {
                 OneLegSpeed = r.RequireFloat(legLoss, "legLossSpeed", "oneLeg", SPEED_SHARE),
@@ -72,8 +78,7 @@ public static class EnemyKindReader
         }
         if (r.Has(root, "hint"))
         {
-            var hint = r.Require(root, "", "hint");
-            r.RequireObject(hint, "hint");
+            var hint = r.RequireObject(root, "", "hint", HINT_FIELDS);
             string words = r.RequireString(hint, "hint", "text").Trim();
             if (words.Length == 0 || words.Length > HINT_LENGTH)
                 throw r.Error("hint.text", $"expected 1 to {HINT_LENGTH} characters, got {words.Length}");

@@ -8,6 +8,7 @@ public sealed class KindRegistry<TData>
 {
     private readonly Dictionary<string, KindBuilder<TData>> _builders = new(StringComparer.Ordinal);
     private readonly List<string> _names = new();
+    private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
 
     public KindRegistry(string what) => What = what;
 
@@ -25,6 +26,11 @@ public sealed class KindRegistry<TData>
     }
 
     public bool Contains(string kind) => _builders.ContainsKey(kind);
+
+    /// <summary>Notes the content file a kind was read from, for messages that name both sides of a conflict.</summary>
+    public void NoteFile(string kind, string file) => _files[kind] = file;
+
+    public string? FileOf(string kind) => _files.GetValueOrDefault(kind);
 
     public SceneObject Build(string kind, Transform parent, TData data)
     {

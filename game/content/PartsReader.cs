@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Veltrane;
@@ -10,12 +11,15 @@ public static class PartsReader
     public static readonly NumberRange SIZE = new(0.001, 60, "m");
     public static readonly NumberRange SEGMENTS = new(3, 32);
 
-    public static Dictionary<string, Color> ReadMaterials(JsonFieldReader r, JsonElement root)
+    internal static readonly ImmutableArray<string> PART_FIELDS = ImmutableArray.Create(
+        "name", "shape", "segments", "rings", "material", "position", "scale", "rotation", "castsShadow");
+
+    public static Dictionary<string, Color> ReadMaterials(JsonFieldReader r, JsonElement root, bool required = false)
     {
         var materials = new Dictionary<string, Color>(StringComparer.Ordinal);
-        if (!r.Has(root, "materials"))
+        if (!required && !r.Has(root, "materials"))
             return materials;
-        var json = root.GetProperty("materials");
+        var json = r.Require(root, "", "materials");
         r.RequireObject(json, "materials");
         foreach (var property in json.EnumerateObject())
             materials[property.Name] = r.ReadColor(property.Value, "materials." + property.Name);
@@ -25,15 +29,19 @@ public static class PartsReader
     public static List<PropPart> ReadParts(JsonFieldReader r, JsonElement root, IReadOnlyDictionary<string, Color> materials)
     {
         var array = r.RequireArray(root, "", "parts", 1, MAX_PARTS);
-        return r.ReadObjects(array, "parts", (part, path) =>
+        if (materials.Count == 0)
+            throw r.Has(root, "materials")
+                ? r.Error("materials", "expected at least 1 named colour for the parts to use, got none")
+                : r.Error("materials", "missing; expected the named colours the parts use");
+        return r.ReadObjects(array, "parts", PART_FIELDS, (part, path) =>
         {
             string shape = r.RequireOneOf(part, path, "shape", PieceLibrary.SHAPES);
             string material = r.RequireOneOf(part, path, "material", materials.Keys.ToList());
             return new PropPart(
                 r.RequireString(part, path, "name"),
                 shape,
-                r.Has(part, "segments") ? r.RequireInt(part, path, "segments", SEGMENTS) : 8,
-                r.Has(part, "rings") ? r.RequireInt(part, path, "rings", SEGMENTS) : 5,
+                r.OptionalInt(part, path, "segments", 8, SEGMENTS),
+                r.OptionalInt(part, path, "rings", 5, SEGMENTS),
                 material,
                 ReadVector(r, part, path, "position", OFFSET, Vector3.Zero),
                 ReadVector(r, part, path, "scale", SIZE, Vector3.One),
@@ -46,11 +54,6 @@ public static class PartsReader
     {
         if (!r.Has(obj, name))
             return fallback;
-        string field = JsonFieldReader.Join(parent, name);
-        var v = r.ReadVector3(obj.GetProperty(name), field);
-        r.CheckRange(v.X, field + "[0]", range);
-        r.CheckRange(v.Y, field + "[1]", range);
-        r.CheckRange(v.Z, field + "[2]", range);
-        return v;
+        return r.ReadVector3(obj.GetProperty(name), JsonFieldReader.Join(parent, name), range, range, range);
     }
 }

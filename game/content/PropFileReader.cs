@@ -1,14 +1,19 @@
+using System.Collections.Immutable;
+
 namespace Veltrane;
 
 /// <summary>Reads a scenery kind's file: a name, its materials, and either parts or a builder's name.</summary>
 public static class PropFileReader
 {
+    public const string SCHEMA = "prop.schema.json";
+
+    internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create("name", "builder", "materials", "parts");
+
     public static PropDefinition Read(string file, string text, IReadOnlyList<string> builders)
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = document.RootElement;
-        r.RequireObject(root, "(top level)");
+        var root = r.Root(document, FIELDS, SCHEMA);
         string name = ContentNames.RequireName(r, root);
         var materials = PartsReader.ReadMaterials(r, root);
         if (r.Has(root, "builder"))

@@ -9,6 +9,8 @@ namespace Veltrane;
 /// </summary>
 public static class ThemeFileReader
 {
+    public const string SCHEMA = "theme.schema.json";
+
     public const int MAX_BANDS = 16;
     public const int MAX_GROUND_LAYERS = 4;
     public const int MAX_GROUP = 6;
@@ -25,30 +27,35 @@ public static class ThemeFileReader
     public static readonly NumberRange PROP_SCALE = new(0.1, 5);
     public static readonly NumberRange GROUP_STEP = new(0, 20, "m");
 
+    internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create("theme", "sky", "fog", "corridor", "ground", "trail", "bands");
+    internal static readonly ImmutableArray<string> SKY_FIELDS = ImmutableArray.Create(ThemeManager.SKY_START_COLOR, ThemeManager.SKY_END_COLOR);
+    internal static readonly ImmutableArray<string> FOG_FIELDS = ImmutableArray.Create("color");
+    internal static readonly ImmutableArray<string> GROUND_FIELDS = ImmutableArray.Create("kind", "scale", "height", "spacing", "start", "after", "margin");
+    internal static readonly ImmutableArray<string> TRAIL_FIELDS = ImmutableArray.Create("kind", "length", "before", "after");
+    internal static readonly ImmutableArray<string> BAND_FIELDS = ImmutableArray.Create(
+        "kinds", "side", "from", "to", "spacing", "scale", "rotation", "turns", "align", "group", "groupStep", "start", "end");
+
     private static readonly ImmutableArray<string> SIDES = ImmutableArray.Create("both", "alternate", "left", "right");
 
     public static ThemeDefinition Read(string file, string text)
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = document.RootElement;
-        r.RequireObject(root, "(top level)");
+        var root = r.Root(document, FIELDS, SCHEMA);
 
         var theme = Enum.Parse<ThemeEnviroment>(r.RequireOneOf(root, "", "theme", Enum.GetNames<ThemeEnviroment>()));
-        var sky = r.Require(root, "", "sky");
-        r.RequireObject(sky, "sky");
+        var sky = r.RequireObject(root, "", "sky", SKY_FIELDS);
         var skyStart = r.RequireColor(sky, "sky", ThemeManager.SKY_START_COLOR);
         var skyEnd = r.RequireColor(sky, "sky", ThemeManager.SKY_END_COLOR);
         Color? fog = null;
         if (r.Has(root, "fog"))
         {
-            var fogJson = root.GetProperty("fog");
-            r.RequireObject(fogJson, "fog");
+            var fogJson = r.RequireObject(root, "", "fog", FOG_FIELDS);
             fog = r.RequireColor(fogJson, "fog", "color");
         }
         float corridor = r.RequireFloat(root, "", "corridor", CORRIDOR);
 
-        var ground = r.ReadObjects(r.RequireArray(root, "", "ground", 1, MAX_GROUND_LAYERS), "ground", (layer, path) => new GroundLayer(
+        var ground = r.ReadObjects(r.RequireArray(root, "", "ground", 1, MAX_GROUND_LAYERS), "ground", GROUND_FIELDS, (layer, path) => new GroundLayer(
             r.RequireString(layer, path, "kind"),
             r.RequireFloat(layer, path, "scale", GROUND_SCALE),
             r.OptionalFloat(layer, path, "height", 0f, GROUND_HEIGHT),
@@ -60,8 +67,7 @@ public static class ThemeFileReader
         TrailRule? trail = null;
         if (r.Has(root, "trail"))
         {
-            var t = root.GetProperty("trail");
-            r.RequireObject(t, "trail");
+            var t = r.RequireObject(root, "", "trail", TRAIL_FIELDS);
             trail = new TrailRule(
                 r.RequireString(t, "trail", "kind"),
                 r.RequireFloat(t, "trail", "length", TRAIL_LENGTH),
@@ -69,7 +75,7 @@ public static class ThemeFileReader
                 r.OptionalFloat(t, "trail", "after", 0f, REACH));
         }
 
-        var bands = r.ReadObjects(r.RequireArray(root, "", "bands", 0, MAX_BANDS), "bands", (band, path) => ReadBand(r, band, path));
+        var bands = r.ReadObjects(r.RequireArray(root, "", "bands", 0, MAX_BANDS), "bands", BAND_FIELDS, (band, path) => ReadBand(r, band, path));
         return new ThemeDefinition(file, theme, skyStart, skyEnd, fog, ground, trail, bands, corridor);
     }
 
@@ -88,7 +94,7 @@ public static class ThemeFileReader
         float from = r.RequireFloat(band, path, "from", BAND_DISTANCE);
         float to = r.RequireFloat(band, path, "to", BAND_DISTANCE);
         if (to < from)
-            throw r.Error(path + ".to", $"expected a number from {from} (the band's \"from\") to {BAND_DISTANCE.Max}, got {to}");
+            throw r.Error(path + ".to", FormattableString.Invariant($"expected a number from {from} (the band's \"from\") to {BAND_DISTANCE.Max}, got {to}"));
         var (minScale, maxScale) = ReadPair(r, band, path, "scale", PROP_SCALE, (1f, 1f));
         var (minRotation, maxRotation) = ReadPair(r, band, path, "rotation", LevelLimits.ROTATION, (0f, 360f));
         var turns = new List<float>();
@@ -96,7 +102,7 @@ public static class ThemeFileReader
         {
             var turnsJson = r.RequireArray(band, path, "turns", 1, 8);
             for (int i = 0; i < turnsJson.GetArrayLength(); i++)
-                turns.Add(r.CheckRange(r.ReadFloat(turnsJson[i], $"{path}.turns[{i}]"), $"{path}.turns[{i}]", LevelLimits.ROTATION));
+                turns.Add(r.ReadNumber(turnsJson[i], $"{path}.turns[{i}]", LevelLimits.ROTATION));
         }
         if (turns.Count == 0)
             turns.Add(0f);
@@ -105,7 +111,7 @@ public static class ThemeFileReader
             r.RequireFloat(band, path, "spacing", BAND_SPACING),
             minScale, maxScale, minRotation, maxRotation, turns,
             r.OptionalBool(band, path, "align", false),
-            r.Has(band, "group") ? r.RequireInt(band, path, "group", new NumberRange(1f, MAX_GROUP)) : 1,
+            r.OptionalInt(band, path, "group", 1, new NumberRange(1f, MAX_GROUP)),
             r.OptionalFloat(band, path, "groupStep", 0f, GROUP_STEP),
             r.OptionalFloat(band, path, "start", 0f, REACH),
             r.OptionalFloat(band, path, "end", 0f, REACH));
@@ -120,10 +126,10 @@ public static class ThemeFileReader
         var value = obj.GetProperty(name);
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2)
             throw r.Error(field, $"expected [min, max], two numbers {range}, got {JsonFieldReader.Describe(value)}");
-        float min = r.CheckRange(r.ReadFloat(value[0], field + "[0]"), field + "[0]", range);
-        float max = r.CheckRange(r.ReadFloat(value[1], field + "[1]"), field + "[1]", range);
+        float min = r.ReadNumber(value[0], field + "[0]", range);
+        float max = r.ReadNumber(value[1], field + "[1]", range);
         if (max < min)
-            throw r.Error(field + "[1]", $"expected a number from {min} (the minimum) to {range.Max}, got {max}");
+            throw r.Error(field + "[1]", FormattableString.Invariant($"expected a number from {min} (the minimum) to {range.Max}, got {max}"));
         return (min, max);
     }
 }

@@ -5,11 +5,20 @@ namespace Veltrane;
 /// <summary>Reads a throwable kind's file; every number is checked against its range here.</summary>
 public static class ThrowableKindReader
 {
+    public const string SCHEMA = "throwable.schema.json";
+
     public static readonly NumberRange MASS = new(0.1, 50, "kg");
     public static readonly NumberRange SIZE = new(0.05, 2, "m");
     public static readonly NumberRange HEIGHT = new(0.01, 2, "m");
     public static readonly NumberRange OFFSET = new(-1, 1, "m");
     public static readonly NumberRange OUTLINE_WIDTH = new(0, 20, "px");
+
+    internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
+        "name", "collider", "centreHeight", "mass", "offsetInHands", "throwOffset", "outline", "materials", "parts");
+    internal static readonly ImmutableArray<string> BOX_FIELDS = ImmutableArray.Create("shape", "size");
+    internal static readonly ImmutableArray<string> SPHERE_FIELDS = ImmutableArray.Create("shape", "radius");
+    internal static readonly ImmutableArray<string> COLLIDER_FIELDS = ImmutableArray.Create("shape", "size", "radius");
+    internal static readonly ImmutableArray<string> OUTLINE_FIELDS = ImmutableArray.Create("color", "width");
 
     private static readonly ImmutableArray<string> COLLIDERS = ImmutableArray.Create(ThrowableKind.BOX, ThrowableKind.SPHERE);
 
@@ -17,13 +26,14 @@ public static class ThrowableKindReader
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
-        var root = document.RootElement;
-        r.RequireObject(root, "(top level)");
+        var root = r.Root(document, FIELDS, SCHEMA);
         string name = ContentNames.RequireName(r, root);
 
         var collider = r.Require(root, "", "collider");
         r.RequireObject(collider, "collider");
+        r.Fields(collider, "collider", COLLIDER_FIELDS);
         string shape = r.RequireOneOf(collider, "collider", "shape", COLLIDERS);
+        r.Fields(collider, "collider", shape == ThrowableKind.BOX ? BOX_FIELDS : SPHERE_FIELDS, $"a {shape} collider");
         var size = Vector3.Zero;
         float radius = 0f;
         if (shape == ThrowableKind.BOX)
@@ -31,9 +41,8 @@ public static class ThrowableKindReader
         else
             radius = r.RequireFloat(collider, "collider", "radius", SIZE);
 
-        var outline = r.Require(root, "", "outline");
-        r.RequireObject(outline, "outline");
-        var materials = PartsReader.ReadMaterials(r, root);
+        var outline = r.RequireObject(root, "", "outline", OUTLINE_FIELDS);
+        var materials = PartsReader.ReadMaterials(r, root, required: true);
         return new ThrowableKind(
             file, name, shape, size, radius,
             r.RequireFloat(root, "", "centreHeight", HEIGHT),
@@ -47,8 +56,5 @@ public static class ThrowableKindReader
     }
 
     private static Vector3 RequireVector(JsonFieldReader r, System.Text.Json.JsonElement obj, string parent, string name, NumberRange range)
-    {
-        r.Require(obj, parent, name);
-        return PartsReader.ReadVector(r, obj, parent, name, range, Vector3.Zero);
-    }
+        => r.ReadVector3(r.Require(obj, parent, name), JsonFieldReader.Join(parent, name), range, range, range);
 }

@@ -3,7 +3,6 @@ namespace Veltrane;
 /// <summary>The pause: game time stands still while the pause overlay shows, and the level clock leaves it out.</summary>
 public sealed partial class GameManager
 {
-    private float _timeScaleBeforePause = 1f;
     private double _levelStartRealTime;
     private double _pauseStartRealTime;
     private double _pausedSeconds;
@@ -22,8 +21,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Stops game time, keeping the scale it had (the tutorial may hold it at 0 or be on its way back)
-    /// to give back on <see cref="Resume"/>. UI and unscaled tweens keep running.
+    /// Stops game time through the engine's pause, which wins over whatever writes the time scale (the
+    /// tutorial, a hit-stop) and leaves their scale in place for <see cref="Resume"/>. UI and unscaled
+    /// tweens keep running; no touch reaches play until the pause is over and a fresh press begins.
     /// </summary>
     public void Pause()
     {
@@ -31,9 +31,8 @@ public sealed partial class GameManager
             return;
         IsPaused = true;
         _pauseStartRealTime = Engine.Time.RealTime;
-        TutorialController.HoldTimeScale(true);
-        _timeScaleBeforePause = Engine.Time.TimeScale;
-        Engine.Time.TimeScale = 0f;
+        Engine.Time.IsPaused = true;
+        InputController.Instance!.IsSuspended = true;
     }
 
     public void Resume()
@@ -42,8 +41,10 @@ public sealed partial class GameManager
             return;
         IsPaused = false;
         _pausedSeconds += Engine.Time.RealTime - Math.Max(_pauseStartRealTime, _levelStartRealTime);
-        Engine.Time.TimeScale = _timeScaleBeforePause;
-        TutorialController.HoldTimeScale(false);
+        Engine.Time.IsPaused = false;
+        InputController.Instance!.IsSuspended = false;
+        // Set by the press on the overlay; that touch never reaches play, so its release cannot clear it.
+        IsUiLockGame = false;
     }
 
     private void StartLevelClock()

@@ -80,7 +80,7 @@ public sealed partial class GameManager : Script
     {
         EnterInit();
         _gameState = GameState.Init;
-        RestartLevel();
+        PlayStoredLevel();
         InputController.Instance!.OnTouchReleased += ClearUiLockOnRelease;
     }
 
@@ -89,15 +89,30 @@ public sealed partial class GameManager : Script
         var input = InputController.Instance;
         if (input.IsAlive())
             input!.OnTouchReleased -= ClearUiLockOnRelease;
+        // The engine and the input outlive the scene: a pause must not outlive its menu.
+        if (IsPaused)
+        {
+            Engine.Time.IsPaused = false;
+            if (input.IsAlive())
+                input!.IsSuspended = false;
+        }
     }
 
-    public void RestartLevel()
+    /// <summary>Plays the level on screen again from its start, a level just won included.</summary>
+    public void RestartLevel() => BuildLevel(LevelIndex);
+
+    /// <summary>Plays the level the store holds: at the start, after a win, after a progress reset.</summary>
+    public void PlayStoredLevel() => BuildLevel(StoredLevelIndex());
+
+    private void BuildLevel(int levelIndex)
     {
         Ui.Screens.HideAll();
         GameplayPage.ProgressBar.SetFill(0f, true);
         Ui.BloodSplash.SetActiveSplash(false, true);
         AudioManager.Instance!.StopPlayingGroup(SoundType.Sound);
-        LevelIndex = StoredLevelIndex();
+        // The old level's markers go with it; the new level puts up its own.
+        TutorialController.Clear();
+        LevelIndex = levelIndex;
         LevelManager.GenerateLevel(LevelIndex);
         Character.ResetCharacter();
         PoolDestructParticles.ReturnAll();
@@ -110,7 +125,7 @@ public sealed partial class GameManager : Script
     public void NextLevel()
     {
         PrefsContainer.Level = LevelIndex + 1;
-        RestartLevel();
+        PlayStoredLevel();
     }
 
     // The container reads the index within its range; storing that back puts right a damaged or
@@ -143,6 +158,7 @@ public sealed partial class GameManager : Script
     private void EnterGameplay()
     {
         AnalyticsManager.Instance!.AnalyticsSendLevelStart(LevelIndex);
+        Ui.Feedback.Stats.Reset();
         Ui.Screens.Show(GameState.Gameplay);
         LevelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
         StartLevelClock();

@@ -39,6 +39,10 @@ public sealed class LevelManager : Component
         hub.Character.SetNewPath(CurrentLevel.PathManager.CurrentPathElement);
     }
 
+    /// <summary>The round and place in it of a stored level index, as the screens tell the player.</summary>
+    public LevelRound RoundOf(int levelIndex)
+        => _debugLevel is not null ? new LevelRound(1, levelIndex + 1, 0) : LevelRound.Of(levelIndex, _startLevels.Length, _loopLevels.Length);
+
     /// <summary>The template for a stored level index.</summary>
     public Template<Level> ChooseTemplate(int levelIndex)
     {

@@ -43,6 +43,10 @@ public sealed class LevelCatalog
         return new LevelCatalog(start, loop, debug, manifest.IsUseDebugLevel);
     }
 
+    /// <summary>The manifest names a level the folder does not hold.</summary>
+    public static LevelFileException Missing(string field, string name, string directory)
+        => new(MANIFEST_FILE, field, $"expected an existing level file, found no file \"{name}\" in {directory}");
+
     private static List<LevelData> LoadList(string directory, IReadOnlyList<string> names, string field, GameContent content, Dictionary<string, LevelData> cache)
     {
         var list = new List<LevelData>(names.Count);
@@ -57,7 +61,7 @@ public sealed class LevelCatalog
             return known;
         string path = Path.Combine(directory, name);
         if (!System.IO.File.Exists(path))
-            throw new LevelFileException(MANIFEST_FILE, field, $"expected an existing level file, found no file \"{name}\" in {directory}");
+            throw Missing(field, name, directory);
         var level = LevelFileReader.ReadLevel(name, ContentFiles.ReadText(name, path));
         LevelValidator.Validate(level, content);
         cache[name] = level;

@@ -24,12 +24,18 @@ public static class LevelLimits
     public const int MAX_ENEMIES_PER_LEVEL = 60;
     public const int MAX_SCENERY = 300;
 
-    /// <summary>How far, along the ground, an enemy may stand from its stage.</summary>
+    /// <summary>What building a level may cost: the theme's dressing and the level's own pieces together.</summary>
+    public const int MAX_PIECES = 1500;
+
+    /// <summary>Ground tiles of a level, the theme's and its own; each is a body of the physics world.</summary>
+    public const int MAX_GROUND_TILES = 64;
+
+    /// <summary>How far, along the ground, an enemy or a throwable may stand from its stage.</summary>
     public const float STAGE_REACH = 30f;
 
-    /// <summary>How far above the ground under it an enemy may stand (it drops onto it).</summary>
-    public const float ENEMY_ABOVE_GROUND = 1f;
+    /// <summary>How far above the ground under it an enemy or a throwable may stand (it drops onto it).</summary>
+    public const float ABOVE_GROUND = 1f;
 
-    /// <summary>An enemy lower than this under the ground's surface stands inside it.</summary>
-    public const float ENEMY_BELOW_GROUND = 0.05f;
+    /// <summary>An enemy or a throwable lower than this under the ground's surface stands inside it.</summary>
+    public const float BELOW_GROUND = 0.05f;
 }

@@ -7,7 +7,7 @@ namespace Veltrane;
 /// Checks what a level means, after its shape and ranges were read: a known theme, the first stage
 /// fights, the last is the finish, every stage between fights, one segment per move, every fighting
 /// stage has something to throw and someone to throw it at, every kind named exists, the path stays
-/// short enough to dress, and every enemy stands on ground within reach of its stage.
+/// short enough to dress, and every enemy and throwable stands on ground within reach of its stage.
 /// </summary>
 public static partial class LevelValidator
 {
@@ -58,11 +58,27 @@ public static partial class LevelValidator
             CheckKind(file, $"scenery[{i}].kind", level.Scenery[i].Kind, content.Scenery);
 
         var ground = GroundOf(level, theme, content);
+        CheckCost(level, theme, ground.Count);
         for (int i = 0; i < stages.Count; i++)
         {
             for (int e = 0; e < stages[i].Enemies.Count; e++)
-                CheckFooting(file, $"stages[{i}].enemies[{e}].position", stages[i].Enemies[e].Position, stages[i].Position, ground);
+                CheckFooting(file, $"stages[{i}].enemies[{e}].position", stages[i].Enemies[e].Position, stages[i].Position, ground, theme.File);
+            // An object out of reach, or falling through no ground, leaves the stage unwinnable.
+            for (int t = 0; t < stages[i].Throwables.Count; t++)
+                CheckFooting(file, $"stages[{i}].throwables[{t}].position", stages[i].Throwables[t].Position, stages[i].Position, ground, theme.File);
         }
+    }
+
+    // Each number of a theme may be in range and still dress a long path with more than a level can
+    // build in good time; ground tiles cost most, as each is a body of the physics world.
+    private static void CheckCost(LevelData level, ThemeDefinition theme, int groundTiles)
+    {
+        int dressed = SceneryDresser.Dress(level, theme).Count;
+        int pieces = dressed + level.Scenery.Count;
+        if (groundTiles > LevelLimits.MAX_GROUND_TILES)
+            throw new LevelFileException(level.File, "scenery", $"expected at most {LevelLimits.MAX_GROUND_TILES} ground tiles in the level (the ground of {theme.File} and the level's own ground pieces), got {groundTiles}");
+        if (pieces > LevelLimits.MAX_PIECES)
+            throw new LevelFileException(level.File, "scenery", $"expected at most {LevelLimits.MAX_PIECES} pieces of scenery in the level, got {pieces} ({dressed} from {theme.File} along a path of {Format(new PathLine(level.Segments).Length)} m, {level.Scenery.Count} placed by the level)");
     }
 
     private static void ValidateFightingStage(string file, string path, StageData stage, GameContent content)
@@ -86,7 +102,7 @@ public static partial class LevelValidator
         return tiles;
     }
 
-    private static void CheckFooting(string file, string field, Vector3 position, Vector3 stage, List<SceneryData> ground)
+    private static void CheckFooting(string file, string field, Vector3 position, Vector3 stage, List<SceneryData> ground, string themeFile)
     {
         float reach = Vector2.Distance(new Vector2(position.X, position.Z), new Vector2(stage.X, stage.Z));
         if (reach > LevelLimits.STAGE_REACH)
@@ -99,14 +115,14 @@ public static partial class LevelValidator
             if (!Covers(tile, position))
                 continue;
             float y = tile.Position.Y;
-            if (position.Y >= y - LevelLimits.ENEMY_BELOW_GROUND && position.Y <= y + LevelLimits.ENEMY_ABOVE_GROUND)
+            if (position.Y >= y - LevelLimits.BELOW_GROUND && position.Y <= y + LevelLimits.ABOVE_GROUND)
                 return;
             surface ??= y;
         }
         if (surface is null)
-            throw new LevelFileException(file, field, $"expected a point on the ground, got {Format(position)} where no ground tile lies");
+            throw new LevelFileException(file, field, $"expected a point on the ground, got {Format(position)} where no ground tile lies (the ground of {themeFile} or the level's own)");
         throw new LevelFileException(file, field + "[1]",
-            $"expected a height from {Format(surface.Value - LevelLimits.ENEMY_BELOW_GROUND)} to {Format(surface.Value + LevelLimits.ENEMY_ABOVE_GROUND)} m (standing on the ground at {Format(surface.Value)} m), got {Format(position.Y)}");
+            $"expected a height from {Format(surface.Value - LevelLimits.BELOW_GROUND)} to {Format(surface.Value + LevelLimits.ABOVE_GROUND)} m (standing on the ground at {Format(surface.Value)} m), got {Format(position.Y)}");
     }
 
     // A ground tile is a square of its scale times the tile size, turned about y.
@@ -149,6 +165,8 @@ public static partial class LevelValidator
     {
         if (!PlainName().IsMatch(name))
             throw new LevelFileException(file, field, $"expected a plain file name in the level folder (letters, digits, '_', '-' and '.', ending in .json, no path), got \"{name}\"");
+        if (name == LevelCatalog.MANIFEST_FILE)
+            throw new LevelFileException(file, field, $"expected a level file, got \"{name}\", the manifest itself");
     }
 
     [GeneratedRegex(@"^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,80}\.json$")]

@@ -7,7 +7,11 @@ public readonly record struct NumberRange(double Min, double Max, string Unit = 
 {
     public static readonly NumberRange UNIT = new(0, 1);
 
-    public bool Contains(float value) => value >= Min && value <= Max;
+    private readonly JsonNumber _min = JsonNumber.From(Min);
+    private readonly JsonNumber _max = JsonNumber.From(Max);
+
+    /// <summary>The number as written, against the bounds as written: no rounding either way.</summary>
+    public bool Contains(JsonNumber value) => value.CompareTo(_min) >= 0 && value.CompareTo(_max) <= 0;
 
     public override string ToString()
     {

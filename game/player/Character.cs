@@ -71,6 +71,7 @@ public sealed class Character : Script
         var game = GameManager.Instance;
         if (game.GameState != GameState.Gameplay)
             return;
+        game.Ui.Feedback.Killed(enemy);
         _killedEnemiesOnLevel++;
         var level = game.LevelManager.CurrentLevel!;
         game.GameplayPage.ProgressBar.SetFill(_killedEnemiesOnLevel / (float)level.EnemiesCount, false);

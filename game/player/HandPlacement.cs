@@ -7,7 +7,8 @@ namespace Veltrane;
 /// </summary>
 public sealed class HandPlacement : Script
 {
-    public static readonly Vector2 VIEWPORT_POINT = new(0.74f, 0.2f);
+    // Low in the corner, under the band where the stage's objects lie a few metres ahead.
+    public static readonly Vector2 VIEWPORT_POINT = new(0.8f, 0.12f);
     public const float DEPTH = 0.45f;
 
     private Camera Camera { get => field ?? throw Wiring.Missing(this); set; }

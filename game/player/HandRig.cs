@@ -22,7 +22,8 @@ public static class HandRig
     public static readonly Vector2 NOTHING_POINT = new(-1f, 0f);
 
     public const float IDLE_GRIP = 0.45f;
-    public const float PREPARE_GRIP = 0f;
+    // Half open, so the fingertips reaching for an object stay below it.
+    public const float PREPARE_GRIP = 0.2f;
     public const float GRAP_GRIP = 0.8f;
     public const float THROW_GRIP = 0f;
     public const float NOTHING_GRIP = 1f;
@@ -59,8 +60,8 @@ public static class HandRig
     /// </summary>
     public const float MOUNT_SCALE = 0.2f;
 
-    /// <summary>The hand's size against a real one: larger, so it reads at the corner of the view.</summary>
-    public const float HAND_SIZE = 1.2f;
+    /// <summary>The hand's size against a real one: any larger, and reaching for an object it covers it.</summary>
+    public const float HAND_SIZE = 1f;
 
     /// <summary>
     /// Builds the hand on a mount under <paramref name="camera"/>'s object that keeps it in the lower right
@@ -120,10 +121,11 @@ public static class HandRig
             .AddFloat(POSE_Y)
             .AddFloat(GRIP, IDLE_GRIP);
 
-        // Arm and wrist: where the hand is and how the palm faces.
+        // Arm and wrist: where the hand is and how the palm faces. Reaching, the wrist lifts only a little,
+        // so the hand stays under what it reaches for.
         var arm = new BlendTree2D("ArmPoses", POSE_X, POSE_Y)
             .Add(IDLE_POINT, ArmClip("ArmIdle", new Vector3(0f, -0.01f, 0f), new Vector3(10f, -4f, 0f), new Vector3(12f, 0f, -12f)))
-            .Add(PREPARE_POINT, ArmClip("ArmPrepareGrap", new Vector3(0f, 0.02f, 0.06f), new Vector3(-6f, -3f, 0f), new Vector3(-22f, 0f, 0f)))
+            .Add(PREPARE_POINT, ArmClip("ArmPrepareGrap", new Vector3(0f, 0.02f, 0.06f), new Vector3(-2f, -3f, 0f), new Vector3(-10f, 0f, 0f)))
             .Add(GRAP_POINT, ArmClip("ArmGrap", new Vector3(0f, 0.01f, 0.02f), new Vector3(0f, 0f, 0f), new Vector3(8f, 0f, -28f)))
             .Add(THROW_POINT, ArmClip("ArmThrow", new Vector3(0f, 0.06f, 0.14f), new Vector3(-24f, 2f, 0f), new Vector3(-28f, 0f, 0f)))
             .Add(NOTHING_POINT, ArmClip("ArmNothingGrap", new Vector3(0f, -0.02f, -0.02f), new Vector3(6f, 0f, 0f), new Vector3(24f, 0f, -34f)));

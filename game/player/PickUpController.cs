@@ -12,6 +12,8 @@ public sealed class PickUpController : Script
     public const float SPEED_FOLLOW = 20f;
     /// <summary>How far along the pointer's ray a throw aims when nothing is under the pointer (open sky).</summary>
     public const float OPEN_AIM_DISTANCE = 40f;
+    /// <summary>How far, m, beside an enemy's part a press may be and still aim at that enemy's depth.</summary>
+    public const float LEAD_REACH = 1.5f;
 
     private float _radiusHit;
     private PickUpState _pickUpState = PickUpState.Empty;
@@ -154,7 +156,9 @@ public sealed class PickUpController : Script
         }
         _firstTouchInFindPickup = true;
         var item = _pickuppedObject!;
-        item.Throw(FacingFor(item, Engine.Input.Position), ThrowModel);
+        var pointer = Engine.Input.Position;
+        item.Throw(FacingFor(item, pointer), ThrowModel, PartUnder(pointer));
+        game.Ui.Feedback.Thrown();
         _pickuppedObject = null;
         _pickUpState = PickUpState.Empty;
         _throwingHand = hand.HandsBlendTreeController;
@@ -164,14 +168,74 @@ public sealed class PickUpController : Script
     /// <summary>
     /// The point a throw released at <paramref name="screenPoint"/> goes to: the first thing the pointer's
     /// ray meets that a throw can strike (an enemy, the ground, scenery), or far along the ray over open sky.
-    /// Lying objects are looked through, as is the held one.
+    /// Lying objects are looked through, as is the held one. Off an enemy but within
+    /// <see cref="LEAD_REACH"/> of one of its parts, it is the point of the ray at that part's depth, so a
+    /// press just ahead of a walking enemy leads it rather than throwing at the ground behind.
     /// </summary>
     public Vector3 AimPoint(Vector2 screenPoint)
     {
         var ray = CurrentCamera().ScreenPointToRay(screenPoint);
+        bool struck = Under(ray, out var hit);
+        if (struck && hit.Collider?.AttachedBody?.GetComponent<RagdollElement>() is not null)
+            return hit.Point;
+        if (DepthBeside(ray, struck ? hit.Distance : float.PositiveInfinity, out float depth))
+            return ray.GetPoint(depth);
+        return struck ? hit.Point : ray.GetPoint(OPEN_AIM_DISTANCE);
+    }
+
+    /// <summary>The enemy part the pointer is over at <paramref name="screenPoint"/>, if nothing stands in front of it.</summary>
+    public RagdollElement? PartUnder(Vector2 screenPoint)
+        => Under(CurrentCamera().ScreenPointToRay(screenPoint), out var hit) ? hit.Collider?.AttachedBody?.GetComponent<RagdollElement>() : null;
+
+    /// <summary>The enemy part under <paramref name="screenPoint"/> if the held object, thrown there now, would reach it.</summary>
+    public RagdollElement? TargetUnder(Vector2 screenPoint)
+    {
+        if (_pickuppedObject is not { } item || !Under(CurrentCamera().ScreenPointToRay(screenPoint), out var hit))
+            return null;
+        var part = hit.Collider?.AttachedBody?.GetComponent<RagdollElement>();
+        if (part is null || part.IsDestructed)
+            return null;
+        var target = hit.Point + Transform.TransformVector(item.ThrowOffset);
+        return ThrowModel.TryAim(item.Body.Position, target, Physics.Gravity, out _, out _) ? part : null;
+    }
+
+    private static bool Under(Ray ray, out RaycastHit hit)
+    {
         int layer = Physics.Layers.NameToLayer(PICK_UP_LAYER);
         int mask = layer < 0 ? CollisionLayers.ALL : CollisionLayers.ALL & ~(1 << layer);
-        return Physics.Raycast(ray, out var hit, float.PositiveInfinity, mask) ? hit.Point : ray.GetPoint(OPEN_AIM_DISTANCE);
+        return Physics.Raycast(ray, out hit, float.PositiveInfinity, mask);
+    }
+
+    // How far along the ray it passes closest to a standing part of the stage's enemies, nearer than
+    // `before` and within the lead reach of it.
+    private static bool DepthBeside(Ray ray, float before, out float depth)
+    {
+        depth = 0f;
+        var enemies = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup?.Enemies;
+        if (enemies is null)
+            return false;
+        float closest = LEAD_REACH;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (!enemy.IsAlive() || !enemy.IsLive)
+                continue;
+            var parts = enemy.RagdollElements;
+            for (int j = 0; j < parts.Count; j++)
+            {
+                if (parts[j].IsDestructed)
+                    continue;
+                var toPart = parts[j].Body.Position - ray.Origin;
+                float along = Vector3.Dot(toPart, ray.Direction);
+                float off = Vector3.Distance(ray.Direction * along, toPart);
+                if (along > 0f && along < before && off < closest)
+                {
+                    closest = off;
+                    depth = along;
+                }
+            }
+        }
+        return closest < LEAD_REACH;
     }
 
     /// <summary>

@@ -39,6 +39,10 @@ public sealed class PickUpObject : Script, IContactListener
     private Tween? _waitForDisableCollision;
     private Action? _disableCollisions;
     private Enemy? _reflectedFrom;
+    private RagdollElement? _aimedPart;
+    // How far the collider reaches from the body's centre, and the speed the last throw left at.
+    private float _reach;
+    private float _launchSpeed;
 
     // A hit is heard in space, at full volume within any throw's reach.
     private readonly SoundSettings _hitSound = new(isGlobal: false, minDistance: 60f);
@@ -63,6 +67,9 @@ public sealed class PickUpObject : Script, IContactListener
     public Vector3 ThrowOffset => _throwOffset;
     public float FollowAdditionalSpeed => _followAdditionalSpeed;
 
+    /// <summary>The part the last throw broke first, if any.</summary>
+    public RagdollElement? FirstStruck { get; private set; }
+
     /// <summary>
     /// Given by the builder once the object is made: its own body, where it sits in the hand and how far
     /// its throw aims from the point under the pointer (in the hand's axes, metres). Takes its outlines, and the child pieces that draw it with their authored places and
@@ -74,6 +81,7 @@ public sealed class PickUpObject : Script, IContactListener
         Body = body;
         _offsetInHands = offsetInHands;
         _throwOffset = throwOffset;
+        _reach = SceneObject.GetComponent<SphereCollider>()?.Radius ?? 0.5f * (SceneObject.GetComponent<BoxCollider>()?.Size.Length() ?? 0f);
         _outlines = SceneObject.GetComponents<Outline>().ToArray();
         var children = Transform.Children;
         _visuals = new Transform[children.Count];
@@ -101,6 +109,7 @@ public sealed class PickUpObject : Script, IContactListener
             Body.Mass = 1f;
         ArrayExtensions.Clear(ref _lastHittedEnemies);
         _isCanKill = false;
+        _aimedPart = null;
         SetOutlines(true);
         _waitForDisableCollision = Tween.DelayedCall(0f, _disableCollisions ??= DisableCollisions, true);
 
@@ -113,11 +122,17 @@ public sealed class PickUpObject : Script, IContactListener
         _onPickupped = onPickupped + Arrived;
     }
 
-    /// <summary>Launches the object facing <paramref name="facing"/> (a unit vector), as the throw model says.</summary>
-    public void Throw(Vector3 facing, ThrowModel throwModel)
+    /// <summary>
+    /// Launches the object facing <paramref name="facing"/> (a unit vector), as the throw model says, at
+    /// <paramref name="aimedPart"/> if the player clicked an enemy's part.
+    /// </summary>
+    public void Throw(Vector3 facing, ThrowModel throwModel, RagdollElement? aimedPart = null)
     {
+        _aimedPart = aimedPart;
+        FirstStruck = null;
         Transform.Rotation = QuaternionExtensions.LoockTarget(Transform.Position, Transform.Position + facing);
         Body.Velocity = throwModel.Launch(facing);
+        _launchSpeed = Body.Velocity.Length();
         Throwed();
     }
 
@@ -187,6 +202,9 @@ public sealed class PickUpObject : Script, IContactListener
     public void OnContactBegin(Contact contact)
     {
         _isCanPickUp = true;
+        // Only the throw's first touch of anything may go to the clicked part: not a roll into the feet.
+        var aimed = _aimedPart;
+        _aimedPart = null;
         if (!_isCanKill)
             return;
         var other = contact.OtherObject;
@@ -195,6 +213,7 @@ public sealed class PickUpObject : Script, IContactListener
         var element = other.GetComponent<RagdollElement>();
         if (element is null)
             return;
+        element = AimedOr(aimed, element);
         var enemy = element.Enemy;
         if (element.EnemyDestructionLimit == EnemyDestructionLimit.OneHitByThrow)
         {
@@ -212,6 +231,7 @@ public sealed class PickUpObject : Script, IContactListener
                 _hitSound.PlayOnObject = enemy.SceneObject;
                 AudioManager.Instance!.PlaySound(GameplaySound.Hit, _hitSound);
                 _hitSound.PlayOnObject = null;
+                GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: _reflectedFrom is null);
             }
             _reflectedFrom = enemy;
             Body.Velocity = Bounce(Body.Velocity, contact);
@@ -223,8 +243,29 @@ public sealed class PickUpObject : Script, IContactListener
                 enemy.Deflect(contact.Points.Count > 0 ? contact.Points[0].Point : Body.Position);
             return;
         }
+        FirstStruck ??= element;
         element.Destruct();
         enemy.Hit();
+    }
+
+    // The first touch of the enemy the throw was aimed at strikes the part the player clicked when the
+    // object is within a physics step's flight of that part too: one wider than the part, or rising to
+    // it, grazes its neighbour a moment before.
+    private RagdollElement AimedOr(RagdollElement? aimed, RagdollElement touched)
+        => aimed.IsAlive() && !aimed!.IsDestructed && aimed.Enemy == touched.Enemy && Reaches(aimed) ? aimed : touched;
+
+    private bool Reaches(RagdollElement part)
+    {
+        var centre = Body.Position;
+        float reach = _reach + _launchSpeed * Time.FixedDeltaTime;
+        var visuals = part.Visuals;
+        for (int i = 0; i < visuals.Count; i++)
+        {
+            var bounds = visuals[i].WorldBounds;
+            if (Vector3.Distance(Vector3.Clamp(centre, bounds.Min, bounds.Max), centre) <= reach)
+                return true;
+        }
+        return false;
     }
 
     private void Throwed()

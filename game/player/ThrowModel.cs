@@ -65,11 +65,20 @@ public sealed class ThrowModel
 
     /// <summary>Where a throw launched from <paramref name="start"/> is after <paramref name="seconds"/> of free flight.</summary>
     public static Vector3 PositionAt(Vector3 start, Vector3 launch, Vector3 gravity, float seconds)
-        => start + launch * seconds + 0.5f * gravity * seconds * seconds;
+        => start + launch * seconds + gravity * Fall(seconds);
+
+    // How far, per unit of gravity, the physics has let a throw fall after `seconds`: it steps in substeps
+    // that each take their share of gravity before moving, and the step the throw leaves in carries it
+    // without gravity. Left out, a 30 m throw arrives a head's height above where it was aimed.
+    private static float Fall(float seconds)
+    {
+        float falling = MathF.Max(0f, seconds - EngineTime.FIXED_STEP);
+        return 0.5f * falling * (falling + EngineTime.FIXED_STEP / PhysicsWorld.SUBSTEPS);
+    }
 
     // What the throw along its facing must cover in `seconds`, once lift and gravity have had their share.
     private Vector3 Needed(Vector3 toTarget, Vector3 gravity, float seconds)
-        => toTarget - new Vector3(0f, Lift * seconds, 0f) - 0.5f * gravity * seconds * seconds;
+        => toTarget - new Vector3(0f, Lift * seconds, 0f) - gravity * Fall(seconds);
 
     private float Gap(Vector3 toTarget, Vector3 gravity, float seconds)
         => Needed(toTarget, gravity, seconds).Length() - Power * seconds;

@@ -18,8 +18,7 @@ public static class ThrowableKinds
         item.Transform.LocalPosition = new Vector3(0f, kind.CentreHeight + 0.005f, 0f);
         var body = item.AddComponent<Rigidbody>();
         body.Mass = kind.Mass;
-        // Thin enemy parts must not be skipped by a fast throw.
-        body.ContinuousCollision = true;
+        // Not always swept: the world sweeps it in any step it travels far enough to skip a thin enemy part.
         if (kind.Collider == ThrowableKind.SPHERE)
             item.AddComponent<SphereCollider>().Radius = kind.Radius;
         else

@@ -22,30 +22,41 @@ public static class GameScene
         }
         catch (LevelFileException e)
         {
-            engine.Log.Error("Content files: " + e.Message);
-            engine.Quit(LEVEL_FILE_ERROR_EXIT_CODE);
+            Refuse(engine, e.Message);
+            return;
+        }
+        catch (Exception e)
+        {
+            Refuse(engine, $"{options.ContentDirectory}: (content): could not be read ({e.GetType().Name}: {e.Message})", e);
             return;
         }
         Build(engine, content);
     }
 
+    /// <summary>Builds the scene from read content; any fault while it is built stops the game, never leaves it half made and waiting.</summary>
     public static void Build(Engine engine, GameContent content)
+    {
+        try
+        {
+            BuildScene(engine, content);
+        }
+        catch (LevelFileException e)
+        {
+            Refuse(engine, e.Message);
+        }
+        catch (Exception e)
+        {
+            Refuse(engine, $"{NAME} scene: (build): failed ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    private static void BuildScene(Engine engine, GameContent content)
     {
         // Read first: content missing either stops here, before half a scene exists.
         var rig = content.CharacterRig;
         var burst = content.DestructParticle;
         var options = engine.Globals<GameOptions>();
-        LevelCatalog catalog;
-        try
-        {
-            catalog = LevelCatalog.Load(options.LevelDirectory, content);
-        }
-        catch (LevelFileException e)
-        {
-            engine.Log.Error("Level files: " + e.Message);
-            engine.Quit(LEVEL_FILE_ERROR_EXIT_CODE);
-            return;
-        }
+        var catalog = LevelCatalog.Load(options.LevelDirectory, content);
 
         // Every touch of the game comes through the input service; without it nothing could be played.
         if (InputController.Instance is null)
@@ -75,6 +86,16 @@ public static class GameScene
         hub.Init(character, levelManager, themeManager, particles, ui);
 
         options.OnGameSceneBuilt?.Invoke(hub);
+    }
+
+    // The refusal is the file's own line, "file: field: expectation", as the README shows it.
+    private static void Refuse(Engine engine, string line, Exception? unexpected = null)
+    {
+        engine.Log.Error(line);
+        // Where it came from goes to the log file only; the console keeps its one line.
+        if (unexpected is not null)
+            engine.Log.Info(unexpected.ToString());
+        engine.Quit(LEVEL_FILE_ERROR_EXIT_CODE);
     }
 
     private static Template<Level>[] Templates(IReadOnlyList<LevelData> levels, GameContent content)

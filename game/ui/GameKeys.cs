@@ -3,7 +3,8 @@ namespace Veltrane;
 /// <summary>
 /// The keyboard and the window for the game scene: Esc or P pauses (and a window that loses focus or is
 /// minimised pauses by itself), Space or Enter presses the screen's main button, M mutes and unmutes, F11
-/// switches the window mode. While paused the overlay takes the keys.
+/// switches the window mode, and the window's close button is answered as QUIT. While paused the overlay
+/// takes the keys.
 /// </summary>
 public sealed class GameKeys : Script
 {
@@ -26,6 +27,8 @@ public sealed class GameKeys : Script
         if (!hub.IsAlive() || hub!.GameState == GameState.Init)
             return;
         var keys = Engine.Keys;
+        if (Engine.Window.TakeCloseRequest())
+            PauseMenu.Quit();
         bool attended = Engine.Window.IsAttended;
         if (_wasAttended && !attended)
         {

@@ -13,6 +13,7 @@ public sealed class GameUi
     private static readonly Color DIM = new(0f, 0f, 0f, 0.2f);
 
     private const float TOGGLE_SIZE = 120f;
+    private static readonly Vector2 WIN_CARD = new(900f, 420f);
     private const float TOGGLE_PITCH = TOGGLE_SIZE + 24f;
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
@@ -44,6 +45,9 @@ public sealed class GameUi
     public required UiButton SettingsGear { get; init; }
     public required PauseMenu PauseMenu { get; init; }
     public required GameKeys Keys { get; init; }
+    /// <summary>The sounds, shake and hit-stop of throws, hits and kills, and the level's figures.</summary>
+    public required PlayFeedback Feedback { get; init; }
+    public required MusicPlayer Music { get; init; }
 
     public static GameUi Build()
     {
@@ -61,7 +65,7 @@ public sealed class GameUi
         var (win, next) = BuildWinPage(root);
         var (lose, restart) = BuildLosePage(root);
         var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
-        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "vibro");
+        var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "shake");
         BuildHint(audio.Button, texts.SoundHint);
         BuildHint(vibro.Button, texts.VibroHint);
         var gear = BuildRoundButton(root, "SettingsGear", new Vector2(-95f, -95f - 2f * TOGGLE_PITCH));
@@ -79,6 +83,9 @@ public sealed class GameUi
         screens.Add(GameState.Win, win, next);
         var keys = canvasObject.AddComponent<GameKeys>();
         keys.Init(pause, screens);
+        var feedback = canvasObject.AddComponent<PlayFeedback>();
+        feedback.Init(canvasObject.AddComponent<HitStop>());
+        var music = canvasObject.AddComponent<MusicPlayer>();
 
         var tutorial = markers.AddComponent<TutorialController>();
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
@@ -91,7 +98,7 @@ public sealed class GameUi
             Canvas = canvas, Screens = screens, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
             BloodSplash = splash, AudioToggle = audio, VibroToggle = vibro, TutorialController = tutorial,
             StartButton = startButton, NextButton = next, RestartButton = restart,
-            SettingsGear = gear, PauseMenu = pause, Keys = keys,
+            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music,
         };
     }
 
@@ -100,6 +107,7 @@ public sealed class GameUi
         var screen = UiBuild.Stretch(root, "TapToStart");
         var page = screen.AddComponent<TapToStart>();
         var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(900f, 160f), 110f, Color.White);
+        var round = UiBuild.Text(screen.Transform, "Round", TOP, new Vector2(0f, -310f), new Vector2(1000f, 70f), 48f, new Color(1f, 0.88f, 0.3f));
         // The whole screen starts play; the pill says so.
         var anywhere = UiBuild.Stretch(screen.Transform, "Anywhere");
         UiBuild.Image(anywhere, Sprite.Rectangle("Clear"), Color.Clear).RaycastTarget = true;
@@ -113,7 +121,7 @@ public sealed class GameUi
         var call = UiBuild.Rect(screen.Transform, "TapToPlay", TOP, TAP_TO_PLAY_PORTRAIT, new Vector2(640f, 170f));
         UiBuild.Image(call, Sprite.RoundedRectangle("TapToPlayShape", 0.5f), ACCENT);
         var caption = UiBuild.Text(call.Transform, "Caption", CENTRE, Vector2.Zero, call.SizeDelta, 76f, Color.White);
-        page.Init(level, anywhereButton, caption);
+        page.Init(level, anywhereButton, caption, round);
         page.CallToPlay = texts.CallToPlay;
         call.AddComponent<Pulse>();
         call.AddComponent<OrientationPlacement>().Init(call, TOP, TAP_TO_PLAY_PORTRAIT, TAP_TO_PLAY_LANDSCAPE_ANCHOR, TAP_TO_PLAY_LANDSCAPE);
@@ -137,6 +145,7 @@ public sealed class GameUi
         fill.FillAmount = 0f;
         bar.Init(fill);
         page.Init(level, bar);
+        Crosshair.Build(screen.Transform);
         return page;
     }
 
@@ -149,9 +158,16 @@ public sealed class GameUi
         var confettiArea = UiBuild.Stretch(screen.Transform, "Confetti");
         var confetti = confettiArea.AddComponent<Confetti>();
         confetti.Init(confettiArea);
-        var (card, label) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f));
+        var (card, label) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f), WIN_CARD);
+        // The title high on the card, what the level took under it, then a word on the round.
+        var title = label.GetComponent<UiRect>()!;
+        title.AnchoredPosition = new Vector2(0f, 95f);
+        title.SizeDelta = new Vector2(WIN_CARD.X, 220f);
+        label.FontSize = 96f;
+        var stats = UiBuild.Text(card.Transform, "Stats", CENTRE, new Vector2(0f, -75f), new Vector2(WIN_CARD.X - 40f, 120f), 46f, Color.White);
+        var round = UiBuild.Text(card.Transform, "Round", CENTRE, new Vector2(0f, -165f), new Vector2(WIN_CARD.X - 40f, 56f), 40f, new Color(0.6f, 0.95f, 0.7f));
         var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
-        page.Init(label, next, card, confetti);
+        page.Init(label, next, card, confetti, stats, round);
         return (page, next);
     }
 
@@ -159,16 +175,15 @@ public sealed class GameUi
     {
         var screen = UiBuild.Stretch(root, "LosePage");
         var page = screen.AddComponent<LosePage>();
-        var (_, label) = LabelOnCard(screen.Transform, Color.White);
+        var (_, label) = LabelOnCard(screen.Transform, Color.White, new Vector2(900f, 320f));
         var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);
         page.Init(label, restart);
         return (page, restart);
     }
 
     // The result label on a soft dark card, so it reads over the enemies and the splash alike.
-    private static (UiRect, UiText) LabelOnCard(Transform screen, Color color)
+    private static (UiRect, UiText) LabelOnCard(Transform screen, Color color, Vector2 size)
     {
-        var size = new Vector2(900f, 320f);
         var holder = UiBuild.Rect(screen, "Card", CENTRE, new Vector2(0f, 220f), size);
         var glow = UiBuild.Rect(holder.Transform, "LabelShade", CENTRE, Vector2.Zero, size + new Vector2(36f, 30f));
         UiBuild.Image(glow, Sprite.RoundedRectangle("LabelShadeShape", 0.2f), new Color(0f, 0f, 0f, 0.2f));
@@ -212,6 +227,7 @@ public sealed class GameUi
         var button = rect.AddComponent<UiButton>();
         button.PressedScale = 0.9f;
         UiBuild.LockGameplayOnPress(button);
+        UiBuild.ClickSound(button);
         return button;
     }
 

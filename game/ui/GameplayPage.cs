@@ -1,10 +1,25 @@
 namespace Veltrane;
 
-/// <summary>The screen during play: the level number and the bar of enemies killed.</summary>
-public sealed class GameplayPage : Component
+/// <summary>
+/// The screen during play: the level number and the bar of enemies killed. The number fades out
+/// while the finish balloon shows behind it, so it never sits over the balloon.
+/// </summary>
+public sealed class GameplayPage : Script
 {
+    public const float FADE_SECONDS = 0.25f;
+    // Screen pixels kept between the label's words and the balloon.
+    private const float GAP = 8f;
+
     private UiText Level { get => field ?? throw Wiring.Missing(this); set; }
     public ProgressBar ProgressBar { get => field ?? throw Wiring.Missing(this); private set; }
+
+    private readonly BalloonView _balloon = new();
+    private float _shown = 1f;
+
+    /// <summary>From 0 to 1: how much the level number shows now.</summary>
+    internal float LevelShown => _shown;
+
+    internal UiText LevelText => Level;
 
     internal void Init(UiText level, ProgressBar progressBar)
     {
@@ -16,5 +31,42 @@ public sealed class GameplayPage : Component
     {
         Level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
         ProgressBar.SetFill(0f, true);
+        _balloon.Find();
+        _shown = 1f;
+        ShowLevel();
     }
+
+    protected override void OnLateUpdate()
+    {
+        bool hidden = _balloon.OnScreen(out var balloon) && Overlaps(balloon, WordsRect());
+        float step = Engine.Time.UnscaledDeltaTime / FADE_SECONDS;
+        float shown = Math.Clamp(_shown + (hidden ? -step : step), 0f, 1f);
+        if (shown == _shown)
+            return;
+        _shown = shown;
+        ShowLevel();
+    }
+
+    private void ShowLevel()
+    {
+        var level = Level;
+        level.Color = level.Color.WithAlpha(_shown);
+    }
+
+    // The label's words, narrower than its box: the box is wide enough for any level number.
+    private RectF WordsRect()
+    {
+        var level = Level;
+        var box = level.GetComponent<UiRect>()!.ScreenRect;
+        var lines = level.Layout.Lines;
+        if (lines.Count == 0)
+            return box;
+        float width = 0f;
+        for (int i = 0; i < lines.Count; i++)
+            width = MathF.Max(width, lines[i].Width);
+        return new RectF(box.Center.X - width * 0.5f, box.Y, width, box.Height);
+    }
+
+    private static bool Overlaps(RectF a, RectF b)
+        => a.X < b.X + b.Width + GAP && b.X - GAP < a.X + a.Width && a.Y < b.Y + b.Height + GAP && b.Y - GAP < a.Y + a.Height;
 }

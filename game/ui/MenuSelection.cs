@@ -1,8 +1,8 @@
 namespace Veltrane;
 
 /// <summary>
-/// Which line of a menu the keyboard is on: Up and Down move through the lines (wrapping), and only the
-/// selected line shows its mark.
+/// Which line of a menu the keyboard is on: Up and Down move through the lines shown (wrapping, past a
+/// hidden one), and only the selected line shows its mark.
 /// </summary>
 public sealed class MenuSelection
 {
@@ -11,6 +11,8 @@ public sealed class MenuSelection
     public int Index { get; private set; }
     public int Count => _rows.Count;
     public MenuRow Selected => _rows[Index];
+
+    public MenuRow this[int index] => _rows[index];
 
     public void Add(MenuRow row)
     {
@@ -27,7 +29,27 @@ public sealed class MenuSelection
             _rows[i].Highlight.SetActive(i == Index);
     }
 
-    public void Move(int delta) => Select(Index + delta);
+    public void Move(int delta)
+    {
+        int index = Index;
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            index = ((index + delta) % _rows.Count + _rows.Count) % _rows.Count;
+            if (_rows[index].Button.SceneObject.ActiveSelf)
+                break;
+        }
+        Select(index);
+    }
+
+    /// <summary>The line of <paramref name="button"/>.</summary>
+    public void Select(UiButton button)
+    {
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            if (_rows[i].Button == button)
+                Select(i);
+        }
+    }
 
     /// <summary>Up and Down move; true when either was pressed.</summary>
     public bool MoveByKeys(KeyboardInput keys)

@@ -3,43 +3,68 @@ using System.Globalization;
 namespace Veltrane;
 
 /// <summary>
-/// The pause overlay: RESUME, RESTART LEVEL, SETTINGS, QUIT over a dimmed, frozen game. The settings
-/// panel shows inside it, from its SETTINGS button or straight from the gear button; going back from
-/// the panel returns to wherever it was opened from.
+/// The menu over a dimmed, frozen game. Paused: RESUME, RESTART LEVEL, SETTINGS, QUIT. On the start
+/// screen, where no level has begun: PLAY, SETTINGS, QUIT. QUIT mid-level asks first; elsewhere it quits
+/// at once. The settings panel shows inside it, from its SETTINGS button or straight from the gear
+/// button; going back from the panel returns to wherever it was opened from.
 /// </summary>
 public sealed class PauseMenu : Script
 {
+    public const string PAUSED = "PAUSED";
+    public const string RESUME = "RESUME";
+    public const string TITLE = "VELTRANE";
+    public const string PLAY = "PLAY";
+    private const float TOP_ROW_Y = 170f;
+    private const float ROW_PITCH = 150f;
+
     internal SceneObject Menu { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText Title { get => field ?? throw Wiring.Missing(this); private set; }
     public UiButton ResumeButton { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText ResumeCaption { get => field ?? throw Wiring.Missing(this); private set; }
     public UiButton RestartButton { get => field ?? throw Wiring.Missing(this); private set; }
     public UiButton SettingsButton { get => field ?? throw Wiring.Missing(this); private set; }
     public UiButton QuitButton { get => field ?? throw Wiring.Missing(this); private set; }
     public SettingsPanel Settings { get => field ?? throw Wiring.Missing(this); private set; }
-    private MenuSelection Selection { get => field ?? throw Wiring.Missing(this); set; }
+    private SceneObject QuitConfirm { get => field ?? throw Wiring.Missing(this); set; }
+    public UiButton ConfirmQuitButton { get => field ?? throw Wiring.Missing(this); private set; }
+    public UiButton CancelQuitButton { get => field ?? throw Wiring.Missing(this); private set; }
+    internal MenuSelection Selection { get => field ?? throw Wiring.Missing(this); private set; }
+    private MenuSelection QuitSelection { get => field ?? throw Wiring.Missing(this); set; }
     private bool _settingsFromMenu;
 
     public bool IsShown => SceneObject.ActiveSelf;
     public bool IsSettingsShown => IsShown && Settings.SceneObject.ActiveSelf;
+    public bool IsQuitConfirmShown => IsShown && QuitConfirm.ActiveSelf;
+
+    /// <summary>Whether the menu is the start screen's, with PLAY in place of RESUME and no RESTART LEVEL.</summary>
+    public bool IsTitleMenu { get; private set; }
 
     /// <summary>
-    /// Takes the menu with its buttons, the rows the keys move through and the settings panel, and hooks
-    /// them up; called once by the builder.
+    /// Takes the menu with its title and buttons, the rows the keys move through, the settings panel and
+    /// the quit confirmation, and hooks them up; called once by the builder.
     /// </summary>
-    internal void Init(SceneObject menu, MenuSelection selection, UiButton resumeButton, UiButton restartButton, UiButton settingsButton, UiButton quitButton, SettingsPanel settings)
+    internal void Init(SceneObject menu, UiText title, MenuSelection selection, (UiButton Button, UiText Caption) resume, UiButton restartButton, UiButton settingsButton,
+        UiButton quitButton, SettingsPanel settings, (SceneObject Screen, UiButton Quit, UiButton Cancel) quitConfirm, MenuSelection quitSelection)
     {
-        Selection = selection;
         Menu = menu;
-        ResumeButton = resumeButton;
+        Title = title;
+        Selection = selection;
+        (ResumeButton, ResumeCaption) = resume;
         RestartButton = restartButton;
         SettingsButton = settingsButton;
         QuitButton = quitButton;
         Settings = settings;
-        ResumeButton.Clicked.AddListener(Resume);
+        (QuitConfirm, ConfirmQuitButton, CancelQuitButton) = quitConfirm;
+        QuitSelection = quitSelection;
+        ResumeButton.Clicked.AddListener(ResumeOrPlay);
         RestartButton.Clicked.AddListener(RestartLevel);
         SettingsButton.Clicked.AddListener(OpenSettings);
         QuitButton.Clicked.AddListener(Quit);
+        ConfirmQuitButton.Clicked.AddListener(QuitNow);
+        CancelQuitButton.Clicked.AddListener(KeepPlaying);
         Settings.Closed = CloseSettings;
-        Settings.ProgressReset = RestartLevel;
+        Settings.ProgressReset = PlayStoredLevel;
+        Arrange(false);
     }
 
     public void Open()
@@ -47,8 +72,10 @@ public sealed class PauseMenu : Script
         if (IsShown)
             return;
         Show();
+        Arrange(GameManager.Instance.GameState == GameState.TapToPlay);
         Menu.SetActive(true);
         Settings.SceneObject.SetActive(false);
+        QuitConfirm.SetActive(false);
         Selection.Select(0);
     }
 
@@ -58,6 +85,7 @@ public sealed class PauseMenu : Script
         _settingsFromMenu = IsShown && Menu.ActiveSelf;
         Show();
         Menu.SetActive(false);
+        QuitConfirm.SetActive(false);
         Settings.SceneObject.SetActive(true);
     }
 
@@ -76,10 +104,35 @@ public sealed class PauseMenu : Script
         GameManager.Instance.RestartLevel();
     }
 
-    public void Quit() => Engine.Quit(0);
+    /// <summary>QUIT, or the window's close button: mid-level it asks first, elsewhere nothing is lost.</summary>
+    public void Quit()
+    {
+        if (GameManager.Instance.GameState != GameState.Gameplay)
+        {
+            QuitNow();
+            return;
+        }
+        Open();
+        Arrange(false); // opened from the gear, the menu may still be set for the start screen
+        Settings.SceneObject.SetActive(false);
+        Menu.SetActive(true);
+        QuitConfirm.SetActive(true);
+        // CANCEL first: Enter on a fresh question keeps the level.
+        QuitSelection.Select(1);
+    }
 
     public void HandleKeys(KeyboardInput keys)
     {
+        if (IsQuitConfirmShown)
+        {
+            if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
+                KeepPlaying();
+            else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Up) || keys.WasPressed(Key.Down))
+                QuitSelection.Move(1);
+            else if (MenuSelection.IsConfirm(keys))
+                QuitSelection.Selected.Button.Clicked.Invoke();
+            return;
+        }
         if (IsSettingsShown)
         {
             Settings.HandleKeys(keys);
@@ -89,6 +142,56 @@ public sealed class PauseMenu : Script
             Resume();
         else if (!Selection.MoveByKeys(keys) && MenuSelection.IsConfirm(keys))
             Selection.Selected.Button.Clicked.Invoke();
+    }
+
+    // The start screen's menu leaves out RESTART LEVEL and starts play where the pause resumes it;
+    // the rows shown stand evenly around the same middle.
+    private void Arrange(bool title)
+    {
+        IsTitleMenu = title;
+        Title.Text = title ? TITLE : PAUSED;
+        ResumeCaption.Text = title ? PLAY : RESUME;
+        RestartButton.SceneObject.SetActive(!title);
+        int shown = title ? Selection.Count - 1 : Selection.Count;
+        float y = TOP_ROW_Y - (Selection.Count - shown) * ROW_PITCH * 0.5f;
+        for (int i = 0; i < Selection.Count; i++)
+        {
+            var row = Selection[i];
+            if (!row.Button.SceneObject.ActiveSelf)
+                continue;
+            Place(row.Button.SceneObject, y);
+            Place(row.Highlight, y);
+            y -= ROW_PITCH;
+        }
+    }
+
+    private static void Place(SceneObject obj, float y)
+    {
+        var rect = obj.GetComponent<UiRect>()!;
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
+    }
+
+    private void ResumeOrPlay()
+    {
+        bool play = IsTitleMenu;
+        Resume();
+        if (play && GameManager.Instance.GameState == GameState.TapToPlay)
+            GameManager.Instance.GameState = GameState.Gameplay;
+    }
+
+    private void QuitNow() => Engine.Quit(0);
+
+    private void KeepPlaying()
+    {
+        QuitConfirm.SetActive(false);
+        Selection.Select(QuitButton);
+    }
+
+    // After a progress reset: the level the store now holds.
+    private void PlayStoredLevel()
+    {
+        Resume();
+        GameManager.Instance.PlayStoredLevel();
     }
 
     private void Show()
@@ -108,6 +211,6 @@ public sealed class PauseMenu : Script
         }
         Settings.SceneObject.SetActive(false);
         Menu.SetActive(true);
-        Selection.Select(2);
+        Selection.Select(SettingsButton);
     }
 }

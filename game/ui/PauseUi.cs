@@ -14,6 +14,12 @@ public static class PauseUi
     private static readonly Vector2 ROW_CONTROL = new(380f, 90f);
     private const float ROW_PITCH = 115f;
     private const float CONTROL_X = 100f;
+    // A row's caption runs from the card's left edge to just short of its control; the longest,
+    // SCREEN SHAKE, is about 400 units wide in the bold font.
+    private static readonly Vector2 LABEL = new(430f, 100f);
+    private const float LABEL_X = -245f;
+    private static readonly Vector2 SWITCH = new(420f, 90f);
+    private const float SWITCH_X = 220f;
 
     public static PauseMenu Build(Transform root, SettingsToggle audioToggle, SettingsToggle vibroToggle)
     {
@@ -23,14 +29,18 @@ public static class PauseUi
         var selection = new MenuSelection();
 
         var menu = Panel(overlay.Transform, "Menu", new Vector2(760f, 860f));
-        Title(menu.Transform, "PAUSED", 330f, 110f);
-        var resume = MenuButton(menu.Transform, selection, "ResumeButton", 170f, "RESUME", GameUi.ACCENT);
-        var restart = MenuButton(menu.Transform, selection, "RestartLevelButton", 20f, "RESTART LEVEL", MENU_BLUE);
-        var settingsButton = MenuButton(menu.Transform, selection, "SettingsButton", -130f, "SETTINGS", MENU_BLUE);
-        var quit = MenuButton(menu.Transform, selection, "QuitButton", -280f, "QUIT", GameUi.WARNING);
+        var title = Title(menu.Transform, PauseMenu.PAUSED, 330f, 110f);
+        // Placed by the menu as it opens: the start screen's has no RESTART LEVEL.
+        var resume = MenuButton(menu.Transform, selection, "ResumeButton", 0f, PauseMenu.RESUME, GameUi.ACCENT);
+        var restart = MenuButton(menu.Transform, selection, "RestartLevelButton", 0f, "RESTART LEVEL", MENU_BLUE);
+        var settingsButton = MenuButton(menu.Transform, selection, "SettingsButton", 0f, "SETTINGS", MENU_BLUE);
+        var quit = MenuButton(menu.Transform, selection, "QuitButton", 0f, "QUIT", GameUi.WARNING);
 
         var settings = BuildSettings(overlay.Transform, audioToggle, vibroToggle);
-        pause.Init(menu.SceneObject, selection, resume, restart, settingsButton, quit, settings);
+        var quitSelection = new MenuSelection();
+        var quitConfirm = BuildConfirm(overlay.Transform, quitSelection, "QuitConfirm", "QUIT THE LEVEL?", "The level starts over next time.",
+            ("ConfirmQuitButton", "QUIT"), ("CancelQuitButton", "CANCEL"));
+        pause.Init(menu.SceneObject, title, selection, (resume, resume.GetComponentInChildren<UiText>()!), restart, settingsButton, quit, settings, quitConfirm, quitSelection);
         settings.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
         return pause;
@@ -52,23 +62,25 @@ public static class PauseUi
         var window = SwitchRow(t, selection, "WindowMode", "WINDOW", 330f - 4f * ROW_PITCH);
         var reset = WideRow(t, selection, "ResetProgressButton", "RESET PROGRESS", 330f - 5f * ROW_PITCH - 20f, GameUi.WARNING);
         var back = WideRow(t, selection, "BackButton", "BACK", 330f - 6f * ROW_PITCH - 30f, GameUi.ACCENT);
-        var confirm = BuildConfirm(screen.Transform, confirmSelection);
+        var confirm = BuildConfirm(screen.Transform, confirmSelection, "ResetConfirm", "RESET PROGRESS?", "Back to level 1, with the tutorial.",
+            ("ConfirmResetButton", "RESET"), ("CancelResetButton", "CANCEL"));
         panel.Init(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
         return panel;
     }
 
-    private static (SceneObject, UiButton, UiButton) BuildConfirm(Transform parent, MenuSelection selection)
+    // A question over the screen: the doing button on the left, the one that keeps things as they are on the right.
+    private static (SceneObject, UiButton, UiButton) BuildConfirm(Transform parent, MenuSelection selection, string name, string question, string explain,
+        (string Name, string Caption) doIt, (string Name, string Caption) keep)
     {
-        var confirm = UiBuild.Stretch(parent, "ResetConfirm");
+        var confirm = UiBuild.Stretch(parent, name);
         Shade(confirm, "ConfirmShade");
         var card = Panel(confirm.Transform, "ConfirmCard", new Vector2(900f, 520f));
-        Title(card.Transform, "RESET PROGRESS?", 140f, 72f);
-        UiBuild.Text(card.Transform, "Explain", CENTRE, new Vector2(0f, 30f), new Vector2(820f, 90f), 44f, Color.White).Text
-            = "Back to level 1, with the tutorial.";
-        var reset = ConfirmButton(card.Transform, selection, "ConfirmResetButton", -200f, "RESET", GameUi.WARNING);
-        var cancel = ConfirmButton(card.Transform, selection, "CancelResetButton", 200f, "CANCEL", GameUi.ACCENT);
+        Title(card.Transform, question, 140f, 72f);
+        UiBuild.Text(card.Transform, "Explain", CENTRE, new Vector2(0f, 30f), new Vector2(820f, 90f), 44f, Color.White).Text = explain;
+        var done = ConfirmButton(card.Transform, selection, doIt.Name, -200f, doIt.Caption, GameUi.WARNING);
+        var kept = ConfirmButton(card.Transform, selection, keep.Name, 200f, keep.Caption, GameUi.ACCENT);
         confirm.SceneObject.SetActive(false);
-        return (confirm.SceneObject, reset, cancel);
+        return (confirm.SceneObject, done, kept);
     }
 
     // The whole screen behind a panel: darkens the game and keeps a click on it from reaching play.
@@ -96,8 +108,12 @@ public static class PauseUi
         return panel;
     }
 
-    private static void Title(Transform parent, string text, float y, float size)
-        => UiBuild.Text(parent, "Title", CENTRE, new Vector2(0f, y), new Vector2(900f, size * 1.4f), size, Color.White).Text = text;
+    private static UiText Title(Transform parent, string text, float y, float size)
+    {
+        var title = UiBuild.Text(parent, "Title", CENTRE, new Vector2(0f, y), new Vector2(900f, size * 1.4f), size, Color.White);
+        title.Text = text;
+        return title;
+    }
 
     private static UiButton MenuButton(Transform parent, MenuSelection selection, string name, float y, string caption, Color color)
     {
@@ -132,7 +148,7 @@ public static class PauseUi
 
     private static void Label(Transform parent, string name, string text, float y)
     {
-        var label = UiBuild.Text(parent, name + "Label", CENTRE, new Vector2(-270f, y), new Vector2(380f, 100f), 50f, Color.White);
+        var label = UiBuild.Text(parent, name + "Label", CENTRE, new Vector2(LABEL_X, y), LABEL, 46f, Color.White);
         label.Alignment = UiTextAlignment.MiddleLeft;
         label.Text = text;
     }
@@ -165,8 +181,8 @@ public static class PauseUi
     {
         var mark = RowMark(parent, name, y);
         Label(parent, name, caption, y);
-        var button = UiBuild.Button(parent, name + "Button", CENTRE, new Vector2(CONTROL_X + 70f, y), ROW_CONTROL + new Vector2(140f, 0f), "", MENU_BLUE);
-        var text = UiBuild.Text(button.Transform, "Caption", CENTRE, Vector2.Zero, ROW_CONTROL + new Vector2(140f, 0f), 44f, Color.White);
+        var button = UiBuild.Button(parent, name + "Button", CENTRE, new Vector2(SWITCH_X, y), SWITCH, "", MENU_BLUE);
+        var text = UiBuild.Text(button.Transform, "Caption", CENTRE, Vector2.Zero, SWITCH, 44f, Color.White);
         selection.Add(new MenuRow(button, null, mark));
         return (button, text);
     }

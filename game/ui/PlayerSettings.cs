@@ -9,11 +9,10 @@ public static class PlayerSettings
     /// <summary>1 for fullscreen, 0 for a window.</summary>
     public const string WINDOW_MODE_KEY = "WindowMode";
 
-    private sealed class State
-    {
-        // The master volume M gives back; not stored, so a restart unmutes to full.
-        public float VolumeBeforeMute = 1f;
-    }
+    // The volumes a mute gives back, stored so a mute saved in one run is undone in the next.
+    public const string SOUND_BEFORE_MUTE_KEY = "SoundVolumeBeforeMute";
+    public const string MUSIC_BEFORE_MUTE_KEY = "MusicVolumeBeforeMute";
+    private const float NONE = -1f;
 
     public static bool IsFullscreen
     {
@@ -25,8 +24,21 @@ public static class PlayerSettings
         }
     }
 
-    /// <summary>F11: the other mode from the one the window is in, remembered for the next run.</summary>
-    public static void ToggleFullscreen() => IsFullscreen = !Engine.Current.Window.IsFullscreen;
+    /// <summary>
+    /// The mode the window is in, or the one asked for and not yet applied: what the settings show, since
+    /// the command line (--fullscreen) and F11 change the window without the stored mode.
+    /// </summary>
+    public static bool IsWindowFullscreen
+    {
+        get
+        {
+            var window = Engine.Current.Window;
+            return window.FullscreenRequest ?? window.IsFullscreen;
+        }
+    }
+
+    /// <summary>F11 and the settings' window button: the other mode from the one the window is in, remembered for the next run.</summary>
+    public static void ToggleFullscreen() => IsFullscreen = !IsWindowFullscreen;
 
     /// <summary>
     /// At start: a stored fullscreen is asked for; a stored window asks nothing, so a window opened
@@ -38,25 +50,45 @@ public static class PlayerSettings
             Engine.Current.Window.RequestFullscreen(true);
     }
 
-    public static bool IsMuted => AudioManager.MasterVolume <= 0f;
+    /// <summary>
+    /// The one mute state, which the speaker icon, M and the SOUND slider all show: the sound volume is
+    /// at zero. A master volume at zero (as an older build's M left it) silences the sounds too, so it
+    /// counts as muted.
+    /// </summary>
+    public static bool IsMuted => AudioManager.SoundVolume <= 0f || AudioManager.MasterVolume <= 0f;
 
-    /// <summary>M: silences everything, or gives back the master volume it had.</summary>
+    /// <summary>
+    /// M or the speaker icon: silences the sounds and the music, keeping their volumes to give back;
+    /// unmuting gives them back (full sound if it was muted at zero from the slider).
+    /// </summary>
     public static void ToggleMute()
     {
-        var state = Engine.Current.Globals<State>();
         if (IsMuted)
         {
-            AudioManager.MasterVolume = state.VolumeBeforeMute > 0f ? state.VolumeBeforeMute : 1f;
+            float sound = PrefsStore.GetFloat(SOUND_BEFORE_MUTE_KEY, NONE);
+            float music = PrefsStore.GetFloat(MUSIC_BEFORE_MUTE_KEY, NONE);
+            if (AudioManager.MasterVolume <= 0f)
+                AudioManager.MasterVolume = 1f;
+            if (AudioManager.SoundVolume <= 0f)
+                AudioManager.SoundVolume = sound > 0f ? sound : 1f;
+            if (music > 0f && AudioManager.MusicVolume <= 0f)
+                AudioManager.MusicVolume = music;
+            // Given back once: a later mute from the slider keeps no stale volume to restore.
+            PrefsStore.SetFloat(SOUND_BEFORE_MUTE_KEY, NONE);
+            PrefsStore.SetFloat(MUSIC_BEFORE_MUTE_KEY, NONE);
             return;
         }
-        state.VolumeBeforeMute = AudioManager.MasterVolume;
-        AudioManager.MasterVolume = 0f;
+        PrefsStore.SetFloat(SOUND_BEFORE_MUTE_KEY, AudioManager.SoundVolume);
+        PrefsStore.SetFloat(MUSIC_BEFORE_MUTE_KEY, AudioManager.MusicVolume);
+        AudioManager.SoundVolume = 0f;
+        AudioManager.MusicVolume = 0f;
     }
 
     /// <summary>Back to the first level, with the tutorial to be shown again.</summary>
     public static void ResetProgress()
     {
-        PrefsContainer.Level = 0;
+        // Forgotten rather than set to 0: a run started at a chosen level stores no lower level than the stored one, but a reset is meant.
+        PrefsStore.DeleteKey(nameof(PrefsKey.Level));
         PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 0);
         PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.Throw), 0);
     }

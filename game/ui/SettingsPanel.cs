@@ -22,7 +22,7 @@ public sealed class SettingsPanel : Script
     internal UiText MusicValue { get => field ?? throw Wiring.Missing(this); set; }
     internal UiButton ShakeButton { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText ShakeCaption { get => field ?? throw Wiring.Missing(this); private set; }
-    private UiButton WindowButton { get => field ?? throw Wiring.Missing(this); set; }
+    internal UiButton WindowButton { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText WindowCaption { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiButton ResetButton { get => field ?? throw Wiring.Missing(this); private set; }
     private UiButton BackButton { get => field ?? throw Wiring.Missing(this); set; }
@@ -93,9 +93,19 @@ public sealed class SettingsPanel : Script
         ShowVolume(Sound, SoundValue, AudioManager.SoundVolume);
         ShowVolume(Music, MusicValue, AudioManager.MusicVolume);
         ShakeCaption.Text = PrefsContainer.IsUseVibro ? ON : OFF;
-        WindowCaption.Text = PlayerSettings.IsFullscreen ? FULLSCREEN : WINDOWED;
+        ShowWindowMode();
         AudioToggle.UpdateSoundIcon();
         VibroToggle.UpdateSoundIcon();
+    }
+
+    // The window changes without the panel (F11, the window manager): its caption follows each frame.
+    protected override void OnUpdate() => ShowWindowMode();
+
+    private void ShowWindowMode()
+    {
+        string caption = PlayerSettings.IsWindowFullscreen ? FULLSCREEN : WINDOWED;
+        if (WindowCaption.Text != caption)
+            WindowCaption.Text = caption;
     }
 
     public void HandleKeys(KeyboardInput keys)
@@ -146,7 +156,7 @@ public sealed class SettingsPanel : Script
 
     private void FlipWindowMode()
     {
-        PlayerSettings.IsFullscreen = !PlayerSettings.IsFullscreen;
+        PlayerSettings.ToggleFullscreen();
         Refresh();
     }
 

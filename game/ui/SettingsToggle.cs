@@ -3,9 +3,6 @@ namespace Veltrane;
 /// <summary>A button with an on/off icon that switches the sound effects or the vibration.</summary>
 public sealed class SettingsToggle : Script
 {
-    // Above this stored sound volume the sound counts as on; exactly half reads as off.
-    public const float SOUND_ON_ABOVE = 0.5f;
-
     private SettingsToggleType _settingsToggleType;
     internal UiButton Button { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiImage Icon { get => field ?? throw Wiring.Missing(this); private set; }
@@ -32,7 +29,7 @@ public sealed class SettingsToggle : Script
     public bool IsActive() => _settingsToggleType switch
     {
         SettingsToggleType.Vibro => PrefsContainer.IsUseVibro,
-        SettingsToggleType.Audio => AudioManager.SoundVolume > SOUND_ON_ABOVE,
+        SettingsToggleType.Audio => !PlayerSettings.IsMuted,
         _ => false,
     };
 
@@ -44,11 +41,20 @@ public sealed class SettingsToggle : Script
                 PrefsContainer.IsUseVibro = !PrefsContainer.IsUseVibro;
                 break;
             case SettingsToggleType.Audio:
-                AudioManager.SoundVolume = IsActive() ? 0f : 1f;
+                PlayerSettings.ToggleMute();
                 break;
         }
         UpdateSoundIcon();
     }
 
-    public void UpdateSoundIcon() => Icon.Sprite = IsActive() ? OnIcon : OffIcon;
+    // M and the sliders change the same state: the icon follows it every frame.
+    protected override void OnUpdate() => UpdateSoundIcon();
+
+    public void UpdateSoundIcon()
+    {
+        var icon = Icon;
+        var sprite = IsActive() ? OnIcon : OffIcon;
+        if (icon.Sprite != sprite)
+            icon.Sprite = sprite;
+    }
 }

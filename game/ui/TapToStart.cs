@@ -1,17 +1,19 @@
 namespace Veltrane;
 
-/// <summary>The screen before play: the level number and the button that starts it.</summary>
+/// <summary>The screen before play: the level number, a word when a new round begins, and the button that starts it.</summary>
 public sealed class TapToStart : Script
 {
     internal UiText Level { get => field ?? throw Wiring.Missing(this); private set; }
     private UiButton StartButton { get => field ?? throw Wiring.Missing(this); set; }
     internal UiText CallToPlayText { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText Round { get => field ?? throw Wiring.Missing(this); private set; }
 
     /// <summary>The words on the call to play, as the build's screen texts give them.</summary>
     public string CallToPlay { get; set; } = "";
 
-    internal void Init(UiText level, UiButton startButton, UiText callToPlayText)
+    internal void Init(UiText level, UiButton startButton, UiText callToPlayText, UiText round)
     {
+        Round = round;
         Level = level;
         StartButton = startButton;
         CallToPlayText = callToPlayText;
@@ -20,6 +22,8 @@ public sealed class TapToStart : Script
     protected override void OnEnabled()
     {
         Level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
+        var hub = GameManager.Instance;
+        Round.Text = LevelLabel.NewRound(hub.LevelManager.RoundOf(hub.LevelIndex));
         CallToPlayText.Text = CallToPlay;
     }
 
@@ -27,8 +31,10 @@ public sealed class TapToStart : Script
 
     private void StartPlay()
     {
-        // The release that starts play must not also pick: the lock holds for this release only.
-        GameManager.Instance.SetUiLockGameplay(true);
+        // The release that starts play must not also pick: the lock holds for this release only. Started
+        // by a key there is no release to hold, and a lock would eat the next click.
+        if (Engine.Input.Up)
+            GameManager.Instance.SetUiLockGameplay(true);
         GameManager.Instance.GameState = GameState.Gameplay;
     }
 }

@@ -58,6 +58,15 @@ public sealed class TargetShootTutorial : Script
         Group.TweenAlpha(0f, FADE_SECONDS).SetUnscaled(true).OnComplete(_returnToPool);
     }
 
+    /// <summary>Gone at once, without its fade: its target is gone with the level.</summary>
+    public void ReturnNow()
+    {
+        Tween.Kill(Group);
+        Group.Alpha = 0f;
+        _target = null;
+        GetComponent<PoolableElement>()?.Return();
+    }
+
     protected override void OnLateUpdate() => FollowTarget();
 
     private void FollowTarget()

@@ -4,7 +4,7 @@ namespace Veltrane;
 /// Puts markers over what a first-time player should act on and stops the game's time while they show;
 /// stores which tutorial steps are complete. Also puts a kind's hint over an enemy, in play, while it lives.
 /// </summary>
-public sealed class TutorialController : Component
+public sealed class TutorialController : Script
 {
     public const string KEY_PREFIX = "TutorialState.";
     public const float TIME_SCALE_SECONDS = 0.3f;
@@ -18,16 +18,21 @@ public sealed class TutorialController : Component
     // Hints put aside while the throw markers say the same where they point.
     private readonly List<Enemy> _heldRuleHints = new();
     private Action<Enemy>? _hideRuleHint;
-    private Tween? _timeScaleTween;
-    private Action<float>? _writeTimeScale;
+    // One ramp of the time scale at a time, on real time that stands still under a pause: a new one
+    // starts from wherever the last one got to.
+    private bool _ramping;
+    private float _rampFrom;
+    private float _rampTo;
+    private float _rampSeconds;
+    private long _rampFrame;
 
     public bool IsEnabledTargets { get; private set; }
 
-    /// <summary>The markers now on screen, in the order they were enabled.</summary>
-    public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
-
     /// <summary>The kinds' hints now on screen, each with the enemy it points at.</summary>
     public IReadOnlyList<(TargetShootTutorial Marker, Enemy Enemy)> RuleHints => _ruleHints;
+
+    /// <summary>The markers now on screen, in the order they were enabled.</summary>
+    public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
 
     internal void Init(Pool targetShootPool, string pickUpHint, string throwHint)
     {
@@ -55,8 +60,7 @@ public sealed class TutorialController : Component
         if (IsEnabledTargets)
             return;
         IsEnabledTargets = true;
-        // From 1, not from the current scale: a restore still running is simply outvoted from now on.
-        _timeScaleTween = StartTimeScaleTween(1f, 0f);
+        StartRamp(0f);
     }
 
     /// <summary>
@@ -93,8 +97,7 @@ public sealed class TutorialController : Component
                 ShowRuleHint(_heldRuleHints[i]);
         }
         _heldRuleHints.Clear();
-        _timeScaleTween?.Kill();
-        _timeScaleTween = StartTimeScaleTween(Engine.Time.TimeScale, 1f);
+        StartRamp(1f);
     }
 
     /// <summary>
@@ -160,20 +163,43 @@ public sealed class TutorialController : Component
         }
     }
 
-    /// <summary>Holds the time-scale tween where it is while the game is paused, so it cannot undo the pause.</summary>
-    public void HoldTimeScale(bool hold)
+    /// <summary>
+    /// No markers, fading ones included, and time at full speed at once: for a level rebuilt under them,
+    /// whose own markers come next.
+    /// </summary>
+    public void Clear()
     {
-        if (_timeScaleTween is not { IsActive: true } tween)
-            return;
-        if (hold)
-            tween.Pause();
-        else
-            tween.Play();
+        var active = TargetShootPool.ActiveItems;
+        for (int i = active.Count - 1; i >= 0; i--)
+            active[i].GetComponent<TargetShootTutorial>()?.ReturnNow();
+        _enabledTargetShootTutorials.Clear();
+        for (int i = 0; i < _ruleHints.Count; i++)
+            _ruleHints[i].Enemy.OnKilled -= _hideRuleHint;
+        _ruleHints.Clear();
+        _heldRuleHints.Clear();
+        IsEnabledTargets = false;
+        _ramping = false;
+        Engine.Time.TimeScale = 1f;
     }
 
-    private Tween StartTimeScaleTween(float from, float to)
+    // Like a tween, from the frame after it starts: the ramp and the markers' fade end together.
+    protected override void OnUpdate()
     {
-        _writeTimeScale ??= value => Engine.Time.TimeScale = value;
-        return Tween.Float(from, to, TIME_SCALE_SECONDS, _writeTimeScale).SetEase(Ease.Linear).SetUnscaled(true);
+        var time = Engine.Time;
+        if (!_ramping || time.IsPaused || time.FrameCount == _rampFrame)
+            return;
+        _rampSeconds += time.UnscaledDeltaTime;
+        float t = MathF.Min(1f, _rampSeconds / TIME_SCALE_SECONDS);
+        time.TimeScale = _rampFrom + (_rampTo - _rampFrom) * t;
+        _ramping = t < 1f;
+    }
+
+    private void StartRamp(float to)
+    {
+        _rampFrom = Engine.Time.TimeScale;
+        _rampTo = to;
+        _rampSeconds = 0f;
+        _rampFrame = Engine.Time.FrameCount;
+        _ramping = true;
     }
 }

@@ -51,6 +51,7 @@ public static class UiBuild
         var button = rect.AddComponent<UiButton>();
         button.PressedScale = 0.94f;
         LockGameplayOnPress(button);
+        ClickSound(button);
         if (caption.Length > 0)
         {
             var label = Text(rect.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.45f, Color.White);
@@ -62,6 +63,14 @@ public static class UiBuild
     /// <summary>One of the game's icons under assets/ui; a missing file stops the build naming it.</summary>
     public static Sprite Icon(string name)
         => Sprite.FromPng(name, Engine.Current.Assets.PathOf(Path.Combine("ui", name + ".png")));
+
+    /// <summary>A soft tick when the button is clicked, or pressed from the keys.</summary>
+    public static void ClickSound(UiButton button) => button.Clicked.AddListener(PlayClickAfterwards);
+
+    // After what the click does, in this frame still: NEXT and RESTART stop the old level's sounds.
+    private static void PlayClickAfterwards() => Tween.DelayedCall(0f, PlayClick, ignoreTimeScale: true);
+
+    private static void PlayClick() => AudioManager.Instance?.PlaySound(GameplaySound.Click);
 
     public static void LockGameplayOnPress(UiButton button)
         => button.Pressed.AddListener(() => GameManager.Instance.SetUiLockGameplay(true));

@@ -1,7 +1,8 @@
 namespace Veltrane;
 
 /// <summary>
-/// The screen after a won level, with the button to the next one. Its title scales in and confetti
+/// The screen after a won level, with what the level took (time, throws, hits, accuracy), where it
+/// stands among the levels, and the button to the next one. Its title scales in and confetti
 /// falls from the top when it appears; the title card and the button move down out of the way of the
 /// finish balloon wherever the camera sees it behind them.
 /// </summary>
@@ -17,17 +18,21 @@ public sealed class WinPage : Script
     private UiRect NextRect { get => field ?? throw Wiring.Missing(this); set; }
     internal UiRect Card { get => field ?? throw Wiring.Missing(this); private set; }
     internal Confetti Confetti { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText Stats { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText Round { get => field ?? throw Wiring.Missing(this); private set; }
 
     // Gathered once each time the screen shows: the balloon's parts do not change while it does.
-    private readonly List<MeshRenderer> _balloonParts = new();
+    private readonly BalloonView _balloon = new();
     private Canvas? _canvas;
     private Vector2 _cardHome;
     private Vector2 _nextHome;
     private bool _homesKept;
 
     /// <param name="card">The title card, which scales in and moves out of the balloon's way.</param>
-    internal void Init(UiText levelText, UiButton nextButton, UiRect card, Confetti confetti)
+    internal void Init(UiText levelText, UiButton nextButton, UiRect card, Confetti confetti, UiText stats, UiText round)
     {
+        Stats = stats;
+        Round = round;
         LevelText = levelText;
         NextButton = nextButton;
         NextRect = nextButton.GetComponent<UiRect>() ?? throw new ArgumentException($"{nextButton} has no {nameof(UiRect)}.", nameof(nextButton));
@@ -37,10 +42,14 @@ public sealed class WinPage : Script
 
     protected override void OnEnabled()
     {
-        LevelText.Text = LevelLabel.Format(LevelLabel.COMPLETED_FORMAT);
+        var hub = GameManager.Instance;
+        var round = hub.LevelManager.RoundOf(hub.LevelIndex);
+        LevelText.Text = LevelLabel.Completed(hub.LevelIndex, round);
+        Stats.Text = LevelLabel.Figures(hub.LevelSeconds, hub.Ui.Feedback.Stats);
+        Round.Text = LevelLabel.RoundNote(round);
         Confetti.Burst();
         KeepHomes();
-        FindBalloon();
+        _balloon.Find();
         Tween.Kill(Card.Transform);
         Card.Transform.LocalScale = new Vector3(SCALE_IN_FROM, SCALE_IN_FROM, 1f);
         Card.Transform.TweenScaleLocal(Vector3.One, SCALE_IN_SECONDS).SetEase(Ease.OutBack).SetUnscaled(true);
@@ -63,7 +72,8 @@ public sealed class WinPage : Script
 
     /// <summary>
     /// Lowers the card until its top is under the balloon's lowest point on screen (when they overlap
-    /// across), and the button under the card; neither goes below the bottom of the screen.
+    /// across), and the button under the card; neither goes below the bottom of the screen. Where the
+    /// window is too short for that, the card moves aside from the balloon instead, within the screen.
     /// </summary>
     private void KeepClearOfBalloon()
     {
@@ -74,18 +84,32 @@ public sealed class WinPage : Script
         var card = HomeRect(Card, _cardHome, canvas);
         var next = HomeRect(nextRect, _nextHome, canvas);
         float drop = 0f;
-        if (BalloonOnScreen(out var balloon))
+        float aside = 0f;
+        if (_balloon.OnScreen(out var balloon))
         {
             float k = canvas.ScaleFactor;
-            float left = balloon.X / k, right = (balloon.X + balloon.Width) / k, bottom = balloon.Y / k;
-            if (left < card.X + card.Width && card.X < right)
+            float left = balloon.X / k, right = (balloon.X + balloon.Width) / k, bottom = balloon.Y / k, top = (balloon.Y + balloon.Height) / k;
+            bool across = left < card.X + card.Width && card.X < right;
+            if (across)
                 drop = card.Y + card.Height - (bottom - GAP);
             // Room is kept under the card for the button.
             drop = Math.Clamp(drop, 0f, MathF.Max(0f, card.Y - GAP - next.Height - GAP));
+            float cardBottom = card.Y - drop;
+            if (across && cardBottom + card.Height > bottom - GAP && cardBottom < top)
+                aside = Aside(card, left, right, canvas.Size.X);
         }
-        Card.AnchoredPosition = _cardHome - new Vector2(0f, drop);
+        Card.AnchoredPosition = _cardHome + new Vector2(aside, -drop);
         float nextDrop = Math.Clamp(next.Y + next.Height - (card.Y - drop - GAP), 0f, MathF.Max(0f, next.Y - GAP));
         nextRect.AnchoredPosition = _nextHome - new Vector2(0f, nextDrop);
+    }
+
+    // How far across the card moves to clear the balloon, to the side with more room, kept on screen.
+    private static float Aside(RectF card, float balloonLeft, float balloonRight, float width)
+    {
+        float toLeft = balloonLeft - GAP - (card.X + card.Width);
+        float toRight = balloonRight + GAP - card.X;
+        float move = balloonLeft > width - balloonRight ? toLeft : toRight;
+        return Math.Clamp(move, -card.X, width - (card.X + card.Width));
     }
 
     // Where a rectangle would be at its home position, unscaled, in canvas units.
@@ -95,50 +119,5 @@ public sealed class WinPage : Script
         var anchor = rect.AnchorMin * size;
         var centre = anchor + home + (new Vector2(0.5f, 0.5f) - rect.Pivot) * rect.SizeDelta;
         return new RectF(centre.X - rect.SizeDelta.X * 0.5f, centre.Y - rect.SizeDelta.Y * 0.5f, rect.SizeDelta.X, rect.SizeDelta.Y);
-    }
-
-    private void FindBalloon()
-    {
-        _balloonParts.Clear();
-        var hub = Engine.Globals<GameManager.Holder>().Instance;
-        var level = hub.IsAlive() ? hub!.LevelManager.CurrentLevel : null;
-        if (level is null)
-            return;
-        for (int i = 0; i < level.LevelGroups.Count; i++)
-        {
-            if (level.LevelGroups[i] is FinishLevelGroup finish && finish.HotAir.IsAlive())
-                finish.HotAir.GetComponentsInChildren(_balloonParts);
-        }
-    }
-
-    /// <summary>The screen rectangle (pixels) of the finish balloon's parts in front of the camera, if it shows.</summary>
-    private bool BalloonOnScreen(out RectF rect)
-    {
-        rect = default;
-        var camera = Camera.Main;
-        if (camera is null)
-            return false;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int i = 0; i < _balloonParts.Count; i++)
-        {
-            var part = _balloonParts[i];
-            if (!part.IsAlive() || !part.IsActiveAndEnabled)
-                continue;
-            var bounds = part.WorldBounds;
-            for (int c = 0; c < 8; c++)
-            {
-                var corner = bounds.Center + bounds.Size * 0.5f * new Vector3((c & 1) == 0 ? -1f : 1f, (c & 2) == 0 ? -1f : 1f, (c & 4) == 0 ? -1f : 1f);
-                var screen = camera.WorldToScreenPoint(corner);
-                if (screen.Z <= 0f)
-                    continue;
-                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
-                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
-            }
-        }
-        if (min.X > max.X)
-            return false;
-        rect = RectF.FromCorners(min, max);
-        return true;
     }
 }

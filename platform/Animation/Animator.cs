@@ -354,7 +354,14 @@ public sealed partial class Animator : Component
                 var listener = _listeners[i];
                 if (listener is Component c && !c.IsActiveAndEnabled)
                     continue;
-                listener.OnAnimationEvent(name);
+                try
+                {
+                    listener.OnAnimationEvent(name);
+                }
+                catch (Exception fault)
+                {
+                    Engine.ReportFault(listener, CallbackKind.AnimationEvent, fault, name);
+                }
             }
         }
         _pendingEvents.Clear();

@@ -8,6 +8,9 @@ namespace Platform.Audio;
 /// </summary>
 public static class WavFile
 {
+    /// <summary>Minutes of stereo 16-bit sound; far above any effect the game plays.</summary>
+    public const long MAX_BYTES = 64 * 1024 * 1024;
+
     private const int FORMAT_PCM = 1;
     private const int FORMAT_EXTENSIBLE = 0xFFFE;
 
@@ -19,11 +22,11 @@ public static class WavFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = DataFile.ReadAll(path, MAX_BYTES);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"Sound file '{path}' cannot be read: {e.Message}", e);
+            throw new IOException($"Sound file '{path}' cannot be read: {DataFile.Sentence(e.Message)}", e);
         }
         return Parse(bytes, Path.GetFileNameWithoutExtension(path), path);
     }

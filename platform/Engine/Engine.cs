@@ -219,7 +219,7 @@ public sealed class Engine
         time.RealTime += realDeltaSeconds;
         float clamped = MathF.Min(MathF.Max(realDeltaSeconds, 0f), time.MaximumDeltaTime);
         time.UnscaledDeltaTime = clamped;
-        float scaled = clamped * time.TimeScale;
+        float scaled = clamped * time.EffectiveTimeScale;
 
         Input.Sample();
         Keys.Sample();
@@ -228,7 +228,7 @@ public sealed class Engine
         RunStarts();
         time.FixedAccumulator += scaled;
         int steps = 0;
-        while (time.FixedAccumulator + 1e-9 >= EngineTime.FIXED_STEP && time.TimeScale > 0f)
+        while (time.FixedAccumulator + 1e-9 >= EngineTime.FIXED_STEP && time.EffectiveTimeScale > 0f)
         {
             if (steps == time.MaxFixedStepsPerFrame)
             {
@@ -296,7 +296,7 @@ public sealed class Engine
                 }
                 catch (Exception e)
                 {
-                    ReportScriptFault(s, nameof(Script.OnStart), e);
+                    ReportFault(s, CallbackKind.OnStart, e);
                 }
             }
         }
@@ -326,19 +326,39 @@ public sealed class Engine
             }
             catch (Exception e)
             {
-                ReportScriptFault(s, phase switch
+                ReportFault(s, phase switch
                 {
-                    ScriptPhase.Update => nameof(Script.OnUpdate),
-                    ScriptPhase.LateUpdate => nameof(Script.OnLateUpdate),
-                    _ => nameof(Script.OnFixedUpdate),
+                    ScriptPhase.Update => CallbackKind.OnUpdate,
+                    ScriptPhase.LateUpdate => CallbackKind.OnLateUpdate,
+                    _ => CallbackKind.OnFixedUpdate,
                 }, e);
             }
         }
     }
 
-    // One faulty script must not end the frame for every other one; the fault is logged in full.
-    private void ReportScriptFault(Script script, string call, Exception e)
-        => Log.Error($"Script {script.GetType().FullName} on '{script.SceneObject.Name}' threw in {call}: {e}");
+    /// <summary>
+    /// The one way a throw out of game code called by the engine is reported: logged as an error naming
+    /// the object, the kind of call and the stack, so the caller can go on with the rest of the frame.
+    /// </summary>
+    public void ReportFault(object? source, CallbackKind kind, Exception e, string? detail = null)
+    {
+        string what = detail is null ? kind.ToString() : $"{kind} '{detail}'";
+        Log.Error($"{Describe(source)} threw in {what}: {e}");
+    }
+
+    private static string Describe(object? source) => source switch
+    {
+        Script s => $"Script {s.GetType().FullName} on '{s.SceneObject?.Name}'",
+        Component c => $"{c.GetType().FullName} on '{c.SceneObject?.Name}'",
+        SceneObject o => $"Object '{o.Name}'",
+        EngineSystem system => $"System {system.GetType().FullName}",
+        SceneLoadOperation load => $"Scene '{load.SceneName}'",
+        // A handler closed over a component or an object is named by it; its own method is in the stack.
+        Delegate { Target: Component or SceneObject } d => Describe(d.Target),
+        Delegate d => $"Handler of {d.Target?.GetType().FullName ?? "a static method"}",
+        null => "Game code",
+        _ => source.GetType().FullName ?? "Game code",
+    };
 
     private void RunSystems(SystemPhase phase)
     {
@@ -355,12 +375,26 @@ public sealed class Engine
         for (int i = 0; i < n; i++)
         {
             var system = _systemBuffer[i];
-            switch (phase)
+            try
             {
-                case SystemPhase.Input: system.InputSampled(); break;
-                case SystemPhase.Fixed: system.FixedStep(EngineTime.FIXED_STEP); break;
-                case SystemPhase.Update: system.Update(); break;
-                default: system.LateUpdate(); break;
+                switch (phase)
+                {
+                    case SystemPhase.Input: system.InputSampled(); break;
+                    case SystemPhase.Fixed: system.FixedStep(EngineTime.FIXED_STEP); break;
+                    case SystemPhase.Update: system.Update(); break;
+                    default: system.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                // Systems of the game's own (the autoplayer) run game code; the other systems still run.
+                ReportFault(system, phase switch
+                {
+                    SystemPhase.Input => CallbackKind.SystemInput,
+                    SystemPhase.Fixed => CallbackKind.SystemFixedStep,
+                    SystemPhase.Update => CallbackKind.SystemUpdate,
+                    _ => CallbackKind.SystemLateUpdate,
+                }, e);
             }
         }
     }
@@ -378,7 +412,16 @@ public sealed class Engine
     internal void UnloadCurrentScene()
     {
         for (int i = 0; i < _systems.Count; i++)
-            _systems[i].BeforeSceneUnload();
+        {
+            try
+            {
+                _systems[i].BeforeSceneUnload();
+            }
+            catch (Exception e)
+            {
+                ReportFault(_systems[i], CallbackKind.SystemSceneUnload, e);
+            }
+        }
         for (int i = _roots.Count - 1; i >= 0; i--)
         {
             if (i >= _roots.Count)

@@ -11,11 +11,24 @@ public sealed class EngineTime
     /// <summary>Fixed steps run per frame at most; the excess is dropped so a slow frame cannot spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>
+    /// The scale its writers (slow motion, a hit-stop, a tutorial) set. It keeps their value while
+    /// <see cref="IsPaused"/> holds game time, so it is back in force the moment the pause ends.
+    /// </summary>
     public float TimeScale
     {
         get => _timeScale;
         set => _timeScale = value < 0 ? 0 : value;
     }
+
+    /// <summary>
+    /// A pause: game time stands still whatever <see cref="TimeScale"/> says. Only the pause sets it, so no
+    /// writer of the scale can undo a pause and the pause overwrites no writer's scale.
+    /// </summary>
+    public bool IsPaused { get; set; }
+
+    /// <summary>The scale game time runs at this frame: 0 while paused, else <see cref="TimeScale"/>.</summary>
+    public float EffectiveTimeScale => IsPaused ? 0f : _timeScale;
 
     /// <summary>Scaled time since the engine started, in seconds.</summary>
     public double GameTime { get; internal set; }

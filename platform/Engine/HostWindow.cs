@@ -24,7 +24,21 @@ public sealed class HostWindow
     /// <summary>The cursor to show over the window; the UI sets it each frame from what is under the pointer.</summary>
     public PointerCursor Cursor { get; set; }
 
+    /// <summary>The window's close button was pressed and the game has not taken it yet.</summary>
+    public bool IsCloseRequested { get; private set; }
+
     public void RequestFullscreen(bool fullscreen) => FullscreenRequest = fullscreen;
+
+    /// <summary>Called by the backend for its close button; one the game leaves untaken closes the window.</summary>
+    public void RequestClose() => IsCloseRequested = true;
+
+    /// <summary>Called by the game, which answers the close button itself (it may ask first).</summary>
+    public bool TakeCloseRequest()
+    {
+        bool requested = IsCloseRequested;
+        IsCloseRequested = false;
+        return requested;
+    }
 
     /// <summary>Called by the backend once it has applied the request (or has none to apply).</summary>
     public bool? TakeFullscreenRequest()

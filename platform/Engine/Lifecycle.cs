@@ -59,7 +59,7 @@ internal sealed class Lifecycle
         if (c.Stage == LifeStage.Attached)
         {
             c.MoveTo(LifeStage.Created);
-            c.OnCreate();
+            Call(c, CallbackKind.OnCreate);
             if (!c.IsLive)
                 return;
         }
@@ -78,7 +78,7 @@ internal sealed class Lifecycle
             c.MoveTo(stage == LifeStage.Created ? LifeStage.Enabled : LifeStage.Started);
             if (c is Script s)
                 Register(s);
-            c.OnEnabled();
+            Call(c, CallbackKind.OnEnabled);
         }
         else
         {
@@ -88,7 +88,27 @@ internal sealed class Lifecycle
                 Unregister(s);
                 _engine.Routines.StopAllOf(s);
             }
-            c.OnDisabled();
+            Call(c, CallbackKind.OnDisabled);
+        }
+    }
+
+    // A throwing lifecycle call is logged like a throwing update: the stage has moved on already, and
+    // the rest of the walk, the load or the destruction goes on.
+    private void Call(Component c, CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.OnCreate: c.OnCreate(); break;
+                case CallbackKind.OnEnabled: c.OnEnabled(); break;
+                case CallbackKind.OnDisabled: c.OnDisabled(); break;
+                default: c.OnDestroyed(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            _engine.ReportFault(c, kind, e);
         }
     }
 
@@ -213,7 +233,7 @@ internal sealed class Lifecycle
                 Unregister(s);
                 _engine.Routines.StopAllOf(s);
             }
-            c.OnDisabled();
+            Call(c, CallbackKind.OnDisabled);
         }
         if (c is Script script)
         {
@@ -221,6 +241,6 @@ internal sealed class Lifecycle
             _engine.Routines.StopAllOf(script);
         }
         if (was is not (LifeStage.Attached or LifeStage.AwaitingCreate))
-            c.OnDestroyed();
+            Call(c, CallbackKind.OnDestroyed);
     }
 }

@@ -1,9 +1,10 @@
 namespace Platform;
 
 /// <summary>
-/// The keyboard as the frame sees it. Transitions are read from the device at the start of every frame;
-/// a release that follows a press of the same key within one frame waits for the next frame, so every
-/// tap is seen as pressed on one frame and released on a later one.
+/// The keyboard as the frame sees it. Transitions are read from the device at the start of every frame
+/// and applied in order: at most one press a frame, and a release that follows a press of the same key
+/// waits for the next frame, so every tap is seen as pressed on one frame and released on a later one,
+/// and two keys struck within one frame reach the game one after the other, in the order struck.
 /// </summary>
 public sealed class KeyboardInput
 {
@@ -34,6 +35,7 @@ public sealed class KeyboardInput
             while (Device.TryDequeue(out var transition))
                 _pending.Enqueue(transition);
         }
+        bool pressed = false;
         while (_pending.TryPeek(out var next))
         {
             int index = (int)next.Key;
@@ -44,8 +46,11 @@ public sealed class KeyboardInput
                     _pending.Dequeue(); // a repeat while held: nothing new
                     continue;
                 }
-                if (_released[index])
-                    break; // released earlier this frame: the new press waits for the next
+                // A second press this frame, or a key released earlier this frame: it waits for the next,
+                // and so does everything after it, so a menu sees Down then Enter as a move then a confirm.
+                if (pressed || _released[index])
+                    break;
+                pressed = true;
                 _held[index] = true;
                 _pressed[index] = true;
             }

@@ -45,7 +45,16 @@ public sealed class ParticleSimulation : EngineSystem
             _listeners.Clear();
             effect.SceneObject.GetComponents(_listeners);
             for (int k = 0; k < _listeners.Count; k++)
-                _listeners[k].OnParticleSystemStopped();
+            {
+                try
+                {
+                    _listeners[k].OnParticleSystemStopped();
+                }
+                catch (Exception e)
+                {
+                    Engine.ReportFault(_listeners[k], CallbackKind.ParticleStopped, e);
+                }
+            }
         }
         _finished.RemoveRange(0, count);
         _listeners.Clear();

@@ -86,7 +86,14 @@ public sealed class PathFollower : Component
         if (_endFired)
             return;
         _endFired = true;
-        OnEndReached?.Invoke(_sample.Percent);
+        try
+        {
+            OnEndReached?.Invoke(_sample.Percent);
+        }
+        catch (Exception e)
+        {
+            Engine.ReportFault(this, CallbackKind.PathEnd, e);
+        }
     }
 
     protected internal override void OnEnabled() => Engine.GetSystem<PathFollowerSystem>().Register(this);

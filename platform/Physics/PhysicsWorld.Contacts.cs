@@ -82,8 +82,16 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             var listener = _listenerBuffer[i];
-            if (listener is Component { IsActiveAndEnabled: true })
+            if (listener is not Component { IsActiveAndEnabled: true } component)
+                continue;
+            try
+            {
                 listener.OnContactBegin(contact);
+            }
+            catch (Exception e)
+            {
+                Engine.ReportFault(component, CallbackKind.Contact, e);
+            }
         }
         _listenerBuffer.Clear();
     }

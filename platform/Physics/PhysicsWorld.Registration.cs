@@ -104,8 +104,7 @@ public sealed partial class PhysicsWorld
     {
         var jb = _world.CreateRigidBody();
         jb.Tag = body;
-        jb.Position = body.Transform.Position.ToJitter();
-        jb.Orientation = body.Transform.Rotation.ToJitter();
+        Place(jb, body.Transform.Position, body.Transform.Rotation);
         body.JBody = jb;
         body.ApplySettings(jb);
         body.SeenVersion = body.Transform.Version;
@@ -159,8 +158,7 @@ public sealed partial class PhysicsWorld
             target = _world.CreateRigidBody();
             target.Tag = collider;
             target.MotionType = MotionType.Static;
-            target.Position = collider.Transform.Position.ToJitter();
-            target.Orientation = collider.Transform.Rotation.ToJitter();
+            Place(target, collider.Transform.Position, collider.Transform.Rotation);
             target.BeginCollide += _contacts.OnBegin;
             collider.StaticBody = target;
             _ownedBodies.Add(target);

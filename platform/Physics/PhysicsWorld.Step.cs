@@ -98,8 +98,7 @@ public sealed partial class PhysicsWorld
                 }
                 else if (collider.StaticBody is { } moved)
                 {
-                    moved.Position = t.Position.ToJitter();
-                    moved.Orientation = t.Rotation.ToJitter();
+                    Place(moved, t.Position, t.Rotation);
                 }
                 continue;
             }
@@ -171,19 +170,16 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (moved)
+            bool move = !forQuery && (body.HasMovePosition || body.HasMoveRotation);
+            if (moved || move)
             {
-                jb.Position = t.Position.ToJitter();
-                jb.Orientation = t.Rotation.ToJitter();
+                var position = move && body.HasMovePosition ? body.MovePositionTarget : moved ? t.Position : jb.Position.ToNumerics();
+                var rotation = move && body.HasMoveRotation ? body.MoveRotationTarget : moved ? t.Rotation : jb.Orientation.ToNumerics();
+                Place(jb, position, rotation);
                 body.SeenVersion = t.Version;
             }
             if (forQuery)
                 continue;
-
-            if (body.HasMovePosition)
-                jb.Position = body.MovePositionTarget.ToJitter();
-            if (body.HasMoveRotation)
-                jb.Orientation = body.MoveRotationTarget.ToJitter();
 
             if (body.PendingForce != Vector3.Zero || body.PendingImpulse != Vector3.Zero)
             {
@@ -191,11 +187,24 @@ public sealed partial class PhysicsWorld
                 jb.Velocity = (jb.Velocity.ToNumerics() + dv).ToJitter();
             }
 
+            // Two shapes miss each other between steps only if one travels further than both their
+            // thicknesses; sweeping past half its own thinnest size is safe against the thinnest other.
             float travel = jb.Velocity.Length() * step;
-            bool ccd = body.ContinuousCollision || travel > body.MinHalfExtent;
+            bool ccd = body.DetectCollisions && (body.ContinuousCollision || travel > body.MinHalfExtent);
             if (jb.EnableCcd != ccd)
                 jb.EnableCcd = ccd;
         }
+    }
+
+    /// <summary>
+    /// Puts a body at a pose with one refit of its shapes in the tree: the library's position and
+    /// orientation setters each refit and drop contacts, so the position goes in raw and the orientation
+    /// setter does the one refit (and the wake) for both.
+    /// </summary>
+    private static void Place(RigidBody jb, Vector3 position, Quaternion rotation)
+    {
+        jb.Data.Position = position.ToJitter();
+        jb.Orientation = rotation.ToJitter();
     }
 
     /// <summary>

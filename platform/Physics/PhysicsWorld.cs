@@ -14,7 +14,8 @@ namespace Platform;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
-    private const int SUBSTEPS = 2;
+    /// <summary>Substeps per fixed step; whatever predicts a free flight steps gravity the same way.</summary>
+    public const int SUBSTEPS = 2;
     private const float POSE_EPSILON = 1e-4f;
 
     private readonly World _world;

@@ -125,13 +125,16 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Always sweep this body's motion against other shapes. Bodies that move more than half their
-    /// thinnest size in one step are swept anyway.
+    /// thinnest size in one step are swept anyway, while they detect collisions.
     /// </summary>
     public bool ContinuousCollision
     {
         get => _continuousCollision;
         set => _continuousCollision = value;
     }
+
+    /// <summary>Whether the last step swept this body's motion (see <see cref="ContinuousCollision"/>).</summary>
+    public bool IsSwept => JBody?.EnableCcd ?? false;
 
     /// <summary>Share of linear velocity lost per second (0: none).</summary>
     public float LinearDamping

@@ -11,9 +11,11 @@ public static class MeshMerge
     /// normals by its inverse transpose. Only the vertices an entry's submesh uses are copied, numbered in
     /// the order its triangles first use them. With <paramref name="mergeSubMeshes"/> the result has one
     /// submesh; otherwise one per entry, in order. Colours and uvs are kept when any entry has them (white
-    /// and zero for the others).
+    /// and zero for the others). Without <paramref name="keepNormalsAndUv"/> the result has neither, for a
+    /// mesh only drawn by a renderer that works its shading out from positions.
     /// </summary>
-    public static Mesh Combine(IReadOnlyList<MeshMergeEntry> entries, string name = "Combined", bool mergeSubMeshes = true)
+    public static Mesh Combine(IReadOnlyList<MeshMergeEntry> entries, string name = "Combined", bool mergeSubMeshes = true,
+        bool keepNormalsAndUv = true)
     {
         ArgumentNullException.ThrowIfNull(entries);
         bool anyColors = false, anyUv = false;
@@ -24,7 +26,7 @@ public static class MeshMerge
             if ((uint)entries[e].SubMeshIndex >= (uint)mesh.SubMeshCount)
                 throw new ArgumentException($"Merge entry {e}: mesh '{mesh.Name}' has no submesh {entries[e].SubMeshIndex} (it has {mesh.SubMeshCount}).", nameof(entries));
             anyColors |= mesh.Colors is not null;
-            anyUv |= mesh.Uv is not null;
+            anyUv |= keepNormalsAndUv && mesh.Uv is not null;
             vertexBound += mesh.VertexCount;
             largestMesh = Math.Max(largestMesh, mesh.VertexCount);
             indexCount += WholeTriangles(mesh.GetTriangles(entries[e].SubMeshIndex));
@@ -62,7 +64,7 @@ public static class MeshMerge
 
             // Every element is written below, so the arrays need not be cleared first.
             var vertices = GC.AllocateUninitializedArray<Vector3>(vertexCount);
-            var normals = GC.AllocateUninitializedArray<Vector3>(vertexCount);
+            var normals = keepNormalsAndUv ? GC.AllocateUninitializedArray<Vector3>(vertexCount) : Array.Empty<Vector3>();
             var colors = anyColors ? GC.AllocateUninitializedArray<Color>(vertexCount) : null;
             var uv = anyUv ? GC.AllocateUninitializedArray<Vector2>(vertexCount) : null;
             bool[]? missingNormals = null;
@@ -72,12 +74,12 @@ public static class MeshMerge
                 var (mesh, _, matrix) = entries[e];
                 var from = sources.AsSpan(first, used[e]);
                 TransformPositions(mesh.Vertices, from, matrix, vertices.AsSpan(first));
-                if (mesh.Normals.Length == mesh.VertexCount)
+                if (keepNormalsAndUv && mesh.Normals.Length == mesh.VertexCount)
                 {
                     var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
                     TransformNormals(mesh.Normals, from, normalMatrix, normals.AsSpan(first));
                 }
-                else
+                else if (keepNormalsAndUv)
                 {
                     missingNormals ??= new bool[vertexCount];
                     missingNormals.AsSpan(first, used[e]).Fill(true);

@@ -184,9 +184,9 @@ public sealed class AssetLibrary
 
     private static string FindRoot()
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        var beside = AssetFolder.BesideProgram;
         if (Directory.Exists(beside))
-            return Path.GetFullPath(beside);
+            return beside;
         var start = Directory.GetCurrentDirectory();
         for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {

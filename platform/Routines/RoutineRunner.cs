@@ -108,7 +108,20 @@ public sealed class RoutineRunner
                 return;
             }
             var top = h.Frames.Peek();
-            bool more = top.MoveNext();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                // A broken routine ends; the frame and the other routines go on.
+                object source = (object?)h.Owner ?? top;
+                if (h.IsRunning && h.Generation == generation)
+                    Stop(h);
+                _engine.ReportFault(source, CallbackKind.Routine, e, top.GetType().Name);
+                return;
+            }
             if (!h.IsRunning || h.Generation != generation)
                 return;
             if (!more)

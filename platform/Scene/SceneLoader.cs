@@ -71,7 +71,15 @@ public sealed class SceneLoader
             }
             _pending.RemoveAt(i);
             i--;
-            Load(op.SceneName);
+            try
+            {
+                Load(op.SceneName);
+            }
+            catch (Exception e)
+            {
+                // Done all the same: what waits for it goes on, over whatever part of the scene was built.
+                _engine.ReportFault(op, CallbackKind.SceneBuild, e);
+            }
             op.Progress = 1f;
             op.IsDone = true;
         }

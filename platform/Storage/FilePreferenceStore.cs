@@ -44,6 +44,9 @@ public sealed class FilePreferenceStore : PreferenceStore
     /// <summary>Written instead of <see cref="TempPath"/> when something other than a file is there.</summary>
     public string SpareTempPath => TempPath + "2";
 
+    /// <summary>The values in memory are not all on disk: the last save failed, or the file cannot be saved at all.</summary>
+    public bool IsSaveFailing => _writeFailing;
+
     /// <summary>Where an unreadable file was moved on load, if one was.</summary>
     public IReadOnlyList<string> SetAsideFiles => _setAside;
 

@@ -41,6 +41,8 @@ public sealed class Tween
     private Action? _onUpdate;
     private Action? _onComplete;
 
+    private readonly Engine _engine;
+
     internal long CreatedFrame;
     internal bool HasRun;
     internal double Elapsed;
@@ -51,6 +53,7 @@ public sealed class Tween
         Duration = MathF.Max(0f, duration);
         var system = System;
         Ease = system.DefaultEase;
+        _engine = system.Engine;
         CreatedFrame = system.Engine.Time.FrameCount;
         system.Add(this);
     }
@@ -201,7 +204,7 @@ public sealed class Tween
         long leg = (long)Math.Floor(t / Duration);
         float fraction = (float)((t - leg * (double)Duration) / Duration);
         Apply(leg, fraction);
-        _onUpdate?.Invoke();
+        CallUpdate();
     }
 
     internal void KillSilently() => IsActive = false;
@@ -212,6 +215,18 @@ public sealed class Tween
         if (_hasFrom)
             return;
         var t = _transform;
+        try
+        {
+            ReadStart(t);
+        }
+        catch (Exception e)
+        {
+            _engine.ReportFault(FaultSource(Getter), CallbackKind.TweenValue, e);
+        }
+    }
+
+    private void ReadStart(Transform? t)
+    {
         switch (_kind)
         {
             case Kind.Float: _fromFloat = t is null ? _getFloat!() : TransformChannels.ReadFloat(t, _channel); break;
@@ -230,12 +245,54 @@ public sealed class Tween
         if (_kind != Kind.Call)
         {
             Apply(Loops > 0 ? Loops - 1 : 0, 1f);
-            _onUpdate?.Invoke();
+            CallUpdate();
         }
-        _onComplete?.Invoke();
+        if (_onComplete is null)
+            return;
+        try
+        {
+            _onComplete();
+        }
+        catch (Exception e)
+        {
+            _engine.ReportFault(FaultSource(_onComplete), _kind == Kind.Call ? CallbackKind.DelayedCall : CallbackKind.TweenComplete, e);
+        }
     }
 
+    private void CallUpdate()
+    {
+        if (_onUpdate is null)
+            return;
+        try
+        {
+            _onUpdate();
+        }
+        catch (Exception e)
+        {
+            _engine.ReportFault(FaultSource(_onUpdate), CallbackKind.TweenUpdate, e);
+        }
+    }
+
+    private Delegate? Getter => (Delegate?)_getFloat ?? (Delegate?)_getVector ?? (Delegate?)_getRotation ?? _getColour;
+    private Delegate? Setter => (Delegate?)_setFloat ?? (Delegate?)_setVector ?? (Delegate?)_setRotation ?? _setColour;
+
+    // The target names the tween best; a free tween is named by the code its handler belongs to.
+    private object? FaultSource(Delegate? handler) => Target ?? handler;
+
+    // A setter that throws leaves the value where it was; the tween goes on to its end.
     private void Apply(long leg, float fraction)
+    {
+        try
+        {
+            ApplyValue(leg, fraction);
+        }
+        catch (Exception e)
+        {
+            _engine.ReportFault(FaultSource(Setter), CallbackKind.TweenValue, e);
+        }
+    }
+
+    private void ApplyValue(long leg, float fraction)
     {
         float p = LoopType == LoopType.Yoyo && (leg & 1) == 1 ? 1f - fraction : fraction;
         float e = Easing.Evaluate(Ease, p);

@@ -8,6 +8,9 @@ namespace Platform;
 /// </summary>
 public sealed class Sprite
 {
+    /// <summary>The largest picture file read; far above any icon or splash the game draws.</summary>
+    public const long MAX_BYTES = 16 * 1024 * 1024;
+
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     public Sprite(string name, SpriteShape shape = SpriteShape.Rectangle)
@@ -54,14 +57,24 @@ public sealed class Sprite
     /// <summary>A sprite of a PNG file; reads the picture's size from the file's header.</summary>
     /// <exception cref="FileNotFoundException">The file does not exist.</exception>
     /// <exception cref="InvalidDataException">The file is not a PNG picture.</exception>
+    /// <exception cref="IOException">It is no regular file, is larger than <see cref="MAX_BYTES"/>, or cannot be read.</exception>
     public static Sprite FromPng(string name, string path)
     {
         if (!File.Exists(path))
             throw new FileNotFoundException($"Sprite '{name}': picture file '{path}' does not exist.", path);
         Span<byte> header = stackalloc byte[24];
         int read;
-        using (var stream = File.OpenRead(path))
+        try
+        {
+            using var stream = DataFile.OpenRead(path);
+            if (stream.Length > MAX_BYTES)
+                throw new IOException($"it is larger than {DataFile.Size(MAX_BYTES)}, more than a picture may hold");
             read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Sprite '{name}': picture file '{path}' cannot be read: {DataFile.Sentence(e.Message)}", e);
+        }
         if (read < header.Length || !header[..8].SequenceEqual(PngSignature) || !header.Slice(12, 4).SequenceEqual("IHDR"u8))
             throw new InvalidDataException($"Sprite '{name}': '{path}' is not a PNG picture.");
         int width = BinaryPrimitives.ReadInt32BigEndian(header.Slice(16, 4));

@@ -22,8 +22,14 @@ public sealed class UiButton : Component
     /// <summary>The pointer is over this button and nothing in front of it takes the press.</summary>
     public bool IsHovered { get; internal set; }
 
-    public UiEvent Pressed { get; } = new();
-    public UiEvent Clicked { get; } = new();
+    public UiButton()
+    {
+        Pressed = new UiEvent(this, CallbackKind.ButtonPress);
+        Clicked = new UiEvent(this, CallbackKind.ButtonClick);
+    }
+
+    public UiEvent Pressed { get; }
+    public UiEvent Clicked { get; }
 
     public bool IsHeld { get; private set; }
 

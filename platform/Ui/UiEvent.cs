@@ -2,11 +2,19 @@ namespace Platform;
 
 /// <summary>
 /// A list of listeners called in the order they were added. Adding or removing during a call takes
-/// effect from the next call.
+/// effect from the next call. A listener that throws is logged against the owner and the rest still run.
 /// </summary>
 public sealed class UiEvent
 {
+    private readonly Component _owner;
+    private readonly CallbackKind _kind;
     private Action[] _listeners = Array.Empty<Action>();
+
+    internal UiEvent(Component owner, CallbackKind kind)
+    {
+        _owner = owner;
+        _kind = kind;
+    }
 
     public int ListenerCount => _listeners.Length;
 
@@ -36,6 +44,15 @@ public sealed class UiEvent
     {
         var listeners = _listeners;
         for (int i = 0; i < listeners.Length; i++)
-            listeners[i]();
+        {
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception e)
+            {
+                _owner.Engine.ReportFault(_owner, _kind, e);
+            }
+        }
     }
 }

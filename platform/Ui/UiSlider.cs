@@ -68,8 +68,16 @@ public sealed class UiSlider : Script
     {
         float before = _value;
         Value = value;
-        if (_value != before)
-            ValueChanged?.Invoke(_value);
+        if (_value == before || ValueChanged is null)
+            return;
+        try
+        {
+            ValueChanged(_value);
+        }
+        catch (Exception e)
+        {
+            Engine.ReportFault(this, CallbackKind.SliderChange, e);
+        }
     }
 
     private void ShowValue()

@@ -96,4 +96,35 @@ public class InputTests
         Assert.False(input.TouchData.IsTouching);
         Assert.NotSame(held, input.TouchData);
     }
+
+    // Steps: P press, H hold, R release (each one frame), S suspend, U lift the suspension (between
+    // frames). What each press passed on, "-" for nothing, presses apart by " | ".
+    [Theory]
+    [InlineData("SPHRU", "-")]
+    [InlineData("PHSHRU", "touched hold hold")]
+    [InlineData("PHSHUHR", "touched hold hold")]
+    [InlineData("SPHUHR", "-")]
+    [InlineData("PSRUPR", "touched hold | touched hold released")]
+    [InlineData("SPURPR", "- | touched hold released")]
+    public void While_suspended_no_touch_is_passed_on_and_one_under_way_is_dropped_up_to_its_release(string steps, string expected)
+    {
+        var (host, input, calls) = Start();
+        var presses = new List<List<string>>();
+        int seen = 0;
+        var at = new Vector2(4, 4);
+        foreach (char step in steps)
+        {
+            switch (step)
+            {
+                case 'S': input.IsSuspended = true; break;
+                case 'U': input.IsSuspended = false; break;
+                case 'P': presses.Add(new List<string>()); host.Press(at); break;
+                case 'H': host.Hold(at); break;
+                case 'R': host.Release(); break;
+            }
+            for (; seen < calls.Count; seen++)
+                presses[^1].Add(calls[seen].Event);
+        }
+        Assert.Equal(expected, string.Join(" | ", presses.Select(p => p.Count == 0 ? "-" : string.Join(' ', p))));
+    }
 }

@@ -82,6 +82,9 @@ public class MeshCombinerTests
         var wood = group.Transform.Children[1].SceneObject.GetComponent<MeshFilter>()!.SharedMesh!;
         Assert.Equal(6, wood.IndexCount);
         Assert.Contains(wood.Vertices, v => v == new Vector3(10, 0, 0));
+        // Only drawn: nothing reads a merged mesh's normals or uvs.
+        Assert.Empty(wood.Normals);
+        Assert.Null(wood.Uv);
         Assert.Equal(Matrix4x4.Identity, group.Transform.Children[1].WorldMatrix);
     }
 

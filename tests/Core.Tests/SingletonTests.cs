@@ -93,4 +93,44 @@ public class SingletonTests
         Assert.Equal(ticksAtStop, ticks);
         Assert.Equal(3, ticksAtStop);
     }
+
+    private sealed class Thrower : Component
+    {
+        public void Boom() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    [Fact]
+    public void A_throwing_frame_handler_is_logged_and_the_handlers_after_it_still_run()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f).ExpectErrors("broken on purpose");
+        var hub = new SceneObject("MonoUpdator").AddComponent<MonoUpdator>();
+        var thrower = new SceneObject("Crate").AddComponent<Thrower>();
+        var calls = new List<string>();
+        Action update = () => calls.Add("update");
+        hub.OnUpdate += thrower.Boom;
+        hub.OnUpdate += update;
+        hub.OnUpdate += update;
+        hub.OnLateUpdate += thrower.Boom;
+        hub.OnLateUpdate += () => calls.Add("late");
+        hub.OnFixedUpdate += thrower.Boom;
+        hub.OnFixedUpdate += () => calls.Add("fixed");
+
+        host.Step();
+        Assert.Equal(new[] { "fixed", "update", "update", "late" }, calls);
+        var errors = host.Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.All(errors, e =>
+        {
+            Assert.Contains($"{typeof(Thrower).FullName} on 'Crate' threw in FrameHandler", e.Message);
+            Assert.Contains("Thrower.Boom(", e.Message);
+        });
+
+        // Taken off, a handler added twice loses one copy, as with a plain event.
+        hub.OnUpdate -= thrower.Boom;
+        hub.OnUpdate -= update;
+        calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "fixed", "update", "late" }, calls);
+        Assert.Equal(5, host.Log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
 }

@@ -50,6 +50,9 @@ public class CommandLineTests
         { new[] { "--autoplay-stop", "--autoplay", "novice" }, "autoplay=novice stop" },
         { new[] { "--help" }, "help" },
         { new[] { "-h" }, "help" },
+        { new[] { "--help", "--level", "x" }, "help" },
+        { new[] { "--size", "3e9x3e9", "-h" }, "help" },
+        { new[] { "--help", "--headless=yes", "--autoplay", "pro" }, "help" },
         { new[] { "--version" }, "version" },
         { new[] { "--data-dir", "@notes" }, "data=@notes" },
 
@@ -69,6 +72,7 @@ public class CommandLineTests
         { new[] { "--screenshot", "a.png", "--screenshot-at", "-2" }, "error: --screenshot-at: '-2' is not a number of seconds" },
         { new[] { "--size", "1280" }, "error: --size: '1280' is not a size like 1280x720 (each side 64 to 16384)" },
         { new[] { "--size", "10x10" }, "error: --size: '10x10' is not a size like 1280x720 (each side 64 to 16384)" },
+        { new[] { "--size", "3000000000x3000000000" }, "error: --size: '3000000000x3000000000' is not a size like 1280x720 (each side 64 to 16384)" },
         { new[] { "--seed", "1.5" }, "error: --seed: '1.5' is not a whole number" },
         { new[] { "--data-dir", "   " }, "error: --data-dir: '   ' is not a name" },
         { new[] { "--data-dir", "" }, "error: --data-dir: '' is not a name" },
@@ -102,4 +106,27 @@ public class CommandLineTests
     [InlineData("/tmp/shot", 1, true, "/tmp/shot-002")]
     public void ScreenshotSeriesNumberTheirFiles(string path, int index, bool series, string expected)
         => Assert.Equal(expected, Screenshot.PathOf(path, index, series));
+
+    [Theory]
+    [InlineData("/tmp/shot", false, "/tmp/shot.png")]
+    [InlineData("/tmp/shot", true, "/tmp/shot-001.png")]
+    [InlineData("/tmp/shot.PNG", false, "/tmp/shot.PNG")]
+    [InlineData("/tmp/shot.v2", true, "/tmp/shot.v2-001.png")]
+    [InlineData("/tmp/shot.png", true, "/tmp/shot-001.png")]
+    public void AScreenshotIsAPngFileWhateverItsNameEndsIn(string path, bool series, string expected)
+        => Assert.Equal(expected, new Screenshot(path, null, series ? 1f : null).FirstPath);
+
+    [Fact]
+    public void AScreenshotSeriesStartsAtTheFirstFrameThatShowsTheGameAndKeepsItsInterval()
+    {
+        var shot = new Screenshot("/tmp/shot", null, 0.5f);
+        Assert.False(shot.IsDue(0.0, gameShown: false));
+        Assert.False(shot.IsDue(0.3, gameShown: false));
+        Assert.True(shot.IsDue(0.4, gameShown: true));
+        Assert.True(shot.IsDue(0.4, gameShown: true));      // not taken yet: still due
+
+        var late = new Screenshot("/tmp/shot", 2f, 0.5f);
+        Assert.False(late.IsDue(1.0, gameShown: true));
+        Assert.True(late.IsDue(2.0, gameShown: true));
+    }
 }

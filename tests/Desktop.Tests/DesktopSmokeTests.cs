@@ -18,14 +18,14 @@ public sealed class DesktopSmokeTests : IDisposable
         string shot = Path.Combine(_work, "shot.png");
 
         var run = Executable.Start(
-            new[] { "--autoplay", "--exit-after-levels", "1", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(_work, "data"), "--quit-after", "300" },
+            new[] { "--autoplay", "--exit-after-levels", "1", "--screenshot", shot, "--seed", "1", "--size", "960x540", "--data-dir", Path.Combine(_work, "data"), "--quit-after", "300" },
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Matches(new Regex(@"^LEVEL 1 COMPLETED \d+\.\ds\r?$", RegexOptions.Multiline), run.Output);
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Error}");
         var image = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.Equal((960, 540), (image.Width, image.Height));
         AssertShowsAScene(image);
     }
 
@@ -45,7 +45,26 @@ public sealed class DesktopSmokeTests : IDisposable
         var image = PngImage.Read(shot);
         Assert.Equal((960, 540), (image.Width, image.Height));
         AssertShowsAScene(image);
-        Assert.Equal(1, new FilePreferenceStore(data).GetInt("Level", -1));
+        // A level chosen on the command line is played, not stored, until a win moves past it.
+        Assert.False(new FilePreferenceStore(data).HasKey("Level"));
+    }
+
+    [Fact]
+    public void TheJitProfileGoesToTheDataFolderAndNothingIsWrittenBesideTheExecutable()
+    {
+        if (Executable.Published is not null)
+            return; // compiled ahead, there is no JIT to record
+        string beside = AppContext.BaseDirectory;
+        foreach (var stale in Directory.GetFiles(beside, "*.jitprofile"))
+            File.Delete(stale);
+        var before = Directory.GetFileSystemEntries(beside).ToHashSet();
+        string data = Path.Combine(_work, "data");
+
+        var run = Executable.Start(new[] { "--headless", "--quit-after", "1", "--data-dir", data });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.True(File.Exists(Path.Combine(data, Program.JIT_PROFILE)), "no JIT profile in the data folder");
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(beside), e => !before.Contains(e));
     }
 
     [Fact]
@@ -57,7 +76,7 @@ public sealed class DesktopSmokeTests : IDisposable
 
         var version = Executable.Start(new[] { "--version" });
         Assert.Equal(0, version.ExitCode);
-        Assert.Matches(@"^veltrane \d+\.\d+\.\d+\r?\n$", version.Output);
+        Assert.Matches(@"^veltrane \d+\.\d+\.\d+ \([a-z]+-[a-z0-9]+, .+\)\r?\n$", version.Output);
 
         var bad = Executable.Start(new[] { "--level", "zero" });
         Assert.Equal(2, bad.ExitCode);
@@ -106,6 +125,8 @@ public sealed class DesktopSmokeTests : IDisposable
         { "a folder at the path", "shot.png/" },
         { "a parent that is a file", "file/shot.png" },
         { "a folder that cannot be made", "/proc/veltrane/shot.png" },
+        { "a FIFO at the path, which would wait for a reader", "pipe.png" },
+        { "a device at the path", "/dev/full" },
     };
 
     [WindowTheory]
@@ -115,6 +136,8 @@ public sealed class DesktopSmokeTests : IDisposable
         using var display = new XvfbDisplay();
         File.WriteAllText(Path.Combine(_work, "file"), "in the way");
         Directory.CreateDirectory(Path.Combine(_work, "shot.png"));
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(_work, "pipe.png"))!)
+            mkfifo.WaitForExit();
         string target = Path.IsPathRooted(path) ? path : Path.Combine(_work, path.TrimEnd('/'));
 
         var run = Executable.Start(new[] { "--quit-after", "1", "--screenshot", target, "--data-dir", Path.Combine(_work, "data") },

@@ -18,9 +18,16 @@ public sealed class GameSessionTests : IDisposable
         return new GameSession(options, TextWriter.Null, e => e.Scenes.Register("Test", scene ?? (_ => { })), "Test");
     }
 
-    [Fact]
-    public void LevelOptionIsStoredFromZeroInTheDataFolderBeforeTheBoot()
+    private void StoreLevel(int index)
     {
+        Directory.CreateDirectory(_dataDir);
+        new FilePreferenceStore(_dataDir).SetInt("Level", index);
+    }
+
+    [Fact]
+    public void ALevelOptionIsWhatTheBootReadsAndStoresNothingByItself()
+    {
+        StoreLevel(49);
         int levelSeenByBoot = -1;
         var session = Session(new DesktopOptions { Level = 3 }, e => levelSeenByBoot = e.Prefs.GetInt("Level", -1));
 
@@ -28,8 +35,75 @@ public sealed class GameSessionTests : IDisposable
         session.Close();
 
         Assert.Equal(2, levelSeenByBoot);
-        var reopened = new FilePreferenceStore(_dataDir);
-        Assert.Equal(2, reopened.GetInt("Level", -1));
+        Assert.Equal(49, new FilePreferenceStore(_dataDir).GetInt("Level", -1));
+    }
+
+    [Theory]
+    [InlineData(49, 3, 49)]
+    [InlineData(1, 3, 3)]
+    [InlineData(null, 2, 2)]
+    public void AWinAtAChosenLevelIsStoredOnlyWhereItGoesPastTheStoredProgress(int? stored, int level, int storedAfter)
+    {
+        if (stored is int index)
+            StoreLevel(index);
+        var options = CommandLine.Parse(new[] { "--headless", "--autoplay", "--exit-after-levels", "1", "--seed", "3", "--level", $"{level}" }).Options!;
+        options.DataDir = _dataDir;
+        var output = new StringWriter();
+        var session = new GameSession(options, output);
+
+        int code = HeadlessRunner.Run(session);
+        session.Close();
+
+        Assert.Equal(0, code);
+        Assert.StartsWith($"LEVEL {level} COMPLETED", output.ToString());
+        Assert.Equal(storedAfter, new FilePreferenceStore(_dataDir).GetInt("Level", -1));
+    }
+
+    [Fact]
+    public void AtAChosenLevelOtherKeysAndAResetOfProgressReachTheStore()
+    {
+        var file = new MemoryPreferenceStore();
+        file.SetInt("Level", 49);
+        var store = new ChosenLevelStore(file, "Level", 2);
+
+        store.SetInt("Level", 3);
+        store.SetInt("TutorialState.Throw", 1);
+        Assert.Equal((3, 49, 1), (store.GetInt("Level"), file.GetInt("Level"), file.GetInt("TutorialState.Throw")));
+
+        store.DeleteKey("Level");
+        Assert.Equal(0, store.GetInt("Level", -1));
+        Assert.False(file.HasKey("Level"));
+        // After the reset, the first level won is progress again.
+        store.SetInt("Level", 1);
+        Assert.Equal(1, file.GetInt("Level", -1));
+    }
+
+    [Fact]
+    public void ASecondRunOnTheSameDataFolderIsRefusedUntilTheFirstEnds()
+    {
+        var first = Session(new DesktopOptions { Headless = true });
+
+        var refused = Assert.Throws<IOException>(() => Session(new DesktopOptions { Headless = true }));
+        Assert.Equal($"the data folder {_dataDir} is in use by another instance of the game; close it first, or give this one another --data-dir", refused.Message);
+
+        first.Close();
+        Session(new DesktopOptions { Headless = true }).Close();
+    }
+
+    [Fact]
+    public void TheExecutableOnAFolderInUseSaysSoOnOneLineAndTouchesNothing()
+    {
+        StoreLevel(29);
+        using var held = DataFolderLock.Take(_dataDir);
+
+        var run = Executable.Start(new[] { "--headless", "--autoplay", "--exit-after-levels", "1", "--level", "1", "--data-dir", _dataDir });
+
+        Assert.Equal(GameSession.EXIT_ERROR, run.ExitCode);
+        Assert.Equal($"veltrane: the data folder {_dataDir} is in use by another instance of the game; close it first, or give this one another --data-dir",
+            run.Error.TrimEnd());
+        Assert.Equal("", run.Output);
+        Assert.False(File.Exists(Path.Combine(_dataDir, GameSession.LOG_FILE_NAME)));
+        Assert.Equal(29, new FilePreferenceStore(_dataDir).GetInt("Level", -1));
     }
 
     [Theory]

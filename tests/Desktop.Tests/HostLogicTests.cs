@@ -105,15 +105,21 @@ public class HostLogicTests
         Assert.Equal(0f, none);
         Assert.True(light > 0f && light < medium && medium < heavy);
 
+    }
+
+    [Theory]
+    [InlineData(TapticType.MediumImpact, 1f, 2.5f)]     // a hit
+    [InlineData(TapticType.HeavyImpact, 2.5f, 5f)]      // a kill, a win, a loss
+    public void HapticShakesTurnTheViewEnoughToSeeAndNeverAJolt(TapticType pattern, float leastDegrees, float mostDegrees)
+    {
         var shake = new CameraShake();
-        new ShakeHaptics(shake).Haptic(TapticType.HeavyImpact, true, false, null, -1);
+        new ShakeHaptics(shake).Haptic(pattern, true, false, null, -1);
         Assert.True(shake.IsShaking);
 
-        // The view turns a little: noticeable, never a jolt of more than two degrees.
         float most = 0f;
         for (int i = 0; i < 30; i++, shake.Advance(0.01f))
             most = MathF.Max(most, shake.Turn.Length());
-        Assert.InRange(most * 180f / MathF.PI, 0.3f, 2f);
+        Assert.InRange(most * 180f / MathF.PI, leastDegrees, mostDegrees);
     }
 
     [Theory]

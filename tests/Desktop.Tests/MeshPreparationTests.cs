@@ -36,8 +36,11 @@ public class MeshPreparationTests
     [Fact]
     public void EmptySubmeshHasNoChunks() => Assert.Empty(MeshPreparation.Split(Array.Empty<int>(), 4));
 
-    [Fact]
-    public void HullNormalsAreWeldedAcrossHardEdges()
+    // Merged scenery carries no normals of its own: the hull's come from the positions alone.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HullNormalsAreWeldedAcrossHardEdges(bool withOwnNormals)
     {
         // Two faces of a box meeting at a right angle along the edge x = 0..1, y = 0, z = 0, each with its own vertices.
         var mesh = new Mesh("Corner")
@@ -49,7 +52,8 @@ public class MeshPreparationTests
             },
         };
         mesh.SetTriangles(new[] { 0, 1, 2, 3, 4, 5 });
-        mesh.RecalculateNormals();
+        if (withOwnNormals)
+            mesh.RecalculateNormals();
 
         var normals = MeshPreparation.WeldedNormals(mesh);
 
@@ -78,13 +82,54 @@ public class MeshPreparationTests
         mesh.Colors = colors;
         var triangles = mesh.GetTriangles(0);
 
-        var welded = MeshPreparation.Welded(mesh, triangles, new());
+        using var firsts = new VertexTable(mesh.Vertices, mesh.Colors);
+        var welded = MeshPreparation.Welded(triangles, firsts);
 
         Assert.Equal(distinct, welded.Distinct().Count());
         for (int i = 0; i < triangles.Length; i++)
         {
             Assert.Equal(mesh.Vertices[triangles[i]], mesh.Vertices[welded[i]]);
             Assert.Equal(colors[triangles[i]], colors[welded[i]]);
+        }
+    }
+
+    public static TheoryData<Vector3[], Color[]?, int[]> Keys => new()
+    {
+        // positions, colours, the first vertex each one's key was seen with
+        { new[] { Vector3.One, Vector3.Zero, Vector3.One, Vector3.Zero }, null, new[] { 0, 1, 0, 1 } },
+        // -0 and 0 are one position, as a dictionary of Vector3 keys has them.
+        { new[] { new Vector3(0f, 1f, 0f), new Vector3(-0f, 1f, -0f) }, null, new[] { 0, 0 } },
+        // The same position in two colours is two vertices; in one colour, one.
+        { new[] { Vector3.One, Vector3.One, Vector3.One }, new[] { Color.White, new Color(1f, 0f, 0f), Color.White }, new[] { 0, 1, 0 } },
+        // Colours that do not cover every vertex are left out of the key.
+        { new[] { Vector3.One, Vector3.One }, new[] { Color.White }, new[] { 0, 0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void VertexTableAnswersTheFirstVertexOfEachKey(Vector3[] positions, Color[]? colors, int[] expected)
+    {
+        using var table = new VertexTable(positions, colors);
+        var firsts = new int[positions.Length];
+        for (int v = 0; v < positions.Length; v++)
+            firsts[v] = table.FirstOf(v);
+        Assert.Equal(expected, firsts);
+    }
+
+    [Fact]
+    public void VertexTableWeldsALargeGridLikeADictionary()
+    {
+        // 200 x 200 points, each used twice over: collisions in the table must not merge different keys.
+        var positions = new Vector3[80000];
+        for (int i = 0; i < positions.Length; i++)
+            positions[i] = new Vector3(i % 200 * 0.1f, 0f, i / 200 % 200 * 0.1f);
+        var byDictionary = new Dictionary<Vector3, int>();
+        using var table = new VertexTable(positions, null);
+        for (int v = 0; v < positions.Length; v++)
+        {
+            if (!byDictionary.TryGetValue(positions[v], out int first))
+                byDictionary[positions[v]] = first = v;
+            Assert.Equal(first, table.FirstOf(v));
         }
     }
 }

@@ -47,11 +47,105 @@ public sealed class PauseWindowTests : IDisposable
         var (width, height) = x.Size(window);
         // QUIT sits 280 canvas units below the middle; the canvas scales as the window's geometric mean against 1080x1920.
         double scale = Math.Sqrt(width / 1080.0 * (height / 1920.0));
-        x.Run("mousemove", "--window", window, (width / 2).ToString(CultureInfo.InvariantCulture),
-            ((int)(height / 2.0 + 280 * scale)).ToString(CultureInfo.InvariantCulture), "click", "1");
+        Click(x, window, width / 2.0, height / 2.0 + 280 * scale);
+        // Mid-level it asks first; its QUIT sits 200 left of and 150 below the middle.
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, $"QUIT mid-level quit without asking\n{Log}");
+        Click(x, window, width / 2.0 - 200 * scale, height / 2.0 + 150 * scale);
         var run = game.WaitForExit(30);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{Log}");
+    }
+
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void Minimising_the_window_mid_level_opens_the_pause_menu_and_stops_game_time()
+    {
+        using var display = new XvfbDisplay();
+        using var manager = new WindowManager(display.Display);
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display);
+        string window = StartLevel(x, game);
+
+        x.Run("windowminimize", "--sync", window);
+
+        Assert.True(WaitFor(() => Log.Contains("window minimised") && Paused.IsMatch(Log), 15), $"no pause on minimising\n{Log}");
+        x.Run("windowmap", "--sync", window);
+        x.Run("windowactivate", "--sync", window);
+        Thread.Sleep(1000);
+        x.Run("key", "--window", window, "Escape");
+        Assert.True(WaitFor(() => Resumed.IsMatch(Log), 15), $"Esc did not resume after the window came back\n{Log}");
+        Assert.Equal(Seconds(Paused, Log), Seconds(Resumed, Log));
+    }
+
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void The_close_button_mid_level_asks_first_and_its_QUIT_then_quits()
+    {
+        using var display = new XvfbDisplay();
+        using var manager = new WindowManager(display.Display);
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display);
+        string window = StartLevel(x, game);
+
+        // The window manager's close: the window is asked to close, as by its close button.
+        x.Run("key", "alt+F4");
+        Assert.True(WaitFor(() => Paused.IsMatch(Log), 15), $"the close button did not bring up the question\n{Log}");
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, $"the close button ended the level without asking\n{Log}");
+        x.Run("key", "--window", window, "Escape");   // no, keep playing
+        Thread.Sleep(500);
+        x.Run("key", "--window", window, "Escape");   // and resume
+        Assert.True(WaitFor(() => Resumed.IsMatch(Log), 15), $"the question did not go\n{Log}");
+        Thread.Sleep(500);
+        Assert.False(game.HasExited);
+
+        x.Run("key", "alt+F4");
+        Assert.True(WaitFor(() => Paused.Matches(Log).Count == 2, 15), $"the second close did not ask\n{Log}");
+        x.Run("key", "--window", window, "Left");
+        Thread.Sleep(300);
+        x.Run("key", "--window", window, "Return");
+        var run = game.WaitForExit(30);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{Log}");
+        Assert.Contains("quit: the game quit with code 0", Log);
+    }
+
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void The_close_button_on_the_start_screen_closes_at_once()
+    {
+        using var display = new XvfbDisplay();
+        using var manager = new WindowManager(display.Display);
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display);
+        string window = WaitForStartScreen(x, game);
+        x.Run("windowactivate", "--sync", window);
+
+        x.Run("key", "alt+F4");
+
+        var run = game.WaitForExit(30);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{Log}");
+        Assert.Contains("quit: the window was closed", Log);
+    }
+
+    // Up wraps from PLAY to QUIT, which on the start screen quits at once: only a Return that is
+    // not lost behind the Up ends the run.
+    [WindowTheory(needsXdotool: true)]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(30)]
+    public void Two_keys_struck_within_a_frame_on_the_menu_both_act_in_order(int millisecondsApart)
+    {
+        using var display = new XvfbDisplay();
+        var x = new Xdotool(display.Display);
+        using var game = Launch(display);
+        string window = WaitForStartScreen(x, game);
+        x.Run("key", "--window", window, "Escape");
+        Assert.True(WaitFor(() => Paused.IsMatch(Log), 15), $"Esc did not open the menu\n{Log}");
+        Thread.Sleep(500);
+
+        x.Run("key", "--window", window, "--delay", millisecondsApart.ToString(CultureInfo.InvariantCulture), "Up", "Return");
+
+        var run = game.WaitForExit(30);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{Log}");
+        Assert.DoesNotContain("resumed", Log);
     }
 
     [WindowFact(needsAutoplay: true, needsXdotool: true, needsWindowManager: true)]
@@ -110,10 +204,11 @@ public sealed class PauseWindowTests : IDisposable
         using var game = Launch(display, "--size", "800x600");
         string window = StartLevel(x, game);
 
-        Assert.True(WaitFor(() => x.Size(window) == (1280, 720), 15), $"not fullscreen: {x.Size(window)}\n{Log}");
+        var screen = x.ScreenSize();
+        Assert.True(WaitFor(() => x.Size(window) == screen, 15), $"not fullscreen on the {screen} screen: {x.Size(window)}\n{Log}");
         x.Run("key", "--window", window, "F11");
 
-        Assert.True(WaitFor(() => x.Size(window) != (1280, 720), 15), $"F11 kept it fullscreen\n{Log}");
+        Assert.True(WaitFor(() => x.Size(window) != screen, 15), $"F11 kept it fullscreen\n{Log}");
         Assert.True(WaitFor(() => new FilePreferenceStore(DataDir, fileName: GameSession.SETTINGS_FILE_NAME).GetInt(PlayerSettings.WINDOW_MODE_KEY, -1) == 0, 5),
             $"the window mode stored in {settings} is not windowed");
     }
@@ -137,6 +232,19 @@ public sealed class PauseWindowTests : IDisposable
         Thread.Sleep(1000);
         return window!;
     }
+
+    private string WaitForStartScreen(Xdotool x, Executable.Running game)
+    {
+        Assert.True(x.FindWindow(WindowRunner.TITLE) is not null, $"no window appeared\n{game.Error}");
+        Assert.True(WaitFor(() => Log.Contains("start screen presented"), 60), $"the start screen never showed\n{game.Error}");
+        string? window = x.Run("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        Assert.False(string.IsNullOrEmpty(window), $"no window of process {game.Id}");
+        return window!;
+    }
+
+    private static void Click(Xdotool x, string window, double atX, double atY)
+        => x.Run("mousemove", "--window", window, ((int)atX).ToString(CultureInfo.InvariantCulture),
+            ((int)atY).ToString(CultureInfo.InvariantCulture), "click", "1");
 
     private static double Seconds(Regex pattern, string log)
         => double.Parse(pattern.Matches(log)[^1].Groups[1].Value, CultureInfo.InvariantCulture);

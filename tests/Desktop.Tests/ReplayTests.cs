@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 
 namespace Veltrane.Desktop.Tests;
@@ -130,6 +131,101 @@ public sealed class ReplayTests : IDisposable
         }
         var error = Assert.Throws<InvalidDataException>(() => LoadWritten(lines));
         Assert.Contains($"replay '{ReplayPath}' {expected}", error.Message);
+    }
+
+    [Theory]
+    [InlineData("1e9 1e9")]
+    [InlineData("3000000000 3000000000")]
+    [InlineData("16385 720")]
+    [InlineData("1280 0")]
+    [InlineData("1280.5 720")]
+    public void AScreenSizeNoWindowCanHaveIsRefusedNamingItsLine(string size)
+    {
+        uint checksum = ReplayLines.FIRST_CHECKSUM;
+        var lines = new[] { ReplayLines.MAGIC, "build abc", "seed 1", "begin", "f 0.016666668", "e screen 16384 64", "f 0.016666668", $"e screen {size}", "end 2" }
+            .Select(c => ReplayLines.Seal(c, ref checksum)).ToList();
+
+        var error = Assert.Throws<InvalidDataException>(() => LoadWritten(lines));
+
+        string[] sides = size.Split(' ');
+        Assert.Equal($"replay '{ReplayPath}' line 8: the screen size {sides[0]}x{sides[1]} is not one a window can have (each side a whole number from 1 to 16384)", error.Message);
+    }
+
+    [Theory]
+    [InlineData("--help", "--help and --version are not options a run plays with")]
+    [InlineData("-h", "--help and --version are not options a run plays with")]
+    [InlineData("--seed=x", "--seed: 'x' is not a whole number")]
+    public void RecordedOptionsThatAreNotOnesARunPlaysWithAreRefused(string option, string problem)
+    {
+        uint checksum = ReplayLines.FIRST_CHECKSUM;
+        var lines = new[] { ReplayLines.MAGIC, "build abc", "seed 1", "option --level=2", $"option {option}", "begin", "f 0.016666668", "end 1" }
+            .Select(c => ReplayLines.Seal(c, ref checksum)).ToList();
+        var replay = LoadWritten(lines);
+        var given = CommandLine.Parse(new[] { "--headless", "--replay", ReplayPath }).Options!;
+
+        var error = Assert.Throws<InvalidDataException>(() => CommandLine.ForReplay(given, replay));
+
+        Assert.Equal($"replay '{ReplayPath}': its options are refused: {problem}", error.Message);
+    }
+
+    [Fact]
+    public void ARecordingThatReachesTheSizeAReplayMayHaveEndsThereWholeAndSaysSoOnce()
+    {
+        const long CAP = 80 * 1024;
+        var reports = new List<string>();
+        using (var recorder = new ReplayRecorder(ReplayPath, reports.Add, CAP))
+        {
+            recorder.WriteHeader("abc", 1, new[] { "--autoplay=expert" }, Array.Empty<(string, int)>());
+            var events = new[] { new TapeEvent(TapeEventKind.PointerAt, 640.25f, 360.5f) };
+            for (int i = 0; i < 5000; i++)
+                recorder.Frame(1f / 60f, events);
+            recorder.Finish();
+        }
+
+        var replay = ReplayFile.Load(ReplayPath);
+        Assert.InRange(replay.Frames.Count, 100, 4999);
+        Assert.True(new FileInfo(ReplayPath).Length <= CAP);
+        var report = Assert.Single(reports);
+        Assert.Contains($"reached 80 KiB, the most a replay may hold; it ends after {replay.Frames.Count} frames", report);
+    }
+
+    [Fact]
+    public void AReplayOfARunWithoutAResultEndsSayingSoWithANonZeroExitCode()
+    {
+        string data = Path.Combine(_work, "data");
+        var recorded = Executable.Start(new[] { "--headless", "--quit-after", "0.3", "--record", ReplayPath, "--data-dir", data });
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+
+        var run = Executable.Start(new[] { "--headless", "--replay", ReplayPath, "--data-dir", data });
+
+        Assert.Equal(GameSession.EXIT_ERROR, run.ExitCode);
+        Assert.Equal("", run.Output);
+        Assert.Matches(@"^veltrane: the replay ended after its \d+ frames without a level result$", run.Error.Trim().Split('\n')[^1]);
+    }
+
+    [Theory]
+    [InlineData("INT", 130)]
+    [InlineData("TERM", 143)]
+    [InlineData("HUP", 129)]
+    public void ASignalDuringARecordingEndsTheRunWithTheReplaysEndLineAndTheLogsQuitLine(string signal, int exitCode)
+    {
+        string data = Path.Combine(_work, "data");
+        using var running = Executable.Launch(new[] { "--headless", "--autoplay", "--exit-after-levels", "1000", "--record", ReplayPath, "--data-dir", data });
+        // The header is written at boot and the frames every second of play: wait until frames are there.
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(ReplayPath) && new FileInfo(ReplayPath).Length > 4096) && !running.HasExited && waited.Elapsed < TimeSpan.FromMinutes(2))
+            Thread.Sleep(50);
+        Assert.False(running.HasExited, running.Error);
+        using (var kill = Process.Start("kill", new[] { "-" + signal, running.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)
+            kill.WaitForExit();
+
+        var run = running.WaitForExit(120);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        var replay = ReplayFile.Load(ReplayPath);
+        Assert.True(replay.Frames.Count >= 60, $"{replay.Frames.Count} frames");
+        string lastLogLine = File.ReadAllLines(Path.Combine(data, RunLog.FILE_NAME))[^1];
+        Assert.EndsWith($"quit: stopped by SIG{signal}; exit code {exitCode}", lastLogLine);
     }
 
     [Fact]

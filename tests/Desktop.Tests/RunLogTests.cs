@@ -104,4 +104,29 @@ public sealed class RunLogTests : IDisposable
         Assert.Contains(log, l => Regex.IsMatch(l, @"^\[ +\d+\.\d{3}\] result: LEVEL 1 COMPLETED \d+\.\ds$"));
         Assert.Matches(@"^\[ +\d+\.\d{3}\] quit: 1 level result, as --exit-after-levels asked; exit code 0$", log[^1]);
     }
+
+    [Fact]
+    public void AHeadlessRunStartedWithStdoutClosedPlaysOnAndStoresEveryWin()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string data = Path.Combine(_work, "data");
+        var info = new ProcessStartInfo("bash") { RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("exec dotnet \"$0\" --headless --autoplay --exit-after-levels 2 --seed 5 --data-dir \"$1\" >&-");
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "veltrane.dll"));
+        info.ArgumentList.Add(data);
+        using var process = Process.Start(info)!;
+        string errors = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(300_000));
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.DoesNotContain("error", errors);
+        var log = File.ReadAllLines(Path.Combine(data, RunLog.FILE_NAME));
+        Assert.Single(log, l => l.Contains("stdout cannot be written"));
+        Assert.Contains(log, l => Regex.IsMatch(l, @"\] result: LEVEL 1 COMPLETED "));
+        Assert.Contains(log, l => Regex.IsMatch(l, @"\] result: LEVEL 2 COMPLETED "));
+        Assert.Matches(@"\] quit: 2 level results, as --exit-after-levels asked; exit code 0$", log[^1]);
+        Assert.Equal(2, new FilePreferenceStore(data).GetInt("Level", -1));
+    }
 }

@@ -54,6 +54,31 @@ public sealed class SettingsFolderTests : IDisposable
         Assert.DoesNotContain(again.Engine.Log.Entries, e => e.Message.StartsWith("moved", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void SettingsThatCannotBeWrittenToTheirNewFileStayWithTheProgressAndTheLogSaysSo()
+    {
+        string data = Path.Combine(_work, "data");
+        var old = new FilePreferenceStore(data);
+        old.SetInt("Level", 3);
+        old.SetInt("IsUseVibro", 0);
+        old.SetFloat("SoundVolume", 0.25f);
+        // The settings file cannot be written: something that is not a file is in its place.
+        Directory.CreateDirectory(Path.Combine(data, GameSession.SETTINGS_FILE_NAME));
+
+        var session = new GameSession(new DesktopOptions { DataDir = data }, TextWriter.Null, e => e.Scenes.Register("Test", _ => { }), "Test");
+        var prefs = session.Engine.Prefs;
+        Assert.Equal((0, 0.25f), (prefs.GetInt("IsUseVibro", 1), prefs.GetFloat("SoundVolume")));
+        session.Close();
+
+        var progress = new FilePreferenceStore(data);
+        Assert.Equal((3, 0, 0.25f), (progress.GetInt("Level"), progress.GetInt("IsUseVibro", 1), progress.GetFloat("SoundVolume")));
+        var log = session.Engine.Log.Entries;
+        Assert.DoesNotContain(log, e => e.Message.StartsWith("moved", StringComparison.Ordinal));
+        Assert.Contains(log, e => e.Level == LogLevel.Warning
+            && e.Message.StartsWith("the settings SoundVolume, IsUseVibro stay in ", StringComparison.Ordinal)
+            && e.Message.Contains("settings.json cannot be written", StringComparison.Ordinal));
+    }
+
     [WindowFact]
     public void AWindowedRunKeepsSettingsInTheXdgConfigFolderAndProgressInTheDataFolder()
     {

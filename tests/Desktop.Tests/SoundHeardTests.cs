@@ -6,12 +6,15 @@ namespace Veltrane.Desktop.Tests;
 
 /// <summary>
 /// The game's sound output recorded from a PulseAudio null sink: each sound the game logs as started
-/// (--log-sounds) must be heard within 100 ms, on the side it is played on, and nothing at volume 0.
+/// (--log-sounds) must be heard within 100 ms, on the side it is played on, the music all through
+/// play, and nothing at volume 0.
 /// </summary>
 public sealed class SoundHeardTests : IDisposable
 {
     private const double TOLERANCE_MS = 100;
     private const int BLOCK = PulseAudioServer.RATE / 200; // 5 ms
+    // A step in peak level within 5 ms that no sound's own swell makes, out of 32767.
+    private const int RISE = 4000;
 
     private readonly string _work = Path.Combine(Path.GetTempPath(), "veltrane-sound-" + Guid.NewGuid().ToString("N"));
 
@@ -26,6 +29,8 @@ public sealed class SoundHeardTests : IDisposable
     {
         using var display = new XvfbDisplay();
         using var pulse = new PulseAudioServer();
+        // Without the music under them each sound's start stands out of the silence before it.
+        Settings().SetFloat("MusicVolume", 0f);
         var (left, right, start, log) = RecordWindowRun(display, pulse, untilResult: true, "--autoplay", "--autoplay-stop", "--level", "1", "--seed", "7", "--quit-after", "90");
 
         var sounds = SoundStart.Read(log);
@@ -35,6 +40,9 @@ public sealed class SoundHeardTests : IDisposable
         SoundStart? previous = null;
         foreach (var sound in sounds)
         {
+            // The music, at volume 0 here, is not heard.
+            if (sound.Volume <= 0f)
+                continue;
             // Two hits of one throw start together: one onset.
             if (previous is { } p && sound.UnixMilliseconds - p.UnixMilliseconds < 30)
                 continue;
@@ -48,11 +56,12 @@ public sealed class SoundHeardTests : IDisposable
     }
 
     [SoundFact(needsWindow: true)]
-    public void WithTheSoundVolumeAt0TheRecordingIsSilent()
+    public void WithTheSoundAndMusicVolumesAt0TheRecordingIsSilent()
     {
         using var display = new XvfbDisplay();
         using var pulse = new PulseAudioServer();
-        new FilePreferenceStore(DataDir, fileName: GameSession.SETTINGS_FILE_NAME).SetFloat("SoundVolume", 0f);
+        Settings().SetFloat("SoundVolume", 0f);
+        Settings().SetFloat("MusicVolume", 0f);
 
         var (left, right, _, log) = RecordWindowRun(display, pulse, untilResult: false, "--autoplay", "--level", "1", "--seed", "7", "--quit-after", "8");
 
@@ -62,6 +71,32 @@ public sealed class SoundHeardTests : IDisposable
             peak = Math.Max(peak, Math.Max(Math.Abs((int)left[i]), Math.Abs((int)right[i])));
         Assert.True(left.Length > PulseAudioServer.RATE, "the recording is shorter than a second");
         Assert.True(peak < 64, $"the recording peaks at {peak} of 32767 with the sound volume at 0");
+    }
+
+    [SoundFact(needsWindow: true)]
+    public void TheThemesMusicLoopIsHeardAllThroughPlayOnTheMusicVolume()
+    {
+        using var display = new XvfbDisplay();
+        using var pulse = new PulseAudioServer();
+        // The effects silent: what is heard is the music.
+        Settings().SetFloat("SoundVolume", 0f);
+        Settings().SetFloat("MusicVolume", 0.5f);
+
+        var (left, right, start, log) = RecordWindowRun(display, pulse, untilResult: false, "--autoplay", "--level", "1", "--seed", "7", "--quit-after", "8");
+
+        var music = Assert.Single(SoundStart.Read(log), s => s.Clip.StartsWith("Music", StringComparison.Ordinal));
+        Assert.Equal("Music" + FirstLevelTheme(), music.Clip);
+        Assert.Equal(0.5f, music.Volume, 2);
+        // From a second after it starts to the end of the run, no half second is quiet.
+        int from = (int)((music.UnixMilliseconds - start) * PulseAudioServer.RATE / 1000.0) + PulseAudioServer.RATE;
+        int window = PulseAudioServer.RATE / 2;
+        int to = left.Length - PulseAudioServer.RATE;
+        Assert.True(to - from > 4 * window, $"the recording holds {(to - from) / (double)PulseAudioServer.RATE:0.0} s of play after the music started");
+        for (int at = from; at + window <= to; at += window)
+        {
+            var (l, r) = Loudness(left, right, at, window);
+            Assert.True(Math.Min(l, r) > 300, $"the music is not heard {(at - from) / (double)PulseAudioServer.RATE + 1:0.0} s after it started: left {l:0}, right {r:0}");
+        }
     }
 
     [SoundFact]
@@ -95,6 +130,8 @@ public sealed class SoundHeardTests : IDisposable
         }
     }
 
+    private FilePreferenceStore Settings() => new(DataDir, fileName: GameSession.SETTINGS_FILE_NAME);
+
     private (short[] Left, short[] Right, double Start, string[] Log) RecordWindowRun(XvfbDisplay display, PulseAudioServer pulse, bool untilResult, params string[] args)
     {
         string logPath = Path.Combine(DataDir, GameSession.LOG_FILE_NAME);
@@ -125,7 +162,8 @@ public sealed class SoundHeardTests : IDisposable
 
     /// <summary>
     /// Where a sound starts near <paramref name="expected"/> (a sample index): the first 5 ms block within
-    /// the tolerance that is loud and at least twice as loud as the 20 ms before it.
+    /// the tolerance that is loud and at least twice as loud as the 20 ms before it, or, over a sound
+    /// still playing (a hit under the throw's whoosh), louder than it by a sharp step.
     /// </summary>
     private static double? Onset(short[] left, short[] right, double expected)
     {
@@ -136,7 +174,7 @@ public sealed class SoundHeardTests : IDisposable
         {
             int now = Peak(left, right, at, BLOCK);
             int before = Peak(left, right, at - 4 * BLOCK, 4 * BLOCK);
-            if (now > 1000 && now > 2 * before)
+            if (now > 1000 && (now > 2 * before || now - before > RISE))
                 return at;
         }
         return null;
@@ -159,5 +197,15 @@ public sealed class SoundHeardTests : IDisposable
             r += (double)right[i] * right[i];
         }
         return (Math.Sqrt(l / count), Math.Sqrt(r / count));
+    }
+
+    // The theme of level 1 as the shipped manifest orders the levels.
+    private static string FirstLevelTheme()
+    {
+        string levels = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+        using var manifest = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(levels, "manifest.json")));
+        string first = manifest.RootElement.GetProperty("startLevels")[0].GetString()!;
+        using var level = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(levels, first)));
+        return level.RootElement.GetProperty("theme").GetString()!;
     }
 }

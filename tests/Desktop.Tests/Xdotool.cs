@@ -59,6 +59,14 @@ public sealed class Xdotool
         return (width, height);
     }
 
+    /// <summary>The screen's size in pixels, whatever the display is.</summary>
+    public (int Width, int Height) ScreenSize()
+    {
+        // "1280 800"
+        var parts = Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
     private static string? Find()
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(Path.PathSeparator))

@@ -95,6 +95,53 @@ public class KeyListDiagnosticsTests
         Assert.Contains(message, diagnostic.GetMessage());
     }
 
+    // Core's hand-written part of the container and a type of its own, as the real Core has.
+    private const string CORE_CODE = """
+        namespace Core;
+
+        public static partial class PrefsContainer
+        {
+            public const int MAX_LEVEL = 9999;
+        }
+
+        public enum SoundType { Sound, Music }
+        """;
+
+    public static TheoryData<string, string, string, string, string> TakenByCore => new()
+    {
+        {
+            PREFS_PATH, Prefs("""{ "KeyName": "MAX_LEVEL", "KeyType": "Int" }""", """{ "KeyName": "Level" }"""),
+            "KEYGEN007", "\"MAX_LEVEL\"", "PrefsSettingsManager.json, CustomPrefs[0] \"MAX_LEVEL\": \"MAX_LEVEL\" is already a member of PrefsContainer; expected another name"
+        },
+        {
+            AUDIO_PATH, Audio(Group("SoundType", "Hit"), Group("GameplaySound", "Win")),
+            "KEYGEN009", "\"SoundType\"", "AudioSettingsManager.json, SoundGroupDatas[0] \"SoundType\": \"SoundType\" is already the name of a type in namespace Core; expected another name"
+        },
+        { AUDIO_PATH, Audio(Group("PrefsContainer", "Hit"), Group("GameplaySound", "Win")), "KEYGEN009", "\"PrefsContainer\"", "\"PrefsContainer\" is already the name of a type in namespace Core" },
+        { AUDIO_PATH, Audio(Group("PrefsStore", "Hit"), Group("GameplaySound", "Win")), "KEYGEN009", "\"PrefsStore\"", "\"PrefsStore\" is already the name of a type" },
+        // Generated itself, beside the sound groups.
+        { AUDIO_PATH, Audio(Group("PrefsKey", "Hit"), Group("GameplaySound", "Win")), "KEYGEN009", "\"PrefsKey\"", "\"PrefsKey\" is already the name of a type" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TakenByCore))]
+    public void A_name_Core_already_declares_is_an_error_on_the_entry_and_the_rest_compiles_beside_Core(string path, string json, string id, string at, string message)
+    {
+        // The other list is a sound one, so what is generated can be checked to compile beside Core.
+        var other = path == PREFS_PATH ? (AUDIO_PATH, Audio(Group("GameplaySound", "Win"))) : (PREFS_PATH, Prefs("""{ "KeyName": "Level" }"""));
+        var run = GeneratorRun.WithCode(CORE_CODE, (path, json), other);
+
+        var diagnostic = Assert.Single(run.Diagnostics);
+        Assert.Equal(id, diagnostic.Id);
+        Assert.Equal(path, diagnostic.Location.GetLineSpan().Path);
+        Assert.Equal(4, diagnostic.Location.GetLineSpan().StartLinePosition.Line + 1);
+        Assert.Equal(at, json.Substring(diagnostic.Location.SourceSpan.Start, diagnostic.Location.SourceSpan.Length));
+        Assert.Contains(message, diagnostic.GetMessage());
+        var types = new GeneratedTypes(run.Load());
+        Assert.Equal(new[] { "Level=0" }, types.EnumValues("PrefsKey"));
+        Assert.Equal(new[] { "Win=0" }, types.EnumValues("GameplaySound"));
+    }
+
     [Fact]
     public void Broken_entries_are_reported_each_and_the_sound_ones_are_still_generated()
     {

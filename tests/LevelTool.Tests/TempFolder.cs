@@ -23,6 +23,21 @@ public sealed class TempFolder : IDisposable
     /// <summary>The "levels" folder.</summary>
     public string Path { get; }
 
+    /// <summary>The folder holding "levels" and "schemas": an assets folder once <see cref="CopyShippedContent"/> has filled it.</summary>
+    public string Root => _root;
+
+    /// <summary>Copies the shipped theme, kind and level files in, to edit as a player's copy of the game would.</summary>
+    public void CopyShippedContent()
+    {
+        string shipped = System.IO.Path.GetDirectoryName(LevelFolder.Find())!;
+        foreach (string folder in ContentLoader.FOLDERS.Append(ContentLoader.LEVELS))
+        {
+            Directory.CreateDirectory(System.IO.Path.Combine(_root, folder));
+            foreach (string file in Directory.GetFiles(System.IO.Path.Combine(shipped, folder), "*.json"))
+                File.Copy(file, System.IO.Path.Combine(_root, folder, System.IO.Path.GetFileName(file)));
+        }
+    }
+
     public string Write(string name, string text)
     {
         string file = System.IO.Path.Combine(Path, name);

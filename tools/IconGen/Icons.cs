@@ -4,8 +4,8 @@ namespace Veltrane.Tools.IconGen;
 
 /// <summary>
 /// The game's UI pictures. The settings buttons' icons are white on clear: a speaker sending waves or
-/// crossed out, a screen frame shaking or struck through, a gear; the "off" marks are red so the state
-/// reads at a glance. Also the tutorial's pointing hand and the window's icon.
+/// crossed out, a monitor on its stand whose picture shakes or is struck through, a gear; the "off"
+/// marks are red so the state reads at a glance. Also the tutorial's pointing hand and the window's icon.
 /// </summary>
 public static class Icons
 {
@@ -16,8 +16,8 @@ public static class Icons
     {
         yield return ("sound_on", SoundOn());
         yield return ("sound_off", SoundOff());
-        yield return ("vibro_on", VibroOn());
-        yield return ("vibro_off", VibroOff());
+        yield return ("shake_on", ShakeOn());
+        yield return ("shake_off", ShakeOff());
         yield return ("settings", Gear());
         yield return ("pointer", PointingHand());
         yield return ("window_icon", WindowIcon());
@@ -40,18 +40,29 @@ public static class Icons
         .Paint(Speaker(), 1f, 1f, 1f)
         .Paint(Union(Segment(0.62f, 0.38f, 0.86f, 0.62f, 0.08f), Segment(0.62f, 0.62f, 0.86f, 0.38f, 0.08f)), OFF_R, OFF_G, OFF_B);
 
-    private static Shape ScreenFrame(float dx) => RoundedFrame(0.27f + dx, 0.3f, 0.73f + dx, 0.7f, 0.05f, 0.065f);
+    // A wide monitor on a stand, not a phone: it is the view on the screen that shakes, nothing in the hand.
+    private static Shape Monitor() => Union(
+        RoundedFrame(0.14f, 0.34f, 0.86f, 0.8f, 0.05f, 0.06f),
+        Segment(0.5f, 0.34f, 0.5f, 0.22f, 0.07f),
+        RoundedBox(0.34f, 0.16f, 0.66f, 0.22f, 0.03f));
 
-    // A screen frame with a fainter copy knocked to one side and motion strokes beside it: the view shaking.
-    private static Picture VibroOn() => new Picture(SIZE)
-        .Paint(ScreenFrame(-0.07f), 1f, 1f, 1f, 0.4f)
-        .Paint(ScreenFrame(0.02f), 1f, 1f, 1f)
-        .Paint(Union(Segment(0.1f, 0.4f, 0.1f, 0.6f, 0.06f), Segment(0.87f, 0.36f, 0.87f, 0.64f, 0.06f)), 1f, 1f, 1f);
+    // The monitor's picture: hills on a horizon, shifted by dx.
+    private static Shape View(float dx) => Union(
+        Convex((0.22f + dx, 0.42f), (0.56f + dx, 0.42f), (0.4f + dx, 0.66f)),
+        Convex((0.46f + dx, 0.42f), (0.78f + dx, 0.42f), (0.62f + dx, 0.58f)));
 
-    private static Picture VibroOff() => new Picture(SIZE)
-        .Paint(ScreenFrame(0f), 1f, 1f, 1f)
-        .Cut(Segment(0.2f, 0.84f, 0.8f, 0.16f, 0.19f))
-        .Paint(Segment(0.2f, 0.84f, 0.8f, 0.16f, 0.08f), OFF_R, OFF_G, OFF_B);
+    // The picture doubled, knocked to each side, with curved motion marks either side of the monitor.
+    private static Picture ShakeOn() => new Picture(SIZE)
+        .Paint(Monitor(), 1f, 1f, 1f)
+        .Paint(View(-0.05f), 1f, 1f, 1f, 0.4f)
+        .Paint(View(0.03f), 1f, 1f, 1f)
+        .Paint(Union(Arc(0.5f, 0.57f, 0.45f, 0.05f, 160f, 200f), Arc(0.5f, 0.57f, 0.45f, 0.05f, -20f, 20f)), 1f, 1f, 1f);
+
+    private static Picture ShakeOff() => new Picture(SIZE)
+        .Paint(Monitor(), 1f, 1f, 1f)
+        .Paint(View(0f), 1f, 1f, 1f)
+        .Cut(Segment(0.18f, 0.88f, 0.82f, 0.12f, 0.19f))
+        .Paint(Segment(0.18f, 0.88f, 0.82f, 0.12f, 0.08f), OFF_R, OFF_G, OFF_B);
 
     private static Picture Gear()
     {
@@ -80,8 +91,8 @@ public static class Icons
         .Paint(Hand(0.035f), 0.1f, 0.1f, 0.14f)
         .Paint(Hand(0f), 1f, 1f, 1f);
 
-    // The game at a glance: a ball thrown across a green tile at a red target.
-    private static Picture WindowIcon() => new Picture(256)
+    // The game at a glance: a ball thrown across a green tile at a red target. Also the packages' app icon.
+    public static Picture WindowIcon(int size = 256) => new Picture(size)
         .Paint(RoundedBox(0.03f, 0.03f, 0.97f, 0.97f, 0.18f), 0.16f, 0.7f, 0.32f)
         .Paint(Disc(0.66f, 0.62f, 0.2f), 0.86f, 0.24f, 0.2f)
         .Paint(Disc(0.66f, 0.62f, 0.13f), 1f, 1f, 1f)

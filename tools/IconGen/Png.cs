@@ -9,11 +9,13 @@ public static class Png
     private static readonly byte[] SIGNATURE = { 137, 80, 78, 71, 13, 10, 26, 10 };
     private static readonly uint[] CRC_TABLE = BuildCrcTable();
 
-    public static void Write(string path, int width, int height, byte[] rgba)
+    public static void Write(string path, int width, int height, byte[] rgba) => File.WriteAllBytes(path, Encode(width, height, rgba));
+
+    public static byte[] Encode(int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4)
             throw new ArgumentException($"expected {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write(SIGNATURE);
 
         var header = new byte[13];
@@ -34,6 +36,7 @@ public static class Png
         }
         Chunk(file, "IDAT", packed.ToArray());
         Chunk(file, "IEND", Array.Empty<byte>());
+        return file.ToArray();
     }
 
     private static void Chunk(Stream output, string type, byte[] data)

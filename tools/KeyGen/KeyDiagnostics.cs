@@ -39,6 +39,10 @@ internal static class KeyDiagnostics
         "Second settings file of one type",
         "{0}: a second {1} file (the first is {2}); expected one, the game reads only the first it finds");
 
+    public static readonly DiagnosticDescriptor CORE_TYPE = Error("KEYGEN009",
+        "Name is taken by a type of Core",
+        "{0}, {1}: \"{2}\" is already the name of a type in namespace Core; expected another name");
+
     private static DiagnosticDescriptor Error(string id, string title, string message) =>
         new(id, title, message, CATEGORY, DiagnosticSeverity.Error, isEnabledByDefault: true);
 }

@@ -21,10 +21,11 @@ public sealed class KeysGenerator : IIncrementalGenerator
             .Where(static f => f.Path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             .Select(static (f, ct) => new SettingsFile(f.Path, f.GetText(ct)?.ToString()))
             .Collect();
-        context.RegisterSourceOutput(files, static (spc, all) => Generate(spc, all));
+        var declared = context.CompilationProvider.Select(static (c, _) => DeclaredNames.Of(c));
+        context.RegisterSourceOutput(files.Combine(declared), static (spc, input) => Generate(spc, input.Left, input.Right));
     }
 
-    private static void Generate(SourceProductionContext context, ImmutableArray<SettingsFile> files)
+    private static void Generate(SourceProductionContext context, ImmutableArray<SettingsFile> files, DeclaredNames declared)
     {
         var diagnostics = new List<Diagnostic>();
         SettingsDocument? prefs = null;
@@ -43,13 +44,13 @@ public sealed class KeysGenerator : IIncrementalGenerator
                     if (IsSecond(doc, prefs))
                         continue;
                     prefs = doc;
-                    keys = PrefsKeyReader.Read(doc, doc.Root);
+                    keys = PrefsKeyReader.Read(doc, doc.Root, declared);
                     break;
                 case SoundGroupReader.ASSET_TYPE:
                     if (IsSecond(doc, audio))
                         continue;
                     audio = doc;
-                    groups = SoundGroupReader.Read(doc, doc.Root);
+                    groups = SoundGroupReader.Read(doc, doc.Root, declared);
                     break;
             }
         }

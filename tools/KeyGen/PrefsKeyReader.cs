@@ -21,7 +21,7 @@ internal static class PrefsKeyReader
     };
 
     /// <summary>The keys that can be generated, in list order; every broken entry is reported and left out.</summary>
-    public static List<PrefsKeyEntry> Read(SettingsDocument doc, JsonValue root)
+    public static List<PrefsKeyEntry> Read(SettingsDocument doc, JsonValue root, DeclaredNames declared)
     {
         var keys = new List<PrefsKeyEntry>();
         var items = doc.ReadList(root, LIST, "", "keys (objects with KeyName and KeyType)");
@@ -41,7 +41,8 @@ internal static class PrefsKeyReader
             bool typed = TryReadType(doc, item, label, out var type);
             if (name is null)
                 continue;
-            if (RESERVED.Contains(name.Text))
+            // The hand-written part of the class counts too (MAX_LEVEL), so the clash is not a compiler error inside generated code.
+            if (RESERVED.Contains(name.Text) || declared.IsContainerMember(name.Text))
             {
                 doc.Report(KeyDiagnostics.RESERVED_NAME, name, doc.FileName, label, name.Text);
                 continue;

@@ -14,8 +14,11 @@ internal static class SoundGroupReader
     private const string SOUNDS = "SoundDatas";
     private const string KEY = "SoundKey";
 
+    // Generated beside the groups, so not among Core's declared types.
+    private const string GENERATED_KEYS = "PrefsKey";
+
     /// <summary>The groups that can be generated, in list order; every broken entry is reported and left out.</summary>
-    public static List<SoundGroup> Read(SettingsDocument doc, JsonValue root)
+    public static List<SoundGroup> Read(SettingsDocument doc, JsonValue root, DeclaredNames declared)
     {
         var groups = new List<SoundGroup>();
         var items = doc.ReadList(root, GROUPS, "", "sound groups (objects with GroupName and SoundDatas)");
@@ -31,6 +34,11 @@ internal static class SoundGroupReader
             var name = doc.ReadIdentifier(item, GROUP_NAME, path);
             string label = SettingsDocument.Label(path, name?.Text);
             var keys = ReadKeys(doc, item, path, label, name?.Text);
+            if (name is not null && (declared.IsCoreType(name.Text) || name.Text == GENERATED_KEYS))
+            {
+                doc.Report(KeyDiagnostics.CORE_TYPE, name, doc.FileName, label, name.Text);
+                continue;
+            }
             if (name is not null && doc.Claim(seenGroups, name, label, "among the sound groups"))
                 groups.Add(new SoundGroup(name.Text, keys));
         }

@@ -37,10 +37,11 @@ public static class CheckCommand
     public static List<string> Check(string assets, IReadOnlyList<string> files)
     {
         var faults = ContentCheck.Run(assets, files).Select(f => f.Message).ToList();
+        string schemas = Path.Combine(assets, ContentLoader.SCHEMAS);
         foreach (var file in files)
         {
             if (File.Exists(file))
-                faults.AddRange(SchemaCheck.Check(file));
+                faults.AddRange(SchemaCheck.Check(file, schemas));
         }
         return faults;
     }

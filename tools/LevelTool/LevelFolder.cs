@@ -15,10 +15,14 @@ public static class LevelFolder
         return LevelCatalog.DefaultDirectory;
     }
 
-    /// <summary>The manifest's levels in play order: the start levels, then the loop.</summary>
+    /// <summary>
+    /// The manifest's levels in play order: the start levels, then the loop. Its names are checked as the
+    /// game checks them, so no file outside the folder is ever named; throws <see cref="LevelFileException"/>.
+    /// </summary>
     public static List<string> ManifestLevels(string folder)
     {
-        var manifest = LevelFileReader.ReadManifest(LevelCatalog.MANIFEST_FILE, File.ReadAllText(Path.Combine(folder, LevelCatalog.MANIFEST_FILE)));
+        var manifest = LevelFileReader.ReadManifest(LevelCatalog.MANIFEST_FILE, ContentFiles.ReadText(LevelCatalog.MANIFEST_FILE, Path.Combine(folder, LevelCatalog.MANIFEST_FILE)));
+        LevelValidator.ValidateManifest(LevelCatalog.MANIFEST_FILE, manifest);
         var files = new List<string>();
         foreach (var name in manifest.StartLevels.Concat(manifest.LoopLevels))
         {

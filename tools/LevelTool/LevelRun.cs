@@ -19,7 +19,8 @@ public static class LevelRun
         try
         {
             string name = Path.GetFileName(levelFile);
-            File.Copy(levelFile, Path.Combine(folder, name));
+            // Read through the checks: a FIFO or /dev/zero given as a level would block or fill the disk.
+            File.WriteAllText(Path.Combine(folder, name), ContentFiles.ReadText(name, levelFile));
             File.WriteAllText(Path.Combine(folder, LevelCatalog.MANIFEST_FILE),
                 $"{{ \"startLevels\": [\"{name}\"], \"loopLevels\": [\"{name}\"] }}");
             return PlayIn(folder, name, profile, seed, throwing);
@@ -60,7 +61,7 @@ public static class LevelRun
             host.Step();
             watch.Observe();
         }
-        string theme = LevelFileReader.ReadLevel(name, File.ReadAllText(Path.Combine(folder, name))).Theme;
+        string theme = LevelFileReader.ReadLevel(name, ContentFiles.ReadText(name, Path.Combine(folder, name))).Theme;
         return new RunResult(Path.GetFileNameWithoutExtension(name), theme, profile.Name, seed,
             result?.IsWon ?? false, result?.Seconds ?? MAX_SECONDS, player.Throws, watch.Hits, watch.ClosestApproach,
             result is null ? $"still playing after {MAX_SECONDS:0} s" : gaveUp);

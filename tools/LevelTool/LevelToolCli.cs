@@ -5,7 +5,7 @@ public static class LevelToolCli
 {
     public const string USAGE = """
         usage: LevelTool <verb> [arguments]
-          check [FILES]                    validate level files and the manifest (all of assets/levels by default); exit 2 on any fault
+          check [FILES]                    check content files as the game does and against their schemas (every one by default); exit 2 on any fault
           new --theme THEME --difficulty D --seed N [--out FILE]
                                            write a playable level for a difficulty from 0 to 1
           report [FILES] [--seeds N] [--profiles novice,casual,expert] [--json] [--plot FILE.svg] [--markdown FILE.md] [--jobs N]
@@ -31,6 +31,16 @@ public static class LevelToolCli
                 ReportCommand.WORKER_VERB => ReportCommand.RunWorker(ToolArguments.Parse(rest, new[] { "--profile", "--seeds" }, new[] { "--no-throw" }), output),
                 _ => throw new ArgumentException($"unknown verb \"{args[0]}\" (check, new or report)"),
             };
+        }
+        catch (ToolFailure failure)
+        {
+            error.WriteLine($"LevelTool: {failure.Message}");
+            return ExitCodes.FAILED;
+        }
+        catch (LevelFileException fault)
+        {
+            error.WriteLine($"LevelTool: {fault.Message}");
+            return ExitCodes.FAULTS;
         }
         catch (ArgumentException problem)
         {

@@ -13,7 +13,11 @@ public static class NewCommand
         if (difficulty is < 0f or > 1f)
             throw new ArgumentException($"--difficulty: expected a number from 0 to 1, got {difficulty}");
         int seed = args.GetInt("--seed", 1);
+        if (seed < 0)
+            throw new ArgumentException($"--seed: expected a whole number from 0 to {int.MaxValue}, got {seed}");
         string? outFile = args.Get("--out");
+        if (outFile is not null)
+            OutputFile.Check("--out", outFile);
 
         var content = GameContent.CreateDefault();
         string name = outFile is null ? $"{theme.ToLowerInvariant()}_generated.json" : Path.GetFileName(outFile);
@@ -26,7 +30,7 @@ public static class NewCommand
         }
         else
         {
-            File.WriteAllText(outFile, text);
+            OutputFile.Write("--out", outFile, text);
             output.WriteLine($"wrote {outFile}");
         }
         return ExitCodes.OK;

@@ -21,10 +21,12 @@ public static class ReportCommand
             throw new ArgumentException($"--seeds: expected at least 1, got {seeds}");
         var profiles = ParseProfiles(args.Get("--profiles") ?? "novice,casual,expert");
         int jobs = Math.Max(1, args.GetInt("--jobs", Environment.ProcessorCount));
-        foreach (var file in files)
+        CheckLevels(files);
+        // Found now rather than after every level has been played.
+        foreach (var option in new[] { "--plot", "--markdown" })
         {
-            if (!File.Exists(file))
-                throw new ArgumentException($"{file}: expected a level file, found none");
+            if (args.Get(option) is { } target)
+                OutputFile.Check(option, target);
         }
 
         var work = new List<(string File, PlayerProfile Profile)>();
@@ -48,7 +50,7 @@ public static class ReportCommand
         var rows = results.Select(ReportRow.From).ToList();
         output.Write(args.Has("--json") ? ReportTable.Json(rows, seeds) : ReportTable.Text(rows));
         if (args.Get("--plot") is { } plot)
-            File.WriteAllText(plot, CurvePlot.Svg(rows));
+            OutputFile.Write("--plot", plot, CurvePlot.Svg(rows));
         if (args.Get("--markdown") is { } markdown)
         {
             var wins = results.SelectMany(r => r).Where(r => r.Won).GroupBy(r => r.Level).ToDictionary(g => g.Key, g => g.Select(r => r.Seconds).ToList());
@@ -56,9 +58,20 @@ public static class ReportCommand
             Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs },
                 i => nonThrowers[i] = jobs == 1 ? LevelRun.Play(files[i], PlayerProfile.Expert, 1, throwing: false).Won : PlayInWorker(files[i], PlayerProfile.Expert, 1, throwing: false)[0].Won);
             var nonThrowerWon = files.Select((f, i) => (Path.GetFileNameWithoutExtension(f), nonThrowers[i])).ToDictionary(p => p.Item1, p => p.Item2);
-            File.WriteAllText(markdown, CurveReport.Markdown(rows, wins, nonThrowerWon, seeds, RegenerateCommand(args)));
+            OutputFile.Write("--markdown", markdown, CurveReport.Markdown(rows, wins, nonThrowerWon, seeds, RegenerateCommand(args)));
         }
         return ExitCodes.OK;
+    }
+
+    /// <summary>Reads and checks every level as the game would before any is played; throws <see cref="LevelFileException"/>.</summary>
+    private static void CheckLevels(List<string> files)
+    {
+        var content = GameContent.CreateDefault();
+        foreach (var file in files)
+        {
+            string name = Path.GetFileName(file);
+            LevelValidator.Validate(LevelFileReader.ReadLevel(name, ContentFiles.ReadText(name, file)), content);
+        }
     }
 
     /// <summary>The worker's verb: plays one file with one profile and prints one JSON line per seed.</summary>

@@ -1,7 +1,7 @@
 namespace Veltrane.Tools.SoundGen;
 
 /// <summary>
-/// Writes the game's sounds as 16-bit mono WAV files: soundgen [output folder] (default assets/sounds).
+/// Writes the game's sounds and music loops as 16-bit mono WAV files: soundgen [output folder] (default assets/sounds).
 /// Every sound is synthesized from tones and seeded noise, so a run always writes the same bytes.
 /// </summary>
 public static class Program
@@ -12,7 +12,7 @@ public static class Program
         try
         {
             Directory.CreateDirectory(folder);
-            foreach (var (name, samples) in Synth.All())
+            foreach (var (name, samples) in Synth.All().Concat(Music.All()))
             {
                 var path = Path.Combine(folder, name + ".wav");
                 Wav.Write(path, samples, Synth.SAMPLE_RATE);

@@ -1,6 +1,6 @@
 namespace Veltrane.Tools.SoundGen;
 
-/// <summary>The game sounds, as samples in -1..1.</summary>
+/// <summary>The game's sound effects, as samples in -1..1.</summary>
 public static class Synth
 {
     public const int SAMPLE_RATE = 22050;
@@ -12,6 +12,9 @@ public static class Synth
         yield return ("Win", Fanfare());
         yield return ("Lose", FallingTone());
         yield return ("Clank", Clank());
+        yield return ("Throw", Whoosh());
+        yield return ("Kill", Smash());
+        yield return ("Click", Tick());
     }
 
     /// <summary>A light pop: a short sine sweeping up, with a fast decay.</summary>
@@ -106,6 +109,73 @@ public static class Synth
             s[i] = (0.45f * ring + 0.5f * click) * Attack(t, 0.001f);
         }
         return s;
+    }
+
+    /// <summary>A whoosh: noise through a resonant band that sweeps up then down, swelling and fading.</summary>
+    public static float[] Whoosh()
+    {
+        const float length = 0.32f;
+        var random = new Random(11);
+        var s = new float[Samples(length)];
+        float low = 0f, band = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SAMPLE_RATE;
+            float x = t / length;
+            // A state-variable filter whose centre rides the swing of the arm.
+            float centre = 300f + 1500f * MathF.Sin(MathF.PI * MathF.Min(1f, x * 1.3f));
+            float f = 2f * MathF.Sin(MathF.PI * centre / SAMPLE_RATE);
+            float noise = (float)(random.NextDouble() * 2 - 1);
+            float high = noise - low - 0.6f * band;
+            band += f * high;
+            low += f * band;
+            float swell = MathF.Sin(MathF.PI * MathF.Pow(x, 0.7f));
+            s[i] = 0.7f * band * swell * swell;
+        }
+        return s;
+    }
+
+    /// <summary>A kill: a heavy thump under a burst of noise, then two bright rising notes.</summary>
+    public static float[] Smash()
+    {
+        const float length = 0.5f;
+        var random = new Random(23);
+        var s = new float[Samples(length)];
+        double thumpPhase = 0;
+        float low = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SAMPLE_RATE;
+            thumpPhase += 2 * Math.PI * (90f - 50f * MathF.Min(1f, t / 0.2f)) / SAMPLE_RATE;
+            float thump = (float)Math.Sin(thumpPhase) * MathF.Exp(-t * 12f);
+            float noise = (float)(random.NextDouble() * 2 - 1);
+            low += 0.35f * (noise - low);
+            float burst = low * MathF.Exp(-t * 22f);
+            float chime = Note(t - 0.06f, 880f, 10f) + Note(t - 0.14f, 1318.5f, 8f);
+            s[i] = (0.6f * thump + 0.6f * burst + 0.28f * chime) * Attack(t, 0.002f);
+        }
+        return s;
+    }
+
+    /// <summary>A UI click: a very short, soft tick.</summary>
+    public static float[] Tick()
+    {
+        var s = new float[Samples(0.06f)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SAMPLE_RATE;
+            s[i] = 0.45f * (float)Math.Sin(2 * Math.PI * 1800f * t) * MathF.Exp(-t * 90f) * Attack(t, 0.001f);
+        }
+        return s;
+    }
+
+    // A plucked note starting at t = 0 (silent before): a sine and its octave, decaying.
+    private static float Note(float t, float frequency, float decay)
+    {
+        if (t < 0f)
+            return 0f;
+        double w = 2 * Math.PI * frequency * t;
+        return (float)(Math.Sin(w) + 0.3 * Math.Sin(2 * w)) * MathF.Exp(-t * decay) * Attack(t, 0.004f);
     }
 
     private static int Samples(float seconds) => (int)(seconds * SAMPLE_RATE);

@@ -48,6 +48,13 @@ public sealed class Initializer : Script
             return;
         }
 
+        if (MissingStep(initialize) is { } missing)
+        {
+            StopWithConfigurationError($"{SourceOf(initialize)}: {nameof(InitializeSettingsManager.ServiceInitializers)}: expected the start-up step "
+                + $"\"{missing}\" in the list, which the game cannot run without, got {Listed(initialize)}.");
+            return;
+        }
+
         Engine.Globals<State>().IsInitialized = true;
         if (other.IsSetTargetFrameRate)
             Engine.Time.TargetFrameRate = other.TargetFrameRate;
@@ -128,6 +135,20 @@ public sealed class Initializer : Script
         Log.Error(ConfigurationError);
         Engine.Quit(CONFIGURATION_ERROR_EXIT_CODE);
     }
+
+    private static string? MissingStep(InitializeSettingsManager initialize)
+    {
+        var required = TemplateRegistry.RequiredAtBoot;
+        for (int i = 0; i < required.Count; i++)
+        {
+            if (!initialize.ServiceInitializers.Exists(t => t?.Name == required[i]))
+                return required[i];
+        }
+        return null;
+    }
+
+    private static string Listed(InitializeSettingsManager initialize)
+        => "[" + string.Join(", ", initialize.ServiceInitializers.Select(t => t is null ? "null" : $"\"{t.Name}\"")) + "]";
 
     private static string SourceOf(ResourceAsset asset) => asset.AssetPath is { Length: > 0 } path ? path : "in memory";
 }

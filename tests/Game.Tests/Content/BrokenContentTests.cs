@@ -28,7 +28,7 @@ public sealed class BrokenContentTests : IDisposable
         // enemy kinds
         { "enemies/runner.json", "\"movementSpeed\": 2.2", "\"movementSpeed\": 60", "enemies/runner.json", "movementSpeed", "expected a number from 0.1 to 6 m/s, got 60" },
         { "enemies/heavy.json", "\"rig\": \"Humanoid\"", "\"rig\": \"Spider\"", "enemies/heavy.json", "rig", "expected one of \"Humanoid\", got \"Spider\"" },
-        { "enemies/big.json", "\"leg\": 7.5", "\"foot\": 7.5", "enemies/big.json", "masses.leg", "missing" },
+        { "enemies/big.json", "\"leg\": 7.5", "\"calf\": 7.5", "enemies/big.json", "masses.calf", "unknown field; expected one of root, pelvis, torso, head, arm, leg" },
         { "enemies/heavy.json", "\"death\": \"BothLegs\"", "\"death\": \"OldAge\"", "enemies/heavy.json", "death", "expected one of \"MassLost\", \"BothLegs\", got \"OldAge\"" },
         { "enemies/big.json", "\"name\": \"Big\"", "\"name\": \"Normal\"", "enemies/normal.json", "name", "expected a name no other enemy kind file gives, got \"Normal\" again" },
         // throwable kinds
@@ -42,11 +42,11 @@ public sealed class BrokenContentTests : IDisposable
         { "props/road.json", "\"LaneYellow\"", "\"LaneGreen\"", "props/road.json", "materials", "expected the materials \"RoadAsphalt\", \"LaneWhite\", \"LaneYellow\" for the \"Road\" builder, got \"RoadAsphalt\", \"LaneWhite\", \"LaneGreen\"" },
         { "props/cone.json", "\"name\": \"Cone\",", "\"name\": \"Cone\"", "props/cone.json", "line 4", "expected valid JSON" },
         // levels: what passed before and could not be played
-        { "levels/forest_01.json", "[0.09, 0.0, 11.79]", "[1e30, 0.0, 11.79]", "forest_01.json", "stages[0].enemies[0].position[0]", "expected a number from -500 to 500 m, got 1E+30" },
+        { "levels/forest_01.json", "[0.09, 0.0, 11.79]", "[1e30, 0.0, 11.79]", "forest_01.json", "stages[0].enemies[0].position[0]", "expected a number from -500 to 500 m, got 1e30" },
         { "levels/forest_01.json", "[0.09, 0.0, 11.79]", "[0.09, 0.0, 400]", "forest_01.json", "stages[0].enemies[0].position", "expected a point within 30 m of its stage at [0, 0, 0], got [0.09, 0, 400], 400 m away" },
         { "levels/forest_01.json", "[0.09, 0.0, 11.79]", "[0.09, -3, 11.79]", "forest_01.json", "stages[0].enemies[0].position[1]", "expected a height from -0.05 to 1 m (standing on the ground at 0 m), got -3" },
         { "levels/island_01.json", "[-0.29, 0.0, 11.84]", "[19.71, 0.0, 11.84]", "island_01.json", "stages[0].enemies[0].position", "expected a point on the ground, got [19.71, 0, 11.84] where no ground tile lies" },
-        { "levels/forest_01.json", "\"seed\": 101,", "\"seed\": 101, \"scenery\": [{ \"kind\": \"Rock\", \"position\": [9, 0, 9], \"scale\": 1e30 }],", "forest_01.json", "scenery[0].scale", "expected a number from 0.05 to 40, got 1E+30" },
+        { "levels/forest_01.json", "\"seed\": 101,", "\"seed\": 101, \"scenery\": [{ \"kind\": \"Rock\", \"position\": [9, 0, 9], \"scale\": 1e30 }],", "forest_01.json", "scenery[0].scale", "expected a number from 0.05 to 40, got 1e30" },
         { "levels/forest_01.json", "\"seed\": 101,", "\"seed\": 101, " + MANY_PIECES, "forest_01.json", "scenery", "expected 0 to 300 items, got 8000" },
         { "levels/forest_01.json", "\"seed\": 101,", "\"seed\": -1,", "forest_01.json", "seed", "expected a whole number from 0 to 2147483647, got the number -1" },
         { "levels/forest_01.json", "[0.44, 0, 9.23],", "[400, 0, 9.23], [-400, 0, 9.23],", "forest_01.json", "segments", "expected a path of at most 1200 m, got" },
@@ -86,6 +86,22 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Contains(faults, f => f.StartsWith("island_02.json: stages[") && f.EndsWith(".kind"));
         // The levels naming the refused kind are faulted too, not played without it.
         Assert.Contains(faults, f => f.StartsWith("construction_01.json: stages[1].enemies["));
+    }
+
+    [Fact]
+    public void A_theme_within_its_density_still_may_not_dress_a_long_path_with_more_than_a_level_can_build()
+    {
+        // Three more bands of a piece a metre on each side: 3.8 pieces a metre, under the theme's cap.
+        string bands = string.Concat(Enumerable.Repeat("""{ "kinds": ["Rock"], "side": "both", "from": 6, "to": 30, "spacing": 2 }, """, 3));
+        Edit("themes/forest.json", "\"bands\": [", "\"bands\": [" + bands);
+        // The finish 400 m further on, at the end of its segment.
+        Edit("levels/forest_07.json", "[0.19, 0, 56.55]", "[0.19, 0, 456.55]");
+
+        var faults = ContentCheck.Run(_copy.Path).Select(f => f.Message).ToList();
+
+        var fault = Assert.Single(faults);
+        Assert.StartsWith("forest_07.json: scenery: expected at most 1500 pieces of scenery in the level, got ", fault);
+        Assert.Contains("from themes/forest.json along a path of ", fault);
     }
 
     [Fact]

@@ -58,11 +58,62 @@ public sealed class SchemaTests
         Assert.Equal(SceneryKinds.BUILDERS.Order(), EnumAt("prop.schema.json", "properties", "builder").Order());
     }
 
+    // Each object's fields as the schema lists them and as the reader knows them: a field in one only
+    // is refused by the other.
+    public static TheoryData<string, string, string[]> Fields => new()
+    {
+        { "level.schema.json", "properties", LevelFileReader.LEVEL_FIELDS.ToArray() },
+        { "level.schema.json", "properties.stages.items.then.properties", LevelFileReader.GAMEPLAY_FIELDS.ToArray() },
+        { "level.schema.json", "properties.stages.items.else.then.properties", LevelFileReader.FINISH_FIELDS.ToArray() },
+        { "level.schema.json", "properties.stages.items.then.properties.throwables.items.properties", LevelFileReader.THROWABLE_FIELDS.ToArray() },
+        { "level.schema.json", "properties.stages.items.then.properties.enemies.items.properties", LevelFileReader.ENEMY_FIELDS.ToArray() },
+        { "level.schema.json", "properties.stages.items.else.then.properties.balloon.properties", LevelFileReader.BALLOON_FIELDS.ToArray() },
+        { "level.schema.json", "properties.segments.items.properties", LevelFileReader.SEGMENT_FIELDS.ToArray() },
+        { "level.schema.json", "properties.scenery.items.properties", LevelFileReader.SCENERY_FIELDS.ToArray() },
+        { "manifest.schema.json", "properties", LevelFileReader.MANIFEST_FIELDS.ToArray() },
+        { "enemy.schema.json", "properties", EnemyKindReader.FIELDS.ToArray() },
+        { "enemy.schema.json", "properties.masses.properties", EnemyKindReader.MASS_FIELDS.ToArray() },
+        { "enemy.schema.json", "properties.colors.properties", EnemyKindReader.COLOR_FIELDS.ToArray() },
+        { "throwable.schema.json", "properties", ThrowableKindReader.FIELDS.ToArray() },
+        { "throwable.schema.json", "properties.collider.then.properties", ThrowableKindReader.BOX_FIELDS.ToArray() },
+        { "throwable.schema.json", "properties.collider.else.then.properties", ThrowableKindReader.SPHERE_FIELDS.ToArray() },
+        { "throwable.schema.json", "properties.outline.properties", ThrowableKindReader.OUTLINE_FIELDS.ToArray() },
+        { "throwable.schema.json", "properties.parts.items.properties", PartsReader.PART_FIELDS.ToArray() },
+        { "prop.schema.json", "properties", PropFileReader.FIELDS.ToArray() },
+        { "prop.schema.json", "properties.parts.items.properties", PartsReader.PART_FIELDS.ToArray() },
+        { "theme.schema.json", "properties", ThemeFileReader.FIELDS.ToArray() },
+        { "theme.schema.json", "properties.sky.properties", ThemeFileReader.SKY_FIELDS.ToArray() },
+        { "theme.schema.json", "properties.fog.properties", ThemeFileReader.FOG_FIELDS.ToArray() },
+        { "theme.schema.json", "properties.ground.items.properties", ThemeFileReader.GROUND_FIELDS.ToArray() },
+        { "theme.schema.json", "properties.trail.properties", ThemeFileReader.TRAIL_FIELDS.ToArray() },
+        { "theme.schema.json", "properties.bands.items.properties", ThemeFileReader.BAND_FIELDS.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void A_schema_lists_the_fields_the_reader_knows(string schema, string path, string[] fields)
+    {
+        var listed = At(schema, path.Split('.')).EnumerateObject().Select(p => p.Name).Where(n => n != JsonFieldReader.SCHEMA_FIELD);
+        Assert.Equal(fields.Order(), listed.Order());
+    }
+
+    // What a builder asks of a prop's materials, the schema asks too.
+    [Theory]
+    [InlineData("Trail")]
+    [InlineData("Road")]
+    public void The_prop_schema_asks_for_the_materials_a_builder_needs(string builder)
+    {
+        var rule = At("prop.schema.json", "allOf").EnumerateArray()
+            .Single(r => r.GetProperty("if").TryGetProperty("properties", out var p) && p.GetProperty("builder").GetProperty("const").GetString() == builder);
+        var required = rule.GetProperty("then").GetProperty("properties").GetProperty("materials").GetProperty("required").EnumerateArray().Select(e => e.GetString());
+        Assert.Equal(SceneryKinds.MaterialsFor(builder)!, required);
+    }
+
     // A table of the ranges the validator enforces, against what the schema tells an editor.
     public static TheoryData<string, string, double, double> Ranges => new()
     {
-        { "level.schema.json", "properties.stages.items.oneOf.0.properties.position.prefixItems.0", LevelLimits.HORIZONTAL.Min, LevelLimits.HORIZONTAL.Max },
-        { "level.schema.json", "properties.stages.items.oneOf.0.properties.position.prefixItems.1", LevelLimits.HEIGHT.Min, LevelLimits.HEIGHT.Max },
+        { "level.schema.json", "properties.stages.items.then.properties.position.prefixItems.0", LevelLimits.HORIZONTAL.Min, LevelLimits.HORIZONTAL.Max },
+        { "level.schema.json", "properties.stages.items.then.properties.position.prefixItems.1", LevelLimits.HEIGHT.Min, LevelLimits.HEIGHT.Max },
         { "level.schema.json", "properties.scenery.items.properties.scale", LevelLimits.SCALE.Min, LevelLimits.SCALE.Max },
         { "level.schema.json", "properties.scenery.items.properties.rotationY", LevelLimits.ROTATION.Min, LevelLimits.ROTATION.Max },
         { "enemy.schema.json", "properties.movementSpeed", EnemyKindReader.SPEED.Min, EnemyKindReader.SPEED.Max },
@@ -87,7 +138,7 @@ public sealed class SchemaTests
     {
         Assert.Equal(LevelLimits.MAX_STAGES, At("level.schema.json", "properties", "stages").GetProperty("maxItems").GetInt32());
         Assert.Equal(LevelLimits.MAX_SCENERY, At("level.schema.json", "properties", "scenery").GetProperty("maxItems").GetInt32());
-        var gameplay = At("level.schema.json", "properties", "stages", "items", "oneOf", "0", "properties");
+        var gameplay = At("level.schema.json", "properties", "stages", "items", "then", "properties");
         Assert.Equal(LevelLimits.MAX_ENEMIES_PER_STAGE, gameplay.GetProperty("enemies").GetProperty("maxItems").GetInt32());
         Assert.Equal(LevelLimits.MAX_THROWABLES_PER_STAGE, gameplay.GetProperty("throwables").GetProperty("maxItems").GetInt32());
     }

@@ -26,7 +26,7 @@ public sealed class EnemyKindFileTests : IDisposable
         { "heavy", "\"text\": \"Hit the legs!\"", "\"text\": \"Aim low, at the legs, where it has no plates at all!\"", "hint.text", "expected 1 to 32 characters, got 52" },
         { "heavy", "\"text\": \"Hit the legs!\"", "\"text\": \"  \"", "hint.text", "expected 1 to 32 characters, got 0" },
         { "normal", "\"oneLeg\": 0.5", "\"oneLeg\": 0", "legLossSpeed.oneLeg", "expected a number from 0.05 to 1, got 0" },
-        { "normal", "\"noLegs\": 0.3", "\"crawl\": 0.3", "legLossSpeed.noLegs", "missing" },
+        { "normal", "\"noLegs\": 0.3", "\"crawl\": 0.3", "legLossSpeed.crawl", "unknown field" },
     };
 
     [Theory]

@@ -25,7 +25,8 @@ internal static class Throws
         var small = game.Stage.PickUpObjects.Where(o => o.Name is "Rock" or "Brick").DefaultIfEmpty(game.NearestObject()).First();
         game.PickAndHold(small);
         var held = game.Stage.PickUpObjects.Single(o => o.IsPickUpped);
-        game.Tap(new Vector2(game.Engine.Screen.Width * 0.5f, game.Engine.Screen.Height * 0.55f));
+        // At the sky, so no part is aimed at and the steered throw strikes what it touches.
+        game.Tap(game.Sky);
         Assert.True(held.IsCanKill);
         return held;
     }

@@ -18,8 +18,11 @@ public sealed class GameContentTests
             EnemyContent.Register(content);
         host.Engine.Scenes.Register(GameScene.NAME, e => GameScene.Build(e, content));
 
-        var e = Assert.Throws<InvalidOperationException>(() => host.Engine.Scenes.Load(GameScene.NAME));
-        Assert.Contains(missing, e.Message);
+        host.ExpectErrors(missing);
+        host.Engine.Scenes.Load(GameScene.NAME);
+
+        Assert.True(host.Log.Contains(LogLevel.Error, missing));
+        Assert.Equal(GameScene.LEVEL_FILE_ERROR_EXIT_CODE, host.Engine.ExitCode);
         Assert.Null(host.Engine.FindFirst<GameManager>());
     }
 }

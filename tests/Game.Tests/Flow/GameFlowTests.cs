@@ -101,7 +101,7 @@ public sealed class GameFlowTests
         game.Hub.GameState = GameState.Win;
         game.Host.Step();
 
-        Assert.Equal("LEVEL 5\nCOMPLETED", game.Find<UiText>("LevelText").Text);
+        Assert.Equal("LEVEL 5 of 6\nCOMPLETED", game.Find<UiText>("LevelText").Text);
         Assert.Equal(new[] { "game_start", "Start level_5", "Complete level_5" }, game.Analytics.Events);
         Assert.Equal(5, results.Single().LevelNumber);
         Assert.True(results[0].IsWon);
@@ -172,7 +172,7 @@ public sealed class GameFlowTests
         game.Host.Step();
 
         Assert.Equal(5, store.GetInt(nameof(PrefsKey.Level)));
-        Assert.Equal("LEVEL 5\nCOMPLETED", game.Find<UiText>("LevelText").Text);
+        Assert.Equal("LEVEL 5 of 6\nCOMPLETED", game.Find<UiText>("LevelText").Text);
         Assert.Equal(new[] { "game_start", "Start level_5", "Complete level_5" }, game.Analytics.Events);
 
         // Quit here: the next launch starts the level after the one won.

@@ -5,33 +5,6 @@ namespace Veltrane.Tests.Flow;
 
 public sealed class ScreensTests
 {
-    [Theory]
-    [InlineData(0.5f, false, 1f)]
-    [InlineData(0.7f, true, 0f)]
-    [InlineData(0f, false, 1f)]
-    [InlineData(1f, true, 0f)]
-    public void The_audio_toggle_is_on_only_above_half_volume_and_a_click_flips_it(float stored, bool isOn, float afterClick)
-    {
-        var game = new GameHost(e =>
-        {
-            PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
-            PrefsStore.SetFloat(AudioManager.SOUND_VOLUME_KEY, stored);
-            PrefsStore.SetFloat(AudioManager.MUSIC_VOLUME_KEY, 0.3f);
-        });
-        var toggle = game.Find<SettingsToggle>("AudioToggle");
-        var icon = toggle.Icon;
-
-        Assert.Equal(isOn, toggle.IsActive());
-        Assert.Same(isOn ? toggle.OnIcon : toggle.OffIcon, icon.Sprite);
-
-        game.Click(game.Find<UiButton>("AudioToggle"));
-
-        Assert.Equal(afterClick, AudioManager.SoundVolume);
-        Assert.Equal(0.3f, AudioManager.MusicVolume);
-        Assert.Same(isOn ? toggle.OffIcon : toggle.OnIcon, icon.Sprite);
-        Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
-    }
-
     [Fact]
     public void The_vibration_toggle_flips_the_stored_flag_and_its_icon_and_locks_out_the_pick_up()
     {

@@ -100,6 +100,14 @@ public sealed class SettingsFaultTests : IDisposable
             new[] { "Configuration error: InitializeSettingsManager.InputController is off" }
         },
         {
+            "no steps",
+            new[] { "Configuration error: Resources/Core/InitializeSettingsManager.json: ServiceInitializers: expected the start-up step \"AnalyticsInitializer\"", "got []" }
+        },
+        {
+            "empty step",
+            new[] { "Configuration error: Resources/Core/InitializeSettingsManager.json: ServiceInitializers: expected the start-up step \"AnalyticsInitializer\"", "got [null]" }
+        },
+        {
             "boot scene",
             new[] { "Configuration error: SceneSettingsManager.LoadSceneAfterInitialize names the boot scene Init", "Resources/Core/SceneSettingsManager.json" }
         },
@@ -122,6 +130,8 @@ public sealed class SettingsFaultTests : IDisposable
                     Edit(root, "NetworkSettings", "\"ProbeAddress\"", "\"ProbeAdress\"");
                     break;
                 case "input": Edit(root, "InitializeSettingsManager", "\"InputController\": true", "\"InputController\": false"); break;
+                case "no steps": Edit(root, "InitializeSettingsManager", "[\"AnalyticsInitializer\"]", "[]"); break;
+                case "empty step": Edit(root, "InitializeSettingsManager", "[\"AnalyticsInitializer\"]", "[\"\"]"); break;
                 case "boot scene": Edit(root, "SceneSettingsManager", "\"LoadSceneAfterInitialize\": \"Game\"", "\"LoadSceneAfterInitialize\": \"Init\""); break;
             }
         })(host.Engine);

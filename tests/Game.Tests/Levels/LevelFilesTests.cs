@@ -60,7 +60,7 @@ public sealed class LevelFilesTests : IDisposable
         { "theme of the wrong type", "set theme 3", "theme", "expected a string, got the number 3" },
         { "unknown theme", "set theme \"Desert\"", "theme", "got \"Desert\"" },
         { "position not a vector", "set stages.0.position [1, 2]", "stages[0].position", "expected an array of 3 numbers" },
-        { "coordinate not a number", "set stages.0.position [1, \"x\", 2]", "stages[0].position[1]", "expected a number, got the string \"x\"" },
+        { "coordinate not a number", "set stages.0.position [1, \"x\", 2]", "stages[0].position[1]", "expected a number from -20 to 60 m, got the string \"x\"" },
         { "unknown enemy kind", "set stages.0.enemies.0.kind \"Zombie\"", "stages[0].enemies[0].kind", "expected a known enemy kind" },
         { "unknown throwable kind", "set stages.1.throwables.0.kind \"Anvil\"", "stages[1].throwables[0].kind", "expected a known throwable kind" },
         { "unknown scenery kind", "set scenery [{\"kind\":\"Castle\",\"position\":[9,0,9]}]", "scenery[0].kind", "expected a known scenery kind" },

@@ -26,8 +26,10 @@ public sealed class CharacterTests
         double gameStart = game.Engine.Time.GameTime;
         Assert.True(game.Host.StepUntil(() => game.Character.IsMovement, 120));
 
-        Assert.Equal(0.3, game.Engine.Time.GameTime - gameStart, timeScale / 60.0 + 1e-6);
-        Assert.Equal(0.3 / timeScale, game.Engine.Time.RealTime - realStart, 1.0 / 60.0 + 1e-6);
+        // The kill's hit-stop runs at the game's own pace only; it adds its real moment, next to no game time.
+        double stop = timeScale == 1f ? HitStop.SECONDS : 0.0;
+        Assert.Equal(0.3, game.Engine.Time.GameTime - gameStart, timeScale / 60.0 + stop * HitStop.TIME_SCALE + 1e-6);
+        Assert.Equal(0.3 / timeScale + stop, game.Engine.Time.RealTime - realStart, 1.0 / 60.0 + 1e-6);
         Assert.Equal(0, game.Character.KilledEnemiesOnGroup);
         Assert.Equal(enemies.Count, game.Character.KilledEnemiesOnLevel);
         Assert.NotSame(stage, game.Level.CurrentLevelGroup);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Core;
 using Veltrane;
 
@@ -11,13 +12,13 @@ public sealed class HandViewTests
     private static Vector3 Viewport(PlayerGame game, string path)
         => game.Camera.WorldToViewportPoint(game.Hand.Transform.Find(path)!.Position);
 
-    // The palm must be well inside the lower right; the fingertips may reach towards the middle but
-    // stay clear of the bottom edge.
+    // The palm must be inside the lower right, low, under where objects lie; the fingertips may reach
+    // towards the middle but stay above the bottom edge.
     private static void AssertInLowerRight(PlayerGame game, string moment)
     {
-        Check("Arm/Wrist/Palm", 0.5f, 0.1f, 0.5f);
-        Check("Arm/Wrist/Index1/Index2/Index2Mesh", 0.35f, 0.05f, 0.6f);
-        Check("Arm/Wrist/Pinky1/Pinky2/Pinky2Mesh", 0.35f, 0.05f, 0.6f);
+        Check("Arm/Wrist/Palm", 0.5f, 0.02f, 0.4f);
+        Check("Arm/Wrist/Index1/Index2/Index2Mesh", 0.35f, 0.01f, 0.5f);
+        Check("Arm/Wrist/Pinky1/Pinky2/Pinky2Mesh", 0.35f, 0.01f, 0.5f);
 
         void Check(string path, float minX, float minY, float maxY)
         {
@@ -63,5 +64,53 @@ public sealed class HandViewTests
             game.Host.StepSeconds(0.2f);
             AssertInLowerRight(game, $"running {i}");
         }
+    }
+
+    private static int ShippedLevels()
+    {
+        using var manifest = JsonDocument.Parse(File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory, LevelCatalog.MANIFEST_FILE)));
+        return manifest.RootElement.GetProperty("startLevels").GetArrayLength() + manifest.RootElement.GetProperty("loopLevels").GetArrayLength();
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_hand_hides_no_object_of_any_shipped_stage_at_rest_or_reaching_for_it(int width, int height)
+    {
+        var hidden = new List<string>();
+        for (int level = 0; level < ShippedLevels(); level++)
+        {
+            var game = new PlayerGame(level, width: width, height: height, levelDirectory: LevelCatalog.DefaultDirectory);
+            game.Start();
+            int stages = game.Level.LevelGroups.Count(g => g is GameplayLevelGroup);
+            for (int stage = 0; stage < stages; stage++)
+            {
+                // Held where they stand while every object is looked at.
+                foreach (var enemy in game.Stage.Enemies)
+                    enemy.Enabled = false;
+                // The bob's lowest point.
+                game.Host.StepSeconds(0.75f);
+                foreach (var item in game.Stage.PickUpObjects)
+                {
+                    var v = game.Camera.WorldToViewportPoint(item.Body.Position);
+                    if (v.Z <= 0f || v.X is < 0f or > 1f || v.Y is < 0f or > 1f)
+                        continue;
+                    string where = $"level {level + 1} stage {stage + 1}: {item.Name} at ({v.X:0.00}, {v.Y:0.00})";
+                    if (HandCover.Hider(game, item.Body.Position) is { } resting)
+                        hidden.Add($"{where} behind the {resting} at rest");
+                    // Pressed on, the hand opens and turns towards it; let go over the sky so nothing is picked.
+                    game.Host.Press(game.ScreenPoint(item.Body.Position));
+                    game.Host.StepSeconds(0.35f);
+                    if (HandCover.Hider(game, item.Body.Position) is { } reaching)
+                        hidden.Add($"{where} behind the {reaching} reaching for it");
+                    game.Host.Hold(game.Sky);
+                    game.Host.Release();
+                    game.Host.StepSeconds(0.6f);
+                }
+                game.KillStage();
+                Assert.True(game.Host.StepUntil(() => game.Character.IsMovement, 120), $"level {level + 1}: the run after stage {stage + 1} never started");
+                Assert.True(game.Host.StepUntil(() => !game.Character.IsMovement, 60 * 30), $"level {level + 1}: the run after stage {stage + 1} never ended");
+            }
+        }
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
     }
 }

@@ -53,6 +53,54 @@ public sealed class PickUpTests
         Assert.InRange(Vector3.Distance(expected, launched!.Value), 0f, 0.05f);
     }
 
+    // A rock lying ahead, and a crate nearer the eye just below and beside the line to the rock: within the
+    // tap's reach of that line, though the pointer on the rock is not over it.
+    private const string BEHIND = """
+        [ { "kind": "Rock", "position": [0, 0, 6], "rotationY": 0 }, { "kind": "Crate", "position": [0.25, 0, 4.5], "rotationY": 0 } ]
+        """;
+
+    private static (PlayerGame Game, PickUpObject Rock, PickUpObject Crate) Behind()
+    {
+        var game = new PlayerGame(width: 1280, height: 720, levelDirectory: AimRange.Folder("behind", BEHIND));
+        game.Start();
+        return (game, game.Stage.PickUpObjects.Single(o => o.Name == "Rock"), game.Stage.PickUpObjects.Single(o => o.Name == "Crate"));
+    }
+
+    // The object a cast from the eye through the screen point meets first: a sphere's sweep, or a thin ray.
+    private static Collider? Cast(PlayerGame game, Vector2 screenPoint, float radius)
+    {
+        int mask = 1 << Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
+        var ray = game.Camera.ScreenPointToRay(screenPoint);
+        RaycastHit hit;
+        _ = radius > 0f ? Physics.SphereCast(ray, radius, out hit, float.PositiveInfinity, mask) : Physics.Raycast(ray, out hit, float.PositiveInfinity, mask);
+        return hit.Collider;
+    }
+
+    [Fact]
+    public void A_tap_picks_the_object_under_the_pointer_rather_than_a_nearer_one_beside_it()
+    {
+        var (game, rock, crate) = Behind();
+        var onRock = game.ScreenPoint(rock.Body.Position);
+        Assert.Same(crate.SceneObject, Cast(game, onRock, CharacterRig.RADIUS_HIT)?.SceneObject);
+
+        game.Tap(onRock);
+
+        Assert.Equal(PickUpState.PickUpping, game.Controller.PickUpState);
+        Assert.Same(rock, game.Controller.PickuppedObject);
+    }
+
+    [Fact]
+    public void A_tap_just_beside_an_object_still_picks_it()
+    {
+        var (game, _, crate) = Behind();
+        var beside = game.ScreenPoint(crate.Body.Position + game.Camera.Transform.Right * 0.32f);
+        Assert.Null(Cast(game, beside, 0f));
+
+        game.Tap(beside);
+
+        Assert.Same(crate, game.Controller.PickuppedObject);
+    }
+
     public static TheoryData<Vector3, Vector3, Vector3> Bounces => new()
     {
         // velocity as the contact is seen, contact normal (away from the part), direction it leaves in

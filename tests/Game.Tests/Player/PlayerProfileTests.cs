@@ -23,7 +23,7 @@ public sealed class PlayerProfileTests
     [Fact]
     public void The_novice_waits_its_reaction_and_pointer_travel_before_each_throw()
     {
-        var game = new PlayerGame(0, width: WIDTH, height: HEIGHT);
+        var game = new PlayerGame(2, width: WIDTH, height: HEIGHT);
         var player = Autoplayer.Attach(game.Engine, game.Host.Pointer, PlayerProfile.Novice, seed: 3);
         player.IsPlayingOn = false;
         float halfScreen = 0.5f * Math.Min(WIDTH, HEIGHT);

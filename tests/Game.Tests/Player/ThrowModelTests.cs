@@ -29,8 +29,8 @@ public sealed class ThrowModelTests
     }
 
     [Theory]
-    [InlineData(0.5f, 0.6f)]
-    [InlineData(0.3f, 0.75f)]
+    [InlineData(0.5f, 0.85f)]
+    [InlineData(0.25f, 0.75f)]
     public void A_thrown_object_flies_its_first_half_second_on_the_arc_the_model_predicts(float x, float y)
     {
         var game = new PlayerGame();
@@ -51,10 +51,44 @@ public sealed class ThrowModelTests
             game.Host.Step();
             float t = (game.Engine.Time.FixedStepCount - released) * EngineTime.FIXED_STEP;
             var predicted = ThrowModel.PositionAt(start, launch, Physics.Gravity, t);
-            // The physics steps gravity in whole steps, so it falls a little behind the smooth arc as it flies.
-            Assert.True(Vector3.Distance(predicted, item.Body.Position) < 0.02f + 0.2f * t,
+            Assert.True(Vector3.Distance(predicted, item.Body.Position) < 0.005f,
                 $"{t:0.00} s after the release the object is at {item.Body.Position}, the model has it at {predicted}");
         }
+    }
+
+    private static readonly Vector3 GRAVITY = new(0f, -9.81f, 0f);
+
+    public static TheoryData<Vector3, Vector3> Aims => new()
+    {
+        // from the hand, to a point: near and low, level far, far and high, behind and to the side, straight up
+        { new Vector3(0.3f, 1f, 1f), new Vector3(0f, 0.4f, 5f) },
+        { new Vector3(0.3f, 1f, 1f), new Vector3(-2f, 1f, 30f) },
+        { new Vector3(0.3f, 1f, 1f), new Vector3(8f, 6f, 25f) },
+        { Vector3.Zero, new Vector3(-12f, 0f, -9f) },
+        { Vector3.Zero, new Vector3(0f, 9f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Aims))]
+    public void An_aimed_throw_passes_through_its_point_on_the_flattest_arc(Vector3 start, Vector3 target)
+    {
+        var model = new ThrowModel();
+        Assert.True(model.TryAim(start, target, GRAVITY, out var facing, out float seconds));
+        Assert.Equal(1f, facing.Length(), 4);
+        var arrival = ThrowModel.PositionAt(start, model.Launch(facing), GRAVITY, seconds);
+        Assert.True(Vector3.Distance(arrival, target) < 1e-3f, $"the arc passes {arrival}, not {target}");
+        // About as long as a straight flight at the throw's power: a lob to the same point takes twice that and more.
+        Assert.InRange(seconds, 0f, 1.3f * Vector3.Distance(start, target) / model.Power);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 90f)]
+    [InlineData(0f, 40f, 10f)]
+    public void A_point_out_of_reach_is_thrown_at_along_the_straight_line(float x, float y, float z)
+    {
+        var target = new Vector3(x, y, z);
+        Assert.False(new ThrowModel().TryAim(Vector3.Zero, target, GRAVITY, out var facing, out _));
+        Assert.True(Vector3.Distance(Vector3.Normalize(target), facing) < 1e-5f);
     }
 
     public static TheoryData<float, float> Retunings => new()

@@ -27,6 +27,30 @@ public sealed class KeysAndWordsTests
         Assert.Equal(level, PrefsContainer.Level);
     }
 
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("Enter")]
+    [InlineData("click")]
+    public void The_first_click_after_a_start_by_key_or_by_click_picks(string start)
+    {
+        var game = PastTutorial();
+        var controller = game.Hub.Character.PickUpController;
+        var item = game.Level.CurrentGameplayLevelGroup!.PickUpObjects[0];
+        var seen = game.Hub.Character.Camera.WorldToScreenPoint(item.Body.Position);
+        var point = new Vector2(seen.X, seen.Y);
+        if (start == "click")
+            game.Host.Tap(point);
+        else
+            game.Host.TapKey(start == "Space" ? Key.Space : Key.Enter);
+        Assert.Equal(GameState.Gameplay, game.Hub.GameState);
+        game.Host.Step(5);
+        Assert.Null(controller.PickuppedObject);
+
+        game.Host.Tap(point);
+
+        Assert.Same(item, controller.PickuppedObject);
+    }
+
     [Fact]
     public void Enter_on_the_pause_menu_presses_the_selected_line_resume_first()
     {
@@ -41,18 +65,6 @@ public sealed class KeysAndWordsTests
         game.Host.TapKey(Key.Enter);
         Assert.False(game.Hub.IsPaused);
         Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
-    }
-
-    [Fact]
-    public void M_mutes_and_gives_back_the_master_volume_it_had()
-    {
-        var game = new GameHost(e => PrefsStore.SetFloat(AudioManager.MASTER_VOLUME_KEY, 0.6f));
-        game.Host.TapKey(Key.M);
-        Assert.Equal(0f, AudioManager.MasterVolume);
-        game.Host.Step();
-        game.Host.TapKey(Key.M);
-        Assert.Equal(0.6f, AudioManager.MasterVolume);
-        Assert.Equal(0.6f, game.Engine.GetSystem<Platform.Audio.AudioSystem>().MasterVolume);
     }
 
     [Fact]

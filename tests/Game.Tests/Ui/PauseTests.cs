@@ -31,7 +31,7 @@ public sealed class PauseTests
 
         Assert.True(Menu(game).IsShown);
         Assert.True(game.Hub.IsPaused);
-        Assert.Equal(0f, time.TimeScale);
+        Assert.Equal(0f, time.EffectiveTimeScale);
         Tween.Float(0f, 1f, 0.5f, v => unscaled = v).SetEase(Ease.Linear).SetUnscaled(true);
         Tween.Float(0f, 1f, 0.5f, v => scaled = v).SetEase(Ease.Linear);
         double gameTime = time.GameTime;
@@ -46,7 +46,7 @@ public sealed class PauseTests
 
         Assert.False(Menu(game).IsShown);
         Assert.False(game.Hub.IsPaused);
-        Assert.Equal(1f, time.TimeScale);
+        Assert.Equal(1f, time.EffectiveTimeScale);
         game.Host.StepSeconds(0.5f);
         Assert.True(time.GameTime > gameTime + 0.4);
         Assert.NotEqual(enemyAt, enemy.Transform.Position);
@@ -56,7 +56,7 @@ public sealed class PauseTests
     [InlineData("focus")]
     [InlineData("minimised")]
     [InlineData("start screen")]
-    public void Losing_the_window_or_Esc_on_the_start_screen_opens_the_same_overlay(string how)
+    public void Losing_the_window_or_Esc_on_the_start_screen_opens_the_overlay_which_stays_until_closed(string how)
     {
         var game = how == "start screen" ? new GameHost() : Playing();
         var window = game.Engine.Window;
@@ -68,7 +68,7 @@ public sealed class PauseTests
         }
 
         Assert.True(Menu(game).IsShown);
-        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.Equal(0f, game.Engine.Time.EffectiveTimeScale);
         // Coming back leaves the overlay up: the player resumes when ready.
         window.HasFocus = true;
         window.IsMinimized = false;
@@ -85,24 +85,24 @@ public sealed class PauseTests
         var time = game.Engine.Time;
         var tutorial = game.Hub.TutorialController;
         game.Host.StepSeconds(0.5f);
-        Assert.Equal(0f, time.TimeScale);
+        Assert.Equal(0f, time.EffectiveTimeScale);
 
         game.Host.TapKey(Key.Escape);
         game.Host.StepSeconds(1f);
         game.Host.TapKey(Key.Escape);
-        Assert.Equal(0f, time.TimeScale); // the markers still hold the game
+        Assert.Equal(0f, time.EffectiveTimeScale); // the markers still hold the game
 
         tutorial.DisableTargets();
         game.Host.StepSeconds(0.1f);
-        float halfway = time.TimeScale;
+        float halfway = time.EffectiveTimeScale;
         Assert.InRange(halfway, 0.2f, 0.5f);
         game.Host.TapKey(Key.Escape);
         game.Host.StepSeconds(1f);
-        Assert.Equal(0f, time.TimeScale); // the restart tween waits instead of undoing the pause
+        Assert.Equal(0f, time.EffectiveTimeScale); // the restart tween waits instead of undoing the pause
         game.Host.TapKey(Key.Escape);
-        Assert.InRange(time.TimeScale, halfway - 0.01f, halfway + 0.12f);
+        Assert.InRange(time.EffectiveTimeScale, halfway - 0.01f, halfway + 0.12f);
         game.Host.StepSeconds(0.3f);
-        Assert.Equal(1f, time.TimeScale);
+        Assert.Equal(1f, time.EffectiveTimeScale);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class PauseTests
         Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
         Assert.False(game.Hub.IsPaused);
         Assert.False(Menu(game).IsShown);
-        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.Equal(1f, game.Engine.Time.EffectiveTimeScale);
         Assert.Equal(0, PrefsContainer.Level);
 
         game.Host.TapKey(Key.Escape);

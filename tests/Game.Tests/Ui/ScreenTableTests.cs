@@ -87,13 +87,16 @@ public sealed class ScreenTableTests
     }
 
     [Fact]
-    public void Restarting_from_the_pause_menu_on_the_start_screen_shows_the_start_screen_again()
+    public void Closing_the_menu_on_the_start_screen_shows_the_start_screen_again()
     {
         var game = new GameHost();
         var ui = game.Hub.Ui;
         game.Host.TapKey(Key.Escape);
-        game.Click(ui.PauseMenu.RestartButton);
+        Assert.True(ui.PauseMenu.IsShown);
+        game.Host.Step();
+        game.Host.TapKey(Key.Escape);
 
+        Assert.False(ui.PauseMenu.IsShown);
         Assert.Equal(GameState.TapToPlay, game.Hub.GameState);
         Assert.True(ui.TapToStart.SceneObject.ActiveInHierarchy);
         game.Click(ui.StartButton);

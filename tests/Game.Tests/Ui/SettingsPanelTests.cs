@@ -84,23 +84,29 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(SettingsPanel.FULLSCREEN, shown.WindowCaption.Text);
     }
 
-    [Theory]
-    [InlineData(0.5f, false)]
-    [InlineData(0.6f, true)]
-    public void The_sound_toggle_follows_the_sound_slider_with_its_half_volume_threshold(float volume, bool on)
+    [Fact]
+    public void The_window_caption_shows_the_mode_the_window_is_in_whoever_changed_it()
     {
         var game = Game();
-        var toggle = game.Find<SettingsToggle>("AudioToggle");
+        var window = game.Engine.Window;
+        window.IsFullscreen = true; // opened with --fullscreen; the stored mode is a window
         var panel = OpenFromGear(game);
-        Press(game, Key.Down);
-        for (int i = 0; i < 10; i++)
-            Press(game, Key.Left);
-        for (int i = 0; i < (int)MathF.Round(volume * 10f); i++)
-            Press(game, Key.Right);
+        Assert.False(PlayerSettings.IsFullscreen);
+        Assert.Equal(SettingsPanel.FULLSCREEN, panel.WindowCaption.Text);
 
-        Assert.Equal(volume, panel.Sound.Value, 3);
-        Assert.Equal(on, toggle.IsActive());
-        Assert.Same(on ? toggle.OnIcon : toggle.OffIcon, toggle.Icon.Sprite);
+        game.Host.TapKey(Key.F11);
+        game.Host.Step();
+        Assert.Equal(SettingsPanel.WINDOWED, panel.WindowCaption.Text);
+        Assert.Equal(false, window.TakeFullscreenRequest());
+        window.IsFullscreen = false; // the backend applied it
+        game.Host.Step();
+        Assert.Equal(SettingsPanel.WINDOWED, panel.WindowCaption.Text);
+
+        // The button flips from the mode shown, not from the stored one.
+        game.Click(panel.WindowButton);
+        Assert.Equal(true, window.FullscreenRequest);
+        Assert.Equal(SettingsPanel.FULLSCREEN, panel.WindowCaption.Text);
+        Assert.True(PlayerSettings.IsFullscreen);
     }
 
     [Fact]
@@ -166,7 +172,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.False(pause.IsSettingsShown);
         Assert.Equal(fromMenu, pause.IsShown);
         Assert.Equal(fromMenu, game.Hub.IsPaused);
-        Assert.Equal(fromMenu ? 0f : 1f, game.Engine.Time.TimeScale);
+        Assert.Equal(fromMenu ? 0f : 1f, game.Engine.Time.EffectiveTimeScale);
     }
 
     [Theory]
@@ -188,6 +194,28 @@ public sealed class SettingsPanelTests : IDisposable
 
         Drag(game, panel.Music, 0.8f, 0.3f);
         Assert.Equal(0.3f, AudioManager.MusicVolume, 2);
+    }
+
+    [Theory]
+    [InlineData("MasterVolume", "MasterVolumeSlider")]
+    [InlineData("SoundVolume", "SoundVolumeSlider")]
+    [InlineData("MusicVolume", "MusicVolumeSlider")]
+    [InlineData("ScreenShake", "ScreenShakeButton")]
+    [InlineData("WindowMode", "WindowModeButton")]
+    public void Each_rows_caption_ends_clear_of_its_control(string row, string control)
+    {
+        var game = Game();
+        var panel = OpenFromGear(game);
+        game.Engine.GetSystem<UiSystem>().BuildDrawList();
+        var label = game.Find<UiText>(row + "Label");
+        var line = Assert.Single(label.Layout.Lines);
+        // The bold font's capitals run up to a fifth wider than the headless estimate of the line.
+        float right = line.X + line.Width * 1.2f;
+        var card = panel.GetComponentsInChildren<UiRect>().Single(r => r.SceneObject.Name == "Card").ScreenRect;
+        float left = game.Find<UiRect>(control).ScreenRect.X;
+
+        Assert.True(line.X >= card.X, $"{label.Text} starts at {line.X}, left of the card at {card.X}");
+        Assert.True(right + 8f <= left, $"{label.Text} reaches {right}, its control starts at {left}");
     }
 
     private static void AssertInside(RectF rect, int width, int height)

@@ -7,10 +7,10 @@ public sealed class WiringTests
 {
     public static TheoryData<Action<SceneObject>, string> Unwired => new()
     {
-        { o => o.AddComponent<LosePage>(), "LosePage on 'Lonely' has no LevelText" },
         { o => o.AddComponent<ProgressBar>().SetFill(0.5f, true), "ProgressBar on 'Lonely' has no FillImage" },
         { o => o.AddComponent<SettingsToggle>().UpdateSoundIcon(), "SettingsToggle on 'Lonely' has no Icon" },
         { o => o.AddComponent<TargetShootTutorial>().ShowHint("go"), "TargetShootTutorial on 'Lonely' has no Pointer" },
+        { o => _ = o.AddComponent<PlayFeedback>().HitStop, "PlayFeedback on 'Lonely' has no HitStop" },
         // The hub, a level and its stages, and a boot step.
         { o => o.AddComponent<GameManager>().RestartLevel(), "GameManager on 'Lonely' has no Ui" },
         { o => o.AddComponent<Level>().Init(), "Level on 'Lonely' has no LevelGroupsParent" },
@@ -50,17 +50,32 @@ public sealed class WiringTests
         Assert.Same(hub, GameManager.Instance);
     }
 
-    [Fact]
-    public void An_unwired_script_in_a_running_scene_is_logged_by_name_and_the_frame_goes_on()
+    // First used in its update, and as it is enabled: both are calls the engine guards.
+    public static TheoryData<string, string> UnwiredInScene => new()
     {
-        const string MESSAGE = "HeldPointPlacement on 'Point' has no Camera";
-        var host = new HeadlessHost().ExpectErrors(MESSAGE);
-        new SceneObject("Point").AddComponent<HeldPointPlacement>();
+        { nameof(HeldPointPlacement), "HeldPointPlacement on 'Point' has no Camera" },
+        { nameof(LosePage), "LosePage on 'Point' has no LevelText" },
+        { nameof(GameplayPage), "GameplayPage on 'Point' has no Level" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwiredInScene))]
+    public void An_unwired_script_in_a_running_scene_is_logged_by_name_and_the_frame_goes_on(string script, string message)
+    {
+        // Its start reads another missing reference: every error of this script is expected.
+        var host = new HeadlessHost().ExpectErrors($"{script} on 'Point' has no");
+        var point = new SceneObject("Point");
+        if (script == nameof(LosePage))
+            point.AddComponent<LosePage>();
+        else if (script == nameof(GameplayPage))
+            point.AddComponent<GameplayPage>();
+        else
+            point.AddComponent<HeldPointPlacement>();
         var ticks = new SceneObject("Ticks").AddComponent<FrameCounter>();
 
         host.Step(2);
 
-        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(MESSAGE, StringComparison.Ordinal));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(message, StringComparison.Ordinal));
         Assert.Equal(2, ticks.Frames);
     }
 

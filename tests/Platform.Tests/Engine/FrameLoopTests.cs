@@ -102,4 +102,31 @@ public sealed class FrameLoopTests
         host.StepSeconds(0.2f);
         Assert.True(probe.ResumedFrame > 0);
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_pause_stops_game_time_whatever_the_scale_is_set_to_and_keeps_the_scale_for_after(float timeScale)
+    {
+        var host = new HeadlessHost(frameTime: 1f / 60f);
+        var counter = new SceneObject("counter").AddComponent<FixedCounter>();
+        var time = host.Engine.Time;
+        time.IsPaused = true;
+        time.TimeScale = timeScale; // a writer under the pause
+
+        host.Step(60);
+
+        Assert.Equal(0.0, time.GameTime);
+        Assert.Equal(0f, time.DeltaTime);
+        Assert.Equal(0, counter.Count);
+        Assert.Equal(0f, time.EffectiveTimeScale);
+        Assert.Equal(timeScale, time.TimeScale);
+
+        time.IsPaused = false;
+        host.Step(60);
+
+        Assert.Equal(timeScale, time.GameTime, 3);
+        Assert.Equal((int)(50 * timeScale), counter.Count);
+    }
 }

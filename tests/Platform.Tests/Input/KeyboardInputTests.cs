@@ -45,15 +45,42 @@ public sealed class KeyboardInputTests
     {
         var host = new HeadlessHost();
         host.Keyboard.Press(Key.Left);
-        host.Keyboard.Tap(Key.Space);
         host.Step();
-        Assert.True(host.Engine.Keys.WasPressed(Key.Left));
-        Assert.True(host.Engine.Keys.WasPressed(Key.Space));
-
+        host.Keyboard.Tap(Key.Space);
         host.Keyboard.Press(Key.Left);
         host.Step();
         Assert.False(host.Engine.Keys.WasPressed(Key.Left));
         Assert.True(host.Engine.Keys.IsHeld(Key.Left));
+        Assert.True(host.Engine.Keys.WasPressed(Key.Space));
+
+        host.Step();
+        Assert.True(host.Engine.Keys.IsHeld(Key.Left));
         Assert.True(host.Engine.Keys.WasReleased(Key.Space));
+    }
+
+    [Fact]
+    public void KeysStruckWithinOneFrameArriveOneAFrameInTheOrderStruck()
+    {
+        var host = new HeadlessHost();
+        host.Keyboard.Tap(Key.Down);
+        host.Keyboard.Press(Key.Enter);
+        host.Keyboard.Tap(Key.Up);
+        var pressed = new List<Key>();
+        var released = new List<Key>();
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            foreach (var key in Enum.GetValues<Key>())
+            {
+                if (host.Engine.Keys.WasPressed(key))
+                    pressed.Add(key);
+                if (host.Engine.Keys.WasReleased(key))
+                    released.Add(key);
+            }
+            Assert.True(pressed.Count <= i + 1, $"two presses on frame {i}");
+        }
+        Assert.Equal(new[] { Key.Down, Key.Enter, Key.Up }, pressed);
+        Assert.Equal(new[] { Key.Down, Key.Up }, released);
+        Assert.True(host.Engine.Keys.IsHeld(Key.Enter));
     }
 }

@@ -122,6 +122,39 @@ public sealed class MotionTests
         Assert.True(Rotations.Angle(turn, obj.Transform.Rotation) < 0.5f);
     }
 
+    public enum Half { Position, Rotation }
+
+    [Theory]
+    [InlineData(Half.Position)]
+    [InlineData(Half.Rotation)]
+    public void A_move_and_a_teleport_in_one_frame_each_keep_their_half(Half moved)
+    {
+        var host = Host();
+        var obj = new SceneObject("mover");
+        obj.AddComponent<BoxCollider>();
+        var body = obj.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        host.Step();
+        var turn = Rotations.FromEuler(new Vector3(0f, 90f, 0f));
+        var place = new Vector3(0f, 0f, 1f);
+
+        // One half by a move in the step, the other by setting the transform before it.
+        if (moved == Half.Position)
+        {
+            body.MovePosition(place);
+            obj.Transform.Rotation = turn;
+        }
+        else
+        {
+            body.MoveRotation(turn);
+            obj.Transform.Position = place;
+        }
+        host.Step();
+
+        Assert.Equal(place, obj.Transform.Position, new Vec3Comparer(1e-3f));
+        Assert.True(Rotations.Angle(turn, obj.Transform.Rotation) < 0.5f, $"turned to {obj.Transform.Rotation}");
+    }
+
     [Theory]
     // Zero gravity, mass 2: an impulse of 4 gives 2 m/s at once; 4 N for one second gives 2 m/s too.
     [InlineData(true, 2f)]

@@ -160,4 +160,30 @@ public sealed class SphereCastTests
         box.Enabled = false;
         Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
     }
+
+    public enum Teleport { Position, Rotation, Both }
+
+    [Theory]
+    [InlineData(Teleport.Position, 7.5f)]
+    [InlineData(Teleport.Rotation, 3f)]
+    [InlineData(Teleport.Both, 6f)]
+    public void A_body_put_somewhere_by_code_is_found_there_before_the_next_step(Teleport teleport, float distance)
+    {
+        var host = Host();
+        // A plank lying across the lane at z = 5: 4 m deep once turned a quarter about Y.
+        var obj = new SceneObject("plank");
+        obj.Transform.Position = new Vector3(0f, 0f, 5f);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 1f);
+        obj.AddComponent<Rigidbody>().UseGravity = false;
+        host.Step();
+        var turned = Rotations.FromEuler(new Vector3(0f, 90f, 0f));
+
+        if (teleport != Teleport.Rotation)
+            obj.Transform.Position = new Vector3(0f, 0f, 8f);
+        if (teleport != Teleport.Position)
+            obj.Transform.Rotation = turned;
+
+        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(distance, hit.Distance, 3);
+    }
 }

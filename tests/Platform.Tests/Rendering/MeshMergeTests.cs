@@ -86,9 +86,11 @@ public sealed class MeshMergeTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Vertices_are_numbered_in_order_of_first_use_and_every_attribute_follows_them(bool mergeSubMeshes)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Vertices_are_numbered_in_order_of_first_use_and_every_attribute_follows_them(bool mergeSubMeshes, bool keepNormalsAndUv)
     {
         // Submesh 0 uses four of six vertices out of order, submesh 1 another three, one of them shared.
         var coloured = new Mesh("coloured")
@@ -112,7 +114,7 @@ public sealed class MeshMergeTests
             new MeshMergeEntry(coloured, 0, Matrix4x4.CreateTranslation(1, 2, 3)),
             new MeshMergeEntry(bare, 0, Matrix4x4.CreateScale(-1, 1, 1)),
             new MeshMergeEntry(coloured, 1, Matrix4x4.CreateScale(2)),
-        }, mergeSubMeshes: mergeSubMeshes);
+        }, mergeSubMeshes: mergeSubMeshes, keepNormalsAndUv: keepNormalsAndUv);
 
         Assert.Equal(new[]
         {
@@ -127,20 +129,28 @@ public sealed class MeshMergeTests
         Assert.Equal(expectedSubMeshes.Length, merged.SubMeshCount);
         for (int s = 0; s < expectedSubMeshes.Length; s++)
             Assert.Equal(expectedSubMeshes[s], merged.GetTriangles(s));
-        Assert.Equal(new[]
-        {
-            -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ,
-            Vector3.UnitY, Vector3.UnitY, Vector3.UnitY,
-            Vector3.UnitX, Vector3.UnitX, -Vector3.UnitZ,
-        }, merged.Normals);
         var c = coloured.Colors!;
         Assert.Equal(new[] { c[3], c[1], c[0], c[2], Color.White, Color.White, Color.White, c[5], c[4], c[1] }, merged.Colors);
-        Assert.Equal(new[]
+        if (keepNormalsAndUv)
         {
-            Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero,
-            new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0),
-            Vector2.Zero, Vector2.Zero, Vector2.Zero,
-        }, merged.Uv);
+            Assert.Equal(new[]
+            {
+                -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ,
+                Vector3.UnitY, Vector3.UnitY, Vector3.UnitY,
+                Vector3.UnitX, Vector3.UnitX, -Vector3.UnitZ,
+            }, merged.Normals);
+            Assert.Equal(new[]
+            {
+                Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero,
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0),
+                Vector2.Zero, Vector2.Zero, Vector2.Zero,
+            }, merged.Uv);
+        }
+        else
+        {
+            Assert.Empty(merged.Normals);
+            Assert.Null(merged.Uv);
+        }
         Assert.Equal(Bounds.FromMinMax(new Vector3(-1, 0, 0), new Vector3(2, 3, 3)), merged.Bounds);
     }
 
