@@ -21,6 +21,7 @@ public static unsafe partial class MacEventMonitor
 
     private static nint _monitor;
     private static nint _msgSend;
+    private static nint _typeSelector;
 
     public static bool IsInstalled => _monitor != 0;
 
@@ -54,6 +55,8 @@ public static unsafe partial class MacEventMonitor
         nint eventClass = objc_getClass("NSEvent");
         if (eventClass == 0 || !NativeLibrary.TryLoad(OBJC, out var objc) || !NativeLibrary.TryGetExport(objc, "objc_msgSend", out _msgSend))
             return false;
+        // Looked up once: the handler runs for every click and must not marshal a name each time.
+        _typeSelector = sel_registerName("type");
         var descriptor = (BlockDescriptor*)NativeMemory.AllocZeroed((nuint)sizeof(BlockDescriptor));
         descriptor->Size = (nuint)sizeof(Block);
         var block = (Block*)NativeMemory.AllocZeroed((nuint)sizeof(Block));
@@ -88,7 +91,7 @@ public static unsafe partial class MacEventMonitor
     private static nint OnEvent(Block* block, nint @event)
     {
         var type = (delegate* unmanaged[Cdecl]<nint, nint, ulong>)ObjcMsgSend;
-        ulong kind = type(@event, sel_registerName("type"));
+        ulong kind = type(@event, _typeSelector);
         if (kind is LEFT_MOUSE_DOWN or LEFT_MOUSE_UP)
             WindowButtonEvents.Heard(kind == LEFT_MOUSE_DOWN, Raylib.GetMousePosition());
         return @event;

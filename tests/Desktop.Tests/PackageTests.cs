@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Text;
@@ -43,12 +42,12 @@ public sealed class PackageTests
         Assert.Contains("\nExec=veltrane\n", desktopEntry);
         Assert.Contains("\nIcon=veltrane\n", desktopEntry);
         string folder = Unpack(entries, top);
-        if (Tool("desktop-file-validate") is { } validate)
+        if (PulseAudioServer.Find("desktop-file-validate") is { } validate)
         {
-            var check = RunProcess(validate, Path.Combine(folder, "veltrane.desktop"));
+            var check = PublishedBuildTests.RunProcess(validate, new[] { Path.Combine(folder, "veltrane.desktop") }, null);
             Assert.True(check.Code == 0 && check.Output.Trim() == "", $"desktop-file-validate: {check.Output}");
         }
-        var play = RunProcess(Path.Combine(folder, "veltrane"), "--headless", "--autoplay", "--exit-after-levels", "1", "--seed", "1", "--data-dir", Path.Combine(folder, "data"));
+        var play = PublishedBuildTests.RunProcess(Path.Combine(folder, "veltrane"), new[] { "--headless", "--autoplay", "--exit-after-levels", "1", "--seed", "1", "--data-dir", Path.Combine(folder, "data") }, null);
         Assert.True(play.Code == 0, $"exit {play.Code}:\n{play.Output}");
         Assert.Matches(@"LEVEL 1 COMPLETED \d", play.Output);
     }
@@ -88,9 +87,9 @@ public sealed class PackageTests
         Assert.Equal((uint)(numbers[0] << 16 | numbers[1]), BinaryPrimitives.ReadUInt32LittleEndian(version.AsSpan(fixedInfo + 8)));
 
         // An outside reader of executables sees the same.
-        if (Tool("exiftool") is { } exiftool)
+        if (PulseAudioServer.Find("exiftool") is { } exiftool)
         {
-            var read = RunProcess(exiftool, "-ProductVersion", "-FileVersionNumber", "-ProductName", Path.Combine(_packages.WindowsFolder, "veltrane.exe"));
+            var read = PublishedBuildTests.RunProcess(exiftool, new[] { "-ProductVersion", "-FileVersionNumber", "-ProductName", Path.Combine(_packages.WindowsFolder, "veltrane.exe") }, null);
             Assert.Matches($@"Product Version\s*:\s*{System.Text.RegularExpressions.Regex.Escape(Version)}\n", read.Output);
             Assert.Matches(@"Product Name\s*:\s*Veltrane\n", read.Output);
         }
@@ -246,20 +245,4 @@ public sealed class PackageTests
     }
 
     private static string ReadAll(ZipArchiveEntry entry) => Encoding.UTF8.GetString(ReadBytes(entry));
-
-    internal static string? Tool(string name)
-        => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
-
-    internal static (int Code, string Output) RunProcess(string file, params string[] args)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(600_000), $"{file} did not finish");
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
 }

@@ -12,7 +12,7 @@ public class PublishedBuildTests
         string data = Path.Combine(output, "data");
         try
         {
-            var publish = RunProcess("dotnet", new[] { "publish", Path.Combine(RepositoryRoot(), "desktop"), "-c", "Release", "-o", output, "--nologo" }, null);
+            var publish = RunProcess("dotnet", new[] { "publish", Path.Combine(BuiltPackages.RepositoryRoot, "desktop"), "-c", "Release", "-o", output, "--nologo" }, null);
             Assert.True(publish.Code == 0, "publish failed:\n" + publish.Output);
 
             string exe = Path.Combine(output, "veltrane");
@@ -36,16 +36,7 @@ public class PublishedBuildTests
         }
     }
 
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Veltrane.slnx")))
-            dir = dir.Parent;
-        Assert.NotNull(dir);
-        return dir!.FullName;
-    }
-
-    private static (int Code, string Output) RunProcess(string file, string[] args, Dictionary<string, string?>? environment)
+    internal static (int Code, string Output) RunProcess(string file, string[] args, Dictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)

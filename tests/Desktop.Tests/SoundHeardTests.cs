@@ -188,7 +188,7 @@ public sealed class SoundHeardTests : IDisposable
         return peak;
     }
 
-    private static (double Left, double Right) Loudness(short[] left, short[] right, int from, int count)
+    internal static (double Left, double Right) Loudness(short[] left, short[] right, int from, int count)
     {
         double l = 0, r = 0;
         for (int i = from; i < from + count && i < left.Length; i++)

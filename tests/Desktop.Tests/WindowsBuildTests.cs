@@ -136,7 +136,7 @@ public sealed class WindowsBuildTests : IDisposable
             var (l, r) = (0.0, 0.0);
             for (int at = Math.Max(0, from); at + PulseAudioServer.RATE / 10 <= Math.Min(left.Length, from + PulseAudioServer.RATE / 2); at += PulseAudioServer.RATE / 100)
             {
-                var (wl, wr) = Loudness(left, right, at, PulseAudioServer.RATE / 10);
+                var (wl, wr) = SoundHeardTests.Loudness(left, right, at, PulseAudioServer.RATE / 10);
                 if (wl + wr > l + r)
                     (l, r) = (wl, wr);
             }
@@ -147,17 +147,6 @@ public sealed class WindowsBuildTests : IDisposable
             else if (SoundCheck.SOUNDS[i].Side > 0)
                 Assert.True(l < 0.1 * r, heard);
         }
-    }
-
-    private static (double Left, double Right) Loudness(short[] left, short[] right, int from, int count)
-    {
-        double l = 0, r = 0;
-        for (int i = from; i < from + count; i++)
-        {
-            l += (double)left[i] * left[i];
-            r += (double)right[i] * right[i];
-        }
-        return (Math.Sqrt(l / count), Math.Sqrt(r / count));
     }
 
     private static double DifferentShare(PngImage a, PngImage b)

@@ -32,7 +32,7 @@ public sealed class WinePrefix : IDisposable
     {
         if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
             return "the Windows build is tried under Wine on Linux x86-64 only.";
-        return PackageTests.Tool("wine") is null ? "Wine is not installed (Debian's wine and wine64 packages)." : null;
+        return PulseAudioServer.Find("wine") is null ? "Wine is not installed (Debian's wine and wine64 packages)." : null;
     }
 
     /// <summary>Maps a drive letter to a Linux folder, as a second disk would be.</summary>

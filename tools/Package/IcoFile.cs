@@ -3,17 +3,17 @@ using System.Buffers.Binary;
 namespace Veltrane.Tools.Package;
 
 /// <summary>
-/// Windows icon images: the 256 px image as PNG and the smaller ones as 32-bit bitmaps, which every
-/// Windows shell reads. The same images go into an .ico file and into an executable's icon resources.
+/// Windows icon images, as an executable's icon resources hold them: the 256 px image as PNG and the
+/// smaller ones as 32-bit bitmaps, which every Windows shell reads.
 /// </summary>
 public static class IcoFile
 {
     public static readonly int[] SIZES = { 16, 24, 32, 48, 64, 128, 256 };
 
-    /// <summary>One icon image as an .ico entry or an RT_ICON resource holds it.</summary>
+    /// <summary>One icon image as an RT_ICON resource holds it.</summary>
     public static byte[] Image(int size) => size >= 256 ? AppIcon.Png(size) : Bitmap(size, AppIcon.Rgba(size));
 
-    /// <summary>The 14 or 16 bytes that describe an image in a group (14 in a resource, 16 with an offset in a file).</summary>
+    /// <summary>The first 12 of the 14 bytes that describe an image in an icon group; its resource id follows.</summary>
     public static void WriteEntry(Span<byte> entry, int size, int bytes)
     {
         entry[0] = (byte)(size >= 256 ? 0 : size); // 0 means 256
@@ -23,28 +23,6 @@ public static class IcoFile
         BinaryPrimitives.WriteUInt16LittleEndian(entry[4..], 1); // planes
         BinaryPrimitives.WriteUInt16LittleEndian(entry[6..], 32); // bits per pixel
         BinaryPrimitives.WriteInt32LittleEndian(entry[8..], bytes);
-    }
-
-    public static byte[] Write()
-    {
-        var images = SIZES.Select(Image).ToArray();
-        int offset = 6 + 16 * images.Length;
-        using var file = new MemoryStream();
-        var header = new byte[6];
-        BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(2), 1); // icon
-        BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(4), (ushort)images.Length);
-        file.Write(header);
-        for (int i = 0; i < images.Length; i++)
-        {
-            var entry = new byte[16];
-            WriteEntry(entry, SIZES[i], images[i].Length);
-            BinaryPrimitives.WriteInt32LittleEndian(entry.AsSpan(12), offset);
-            offset += images[i].Length;
-            file.Write(entry);
-        }
-        foreach (var image in images)
-            file.Write(image);
-        return file.ToArray();
     }
 
     // A bitmap header with twice the height (colour rows then the mask's), rows bottom-up in BGRA, and an
