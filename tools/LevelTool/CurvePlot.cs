@@ -18,6 +18,7 @@ public static class CurvePlot
         ["Forest"] = "#dcefd6",
         ["Construction"] = "#f6e3c8",
         ["Island"] = "#d3e9f5",
+        ["Snow"] = "#e6e9f2",
     };
 
     private static readonly string[] PROFILE_COLOURS = { "#d62728", "#1f77b4", "#2ca02c", "#9467bd", "#8c564b" };

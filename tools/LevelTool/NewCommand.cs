@@ -5,7 +5,7 @@ public static class NewCommand
 {
     public static int Run(ToolArguments args, TextWriter output)
     {
-        string themeName = args.Get("--theme") ?? throw new ArgumentException("--theme is required (forest, construction or island)");
+        string themeName = args.Get("--theme") ?? throw new ArgumentException("--theme is required (forest, construction, island or snow)");
         string? theme = Array.Find(Enum.GetNames<ThemeEnviroment>(), t => string.Equals(t, themeName, StringComparison.OrdinalIgnoreCase));
         if (theme is null)
             throw new ArgumentException($"--theme: expected one of {string.Join(", ", Enum.GetNames<ThemeEnviroment>())}, got \"{themeName}\"");
