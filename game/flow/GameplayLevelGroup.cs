@@ -94,7 +94,7 @@ public sealed class GameplayLevelGroup : LevelGroup
         for (int i = 0; i < _pickUpObjects.Count; i++)
         {
             if (_pickUpObjects[i].Kind is { Rule.Length: > 0 } kind && !hub.ShownRules.Has(kind.RuleName))
-                hub.TutorialController.ShowThrowableRule(_pickUpObjects[i]);
+                hub.TutorialController.ShowThrowableRule(this, _pickUpObjects[i]);
         }
     }
 

@@ -109,7 +109,7 @@ public sealed class BombBlast : Script
     }
 
     /// <summary>
-    /// Breaks every standing part of the live <paramref name="enemies"/> whose centre lies within
+    /// Breaks every standing part of the live <paramref name="enemies"/> (all of a level's) whose centre lies within
     /// <paramref name="radius"/> of <paramref name="at"/>, armour excepted, and tells each enemy it was hit.
     /// Returns how many parts it broke.
     /// </summary>

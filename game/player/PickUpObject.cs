@@ -380,9 +380,11 @@ public sealed class PickUpObject : Script, IContactListener
         Body.DetectCollisions = false;
         SetVisualsShown(false);
         _blast?.Play(at, kind.BurstRadius);
-        var enemies = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup?.Enemies;
-        if (enemies is not null)
+        // Every enemy of the level, not only the stage's: one that walked on from the last is as near.
+        var level = GameManager.Instance.LevelManager.CurrentLevel;
+        if (level.IsAlive())
         {
+            var enemies = level!.SceneObject.GetComponentsInChildren<Enemy>();
             int broken = BombBlast.Break(enemies, at, kind.BurstRadius);
             if (broken > 0)
             {

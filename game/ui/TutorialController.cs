@@ -18,7 +18,7 @@ public sealed class TutorialController : Script
     private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
     // Hints put aside while the throw markers say the same where they point.
     private readonly List<Enemy> _heldRuleHints = new();
-    private readonly List<(TargetShootTutorial Marker, PickUpObject Item)> _throwableRules = new();
+    private readonly List<(TargetShootTutorial Marker, PickUpObject Item, GameplayLevelGroup Stage)> _throwableRules = new();
     private Action<Enemy>? _hideRuleHint;
     // One ramp of the time scale at a time, on real time that stands still under a pause: a new one
     // starts from wherever the last one got to.
@@ -34,7 +34,7 @@ public sealed class TutorialController : Script
     public IReadOnlyList<(TargetShootTutorial Marker, Enemy Enemy)> RuleHints => _ruleHints;
 
     /// <summary>The throwables' rules now on screen, each with the object it is over.</summary>
-    public IReadOnlyList<(TargetShootTutorial Marker, PickUpObject Item)> ThrowableRules => _throwableRules;
+    public IReadOnlyList<(TargetShootTutorial Marker, PickUpObject Item, GameplayLevelGroup Stage)> ThrowableRules => _throwableRules;
 
     /// <summary>The markers now on screen, in the order they were enabled.</summary>
     public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
@@ -130,10 +130,10 @@ public sealed class TutorialController : Script
     }
 
     /// <summary>
-    /// Says what <paramref name="item"/>'s kind does where it lies, until it is picked or its level goes;
-    /// the player has now been shown the kind's rule.
+    /// Says what <paramref name="item"/>'s kind does where it lies, until it is picked or its stage is
+    /// over; the player has now been shown the kind's rule.
     /// </summary>
-    public void ShowThrowableRule(PickUpObject item)
+    public void ShowThrowableRule(GameplayLevelGroup stage, PickUpObject item)
     {
         if (item.Kind is not { Rule.Length: > 0 } kind)
             return;
@@ -141,15 +141,15 @@ public sealed class TutorialController : Script
         var marker = TargetShootPool.Get<TargetShootTutorial>()!;
         marker.Enable(item.Transform, new Vector3(0f, 0.3f, 0f));
         marker.ShowHint(kind.Rule, withPointer: false);
-        _throwableRules.Add((marker, item));
+        _throwableRules.Add((marker, item, stage));
     }
 
     private void HideThrowableRules(bool all)
     {
         for (int i = _throwableRules.Count - 1; i >= 0; i--)
         {
-            var (marker, item) = _throwableRules[i];
-            if (!all && item.IsAlive() && !item.IsFollowing)
+            var (marker, item, stage) = _throwableRules[i];
+            if (!all && item.IsAlive() && !item.IsFollowing && stage == GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup)
                 continue;
             marker.Disable();
             _throwableRules.RemoveAt(i);
