@@ -160,6 +160,32 @@ public sealed class ThrowableRuleTests
     }
 
     [Fact]
+    public void A_bomb_with_a_fuse_bounces_off_what_it_touches_and_bursts_when_the_fuse_has_burnt()
+    {
+        using var assets = new Veltrane.Tests.Content.AssetsCopy();
+        assets.Derive("throwables/bomb.json", "throwables/bomb.json", ("\"fuse\": 0", "\"fuse\": 1.2"));
+        var game = new PlayerGame(levelDirectory: ThrowableLevel.Directory, beforeBoot: e => e.Globals<GameOptions>().ContentDirectory = assets.Path);
+        game.Start();
+        var bomb = ThrowableLevel.Item(game, "Bomb");
+        Assert.Equal(1.2f, bomb.Kind!.BurstFuse);
+        var enemy = Throws.Spawn(game, ShippedContent.Enemy("Normal"), walks: false);
+        game.PickAndHold(bomb);
+        game.Tap(game.Sky);
+        double thrown = game.Engine.Time.GameTime;
+        // Down on the ground a metre before the enemy: it lies there burning.
+        bomb.Body.Transform.Position = enemy.Transform.Position + enemy.Transform.Forward * 1f + new Vector3(0f, 0.6f, 0f);
+        bomb.Body.Velocity = new Vector3(0f, -6f, 0f);
+        Assert.True(game.Host.StepUntil(() => bomb.Body.Velocity.Y > -0.5f, 30), "it never reached the ground");
+        Assert.False(bomb.IsSpent);
+        Assert.DoesNotContain(enemy.RagdollElements, p => p.IsDestructed);
+
+        Assert.True(game.Host.StepUntil(() => bomb.IsSpent, 100), "the fuse never burnt down");
+
+        Assert.InRange(game.Engine.Time.GameTime - thrown, 1.2 - 0.03, 1.2 + 0.05);
+        Assert.Contains(enemy.RagdollElements, p => p.IsDestructed);
+    }
+
+    [Fact]
     public void A_burst_bomb_is_gone_from_sight_until_it_is_back_on_its_spot_to_be_picked_again_and_the_player_is_unharmed()
     {
         var game = ThrowableLevel.Started();
