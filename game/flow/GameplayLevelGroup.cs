@@ -88,9 +88,12 @@ public sealed class GameplayLevelGroup : LevelGroup
         ShowThrowableRules(hub);
     }
 
-    // The first object of a kind with a rule the player has not yet been shown says what it does.
+    // The first object of a kind with a rule the player has not yet been shown says what it does; not
+    // while the first pick is being taught, whose marker says where to click.
     private void ShowThrowableRules(GameManager hub)
     {
+        if (!TutorialController.IsComplete(TutorialState.PickUp))
+            return;
         for (int i = 0; i < _pickUpObjects.Count; i++)
         {
             if (_pickUpObjects[i].Kind is { Rule.Length: > 0 } kind && !hub.ShownRules.Has(kind.RuleName))
