@@ -139,7 +139,7 @@ public sealed class TutorialController : Script
             return;
         GameManager.Instance.ShownRules.Mark(kind.RuleName);
         var marker = TargetShootPool.Get<TargetShootTutorial>()!;
-        marker.Enable(item.Transform, new Vector3(0f, 0.3f, 0f));
+        marker.Enable(item.Transform, Vector3.Zero);
         marker.ShowHint(kind.Rule, withPointer: false);
         _throwableRules.Add((marker, item, stage));
     }
