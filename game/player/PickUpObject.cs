@@ -50,6 +50,7 @@ public sealed class PickUpObject : Script, IContactListener
     private BombBlast? _blast;
     private int _strikes;
     private int _pierced;
+    private Enemy? _piercedEnemy;
     private bool _bounced;
     private bool _touchedEnemy;
     private float _fuse;
@@ -161,6 +162,7 @@ public sealed class PickUpObject : Script, IContactListener
         FirstStruck = null;
         _strikes = 0;
         _pierced = 0;
+        _piercedEnemy = null;
         _bounced = false;
         _touchedEnemy = false;
         _fuse = _kind?.BurstFuse ?? 0f;
@@ -278,16 +280,17 @@ public sealed class PickUpObject : Script, IContactListener
         }
         element = AimedOr(aimed, element);
         var enemy = element.Enemy;
+        if (enemy == _piercedEnemy && !element.IsArmoured)
+        {
+            // Through the rest of the enemy it pierced, on to the next on its line.
+            FlyOn(contact);
+            return;
+        }
         bool struckBefore = Array.IndexOf(_lastHittedEnemies, enemy) >= 0;
         if (element.EnemyDestructionLimit == EnemyDestructionLimit.OneHitByThrow)
         {
             if (struckBefore && !MayStrikeAgain())
-            {
-                // A spear goes on through the rest of an enemy it has already pierced.
-                if (IsPiercing && !element.IsArmoured)
-                    FlyOn(contact);
                 return;
-            }
             if (!struckBefore)
                 ArrayExtensions.Add(ref _lastHittedEnemies, enemy);
         }
@@ -328,7 +331,10 @@ public sealed class PickUpObject : Script, IContactListener
         {
             _strikes++;
             if (piercing)
+            {
                 _pierced++;
+                _piercedEnemy = enemy;
+            }
         }
         element.Destruct();
         enemy.Hit();
