@@ -85,6 +85,20 @@ public sealed class GameplayLevelGroup : LevelGroup
         for (int i = 0; i < _enemies.Length; i++)
             _enemies[i].SetMovementTarget(target);
         ShowRuleHints(hub);
+        ShowThrowableRules(hub);
+    }
+
+    // The first object of a kind with a rule the player has not yet been shown says what it does; not
+    // while the first pick is being taught, whose marker says where to click.
+    private void ShowThrowableRules(GameManager hub)
+    {
+        if (!TutorialController.IsComplete(TutorialState.PickUp))
+            return;
+        for (int i = 0; i < _pickUpObjects.Count; i++)
+        {
+            if (_pickUpObjects[i].Kind is { Rule.Length: > 0 } kind && !hub.ShownRules.Has(kind.RuleName))
+                hub.TutorialController.ShowThrowableRule(this, _pickUpObjects[i]);
+        }
     }
 
     // On the level where a kind first appears, its hint goes over the first of it in each stage.

@@ -2,7 +2,8 @@ namespace Veltrane;
 
 /// <summary>
 /// Puts markers over what a first-time player should act on and stops the game's time while they show;
-/// stores which tutorial steps are complete. Also puts a kind's hint over an enemy, in play, while it lives.
+/// stores which tutorial steps are complete. Also puts a kind's hint over an enemy, in play, while it lives,
+/// and a throwable's rule where it lies until it is picked.
 /// </summary>
 public sealed class TutorialController : Script
 {
@@ -17,6 +18,7 @@ public sealed class TutorialController : Script
     private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
     // Hints put aside while the throw markers say the same where they point.
     private readonly List<Enemy> _heldRuleHints = new();
+    private readonly List<(TargetShootTutorial Marker, PickUpObject Item, GameplayLevelGroup Stage)> _throwableRules = new();
     private Action<Enemy>? _hideRuleHint;
     // One ramp of the time scale at a time, on real time that stands still under a pause: a new one
     // starts from wherever the last one got to.
@@ -30,6 +32,9 @@ public sealed class TutorialController : Script
 
     /// <summary>The kinds' hints now on screen, each with the enemy it points at.</summary>
     public IReadOnlyList<(TargetShootTutorial Marker, Enemy Enemy)> RuleHints => _ruleHints;
+
+    /// <summary>The throwables' rules now on screen, each with the object it is over.</summary>
+    public IReadOnlyList<(TargetShootTutorial Marker, PickUpObject Item, GameplayLevelGroup Stage)> ThrowableRules => _throwableRules;
 
     /// <summary>The markers now on screen, in the order they were enabled.</summary>
     public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
@@ -124,8 +129,36 @@ public sealed class TutorialController : Script
         enemy.OnKilled += _hideRuleHint ??= HideRuleHint;
     }
 
+    /// <summary>
+    /// Says what <paramref name="item"/>'s kind does where it lies, until it is picked or its stage is
+    /// over; the player has now been shown the kind's rule.
+    /// </summary>
+    public void ShowThrowableRule(GameplayLevelGroup stage, PickUpObject item)
+    {
+        if (item.Kind is not { Rule.Length: > 0 } kind)
+            return;
+        GameManager.Instance.ShownRules.Mark(kind.RuleName);
+        var marker = TargetShootPool.Get<TargetShootTutorial>()!;
+        marker.Enable(item.Transform, Vector3.Zero);
+        marker.ShowHint(kind.Rule, withPointer: false);
+        _throwableRules.Add((marker, item, stage));
+    }
+
+    private void HideThrowableRules(bool all)
+    {
+        for (int i = _throwableRules.Count - 1; i >= 0; i--)
+        {
+            var (marker, item, stage) = _throwableRules[i];
+            if (!all && item.IsAlive() && !item.IsFollowing && stage == GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup)
+                continue;
+            marker.Disable();
+            _throwableRules.RemoveAt(i);
+        }
+    }
+
     public void HideRuleHints()
     {
+        HideThrowableRules(all: true);
         for (int i = _ruleHints.Count - 1; i >= 0; i--)
             HideRuleHint(_ruleHints[i].Enemy);
         _heldRuleHints.Clear();
@@ -177,6 +210,7 @@ public sealed class TutorialController : Script
             _ruleHints[i].Enemy.OnKilled -= _hideRuleHint;
         _ruleHints.Clear();
         _heldRuleHints.Clear();
+        _throwableRules.Clear();
         IsEnabledTargets = false;
         _ramping = false;
         Engine.Time.TimeScale = 1f;
@@ -185,6 +219,8 @@ public sealed class TutorialController : Script
     // Like a tween, from the frame after it starts: the ramp and the markers' fade end together.
     protected override void OnUpdate()
     {
+        if (_throwableRules.Count > 0)
+            HideThrowableRules(all: false);
         var time = Engine.Time;
         if (!_ramping || time.IsPaused || time.FrameCount == _rampFrame)
             return;

@@ -35,6 +35,13 @@ public sealed class BrokenContentTests : IDisposable
         { "throwables/crate.json", "\"mass\": 3,", "\"mass\": 0,", "throwables/crate.json", "mass", "expected a number from 0.1 to 50 kg, got 0" },
         { "throwables/rock.json", "\"shape\": \"sphere\",\n    \"radius\"", "\"shape\": \"cone\",\n    \"radius\"", "throwables/rock.json", "collider.shape", "expected one of \"box\", \"sphere\", got \"cone\"" },
         { "throwables/barrel.json", "\"material\": \"BarrelHoop\"", "\"material\": \"Steel\"", "throwables/barrel.json", "parts[1].material", "expected one of \"BarrelRed\", \"BarrelHoop\", got \"Steel\"" },
+        { "throwables/ball.json", "\"strikes\": 2,", "\"strikes\": 1.5,", "throwables/ball.json", "strikes", "expected a whole number from 1 to 5, got the number 1.5" },
+        { "throwables/ball.json", "\"restitution\": 0.75,", "\"restitution\": 1.2,", "throwables/ball.json", "restitution", "expected a number from 0 to 1, got 1.2" },
+        { "throwables/spear.json", "\"pierce\": 1,", "\"pierce\": -1,", "throwables/spear.json", "pierce", "expected a whole number from 0 to 5, got the number -1" },
+        { "throwables/spear.json", "\"pointFirst\": true,", "\"pointFirst\": \"yes\",", "throwables/spear.json", "pointFirst", "expected true or false, got" },
+        { "throwables/bomb.json", "\"radius\": 2.2,", "\"radius\": 20,", "throwables/bomb.json", "burst.radius", "expected a number from 0.5 to 6 m, got 20" },
+        { "throwables/bomb.json", "\"fuse\": 0", "\"fuze\": 0", "throwables/bomb.json", "burst.fuze", "unknown field; did you mean fuse?" },
+        { "throwables/bomb.json", "\"rule\": \"Bomb: bursts all around\"", "\"rule\": \"Bomb: bursts all around every enemy near it\"", "throwables/bomb.json", "rule", "expected 1 to 32 characters, got 43" },
         // scenery kinds
         { "props/tree.json", "\"shape\": \"cylinder\"", "\"shape\": \"torus\"", "props/tree.json", "parts[0].shape", "expected one of \"box\", \"cylinder\", \"cone\", \"sphere\", \"plane\", got \"torus\"" },
         { "props/palm.json", "\"builder\": \"Palm\"", "\"builder\": \"Baobab\"", "props/palm.json", "builder", "got \"Baobab\"" },
