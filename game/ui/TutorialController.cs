@@ -15,6 +15,7 @@ public sealed class TutorialController : Script
     private string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
     private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
+    private readonly List<(TargetShootTutorial Marker, ExplosiveBarrel Barrel)> _featureHints = new();
     // Hints put aside while the throw markers say the same where they point.
     private readonly List<Enemy> _heldRuleHints = new();
     private Action<Enemy>? _hideRuleHint;
@@ -124,8 +125,37 @@ public sealed class TutorialController : Script
         enemy.OnKilled += _hideRuleHint ??= HideRuleHint;
     }
 
+    /// <summary>
+    /// Points at a barrel with its kind's hint until it bursts or the stage ends; the player has now been
+    /// shown its rule, and the ring round it shows how far it reaches.
+    /// </summary>
+    public void ShowFeatureHint(ExplosiveBarrel barrel)
+    {
+        GameManager.Instance.ShownRules.Mark(barrel.Kind.RuleName);
+        var marker = TargetShootPool.Get<TargetShootTutorial>()!;
+        marker.Enable(barrel.Transform, new Vector3(0f, barrel.Kind.Size.Y * 0.5f, 0f));
+        marker.ShowHint(barrel.Kind.Hint, withPointer: false);
+        _featureHints.Add((marker, barrel));
+    }
+
+    public void HideFeatureHint(ExplosiveBarrel barrel)
+    {
+        for (int i = _featureHints.Count - 1; i >= 0; i--)
+        {
+            if (_featureHints[i].Barrel != barrel)
+                continue;
+            _featureHints[i].Marker.Disable();
+            _featureHints.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The barrels' hints now on screen, each with the barrel it points at.</summary>
+    public IReadOnlyList<(TargetShootTutorial Marker, ExplosiveBarrel Barrel)> FeatureHints => _featureHints;
+
     public void HideRuleHints()
     {
+        for (int i = _featureHints.Count - 1; i >= 0; i--)
+            HideFeatureHint(_featureHints[i].Barrel);
         for (int i = _ruleHints.Count - 1; i >= 0; i--)
             HideRuleHint(_ruleHints[i].Enemy);
         _heldRuleHints.Clear();
@@ -176,6 +206,7 @@ public sealed class TutorialController : Script
         for (int i = 0; i < _ruleHints.Count; i++)
             _ruleHints[i].Enemy.OnKilled -= _hideRuleHint;
         _ruleHints.Clear();
+        _featureHints.Clear();
         _heldRuleHints.Clear();
         IsEnabledTargets = false;
         _ramping = false;

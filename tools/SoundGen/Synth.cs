@@ -15,6 +15,7 @@ public static class Synth
         yield return ("Throw", Whoosh());
         yield return ("Kill", Smash());
         yield return ("Click", Tick());
+        yield return ("Blast", Boom());
     }
 
     /// <summary>A light pop: a short sine sweeping up, with a fast decay.</summary>
@@ -153,6 +154,29 @@ public static class Synth
             float burst = low * MathF.Exp(-t * 22f);
             float chime = Note(t - 0.06f, 880f, 10f) + Note(t - 0.14f, 1318.5f, 8f);
             s[i] = (0.6f * thump + 0.6f * burst + 0.28f * chime) * Attack(t, 0.002f);
+        }
+        return s;
+    }
+
+    /// <summary>A blast: a deep falling thump under a long rumble of low noise and a crackle.</summary>
+    public static float[] Boom()
+    {
+        const float length = 1.2f;
+        var random = new Random(41);
+        var s = new float[Samples(length)];
+        double phase = 0;
+        float low = 0f, lower = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SAMPLE_RATE;
+            phase += 2 * Math.PI * (35f + 75f * MathF.Exp(-t * 9f)) / SAMPLE_RATE;
+            float thump = (float)Math.Sin(phase) * MathF.Exp(-t * 5f);
+            float noise = (float)(random.NextDouble() * 2 - 1);
+            low += 0.2f * (noise - low);
+            lower += 0.05f * (low - lower);
+            float rumble = lower * 4f * MathF.Exp(-t * 3f);
+            float crackle = (noise - low) * MathF.Exp(-t * 18f);
+            s[i] = (0.7f * thump + 0.6f * rumble + 0.3f * crackle) * Attack(t, 0.003f);
         }
         return s;
     }
