@@ -14,7 +14,7 @@ public static class CoverSteering
     /// <summary>The way to walk from <paramref name="position"/> towards <paramref name="target"/>; <paramref name="direction"/> where no cover is in the way.</summary>
     public static Vector3 Steer(Engine engine, Vector3 position, Vector3 target, Vector3 direction)
     {
-        var covers = engine.Globals<CoverBlock.Registry>().Active;
+        var covers = engine.Globals<StageObstacle.Registry>().Active;
         for (int i = 0; i < covers.Count; i++)
         {
             if (AroundOne(covers[i], position, target, out var around))
@@ -23,7 +23,7 @@ public static class CoverSteering
         return direction;
     }
 
-    private static bool AroundOne(CoverBlock cover, Vector3 position, Vector3 target, out Vector3 around)
+    private static bool AroundOne(StageObstacle cover, Vector3 position, Vector3 target, out Vector3 around)
     {
         around = default;
         var transform = cover.Transform;
@@ -38,14 +38,16 @@ public static class CoverSteering
         float crossing = p.X + (t.X - p.X) * s;
         if (MathF.Abs(crossing) > half.X)
             return false;
-        // Beside the cover already: step along it until clear of the end.
+        // Past an end already: walk on by it, across the cover's line, until the way ahead is clear.
+        if (MathF.Abs(p.X) >= half.X)
+        {
+            around = World(transform, new Vector2(0f, MathF.Sign(t.Y)));
+            return true;
+        }
+        // In front of it: head for the nearer end, on the side the enemy is already off the middle.
         float side = MathF.Abs(p.X) > 0.01f ? MathF.Sign(p.X) : MathF.Sign(t.X - p.X + 0.001f);
         var end = new Vector2(side * (half.X + END_MARGIN), MathF.Sign(p.Y) * half.Y);
-        var toEnd = end - p;
-        if (toEnd.LengthSquared() < 0.01f)
-            toEnd = new Vector2(side, 0f);
-        var world = World(transform, Vector2.Normalize(toEnd));
-        around = world;
+        around = World(transform, Vector2.Normalize(end - p));
         return true;
     }
 

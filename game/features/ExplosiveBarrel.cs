@@ -54,6 +54,7 @@ public sealed class ExplosiveBarrel : Script, IContactListener
         Look.SetActive(false);
         Ring.SetActive(false);
         GetComponent<BoxCollider>()!.Enabled = false;
+        GetComponent<StageObstacle>()!.Enabled = false;
         Flash.SetActive(true);
         _flashSeconds = 0f;
         _blastSound.PlayOnObject = SceneObject;

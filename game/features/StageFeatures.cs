@@ -33,11 +33,9 @@ public static class StageFeatures
         var box = root.AddComponent<BoxCollider>();
         box.Size = kind.Size;
         box.Center = new Vector3(0f, kind.Size.Y * 0.5f, 0f);
+        root.AddComponent<StageObstacle>().Init(kind);
         if (!kind.IsBarrel)
-        {
-            root.AddComponent<CoverBlock>().Init(kind);
             return root;
-        }
         var shared = root.Engine.Globals<Shared>();
         var ring = new SceneObject("Ring", root.Transform);
         float dash = 2f * MathF.PI * kind.Radius / RING_DASHES * 0.55f;

@@ -16,6 +16,7 @@ public sealed class TutorialController : Script
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
     private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
     private readonly List<(TargetShootTutorial Marker, ExplosiveBarrel Barrel)> _featureHints = new();
+    private readonly List<ExplosiveBarrel> _heldFeatureHints = new();
     // Hints put aside while the throw markers say the same where they point.
     private readonly List<Enemy> _heldRuleHints = new();
     private Action<Enemy>? _hideRuleHint;
@@ -98,6 +99,12 @@ public sealed class TutorialController : Script
                 ShowRuleHint(_heldRuleHints[i]);
         }
         _heldRuleHints.Clear();
+        for (int i = 0; i < _heldFeatureHints.Count; i++)
+        {
+            if (!_heldFeatureHints[i].IsBurst)
+                ShowFeatureHint(_heldFeatureHints[i]);
+        }
+        _heldFeatureHints.Clear();
         StartRamp(1f);
     }
 
@@ -132,6 +139,12 @@ public sealed class TutorialController : Script
     public void ShowFeatureHint(ExplosiveBarrel barrel)
     {
         GameManager.Instance.ShownRules.Mark(barrel.Kind.RuleName);
+        if (IsEnabledTargets)
+        {
+            if (!_heldFeatureHints.Contains(barrel))
+                _heldFeatureHints.Add(barrel);
+            return;
+        }
         var marker = TargetShootPool.Get<TargetShootTutorial>()!;
         marker.Enable(barrel.Transform, new Vector3(0f, barrel.Kind.Size.Y * 0.5f, 0f));
         marker.ShowHint(barrel.Kind.Hint, withPointer: false);
@@ -156,6 +169,7 @@ public sealed class TutorialController : Script
     {
         for (int i = _featureHints.Count - 1; i >= 0; i--)
             HideFeatureHint(_featureHints[i].Barrel);
+        _heldFeatureHints.Clear();
         for (int i = _ruleHints.Count - 1; i >= 0; i--)
             HideRuleHint(_ruleHints[i].Enemy);
         _heldRuleHints.Clear();
@@ -207,6 +221,7 @@ public sealed class TutorialController : Script
             _ruleHints[i].Enemy.OnKilled -= _hideRuleHint;
         _ruleHints.Clear();
         _featureHints.Clear();
+        _heldFeatureHints.Clear();
         _heldRuleHints.Clear();
         IsEnabledTargets = false;
         _ramping = false;

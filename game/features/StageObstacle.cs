@@ -1,15 +1,15 @@
 namespace Veltrane;
 
 /// <summary>
-/// A piece of cover standing in a stage: its box stops throws like any static body, and enemies walking
-/// at the player turn round its nearer end instead of pressing into it (<see cref="CoverSteering"/>).
+/// A stage feature standing in the way (cover, or a barrel not yet burst): enemies walking at the player
+/// turn round its nearer end instead of pressing into it (<see cref="CoverSteering"/>).
 /// </summary>
-public sealed class CoverBlock : Script
+public sealed class StageObstacle : Script
 {
-    /// <summary>The cover standing in an engine's scene now, for the enemies to walk round.</summary>
+    /// <summary>The obstacles standing in an engine's scene now, for the enemies to walk round.</summary>
     public sealed class Registry
     {
-        public readonly List<CoverBlock> Active = new();
+        public readonly List<StageObstacle> Active = new();
     }
 
     public FeatureKind Kind { get => field ?? throw Wiring.Missing(this); private set; }
