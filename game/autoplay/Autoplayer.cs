@@ -46,6 +46,9 @@ public sealed class Autoplayer : EngineSystem
     private float _intentPause;
     private PickUpObject? _intentItem;
     private Enemy? _target;
+    private ExplosiveBarrel? _barrel;
+    private readonly Func<FeatureKind, bool> _knowsFeature;
+    private bool _thrownAtBarrel;
     private double _travelStart;
     private double _actAt;
     private Vector2 _travelFrom;
@@ -65,7 +68,11 @@ public sealed class Autoplayer : EngineSystem
 
     private enum Intent { None, Button, Pick, Throw }
 
-    public Autoplayer() => _knowsRule = KnowsRule;
+    public Autoplayer()
+    {
+        _knowsRule = KnowsRule;
+        _knowsFeature = KnowsFeature;
+    }
 
     public ScriptedPointer Pointer => _pointer;
 
@@ -205,6 +212,12 @@ public sealed class Autoplayer : EngineSystem
         }
         else if (controller.PickUpState == PickUpState.PickUpped && IsThrowing)
         {
+            _barrel = BarrelChoice.Choose(stage, camera, _knowsFeature);
+            if (_barrel is not null)
+            {
+                Plan(Intent.Throw, game, ScreenPoints.Of(camera, _barrel.Centre), now);
+                return null;
+            }
             var enemy = _targeting.ChooseEnemy(stage, camera, _profile, _random, _knowsRule);
             if (enemy is null)
                 return NO_ENEMY_IN_SIGHT;
@@ -293,6 +306,11 @@ public sealed class Autoplayer : EngineSystem
         var enemy = _target;
         if (character.IsMovement || character.PickUpController.PickUpState != PickUpState.PickUpped || !IsThrowing)
             return;
+        if (_barrel is not null)
+        {
+            ActBarrelThrow(game, _barrel);
+            return;
+        }
         if (enemy is null || !enemy.IsAlive() || !enemy.IsLive)
             return;
         _aimYaw = Gaussian(_profile.AimErrorDegrees);
@@ -307,6 +325,25 @@ public sealed class Autoplayer : EngineSystem
             _pointer.Press(WithAimError(character.Camera, point));
             _pending = Move.ReleaseThrow;
         }
+    }
+
+    // Clicks on the barrel where it shows, with a person's error; the expert through the throw model.
+    private void ActBarrelThrow(GameManager game, ExplosiveBarrel barrel)
+    {
+        _barrel = null;
+        if (barrel.IsBurst)
+            return;
+        var camera = game.Character.Camera;
+        _aimYaw = Gaussian(_profile.AimErrorDegrees);
+        _aimPitch = Gaussian(_profile.AimErrorDegrees);
+        var point = ScreenPoints.Of(camera, barrel.Centre);
+        if (_profile.Aim == AimStyle.Sighted)
+            point += AimCorrection * ScreenPoints.ShortSide(camera);
+        else if (!AimAt(game, barrel.Centre, out point))
+            return;
+        _thrownAtBarrel = true;
+        _pointer.Press(WithAimError(camera, point));
+        _pending = Move.ReleaseThrow;
     }
 
     // Clicks where the part it means shows, shifted by what its misses taught it, with a person's error.
@@ -328,7 +365,11 @@ public sealed class Autoplayer : EngineSystem
     {
         if (_pending == Move.ReleaseThrow)
         {
-            if (_profile.Aim == AimStyle.Solved)
+            if (_thrownAtBarrel)
+            {
+                _thrownAtBarrel = false;
+            }
+            else if (_profile.Aim == AimStyle.Solved)
             {
                 // The release point decides the throw, so the aim is taken again with the enemy where it is now.
                 var stage = game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
@@ -369,6 +410,22 @@ public sealed class Autoplayer : EngineSystem
     // A kind's rule of death is known to a player who knows everything, or once the game has shown it.
     private bool KnowsRule(Enemy enemy)
         => _profile.KnowsEveryRule || (GameManager.HasInstance && GameManager.Instance.ShownRules.Has(enemy.Kind.RuleName));
+
+    // What a barrel does is known to a player who knows everything, or once the game has shown it.
+    private bool KnowsFeature(FeatureKind kind)
+        => _profile.KnowsEveryRule || (GameManager.HasInstance && GameManager.Instance.ShownRules.Has(kind.RuleName));
+
+    // The screen point whose throw meets a still point, by the controller's throw model.
+    private bool AimAt(GameManager game, Vector3 target, out Vector2 point)
+    {
+        point = default;
+        var controller = game.Character.PickUpController;
+        var item = controller.PickuppedObject;
+        if (item is null || !controller.ThrowModel.TryAim(item.Body.Position, target, Physics.Gravity, out _, out _))
+            return false;
+        point = ScreenPoints.Of(game.Character.Camera, target);
+        return float.IsFinite(point.X) && float.IsFinite(point.Y);
+    }
 
     private void GiveUp(GameManager game, string reason)
     {

@@ -235,6 +235,7 @@ public sealed class Enemy : Script
             var t = _targetMovement!.Position;
             var toTarget = t - p;
             var direction = toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : Vector3.Zero;
+            direction = CoverSteering.Steer(SceneObject.Engine, p, t, direction);
             Body.MovePosition(p + direction * dt * CurrentSpeed);
 
             var facing = QuaternionExtensions.LoockTarget(p.SetY(0f), t.SetY(0f));

@@ -16,6 +16,8 @@ public sealed class TutorialController : Script
     private string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
     private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
+    private readonly List<(TargetShootTutorial Marker, ExplosiveBarrel Barrel)> _featureHints = new();
+    private readonly List<ExplosiveBarrel> _heldFeatureHints = new();
     // Hints put aside while the throw markers say the same where they point.
     private readonly List<Enemy> _heldRuleHints = new();
     private readonly List<(TargetShootTutorial Marker, PickUpObject Item, GameplayLevelGroup Stage)> _throwableRules = new();
@@ -102,6 +104,12 @@ public sealed class TutorialController : Script
                 ShowRuleHint(_heldRuleHints[i]);
         }
         _heldRuleHints.Clear();
+        for (int i = 0; i < _heldFeatureHints.Count; i++)
+        {
+            if (!_heldFeatureHints[i].IsBurst)
+                ShowFeatureHint(_heldFeatureHints[i]);
+        }
+        _heldFeatureHints.Clear();
         StartRamp(1f);
     }
 
@@ -156,9 +164,45 @@ public sealed class TutorialController : Script
         }
     }
 
+    /// <summary>
+    /// Points at a barrel with its kind's hint until it bursts or the stage ends; the player has now been
+    /// shown its rule, and the ring round it shows how far it reaches.
+    /// </summary>
+    public void ShowFeatureHint(ExplosiveBarrel barrel)
+    {
+        GameManager.Instance.ShownRules.Mark(barrel.Kind.RuleName);
+        if (IsEnabledTargets)
+        {
+            if (!_heldFeatureHints.Contains(barrel))
+                _heldFeatureHints.Add(barrel);
+            return;
+        }
+        var marker = TargetShootPool.Get<TargetShootTutorial>()!;
+        marker.Enable(barrel.Transform, new Vector3(0f, barrel.Kind.Size.Y * 0.5f, 0f));
+        marker.ShowHint(barrel.Kind.Hint, withPointer: false);
+        _featureHints.Add((marker, barrel));
+    }
+
+    public void HideFeatureHint(ExplosiveBarrel barrel)
+    {
+        for (int i = _featureHints.Count - 1; i >= 0; i--)
+        {
+            if (_featureHints[i].Barrel != barrel)
+                continue;
+            _featureHints[i].Marker.Disable();
+            _featureHints.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The barrels' hints now on screen, each with the barrel it points at.</summary>
+    public IReadOnlyList<(TargetShootTutorial Marker, ExplosiveBarrel Barrel)> FeatureHints => _featureHints;
+
     public void HideRuleHints()
     {
         HideThrowableRules(all: true);
+        for (int i = _featureHints.Count - 1; i >= 0; i--)
+            HideFeatureHint(_featureHints[i].Barrel);
+        _heldFeatureHints.Clear();
         for (int i = _ruleHints.Count - 1; i >= 0; i--)
             HideRuleHint(_ruleHints[i].Enemy);
         _heldRuleHints.Clear();
@@ -209,6 +253,8 @@ public sealed class TutorialController : Script
         for (int i = 0; i < _ruleHints.Count; i++)
             _ruleHints[i].Enemy.OnKilled -= _hideRuleHint;
         _ruleHints.Clear();
+        _featureHints.Clear();
+        _heldFeatureHints.Clear();
         _heldRuleHints.Clear();
         _throwableRules.Clear();
         IsEnabledTargets = false;

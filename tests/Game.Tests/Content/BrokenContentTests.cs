@@ -59,6 +59,16 @@ public sealed class BrokenContentTests : IDisposable
         { "levels/forest_01.json", "[0.44, 0, 9.23],", "[400, 0, 9.23], [-400, 0, 9.23],", "forest_01.json", "segments", "expected a path of at most 1200 m, got" },
         { "levels/forest_01.json", "\"enemies\": [\n        { \"kind\": \"Normal\", \"position\": [0.09, 0.0, 11.79], \"rotationY\": 180 }",
             "\"enemies\": [" + string.Join(",", Enumerable.Repeat("""{ "kind": "Normal", "position": [0.09, 0.0, 11.79] }""", 13)), "forest_01.json", "stages[0].enemies", "expected 0 to 12 items, got 13" },
+        // stage features, and the levels placing them
+        { "features/explosivebarrel.json", "\"radius\": 3.5", "\"radius\": 30", "features/explosivebarrel.json", "radius", "expected a number from 0.5 to 8 m, got 30" },
+        { "features/explosivebarrel.json", "\"radius\": 3.5,", "", "features/explosivebarrel.json", "radius", "missing" },
+        { "features/sandbags.json", "\"type\": \"Cover\",", "\"type\": \"Cover\", \"radius\": 2,", "features/sandbags.json", "radius", "unknown field for a \"Cover\" feature" },
+        { "features/sandbags.json", "\"type\": \"Cover\"", "\"type\": \"Wall\"", "features/sandbags.json", "type", "expected one of \"Barrel\", \"Cover\", got \"Wall\"" },
+        { "features/sandbags.json", "\"size\": [2.8, 1.1, 0.8]", "\"size\": [2.8, 0, 0.8]", "features/sandbags.json", "size[1]", "expected a number from 0.2 to 8 m, got 0" },
+        { "levels/snow_barrels.json", "\"kind\": \"ExplosiveBarrel\", \"position\": [0.2, 0, 18]", "\"kind\": \"Landmine\", \"position\": [0.2, 0, 18]", "snow_barrels.json", "stages[0].features[0].kind", "expected a known stage feature (" },
+        { "levels/snow_barrels.json", "[0.2, 0, 18]", "[0.2, 0, 80]", "snow_barrels.json", "stages[0].features[0].position", "expected a point within 30 m of its stage" },
+        { "levels/snow_barrels.json", "\"features\": [", "\"featrues\": [", "snow_barrels.json", "stages[0].featrues", "did you mean features?" },
+        { "levels/snow_barrels.json", "\"type\": \"Finish\",", "\"type\": \"Finish\", \"features\": [],", "snow_barrels.json", "stages[2].features", "unknown field for a \"Finish\" stage" },
         { "levels/manifest.json", "\"construction_03.json\"", "\"/etc/passwd\"", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },
         { "levels/manifest.json", "\"island_04.json\"", "\"../levels/island_04.json\"", "manifest.json", "startLevels[0]", "expected a plain file name in the level folder" },
     };
