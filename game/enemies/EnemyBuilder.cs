@@ -97,6 +97,8 @@ public static class EnemyBuilder
         Prepare(rightArm, enemy, kind, EnemyParts.Arms, shown, none);
         Prepare(leftLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.LeftLeg);
         Prepare(rightLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.RightLeg);
+        if (kind.Boss is { } boss)
+            BossBuilder.Dress(enemy, kind, boss, partsLayer, [hips.Transform, spine.Transform, head.Transform, leftArm.Transform, rightArm.Transform, leftLeg.Transform, rightLeg.Transform]);
         enemy.Init(body, animator, kind, isMoveAfterStart);
         enemy.Init(Sparks(root.Transform), hips.Transform, spine.Transform, head.Transform);
         return enemy;
