@@ -14,6 +14,8 @@ public sealed class BossHealthBar : Script
     private const float SEGMENT_HEIGHT = 30f;
     public static readonly Color LIT = new(1f, 0.34f, 0.16f);
     public static readonly Color SPENT = new(1f, 1f, 1f, 0.14f);
+    // Darker than the other panels: the lit segments must stand out over a bright road.
+    private static readonly Color BACK = new(0f, 0f, 0f, 0.6f);
 
     private SceneObject Panel { get => field ?? throw Wiring.Missing(this); set; }
     private UiText Title { get => field ?? throw Wiring.Missing(this); set; }
@@ -50,7 +52,7 @@ public sealed class BossHealthBar : Script
         // Only a picture: clicks go to the world under it.
         holder.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var panel = UiBuild.Stretch(holder.Transform, "Panel");
-        UiBuild.Image(panel, Sprite.RoundedRectangle("BossBarBack", 0.3f), GameUi.PANEL);
+        UiBuild.Image(panel, Sprite.RoundedRectangle("BossBarBack", 0.3f), BACK);
         float textWidth = WIDTH * 0.5f - PAD;
         float textY = HEIGHT * 0.5f - PAD - 20f;
         var title = UiBuild.Text(panel.Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(-textWidth * 0.5f, textY), new Vector2(textWidth, 40f), 34f, Color.White);
