@@ -46,6 +46,8 @@ public sealed class Autoplayer : EngineSystem
     private float _intentPause;
     private PickUpObject? _intentItem;
     private Enemy? _target;
+    // A missile coming at the player goes before any enemy: it strikes unless broken in the air.
+    private EnemyMissile? _missile;
     private double _travelStart;
     private double _actAt;
     private Vector2 _travelFrom;
@@ -205,6 +207,12 @@ public sealed class Autoplayer : EngineSystem
         }
         else if (controller.PickUpState == PickUpState.PickUpped && IsThrowing)
         {
+            _missile = MissileSight.Incoming(stage, camera, _knowsRule);
+            if (_missile is not null)
+            {
+                Plan(Intent.Throw, game, ScreenPoints.Of(camera, _missile.Body.Position), now);
+                return null;
+            }
             var enemy = _targeting.ChooseEnemy(stage, camera, _profile, _random, _knowsRule);
             if (enemy is null)
                 return NO_ENEMY_IN_SIGHT;
@@ -293,6 +301,11 @@ public sealed class Autoplayer : EngineSystem
         var enemy = _target;
         if (character.IsMovement || character.PickUpController.PickUpState != PickUpState.PickUpped || !IsThrowing)
             return;
+        if (_missile is not null)
+        {
+            ActMissileThrow(character);
+            return;
+        }
         if (enemy is null || !enemy.IsAlive() || !enemy.IsLive)
             return;
         _aimYaw = Gaussian(_profile.AimErrorDegrees);
@@ -307,6 +320,20 @@ public sealed class Autoplayer : EngineSystem
             _pointer.Press(WithAimError(character.Camera, point));
             _pending = Move.ReleaseThrow;
         }
+    }
+
+    // Clicks where the missile shows now, with a person's error; it comes straight on, so no lead is needed.
+    private void ActMissileThrow(Character character)
+    {
+        if (!MissileSight.IsFlying(_missile))
+        {
+            _missile = null;
+            return;
+        }
+        _aimYaw = Gaussian(_profile.AimErrorDegrees);
+        _aimPitch = Gaussian(_profile.AimErrorDegrees);
+        _pointer.Press(WithAimError(character.Camera, ScreenPoints.Of(character.Camera, _missile!.Body.Position)));
+        _pending = Move.ReleaseThrow;
     }
 
     // Clicks where the part it means shows, shifted by what its misses taught it, with a person's error.
@@ -328,7 +355,11 @@ public sealed class Autoplayer : EngineSystem
     {
         if (_pending == Move.ReleaseThrow)
         {
-            if (_profile.Aim == AimStyle.Solved)
+            if (MissileSight.IsFlying(_missile))
+            {
+                _pointer.MoveTo(WithAimError(game.Character.Camera, ScreenPoints.Of(game.Character.Camera, _missile!.Body.Position)));
+            }
+            else if (_profile.Aim == AimStyle.Solved)
             {
                 // The release point decides the throw, so the aim is taken again with the enemy where it is now.
                 var stage = game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
@@ -342,6 +373,7 @@ public sealed class Autoplayer : EngineSystem
             }
             _thrownItem = null;
             _thrownAtPart = null;
+            _missile = null;
             Throws++;
         }
         _pointer.Release();

@@ -17,7 +17,7 @@ public static class EnemyKindReader
 
     internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
         "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors",
-        "armour", "legLossSpeed", "hint", "boss");
+        "armour", "legLossSpeed", "hint", "boss", "thrower");
     internal static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
     internal static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers", "armour");
     internal static readonly ImmutableArray<string> LEG_LOSS_FIELDS = ImmutableArray.Create("oneLeg", "noLegs");
@@ -86,6 +86,12 @@ public static class EnemyKindReader
         }
         if (r.Has(root, "boss"))
             kind = kind with { Boss = BossKindReader.Read(r, root) };
+        if (r.Has(root, "thrower"))
+        {
+            if (kind.Boss is not null)
+                throw r.Error("thrower", "expected a kind to be a boss or a thrower, not both");
+            kind = kind with { Thrower = ThrowerKindReader.Read(r, root) };
+        }
         CheckKillable(r, kind);
         return kind;
     }

@@ -61,6 +61,9 @@ public sealed class Enemy : Script
     public BossHealth? Boss { get; private set; }
     private BossWindUp? _windUp;
 
+    /// <summary>A thrower's attack; null for any other kind.</summary>
+    public ThrowerAttack? Thrower { get; private set; }
+
     public ParticleEffect Sparks { get => field ?? throw Wiring.Missing(this); private set; }
     private Transform Hips { get => field ?? throw Wiring.Missing(this); set; }
     private Transform Spine { get => field ?? throw Wiring.Missing(this); set; }
@@ -106,6 +109,9 @@ public sealed class Enemy : Script
         Boss = health;
         _windUp = windUp;
     }
+
+    /// <summary>Given by the thrower builder: the attack that throws its missiles.</summary>
+    internal void Init(ThrowerAttack thrower) => Thrower = thrower;
 
     /// <summary>Where on the body a marker for <paramref name="part"/> goes: a bone and a world offset from it.</summary>
     public (Transform Bone, Vector3 Offset) PointOf(EnemyParts part)
@@ -258,11 +264,12 @@ public sealed class Enemy : Script
             var current = Body.Rotation;
             Body.MoveRotation(Nlerp(current, facing, Math.Clamp(dt * TURN_RATE, 0f, 1f)));
 
-            if (Vector3.Distance(p, t) < (_kind!.Boss?.Reach ?? ATTACK_DISTANCE))
+            if (Vector3.Distance(p, t) < (_kind!.Boss?.Reach ?? _kind.Thrower?.Range ?? ATTACK_DISTANCE))
             {
                 _isMovement = false;
                 AnimatorController!.SetTrigger(EnemyAnimationTriggers.Atack, true);
                 _windUp?.Begin();
+                Thrower?.Begin();
             }
         }
         if (Body.Position.Y < FALL_HEIGHT)
