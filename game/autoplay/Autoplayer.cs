@@ -49,6 +49,8 @@ public sealed class Autoplayer : EngineSystem
     private ExplosiveBarrel? _barrel;
     private readonly Func<FeatureKind, bool> _knowsFeature;
     private bool _thrownAtBarrel;
+    // A missile coming at the player goes before any enemy: it strikes unless broken in the air.
+    private EnemyMissile? _missile;
     private double _travelStart;
     private double _actAt;
     private Vector2 _travelFrom;
@@ -212,6 +214,12 @@ public sealed class Autoplayer : EngineSystem
         }
         else if (controller.PickUpState == PickUpState.PickUpped && IsThrowing)
         {
+            _missile = MissileSight.Incoming(stage, camera, _knowsRule);
+            if (_missile is not null)
+            {
+                Plan(Intent.Throw, game, ScreenPoints.Of(camera, _missile.Body.Position), now);
+                return null;
+            }
             _barrel = BarrelChoice.Choose(stage, camera, _knowsFeature);
             if (_barrel is not null)
             {
@@ -306,6 +314,11 @@ public sealed class Autoplayer : EngineSystem
         var enemy = _target;
         if (character.IsMovement || character.PickUpController.PickUpState != PickUpState.PickUpped || !IsThrowing)
             return;
+        if (_missile is not null)
+        {
+            ActMissileThrow(character);
+            return;
+        }
         if (_barrel is not null)
         {
             ActBarrelThrow(game, _barrel);
@@ -346,6 +359,20 @@ public sealed class Autoplayer : EngineSystem
         _pending = Move.ReleaseThrow;
     }
 
+    // Clicks where the missile shows now, with a person's error; it comes straight on, so no lead is needed.
+    private void ActMissileThrow(Character character)
+    {
+        if (!MissileSight.IsFlying(_missile))
+        {
+            _missile = null;
+            return;
+        }
+        _aimYaw = Gaussian(_profile.AimErrorDegrees);
+        _aimPitch = Gaussian(_profile.AimErrorDegrees);
+        _pointer.Press(WithAimError(character.Camera, ScreenPoints.Of(character.Camera, _missile!.Body.Position)));
+        _pending = Move.ReleaseThrow;
+    }
+
     // Clicks where the part it means shows, shifted by what its misses taught it, with a person's error.
     private void ActSightedThrow(GameManager game, Enemy enemy)
     {
@@ -365,7 +392,11 @@ public sealed class Autoplayer : EngineSystem
     {
         if (_pending == Move.ReleaseThrow)
         {
-            if (_thrownAtBarrel)
+            if (MissileSight.IsFlying(_missile))
+            {
+                _pointer.MoveTo(WithAimError(game.Character.Camera, ScreenPoints.Of(game.Character.Camera, _missile!.Body.Position)));
+            }
+            else if (_thrownAtBarrel)
             {
                 _thrownAtBarrel = false;
             }
@@ -383,6 +414,7 @@ public sealed class Autoplayer : EngineSystem
             }
             _thrownItem = null;
             _thrownAtPart = null;
+            _missile = null;
             Throws++;
         }
         _pointer.Release();

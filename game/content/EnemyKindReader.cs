@@ -7,7 +7,7 @@ public static class EnemyKindReader
 {
     public const string SCHEMA = "enemy.schema.json";
 
-    public static readonly NumberRange SCALE = new(0.5, 2);
+    public static readonly NumberRange SCALE = new(0.5, 3);
     public static readonly NumberRange SPEED = new(0.1, 6, "m/s");
     public static readonly NumberRange SHARE = new(0.05, 1);
     public static readonly NumberRange MASS = new(0.1, 100, "kg");
@@ -17,13 +17,13 @@ public static class EnemyKindReader
 
     internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
         "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors",
-        "armour", "legLossSpeed", "hint");
+        "armour", "legLossSpeed", "hint", "boss", "thrower");
     internal static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
     internal static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers", "armour");
     internal static readonly ImmutableArray<string> LEG_LOSS_FIELDS = ImmutableArray.Create("oneLeg", "noLegs");
     internal static readonly ImmutableArray<string> HINT_FIELDS = ImmutableArray.Create("text", "at");
 
-    private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs));
+    private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs), nameof(EnemyDeath.Health));
     // As the file names the parts, in the order of EnemyParts.
     private static readonly ImmutableArray<string> PARTS = ImmutableArray.Create("pelvis", "torso", "head", "arms", "legs");
 
@@ -84,6 +84,14 @@ public static class EnemyKindReader
                 throw r.Error("hint.text", $"expected 1 to {HINT_LENGTH} characters, got {words.Length}");
             kind = kind with { Hint = words, HintAt = PartOf(r.RequireOneOf(hint, "hint", "at", PARTS)) };
         }
+        if (r.Has(root, "boss"))
+            kind = kind with { Boss = BossKindReader.Read(r, root) };
+        if (r.Has(root, "thrower"))
+        {
+            if (kind.Boss is not null)
+                throw r.Error("thrower", "expected a kind to be a boss or a thrower, not both");
+            kind = kind with { Thrower = ThrowerKindReader.Read(r, root) };
+        }
         CheckKillable(r, kind);
         return kind;
     }
@@ -113,6 +121,17 @@ public static class EnemyKindReader
     private static void CheckKillable(JsonFieldReader r, EnemyKind kind)
     {
         var armour = kind.Armour;
+        if (kind.Death == EnemyDeath.Health || kind.Boss is not null)
+        {
+            if (kind.Boss is null)
+                throw r.Error("boss", "missing; expected the plates whose breaking takes a kind's health, for death \"Health\"");
+            if (kind.Death != EnemyDeath.Health)
+                throw r.Error("death", $"expected \"Health\" for a kind with boss plates, got \"{kind.Death}\"");
+            const EnemyParts all = EnemyParts.Pelvis | EnemyParts.Torso | EnemyParts.Head | EnemyParts.Arms | EnemyParts.Legs;
+            if (armour != all)
+                throw r.Error("armour", "expected every part (\"pelvis\", \"torso\", \"head\", \"arms\", \"legs\") for a boss: its plates are what a throw breaks");
+            return;
+        }
         if (kind.Death == EnemyDeath.BothLegs)
         {
             const EnemyParts useless = EnemyParts.Torso | EnemyParts.Head | EnemyParts.Arms;

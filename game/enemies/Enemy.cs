@@ -57,6 +57,13 @@ public sealed class Enemy : Script
     /// <summary>Throws that glanced off its armour.</summary>
     public int Deflections { get; private set; }
 
+    /// <summary>A boss's health; null for any other kind.</summary>
+    public BossHealth? Boss { get; private set; }
+    private BossWindUp? _windUp;
+
+    /// <summary>A thrower's attack; null for any other kind.</summary>
+    public ThrowerAttack? Thrower { get; private set; }
+
     public ParticleEffect Sparks { get => field ?? throw Wiring.Missing(this); private set; }
     private Transform Hips { get => field ?? throw Wiring.Missing(this); set; }
     private Transform Spine { get => field ?? throw Wiring.Missing(this); set; }
@@ -96,6 +103,16 @@ public sealed class Enemy : Script
         Head = head;
     }
 
+    /// <summary>Given by the boss builder: the health its plates make and the wind-up of its blow.</summary>
+    internal void Init(BossHealth health, BossWindUp windUp)
+    {
+        Boss = health;
+        _windUp = windUp;
+    }
+
+    /// <summary>Given by the thrower builder: the attack that throws its missiles.</summary>
+    internal void Init(ThrowerAttack thrower) => Thrower = thrower;
+
     /// <summary>Where on the body a marker for <paramref name="part"/> goes: a bone and a world offset from it.</summary>
     public (Transform Bone, Vector3 Offset) PointOf(EnemyParts part)
     {
@@ -133,7 +150,9 @@ public sealed class Enemy : Script
     {
         if (!IsLive)
             return;
-        AnimatorController!.SetTrigger(EnemyAnimationTriggers.Damage, true);
+        // A boss shrugs hits off: no flinch holds up its walk or its wind-up.
+        if (Boss is null)
+            AnimatorController!.SetTrigger(EnemyAnimationTriggers.Damage, true);
         WakeIfWaiting();
     }
 
@@ -201,13 +220,17 @@ public sealed class Enemy : Script
             };
         }
         _destructedMass += ragdollElement.Body.Mass;
+        Boss?.Lost(ragdollElement);
         if (IsLive && IsDeadlyLoss())
             Kill();
     }
 
-    private bool IsDeadlyLoss() => _death == EnemyDeath.BothLegs
-        ? LegsLost() == 2
-        : _destructedMass >= _humanoidMass * _percentForDestruct;
+    private bool IsDeadlyLoss() => _death switch
+    {
+        EnemyDeath.BothLegs => LegsLost() == 2,
+        EnemyDeath.Health => Boss!.Left == 0,
+        _ => _destructedMass >= _humanoidMass * _percentForDestruct,
+    };
 
     private int LegsLost()
         => (Array.IndexOf(_damagetParts, EnemyDamage.LeftLeg) >= 0 ? 1 : 0) + (Array.IndexOf(_damagetParts, EnemyDamage.RightLeg) >= 0 ? 1 : 0);
@@ -242,10 +265,12 @@ public sealed class Enemy : Script
             var current = Body.Rotation;
             Body.MoveRotation(Nlerp(current, facing, Math.Clamp(dt * TURN_RATE, 0f, 1f)));
 
-            if (Vector3.Distance(p, t) < ATTACK_DISTANCE)
+            if (Vector3.Distance(p, t) < (_kind!.Boss?.Reach ?? _kind.Thrower?.Range ?? ATTACK_DISTANCE))
             {
                 _isMovement = false;
                 AnimatorController!.SetTrigger(EnemyAnimationTriggers.Atack, true);
+                _windUp?.Begin();
+                Thrower?.Begin();
             }
         }
         if (Body.Position.Y < FALL_HEIGHT)

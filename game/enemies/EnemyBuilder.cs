@@ -61,7 +61,7 @@ public static class EnemyBuilder
         model.Transform.LocalScale = new Vector3(s);
         var animator = model.AddComponent<Animator>();
         animator.Definition = EnemyAnimations.Definition;
-        model.AddComponent<EnemyAnimationTrigger>();
+        var events = model.AddComponent<EnemyAnimationTrigger>();
 
         var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, 0.95f, 0f), kind.PelvisMass, partsLayer, shown);
         // The body's blob shadow comes from the pelvis, the feet add small ones where they touch down.
@@ -97,6 +97,10 @@ public static class EnemyBuilder
         Prepare(rightArm, enemy, kind, EnemyParts.Arms, shown, none);
         Prepare(leftLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.LeftLeg);
         Prepare(rightLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.RightLeg);
+        if (kind.Boss is { } boss)
+            BossBuilder.Dress(enemy, kind, boss, partsLayer, [hips.Transform, spine.Transform, head.Transform, leftArm.Transform, rightArm.Transform, leftLeg.Transform, rightLeg.Transform]);
+        if (kind.Thrower is { } thrower)
+            ThrowerBuilder.Dress(enemy, kind, thrower, spine.Transform, events);
         enemy.Init(body, animator, kind, isMoveAfterStart);
         enemy.Init(Sparks(root.Transform), hips.Transform, spine.Transform, head.Transform);
         return enemy;

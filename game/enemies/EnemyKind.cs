@@ -42,6 +42,12 @@ public sealed record EnemyKind(
     public string Hint { get; init; } = "";
     public EnemyParts HintAt { get; init; } = EnemyParts.Torso;
 
+    /// <summary>For a boss: its title, its plates and its blow; null for any other kind.</summary>
+    public BossKind? Boss { get; init; }
+
+    /// <summary>For a thrower: where it stops and the missile it throws; null for any other kind.</summary>
+    public ThrowerKind? Thrower { get; init; }
+
     /// <summary>What the player has learnt the rule of, by the kind's file name ("heavy").</summary>
     public string RuleName => File.Length > 0 ? Path.GetFileNameWithoutExtension(File) : Name.ToLowerInvariant();
 }

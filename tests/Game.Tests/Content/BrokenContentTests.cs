@@ -29,7 +29,7 @@ public sealed class BrokenContentTests : IDisposable
         { "enemies/runner.json", "\"movementSpeed\": 2.2", "\"movementSpeed\": 60", "enemies/runner.json", "movementSpeed", "expected a number from 0.1 to 6 m/s, got 60" },
         { "enemies/heavy.json", "\"rig\": \"Humanoid\"", "\"rig\": \"Spider\"", "enemies/heavy.json", "rig", "expected one of \"Humanoid\", got \"Spider\"" },
         { "enemies/big.json", "\"leg\": 7.5", "\"calf\": 7.5", "enemies/big.json", "masses.calf", "unknown field; expected one of root, pelvis, torso, head, arm, leg" },
-        { "enemies/heavy.json", "\"death\": \"BothLegs\"", "\"death\": \"OldAge\"", "enemies/heavy.json", "death", "expected one of \"MassLost\", \"BothLegs\", got \"OldAge\"" },
+        { "enemies/heavy.json", "\"death\": \"BothLegs\"", "\"death\": \"OldAge\"", "enemies/heavy.json", "death", "expected one of \"MassLost\", \"BothLegs\", \"Health\", got \"OldAge\"" },
         { "enemies/big.json", "\"name\": \"Big\"", "\"name\": \"Normal\"", "enemies/normal.json", "name", "expected a name no other enemy kind file gives, got \"Normal\" again" },
         // throwable kinds
         { "throwables/crate.json", "\"mass\": 3,", "\"mass\": 0,", "throwables/crate.json", "mass", "expected a number from 0.1 to 50 kg, got 0" },
@@ -127,12 +127,12 @@ public sealed class BrokenContentTests : IDisposable
         string outside = Path.Combine(_copy.Path, "drafts", ContentLoader.ENEMIES);
         Directory.CreateDirectory(outside);
         string draft = Path.Combine(outside, "giant.json");
-        File.WriteAllText(draft, File.ReadAllText(Path.Combine(_copy.Path, "enemies", "big.json")).Replace("\"name\": \"Big\"", "\"name\": \"Giant\"").Replace("\"scale\": 1.35", "\"scale\": 2.5"));
+        File.WriteAllText(draft, File.ReadAllText(Path.Combine(_copy.Path, "enemies", "big.json")).Replace("\"name\": \"Big\"", "\"name\": \"Giant\"").Replace("\"scale\": 1.35", "\"scale\": 3.5"));
 
         var faults = ContentCheck.Run(_copy.Path, new[] { draft });
 
         var fault = Assert.Single(faults);
-        Assert.Equal("enemies/giant.json: scale: expected a number from 0.5 to 2, got 2.5", fault.Message);
+        Assert.Equal("enemies/giant.json: scale: expected a number from 0.5 to 3, got 3.5", fault.Message);
     }
 
     [Fact]

@@ -27,6 +27,17 @@ public sealed class EnemyKindFileTests : IDisposable
         { "heavy", "\"text\": \"Hit the legs!\"", "\"text\": \"  \"", "hint.text", "expected 1 to 32 characters, got 0" },
         { "normal", "\"oneLeg\": 0.5", "\"oneLeg\": 0", "legLossSpeed.oneLeg", "expected a number from 0.05 to 1, got 0" },
         { "normal", "\"noLegs\": 0.3", "\"crawl\": 0.3", "legLossSpeed.crawl", "unknown field" },
+        { "boss", "\"death\": \"Health\"", "\"death\": \"MassLost\"", "death", "expected \"Health\" for a kind with boss plates, got \"MassLost\"" },
+        { "heavy", "\"death\": \"BothLegs\"", "\"death\": \"Health\"", "boss", "missing; expected the plates whose breaking takes a kind's health" },
+        { "boss", "\"armour\": [\"pelvis\", \"torso\", \"head\", \"arms\", \"legs\"]", "\"armour\": [\"pelvis\", \"torso\", \"head\", \"arms\"]", "armour", "expected every part" },
+        { "boss", "\"name\": \"RightKnee\"", "\"name\": \"LeftKnee\"", "boss.plates[7].name", "expected each plate named once, got \"LeftKnee\" again" },
+        { "boss", "\"on\": \"head\"", "\"on\": \"tail\"", "boss.plates[0].on", "expected one of \"pelvis\", \"torso\", \"head\", \"leftArm\"" },
+        { "boss", "\"windUp\": 2.5", "\"windUp\": 0.2", "boss.windUp", "expected a number from 0.5 to 5 s, got 0.2" },
+        { "thrower", "\"range\": 11", "\"range\": 40", "thrower.range", "expected a number from 4 to 25 m, got 40" },
+        { "thrower", "\"missileRadius\": 0.28,", "", "thrower.missileRadius", "missing" },
+        { "boss", "\"boss\": {", "\"thrower\": { \"range\": 9, \"windUp\": 1, \"missileSpeed\": 4, \"missileRadius\": 0.3, \"missileColor\": [1, 0, 0] },\n  \"boss\": {", "thrower", "expected a kind to be a boss or a thrower, not both" },
+        { "boss", "\"title\": \"IRON OGRE\"", "\"title\": \"THE IRON OGRE OF THE EASTERN HILLS\"", "boss.title", "expected 1 to 24 characters, got 34" },
+        { "boss", "\"size\": [0.17, 0.17, 0.07] }\n    ]", "\"size\": [0.17, 0.17, 0] }\n    ]", "boss.plates[7].size[2]", "expected a number from 0.03 to 1.2 m, got 0" },
     };
 
     [Theory]
