@@ -17,11 +17,15 @@ public static class EnemyKindReader
 
     internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
         "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors",
-        "armour", "legLossSpeed", "hint");
+        "armour", "legLossSpeed", "hint", "shield");
     internal static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
     internal static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers", "armour");
     internal static readonly ImmutableArray<string> LEG_LOSS_FIELDS = ImmutableArray.Create("oneLeg", "noLegs");
     internal static readonly ImmutableArray<string> HINT_FIELDS = ImmutableArray.Create("text", "at");
+    internal static readonly ImmutableArray<string> SHIELD_FIELDS = ImmutableArray.Create("on", "width", "height", "mass");
+    public static readonly NumberRange SHIELD_SIZE = new(0.2, 1.2, "m");
+    // As the file names the carriers, in the order of ShieldCarrier.
+    private static readonly ImmutableArray<string> CARRIERS = ImmutableArray.Create("torso", "leftArm", "rightArm");
 
     private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs));
     // As the file names the parts, in the order of EnemyParts.
@@ -83,6 +87,20 @@ public static class EnemyKindReader
             if (words.Length == 0 || words.Length > HINT_LENGTH)
                 throw r.Error("hint.text", $"expected 1 to {HINT_LENGTH} characters, got {words.Length}");
             kind = kind with { Hint = words, HintAt = PartOf(r.RequireOneOf(hint, "hint", "at", PARTS)) };
+        }
+        if (r.Has(root, "shield"))
+        {
+            if (!r.Has(colors, "armour"))
+                throw r.Error("colors.armour", "missing; expected a colour [r, g, b] for the shield the kind holds");
+            var shield = r.RequireObject(root, "", "shield", SHIELD_FIELDS);
+            kind = kind with
+            {
+                Shield = new ShieldShape(
+                    (ShieldCarrier)CARRIERS.IndexOf(r.RequireOneOf(shield, "shield", "on", CARRIERS)),
+                    r.RequireFloat(shield, "shield", "width", SHIELD_SIZE),
+                    r.RequireFloat(shield, "shield", "height", SHIELD_SIZE),
+                    r.RequireFloat(shield, "shield", "mass", MASS)),
+            };
         }
         CheckKillable(r, kind);
         return kind;

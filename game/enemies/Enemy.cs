@@ -57,6 +57,9 @@ public sealed class Enemy : Script
     /// <summary>Throws that glanced off its armour.</summary>
     public int Deflections { get; private set; }
 
+    /// <summary>The board its kind holds before it, if any: a part every throw glances off.</summary>
+    public RagdollElement? Shield { get; private set; }
+
     public ParticleEffect Sparks { get => field ?? throw Wiring.Missing(this); private set; }
     private Transform Hips { get => field ?? throw Wiring.Missing(this); set; }
     private Transform Spine { get => field ?? throw Wiring.Missing(this); set; }
@@ -82,6 +85,8 @@ public sealed class Enemy : Script
         for (int i = 0; i < found.Count; i++)
         {
             _ragdollElements[i] = found[i];
+            if (found[i].Name == ShieldBuilder.NAME)
+                Shield = found[i];
             mass += found[i].Body.Mass;
         }
         _humanoidMass = mass;

@@ -87,6 +87,8 @@ public static class EnemyBuilder
 
         if (kind.Armour != EnemyParts.None)
             DressInArmour(kind, ArmourOf(shared, kind), shared, shown, hips, spine, head, (leftArm, rightArm), (leftLeg, rightLeg));
+        var carrier = kind.Shield?.On switch { ShieldCarrier.LeftArm => leftArm, ShieldCarrier.RightArm => rightArm, _ => spine };
+        var shield = kind.Shield is { } board ? ShieldBuilder.Build(kind, board, carrier, partsLayer, shown) : null;
 
         var enemy = root.AddComponent<Enemy>();
         var none = Array.Empty<RagdollElement>();
@@ -97,6 +99,11 @@ public static class EnemyBuilder
         Prepare(rightArm, enemy, kind, EnemyParts.Arms, shown, none);
         Prepare(leftLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.LeftLeg);
         Prepare(rightLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.RightLeg);
+        if (shield is not null)
+        {
+            shield.Init(enemy, shield.GetComponent<Rigidbody>()!, kind.Limit, shown[shield].ToArray(), none, true, Array.Empty<EnemyDamage>());
+            carrier.AlsoLoses(shield);
+        }
         enemy.Init(body, animator, kind, isMoveAfterStart);
         enemy.Init(Sparks(root.Transform), hips.Transform, spine.Transform, head.Transform);
         return enemy;
@@ -171,7 +178,7 @@ public static class EnemyBuilder
     }
 
     /// <summary>A destructible part on its own bone: a kinematic body that follows the animation.</summary>
-    private static RagdollElement Part(Transform parent, string name, Vector3 localPosition, float mass, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
+    internal static RagdollElement Part(Transform parent, string name, Vector3 localPosition, float mass, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
         var bone = Bone(parent, name, localPosition, layer);
         var body = bone.AddComponent<Rigidbody>();
@@ -191,7 +198,7 @@ public static class EnemyBuilder
         return bone;
     }
 
-    private static MeshRenderer Visual(RagdollElement part, string name, Mesh mesh, Material material, Vector3 localPosition, Dictionary<RagdollElement, List<MeshRenderer>> shown, Vector3? scale = null)
+    internal static MeshRenderer Visual(RagdollElement part, string name, Mesh mesh, Material material, Vector3 localPosition, Dictionary<RagdollElement, List<MeshRenderer>> shown, Vector3? scale = null)
         => Visual(part, part.SceneObject, name, mesh, material, localPosition, shown, scale);
 
     // A mesh that shows the part, on its own bone or on one below it that the part takes along.

@@ -42,6 +42,9 @@ public sealed record EnemyKind(
     public string Hint { get; init; } = "";
     public EnemyParts HintAt { get; init; } = EnemyParts.Torso;
 
+    /// <summary>The board it holds before it, which throws glance off; null for none.</summary>
+    public ShieldShape? Shield { get; init; }
+
     /// <summary>What the player has learnt the rule of, by the kind's file name ("heavy").</summary>
     public string RuleName => File.Length > 0 ? Path.GetFileNameWithoutExtension(File) : Name.ToLowerInvariant();
 }
