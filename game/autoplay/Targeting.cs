@@ -40,7 +40,7 @@ public sealed class Targeting
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
-            if (!enemy.IsAlive() || !enemy.IsLive || (sighted && !IsInSight(enemy, camera, true, knowsRule)))
+            if (!enemy.IsAlive() || !enemy.IsLive || (sighted && !IsInSight(enemy, camera, true, knowsRule)) || (knowsRule(enemy) && HopSight.IsInTheAir(enemy)))
                 continue;
             float d = Vector3.Distance(eye, BodyCentre(enemy, false));
             if (d < bestDistance)
@@ -53,7 +53,8 @@ public sealed class Targeting
     }
 
     private static bool IsInSight(Enemy enemy, Camera camera, bool sighted, Func<Enemy, bool> knowsRule)
-        => sighted ? PartToHit(enemy, camera, knowsRule(enemy), out _) is not null : ScreenPoints.OnScreen(camera, BodyCentre(enemy, false));
+        => !(knowsRule(enemy) && HopSight.IsInTheAir(enemy))
+        && (sighted ? PartToHit(enemy, camera, knowsRule(enemy), out _) is not null : ScreenPoints.OnScreen(camera, BodyCentre(enemy, false)));
 
     /// <summary>
     /// The part a person would click on: the one that looks biggest on the screen; knowing the kind's

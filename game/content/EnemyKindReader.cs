@@ -17,12 +17,16 @@ public static class EnemyKindReader
 
     internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
         "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors",
-        "armour", "legLossSpeed", "hint", "shield");
+        "armour", "legLossSpeed", "hint", "shield", "hop");
     internal static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
     internal static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers", "armour");
     internal static readonly ImmutableArray<string> LEG_LOSS_FIELDS = ImmutableArray.Create("oneLeg", "noLegs");
     internal static readonly ImmutableArray<string> HINT_FIELDS = ImmutableArray.Create("text", "at");
     internal static readonly ImmutableArray<string> SHIELD_FIELDS = ImmutableArray.Create("on", "width", "height", "mass");
+    internal static readonly ImmutableArray<string> HOP_FIELDS = ImmutableArray.Create("height", "cooldown", "triggerDistance");
+    public static readonly NumberRange HOP_HEIGHT = new(0.3, 2, "m");
+    public static readonly NumberRange HOP_COOLDOWN = new(0.3, 5, "s");
+    public static readonly NumberRange HOP_TRIGGER = new(2, 20, "m");
     public static readonly NumberRange SHIELD_SIZE = new(0.2, 1.2, "m");
     // As the file names the carriers, in the order of ShieldCarrier.
     private static readonly ImmutableArray<string> CARRIERS = ImmutableArray.Create("torso", "leftArm", "rightArm");
@@ -100,6 +104,17 @@ public static class EnemyKindReader
                     r.RequireFloat(shield, "shield", "width", SHIELD_SIZE),
                     r.RequireFloat(shield, "shield", "height", SHIELD_SIZE),
                     r.RequireFloat(shield, "shield", "mass", MASS)),
+            };
+        }
+        if (r.Has(root, "hop"))
+        {
+            var hop = r.RequireObject(root, "", "hop", HOP_FIELDS);
+            kind = kind with
+            {
+                Hop = new HopShape(
+                    r.RequireFloat(hop, "hop", "height", HOP_HEIGHT),
+                    r.RequireFloat(hop, "hop", "cooldown", HOP_COOLDOWN),
+                    r.RequireFloat(hop, "hop", "triggerDistance", HOP_TRIGGER)),
             };
         }
         CheckKillable(r, kind);

@@ -57,6 +57,9 @@ public sealed class Enemy : Script
     /// <summary>Throws that glanced off its armour.</summary>
     public int Deflections { get; private set; }
 
+    /// <summary>Set while it crouches after a hop: it stays where it landed.</summary>
+    public bool IsStill { get; set; }
+
     /// <summary>The board its kind holds before it, if any: a part every throw glances off.</summary>
     public RagdollElement? Shield { get; private set; }
 
@@ -143,7 +146,7 @@ public sealed class Enemy : Script
     }
 
     // One authored to wait starts walking at its first hit, or as it gets its target if hit before.
-    private void WakeIfWaiting()
+    internal void WakeIfWaiting()
     {
         if (_isMoveAfterStart || _isMovement)
             return;
@@ -234,7 +237,7 @@ public sealed class Enemy : Script
         if (!IsLive)
             return;
         float dt = Time.FixedDeltaTime;
-        if (_isMovement && _targetMovement.IsAlive())
+        if (_isMovement && !IsStill && _targetMovement.IsAlive())
         {
             var p = Body.Position;
             var t = _targetMovement!.Position;

@@ -80,6 +80,9 @@ public static class EnemyBuilder
         skull.Radius = 0.15f;
         skull.Center = new Vector3(0f, 0.13f, 0f);
 
+        if (kind.Hop is not null)
+            JumperLook.Dress(head, materials.Skin, shown);
+
         var leftArm = Arm(spine.Transform, "Left", -1f, kind, shared, materials, partsLayer, shown);
         var rightArm = Arm(spine.Transform, "Right", 1f, kind, shared, materials, partsLayer, shown);
         var leftLeg = Leg(hips.Transform, "Left", -1f, kind, shared, materials, partsLayer, shown);
@@ -106,6 +109,8 @@ public static class EnemyBuilder
         }
         enemy.Init(body, animator, kind, isMoveAfterStart);
         enemy.Init(Sparks(root.Transform), hips.Transform, spine.Transform, head.Transform);
+        if (kind.Hop is { } hop)
+            root.AddComponent<JumperDodge>().Init(enemy, hop);
         return enemy;
     }
 

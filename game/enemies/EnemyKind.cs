@@ -45,6 +45,9 @@ public sealed record EnemyKind(
     /// <summary>The board it holds before it, which throws glance off; null for none.</summary>
     public ShieldShape? Shield { get; init; }
 
+    /// <summary>How it hops out of a throw's way; null for a kind that does not.</summary>
+    public HopShape? Hop { get; init; }
+
     /// <summary>What the player has learnt the rule of, by the kind's file name ("heavy").</summary>
     public string RuleName => File.Length > 0 ? Path.GetFileNameWithoutExtension(File) : Name.ToLowerInvariant();
 }

@@ -17,8 +17,6 @@ public sealed class ShieldTests
         return game;
     }
 
-    private static Vector3 Middle(RagdollElement part) => part.Transform.TransformPoint(part.GetComponent<Collider>()!.Center);
-
     // The part steered at, whether from the front or the side, and what the throw does there.
     [Theory]
     [InlineData("Spine", "front", "glances")]
@@ -36,7 +34,7 @@ public sealed class ShieldTests
         int hits = Throws.Sounds(game.Engine, "Hit"), clanks = Throws.Sounds(game.Engine, "Clank");
         var rock = Throws.PickAndThrow(game);
 
-        var target = partName == "Shield" ? shield.Transform.Position : Middle(part);
+        var target = partName == "Shield" ? shield.Transform.Position : Throws.Middle(part);
         var toward = from == "front" ? enemy.Transform.Forward : enemy.Transform.Right;
         rock.Body.Transform.Position = target + toward * 0.7f;
         rock.Body.Velocity = -toward * 15f;
@@ -77,7 +75,7 @@ public sealed class ShieldTests
         game.Host.StepSeconds(0.3f);
         var shield = enemy.Shield!;
         Assert.True(shield.IsArmoured);
-        var torso = Middle(Throws.Part(enemy, "Spine"));
+        var torso = Throws.Middle(Throws.Part(enemy, "Spine"));
         // Nearer the character than the chest, and no further aside than the body is wide.
         var ahead = Vector3.Dot(shield.Transform.Position - torso, enemy.Transform.Forward);
         Assert.InRange(ahead, 0.15f, 0.6f);
