@@ -17,7 +17,7 @@ public static class EnemyKindReader
 
     internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
         "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors",
-        "armour", "legLossSpeed", "hint", "shield", "hop");
+        "armour", "legLossSpeed", "hint", "shield", "hop", "gait");
     internal static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
     internal static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers", "armour");
     internal static readonly ImmutableArray<string> LEG_LOSS_FIELDS = ImmutableArray.Create("oneLeg", "noLegs");
@@ -31,6 +31,7 @@ public static class EnemyKindReader
     // As the file names the carriers, in the order of ShieldCarrier.
     private static readonly ImmutableArray<string> CARRIERS = ImmutableArray.Create("torso", "leftArm", "rightArm");
 
+    private static readonly ImmutableArray<string> GAITS = ImmutableArray.Create("walk", "crawl");
     private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs));
     // As the file names the parts, in the order of EnemyParts.
     private static readonly ImmutableArray<string> PARTS = ImmutableArray.Create("pelvis", "torso", "head", "arms", "legs");
@@ -117,6 +118,10 @@ public static class EnemyKindReader
                     r.RequireFloat(hop, "hop", "triggerDistance", HOP_TRIGGER)),
             };
         }
+        if (r.Has(root, "gait"))
+            kind = kind with { Gait = (EnemyGait)GAITS.IndexOf(r.RequireOneOf(root, "", "gait", GAITS)) };
+        if (kind.Gait == EnemyGait.Crawl && kind.Hop is not null)
+            throw r.Error("hop", "expected no hop for a kind that crawls: it has no legs under it to spring from");
         CheckKillable(r, kind);
         return kind;
     }

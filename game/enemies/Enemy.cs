@@ -117,14 +117,21 @@ public sealed class Enemy : Script
         };
     }
 
-    /// <summary>At the start of its stage: plays one of the idles from a random point.</summary>
+    /// <summary>At the start of its stage: plays one of the idles from a random point, or a crawling kind's crawl.</summary>
     public void Init()
     {
         AnimatorController = new AnimatorController(Animator)
             .AddController<EnemyAnimationBool>(AnimatorParamType.Bool)
             .AddController<EnemyAnimationTriggers>(AnimatorParamType.Trigger);
         int idle = SharedRandom.Range(0, Enum.GetValues<EnemyIdleAnimations>().Length);
-        AnimatorController.PlayWithRandomNormalizedTime((EnemyIdleAnimations)idle, 0);
+        if (Kind.Gait == EnemyGait.Crawl)
+        {
+            // A crawling kind lies low from the start, as one that has lost both legs does.
+            AnimatorController.SetBool(EnemyAnimationBool.IsOnGround, true);
+            Animator.Play(EnemyAnimations.CRAWL, 0, SharedRandom.Value);
+        }
+        else
+            AnimatorController.PlayWithRandomNormalizedTime((EnemyIdleAnimations)idle, 0);
     }
 
     public void SetMovementTarget(Transform target)

@@ -27,6 +27,13 @@ public sealed class EnemyKindFileTests : IDisposable
         { "heavy", "\"text\": \"Hit the legs!\"", "\"text\": \"  \"", "hint.text", "expected 1 to 32 characters, got 0" },
         { "normal", "\"oneLeg\": 0.5", "\"oneLeg\": 0", "legLossSpeed.oneLeg", "expected a number from 0.05 to 1, got 0" },
         { "normal", "\"noLegs\": 0.3", "\"crawl\": 0.3", "legLossSpeed.crawl", "unknown field" },
+        { "shield", ",\n    \"armour\": [0.55, 0.36, 0.18]", "", "colors.armour", "missing; expected a colour [r, g, b] for the shield" },
+        { "shield", "\"on\": \"torso\"", "\"on\": \"head\"", "shield.on", "expected one of \"torso\", \"leftArm\", \"rightArm\", got \"head\"" },
+        { "shield", "\"width\": 0.62", "\"width\": 2.5", "shield.width", "expected a number from 0.2 to 1.2" },
+        { "jumper", "\"cooldown\": 2.4", "\"cooldown\": 0", "hop.cooldown", "expected a number from 0.3 to 5" },
+        { "jumper", "\"triggerDistance\": 9", "\"distance\": 9", "hop.distance", "unknown field" },
+        { "jumper", "\"destructionLimit\": \"Nan\",", "\"destructionLimit\": \"Nan\",\n  \"gait\": \"crawl\",", "hop", "expected no hop for a kind that crawls" },
+        { "crawler", "\"gait\": \"crawl\"", "\"gait\": \"slither\"", "gait", "expected one of \"walk\", \"crawl\", got \"slither\"" },
     };
 
     [Theory]
