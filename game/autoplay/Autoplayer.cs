@@ -232,7 +232,7 @@ public sealed class Autoplayer : EngineSystem
             _target = enemy;
             var point = _profile.Aim == AimStyle.Sighted && Targeting.PartToHit(enemy, camera, KnowsRule(enemy), out var centre) is not null
                 ? centre
-                : ScreenPoints.Of(camera, Targeting.BodyCentre(enemy, KnowsRule(enemy)));
+                : ScreenPoints.Of(camera, Targeting.BodyCentre(enemy, KnowsRule(enemy), camera.Transform.Position));
             Plan(Intent.Throw, game, point, now);
         }
         return null;
@@ -523,7 +523,7 @@ public sealed class Autoplayer : EngineSystem
         if (item is null)
             return false;
         var start = item.Body.Position;
-        var target = Targeting.BodyCentre(enemy, KnowsRule(enemy));
+        var target = Targeting.BodyCentre(enemy, KnowsRule(enemy), game.Character.Camera.Transform.Position);
         var velocity = _tracker.Velocity(enemy, Engine.Time.GameTime);
         var led = target;
         for (int i = 0; i < AIM_ITERATIONS; i++)

@@ -64,6 +64,12 @@ public sealed class Enemy : Script
     /// <summary>A thrower's attack; null for any other kind.</summary>
     public ThrowerAttack? Thrower { get; private set; }
 
+    /// <summary>Set while it crouches after a hop: it stays where it landed.</summary>
+    public bool IsStill { get; set; }
+
+    /// <summary>The board its kind holds before it, if any: a part every throw glances off.</summary>
+    public RagdollElement? Shield { get; private set; }
+
     public ParticleEffect Sparks { get => field ?? throw Wiring.Missing(this); private set; }
     private Transform Hips { get => field ?? throw Wiring.Missing(this); set; }
     private Transform Spine { get => field ?? throw Wiring.Missing(this); set; }
@@ -89,6 +95,8 @@ public sealed class Enemy : Script
         for (int i = 0; i < found.Count; i++)
         {
             _ragdollElements[i] = found[i];
+            if (found[i].Name == ShieldBuilder.NAME)
+                Shield = found[i];
             mass += found[i].Body.Mass;
         }
         _humanoidMass = mass;
@@ -126,14 +134,21 @@ public sealed class Enemy : Script
         };
     }
 
-    /// <summary>At the start of its stage: plays one of the idles from a random point.</summary>
+    /// <summary>At the start of its stage: plays one of the idles from a random point, or a crawling kind's crawl.</summary>
     public void Init()
     {
         AnimatorController = new AnimatorController(Animator)
             .AddController<EnemyAnimationBool>(AnimatorParamType.Bool)
             .AddController<EnemyAnimationTriggers>(AnimatorParamType.Trigger);
         int idle = SharedRandom.Range(0, Enum.GetValues<EnemyIdleAnimations>().Length);
-        AnimatorController.PlayWithRandomNormalizedTime((EnemyIdleAnimations)idle, 0);
+        if (Kind.Gait == EnemyGait.Crawl)
+        {
+            // A crawling kind lies low from the start, as one that has lost both legs does.
+            AnimatorController.SetBool(EnemyAnimationBool.IsOnGround, true);
+            Animator.Play(EnemyAnimations.CRAWL, 0, SharedRandom.Value);
+        }
+        else
+            AnimatorController.PlayWithRandomNormalizedTime((EnemyIdleAnimations)idle, 0);
     }
 
     public void SetMovementTarget(Transform target)
@@ -157,7 +172,7 @@ public sealed class Enemy : Script
     }
 
     // One authored to wait starts walking at its first hit, or as it gets its target if hit before.
-    private void WakeIfWaiting()
+    internal void WakeIfWaiting()
     {
         if (_isMoveAfterStart || _isMovement)
             return;
@@ -252,7 +267,7 @@ public sealed class Enemy : Script
         if (!IsLive)
             return;
         float dt = Time.FixedDeltaTime;
-        if (_isMovement && _targetMovement.IsAlive())
+        if (_isMovement && !IsStill && _targetMovement.IsAlive())
         {
             var p = Body.Position;
             var t = _targetMovement!.Position;

@@ -38,6 +38,13 @@ public sealed class EnemyKindFileTests : IDisposable
         { "boss", "\"boss\": {", "\"thrower\": { \"range\": 9, \"windUp\": 1, \"missileSpeed\": 4, \"missileRadius\": 0.3, \"missileColor\": [1, 0, 0] },\n  \"boss\": {", "thrower", "expected a kind to be a boss or a thrower, not both" },
         { "boss", "\"title\": \"IRON OGRE\"", "\"title\": \"THE IRON OGRE OF THE EASTERN HILLS\"", "boss.title", "expected 1 to 24 characters, got 34" },
         { "boss", "\"size\": [0.17, 0.17, 0.07] }\n    ]", "\"size\": [0.17, 0.17, 0] }\n    ]", "boss.plates[7].size[2]", "expected a number from 0.03 to 1.2 m, got 0" },
+        { "shield", ",\n    \"armour\": [0.55, 0.36, 0.18]", "", "colors.armour", "missing; expected a colour [r, g, b] for the shield" },
+        { "shield", "\"on\": \"torso\"", "\"on\": \"head\"", "shield.on", "expected one of \"torso\", \"leftArm\", \"rightArm\", got \"head\"" },
+        { "shield", "\"width\": 0.62", "\"width\": 2.5", "shield.width", "expected a number from 0.2 to 1.2" },
+        { "jumper", "\"cooldown\": 2.4", "\"cooldown\": 0", "hop.cooldown", "expected a number from 0.3 to 5" },
+        { "jumper", "\"triggerDistance\": 9", "\"distance\": 9", "hop.distance", "unknown field" },
+        { "jumper", "\"destructionLimit\": \"Nan\",", "\"destructionLimit\": \"Nan\",\n  \"gait\": \"crawl\",", "hop", "expected no hop for a kind that crawls" },
+        { "crawler", "\"gait\": \"crawl\"", "\"gait\": \"slither\"", "gait", "expected one of \"walk\", \"crawl\", got \"slither\"" },
     };
 
     [Theory]
