@@ -97,6 +97,24 @@ public sealed class StageFeatureTests
         Assert.Empty(tutorial.FeatureHints);
     }
 
+    // Each simulated player, told by the hint what a barrel does, throws at one with enemies in its ring.
+    [Theory]
+    [InlineData("novice")]
+    [InlineData("casual")]
+    [InlineData("expert")]
+    public void The_simulated_players_set_off_barrels_once_shown_what_they_do(string profile)
+    {
+        var played = LevelCatalog.Load(LevelCatalog.DefaultDirectory, ShippedContent.Content);
+        int index = played.StartLevels.Concat(played.LoopLevels).ToList().FindIndex(l => l.File == "snow_barrels.json");
+        var game = new PlayerGame(index, width: 1280, height: 720, levelDirectory: LevelCatalog.DefaultDirectory);
+        var player = Autoplayer.Attach(game.Engine, game.Host.Pointer, PlayerProfile.Find(profile), seed: 3);
+        player.IsPlayingOn = false;
+        game.Host.StepUntil(() => game.Hub.GameState is GameState.Win or GameState.Lose, 60 * 180);
+
+        Assert.True(player.BarrelThrows > 0, $"{profile} never threw at a barrel");
+        Assert.True(Throws.Sounds(game.Engine, "Blast") > 0, $"{profile} never set a barrel off");
+    }
+
     // Whether sandbags stand between the player and the enemy.
     [Theory]
     [InlineData(true)]
