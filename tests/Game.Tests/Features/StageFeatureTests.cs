@@ -138,6 +138,23 @@ public sealed class StageFeatureTests
             Assert.True(rock.Body.Position.Z < 7f, $"the rock went on to {rock.Body.Position}");
     }
 
+    // Whether sandbags stand in front: a person sees the head over them, not the legs behind.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_simulated_player_sees_the_parts_that_show_over_cover_and_not_those_behind_it(bool covered)
+    {
+        string features = covered ? $"[{Feature("Sandbags", 0f, 7f)}]" : "[]";
+        var game = Started(Folder("sight" + covered, $"[{Enemy(0f, 8.4f)}]", features));
+        var enemy = game.Stage.Enemies[0];
+
+        Assert.False(CoverSight.IsHidden(game.Camera, Throws.Part(enemy, "Head")));
+        Assert.Equal(covered, CoverSight.IsHidden(game.Camera, Throws.Part(enemy, "LeftLeg")));
+        var aimed = Targeting.PartToHit(enemy, game.Camera, knowsRule: false, out _);
+        Assert.NotNull(aimed);
+        Assert.False(CoverSight.IsHidden(game.Camera, aimed!), $"aims at {aimed!.Name}, hidden behind the cover");
+    }
+
     // The feature in the way, its x and turn, and where the enemy starts walking from behind it.
     [Theory]
     [InlineData("Sandbags", 0f, 0f, 0f)]
