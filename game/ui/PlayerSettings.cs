@@ -84,9 +84,11 @@ public static class PlayerSettings
         AudioManager.MusicVolume = 0f;
     }
 
-    /// <summary>Back to the first level, with the tutorial to be shown again.</summary>
+    /// <summary>Back to the first level, with the tutorial to be shown again, and no coins, stars, best times, totals or cosmetics.</summary>
     public static void ResetProgress()
     {
+        if (GameManager.HasInstance)
+            GameManager.Instance.Ui.Progress.Reset();
         // Forgotten rather than set to 0: a run started at a chosen level stores no lower level than the stored one, but a reset is meant.
         PrefsStore.DeleteKey(nameof(PrefsKey.Level));
         PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 0);
