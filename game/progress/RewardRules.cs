@@ -21,8 +21,8 @@ public sealed record RewardRules(
         float parThrows = MathF.Max(1f, ParThrowsPerEnemy * enemies);
         float fewThrows = throws <= 0 ? 1f : MathF.Min(1f, parThrows / throws);
         return WinCoins + EnemyCoins * enemies
-            + (int)MathF.Round(FewThrowsCoins * fewThrows)
-            + (int)MathF.Round(AccuracyCoins * Math.Clamp(accuracy, 0f, 1f));
+            + (int)MathF.Round(FewThrowsCoins * fewThrows, MidpointRounding.AwayFromZero)
+            + (int)MathF.Round(AccuracyCoins * Math.Clamp(accuracy, 0f, 1f), MidpointRounding.AwayFromZero);
     }
 
     /// <summary>The time within which a level of <paramref name="enemies"/> earns its time star.</summary>
