@@ -50,6 +50,10 @@ public sealed class GameUi
     public required MusicPlayer Music { get; init; }
     /// <summary>Coins, stars, best times, totals and cosmetics kept for the player.</summary>
     public required ProgressBook Progress { get; init; }
+    /// <summary>The level map, the shop and the stats page, and the start screen's buttons to them.</summary>
+    public required ProgressScreens Menus { get; init; }
+    /// <summary>The worn cosmetics on the hand, behind throws and in the bursts.</summary>
+    public required CosmeticLooks Looks { get; init; }
 
     public static GameUi Build(ShopCatalog shop)
     {
@@ -74,6 +78,8 @@ public sealed class GameUi
         var gear = BuildRoundButton(root, "SettingsGear", new Vector2(-95f, -95f - 2f * TOGGLE_PITCH));
         UiBuild.Image(UiBuild.Rect(gear.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f)), UiBuild.Icon("settings"), Color.White);
         BuildHint(gear, texts.SettingsHint);
+        // Over the start screen and the gear; under the pause overlay.
+        var menus = ProgressUi.Build(root, tapToStart.Transform, startButton, progress);
         // In front of everything, the toggles included: while paused they are under its shade.
         var pause = PauseUi.Build(root, audio, vibro);
         gear.Clicked.AddListener(pause.OpenSettings);
@@ -85,10 +91,12 @@ public sealed class GameUi
         screens.Add(GameState.Lose, lose, restart);
         screens.Add(GameState.Win, win, next);
         var keys = canvasObject.AddComponent<GameKeys>();
-        keys.Init(pause, screens);
+        keys.Init(pause, screens, menus);
         var feedback = canvasObject.AddComponent<PlayFeedback>();
         feedback.Init(canvasObject.AddComponent<HitStop>());
         var music = canvasObject.AddComponent<MusicPlayer>();
+        var looks = canvasObject.AddComponent<CosmeticLooks>();
+        looks.Init(progress);
 
         var tutorial = markers.AddComponent<TutorialController>();
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
@@ -101,7 +109,7 @@ public sealed class GameUi
             Canvas = canvas, Screens = screens, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
             BloodSplash = splash, AudioToggle = audio, VibroToggle = vibro, TutorialController = tutorial,
             StartButton = startButton, NextButton = next, RestartButton = restart,
-            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music, Progress = progress,
+            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music, Progress = progress, Menus = menus, Looks = looks,
         };
     }
 
