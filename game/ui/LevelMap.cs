@@ -19,7 +19,6 @@ public sealed class LevelMap : MenuPage
     private UiText CoinText { get => field ?? throw Wiring.Missing(this); set; }
     private UiRect Thumb { get => field ?? throw Wiring.Missing(this); set; }
     private float _trackHeight;
-    private float _wheel;
 
     /// <summary>How many levels the map lists: the first round, or as far as the player has come.</summary>
     public int Count { get; private set; }
@@ -68,7 +67,6 @@ public sealed class LevelMap : MenuPage
         Count = Math.Max(Math.Max(hub.LevelManager.FirstRoundCount, PrefsContainer.Level + 1), hub.LevelIndex + 1);
         Message.Text = "";
         CoinText.Text = ProgressBook.Coins.ToString(CultureInfo.InvariantCulture);
-        _wheel = 0f;
         Selected = Math.Clamp(hub.LevelIndex, 0, Count - 1);
         // The current level in the second row, where there are rows above it.
         ScrollTo(Selected / COLUMNS - 1);
@@ -76,13 +74,10 @@ public sealed class LevelMap : MenuPage
 
     protected override void OnUpdate()
     {
-        _wheel += Engine.Input.Scroll;
-        int rows = (int)_wheel;
-        if (rows == 0)
-            return;
-        _wheel -= rows;
         // Away from the player shows the levels before.
-        ScrollTo(TopRow - rows);
+        int rows = WheelNotches();
+        if (rows != 0)
+            ScrollTo(TopRow - rows);
     }
 
     protected override void Keys(KeyboardInput keys)
@@ -118,6 +113,7 @@ public sealed class LevelMap : MenuPage
             return;
         Selected = levelIndex;
         ShowMarks();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex + 1} chosen on the map{(ProgressBook.IsOpen(levelIndex) ? "" : ", locked")}"));
         if (!ProgressBook.IsOpen(levelIndex))
         {
             Message.Text = string.Create(CultureInfo.InvariantCulture, $"LEVEL {levelIndex + 1} IS LOCKED: WIN LEVEL {PrefsContainer.Level + 1} FIRST");

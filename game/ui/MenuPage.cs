@@ -6,6 +6,8 @@ namespace Veltrane;
 /// </summary>
 public abstract class MenuPage : Script
 {
+    private float _wheel;
+
     public bool IsShown => SceneObject.ActiveSelf;
 
     /// <summary>Called as the page closes, by BACK, Esc or a level chosen on it.</summary>
@@ -16,7 +18,9 @@ public abstract class MenuPage : Script
         if (IsShown)
             return;
         GameManager.Instance.Pause();
+        _wheel = 0f;
         SceneObject.SetActive(true);
+        Log.Info($"{SceneObject.Name} opened");
         Opened();
     }
 
@@ -25,6 +29,7 @@ public abstract class MenuPage : Script
         if (!IsShown)
             return;
         SceneObject.SetActive(false);
+        Log.Info($"{SceneObject.Name} closed");
         GameManager.Instance.Resume();
         Closed?.Invoke();
     }
@@ -36,6 +41,15 @@ public abstract class MenuPage : Script
             Close();
         else
             Keys(keys);
+    }
+
+    /// <summary>Whole wheel notches turned this frame, away from the player positive; a touchpad's fractions add up across frames.</summary>
+    protected int WheelNotches()
+    {
+        _wheel += Engine.Input.Scroll;
+        int notches = (int)_wheel;
+        _wheel -= notches;
+        return notches;
     }
 
     protected abstract void Opened();

@@ -7,6 +7,7 @@ public static class ProgressUi
     private static readonly Vector2 TOP_LEFT = new(0f, 1f);
     // Down the left edge: clear of the call to play, low in a wide window and high in a tall one.
     private static readonly Vector2 LEFT = new(0f, 0.5f);
+    private static readonly Vector2 TOP = new(0.5f, 1f);
     private static readonly Vector2 START_BUTTON = new(280f, 96f);
     private static readonly Vector2 TILE = new(180f, 200f);
     private static readonly Vector2 TILE_PITCH = new(196f, 216f);
@@ -22,9 +23,9 @@ public static class ProgressUi
         var playMark = new SceneObject("PlayMark", startScreen);
         playMark.AddComponent<UiRect>();
         selection.Add(new MenuRow(play, null, playMark));
-        var mapButton = StartButton(startScreen, selection, "LevelsButton", "LEVELS", 130f, PauseUi.MENU_BLUE);
-        var shopButton = StartButton(startScreen, selection, "ShopButton", "SHOP", 0f, new Color(0.8f, 0.58f, 0.1f));
-        var statsButton = StartButton(startScreen, selection, "StatsButton", "STATS", -130f, PauseUi.MENU_BLUE);
+        var mapButton = StartButton(startScreen, selection, "LevelsButton", "LEVELS", 0, PauseUi.MENU_BLUE);
+        var shopButton = StartButton(startScreen, selection, "ShopButton", "SHOP", 1, new Color(0.8f, 0.58f, 0.1f));
+        var statsButton = StartButton(startScreen, selection, "StatsButton", "STATS", 2, PauseUi.MENU_BLUE);
         var coins = CoinPill(startScreen);
 
         var map = BuildMap(root);
@@ -43,12 +44,18 @@ public static class ProgressUi
         return screens;
     }
 
-    private static UiButton StartButton(Transform screen, MenuSelection selection, string name, string caption, float y, Color color)
+    // Each button with its mark in a holder placed by the window's shape: a row across the sky under the
+    // call to play in a tall window, a column down the left edge in a wide one; never over the ground,
+    // where a press on a thrown object's place must start play.
+    private static UiButton StartButton(Transform screen, MenuSelection selection, string name, string caption, int place, Color color)
     {
-        var at = new Vector2(40f + START_BUTTON.X * 0.5f, y);
-        var markRect = UiBuild.Rect(screen, name + "Mark", LEFT, at, START_BUTTON + new Vector2(20f, 20f));
+        var portrait = new Vector2((place - 1) * (START_BUTTON.X + 50f), -610f);
+        var landscape = new Vector2(40f + START_BUTTON.X * 0.5f, (1 - place) * (START_BUTTON.Y + 34f));
+        var holder = UiBuild.Rect(screen, name + "Place", LEFT, landscape, START_BUTTON + new Vector2(20f, 20f));
+        holder.AddComponent<OrientationPlacement>().Init(holder, TOP, portrait, LEFT, landscape);
+        var markRect = UiBuild.Rect(holder.Transform, name + "Mark", CENTRE, Vector2.Zero, START_BUTTON + new Vector2(20f, 20f));
         UiBuild.Image(markRect, Sprite.RoundedRectangle(name + "MarkShape", 0.5f), PauseUi.MARK);
-        var button = UiBuild.Button(screen, name, LEFT, at, START_BUTTON, caption, color);
+        var button = UiBuild.Button(holder.Transform, name, CENTRE, Vector2.Zero, START_BUTTON, caption, color);
         selection.Add(new MenuRow(button, null, markRect.SceneObject));
         return button;
     }

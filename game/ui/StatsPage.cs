@@ -12,7 +12,6 @@ public sealed class StatsPage : MenuPage
     public const int TIMES_PER_PAGE = 24;
 
     private readonly List<int> _won = new();
-    private float _wheel;
     internal UiText Figures { get => field ?? throw Wiring.Missing(this); private set; }
     private UiText[] _times = Array.Empty<UiText>();
     private readonly StringBuilder[] _columns = { new(), new(), new() };
@@ -49,18 +48,14 @@ public sealed class StatsPage : MenuPage
         int accuracy = throws > 0 ? (int)MathF.Round(100f * Math.Min(1f, hits / (float)throws)) : 0;
         Figures.Text = string.Create(CultureInfo.InvariantCulture,
             $"LEVELS WON   {_won.Count} of {hub.LevelManager.FirstRoundCount}\nWINS   {PrefsContainer.Wins}\nTHROWS   {throws}\nHITS   {hits}\nACCURACY   {accuracy}%\nCOINS EARNED   {PrefsContainer.CoinsEarned}");
-        _wheel = 0f;
         ShowPage(0);
     }
 
     protected override void OnUpdate()
     {
-        _wheel += Engine.Input.Scroll;
-        int pages = (int)_wheel;
-        if (pages == 0)
-            return;
-        _wheel -= pages;
-        ShowPage(Page - pages);
+        int pages = WheelNotches();
+        if (pages != 0)
+            ShowPage(Page - pages);
     }
 
     protected override void Keys(KeyboardInput keys)
