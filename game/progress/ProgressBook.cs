@@ -100,7 +100,7 @@ public sealed class ProgressBook
             return new Purchase(false, $"{unlock.Title} IS YOURS ALREADY");
         int coins = Coins;
         if (coins < unlock.Price)
-            return new Purchase(false, string.Create(CultureInfo.InvariantCulture, $"NOT ENOUGH COINS: {unlock.Title} COSTS {unlock.Price}, YOU HAVE {coins}"));
+            return new Purchase(false, string.Create(CultureInfo.InvariantCulture, $"{unlock.Title} COSTS {unlock.Price}: YOU HAVE {coins} COINS"));
         PrefsStore.Batch(() =>
         {
             PrefsContainer.Coins = coins - unlock.Price;

@@ -190,7 +190,7 @@ public static class ProgressUi
         var times = new UiText[3];
         for (int c = 0; c < times.Length; c++)
         {
-            times[c] = UiBuild.Text(panel, "Times", CENTRE, new Vector2((c - 1) * 320f, -180f), new Vector2(310f, 400f), 30f, Color.White);
+            times[c] = UiBuild.Text(panel, "Times", CENTRE, new Vector2((c - 1) * 320f, -180f), new Vector2(310f, 400f), 34f, Color.White);
             times[c].Alignment = UiTextAlignment.UpperLeft;
             times[c].Bold = false;
         }

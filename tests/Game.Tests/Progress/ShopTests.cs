@@ -60,7 +60,7 @@ public sealed class ShopTests : IDisposable
 
         game.Game.Click(row.Button);
 
-        Assert.Equal("NOT ENOUGH COINS: GOLD SLEEVE COSTS 300, YOU HAVE 50", shop.Message.Text);
+        Assert.Equal("GOLD SLEEVE COSTS 300: YOU HAVE 50 COINS", shop.Message.Text);
         Assert.Equal(50, ProgressBook.Coins);
         Assert.False(ProgressBook.Owns(row.Unlock));
         Assert.False(PrefsStore.HasKey(ProgressBook.UnlockKey(row.Unlock)));
