@@ -62,7 +62,7 @@ public static class PauseUi
         var window = SwitchRow(t, selection, "WindowMode", "WINDOW", 330f - 4f * ROW_PITCH);
         var reset = WideRow(t, selection, "ResetProgressButton", "RESET PROGRESS", 330f - 5f * ROW_PITCH - 20f, GameUi.WARNING);
         var back = WideRow(t, selection, "BackButton", "BACK", 330f - 6f * ROW_PITCH - 30f, GameUi.ACCENT);
-        var confirm = BuildConfirm(screen.Transform, confirmSelection, "ResetConfirm", "RESET PROGRESS?", "Back to level 1, with the tutorial.",
+        var confirm = BuildConfirm(screen.Transform, confirmSelection, "ResetConfirm", "RESET PROGRESS?", "Back to level 1; coins, stars and cosmetics go too.",
             ("ConfirmResetButton", "RESET"), ("CancelResetButton", "CANCEL"));
         panel.Init(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
         return panel;

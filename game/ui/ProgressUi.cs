@@ -5,8 +5,6 @@ public static class ProgressUi
 {
     private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
     private static readonly Vector2 TOP_LEFT = new(0f, 1f);
-    // Down the left edge: clear of the call to play, low in a wide window and high in a tall one.
-    private static readonly Vector2 LEFT = new(0f, 0.5f);
     private static readonly Vector2 TOP = new(0.5f, 1f);
     private static readonly Vector2 START_BUTTON = new(280f, 96f);
     private static readonly Vector2 TILE = new(180f, 200f);
@@ -44,15 +42,15 @@ public static class ProgressUi
         return screens;
     }
 
-    // Each button with its mark in a holder placed by the window's shape: a row across the sky under the
-    // call to play in a tall window, a column down the left edge in a wide one; never over the ground,
-    // where a press on a thrown object's place must start play.
+    // Each button with its mark in a holder placed by the window's shape, always in the sky: a row under
+    // the call to play in a tall window, a row along the top between the coins and the round buttons in
+    // a wide one. The rest of the screen starts play, and a hold there aims the hand.
     private static UiButton StartButton(Transform screen, MenuSelection selection, string name, string caption, int place, Color color)
     {
         var portrait = new Vector2((place - 1) * (START_BUTTON.X + 50f), -610f);
-        var landscape = new Vector2(40f + START_BUTTON.X * 0.5f, (1 - place) * (START_BUTTON.Y + 34f));
-        var holder = UiBuild.Rect(screen, name + "Place", LEFT, landscape, START_BUTTON + new Vector2(20f, 20f));
-        holder.AddComponent<OrientationPlacement>().Init(holder, TOP, portrait, LEFT, landscape);
+        var landscape = new Vector2((place - 1) * (START_BUTTON.X + 50f), -75f);
+        var holder = UiBuild.Rect(screen, name + "Place", TOP, portrait, START_BUTTON + new Vector2(20f, 20f));
+        holder.AddComponent<OrientationPlacement>().Init(holder, TOP, portrait, TOP, landscape);
         var markRect = UiBuild.Rect(holder.Transform, name + "Mark", CENTRE, Vector2.Zero, START_BUTTON + new Vector2(20f, 20f));
         UiBuild.Image(markRect, Sprite.RoundedRectangle(name + "MarkShape", 0.5f), PauseUi.MARK);
         var button = UiBuild.Button(holder.Transform, name, CENTRE, Vector2.Zero, START_BUTTON, caption, color);

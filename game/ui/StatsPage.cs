@@ -47,7 +47,7 @@ public sealed class StatsPage : MenuPage
         int hits = PrefsContainer.TotalHits;
         int accuracy = throws > 0 ? (int)MathF.Round(100f * Math.Min(1f, hits / (float)throws)) : 0;
         Figures.Text = string.Create(CultureInfo.InvariantCulture,
-            $"LEVELS WON   {_won.Count} of {hub.LevelManager.FirstRoundCount}\nWINS   {PrefsContainer.Wins}\nTHROWS   {throws}\nHITS   {hits}\nACCURACY   {accuracy}%\nCOINS EARNED   {PrefsContainer.CoinsEarned}");
+            $"LEVELS WON   {_won.Count} of {count}\nWINS   {PrefsContainer.Wins}\nTHROWS   {throws}\nHITS   {hits}\nACCURACY   {accuracy}%\nCOINS EARNED   {PrefsContainer.CoinsEarned}");
         ShowPage(0);
     }
 

@@ -41,8 +41,8 @@ public sealed class MenuPagesWindowTests : IDisposable
         var (width, height) = x.Size(window);
         // Canvas units to pixels: the canvas scales as the window's geometric mean against 1080x1920.
         double scale = Math.Sqrt(width / 1080.0 * (height / 1920.0));
-        // The start screen's buttons stand down the left edge of a wide window, 134 units apart.
-        (double, double) StartButton(int place) => (180 * scale, height / 2.0 - (1 - place) * 134 * scale);
+        // The start screen's buttons stand in a row along the top of a wide window, 330 units apart, 75 down.
+        (double, double) StartButton(int place) => (width / 2.0 + (place - 1) * 330 * scale, 75 * scale);
         // The map's panel is 1080 by 1200 units, fitted into the canvas with a margin of 24.
         double fit = Math.Min(1.0, (height / scale - 48) / 1200);
         (double, double) TopLeftTile() => (width / 2.0 + (-2 * 196 - 20) * fit * scale, height / 2.0 - (20 + 1.5 * 216) * fit * scale);
