@@ -11,4 +11,10 @@ public static partial class PrefsContainer
 
     // The level index is kept in 0 .. MAX_LEVEL - 1, both as it is read and as it is stored.
     static partial void AdjustLevel(ref int value) => value = Math.Clamp(value, 0, MAX_LEVEL - 1);
+
+    /// <summary>The most the game may be slowed, in percent of full speed: it runs at 50% at the slowest.</summary>
+    public const int MAX_GAME_SLOWDOWN = 50;
+
+    // Percent under full speed, so an absent key (0) is full speed.
+    static partial void AdjustGameSlowdown(ref int value) => value = Math.Clamp(value, 0, MAX_GAME_SLOWDOWN);
 }

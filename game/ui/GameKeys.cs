@@ -19,7 +19,11 @@ public sealed class GameKeys : Script
         Screens = screens;
     }
 
-    protected override void OnStart() => PlayerSettings.ApplyStoredWindowMode();
+    protected override void OnStart()
+    {
+        PlayerSettings.ApplyStoredWindowMode();
+        PlayerSettings.ApplyGameSpeed();
+    }
 
     protected override void OnUpdate()
     {
