@@ -167,6 +167,27 @@ public sealed class AssistTests
         Assert.Equal(0.75 * 30 * frame, GameSecondsOver(30), 4);
     }
 
+    [Theory]
+    [InlineData("novice-assisted", true, 0.75f)]
+    [InlineData("novice", false, 1f)]
+    public void A_simulated_player_plays_with_its_own_assists_and_leaves_the_stored_ones_alone(string profile, bool aimAssisted, float speed)
+    {
+        // Stored the other way round from what the profile plays with.
+        var game = new PlayerGame(beforeBoot: _ =>
+        {
+            PrefsContainer.AimAssist = !aimAssisted;
+            PrefsContainer.GameSlowdown = speed < 1f ? 0 : 40;
+        });
+        Autoplayer.Attach(game.Engine, game.Host.Pointer, PlayerProfile.Find(profile), seed: 1);
+        game.Host.Step(30);
+
+        Assert.Equal(aimAssisted, PlayerSettings.IsAimAssisted);
+        Assert.Equal(speed, PlayerSettings.GameSpeed);
+        Assert.Equal(speed, game.Engine.Time.Pace);
+        Assert.Equal(!aimAssisted, PrefsContainer.AimAssist);
+        Assert.Equal(speed < 1f ? 0 : 40, PrefsContainer.GameSlowdown);
+    }
+
     [Fact]
     public void The_arc_preview_shows_while_an_object_is_held_and_ends_where_the_throw_strikes()
     {
