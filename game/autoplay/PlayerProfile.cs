@@ -23,7 +23,8 @@ public sealed record PlayerProfile(
     bool LearnsFromMisses,
     bool KnowsEveryRule,
     bool AimAssisted = false,
-    float GameSpeed = 1f)
+    float GameSpeed = 1f,
+    bool PlaysByKeys = false)
 {
     // A person's click at a walking figure lands within about a degree or two of the point meant (ten to
     // twenty pixels on a 720-pixel window); a first-timer hurries more than a regular.
@@ -42,7 +43,14 @@ public sealed record PlayerProfile(
     public static readonly PlayerProfile Expert = new("expert", 0f, 0f, 0f, 0f, 0f, 0f, TargetChoice.Nearest,
         AimStyle.Solved, LearnsFromMisses: false, KnowsEveryRule: true);
 
-    public static IReadOnlyList<PlayerProfile> All { get; } = ImmutableArray.Create(Novice, NoviceAssisted, Casual, Expert);
+    /// <summary>
+    /// A player with no pointer at all: it moves the highlight with Tab and picks and throws with Space,
+    /// at a person's pace, and knows what each kind takes.
+    /// </summary>
+    public static readonly PlayerProfile Keys = new("keys", 0.25f, 0.15f, 0f, 0f, 0f, 0f, TargetChoice.Nearest,
+        AimStyle.Solved, LearnsFromMisses: false, KnowsEveryRule: true, PlaysByKeys: true);
+
+    public static IReadOnlyList<PlayerProfile> All { get; } = ImmutableArray.Create(Novice, NoviceAssisted, Casual, Expert, Keys);
 
     /// <summary>The profile called <paramref name="name"/> (any case), or null.</summary>
     public static PlayerProfile? Find(string name)

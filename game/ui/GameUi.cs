@@ -83,6 +83,7 @@ public sealed class GameUi
         screens.Add(GameState.Win, win, next);
         var keys = canvasObject.AddComponent<GameKeys>();
         keys.Init(pause, screens);
+        canvasObject.AddComponent<TargetHighlight>();
         var feedback = canvasObject.AddComponent<PlayFeedback>();
         feedback.Init(canvasObject.AddComponent<HitStop>());
         var music = canvasObject.AddComponent<MusicPlayer>();

@@ -19,7 +19,7 @@ public static class ReportCommand
         int seeds = args.GetInt("--seeds", 20);
         if (seeds < 1)
             throw new ArgumentException($"--seeds: expected at least 1, got {seeds}");
-        var profiles = ParseProfiles(args.Get("--profiles") ?? string.Join(',', PlayerProfile.All.Select(p => p.Name)));
+        var profiles = ParseProfiles(args.Get("--profiles") ?? string.Join(',', PlayerProfile.All.Where(p => !p.PlaysByKeys).Select(p => p.Name)));
         int jobs = Math.Max(1, args.GetInt("--jobs", Environment.ProcessorCount));
         CheckLevels(files);
         // Found now rather than after every level has been played.
