@@ -16,4 +16,13 @@ public enum TapeEventKind
 
     /// <summary>The window's focus, minimised and fullscreen state as bits of <see cref="TapeEvent.Flags"/>.</summary>
     Window,
+
+    /// <summary>A gamepad was plugged in (<see cref="TapeEvent.Down"/>) or pulled out.</summary>
+    PadConnection,
+
+    /// <summary>A gamepad button went down or up.</summary>
+    PadButton,
+
+    /// <summary>A gamepad axis stands at X.</summary>
+    PadAxis,
 }

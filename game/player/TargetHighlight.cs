@@ -76,7 +76,8 @@ public sealed class TargetHighlight : Script
 
         if (pad.WasPressed(PadButton.B) && focus.Mode != AimMode.Pointer)
         {
-            // Backs out of the aim: nothing highlighted until the next move.
+            // Backs out of the aim: nothing highlighted, and no reticle, until the next move.
+            focus.Mode = AimMode.Pointer;
             focus.Object = null;
             focus.Part = null;
         }

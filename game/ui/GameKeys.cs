@@ -23,6 +23,7 @@ public sealed class GameKeys : Script
     {
         PlayerSettings.ApplyStoredWindowMode();
         PlayerSettings.ApplyGameSpeed();
+        Engine.GetSystem<PadKeys>();
     }
 
     protected override void OnUpdate()
