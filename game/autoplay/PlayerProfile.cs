@@ -69,7 +69,6 @@ public sealed record PlayerProfile(
         var assists = engine.Globals<AssistOverride>();
         assists.AimAssist = AimAssisted;
         assists.GameSlowdown = (int)MathF.Round((1f - GameSpeed) * 100f);
-        assists.ArcPreview = false;
         engine.Time.Pace = GameSpeed;
     }
 

@@ -94,7 +94,7 @@ public static class PlayerSettings
     /// <summary>The arc a throw would take, drawn while an object is held.</summary>
     public static bool IsArcPreviewShown
     {
-        get => Assists.ArcPreview ?? PrefsContainer.ArcPreview;
+        get => PrefsContainer.ArcPreview;
         set => PrefsContainer.ArcPreview = value;
     }
 

@@ -19,7 +19,7 @@ public static class CurveReport
     public const double LONGEST_MEDIAN = 45;
 
     /// <summary>
-    /// <paramref name="rows"/> in level order; <paramref name="wins"/> every won run's time per level;
+    /// <paramref name="rows"/> in level order; <paramref name="wins"/> every won run's time per level at full game speed;
     /// <paramref name="nonThrowerWon"/> per level whether a player that never throws won it.
     /// </summary>
     public static string Markdown(IReadOnlyList<ReportRow> rows, IReadOnlyDictionary<string, List<double>> wins,
@@ -62,7 +62,7 @@ public static class CurveReport
         var medians = levels.Where(l => wins.TryGetValue(l, out var w) && w.Count > 0).ToDictionary(l => l, l => ReportRow.Median(wins[l]));
         if (medians.Count > 0)
             Check(s, medians.Values.All(m => m is >= SHORTEST_MEDIAN and <= LONGEST_MEDIAN),
-                $"median time to win per level, over every won run of all profiles, between {SHORTEST_MEDIAN:0} and {LONGEST_MEDIAN:0} s: {medians.Values.Min():0.0} to {medians.Values.Max():0.0} s");
+                $"median time to win per level, over every won run of all profiles at full game speed, between {SHORTEST_MEDIAN:0} and {LONGEST_MEDIAN:0} s: {medians.Values.Min():0.0} to {medians.Values.Max():0.0} s");
 
         s.Append("\n## Per level\n\n");
         var profiles = rows.Select(r => r.Profile).Distinct().ToList();
