@@ -13,32 +13,19 @@ public static class AimAssist
     /// <summary>The part a throw along <paramref name="ray"/> bends into, or none.</summary>
     public static RagdollElement? PartNear(Ray ray, float coneDegrees = CONE_DEGREES)
     {
-        var enemies = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup?.Enemies;
-        if (enemies is null)
-            return null;
         float bestCos = MathF.Cos(coneDegrees * MathF.PI / 180f);
         RagdollElement? best = null;
-        for (int i = 0; i < enemies.Count; i++)
+        foreach (var part in StandingParts.OfStage())
         {
-            var enemy = enemies[i];
-            if (!enemy.IsAlive() || !enemy.IsLive)
+            var toPart = PartCentre.Of(part) - ray.Origin;
+            float distance = toPart.Length();
+            if (distance < 1e-4f)
                 continue;
-            var parts = enemy.RagdollElements;
-            for (int j = 0; j < parts.Count; j++)
+            float cos = Vector3.Dot(toPart / distance, ray.Direction);
+            if (cos > bestCos && InSight(ray.Origin, toPart, distance, part.Enemy))
             {
-                var part = parts[j];
-                if (part.IsDestructed)
-                    continue;
-                var toPart = PartCentre.Of(part) - ray.Origin;
-                float distance = toPart.Length();
-                if (distance < 1e-4f)
-                    continue;
-                float cos = Vector3.Dot(toPart / distance, ray.Direction);
-                if (cos > bestCos && InSight(ray.Origin, toPart, distance, enemy))
-                {
-                    bestCos = cos;
-                    best = part;
-                }
+                bestCos = cos;
+                best = part;
             }
         }
         return best;

@@ -275,28 +275,16 @@ public sealed class PickUpController : Script
     private static bool DepthBeside(Ray ray, float before, out float depth)
     {
         depth = 0f;
-        var enemies = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup?.Enemies;
-        if (enemies is null)
-            return false;
         float closest = LEAD_REACH;
-        for (int i = 0; i < enemies.Count; i++)
+        foreach (var part in StandingParts.OfStage())
         {
-            var enemy = enemies[i];
-            if (!enemy.IsAlive() || !enemy.IsLive)
-                continue;
-            var parts = enemy.RagdollElements;
-            for (int j = 0; j < parts.Count; j++)
+            var toPart = part.Body.Position - ray.Origin;
+            float along = Vector3.Dot(toPart, ray.Direction);
+            float off = Vector3.Distance(ray.Direction * along, toPart);
+            if (along > 0f && along < before && off < closest)
             {
-                if (parts[j].IsDestructed)
-                    continue;
-                var toPart = parts[j].Body.Position - ray.Origin;
-                float along = Vector3.Dot(toPart, ray.Direction);
-                float off = Vector3.Distance(ray.Direction * along, toPart);
-                if (along > 0f && along < before && off < closest)
-                {
-                    closest = off;
-                    depth = along;
-                }
+                closest = off;
+                depth = along;
             }
         }
         return closest < LEAD_REACH;

@@ -202,17 +202,10 @@ public sealed class TargetHighlight : Script
         }
         else if (controller.PickUpState == PickUpState.PickUpped)
         {
-            var enemies = stage.Enemies;
-            for (int i = 0; i < enemies.Count; i++)
+            foreach (var part in StandingParts.OfStage())
             {
-                if (!enemies[i].IsAlive() || !enemies[i].IsLive)
-                    continue;
-                var parts = enemies[i].RagdollElements;
-                for (int j = 0; j < parts.Count; j++)
-                {
-                    if (IsCandidate(parts[j], camera))
-                        Insert(parts[j], Vector3.Distance(eye, PartCentre.Of(parts[j])));
-                }
+                if (IsCandidate(part, camera))
+                    Insert(part, Vector3.Distance(eye, PartCentre.Of(part)));
             }
         }
     }
