@@ -17,11 +17,18 @@ public sealed class TargetHighlight : Script
     /// <summary>How far the left stick must lean to move the highlight; it moves again only once back near the middle.</summary>
     public const float FLICK = 0.6f;
 
+    /// <summary>
+    /// Two within this many metres of each other keep the order they had at the last move, so parts side by
+    /// side keep their places while an enemy sways, and one Tab after another goes round them all.
+    /// </summary>
+    public const float TIE = 0.3f;
+
     private readonly List<(Component Item, float Distance)> _candidates = new();
+    private readonly List<Component> _previous = new();
     private bool _wasPlaying;
     private bool _flicked;
 
-    /// <summary>What may be highlighted now, nearest first.</summary>
+    /// <summary>What may be highlighted now, nearest first (within <see cref="TIE"/>).</summary>
     public IReadOnlyList<(Component Item, float Distance)> Candidates => _candidates;
 
     protected override void OnUpdate()
@@ -186,6 +193,9 @@ public sealed class TargetHighlight : Script
     // What may be highlighted now, nearest first: pickable objects while empty-handed, enemy parts while holding.
     private void Gather(PickUpController controller, Camera camera)
     {
+        _previous.Clear();
+        for (int i = 0; i < _candidates.Count; i++)
+            _previous.Add(_candidates[i].Item);
         _candidates.Clear();
         var stage = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
@@ -213,10 +223,20 @@ public sealed class TargetHighlight : Script
     // Kept in order as it fills: a handful of entries, and no comparer to allocate.
     private void Insert(Component item, float distance)
     {
+        int before = _previous.IndexOf(item);
         int at = _candidates.Count;
-        while (at > 0 && _candidates[at - 1].Distance > distance)
+        while (at > 0 && GoesFirst(distance, before, _candidates[at - 1]))
             at--;
         _candidates.Insert(at, (item, distance));
+    }
+
+    // Nearer by more than the tie, or as near and first at the last move (one not there then goes after).
+    private bool GoesFirst(float distance, int before, (Component Item, float Distance) other)
+    {
+        if (MathF.Abs(distance - other.Distance) > TIE)
+            return distance < other.Distance;
+        int otherBefore = _previous.IndexOf(other.Item);
+        return before >= 0 && (otherBefore < 0 || before < otherBefore);
     }
 
     private static bool IsCandidate(Component item, Camera camera)

@@ -98,7 +98,9 @@ public sealed class HighlightTests
         var parts = highlight.Candidates.Select(c => c.Item).ToList();
         Assert.True(parts.Count >= 5, $"only {parts.Count} parts to highlight");
         Assert.All(highlight.Candidates, c => Assert.IsType<RagdollElement>(c.Item));
-        Assert.Equal(highlight.Candidates.Select(c => c.Distance).Order(), highlight.Candidates.Select(c => c.Distance));
+        var distances = highlight.Candidates.Select(c => c.Distance).ToList();
+        for (int i = 1; i < distances.Count; i++)
+            Assert.True(distances[i] > distances[i - 1] - TargetHighlight.TIE, $"part {i} at {distances[i]:0.00} m comes after one at {distances[i - 1]:0.00} m");
         Assert.Same(parts[0], Focus(game).Part);
         Press(game, Key.Tab);
         var part = Focus(game).Part!;
@@ -110,6 +112,28 @@ public sealed class HighlightTests
         Assert.True(game.Host.StepUntil(() => chosen.FirstStruck is not null || chosen.IsCanPickUp, 240), "the throw went nowhere");
         Assert.Same(part, chosen.FirstStruck);
         Assert.True(part.IsDestructed);
+    }
+
+    [Fact]
+    public void Tab_goes_round_every_part_in_view_once_while_the_idle_enemy_sways()
+    {
+        var game = Game();
+        Press(game, Key.Tab);
+        Press(game, Key.Space);
+        Assert.True(game.Host.StepUntil(() => game.Controller.PickUpState == PickUpState.PickUpped, 300), "the object never reached the hand");
+        game.Host.Step();
+        int count = Highlight(game).Candidates.Count;
+
+        var visited = new List<RagdollElement>();
+        for (int i = 0; i < count; i++)
+        {
+            visited.Add(Focus(game).Part!);
+            game.Host.TapKey(Key.Tab);
+            game.Host.Step(7);
+        }
+
+        Assert.Equal(count, visited.Distinct().Count());
+        Assert.Same(visited[0], Focus(game).Part);
     }
 
     [Fact]
