@@ -59,7 +59,7 @@ public sealed class TargetHighlight : Script
         if (Engine.Input.Down && Engine.Input.Device is not null)
             focus.Mode = AimMode.Pointer;
 
-        int step = 0;
+        int step;
         if (keys.WasPressed(Key.Tab) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Down) || pad.WasPressed(PadButton.RightShoulder))
             step = 1;
         else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Up) || pad.WasPressed(PadButton.LeftShoulder))
