@@ -22,6 +22,7 @@ public sealed class RaylibKeyboard : IKeyboardDevice
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Tab, Key.Tab),
     };
 
     private readonly Queue<KeyTransition> _queue = new();

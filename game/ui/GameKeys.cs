@@ -22,7 +22,12 @@ public sealed class GameKeys : Script
         Screens = screens;
     }
 
-    protected override void OnStart() => PlayerSettings.ApplyStoredWindowMode();
+    protected override void OnStart()
+    {
+        PlayerSettings.ApplyStoredWindowMode();
+        PlayerSettings.ApplyGameSpeed();
+        Engine.GetSystem<PadKeys>();
+    }
 
     protected override void OnUpdate()
     {

@@ -92,6 +92,7 @@ public sealed class GameUi
         screens.Add(GameState.Win, win, next);
         var keys = canvasObject.AddComponent<GameKeys>();
         keys.Init(pause, screens, menus);
+        canvasObject.AddComponent<TargetHighlight>();
         var feedback = canvasObject.AddComponent<PlayFeedback>();
         feedback.Init(canvasObject.AddComponent<HitStop>());
         var music = canvasObject.AddComponent<MusicPlayer>();
@@ -157,6 +158,7 @@ public sealed class GameUi
         bar.Init(fill);
         page.Init(level, bar);
         BossHealthBar.Build(screen.Transform);
+        ArcPreview.Build(screen.Transform);
         Crosshair.Build(screen.Transform);
         return page;
     }

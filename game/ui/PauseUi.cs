@@ -50,18 +50,21 @@ public static class PauseUi
     {
         var screen = UiBuild.Stretch(parent, "SettingsPanel");
         var panel = screen.AddComponent<SettingsPanel>();
-        var card = Panel(screen.Transform, "Card", new Vector2(980f, 1040f));
+        var card = Panel(screen.Transform, "Card", new Vector2(980f, 1040f + 3f * ROW_PITCH));
         var t = card.Transform;
-        Title(t, "SETTINGS", 450f, 90f);
+        Title(t, "SETTINGS", 450f + 1.5f * ROW_PITCH, 90f);
         var selection = new MenuSelection();
         var confirmSelection = new MenuSelection();
-        var master = SliderRow(t, selection, "MasterVolume", "MASTER", 330f);
-        var sound = SliderRow(t, selection, "SoundVolume", "SOUND", 330f - ROW_PITCH);
-        var music = SliderRow(t, selection, "MusicVolume", "MUSIC", 330f - 2f * ROW_PITCH);
-        var shake = SwitchRow(t, selection, "ScreenShake", "SCREEN SHAKE", 330f - 3f * ROW_PITCH);
-        var window = SwitchRow(t, selection, "WindowMode", "WINDOW", 330f - 4f * ROW_PITCH);
-        var reset = WideRow(t, selection, "ResetProgressButton", "RESET PROGRESS", 330f - 5f * ROW_PITCH - 20f, GameUi.WARNING);
-        var back = WideRow(t, selection, "BackButton", "BACK", 330f - 6f * ROW_PITCH - 30f, GameUi.ACCENT);
+        // The first row's height: the card grew by the three assist rows, half above and half below.
+        float top = 330f + 1.5f * ROW_PITCH;
+        var master = SliderRow(t, selection, "MasterVolume", "MASTER", top);
+        var sound = SliderRow(t, selection, "SoundVolume", "SOUND", top - ROW_PITCH);
+        var music = SliderRow(t, selection, "MusicVolume", "MUSIC", top - 2f * ROW_PITCH);
+        var shake = SwitchRow(t, selection, "ScreenShake", "SCREEN SHAKE", top - 3f * ROW_PITCH);
+        var window = SwitchRow(t, selection, "WindowMode", "WINDOW", top - 4f * ROW_PITCH);
+        AssistSettings.Build(panel, t, selection, top - 5f * ROW_PITCH, ROW_PITCH);
+        var reset = WideRow(t, selection, "ResetProgressButton", "RESET PROGRESS", top - 8f * ROW_PITCH - 20f, GameUi.WARNING);
+        var back = WideRow(t, selection, "BackButton", "BACK", top - 9f * ROW_PITCH - 30f, GameUi.ACCENT);
         var confirm = BuildConfirm(screen.Transform, confirmSelection, "ResetConfirm", "RESET PROGRESS?", "Back to level 1; coins, stars and cosmetics go too.",
             ("ConfirmResetButton", "RESET"), ("CancelResetButton", "CANCEL"));
         panel.Init(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
@@ -153,7 +156,7 @@ public static class PauseUi
         label.Text = text;
     }
 
-    private static (UiSlider, UiText) SliderRow(Transform parent, MenuSelection selection, string name, string caption, float y)
+    internal static (UiSlider, UiText) SliderRow(Transform parent, MenuSelection selection, string name, string caption, float y)
     {
         var mark = RowMark(parent, name, y);
         Label(parent, name, caption, y);
@@ -177,7 +180,7 @@ public static class PauseUi
         return (slider, value);
     }
 
-    private static (UiButton, UiText) SwitchRow(Transform parent, MenuSelection selection, string name, string caption, float y)
+    internal static (UiButton, UiText) SwitchRow(Transform parent, MenuSelection selection, string name, string caption, float y)
     {
         var mark = RowMark(parent, name, y);
         Label(parent, name, caption, y);

@@ -33,6 +33,7 @@ public sealed class SettingsPanel : Script
     private SettingsToggle VibroToggle { get => field ?? throw Wiring.Missing(this); set; }
     internal MenuSelection Selection { get => field ?? throw Wiring.Missing(this); private set; }
     private MenuSelection ConfirmSelection { get => field ?? throw Wiring.Missing(this); set; }
+    private AssistSettings Assists => field ??= Wiring.Own<AssistSettings>(this);
 
     /// <summary>BACK or Esc.</summary>
     public Action? Closed { get; set; }
@@ -114,7 +115,7 @@ public sealed class SettingsPanel : Script
         {
             if (keys.WasPressed(Key.Escape))
                 KeepProgress();
-            else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right))
+            else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Up) || keys.WasPressed(Key.Down))
                 ConfirmSelection.Move(1);
             else if (MenuSelection.IsConfirm(keys))
                 ConfirmSelection.Selected.Button.Clicked.Invoke();
@@ -133,7 +134,7 @@ public sealed class SettingsPanel : Script
         {
             if (row.Slider is not null)
                 row.Slider.StepBy(sideways);
-            else if (row.Button == ShakeButton || row.Button == WindowButton)
+            else if (row.Button == ShakeButton || row.Button == WindowButton || Assists.IsSwitch(row.Button))
                 row.Button.Clicked.Invoke();
         }
         else if (MenuSelection.IsConfirm(keys) && row.Slider is null)

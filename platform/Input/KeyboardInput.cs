@@ -26,6 +26,12 @@ public sealed class KeyboardInput
     /// <summary>Down this frame (including the frame of the press).</summary>
     public bool IsHeld(Key key) => _held[(int)key];
 
+    /// <summary>
+    /// Counts <paramref name="key"/> as pressed this frame though it was not struck: another device standing
+    /// in for it, as a pad's A does for Enter in a menu. It is not held, so no release follows.
+    /// </summary>
+    public void PressThisFrame(Key key) => _pressed[(int)key] = true;
+
     internal void Sample()
     {
         Array.Clear(_pressed);

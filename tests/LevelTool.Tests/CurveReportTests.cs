@@ -40,4 +40,21 @@ public sealed class CurveReportTests
 
         Assert.Contains("- [ ] a player that never throws loses every level: 1 of 2 lost\n", page);
     }
+
+    [Theory]
+    [InlineData(0.8, "- [x] novice with aim assist and the game at 75% wins every level at least 80% of the time: lowest 80%")]
+    [InlineData(0.75, "- [ ] novice with aim assist and the game at 75% wins every level at least 80% of the time: lowest 75%")]
+    public void The_assisted_novice_has_its_own_column_and_target(double assisted, string line)
+    {
+        var rows = Rows(1, 1, 1);
+        rows.Insert(1, new ReportRow("first", "Forest", "novice-assisted", 20, 20, 1.0, 20, 5, 3, 2, 5, 0));
+        rows.Add(new ReportRow("second", "Forest", "novice-assisted", 20, (int)(assisted * 20), assisted, 20, 5, 3, 2, 5, 0));
+        var wins = new Dictionary<string, List<double>> { ["first"] = new() { 20 } };
+
+        string page = CurveReport.Markdown(rows, wins, new Dictionary<string, bool>(), 20, "report");
+
+        Assert.Contains(line + "\n", page);
+        Assert.Contains("| # | level | theme | novice win % | novice assisted win % | casual win % | expert win % |", page);
+        Assert.Contains($"| 2 | second | Forest | 100 | {assisted * 100:0} | 100 | 100 |", page);
+    }
 }

@@ -13,12 +13,13 @@ public static class CurveReport
     public const double START_LEVELS_NOVICE = 0.8;
     public const int START_LEVELS = 5;
     public const double CASUAL_EVERY_LEVEL = 0.7;
+    public const double NOVICE_ASSISTED_EVERY_LEVEL = 0.8;
     public const double EXPERT_EVERY_LEVEL = 0.95;
     public const double SHORTEST_MEDIAN = 12;
     public const double LONGEST_MEDIAN = 45;
 
     /// <summary>
-    /// <paramref name="rows"/> in level order; <paramref name="wins"/> every won run's time per level;
+    /// <paramref name="rows"/> in level order; <paramref name="wins"/> every won run's time per level at full game speed;
     /// <paramref name="nonThrowerWon"/> per level whether a player that never throws won it.
     /// </summary>
     public static string Markdown(IReadOnlyList<ReportRow> rows, IReadOnlyDictionary<string, List<double>> wins,
@@ -40,6 +41,9 @@ public static class CurveReport
         var start = levels.Take(START_LEVELS).Select(l => Rate(l, PlayerProfile.Novice.Name)).OfType<double>().ToList();
         if (start.Count > 0)
             Check(s, start.All(r => r >= START_LEVELS_NOVICE), $"novice wins each of the first {START_LEVELS} levels at least {P(START_LEVELS_NOVICE)} of the time: lowest {P(start.Min())}");
+        var assisted = levels.Select(l => Rate(l, PlayerProfile.NoviceAssisted.Name)).OfType<double>().ToList();
+        if (assisted.Count > 0)
+            Check(s, assisted.All(r => r >= NOVICE_ASSISTED_EVERY_LEVEL), $"novice with aim assist and the game at 75% wins every level at least {P(NOVICE_ASSISTED_EVERY_LEVEL)} of the time: lowest {P(assisted.Min())}");
         var casual = levels.Select(l => Rate(l, PlayerProfile.Casual.Name)).OfType<double>().ToList();
         if (casual.Count > 0)
             Check(s, casual.All(r => r >= CASUAL_EVERY_LEVEL), $"casual wins every level at least {P(CASUAL_EVERY_LEVEL)} of the time: lowest {P(casual.Min())}");
@@ -58,11 +62,11 @@ public static class CurveReport
         var medians = levels.Where(l => wins.TryGetValue(l, out var w) && w.Count > 0).ToDictionary(l => l, l => ReportRow.Median(wins[l]));
         if (medians.Count > 0)
             Check(s, medians.Values.All(m => m is >= SHORTEST_MEDIAN and <= LONGEST_MEDIAN),
-                $"median time to win per level, over every won run of all profiles, between {SHORTEST_MEDIAN:0} and {LONGEST_MEDIAN:0} s: {medians.Values.Min():0.0} to {medians.Values.Max():0.0} s");
+                $"median time to win per level, over every won run of all profiles at full game speed, between {SHORTEST_MEDIAN:0} and {LONGEST_MEDIAN:0} s: {medians.Values.Min():0.0} to {medians.Values.Max():0.0} s");
 
         s.Append("\n## Per level\n\n");
         var profiles = rows.Select(r => r.Profile).Distinct().ToList();
-        s.Append("| # | level | theme | ").Append(string.Join(" | ", profiles.Select(p => p + " win %"))).Append(" | median s (all wins) | never throws |\n");
+        s.Append("| # | level | theme | ").Append(string.Join(" | ", profiles.Select(p => p.Replace('-', ' ') + " win %"))).Append(" | median s (all wins) | never throws |\n");
         s.Append("|---|---|---|").Append(string.Concat(profiles.Select(_ => "---|"))).Append("---|---|\n");
         for (int i = 0; i < levels.Count; i++)
         {

@@ -8,7 +8,7 @@ public static class LevelToolCli
           check [FILES]                    check content files as the game does and against their schemas (every one by default); exit 2 on any fault
           new --theme THEME --difficulty D --seed N [--out FILE]
                                            write a playable level for a difficulty from 0 to 1
-          report [FILES] [--seeds N] [--profiles novice,casual,expert] [--json] [--plot FILE.svg] [--markdown FILE.md] [--jobs N]
+          report [FILES] [--seeds N] [--profiles novice,novice-assisted,casual,expert] [--json] [--plot FILE.svg] [--markdown FILE.md] [--jobs N]
                                            play each level headless with each profile over N seeds (20 by default);
                                            the manifest's levels in order when no file is given
         """;

@@ -19,7 +19,7 @@ public static class ReportCommand
         int seeds = args.GetInt("--seeds", 20);
         if (seeds < 1)
             throw new ArgumentException($"--seeds: expected at least 1, got {seeds}");
-        var profiles = ParseProfiles(args.Get("--profiles") ?? "novice,casual,expert");
+        var profiles = ParseProfiles(args.Get("--profiles") ?? string.Join(',', PlayerProfile.All.Where(p => !p.PlaysByKeys).Select(p => p.Name)));
         int jobs = Math.Max(1, args.GetInt("--jobs", Environment.ProcessorCount));
         CheckLevels(files);
         // Found now rather than after every level has been played.
@@ -53,7 +53,9 @@ public static class ReportCommand
             OutputFile.Write("--plot", plot, CurvePlot.Svg(rows));
         if (args.Get("--markdown") is { } markdown)
         {
-            var wins = results.SelectMany(r => r).Where(r => r.Won).GroupBy(r => r.Level).ToDictionary(g => g.Key, g => g.Select(r => r.Seconds).ToList());
+            // A player who slowed the game takes longer by the clock; the level's length is measured at full speed.
+            var wins = results.SelectMany(r => r).Where(r => r.Won && PlayerProfile.Find(r.Profile) is not { GameSpeed: < 1f })
+                .GroupBy(r => r.Level).ToDictionary(g => g.Key, g => g.Select(r => r.Seconds).ToList());
             var nonThrowers = new bool[files.Count];
             Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs },
                 i => nonThrowers[i] = jobs == 1 ? LevelRun.Play(files[i], PlayerProfile.Expert, 1, throwing: false).Won : PlayInWorker(files[i], PlayerProfile.Expert, 1, throwing: false)[0].Won);
