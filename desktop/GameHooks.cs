@@ -17,12 +17,15 @@ public static class GameHooks
         engine.Prefs.SetInt(LEVEL_KEY, levelIndex);
     }
 
-    /// <summary>The stored values a level plays differently by: the level index and the tutorial steps done.</summary>
+    /// <summary>The stored values a level plays differently by: the level index, the tutorial steps done, the keys bound and the view and interface settings.</summary>
     public static IEnumerable<(string Key, int Value)> StoredPlayState(Engine engine)
     {
         var keys = new List<string> { LEVEL_KEY };
         foreach (var state in Enum.GetValues<TutorialState>())
             keys.Add(TutorialController.GetKeyName(state));
+        // What a recorded press or click meets: the keys bound, the interface's size, the view, the hit-stop.
+        keys.AddRange(KeyBindings.StoreKeys());
+        keys.AddRange(AccessSettings.StoreKeys());
         foreach (var key in keys)
         {
             if (engine.Prefs.HasKey(key))

@@ -6,7 +6,8 @@ namespace Veltrane;
 /// The menu over a dimmed, frozen game. Paused: RESUME, RESTART LEVEL, SETTINGS, QUIT. On the start
 /// screen, where no level has begun: PLAY, SETTINGS, QUIT. QUIT mid-level asks first; elsewhere it quits
 /// at once. The settings panel shows inside it, from its SETTINGS button or straight from the gear
-/// button; going back from the panel returns to wherever it was opened from.
+/// button; going back from the panel returns to wherever it was opened from. Under the buttons, the keys
+/// as bound.
 /// </summary>
 public sealed class PauseMenu : Script
 {
@@ -14,10 +15,11 @@ public sealed class PauseMenu : Script
     public const string RESUME = "RESUME";
     public const string TITLE = "VELTRANE";
     public const string PLAY = "PLAY";
-    private const float TOP_ROW_Y = 170f;
+    private const float TOP_ROW_Y = 240f;
     private const float ROW_PITCH = 150f;
 
     internal SceneObject Menu { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText KeyList { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText Title { get => field ?? throw Wiring.Missing(this); private set; }
     public UiButton ResumeButton { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText ResumeCaption { get => field ?? throw Wiring.Missing(this); private set; }
@@ -67,6 +69,17 @@ public sealed class PauseMenu : Script
         Arrange(false);
     }
 
+    internal void InitKeyList(UiText keyList) => KeyList = keyList;
+
+    /// <summary>One line an action: "PAUSE  P / ESC".</summary>
+    public static string DescribeKeys()
+    {
+        var lines = new List<string>(KeyBindings.ACTIONS.Length);
+        foreach (var action in KeyBindings.ACTIONS)
+            lines.Add($"{KeyBindings.NameOf(action)}   {KeyBindings.KeysOf(action)}");
+        return string.Join("\n", lines);
+    }
+
     public void Open()
     {
         if (IsShown)
@@ -77,6 +90,7 @@ public sealed class PauseMenu : Script
         Settings.SceneObject.SetActive(false);
         QuitConfirm.SetActive(false);
         Selection.Select(0);
+        KeyList.Text = DescribeKeys();
     }
 
     /// <summary>The settings panel, from the menu or from the gear button during play.</summary>
@@ -125,7 +139,7 @@ public sealed class PauseMenu : Script
     {
         if (IsQuitConfirmShown)
         {
-            if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
+            if (KeyBindings.WasPressed(keys, GameAction.Pause))
                 KeepPlaying();
             else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Up) || keys.WasPressed(Key.Down))
                 QuitSelection.Move(1);
@@ -138,7 +152,7 @@ public sealed class PauseMenu : Script
             Settings.HandleKeys(keys);
             return;
         }
-        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
+        if (KeyBindings.WasPressed(keys, GameAction.Pause))
             Resume();
         else if (!Selection.MoveByKeys(keys) && MenuSelection.IsConfirm(keys))
             Selection.Selected.Button.Clicked.Invoke();
@@ -212,5 +226,6 @@ public sealed class PauseMenu : Script
         Settings.SceneObject.SetActive(false);
         Menu.SetActive(true);
         Selection.Select(SettingsButton);
+        KeyList.Text = DescribeKeys();
     }
 }
