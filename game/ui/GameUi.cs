@@ -24,6 +24,11 @@ public sealed class GameUi
     // The hand's fingers reach in to about 0.6 of the width.
     private static readonly Vector2 TAP_TO_PLAY_LANDSCAPE_ANCHOR = new(0.36f, 0f);
     private static readonly Vector2 TAP_TO_PLAY_LANDSCAPE = new(0f, 150f);
+    // The canvas units each page is laid out for: a large interface in a small window shrinks a page
+    // to fit rather than push it off the screen.
+    private static readonly Vector2 TAP_TO_START_ROOM = new(1000f, 700f);
+    private static readonly Vector2 GAMEPLAY_ROOM = new(960f, 540f);
+    private static readonly Vector2 RESULT_ROOM = new(960f, 1000f);
 
     public required Canvas Canvas { get; init; }
     /// <summary>Which screen shows in which game state.</summary>
@@ -54,6 +59,8 @@ public sealed class GameUi
         var canvasObject = new SceneObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>();
+        // The interface size, before anything is laid out on the canvas.
+        canvasObject.AddComponent<ViewSettings>().Apply();
         var root = canvasObject.Transform;
         var texts = ScreenTexts.Load();
 
@@ -105,6 +112,7 @@ public sealed class GameUi
     private static (TapToStart, UiButton) BuildTapToStart(Transform root, ScreenTexts texts)
     {
         var screen = UiBuild.Stretch(root, "TapToStart");
+        screen.AddComponent<ScreenFit>().Init(TAP_TO_START_ROOM);
         var page = screen.AddComponent<TapToStart>();
         var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(900f, 160f), 110f, Color.White);
         var round = UiBuild.Text(screen.Transform, "Round", TOP, new Vector2(0f, -310f), new Vector2(1000f, 70f), 48f, new Color(1f, 0.88f, 0.3f));
@@ -131,6 +139,7 @@ public sealed class GameUi
     private static GameplayPage BuildGameplayPage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "GameplayPage");
+        screen.AddComponent<ScreenFit>().Init(GAMEPLAY_ROOM);
         var page = screen.AddComponent<GameplayPage>();
         var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(700f, 110f), 72f, Color.White);
 
@@ -152,6 +161,7 @@ public sealed class GameUi
     private static (WinPage, UiButton) BuildWinPage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "WinPage");
+        screen.AddComponent<ScreenFit>().Init(RESULT_ROOM);
         UiBuild.Image(screen, Sprite.Rectangle("Dim"), DIM);
         var page = screen.AddComponent<WinPage>();
         // Behind the card and the button: a burst from the top of the screen.
@@ -174,6 +184,7 @@ public sealed class GameUi
     private static (LosePage, UiButton) BuildLosePage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "LosePage");
+        screen.AddComponent<ScreenFit>().Init(RESULT_ROOM);
         var page = screen.AddComponent<LosePage>();
         var (_, label) = LabelOnCard(screen.Transform, Color.White, new Vector2(900f, 320f));
         var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);

@@ -5,22 +5,13 @@ namespace Veltrane.Tests.Ui;
 
 public sealed class ControlsPageTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("veltrane-controls").FullName;
+    private readonly StoredSettings _stored = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _stored.Dispose();
 
-    /// <summary>The game on a real preference file in this test's folder, past the tutorial.</summary>
-    private GameHost Game() => new(e =>
-    {
-        e.Prefs = new FilePreferenceStore(_dir);
-        PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
-    });
+    private GameHost Game() => _stored.Start();
 
-    private static void Press(GameHost game, Key key)
-    {
-        game.Host.TapKey(key);
-        game.Host.Step();
-    }
+    private static void Press(GameHost game, Key key) => StoredSettings.Press(game, key);
 
     /// <summary>The Controls page opened as a player would: the gear, then CONTROLS.</summary>
     private static ControlsPage OpenControls(GameHost game)
