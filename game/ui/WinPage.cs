@@ -53,8 +53,15 @@ public sealed class WinPage : Script
         KeepHomes();
         _balloon.Find();
         Tween.Kill(Card.Transform);
-        Card.Transform.LocalScale = new Vector3(SCALE_IN_FROM, SCALE_IN_FROM, 1f);
-        Card.Transform.TweenScaleLocal(Vector3.One, SCALE_IN_SECONDS).SetEase(Ease.OutBack).SetUnscaled(true);
+        if (AccessSettings.ReduceMotion)
+        {
+            Card.Transform.LocalScale = Vector3.One;
+        }
+        else
+        {
+            Card.Transform.LocalScale = new Vector3(SCALE_IN_FROM, SCALE_IN_FROM, 1f);
+            Card.Transform.TweenScaleLocal(Vector3.One, SCALE_IN_SECONDS).SetEase(Ease.OutBack).SetUnscaled(true);
+        }
         KeepClearOfBalloon();
     }
 
