@@ -161,6 +161,7 @@ public sealed class Enemy : Script
         _clankSound.PlayOnObject = SceneObject;
         AudioManager.Instance!.PlaySound(GameplaySound.Clank, _clankSound);
         _clankSound.PlayOnObject = null;
+        Captions.Heard(CaptionCue.ArmourClank, point);
         GameManager.Instance.ShownRules.Mark(Kind.RuleName);
         WakeIfWaiting();
     }
@@ -245,6 +246,7 @@ public sealed class Enemy : Script
             {
                 _isMovement = false;
                 AnimatorController!.SetTrigger(EnemyAnimationTriggers.Atack, true);
+                Captions.Heard(CaptionCue.EnemyAttacks, p);
             }
         }
         if (Body.Position.Y < FALL_HEIGHT)

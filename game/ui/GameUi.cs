@@ -1,7 +1,7 @@
 namespace Veltrane;
 
 /// <summary>
-/// The game scene's canvas: the four screens, the progress bar, the blood splash, the two settings
+/// The game scene's canvas: the four screens, the captions, the progress bar, the blood splash, the two settings
 /// toggles and the tutorial marker pool. Anchored to edges and centre so it holds in portrait and landscape.
 /// The main buttons are here for whatever presses them as a player would (the keys, the autoplay player).
 /// </summary>
@@ -29,6 +29,11 @@ public sealed class GameUi
     private static readonly Vector2 TAP_TO_START_ROOM = new(1000f, 700f);
     private static readonly Vector2 GAMEPLAY_ROOM = new(960f, 540f);
     private static readonly Vector2 RESULT_ROOM = new(960f, 1000f);
+    // Under the level's name in the sky of the view, clear of the objects on the ground.
+    private const float CAPTIONS_TOP = -300f;
+    private const float CAPTION_PITCH = 76f;
+    private static readonly Vector2 CAPTION_SIZE = new(760f, 68f);
+    private static readonly Color CAPTION_BACK = new(0.05f, 0.04f, 0.08f, 0.8f);
 
     public required Canvas Canvas { get; init; }
     /// <summary>Which screen shows in which game state.</summary>
@@ -53,6 +58,8 @@ public sealed class GameUi
     /// <summary>The sounds, shake and hit-stop of throws, hits and kills, and the level's figures.</summary>
     public required PlayFeedback Feedback { get; init; }
     public required MusicPlayer Music { get; init; }
+    /// <summary>The words shown for the sounds that tell something.</summary>
+    public required Captions Captions { get; init; }
 
     public static GameUi Build()
     {
@@ -71,6 +78,7 @@ public sealed class GameUi
         var (tapToStart, startButton) = BuildTapToStart(root, texts);
         var (win, next) = BuildWinPage(root);
         var (lose, restart) = BuildLosePage(root);
+        var captions = BuildCaptions(root);
         var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
         var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "shake");
         BuildHint(audio.Button, texts.SoundHint);
@@ -105,7 +113,7 @@ public sealed class GameUi
             Canvas = canvas, Screens = screens, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
             BloodSplash = splash, AudioToggle = audio, VibroToggle = vibro, TutorialController = tutorial,
             StartButton = startButton, NextButton = next, RestartButton = restart,
-            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music,
+            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music, Captions = captions,
         };
     }
 
@@ -201,6 +209,25 @@ public sealed class GameUi
         var card = UiBuild.Rect(holder.Transform, "LabelCard", CENTRE, Vector2.Zero, size);
         UiBuild.Image(card, Sprite.RoundedRectangle("LabelCardShape", 0.16f), new Color(0.05f, 0.04f, 0.08f, 0.55f));
         return (holder, UiBuild.Text(holder.Transform, "LevelText", CENTRE, Vector2.Zero, size, 120f, color));
+    }
+
+    // Lines under the level's name, each a dark pill a press goes through.
+    private static Captions BuildCaptions(Transform root)
+    {
+        var screen = UiBuild.Stretch(root, "Captions");
+        screen.AddComponent<ScreenFit>().Init(GAMEPLAY_ROOM);
+        var captions = screen.AddComponent<Captions>();
+        var lines = new SceneObject[Captions.LINES];
+        var texts = new UiText[Captions.LINES];
+        for (int i = 0; i < Captions.LINES; i++)
+        {
+            var pill = UiBuild.Rect(screen.Transform, "Caption" + i, TOP, new Vector2(0f, CAPTIONS_TOP - i * CAPTION_PITCH), CAPTION_SIZE);
+            UiBuild.Image(pill, Sprite.RoundedRectangle("CaptionShape", 0.5f), CAPTION_BACK);
+            texts[i] = UiBuild.Text(pill.Transform, "Text", CENTRE, Vector2.Zero, CAPTION_SIZE, 44f, Color.White);
+            lines[i] = pill.SceneObject;
+        }
+        captions.Init(lines, texts);
+        return captions;
     }
 
     private static BloodSplash BuildBloodSplash(Transform root)
