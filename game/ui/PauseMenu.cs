@@ -15,10 +15,11 @@ public sealed class PauseMenu : Script
     public const string RESUME = "RESUME";
     public const string TITLE = "VELTRANE";
     public const string PLAY = "PLAY";
-    private const float TOP_ROW_Y = 240f;
+    private const float TOP_ROW_Y = 170f;
     private const float ROW_PITCH = 150f;
 
     internal SceneObject Menu { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText KeyActions { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText KeyList { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText Title { get => field ?? throw Wiring.Missing(this); private set; }
     public UiButton ResumeButton { get => field ?? throw Wiring.Missing(this); private set; }
@@ -69,16 +70,16 @@ public sealed class PauseMenu : Script
         Arrange(false);
     }
 
-    internal void InitKeyList(UiText keyList) => KeyList = keyList;
-
-    /// <summary>One line an action: "PAUSE  P / ESC".</summary>
-    public static string DescribeKeys()
+    /// <param name="actions">The actions, a line each, beside <paramref name="keyList"/>, their keys.</param>
+    internal void InitKeyList(UiText actions, UiText keyList)
     {
-        var lines = new List<string>(KeyBindings.ACTIONS.Length);
-        foreach (var action in KeyBindings.ACTIONS)
-            lines.Add($"{KeyBindings.NameOf(action)}   {KeyBindings.KeysOf(action)}");
-        return string.Join("\n", lines);
+        KeyActions = actions;
+        KeyList = keyList;
+        KeyActions.Text = string.Join("\n", KeyBindings.ACTIONS.Select(KeyBindings.NameOf));
     }
+
+    /// <summary>The keys as bound, a line an action: "P / ESC".</summary>
+    public static string DescribeKeys() => string.Join("\n", KeyBindings.ACTIONS.Select(KeyBindings.KeysOf));
 
     public void Open()
     {

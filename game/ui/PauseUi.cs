@@ -21,15 +21,18 @@ public static class PauseUi
         var restart = MenuButton(menu.Transform, selection, "RestartLevelButton", 0f, "RESTART LEVEL", MENU_BLUE);
         var settingsButton = MenuButton(menu.Transform, selection, "SettingsButton", 0f, "SETTINGS", MENU_BLUE);
         var quit = MenuButton(menu.Transform, selection, "QuitButton", 0f, "QUIT", GameUi.WARNING);
-        // Under the buttons, what each key does, as bound.
-        var keyList = UiBuild.Text(menu.Transform, "KeyList", CENTRE, new Vector2(0f, -385f), new Vector2(700f, 200f), 34f, Color.White);
+        // Under the buttons, what each key does, as bound: the actions right-aligned against their keys.
+        var actions = UiBuild.Text(menu.Transform, "KeyActions", CENTRE, new Vector2(-180f, -422f), new Vector2(330f, 150f), 30f, Color.White);
+        actions.Alignment = UiTextAlignment.MiddleRight;
+        var keyList = UiBuild.Text(menu.Transform, "KeyList", CENTRE, new Vector2(180f, -422f), new Vector2(330f, 150f), 30f, Color.White);
+        keyList.Alignment = UiTextAlignment.MiddleLeft;
 
         var settings = BuildSettings(overlay.Transform, audioToggle, vibroToggle);
         var quitSelection = new MenuSelection();
         var quitConfirm = BuildConfirm(overlay.Transform, quitSelection, "QuitConfirm", "QUIT THE LEVEL?", "The level starts over next time.",
             ("ConfirmQuitButton", "QUIT"), ("CancelQuitButton", "CANCEL"));
         pause.Init(menu.SceneObject, title, selection, (resume, resume.GetComponentInChildren<UiText>()!), restart, settingsButton, quit, settings, quitConfirm, quitSelection);
-        pause.InitKeyList(keyList);
+        pause.InitKeyList(actions, keyList);
         settings.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
         return pause;

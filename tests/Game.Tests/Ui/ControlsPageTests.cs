@@ -56,8 +56,8 @@ public sealed class ControlsPageTests : IDisposable
         Press(again, Key.K);
         Assert.True(pause.IsShown);
         Assert.True(again.Hub.IsPaused);
-        Assert.Contains("PAUSE   K / ESC", pause.KeyList.Text);
-        Assert.Contains("MUTE   N", pause.KeyList.Text);
+        Assert.Equal("PAUSE\nMAIN BUTTON\nMUTE\nFULLSCREEN", pause.KeyActions.Text);
+        Assert.Equal("K / ESC\nSPACE / ENTER\nN\nF11", pause.KeyList.Text);
         Press(again, Key.K);            // the same key resumes
         Assert.False(pause.IsShown);
         Press(again, Key.Escape);       // and Esc still pauses whatever is bound
