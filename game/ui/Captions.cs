@@ -4,7 +4,8 @@ namespace Veltrane;
 /// Short words on screen for the sounds that tell something ("Enemy attacks! (left)", "Clank: armour"),
 /// high in the middle of the view under the level's name, where they cover neither the objects on the
 /// ground nor the enemies coming. Each shows for <see cref="SECONDS"/> of real time; the newest is at the
-/// bottom, and a caption heard again while shown is shown for longer, not twice. Only while captions are on.
+/// bottom, and a caption heard again while shown is shown for longer, not twice. Only while captions are on
+/// and a level is being played: a result screen takes them off.
 /// </summary>
 public sealed class Captions : Script
 {
@@ -51,7 +52,7 @@ public sealed class Captions : Script
     public static void Heard(CaptionCue cue, Vector3 from)
     {
         var captions = Engine.Current.Globals<Holder>().Instance;
-        if (!captions.IsAlive() || !AccessSettings.Captions)
+        if (!captions.IsAlive() || !AccessSettings.Captions || !IsPlaying())
             return;
         string text = cue switch
         {
@@ -84,6 +85,12 @@ public sealed class Captions : Script
     {
         if (_count == 0)
             return;
+        if (!IsPlaying())
+        {
+            _count = 0;
+            Layout();
+            return;
+        }
         float dt = Engine.Time.UnscaledDeltaTime;
         bool changed = false;
         for (int i = _count - 1; i >= 0; i--)
@@ -120,6 +127,12 @@ public sealed class Captions : Script
             if (Lines[i].ActiveSelf != shown)
                 Lines[i].SetActive(shown);
         }
+    }
+
+    private static bool IsPlaying()
+    {
+        var hub = Engine.Current.Globals<GameManager.Holder>().Instance;
+        return hub.IsAlive() && hub!.GameState == GameState.Gameplay;
     }
 
     // Left or right of the view's middle third (or behind), as the sound pans.

@@ -7,8 +7,9 @@ namespace Veltrane;
 /// </summary>
 public sealed class GameUi
 {
-    public static readonly Color ACCENT = new(0.16f, 0.7f, 0.32f);
-    public static readonly Color WARNING = new(0.86f, 0.24f, 0.2f);
+    // Deep enough that white captions on them stand out 4.5:1 and more, hovered too.
+    public static readonly Color ACCENT = new(0.07f, 0.42f, 0.18f);
+    public static readonly Color WARNING = new(0.75f, 0.16f, 0.14f);
     public static readonly Color PANEL = new(0f, 0f, 0f, 0.35f);
     private static readonly Color DIM = new(0f, 0f, 0f, 0.2f);
 
@@ -122,7 +123,8 @@ public sealed class GameUi
         var screen = UiBuild.Stretch(root, "TapToStart");
         screen.AddComponent<ScreenFit>().Init(TAP_TO_START_ROOM);
         var page = screen.AddComponent<TapToStart>();
-        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(900f, 160f), 110f, Color.White);
+        UiBuild.Backing(screen.Transform, "LevelBacking", TOP, new Vector2(0f, -200f), new Vector2(720f, 150f));
+        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(720f, 150f), 110f, Color.White);
         var round = UiBuild.Text(screen.Transform, "Round", TOP, new Vector2(0f, -310f), new Vector2(1000f, 70f), 48f, new Color(1f, 0.88f, 0.3f));
         // The whole screen starts play; the pill says so.
         var anywhere = UiBuild.Stretch(screen.Transform, "Anywhere");
@@ -149,7 +151,8 @@ public sealed class GameUi
         var screen = UiBuild.Stretch(root, "GameplayPage");
         screen.AddComponent<ScreenFit>().Init(GAMEPLAY_ROOM);
         var page = screen.AddComponent<GameplayPage>();
-        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(700f, 110f), 72f, Color.White);
+        var backing = UiBuild.Backing(screen.Transform, "LevelBacking", TOP, new Vector2(0f, -200f), new Vector2(520f, 100f));
+        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(520f, 100f), 72f, Color.White);
 
         var back = UiBuild.Rect(screen.Transform, "ProgressBar", TOP, new Vector2(0f, -95f), new Vector2(620f, 56f));
         UiBuild.Image(back, Sprite.RoundedRectangle("BarBack", 0.5f), PANEL);
@@ -161,7 +164,7 @@ public sealed class GameUi
         fill.ImageType = UiImageType.Filled;
         fill.FillAmount = 0f;
         bar.Init(fill);
-        page.Init(level, bar);
+        page.Init(level, bar, backing);
         Crosshair.Build(screen.Transform);
         return page;
     }

@@ -3,7 +3,8 @@ namespace Veltrane;
 /// <summary>The cards and rows the pause menu and the settings pages are laid out from.</summary>
 internal static class SettingsRows
 {
-    public static readonly Color MENU_BLUE = new(0.2f, 0.45f, 0.82f);
+    // Deep enough that white captions stand out 4.5:1 and more, hovered too.
+    public static readonly Color MENU_BLUE = new(0.14f, 0.34f, 0.7f);
     private static readonly Color PANEL_BACK = new(0.08f, 0.07f, 0.12f, 0.94f);
     private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
     private static readonly Color TRACK = new(1f, 1f, 1f, 0.18f);

@@ -84,6 +84,15 @@ public sealed class CaptionsTests
         board.Show("d");
         Assert.Equal(new[] { "b", "c", "d" }, board.Shown);
         Assert.All(Enumerable.Range(0, Captions.LINES), i => Assert.True(game.Game.Find<UiRect>("Caption" + i).SceneObject.ActiveSelf));
+
+        // A result screen takes them off, and hears nothing more: they would cover its card.
+        game.Hub.GameState = GameState.Lose;
+        game.Host.Step();
+        Assert.Empty(board.Shown);
+        Assert.All(Enumerable.Range(0, Captions.LINES), i => Assert.False(game.Game.Find<UiRect>("Caption" + i).SceneObject.ActiveSelf));
+        var enemy = game.Stage.Enemies[0];
+        enemy.Deflect(enemy.Transform.Position);
+        Assert.Empty(board.Shown);
     }
 
     [Fact]
