@@ -37,9 +37,9 @@ public static class UiBuild
     }
 
     /// <summary>
-    /// Dark enough under white text for 4.5:1 whatever is behind: the bright sand as well as the sky.
+    /// Dark enough under white text for 4.5:1 whatever is behind: the sky, the bright sand, even snow.
     /// </summary>
-    public static readonly Color TEXT_BACKING = new(0f, 0f, 0f, 0.5f);
+    public static readonly Color TEXT_BACKING = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>A dark rounded pill to lay under a text drawn over the view; made before the text, so drawn under it.</summary>
     public static UiImage Backing(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

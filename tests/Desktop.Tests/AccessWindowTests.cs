@@ -1,147 +1,22 @@
-using System.Diagnostics;
-using System.Globalization;
 using Core;
 
-using static Veltrane.Desktop.Tests.LiveFiles;
+using static Veltrane.Desktop.Tests.WindowShots;
 
 namespace Veltrane.Desktop.Tests;
 
-/// <summary>
-/// The interface size, the field of view, the captions and the contrast of the text in the real window,
-/// from screenshots: each run starts from the settings file it is given, is driven by xdotool and ends on
-/// SIGTERM, which saves the screenshot as any quit does.
-/// </summary>
+/// <summary>The interface size, the field of view, the captions and the contrast of the text in the real window, from screenshots.</summary>
 public sealed class AccessWindowTests : IDisposable
 {
-    private const int WIDTH = 1280;
-    private const int HEIGHT = 720;
-    private readonly string _work = Path.Combine(Path.GetTempPath(), "veltrane-access-" + Guid.NewGuid().ToString("N"));
+    private const int WIDTH = WindowShots.WIDTH;
+    private const int HEIGHT = WindowShots.HEIGHT;
+    private readonly WindowShots _shots = new();
 
-    public AccessWindowTests() => Directory.CreateDirectory(_work);
-
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _shots.Dispose();
 
     /// <summary>The keys that open a page from the start screen, as the headless game and xdotool both press them.</summary>
     private static readonly Key[] SETTINGS = { Key.Escape, Key.Down, Key.Enter };
     private static readonly Key[] ACCESSIBILITY = SETTINGS.Concat(Enumerable.Repeat(Key.Down, 5)).Append(Key.Enter).ToArray();
     private static readonly Key[] CONTROLS = SETTINGS.Concat(Enumerable.Repeat(Key.Down, 6)).Append(Key.Enter).ToArray();
-
-    /// <summary>
-    /// Runs the game in a 1280x720 window with <paramref name="settings"/> stored, presses
-    /// <paramref name="keys"/>, and returns the screenshot (or, with <paramref name="every"/>, the folder's
-    /// numbered ones, oldest first).
-    /// </summary>
-    private List<string> Shoot(string name, IReadOnlyDictionary<string, int> settings, Key[] keys, string[]? extra = null, double seconds = 1.5, float? every = null)
-    {
-        string data = Path.Combine(_work, name);
-        var stored = new FilePreferenceStore(data, fileName: GameSession.SETTINGS_FILE_NAME);
-        foreach (var (key, value) in settings)
-            stored.SetInt(key, value);
-        var progress = new FilePreferenceStore(data);
-        progress.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
-        progress.SetInt(TutorialController.GetKeyName(TutorialState.Throw), 1);
-        string shot = Path.Combine(_work, name + ".png");
-        var args = new List<string> { "--data-dir", data, "--seed", "3", "--size", $"{WIDTH}x{HEIGHT}", "--screenshot", shot, "--quit-after", "180" };
-        if (every is float interval)
-            args.AddRange(new[] { "--screenshot-every", interval.ToString(CultureInfo.InvariantCulture) });
-        args.AddRange(extra ?? Array.Empty<string>());
-
-        using var display = new XvfbDisplay();
-        using var manager = new WindowManager(display.Display);
-        var x = new Xdotool(display.Display);
-        using var game = Executable.Launch(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
-        string log = Path.Combine(data, GameSession.LOG_FILE_NAME);
-        Assert.True(WaitFor(() => ReadShared(log).Contains("first frame presented"), 90), $"no frame was presented\n{game.Error}");
-        string window = x.Run("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-        x.Run("windowactivate", "--sync", window);
-        Thread.Sleep(700);
-        foreach (var key in keys)
-        {
-            x.Run("key", "--window", window, XdotoolName(key));
-            Thread.Sleep(300);
-        }
-        Thread.Sleep((int)(seconds * 1000));
-        if (!game.HasExited)
-            Process.Start("kill", $"-TERM {game.Id}")!.WaitForExit();
-        var run = game.WaitForExit(60);
-        Assert.True(run.ExitCode is 0 or 143, $"exit code {run.ExitCode}\n{run.Error}");
-        if (every is null)
-        {
-            Assert.True(File.Exists(shot), $"no screenshot\n{run.Error}");
-            return new List<string> { shot };
-        }
-        return Directory.GetFiles(_work, name + "-*.png").Order(StringComparer.Ordinal).ToList();
-    }
-
-    private static string XdotoolName(Key key) => key switch
-    {
-        Key.Enter => "Return",
-        Key.Space => "space",
-        _ => key.ToString(),
-    };
-
-    /// <summary>The same screen in the headless game: the texts shown under the object named <paramref name="root"/>, with their boxes in image pixels.</summary>
-    private static List<(string Text, (int X, int Y, int Width, int Height) Box, uint Colour)> TextsOf(Key[] keys, string root, GameState? state = null,
-        Action<GameManager>? then = null)
-    {
-        var host = Headless();
-        foreach (var key in keys)
-        {
-            host.TapKey(key);
-            host.Step(2);
-        }
-        if (state is GameState s)
-        {
-            GameManager.Instance.GameState = s;
-            host.Step(2);
-        }
-        if (then is not null)
-        {
-            then(GameManager.Instance);
-            host.Step();
-        }
-        var top = host.Engine.FindAll<UiRect>(true).First(r => r.SceneObject.Name == root && r.SceneObject.ActiveInHierarchy);
-        var texts = new List<(string, (int, int, int, int), uint)>();
-        foreach (var text in top.GetComponentsInChildren<UiText>())
-        {
-            if (text.Text.Length == 0 || text.Color.A < 0.5f)
-                continue;
-            var r = text.GetComponent<UiRect>()!.ScreenRect;
-            texts.Add((text.Text, ((int)r.X, (int)(HEIGHT - r.YMax), (int)r.Width, (int)r.Height), WcagContrast.Rgb(text.Color)));
-        }
-        Assert.NotEmpty(texts);
-        return texts;
-    }
-
-    /// <summary>The game in the headless host at the window's size, on its start screen, with <paramref name="settings"/> stored.</summary>
-    private static HeadlessHost Headless(IReadOnlyDictionary<string, int>? settings = null)
-    {
-        var host = new HeadlessHost(width: WIDTH, height: HEIGHT);
-        GameBoot.RegisterScenes(host.Engine);
-        host.Engine.MakeCurrent();
-        PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 1);
-        PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.Throw), 1);
-        foreach (var (key, value) in settings ?? new Dictionary<string, int>())
-            PrefsStore.SetInt(key, value);
-        host.Boot(GameBoot.FIRST_SCENE);
-        Assert.True(host.StepUntil(() => GameManager.HasInstance && GameManager.Instance.GameState == GameState.TapToPlay, 300));
-        return host;
-    }
-
-    /// <summary>Every text's contrast with what is behind it, as "TEXT: ratio", those under the minimum first.</summary>
-    private static void AssertReadable(PngImage image, IEnumerable<(string Text, (int X, int Y, int Width, int Height) Box, uint Colour)> texts, string where)
-    {
-        var low = new List<string>();
-        foreach (var (text, box, colour) in texts)
-        {
-            var measured = WcagContrast.Measure(image, box, colour);
-            Assert.True(measured is not null, $"{where}: \"{text}\" is not drawn in its colour {colour:X6} inside {box}");
-            double ratio = WcagContrast.Ratio(measured!.Value.Text, measured.Value.Background);
-            if (ratio < WcagContrast.MINIMUM)
-                low.Add($"\"{text.Replace('\n', ' ')}\" {measured.Value.Text:X6} on {measured.Value.Background:X6}: {ratio:0.00}");
-        }
-        Assert.True(low.Count == 0, $"{where}: text below {WcagContrast.MINIMUM}:1\n" + string.Join("\n", low));
-    }
 
     public static TheoryData<string, Key[], string> Pages => new()
     {
@@ -157,7 +32,7 @@ public sealed class AccessWindowTests : IDisposable
     public void Every_text_of_the_start_screen_menus_and_settings_stands_out_at_least_4_5_to_1(string name, Key[] keys, string root)
     {
         var texts = TextsOf(keys, root);
-        var shot = PngImage.Read(Shoot(name, new Dictionary<string, int>(), keys).Single());
+        var shot = PngImage.Read(_shots.Shoot(name, new Dictionary<string, int>(), keys).Single());
         AssertReadable(shot, texts, name);
     }
 
@@ -211,7 +86,7 @@ public sealed class AccessWindowTests : IDisposable
         {
             var settings = Still((nameof(PrefsKey.InterfaceScale), scale));
             var box = CallToPlay(settings);
-            var image = PngImage.Read(Shoot($"scale{scale}", settings, Array.Empty<Key>()).Single());
+            var image = PngImage.Read(_shots.Shoot($"scale{scale}", settings, Array.Empty<Key>()).Single());
             var pill = Accent(image, box);
             // Drawn where the game lays it out: much of its box is its green, the rest its words, round corners and margin.
             Assert.True(pill.Count > box.Width * box.Height * 0.4, $"the call to play at {scale}% is not drawn in {box}: {pill.Count} green pixels");
@@ -233,8 +108,8 @@ public sealed class AccessWindowTests : IDisposable
     {
         double Blue(PngImage image) => image.Pixels.Count(p => (p & 0xFF) > ((p >> 16) & 0xFF) + 40 && (p & 0xFF) > ((p >> 8) & 0xFF) + 20) / (double)image.Pixels.Length;
 
-        var narrow = PngImage.Read(Shoot("fov60", Still((nameof(PrefsKey.FieldOfView), 60)), Array.Empty<Key>()).Single());
-        var wide = PngImage.Read(Shoot("fov100", Still((nameof(PrefsKey.FieldOfView), 100)), Array.Empty<Key>()).Single());
+        var narrow = PngImage.Read(_shots.Shoot("fov60", Still((nameof(PrefsKey.FieldOfView), 60)), Array.Empty<Key>()).Single());
+        var wide = PngImage.Read(_shots.Shoot("fov100", Still((nameof(PrefsKey.FieldOfView), 100)), Array.Empty<Key>()).Single());
         var box = CallToPlay(Still());
 
         // With the camera looking 10 degrees down, the horizon sits at about 35% of the height at 60 degrees and 43% at 100.
@@ -248,7 +123,7 @@ public sealed class AccessWindowTests : IDisposable
     public void An_enemy_striking_is_captioned_in_the_view_readably_and_the_play_and_lose_screens_read_too()
     {
         // Nothing thrown: the first enemy walks up and strikes.
-        var shots = Shoot("caption", new Dictionary<string, int>(), new[] { Key.Space }, new[] { "--level", "1" }, seconds: 24, every: 0.1f);
+        var shots = _shots.Shoot("caption", new Dictionary<string, int>(), new[] { Key.Space }, new[] { "--level", "1" }, seconds: 24, every: 0.1f);
         Assert.NotEmpty(shots);
         var captionBox = TextsOf(Array.Empty<Key>(), "Caption0", GameState.Gameplay, hub => hub.Ui.Captions.Show(Captions.ENEMY_ATTACKS)).Single();
         var captioned = shots.Select(PngImage.Read).FirstOrDefault(image =>
