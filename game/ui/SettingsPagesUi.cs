@@ -30,9 +30,12 @@ internal static class SettingsPagesUi
             var (button, caption) = SettingsRows.SwitchRow(t, selection, "Key" + action, KeyBindings.NameOf(action), SettingsRows.RowY(i));
             rows[i] = (action, button, caption);
         }
-        // The word on the last key pressed sits under the rows, above the two buttons.
-        var message = UiBuild.Text(t, "Message", SettingsRows.CENTRE, new Vector2(0f, SettingsRows.RowY(5) + 20f), new Vector2(900f, 200f), 40f, Color.White);
-        var reset = SettingsRows.WideRow(t, selection, "ResetKeysButton", "RESET TO DEFAULTS", SettingsRows.RowY(6) - 20f, GameUi.WARNING);
+        // The word on the last key pressed fills the room between the rows and the two buttons.
+        float resetY = SettingsRows.RowY(6) - 20f;
+        float below = SettingsRows.RowY(rows.Length - 1) - SettingsRows.ROW_PITCH * 0.5f;
+        float above = resetY + SettingsRows.ROW_PITCH * 0.5f;
+        var message = UiBuild.Text(t, "Message", SettingsRows.CENTRE, new Vector2(0f, (below + above) * 0.5f), new Vector2(900f, MathF.Max(below - above, 60f)), 40f, Color.White);
+        var reset = SettingsRows.WideRow(t, selection, "ResetKeysButton", "RESET TO DEFAULTS", resetY, GameUi.WARNING);
         var back = SettingsRows.WideRow(t, selection, "ControlsBackButton", "BACK", SettingsRows.RowY(7) - 30f, GameUi.ACCENT);
         page.Init(selection, rows, message, reset, back);
         return page;
