@@ -18,14 +18,17 @@ public static class GameHooks
     }
 
     /// <summary>
-    /// The stored values a level plays differently by: the level index and the tutorial steps done; and
-    /// the cosmetics bought and worn, so a replay looks as the run did.
+    /// The stored values a level plays differently by: the level index, the tutorial steps done, the keys
+    /// bound and the view and interface settings; and the cosmetics bought and worn, so a replay looks as the run did.
     /// </summary>
     public static IEnumerable<(string Key, int Value)> StoredPlayState(Engine engine)
     {
         var keys = new List<string> { LEVEL_KEY };
         foreach (var state in Enum.GetValues<TutorialState>())
             keys.Add(TutorialController.GetKeyName(state));
+        // What a recorded press or click meets: the keys bound, the interface's size, the view, the hit-stop.
+        keys.AddRange(KeyBindings.StoreKeys());
+        keys.AddRange(AccessSettings.StoreKeys());
         keys.AddRange(CosmeticKeys(engine));
         foreach (var key in keys)
         {

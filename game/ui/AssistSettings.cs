@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Veltrane;
 
 /// <summary>
-/// The settings panel's assist rows: AIM ASSIST, GAME SPEED (50% to 100%, in steps of 5%) and ARC
-/// PREVIEW, each stored at once. Lives on the panel's object, so it shows the stored values whenever the
-/// panel opens.
+/// The Accessibility page's assist rows: AIM ASSIST, GAME SPEED (50% to 100%, in steps of 5%) and ARC
+/// PREVIEW, each stored at once. Lives on the page's object, so it shows the stored values whenever the
+/// page opens.
 /// </summary>
 public sealed class AssistSettings : Script
 {
@@ -18,13 +18,13 @@ public sealed class AssistSettings : Script
     internal UiButton ArcButton { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText ArcCaption { get => field ?? throw Wiring.Missing(this); private set; }
 
-    /// <summary>Builds the three rows from <paramref name="top"/> down, <paramref name="pitch"/> apart, into the panel's selection.</summary>
-    public static AssistSettings Build(SettingsPanel panel, Transform card, MenuSelection selection, float top, float pitch)
+    /// <summary>Builds the three rows from <paramref name="top"/> down, <paramref name="pitch"/> apart, into the page's selection.</summary>
+    public static AssistSettings Build(SceneObject page, Transform card, MenuSelection selection, float top, float pitch, float labelFont)
     {
-        var aim = PauseUi.SwitchRow(card, selection, "AimAssist", "AIM ASSIST", top);
-        var speed = PauseUi.SliderRow(card, selection, "GameSpeed", "GAME SPEED", top - pitch);
-        var arc = PauseUi.SwitchRow(card, selection, "ArcPreview", "ARC PREVIEW", top - 2f * pitch);
-        var assists = panel.SceneObject.AddComponent<AssistSettings>();
+        var aim = SettingsRows.SwitchRow(card, selection, "AimAssist", "AIM ASSIST", top, labelFont);
+        var speed = SettingsRows.SliderRow(card, selection, "GameSpeed", "GAME SPEED", top - pitch, SettingsRows.SHORT_SLIDER, labelFont);
+        var arc = SettingsRows.SwitchRow(card, selection, "ArcPreview", "ARC PREVIEW", top - 2f * pitch, labelFont);
+        var assists = page.AddComponent<AssistSettings>();
         assists.Init(aim, speed, arc);
         return assists;
     }

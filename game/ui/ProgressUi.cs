@@ -72,9 +72,9 @@ public static class ProgressUi
     private static (UiRect Screen, Transform Panel, UiButton Back) Page(Transform root, string name, string title, Vector2 size)
     {
         var screen = UiBuild.Stretch(root, name);
-        PauseUi.Shade(screen, name + "Shade");
-        var panel = PauseUi.Panel(screen.Transform, name + "Panel", size);
-        PauseUi.Title(panel.Transform, title, size.Y * 0.5f - 70f, 80f);
+        SettingsRows.Shade(screen, name + "Shade");
+        var panel = SettingsRows.Panel(screen.Transform, name + "Panel", size);
+        SettingsRows.Title(panel.Transform, title, size.Y * 0.5f - 70f, 80f);
         var back = UiBuild.Button(panel.Transform, "BackButton", CENTRE, new Vector2(0f, -size.Y * 0.5f + 75f), new Vector2(420f, 96f), "BACK", GameUi.ACCENT);
         return (screen, panel.Transform, back);
     }

@@ -23,6 +23,14 @@ public sealed class KeyboardInput
     /// <summary>Went up this frame.</summary>
     public bool WasReleased(Key key) => _released[(int)key];
 
+    /// <summary>The key that went down this frame, if any: there is at most one press a frame.</summary>
+    public bool TryGetPressed(out Key key)
+    {
+        int index = Array.IndexOf(_pressed, true);
+        key = (Key)Math.Max(index, 0);
+        return index >= 0;
+    }
+
     /// <summary>Down this frame (including the frame of the press).</summary>
     public bool IsHeld(Key key) => _held[(int)key];
 

@@ -83,7 +83,7 @@ public sealed class AssistTests
         Assert.Equal(1f, PlayerSettings.GameSpeed);
         Assert.Equal(1f, game.Engine.Time.Pace);
 
-        var panel = OpenSettings(game);
+        var panel = OpenAccessibility(game);
         var assists = panel.GetComponent<AssistSettings>()!;
         Assert.Equal(SettingsPanel.OFF, assists.AimCaption.Text);
         Assert.Equal("100%", assists.SpeedValue.Text);
@@ -239,7 +239,14 @@ public sealed class AssistTests
         return game.Engine.FindAll<SettingsPanel>(true).Single();
     }
 
-    private static void SelectRow(PlayerGame game, SettingsPanel panel, UiButton row)
+    private static AccessibilityPage OpenAccessibility(PlayerGame game)
+    {
+        var settings = OpenSettings(game);
+        game.Game.Click(settings.AccessibilityButton);
+        return settings.Accessibility;
+    }
+
+    private static void SelectRow(PlayerGame game, AccessibilityPage panel, UiButton row)
     {
         for (int i = 0; i < panel.Selection.Count && panel.Selection.Selected.Button != row; i++)
             Press(game, Key.Down);
