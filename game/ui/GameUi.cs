@@ -29,7 +29,7 @@ public sealed class GameUi
     // to fit rather than push it off the screen.
     private static readonly Vector2 TAP_TO_START_ROOM = new(1000f, 700f);
     private static readonly Vector2 GAMEPLAY_ROOM = new(960f, 540f);
-    private static readonly Vector2 RESULT_ROOM = new(960f, 1000f);
+    private static readonly Vector2 RESULT_ROOM = new(960f, 1040f);
     // Under the level's name in the sky of the view, clear of the objects on the ground.
     private const float CAPTIONS_TOP = -300f;
     private const float CAPTION_PITCH = 76f;
@@ -194,7 +194,6 @@ public sealed class GameUi
         var confetti = confettiArea.AddComponent<Confetti>();
         confetti.Init(confettiArea);
         var (card, label) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f), WIN_CARD);
-        // The title high on the card, what the level took under it, then a word on the round.
         // The stars on top, the title, what the level took, the coins, then a word on the round.
         var stars = StarRow.Build(card.Transform, "Stars", new Vector2(0f, 222f), 84f);
         var title = label.GetComponent<UiRect>()!;

@@ -153,7 +153,7 @@ public sealed class SettingsPanel : Script
         {
             if (keys.WasPressed(Key.Escape))
                 KeepProgress();
-            else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right))
+            else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Up) || keys.WasPressed(Key.Down))
                 ConfirmSelection.Move(1);
             else if (MenuSelection.IsConfirm(keys))
                 ConfirmSelection.Selected.Button.Clicked.Invoke();

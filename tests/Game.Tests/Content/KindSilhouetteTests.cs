@@ -37,6 +37,15 @@ public sealed class KindSilhouetteTests
         { 1f, 1.05f, "head", "arms", true },
     };
 
+    [Fact]
+    public void What_a_kind_carries_or_how_it_moves_changes_its_outline_at_one_size()
+    {
+        var normal = ShippedContent.Enemy("Normal");
+        Assert.False(OutlinesDiffer(normal, normal with { Name = "Twin" }));
+        foreach (var name in new[] { "Shield", "Jumper", "Crawler", "Thrower" })
+            Assert.True(OutlinesDiffer(normal, ShippedContent.Enemy(name) with { Scale = normal.Scale, Armour = normal.Armour }), name);
+    }
+
     [Theory]
     [MemberData(nameof(Pairs))]
     public void Outlines_differ_by_size_beyond_the_ratio_or_by_the_armour_worn(float scaleA, float scaleB, string armourA, string armourB, bool differ)
@@ -51,9 +60,15 @@ public sealed class KindSilhouetteTests
         Assert.Equal(differ, OutlinesDiffer(Kind("A", scaleA, armourA), Kind("B", scaleB, armourB)));
     }
 
-    // What a player sees of a kind's outline: the rig that shapes it, its size, and the plates it wears.
+    // What a player sees of a kind's outline: the rig that shapes it, its size, the plates it wears, and
+    // what it carries or how it moves (a shield, a jumper's ears, a crawl, a boss's plates, a thrower's sack).
     private static bool OutlinesDiffer(EnemyKind a, EnemyKind b)
         => a.Rig != b.Rig
            || a.Armour != b.Armour
+           || (a.Shield is null) != (b.Shield is null)
+           || (a.Hop is null) != (b.Hop is null)
+           || a.Gait != b.Gait
+           || (a.Boss is null) != (b.Boss is null)
+           || (a.Thrower is null) != (b.Thrower is null)
            || MathF.Max(a.Scale, b.Scale) / MathF.Min(a.Scale, b.Scale) >= SIZE_RATIO - 1e-4f;
 }
