@@ -123,7 +123,7 @@ public sealed class WindowsBuildTests : IDisposable
         recording.WaitUntilRecording();
         string data = Path.Combine(_work, "sound");
         var run = Play(new[] { "--sound-check", "--log-sounds", "--data-dir", WindowsPath(data) }, new Dictionary<string, string?> { ["PULSE_SERVER"] = pulse.Server });
-        Thread.Sleep(500);
+        recording.WaitUntilRecordedTo(MonitorRecording.Now + 500);
         var (left, right, start) = recording.Stop();
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
 
