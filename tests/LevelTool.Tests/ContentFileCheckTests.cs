@@ -29,4 +29,8 @@ public sealed class ContentFileCheckTests : IDisposable
         Assert.StartsWith(line, printed[0]);
         Assert.All(printed, p => Assert.StartsWith($"{folder}/{shipped}: ", p));
     }
+
+    [Fact]
+    public void The_animation_sets_are_among_the_files_checked_by_default()
+        => Assert.Contains(CheckCommand.DefaultFiles(Path.GetDirectoryName(LevelFolder.Find())!), f => f.EndsWith(Path.Combine(ContentLoader.ANIMATIONS, "humanoid.json"), StringComparison.Ordinal));
 }
