@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 
@@ -16,18 +17,32 @@ public sealed unsafe class GpuMesh : IDisposable
     public GpuMesh(Platform.Mesh source)
     {
         Version = source.Version;
-        var hullNormals = MeshPreparation.WeldedNormals(source);
         _subMeshes = new List<Raylib_cs.Mesh>[source.SubMeshCount];
-        using (var firsts = new VertexTable(source.Vertices, source.Colors))
+        // Pooled: a level's first frame uploads dozens of meshes, and arrays of this size each would go
+        // to the large object heap, which is not collected until a full collection.
+        var hullNormals = ArrayPool<Vector3>.Shared.Rent(Math.Max(source.VertexCount, 1));
+        var welded = ArrayPool<int>.Shared.Rent(Math.Max(source.IndexCount, 1));
+        try
         {
+            MeshPreparation.WeldedNormals(source, hullNormals);
+            using var firsts = new VertexTable(source.Vertices, source.Colors);
             for (int s = 0; s < source.SubMeshCount; s++)
             {
-                var chunks = MeshPreparation.Split(MeshPreparation.Welded(source.GetTriangles(s), firsts), source.VertexCount);
-                var uploaded = new List<Raylib_cs.Mesh>(chunks.Count);
-                for (int c = 0; c < chunks.Count; c++)
-                    uploaded.Add(Upload(source, hullNormals, chunks[c]));
+                var triangles = source.GetTriangles(s);
+                MeshPreparation.Welded(triangles, firsts, welded);
+                var uploaded = new List<Raylib_cs.Mesh>(1);
+                using (var chunks = new ChunkSplitter(welded, triangles.Length, source.VertexCount, MeshPreparation.MAX_CHUNK_VERTICES))
+                {
+                    while (chunks.Next())
+                        uploaded.Add(Upload(source, hullNormals, chunks.SourceVertices, chunks.Indices));
+                }
                 _subMeshes[s] = uploaded;
             }
+        }
+        finally
+        {
+            ArrayPool<Vector3>.Shared.Return(hullNormals);
+            ArrayPool<int>.Shared.Return(welded);
         }
         var details = source.Details;
         if (details.Length == 0)
@@ -67,10 +82,8 @@ public sealed unsafe class GpuMesh : IDisposable
     public List<Raylib_cs.Mesh> Chunks(int subMesh) => _subMeshes[subMesh];
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Raylib_cs.Mesh Upload(Platform.Mesh source, Vector3[] hullNormals, MeshChunk chunk)
+    private static Raylib_cs.Mesh Upload(Platform.Mesh source, Vector3[] hullNormals, ReadOnlySpan<int> used, ReadOnlySpan<ushort> indices)
     {
-        var used = chunk.SourceVertices;
-        var indices = chunk.Indices;
         int n = used.Length;
         var mesh = new Raylib_cs.Mesh(n, indices.Length / 3);
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
