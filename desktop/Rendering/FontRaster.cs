@@ -14,6 +14,9 @@ public sealed unsafe class FontRaster : IDisposable
     /// <summary>Far above any font with the glyphs the game draws.</summary>
     public const long MAX_BYTES = 32 * 1024 * 1024;
 
+    // 2^6: the mipmap levels down to a sixty-fourth of the size halve the height exactly.
+    private const int ROW_ALIGN = 64;
+
     private static readonly int[] EXTRA_CODEPOINTS = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2605, 0x2713, 0x25B6, 0x2190, 0x2192 };
 
     private GlyphInfo* _glyphs;
@@ -31,6 +34,12 @@ public sealed unsafe class FontRaster : IDisposable
 
     public string Path { get; }
     public int GlyphCount { get; }
+
+    internal int AtlasWidth => _atlas.Width;
+    internal int AtlasHeight => _atlas.Height;
+
+    /// <summary>Where glyph <paramref name="index"/> lies in the atlas, padding not included.</summary>
+    internal Rectangle GlyphRect(int index) => _recs[index];
 
     /// <summary>The glyphs the game's texts use: Latin-1 and common punctuation.</summary>
     public static int[] Codepoints()
@@ -72,9 +81,25 @@ public sealed unsafe class FontRaster : IDisposable
             throw new InvalidDataException($"Font file '{path}' could not be read as a TrueType font.");
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BASE_SIZE, GLYPH_PADDING, 0);
+        CropToGlyphs(&atlas, recs, codepoints.Length);
         // Mipmaps from the CPU: asking software GL for them costs a shader compile of about 0.1 s.
         Raylib.ImageMipmaps(&atlas);
         return new FontRaster(path, glyphs, recs, atlas, codepoints.Length);
+    }
+
+    /// <summary>
+    /// Cuts the rows below the last glyph off the atlas: the rasteriser sizes it by a guess in powers of
+    /// two, and about half of it stayed empty, on the CPU and again in the texture. The height is kept a
+    /// multiple of <see cref="ROW_ALIGN"/>, so the mipmaps the text is drawn from average the same pixels.
+    /// </summary>
+    private static void CropToGlyphs(Image* atlas, Rectangle* recs, int glyphCount)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < glyphCount; i++)
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = ((int)MathF.Ceiling(bottom) + GLYPH_PADDING + ROW_ALIGN - 1) / ROW_ALIGN * ROW_ALIGN;
+        if (height < atlas->Height)
+            Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
     }
 
     /// <summary>Rasterises the fonts on the thread pool, each on its own worker.</summary>
