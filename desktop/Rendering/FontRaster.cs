@@ -81,7 +81,14 @@ public sealed unsafe class FontRaster : IDisposable
             throw new InvalidDataException($"Font file '{path}' could not be read as a TrueType font.");
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BASE_SIZE, GLYPH_PADDING, 0);
+        // The atlas holds the glyphs' pixels now; drawing reads only their metrics.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         CropToGlyphs(&atlas, recs, codepoints.Length);
+        CoverageTexture.ToCoverage(&atlas);
         // Mipmaps from the CPU: asking software GL for them costs a shader compile of about 0.1 s.
         Raylib.ImageMipmaps(&atlas);
         return new FontRaster(path, glyphs, recs, atlas, codepoints.Length);
@@ -102,14 +109,19 @@ public sealed unsafe class FontRaster : IDisposable
             Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
     }
 
-    /// <summary>Rasterises the fonts on the thread pool, each on its own worker.</summary>
+    /// <summary>
+    /// Rasterises the fonts on the thread pool one after the other: each passes through several atlas-sized
+    /// buffers, and side by side they raised the start's peak memory; one after the other they are still
+    /// done before the window is open.
+    /// </summary>
     public static Task<FontRaster>[] LoadInBackground(params string[] paths)
     {
         var tasks = new Task<FontRaster>[paths.Length];
         for (int i = 0; i < paths.Length; i++)
         {
             string path = paths[i];
-            tasks[i] = Task.Run(() => Load(path));
+            // A font that fails does not hold up the next: each task carries its own error.
+            tasks[i] = i == 0 ? Task.Run(() => Load(path)) : tasks[i - 1].ContinueWith(_ => Load(path), TaskScheduler.Default);
         }
         return tasks;
     }
@@ -121,11 +133,14 @@ public sealed unsafe class FontRaster : IDisposable
     public Font Upload()
     {
         ObjectDisposedException.ThrowIf(_glyphs is null, this);
+        bool coverage = _atlas.Format == PixelFormat.UncompressedGrayscale;
         var texture = Raylib.LoadTextureFromImage(_atlas);
         Raylib.UnloadImage(_atlas);
         _atlas = default;
         if (texture.Id == 0)
             throw new InvalidDataException($"Font file '{Path}': its glyph atlas could not be made into a texture.");
+        if (coverage)
+            CoverageTexture.ReadAsWhite(texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
