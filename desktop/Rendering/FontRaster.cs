@@ -14,6 +14,9 @@ public sealed unsafe class FontRaster : IDisposable
     /// <summary>Far above any font with the glyphs the game draws.</summary>
     public const long MAX_BYTES = 32 * 1024 * 1024;
 
+    // 2^6: the mipmap levels down to a sixty-fourth of the size halve the height exactly.
+    private const int ROW_ALIGN = 64;
+
     private static readonly int[] EXTRA_CODEPOINTS = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2605, 0x2713, 0x25B6, 0x2190, 0x2192 };
 
     private GlyphInfo* _glyphs;
@@ -31,6 +34,12 @@ public sealed unsafe class FontRaster : IDisposable
 
     public string Path { get; }
     public int GlyphCount { get; }
+
+    internal int AtlasWidth => _atlas.Width;
+    internal int AtlasHeight => _atlas.Height;
+
+    /// <summary>Where glyph <paramref name="index"/> lies in the atlas, padding not included.</summary>
+    internal Rectangle GlyphRect(int index) => _recs[index];
 
     /// <summary>The glyphs the game's texts use: Latin-1 and common punctuation.</summary>
     public static int[] Codepoints()
@@ -72,19 +81,47 @@ public sealed unsafe class FontRaster : IDisposable
             throw new InvalidDataException($"Font file '{path}' could not be read as a TrueType font.");
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BASE_SIZE, GLYPH_PADDING, 0);
+        // The atlas holds the glyphs' pixels now; drawing reads only their metrics.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        CropToGlyphs(&atlas, recs, codepoints.Length);
+        CoverageTexture.ToCoverage(&atlas);
         // Mipmaps from the CPU: asking software GL for them costs a shader compile of about 0.1 s.
         Raylib.ImageMipmaps(&atlas);
         return new FontRaster(path, glyphs, recs, atlas, codepoints.Length);
     }
 
-    /// <summary>Rasterises the fonts on the thread pool, each on its own worker.</summary>
+    /// <summary>
+    /// Cuts the rows below the last glyph off the atlas: the rasteriser sizes it by a guess in powers of
+    /// two, and about half of it stayed empty, on the CPU and again in the texture. The height is kept a
+    /// multiple of <see cref="ROW_ALIGN"/>, so the mipmaps the text is drawn from average the same pixels.
+    /// </summary>
+    private static void CropToGlyphs(Image* atlas, Rectangle* recs, int glyphCount)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < glyphCount; i++)
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = ((int)MathF.Ceiling(bottom) + GLYPH_PADDING + ROW_ALIGN - 1) / ROW_ALIGN * ROW_ALIGN;
+        if (height < atlas->Height)
+            Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
+    }
+
+    /// <summary>
+    /// Rasterises the fonts on the thread pool one after the other: each passes through several atlas-sized
+    /// buffers, and side by side they raised the start's peak memory. One after the other they take about
+    /// 30 ms, a third of the time the window and its GL context take to open.
+    /// </summary>
     public static Task<FontRaster>[] LoadInBackground(params string[] paths)
     {
         var tasks = new Task<FontRaster>[paths.Length];
         for (int i = 0; i < paths.Length; i++)
         {
             string path = paths[i];
-            tasks[i] = Task.Run(() => Load(path));
+            // A font that fails does not hold up the next: each task carries its own error.
+            tasks[i] = i == 0 ? Task.Run(() => Load(path)) : tasks[i - 1].ContinueWith(_ => Load(path), TaskScheduler.Default);
         }
         return tasks;
     }
@@ -96,11 +133,14 @@ public sealed unsafe class FontRaster : IDisposable
     public Font Upload()
     {
         ObjectDisposedException.ThrowIf(_glyphs is null, this);
+        bool coverage = _atlas.Format == PixelFormat.UncompressedGrayscale;
         var texture = Raylib.LoadTextureFromImage(_atlas);
         Raylib.UnloadImage(_atlas);
         _atlas = default;
         if (texture.Id == 0)
             throw new InvalidDataException($"Font file '{Path}': its glyph atlas could not be made into a texture.");
+        if (coverage)
+            CoverageTexture.ReadAsWhite(texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {

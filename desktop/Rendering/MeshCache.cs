@@ -16,13 +16,24 @@ public sealed class MeshCache : IDisposable
     public int Count => _meshes.Count;
     public int Uploads { get; private set; }
 
-    public GpuMesh Get(Platform.Mesh mesh, long frame)
+    /// <param name="outlined">
+    /// Drawn with an outline, whose hull needs the welded normals. Without it a mesh is uploaded without
+    /// them (most of the scenery is never outlined, and Mesa keeps a copy of every buffer); they are added
+    /// the first time it is asked for with it, and kept through a re-upload.
+    /// </param>
+    public GpuMesh Get(Platform.Mesh mesh, long frame, bool outlined = false)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu) || !gpu.IsCurrent(mesh))
         {
+            bool withNormals = outlined || gpu is { HasNormals: true };
             gpu?.Dispose();
-            gpu = new GpuMesh(mesh);
+            gpu = new GpuMesh(mesh, withNormals);
             _meshes[mesh] = gpu;
+            Uploads++;
+        }
+        else if (outlined && !gpu.HasNormals)
+        {
+            gpu.AddNormals(mesh);
             Uploads++;
         }
         gpu.LastUsedFrame = frame;

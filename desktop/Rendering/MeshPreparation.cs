@@ -17,45 +17,12 @@ public static class MeshPreparation
     /// Splits one submesh's triangles into chunks of at most <paramref name="maxVertices"/> distinct
     /// vertices each, keeping only the vertices a chunk uses. Triangles keep their order and winding.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<MeshChunk> Split(int[] triangles, int vertexCount, int maxVertices = MAX_CHUNK_VERTICES)
     {
         var chunks = new List<MeshChunk>();
-        var remap = ArrayPool<int>.Shared.Rent(Math.Max(vertexCount, 1));
-        remap.AsSpan(0, vertexCount).Fill(-1);
-        // Sized up front: grown by doubling, these lists left as much garbage again as they hold.
-        var used = new List<int>(Math.Min(Math.Min(triangles.Length, vertexCount), maxVertices));
-        var indices = new List<ushort>(triangles.Length);
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            int fresh = 0;
-            for (int k = 0; k < 3; k++)
-            {
-                if (remap[triangles[i + k]] < 0)
-                    fresh++;
-            }
-            if (used.Count + fresh > maxVertices)
-            {
-                chunks.Add(new MeshChunk(used.ToArray(), indices.ToArray()));
-                for (int u = 0; u < used.Count; u++)
-                    remap[used[u]] = -1;
-                used.Clear();
-                indices.Clear();
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                int v = triangles[i + k];
-                if (remap[v] < 0)
-                {
-                    remap[v] = used.Count;
-                    used.Add(v);
-                }
-                indices.Add((ushort)remap[v]);
-            }
-        }
-        if (indices.Count > 0)
-            chunks.Add(new MeshChunk(used.ToArray(), indices.ToArray()));
-        ArrayPool<int>.Shared.Return(remap);
+        using var splitter = new ChunkSplitter(triangles, triangles.Length, vertexCount, maxVertices);
+        while (splitter.Next())
+            chunks.Add(new MeshChunk(splitter.SourceVertices.ToArray(), splitter.Indices.ToArray()));
         return chunks;
     }
 
@@ -69,9 +36,16 @@ public static class MeshPreparation
     public static int[] Welded(int[] triangles, VertexTable firsts)
     {
         var welded = new int[triangles.Length];
-        for (int i = 0; i < triangles.Length; i++)
-            welded[i] = firsts.FirstOf(triangles[i]);
+        Welded(triangles, firsts, welded);
         return welded;
+    }
+
+    /// <summary>The same into <paramref name="into"/>, as long as the triangles at least (a pooled array, say).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Welded(int[] triangles, VertexTable firsts, Span<int> into)
+    {
+        for (int i = 0; i < triangles.Length; i++)
+            into[i] = firsts.FirstOf(triangles[i]);
     }
 
     /// <summary>
@@ -82,9 +56,17 @@ public static class MeshPreparation
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector3[] WeldedNormals(Platform.Mesh source)
     {
+        var result = new Vector3[source.VertexCount];
+        WeldedNormals(source, result);
+        return result;
+    }
+
+    /// <summary>The same into <paramref name="result"/>, one per vertex at least (a pooled array, say).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void WeldedNormals(Platform.Mesh source, Span<Vector3> result)
+    {
         var positions = source.Vertices;
         var normals = source.Normals;
-        var result = new Vector3[positions.Length];
         using var byPosition = new VertexTable(positions, null);
         // Summed at the first vertex of each position.
         var sums = ArrayPool<Vector3>.Shared.Rent(Math.Max(positions.Length, 1));
@@ -111,7 +93,6 @@ public static class MeshPreparation
             result[v] = len > 1e-6f ? sum / len : normals.Length == positions.Length ? normals[v] : Vector3.UnitY;
         }
         ArrayPool<Vector3>.Shared.Return(sums);
-        return result;
     }
 
     /// <summary>

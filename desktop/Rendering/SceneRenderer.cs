@@ -73,6 +73,9 @@ public sealed class SceneRenderer : IDisposable
         mesh.Colors = new[] { Platform.Color.White, Platform.Color.White, Platform.Color.White };
         mesh.SetTriangles(new[] { 0, 2, 1 }, 0);
         new GpuMesh(mesh).Dispose();
+        var outlinedLater = new GpuMesh(mesh, withNormals: false);
+        outlinedLater.AddNormals(mesh);
+        outlinedLater.Dispose();
     }
 
     public MeshCache Meshes => _meshes;
@@ -159,10 +162,10 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private GpuMesh? Uploaded(MeshRenderer renderer, long frame)
+    private GpuMesh? Uploaded(MeshRenderer renderer, long frame, bool outlined = false)
     {
         var mesh = renderer.Mesh;
-        return mesh is null || !renderer.IsActiveAndEnabled ? null : _meshes.Get(mesh, frame);
+        return mesh is null || !renderer.IsActiveAndEnabled ? null : _meshes.Get(mesh, frame, outlined);
     }
 
     /// <summary>The version of an uploaded mesh to draw where <paramref name="model"/> puts it.</summary>
@@ -194,7 +197,7 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _outlined.Count; i++)
             {
                 var renderer = _outlined[i];
-                var gpu = Uploaded(renderer, frame);
+                var gpu = Uploaded(renderer, frame, outlined: true);
                 if (gpu is null)
                     continue;
                 var model = renderer.Transform.WorldMatrix;

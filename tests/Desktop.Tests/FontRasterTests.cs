@@ -24,6 +24,25 @@ public sealed class FontRasterTests : IDisposable
     }
 
     [Theory]
+    [InlineData("DejaVuSans.ttf")]
+    [InlineData("DejaVuSans-Bold.ttf")]
+    public void The_atlas_ends_in_the_row_block_after_its_last_glyph(string name)
+    {
+        using var raster = FontRaster.Load(Path.Combine(FontDirectory, name));
+
+        float bottom = 0f;
+        for (int i = 0; i < raster.GlyphCount; i++)
+        {
+            var rect = raster.GlyphRect(i);
+            Assert.True(rect.X + rect.Width + FontRaster.GLYPH_PADDING <= raster.AtlasWidth, $"glyph {i} runs past the right edge");
+            bottom = MathF.Max(bottom, rect.Y + rect.Height + FontRaster.GLYPH_PADDING);
+        }
+        Assert.True(bottom <= raster.AtlasHeight, $"the last glyph ends at {bottom}, below the atlas's {raster.AtlasHeight} rows");
+        Assert.True(raster.AtlasHeight - bottom < 64, $"{raster.AtlasHeight} rows for glyphs ending at {bottom}");
+        Assert.Equal(0, raster.AtlasHeight % 64);
+    }
+
+    [Theory]
     [InlineData("missing.ttf", null, typeof(FileNotFoundException))]
     [InlineData("notes.ttf", "just some text, not a font at all", typeof(InvalidDataException))]
     [InlineData("short.ttf", "tiny", typeof(InvalidDataException))]

@@ -4,18 +4,23 @@ namespace Veltrane.Desktop.Tests;
 
 public class MeshPreparationTests
 {
-    [Fact]
-    public void LargeSubmeshSplitsIntoChunksThatKeepEveryTriangle()
+    // Below three a chunk still takes its one triangle.
+    [Theory]
+    [InlineData(6, 6)]
+    [InlineData(4, 4)]
+    [InlineData(3, 3)]
+    [InlineData(2, 3)]
+    public void LargeSubmeshSplitsIntoChunksThatKeepEveryTriangle(int maxVertices, int largestChunk)
     {
-        // A strip of separate triangles over 10 vertices, chunked at 6 distinct vertices.
+        // A strip of separate triangles over 10 vertices, chunked at a few distinct vertices.
         int[] tris = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 7, 8, 9, 2, 1, 0 };
-        var chunks = MeshPreparation.Split(tris, 10, maxVertices: 6);
+        var chunks = MeshPreparation.Split(tris, 10, maxVertices);
 
         Assert.True(chunks.Count > 1);
         var rebuilt = new List<int>();
         foreach (var chunk in chunks)
         {
-            Assert.True(chunk.SourceVertices.Length <= 6);
+            Assert.True(chunk.SourceVertices.Length <= largestChunk);
             Assert.Equal(chunk.SourceVertices.Length, chunk.SourceVertices.Distinct().Count());
             foreach (var index in chunk.Indices)
                 rebuilt.Add(chunk.SourceVertices[index]);
