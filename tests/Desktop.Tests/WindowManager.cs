@@ -31,7 +31,7 @@ public sealed class WindowManager : IDisposable
         // Its desktops are what the tests switch between; they exist once it manages the screen.
         var x = new Xdotool(display);
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 10 && !_openbox.HasExited && !HasDesktops(x))
+        while (clock.Elapsed.TotalSeconds < 30 && !_openbox.HasExited && !HasDesktops(x))
             Thread.Sleep(100);
     }
 
