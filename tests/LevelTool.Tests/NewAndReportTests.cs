@@ -72,8 +72,13 @@ public sealed class NewAndReportTests : IDisposable
 
         Assert.Equal(ExitCodes.OK, text.Exit);
         Assert.Equal(text.Output, again.Output);
-        var lines = text.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var blocks = text.Output.Split("\n\n");
+        var lines = blocks[0].Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, lines.Length);
+        var variety = blocks[1].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(VarietyTable.COLUMNS, variety[0].Split("  ", StringSplitOptions.RemoveEmptyEntries).Select(c => c.Trim()));
+        Assert.Matches(@"^1\s+tiny\s+Forest\s+\w+", variety[1]);
+        Assert.StartsWith("sum of median win times: ", variety[2]);
         Assert.Equal(ReportTable.COLUMNS, lines[0].Split("  ", StringSplitOptions.RemoveEmptyEntries).Select(c => c.Trim()));
         Assert.Matches(@"^tiny\s+Forest\s+casual\s+\d+\s+", lines[1]);
         Assert.Matches(@"^tiny\s+Forest\s+expert\s+100\s+\d+\.\d\s+", lines[2]);
@@ -89,6 +94,7 @@ public sealed class NewAndReportTests : IDisposable
         Assert.True(expert.GetProperty("throws").GetDouble() >= expert.GetProperty("hits").GetDouble());
         Assert.True(expert.GetProperty("hits").GetDouble() >= 1);
         Assert.True(expert.GetProperty("closestApproach").GetDouble() > 0);
+        Assert.Equal("tiny", document.RootElement.GetProperty("variety")[0].GetProperty("level").GetString());
 
         string svg = File.ReadAllText(plot);
         Assert.StartsWith("<svg", svg);
