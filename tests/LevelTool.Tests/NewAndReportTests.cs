@@ -26,6 +26,36 @@ public sealed class NewAndReportTests : IDisposable
         Assert.False(LevelRun.Play(file, PlayerProfile.Expert, seed: 1, throwing: false).Won, "a player that never throws won");
     }
 
+    [Theory]
+    [InlineData(0.3f, 4, "Normal,Runner", "Rock", null)]
+    [InlineData(0.6f, 2, "Heavy,Normal", "Barrel,Crate", "Big")]
+    [InlineData(0.2f, 1, "Big,Heavy", null, "Runner")]
+    public void Asked_for_stages_kinds_objects_and_a_boss_the_level_holds_them_and_plays(float difficulty, int stages, string kinds, string? objects, string? boss)
+    {
+        var args = new List<string> { "new", "--theme", "island", "--difficulty", difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", "5", "--stages", stages.ToString(), "--kinds", kinds };
+        if (objects is not null)
+            args.AddRange(new[] { "--throwables", objects });
+        if (boss is not null)
+            args.AddRange(new[] { "--boss", boss });
+        string file = Path.Combine(_folder.Path, "island_asked.json");
+        args.AddRange(new[] { "--out", file });
+        Assert.Equal(ExitCodes.OK, Tool.Run(args.ToArray()).Exit);
+        var level = LevelFileReader.ReadLevel("island_asked.json", File.ReadAllText(file));
+
+        var fights = level.Stages.Where(s => s.IsGameplay).ToList();
+        Assert.Equal(stages + (boss is null ? 0 : 1), fights.Count);
+        var plain = boss is null ? fights : fights.SkipLast(1).ToList();
+        Assert.Equal(kinds.Split(',').Order(), plain.SelectMany(s => s.Enemies).Select(e => e.Kind).Distinct().Order());
+        if (objects is not null)
+            Assert.Equal(objects.Split(',').Order(), fights.SelectMany(s => s.Throwables).Select(t => t.Kind).Distinct().Order());
+        if (boss is not null)
+            Assert.Equal(new[] { boss }, fights[^1].Enemies.Select(e => e.Kind));
+        Assert.True(Tool.Run("check", file).Exit == ExitCodes.OK);
+        var run = LevelRun.Play(file, PlayerProfile.Expert, seed: 2);
+        Assert.True(run.Won, $"the expert lost after {run.Seconds:0.0} s");
+    }
+
     [Fact]
     public void The_same_inputs_write_the_same_level_and_difficulty_brings_more_and_walking_enemies()
     {
@@ -53,6 +83,14 @@ public sealed class NewAndReportTests : IDisposable
         var (exit, _, error) = Tool.Run("new", "--theme", "desert");
         Assert.Equal(ExitCodes.USAGE, exit);
         Assert.Contains("--theme: expected one of Forest, Construction, Island, got \"desert\"", error);
+
+        (exit, _, error) = Tool.Run("new", "--theme", "forest", "--kinds", "Normal,Ghost");
+        Assert.Equal(ExitCodes.USAGE, exit);
+        Assert.Matches("--kinds: expected names from [A-Za-z, ]*Normal[A-Za-z, ]*, got \"Ghost\"", error);
+
+        (exit, _, error) = Tool.Run("new", "--theme", "forest", "--stages", "9");
+        Assert.Equal(ExitCodes.USAGE, exit);
+        Assert.Contains("--stages: expected a whole number from 1 to 8, got 9", error);
 
         (exit, _, error) = Tool.Run("report", "--profiles", "pro");
         Assert.Equal(ExitCodes.USAGE, exit);
