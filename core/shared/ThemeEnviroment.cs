@@ -5,4 +5,5 @@ public enum ThemeEnviroment
     Forest,
     Construction,
     Island,
+    Snow,
 }

@@ -31,6 +31,7 @@ public sealed class MusicPlayer : Script
     {
         ThemeEnviroment.Construction => MusicTrack.Construction,
         ThemeEnviroment.Island => MusicTrack.Island,
+        ThemeEnviroment.Snow => MusicTrack.Snow,
         _ => MusicTrack.Forest,
     };
 

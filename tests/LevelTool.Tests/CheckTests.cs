@@ -30,7 +30,7 @@ public sealed class CheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"theme\": \"Forest\"", "\"theme\": \"Desert\"", "theme", "expected one of \"Forest\", \"Construction\", \"Island\", got \"Desert\"")]
+    [InlineData("\"theme\": \"Forest\"", "\"theme\": \"Desert\"", "theme", "expected one of \"Forest\", \"Construction\", \"Island\", \"Snow\", got \"Desert\"")]
     [InlineData("\"kind\": \"Normal\"", "\"kind\": \"Giant\"", "stages[0].enemies[0].kind", "expected a known enemy kind")]
     [InlineData("\"kind\": \"Rock\"", "\"kind\": \"Anvil\"", "stages[0].throwables[0].kind", "expected a known throwable kind")]
     [InlineData("[ { \"kind\": \"Normal\", \"position\": [0, 0, 12] } ]", "[]", "stages[0].enemies", "expected at least 1 enemy")]

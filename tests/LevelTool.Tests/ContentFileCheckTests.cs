@@ -9,7 +9,7 @@ public sealed class ContentFileCheckTests : IDisposable
 
     // folder, shipped file copied, text changed in it, the line the tool prints
     [Theory]
-    [InlineData("themes", "island.json", "\"theme\": \"Island\"", "\"theme\": \"Desert\"", "themes/island.json: theme: expected one of \"Forest\", \"Construction\", \"Island\", got \"Desert\"")]
+    [InlineData("themes", "island.json", "\"theme\": \"Island\"", "\"theme\": \"Desert\"", "themes/island.json: theme: expected one of \"Forest\", \"Construction\", \"Island\", \"Snow\", got \"Desert\"")]
     [InlineData("enemies", "heavy.json", "\"name\": \"Heavy\"", "\"name\": \"Brute\",,", "enemies/heavy.json: line 3: expected valid JSON")]
     [InlineData("enemies", "heavy.json", "\"scale\": 1.7", "\"scale\": 7", "enemies/heavy.json: scale: expected a number from 0.5 to 2, got 7")]
     [InlineData("throwables", "brick.json", "\"name\": \"Brick\"", "\"name\": \"Brick\"", "throwables/brick.json: name: expected a name no other throwable kind file gives, got \"Brick\" again")]

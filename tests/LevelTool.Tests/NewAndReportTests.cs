@@ -82,7 +82,7 @@ public sealed class NewAndReportTests : IDisposable
     {
         var (exit, _, error) = Tool.Run("new", "--theme", "desert");
         Assert.Equal(ExitCodes.USAGE, exit);
-        Assert.Contains("--theme: expected one of Forest, Construction, Island, got \"desert\"", error);
+        Assert.Contains("--theme: expected one of Forest, Construction, Island, Snow, got \"desert\"", error);
 
         (exit, _, error) = Tool.Run("new", "--theme", "forest", "--kinds", "Normal,Ghost");
         Assert.Equal(ExitCodes.USAGE, exit);

@@ -11,6 +11,7 @@ public static class Music
         yield return ("MusicForest", Forest());
         yield return ("MusicConstruction", Construction());
         yield return ("MusicIsland", Island());
+        yield return ("MusicSnow", Snow());
     }
 
     /// <summary>Calm and bright: C major, I-vi-IV-V, a flute-like arpeggio in eighths.</summary>
@@ -74,7 +75,26 @@ public static class Music
         return loop.Finish();
     }
 
-    private enum Voice { Bass, Flute, Square, Marimba, Kick, Hat, Shaker }
+    /// <summary>Quiet and glittering: A minor, i-VI-III-VII, high bells over a soft bass and sleigh bells.</summary>
+    public static float[] Snow()
+    {
+        var loop = new Loop(84f, 4);
+        int[][] chords = { new[] { 69, 72, 76 }, new[] { 65, 69, 72 }, new[] { 72, 76, 79 }, new[] { 67, 71, 74 } };
+        int[] order = { 0, 2, 1, 2, 0, 1, 2, 1 };
+        for (int bar = 0; bar < 4; bar++)
+        {
+            var chord = chords[bar];
+            loop.Add(bar * 4, chord[0] - 24, Voice.Bass, 0.45f);
+            loop.Add(bar * 4 + 2.5f, chord[1] - 24, Voice.Bass, 0.3f);
+            for (int e = 0; e < 8; e++)
+                loop.Add(bar * 4 + e * 0.5f, chord[order[e]] + 12, Voice.Bell, e % 4 == 0 ? 0.28f : 0.18f);
+            for (int beat = 0; beat < 4; beat++)
+                loop.Add(bar * 4 + beat + 0.5f, 0, Voice.Shaker, 0.06f);
+        }
+        return loop.Finish();
+    }
+
+    private enum Voice { Bass, Flute, Square, Marimba, Bell, Kick, Hat, Shaker }
 
     /// <summary>A loop's samples, notes added at a beat and wrapped round the end.</summary>
     private sealed class Loop
@@ -115,6 +135,10 @@ public static class Music
                         break;
                     case Voice.Marimba:
                         value = (MathF.Sin(2 * MathF.PI * frequency * t) + 0.2f * MathF.Sin(2 * MathF.PI * 4f * frequency * t) * MathF.Exp(-t * 30f)) * MathF.Exp(-t * 7f);
+                        break;
+                    case Voice.Bell:
+                        // A bell's partials sit off the harmonic series and die away faster than the tone.
+                        value = (MathF.Sin(2 * MathF.PI * frequency * t) + 0.35f * MathF.Sin(2 * MathF.PI * 2.76f * frequency * t) * MathF.Exp(-t * 6f)) * MathF.Exp(-t * 2.5f) / 1.35f;
                         break;
                     case Voice.Kick:
                         phase += 2 * Math.PI * (50f + 90f * MathF.Exp(-t * 30f)) / Synth.SAMPLE_RATE;

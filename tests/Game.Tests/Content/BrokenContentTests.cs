@@ -19,7 +19,7 @@ public sealed class BrokenContentTests : IDisposable
     public static TheoryData<string, string, string, string, string, string> Cases => new()
     {
         // themes
-        { "themes/forest.json", "\"theme\": \"Forest\"", "\"theme\": \"Desert\"", "themes/forest.json", "theme", "expected one of \"Forest\", \"Construction\", \"Island\", got \"Desert\"" },
+        { "themes/forest.json", "\"theme\": \"Forest\"", "\"theme\": \"Desert\"", "themes/forest.json", "theme", "expected one of \"Forest\", \"Construction\", \"Island\", \"Snow\", got \"Desert\"" },
         { "themes/island.json", "\"kinds\": [\"Palm\"]", "\"kinds\": [\"Cactus\"]", "themes/island.json", "bands[0].kinds[0]", "expected a known scenery kind (" },
         { "themes/forest.json", "\"corridor\": 4.5", "\"corridor\": 45", "themes/forest.json", "corridor", "expected a number from 0 to 20 m, got 45" },
         { "themes/construction.json", "\"_BgColor1\": [1, 0.93, 0.78]", "\"_BgColor1\": [2, 0.93, 0.78]", "themes/construction.json", "sky._BgColor1[0]", "expected a number from 0 to 1, got 2" },

@@ -99,8 +99,10 @@ public sealed class SceneLookTests
     [InlineData(ThemeEnviroment.Forest, 1280, 720)]
     [InlineData(ThemeEnviroment.Construction, 1280, 720)]
     [InlineData(ThemeEnviroment.Island, 1280, 720)]
+    [InlineData(ThemeEnviroment.Snow, 1280, 720)]
     [InlineData(ThemeEnviroment.Construction, 720, 1280)]
     [InlineData(ThemeEnviroment.Island, 720, 1280)]
+    [InlineData(ThemeEnviroment.Snow, 720, 1280)]
     public void Each_theme_fogs_towards_its_sky_colour_at_the_horizon(ThemeEnviroment theme, int width, int height)
     {
         var game = new GameHost(width: width, height: height);

@@ -49,8 +49,12 @@ public sealed class LevelFilesTests : IDisposable
         Assert.Contains("Road", kindsByTheme["Construction"]);
         Assert.Contains("Palm", kindsByTheme["Island"]);
         Assert.Contains("Water", kindsByTheme["Island"]);
+        Assert.Contains("SnowPine", kindsByTheme["Snow"]);
+        Assert.Contains("SnowTrail", kindsByTheme["Snow"]);
+        Assert.Contains("Snowman", kindsByTheme["Snow"]);
         Assert.DoesNotContain("Palm", kindsByTheme["Forest"]);
         Assert.DoesNotContain("Tree", kindsByTheme["Construction"]);
+        Assert.DoesNotContain("Tree", kindsByTheme["Snow"]);
     }
 
     public static TheoryData<string, string, string, string> BrokenLevels => new()
