@@ -52,7 +52,7 @@ public sealed class BrokenContentTests : IDisposable
         { "levels/forest_01.json", "[0.44, 0, 9.23],", "[400, 0, 9.23], [-400, 0, 9.23],", "forest_01.json", "segments", "expected a path of at most 1200 m, got" },
         { "levels/forest_01.json", "\"enemies\": [\n        { \"kind\": \"Normal\", \"position\": [0.09, 0.0, 11.79], \"rotationY\": 180 }",
             "\"enemies\": [" + string.Join(",", Enumerable.Repeat("""{ "kind": "Normal", "position": [0.09, 0.0, 11.79] }""", 13)), "forest_01.json", "stages[0].enemies", "expected 0 to 12 items, got 13" },
-        { "levels/manifest.json", "\"construction_03.json\"", "\"/etc/passwd\"", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },
+        { "levels/manifest.json", "\"loopLevels\": [", "\"loopLevels\": [ \"/etc/passwd\",", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },
         { "levels/manifest.json", "\"island_04.json\"", "\"../levels/island_04.json\"", "manifest.json", "startLevels[0]", "expected a plain file name in the level folder" },
     };
 
