@@ -8,4 +8,6 @@ public enum EnemyAnimationTriggers
     LeftLeg,
     RightLeg,
     Crawl,
+    Jump,
+    Land,
 }

@@ -46,6 +46,11 @@ public sealed class Autoplayer : EngineSystem
     private float _intentPause;
     private PickUpObject? _intentItem;
     private Enemy? _target;
+    private ExplosiveBarrel? _barrel;
+    private readonly Func<FeatureKind, bool> _knowsFeature;
+    private bool _thrownAtBarrel;
+    // A missile coming at the player goes before any enemy: it strikes unless broken in the air.
+    private EnemyMissile? _missile;
     private double _travelStart;
     private double _actAt;
     private Vector2 _travelFrom;
@@ -65,7 +70,11 @@ public sealed class Autoplayer : EngineSystem
 
     private enum Intent { None, Button, Pick, Throw }
 
-    public Autoplayer() => _knowsRule = KnowsRule;
+    public Autoplayer()
+    {
+        _knowsRule = KnowsRule;
+        _knowsFeature = KnowsFeature;
+    }
 
     public ScriptedPointer Pointer => _pointer;
 
@@ -205,13 +214,25 @@ public sealed class Autoplayer : EngineSystem
         }
         else if (controller.PickUpState == PickUpState.PickUpped && IsThrowing)
         {
+            _missile = MissileSight.Incoming(stage, camera, _knowsRule);
+            if (_missile is not null)
+            {
+                Plan(Intent.Throw, game, ScreenPoints.Of(camera, _missile.Body.Position), now);
+                return null;
+            }
+            _barrel = BarrelChoice.Choose(stage, camera, _knowsFeature);
+            if (_barrel is not null)
+            {
+                Plan(Intent.Throw, game, ScreenPoints.Of(camera, _barrel.Centre), now);
+                return null;
+            }
             var enemy = _targeting.ChooseEnemy(stage, camera, _profile, _random, _knowsRule);
             if (enemy is null)
                 return NO_ENEMY_IN_SIGHT;
             _target = enemy;
             var point = _profile.Aim == AimStyle.Sighted && Targeting.PartToHit(enemy, camera, KnowsRule(enemy), out var centre) is not null
                 ? centre
-                : ScreenPoints.Of(camera, Targeting.BodyCentre(enemy, KnowsRule(enemy)));
+                : ScreenPoints.Of(camera, Targeting.BodyCentre(enemy, KnowsRule(enemy), camera.Transform.Position));
             Plan(Intent.Throw, game, point, now);
         }
         return null;
@@ -293,6 +314,16 @@ public sealed class Autoplayer : EngineSystem
         var enemy = _target;
         if (character.IsMovement || character.PickUpController.PickUpState != PickUpState.PickUpped || !IsThrowing)
             return;
+        if (_missile is not null)
+        {
+            ActMissileThrow(character);
+            return;
+        }
+        if (_barrel is not null)
+        {
+            ActBarrelThrow(game, _barrel);
+            return;
+        }
         if (enemy is null || !enemy.IsAlive() || !enemy.IsLive)
             return;
         _aimYaw = Gaussian(_profile.AimErrorDegrees);
@@ -307,6 +338,39 @@ public sealed class Autoplayer : EngineSystem
             _pointer.Press(WithAimError(character.Camera, point));
             _pending = Move.ReleaseThrow;
         }
+    }
+
+    // Clicks on the barrel where it shows, with a person's error; the expert through the throw model.
+    private void ActBarrelThrow(GameManager game, ExplosiveBarrel barrel)
+    {
+        _barrel = null;
+        if (barrel.IsBurst)
+            return;
+        var camera = game.Character.Camera;
+        _aimYaw = Gaussian(_profile.AimErrorDegrees);
+        _aimPitch = Gaussian(_profile.AimErrorDegrees);
+        var point = ScreenPoints.Of(camera, barrel.Centre);
+        if (_profile.Aim == AimStyle.Sighted)
+            point += AimCorrection * ScreenPoints.ShortSide(camera);
+        else if (!AimAt(game, barrel.Centre, out point))
+            return;
+        _thrownAtBarrel = true;
+        _pointer.Press(WithAimError(camera, point));
+        _pending = Move.ReleaseThrow;
+    }
+
+    // Clicks where the missile shows now, with a person's error; it comes straight on, so no lead is needed.
+    private void ActMissileThrow(Character character)
+    {
+        if (!MissileSight.IsFlying(_missile))
+        {
+            _missile = null;
+            return;
+        }
+        _aimYaw = Gaussian(_profile.AimErrorDegrees);
+        _aimPitch = Gaussian(_profile.AimErrorDegrees);
+        _pointer.Press(WithAimError(character.Camera, ScreenPoints.Of(character.Camera, _missile!.Body.Position)));
+        _pending = Move.ReleaseThrow;
     }
 
     // Clicks where the part it means shows, shifted by what its misses taught it, with a person's error.
@@ -328,7 +392,15 @@ public sealed class Autoplayer : EngineSystem
     {
         if (_pending == Move.ReleaseThrow)
         {
-            if (_profile.Aim == AimStyle.Solved)
+            if (MissileSight.IsFlying(_missile))
+            {
+                _pointer.MoveTo(WithAimError(game.Character.Camera, ScreenPoints.Of(game.Character.Camera, _missile!.Body.Position)));
+            }
+            else if (_thrownAtBarrel)
+            {
+                _thrownAtBarrel = false;
+            }
+            else if (_profile.Aim == AimStyle.Solved)
             {
                 // The release point decides the throw, so the aim is taken again with the enemy where it is now.
                 var stage = game.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
@@ -342,6 +414,7 @@ public sealed class Autoplayer : EngineSystem
             }
             _thrownItem = null;
             _thrownAtPart = null;
+            _missile = null;
             Throws++;
         }
         _pointer.Release();
@@ -369,6 +442,22 @@ public sealed class Autoplayer : EngineSystem
     // A kind's rule of death is known to a player who knows everything, or once the game has shown it.
     private bool KnowsRule(Enemy enemy)
         => _profile.KnowsEveryRule || (GameManager.HasInstance && GameManager.Instance.ShownRules.Has(enemy.Kind.RuleName));
+
+    // What a barrel does is known to a player who knows everything, or once the game has shown it.
+    private bool KnowsFeature(FeatureKind kind)
+        => _profile.KnowsEveryRule || (GameManager.HasInstance && GameManager.Instance.ShownRules.Has(kind.RuleName));
+
+    // The screen point whose throw meets a still point, by the controller's throw model.
+    private bool AimAt(GameManager game, Vector3 target, out Vector2 point)
+    {
+        point = default;
+        var controller = game.Character.PickUpController;
+        var item = controller.PickuppedObject;
+        if (item is null || !controller.ThrowModel.TryAim(item.Body.Position, target, Physics.Gravity, out _, out _))
+            return false;
+        point = ScreenPoints.Of(game.Character.Camera, target);
+        return float.IsFinite(point.X) && float.IsFinite(point.Y);
+    }
 
     private void GiveUp(GameManager game, string reason)
     {
@@ -434,7 +523,7 @@ public sealed class Autoplayer : EngineSystem
         if (item is null)
             return false;
         var start = item.Body.Position;
-        var target = Targeting.BodyCentre(enemy, KnowsRule(enemy));
+        var target = Targeting.BodyCentre(enemy, KnowsRule(enemy), game.Character.Camera.Transform.Position);
         var velocity = _tracker.Velocity(enemy, Engine.Time.GameTime);
         var led = target;
         for (int i = 0; i < AIM_ITERATIONS; i++)

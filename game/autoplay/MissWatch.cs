@@ -16,6 +16,7 @@ public sealed class MissWatch
     private RagdollElement? _part;
     private Vector2 _partCentre;
     private int _brokenAtThrow;
+    private int _hopsAtThrow;
     private double _thrownAt;
     private bool _isFalling;
 
@@ -28,6 +29,7 @@ public sealed class MissWatch
         _part = part;
         _partCentre = partCentre;
         _brokenAtThrow = BrokenParts(enemy);
+        _hopsAtThrow = HopSight.Hops(enemy);
         _thrownAt = now;
         _isFalling = false;
     }
@@ -46,6 +48,12 @@ public sealed class MissWatch
         if (_item is not { } item || _enemy is not { } enemy || _part is not { } part)
             return false;
         if (!item.IsAlive() || !enemy.IsAlive() || now - _thrownAt > LONGEST_FLIGHT)
+        {
+            Stop();
+            return false;
+        }
+        // One seen to spring out of the way was not missed by the aim: it teaches nothing.
+        if (HopSight.Hops(enemy) != _hopsAtThrow)
         {
             Stop();
             return false;

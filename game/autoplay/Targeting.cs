@@ -40,7 +40,7 @@ public sealed class Targeting
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
-            if (!enemy.IsAlive() || !enemy.IsLive || (sighted && !IsInSight(enemy, camera, true, knowsRule)))
+            if (!enemy.IsAlive() || !enemy.IsLive || (sighted && !IsInSight(enemy, camera, true, knowsRule)) || (knowsRule(enemy) && HopSight.IsInTheAir(enemy)))
                 continue;
             float d = Vector3.Distance(eye, BodyCentre(enemy, false));
             if (d < bestDistance)
@@ -53,7 +53,8 @@ public sealed class Targeting
     }
 
     private static bool IsInSight(Enemy enemy, Camera camera, bool sighted, Func<Enemy, bool> knowsRule)
-        => sighted ? PartToHit(enemy, camera, knowsRule(enemy), out _) is not null : ScreenPoints.OnScreen(camera, BodyCentre(enemy, false));
+        => !(knowsRule(enemy) && HopSight.IsInTheAir(enemy))
+        && (sighted ? PartToHit(enemy, camera, knowsRule(enemy), out _) is not null : ScreenPoints.OnScreen(camera, BodyCentre(enemy, false)));
 
     /// <summary>
     /// The part a person would click on: the one that looks biggest on the screen; knowing the kind's
@@ -71,7 +72,7 @@ public sealed class Targeting
             var part = parts[i];
             if (knowsRule && !IsWorthHitting(enemy, part))
                 continue;
-            if (!PartSight.ScreenBox(camera, part, out var min, out var max))
+            if (!PartSight.ScreenBox(camera, part, out var min, out var max) || ShieldSight.Hides(enemy, camera.Transform.Position, part))
                 continue;
             var size = max - min;
             var middle = 0.5f * (min + max);
@@ -91,7 +92,7 @@ public sealed class Targeting
     /// torso while there is one, never the gap between two legs); knowing the kind's rule, the middle of
     /// the nearest bare part that counts (a leg, where only the legs kill).
     /// </summary>
-    public static Vector3 BodyCentre(Enemy enemy, bool knowsRule)
+    public static Vector3 BodyCentre(Enemy enemy, bool knowsRule, Vector3? eye = null)
     {
         var parts = enemy.RagdollElements;
         var centre = Vector3.Zero;
@@ -112,7 +113,7 @@ public sealed class Targeting
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            if (part.IsDestructed || (knowsRule && !IsWorthHitting(enemy, part)))
+            if (part.IsDestructed || (knowsRule && (!IsWorthHitting(enemy, part) || (eye is { } from && ShieldSight.Hides(enemy, from, part)))))
                 continue;
             float d = Vector3.Distance(part.Body.Position, centre);
             if (d < bestDistance)

@@ -5,7 +5,7 @@ namespace Veltrane;
 /// <summary>
 /// Fills a content's registries from the kind and theme files under an assets folder: one folder per
 /// vocabulary, one JSON file per entry, read in name order. Each file is checked as it is read and
-/// against what was read before it (props first, then throwables, enemies and themes).
+/// against what was read before it (props first, then throwables, enemies, themes and stage features).
 /// </summary>
 public static class ContentLoader
 {
@@ -13,11 +13,12 @@ public static class ContentLoader
     public const string THROWABLES = "throwables";
     public const string ENEMIES = "enemies";
     public const string THEMES = "themes";
+    public const string FEATURES = "features";
     public const string LEVELS = "levels";
     public const string SCHEMAS = "schemas";
 
     /// <summary>The vocabularies in the order they are read: a later one refers to the earlier.</summary>
-    public static readonly ImmutableArray<string> FOLDERS = ImmutableArray.Create(PROPS, THROWABLES, ENEMIES, THEMES);
+    public static readonly ImmutableArray<string> FOLDERS = ImmutableArray.Create(PROPS, THROWABLES, ENEMIES, THEMES, FEATURES);
 
     /// <summary>The shipped assets, copied beside the game's assembly.</summary>
     public static string DefaultDirectory => AssetFolder.BesideProgram;
@@ -79,6 +80,12 @@ public static class ContentLoader
                 var theme = ThemeFileReader.Read(file, text);
                 ContentValidator.ValidateTheme(theme, content);
                 content.Themes.Add(theme);
+                break;
+            case FEATURES:
+                var feature = FeatureKindReader.Read(file, text);
+                ContentValidator.Unique(file, feature.Name, content.Features);
+                StageFeatures.RegisterKind(content, feature);
+                content.Features.NoteFile(feature.Name, file);
                 break;
             default:
                 throw new ArgumentException($"Unknown content folder '{folder}'.", nameof(folder));

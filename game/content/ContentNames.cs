@@ -13,6 +13,9 @@ public static partial class ContentNames
         return name;
     }
 
+    /// <summary>Whether <paramref name="name"/> is 1 to 40 letters and digits starting with a capital letter.</summary>
+    public static bool IsName(string name) => NamePattern().IsMatch(name);
+
     [GeneratedRegex("^[A-Z][A-Za-z0-9]{0,39}$")]
     private static partial Regex NamePattern();
 }

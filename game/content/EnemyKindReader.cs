@@ -7,7 +7,7 @@ public static class EnemyKindReader
 {
     public const string SCHEMA = "enemy.schema.json";
 
-    public static readonly NumberRange SCALE = new(0.5, 2);
+    public static readonly NumberRange SCALE = new(0.5, 3);
     public static readonly NumberRange SPEED = new(0.1, 6, "m/s");
     public static readonly NumberRange SHARE = new(0.05, 1);
     public static readonly NumberRange MASS = new(0.1, 100, "kg");
@@ -17,13 +17,22 @@ public static class EnemyKindReader
 
     internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
         "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors",
-        "armour", "legLossSpeed", "hint");
+        "armour", "legLossSpeed", "hint", "boss", "thrower", "shield", "hop", "gait");
     internal static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
     internal static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers", "armour");
     internal static readonly ImmutableArray<string> LEG_LOSS_FIELDS = ImmutableArray.Create("oneLeg", "noLegs");
     internal static readonly ImmutableArray<string> HINT_FIELDS = ImmutableArray.Create("text", "at");
+    internal static readonly ImmutableArray<string> SHIELD_FIELDS = ImmutableArray.Create("on", "width", "height", "mass");
+    internal static readonly ImmutableArray<string> HOP_FIELDS = ImmutableArray.Create("height", "cooldown", "triggerDistance");
+    public static readonly NumberRange HOP_HEIGHT = new(0.3, 2, "m");
+    public static readonly NumberRange HOP_COOLDOWN = new(0.3, 5, "s");
+    public static readonly NumberRange HOP_TRIGGER = new(2, 20, "m");
+    public static readonly NumberRange SHIELD_SIZE = new(0.2, 1.2, "m");
+    // As the file names the carriers, in the order of ShieldCarrier.
+    private static readonly ImmutableArray<string> CARRIERS = ImmutableArray.Create("torso", "leftArm", "rightArm");
 
-    private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs));
+    private static readonly ImmutableArray<string> GAITS = ImmutableArray.Create("walk", "crawl");
+    private static readonly ImmutableArray<string> DEATHS = ImmutableArray.Create(nameof(EnemyDeath.MassLost), nameof(EnemyDeath.BothLegs), nameof(EnemyDeath.Health));
     // As the file names the parts, in the order of EnemyParts.
     private static readonly ImmutableArray<string> PARTS = ImmutableArray.Create("pelvis", "torso", "head", "arms", "legs");
 
@@ -84,6 +93,43 @@ public static class EnemyKindReader
                 throw r.Error("hint.text", $"expected 1 to {HINT_LENGTH} characters, got {words.Length}");
             kind = kind with { Hint = words, HintAt = PartOf(r.RequireOneOf(hint, "hint", "at", PARTS)) };
         }
+        if (r.Has(root, "boss"))
+            kind = kind with { Boss = BossKindReader.Read(r, root) };
+        if (r.Has(root, "thrower"))
+        {
+            if (kind.Boss is not null)
+                throw r.Error("thrower", "expected a kind to be a boss or a thrower, not both");
+            kind = kind with { Thrower = ThrowerKindReader.Read(r, root) };
+        }
+        if (r.Has(root, "shield"))
+        {
+            if (!r.Has(colors, "armour"))
+                throw r.Error("colors.armour", "missing; expected a colour [r, g, b] for the shield the kind holds");
+            var shield = r.RequireObject(root, "", "shield", SHIELD_FIELDS);
+            kind = kind with
+            {
+                Shield = new ShieldShape(
+                    (ShieldCarrier)CARRIERS.IndexOf(r.RequireOneOf(shield, "shield", "on", CARRIERS)),
+                    r.RequireFloat(shield, "shield", "width", SHIELD_SIZE),
+                    r.RequireFloat(shield, "shield", "height", SHIELD_SIZE),
+                    r.RequireFloat(shield, "shield", "mass", MASS)),
+            };
+        }
+        if (r.Has(root, "hop"))
+        {
+            var hop = r.RequireObject(root, "", "hop", HOP_FIELDS);
+            kind = kind with
+            {
+                Hop = new HopShape(
+                    r.RequireFloat(hop, "hop", "height", HOP_HEIGHT),
+                    r.RequireFloat(hop, "hop", "cooldown", HOP_COOLDOWN),
+                    r.RequireFloat(hop, "hop", "triggerDistance", HOP_TRIGGER)),
+            };
+        }
+        if (r.Has(root, "gait"))
+            kind = kind with { Gait = (EnemyGait)GAITS.IndexOf(r.RequireOneOf(root, "", "gait", GAITS)) };
+        if (kind.Gait == EnemyGait.Crawl && kind.Hop is not null)
+            throw r.Error("hop", "expected no hop for a kind that crawls: it has no legs under it to spring from");
         CheckKillable(r, kind);
         return kind;
     }
@@ -113,6 +159,17 @@ public static class EnemyKindReader
     private static void CheckKillable(JsonFieldReader r, EnemyKind kind)
     {
         var armour = kind.Armour;
+        if (kind.Death == EnemyDeath.Health || kind.Boss is not null)
+        {
+            if (kind.Boss is null)
+                throw r.Error("boss", "missing; expected the plates whose breaking takes a kind's health, for death \"Health\"");
+            if (kind.Death != EnemyDeath.Health)
+                throw r.Error("death", $"expected \"Health\" for a kind with boss plates, got \"{kind.Death}\"");
+            const EnemyParts all = EnemyParts.Pelvis | EnemyParts.Torso | EnemyParts.Head | EnemyParts.Arms | EnemyParts.Legs;
+            if (armour != all)
+                throw r.Error("armour", "expected every part (\"pelvis\", \"torso\", \"head\", \"arms\", \"legs\") for a boss: its plates are what a throw breaks");
+            return;
+        }
         if (kind.Death == EnemyDeath.BothLegs)
         {
             const EnemyParts useless = EnemyParts.Torso | EnemyParts.Head | EnemyParts.Arms;

@@ -14,6 +14,10 @@ public sealed class GameContent
     public KindRegistry<EnemyData> Enemies { get; } = new("enemy kind");
     public KindRegistry<ThrowableData> Throwables { get; } = new("throwable kind");
     public KindRegistry<SceneryData> Scenery { get; } = new("scenery kind");
+    public KindRegistry<FeatureData> Features { get; } = new("stage feature");
+
+    /// <summary>Each stage feature as its file gives it, by name.</summary>
+    public Dictionary<string, FeatureKind> FeatureKinds { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Each enemy kind as its file gives it, by name.</summary>
     public Dictionary<string, EnemyKind> EnemyKinds { get; } = new(StringComparer.Ordinal);

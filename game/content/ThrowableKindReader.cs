@@ -12,13 +12,21 @@ public static class ThrowableKindReader
     public static readonly NumberRange HEIGHT = new(0.01, 2, "m");
     public static readonly NumberRange OFFSET = new(-1, 1, "m");
     public static readonly NumberRange OUTLINE_WIDTH = new(0, 20, "px");
+    public static readonly NumberRange RESTITUTION = new(0, 1, "");
+    public static readonly NumberRange STRIKES = new(1, 5, "");
+    public static readonly NumberRange PIERCE = new(0, 5, "");
+    public static readonly NumberRange BURST_RADIUS = new(0.5, 6, "m");
+    public static readonly NumberRange FUSE = new(0, 5, "s");
+    public const int RULE_LENGTH = 32;
 
     internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
-        "name", "collider", "centreHeight", "mass", "offsetInHands", "throwOffset", "outline", "materials", "parts");
+        "name", "collider", "centreHeight", "mass", "offsetInHands", "throwOffset", "outline", "materials", "parts",
+        "restitution", "strikes", "pierce", "pointFirst", "burst", "rule");
     internal static readonly ImmutableArray<string> BOX_FIELDS = ImmutableArray.Create("shape", "size");
     internal static readonly ImmutableArray<string> SPHERE_FIELDS = ImmutableArray.Create("shape", "radius");
     internal static readonly ImmutableArray<string> COLLIDER_FIELDS = ImmutableArray.Create("shape", "size", "radius");
     internal static readonly ImmutableArray<string> OUTLINE_FIELDS = ImmutableArray.Create("color", "width");
+    internal static readonly ImmutableArray<string> BURST_FIELDS = ImmutableArray.Create("radius", "fuse");
 
     private static readonly ImmutableArray<string> COLLIDERS = ImmutableArray.Create(ThrowableKind.BOX, ThrowableKind.SPHERE);
 
@@ -43,7 +51,7 @@ public static class ThrowableKindReader
 
         var outline = r.RequireObject(root, "", "outline", OUTLINE_FIELDS);
         var materials = PartsReader.ReadMaterials(r, root, required: true);
-        return new ThrowableKind(
+        var kind = new ThrowableKind(
             file, name, shape, size, radius,
             r.RequireFloat(root, "", "centreHeight", HEIGHT),
             r.RequireFloat(root, "", "mass", MASS),
@@ -52,7 +60,34 @@ public static class ThrowableKindReader
             r.RequireColor(outline, "outline", "color"),
             r.RequireFloat(outline, "outline", "width", OUTLINE_WIDTH),
             materials,
-            PartsReader.ReadParts(r, root, materials));
+            PartsReader.ReadParts(r, root, materials))
+        {
+            Restitution = r.OptionalFloat(root, "", "restitution", 0f, RESTITUTION),
+            Strikes = r.OptionalInt(root, "", "strikes", 1, STRIKES),
+            Pierce = r.OptionalInt(root, "", "pierce", 0, PIERCE),
+            PointFirst = r.OptionalBool(root, "", "pointFirst", false),
+            Rule = ReadRule(r, root),
+        };
+        if (r.Has(root, "burst"))
+        {
+            var burst = r.RequireObject(root, "", "burst", BURST_FIELDS);
+            kind = kind with
+            {
+                BurstRadius = r.RequireFloat(burst, "burst", "radius", BURST_RADIUS),
+                BurstFuse = r.OptionalFloat(burst, "burst", "fuse", 0f, FUSE),
+            };
+        }
+        return kind;
+    }
+
+    private static string ReadRule(JsonFieldReader r, System.Text.Json.JsonElement root)
+    {
+        if (!r.Has(root, "rule"))
+            return "";
+        string words = r.RequireString(root, "", "rule").Trim();
+        if (words.Length == 0 || words.Length > RULE_LENGTH)
+            throw r.Error("rule", $"expected 1 to {RULE_LENGTH} characters, got {words.Length}");
+        return words;
     }
 
     private static Vector3 RequireVector(JsonFieldReader r, System.Text.Json.JsonElement obj, string parent, string name, NumberRange range)

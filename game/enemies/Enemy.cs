@@ -57,6 +57,19 @@ public sealed class Enemy : Script
     /// <summary>Throws that glanced off its armour.</summary>
     public int Deflections { get; private set; }
 
+    /// <summary>A boss's health; null for any other kind.</summary>
+    public BossHealth? Boss { get; private set; }
+    private BossWindUp? _windUp;
+
+    /// <summary>A thrower's attack; null for any other kind.</summary>
+    public ThrowerAttack? Thrower { get; private set; }
+
+    /// <summary>Set while it crouches after a hop: it stays where it landed.</summary>
+    public bool IsStill { get; set; }
+
+    /// <summary>The board its kind holds before it, if any: a part every throw glances off.</summary>
+    public RagdollElement? Shield { get; private set; }
+
     public ParticleEffect Sparks { get => field ?? throw Wiring.Missing(this); private set; }
     private Transform Hips { get => field ?? throw Wiring.Missing(this); set; }
     private Transform Spine { get => field ?? throw Wiring.Missing(this); set; }
@@ -82,6 +95,8 @@ public sealed class Enemy : Script
         for (int i = 0; i < found.Count; i++)
         {
             _ragdollElements[i] = found[i];
+            if (found[i].Name == ShieldBuilder.NAME)
+                Shield = found[i];
             mass += found[i].Body.Mass;
         }
         _humanoidMass = mass;
@@ -96,6 +111,16 @@ public sealed class Enemy : Script
         Head = head;
     }
 
+    /// <summary>Given by the boss builder: the health its plates make and the wind-up of its blow.</summary>
+    internal void Init(BossHealth health, BossWindUp windUp)
+    {
+        Boss = health;
+        _windUp = windUp;
+    }
+
+    /// <summary>Given by the thrower builder: the attack that throws its missiles.</summary>
+    internal void Init(ThrowerAttack thrower) => Thrower = thrower;
+
     /// <summary>Where on the body a marker for <paramref name="part"/> goes: a bone and a world offset from it.</summary>
     public (Transform Bone, Vector3 Offset) PointOf(EnemyParts part)
     {
@@ -109,14 +134,21 @@ public sealed class Enemy : Script
         };
     }
 
-    /// <summary>At the start of its stage: plays one of the idles from a random point.</summary>
+    /// <summary>At the start of its stage: plays one of the idles from a random point, or a crawling kind's crawl.</summary>
     public void Init()
     {
         AnimatorController = new AnimatorController(Animator)
             .AddController<EnemyAnimationBool>(AnimatorParamType.Bool)
             .AddController<EnemyAnimationTriggers>(AnimatorParamType.Trigger);
         int idle = SharedRandom.Range(0, Enum.GetValues<EnemyIdleAnimations>().Length);
-        AnimatorController.PlayWithRandomNormalizedTime((EnemyIdleAnimations)idle, 0);
+        if (Kind.Gait == EnemyGait.Crawl)
+        {
+            // A crawling kind lies low from the start, as one that has lost both legs does.
+            AnimatorController.SetBool(EnemyAnimationBool.IsOnGround, true);
+            Animator.Play(EnemyAnimations.CRAWL, 0, SharedRandom.Value);
+        }
+        else
+            AnimatorController.PlayWithRandomNormalizedTime((EnemyIdleAnimations)idle, 0);
     }
 
     public void SetMovementTarget(Transform target)
@@ -133,12 +165,14 @@ public sealed class Enemy : Script
     {
         if (!IsLive)
             return;
-        AnimatorController!.SetTrigger(EnemyAnimationTriggers.Damage, true);
+        // A boss shrugs hits off: no flinch holds up its walk or its wind-up.
+        if (Boss is null)
+            AnimatorController!.SetTrigger(EnemyAnimationTriggers.Damage, true);
         WakeIfWaiting();
     }
 
     // One authored to wait starts walking at its first hit, or as it gets its target if hit before.
-    private void WakeIfWaiting()
+    internal void WakeIfWaiting()
     {
         if (_isMoveAfterStart || _isMovement)
             return;
@@ -201,13 +235,17 @@ public sealed class Enemy : Script
             };
         }
         _destructedMass += ragdollElement.Body.Mass;
+        Boss?.Lost(ragdollElement);
         if (IsLive && IsDeadlyLoss())
             Kill();
     }
 
-    private bool IsDeadlyLoss() => _death == EnemyDeath.BothLegs
-        ? LegsLost() == 2
-        : _destructedMass >= _humanoidMass * _percentForDestruct;
+    private bool IsDeadlyLoss() => _death switch
+    {
+        EnemyDeath.BothLegs => LegsLost() == 2,
+        EnemyDeath.Health => Boss!.Left == 0,
+        _ => _destructedMass >= _humanoidMass * _percentForDestruct,
+    };
 
     private int LegsLost()
         => (Array.IndexOf(_damagetParts, EnemyDamage.LeftLeg) >= 0 ? 1 : 0) + (Array.IndexOf(_damagetParts, EnemyDamage.RightLeg) >= 0 ? 1 : 0);
@@ -229,22 +267,25 @@ public sealed class Enemy : Script
         if (!IsLive)
             return;
         float dt = Time.FixedDeltaTime;
-        if (_isMovement && _targetMovement.IsAlive())
+        if (_isMovement && !IsStill && _targetMovement.IsAlive())
         {
             var p = Body.Position;
             var t = _targetMovement!.Position;
             var toTarget = t - p;
             var direction = toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : Vector3.Zero;
+            direction = CoverSteering.Steer(SceneObject.Engine, p, t, direction);
             Body.MovePosition(p + direction * dt * CurrentSpeed);
 
             var facing = QuaternionExtensions.LoockTarget(p.SetY(0f), t.SetY(0f));
             var current = Body.Rotation;
             Body.MoveRotation(Nlerp(current, facing, Math.Clamp(dt * TURN_RATE, 0f, 1f)));
 
-            if (Vector3.Distance(p, t) < ATTACK_DISTANCE)
+            if (Vector3.Distance(p, t) < (_kind!.Boss?.Reach ?? _kind.Thrower?.Range ?? ATTACK_DISTANCE))
             {
                 _isMovement = false;
                 AnimatorController!.SetTrigger(EnemyAnimationTriggers.Atack, true);
+                _windUp?.Begin();
+                Thrower?.Begin();
             }
         }
         if (Body.Position.Y < FALL_HEIGHT)

@@ -30,6 +30,8 @@ public static class EnemyAnimations
     public const string RIGHT_LEG_LOST = "RightLegLost";
     public const string CRAWL = "Crawl";
     public const string CRAWL_ATTACK = "CrawlAttack";
+    public const string HOP_UP = "HopUp";
+    public const string CROUCH = "Crouch";
     public const string WALK_WITHOUT_UPPER_SPINE = "WalkWithoutUpperSpine";
     public const string KICK_WITHOUT_UPPER_SPINE = "KickWithoutUpperSpine";
 
@@ -47,6 +49,8 @@ public static class EnemyAnimations
     private static readonly string LEFT_LEG_TRIGGER = nameof(EnemyAnimationTriggers.LeftLeg);
     private static readonly string RIGHT_LEG_TRIGGER = nameof(EnemyAnimationTriggers.RightLeg);
     private static readonly string CRAWL_TRIGGER = nameof(EnemyAnimationTriggers.Crawl);
+    private static readonly string JUMP = nameof(EnemyAnimationTriggers.Jump);
+    private static readonly string LAND = nameof(EnemyAnimationTriggers.Land);
     private static readonly string IS_ON_GROUND = nameof(EnemyAnimationBool.IsOnGround);
     private static readonly string WITHOUT_UPPER_SPINE = nameof(EnemyAnimationBool.WithoutUpperSpine);
 
@@ -83,6 +87,8 @@ public static class EnemyAnimations
         var crawlAttack = layer.AddState(CRAWL_ATTACK, CrawlAttack());
         var walkWithoutUpper = layer.AddState(WALK_WITHOUT_UPPER_SPINE, WalkWithoutUpperSpine());
         var kickWithoutUpper = layer.AddState(KICK_WITHOUT_UPPER_SPINE, Kick());
+        var hopUp = layer.AddState(HOP_UP, HopUp());
+        var crouch = layer.AddState(CROUCH, Crouch());
         layer.DefaultState = idleDizzy;
 
         // Losing legs wins over everything a standing enemy does; crawling is checked first because the
@@ -141,6 +147,15 @@ public static class EnemyAnimations
 
         crawl.AddTransition(crawlAttack).WhenTrigger(ATACK).Over(FADE);
         crawl.AddTransition(crawl).WhenTrigger(DAMAGE).Over(0.1f);
+
+        // A dodging kind springs up from wherever it stands, lands in a crouch and walks on from it.
+        foreach (var from in new[] { idleMusic, idleDizzy, idleCheering, walk, damageIdle, damageWalk, crouch })
+            from.AddTransition(hopUp).WhenTrigger(JUMP).Over(0.06f);
+        LegLosses(hopUp);
+        hopUp.AddTransition(crouch).WhenTrigger(LAND).Over(0.06f);
+        LegLosses(crouch);
+        crouch.AddTransition(walk).WhenTrigger(MOVE).Over(0.2f);
+        crouch.AddTransition(attack).WhenTrigger(ATACK).Over(FADE);
 
         definition.Validate();
         return definition;
@@ -291,6 +306,39 @@ public static class EnemyAnimations
         Rot(clip, RIGHT_ARM, (0f, -110f, 0f, 25f), (0.6f, -170f, 0f, 15f), (1.2f, -110f, 0f, 25f));
         Rot(clip, LEFT_FOREARM, (0f, -10f, 0f, 0f), (0.6f, -50f, 0f, 0f), (1.2f, -10f, 0f, 0f));
         Rot(clip, RIGHT_FOREARM, (0f, -50f, 0f, 0f), (0.6f, -10f, 0f, 0f), (1.2f, -50f, 0f, 0f));
+        return clip;
+    }
+
+    private static AnimationClip HopUp()
+    {
+        // Knees drawn up to the chest, arms flung up: the body clears what passes under it.
+        var clip = new AnimationClip(HOP_UP, 0.3f);
+        Rot(clip, SPINE, (0f, 10f, 0f, 0f), (0.3f, 20f, 0f, 0f));
+        Rot(clip, HEAD, (0f, 0f, 0f, 0f), (0.3f, -15f, 0f, 0f));
+        Rot(clip, LEFT_ARM, (0f, -60f, 0f, -20f), (0.3f, -160f, 0f, -25f));
+        Rot(clip, RIGHT_ARM, (0f, -60f, 0f, 20f), (0.3f, -160f, 0f, 25f));
+        foreach (var (leg, shin) in new[] { (LEFT_LEG, LEFT_SHIN), (RIGHT_LEG, RIGHT_SHIN) })
+        {
+            Rot(clip, leg, (0f, -40f, 0f, 0f), (0.3f, -95f, 0f, 0f));
+            Rot(clip, shin, (0f, 60f, 0f, 0f), (0.3f, 130f, 0f, 0f));
+        }
+        return clip;
+    }
+
+    private static AnimationClip Crouch()
+    {
+        // Landed low on bent knees, leaning over them, hands forward: getting its breath back.
+        var clip = new AnimationClip(CROUCH, 0.8f, isLooping: true);
+        Hips(clip, (0f, 0f, -0.33f, 0f), (0.4f, 0f, -0.3f, 0f), (0.8f, 0f, -0.33f, 0f));
+        Rot(clip, SPINE, (0f, 30f, 0f, 0f), (0.4f, 26f, 0f, 0f), (0.8f, 30f, 0f, 0f));
+        Rot(clip, HEAD, (0f, -25f, 0f, 0f), (0.8f, -25f, 0f, 0f));
+        Rot(clip, LEFT_ARM, (0f, -40f, 0f, -12f), (0.8f, -40f, 0f, -12f));
+        Rot(clip, RIGHT_ARM, (0f, -40f, 0f, 12f), (0.8f, -40f, 0f, 12f));
+        foreach (var (leg, shin) in new[] { (LEFT_LEG, LEFT_SHIN), (RIGHT_LEG, RIGHT_SHIN) })
+        {
+            Rot(clip, leg, (0f, -55f, 0f, 0f), (0.8f, -55f, 0f, 0f));
+            Rot(clip, shin, (0f, 100f, 0f, 0f), (0.8f, 100f, 0f, 0f));
+        }
         return clip;
     }
 

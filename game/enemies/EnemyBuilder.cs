@@ -61,7 +61,7 @@ public static class EnemyBuilder
         model.Transform.LocalScale = new Vector3(s);
         var animator = model.AddComponent<Animator>();
         animator.Definition = EnemyAnimations.Definition;
-        model.AddComponent<EnemyAnimationTrigger>();
+        var events = model.AddComponent<EnemyAnimationTrigger>();
 
         var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, 0.95f, 0f), kind.PelvisMass, partsLayer, shown);
         // The body's blob shadow comes from the pelvis, the feet add small ones where they touch down.
@@ -80,6 +80,9 @@ public static class EnemyBuilder
         skull.Radius = 0.15f;
         skull.Center = new Vector3(0f, 0.13f, 0f);
 
+        if (kind.Hop is not null)
+            JumperLook.Dress(head, materials.Skin, shown);
+
         var leftArm = Arm(spine.Transform, "Left", -1f, kind, shared, materials, partsLayer, shown);
         var rightArm = Arm(spine.Transform, "Right", 1f, kind, shared, materials, partsLayer, shown);
         var leftLeg = Leg(hips.Transform, "Left", -1f, kind, shared, materials, partsLayer, shown);
@@ -87,6 +90,8 @@ public static class EnemyBuilder
 
         if (kind.Armour != EnemyParts.None)
             DressInArmour(kind, ArmourOf(shared, kind), shared, shown, hips, spine, head, (leftArm, rightArm), (leftLeg, rightLeg));
+        var carrier = kind.Shield?.On switch { ShieldCarrier.LeftArm => leftArm, ShieldCarrier.RightArm => rightArm, _ => spine };
+        var shield = kind.Shield is { } board ? ShieldBuilder.Build(kind, board, carrier, partsLayer, shown) : null;
 
         var enemy = root.AddComponent<Enemy>();
         var none = Array.Empty<RagdollElement>();
@@ -97,8 +102,19 @@ public static class EnemyBuilder
         Prepare(rightArm, enemy, kind, EnemyParts.Arms, shown, none);
         Prepare(leftLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.LeftLeg);
         Prepare(rightLeg, enemy, kind, EnemyParts.Legs, shown, none, EnemyDamage.RightLeg);
+        if (kind.Boss is { } boss)
+            BossBuilder.Dress(enemy, kind, boss, partsLayer, [hips.Transform, spine.Transform, head.Transform, leftArm.Transform, rightArm.Transform, leftLeg.Transform, rightLeg.Transform]);
+        if (kind.Thrower is { } thrower)
+            ThrowerBuilder.Dress(enemy, kind, thrower, spine.Transform, events);
+        if (shield is not null)
+        {
+            shield.Init(enemy, shield.GetComponent<Rigidbody>()!, kind.Limit, shown[shield].ToArray(), none, true, Array.Empty<EnemyDamage>());
+            carrier.AlsoLoses(shield);
+        }
         enemy.Init(body, animator, kind, isMoveAfterStart);
         enemy.Init(Sparks(root.Transform), hips.Transform, spine.Transform, head.Transform);
+        if (kind.Hop is { } hop)
+            root.AddComponent<JumperDodge>().Init(enemy, hop);
         return enemy;
     }
 
@@ -171,7 +187,7 @@ public static class EnemyBuilder
     }
 
     /// <summary>A destructible part on its own bone: a kinematic body that follows the animation.</summary>
-    private static RagdollElement Part(Transform parent, string name, Vector3 localPosition, float mass, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
+    internal static RagdollElement Part(Transform parent, string name, Vector3 localPosition, float mass, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
         var bone = Bone(parent, name, localPosition, layer);
         var body = bone.AddComponent<Rigidbody>();
@@ -191,7 +207,7 @@ public static class EnemyBuilder
         return bone;
     }
 
-    private static MeshRenderer Visual(RagdollElement part, string name, Mesh mesh, Material material, Vector3 localPosition, Dictionary<RagdollElement, List<MeshRenderer>> shown, Vector3? scale = null)
+    internal static MeshRenderer Visual(RagdollElement part, string name, Mesh mesh, Material material, Vector3 localPosition, Dictionary<RagdollElement, List<MeshRenderer>> shown, Vector3? scale = null)
         => Visual(part, part.SceneObject, name, mesh, material, localPosition, shown, scale);
 
     // A mesh that shows the part, on its own bone or on one below it that the part takes along.

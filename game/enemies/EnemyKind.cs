@@ -42,6 +42,21 @@ public sealed record EnemyKind(
     public string Hint { get; init; } = "";
     public EnemyParts HintAt { get; init; } = EnemyParts.Torso;
 
+    /// <summary>For a boss: its title, its plates and its blow; null for any other kind.</summary>
+    public BossKind? Boss { get; init; }
+
+    /// <summary>For a thrower: where it stops and the missile it throws; null for any other kind.</summary>
+    public ThrowerKind? Thrower { get; init; }
+
+    /// <summary>The board it holds before it, which throws glance off; null for none.</summary>
+    public ShieldShape? Shield { get; init; }
+
+    /// <summary>How it hops out of a throw's way; null for a kind that does not.</summary>
+    public HopShape? Hop { get; init; }
+
+    /// <summary>Upright, or low on its front from the start.</summary>
+    public EnemyGait Gait { get; init; } = EnemyGait.Walk;
+
     /// <summary>What the player has learnt the rule of, by the kind's file name ("heavy").</summary>
     public string RuleName => File.Length > 0 ? Path.GetFileNameWithoutExtension(File) : Name.ToLowerInvariant();
 }

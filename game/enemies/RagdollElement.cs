@@ -66,6 +66,9 @@ public sealed class RagdollElement : Component
         SceneObject.Tag = TAG;
     }
 
+    /// <summary>Adds a part lost with this one, such as a shield it holds.</summary>
+    internal void AlsoLoses(RagdollElement part) => ArrayExtensions.Add(ref _nextElements, part);
+
     private void PlayDamageParticles()
     {
         var effect = GameManager.Instance.PoolDestructParticles.Get<ParticleEffect>();

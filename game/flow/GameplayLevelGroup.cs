@@ -11,6 +11,7 @@ public sealed class GameplayLevelGroup : LevelGroup
     private readonly List<PickUpObject> _pickUpObjects = new();
     private readonly Dictionary<SceneObject, PickUpObject> _sceneObjectToPickUpObject = new();
     private Enemy[] _enemies = Array.Empty<Enemy>();
+    private readonly List<ExplosiveBarrel> _barrels = new();
 
     public override LevelPressetType LevelPressetType => LevelPressetType.Gameplay;
 
@@ -20,6 +21,9 @@ public sealed class GameplayLevelGroup : LevelGroup
     public IReadOnlyList<Enemy> Enemies => _enemies;
 
     public IReadOnlyList<PickUpObject> PickUpObjects => _pickUpObjects;
+
+    /// <summary>The stage's explosive barrels, burst or not.</summary>
+    public IReadOnlyList<ExplosiveBarrel> Barrels => _barrels;
 
     /// <summary>What brings the stage's thrown objects back.</summary>
     public ThrowableReturn Return { get => field ?? throw Wiring.Missing(this); private set; }
@@ -55,6 +59,8 @@ public sealed class GameplayLevelGroup : LevelGroup
             enemy.Init();
         }
 
+        SceneObject.GetComponentsInChildren(_barrels);
+
         if (!TutorialController.IsComplete(TutorialState.PickUp))
             GameManager.Instance.TutorialController.EnableTarget(_pickUpObjects[0].Transform, 0f);
     }
@@ -85,6 +91,33 @@ public sealed class GameplayLevelGroup : LevelGroup
         for (int i = 0; i < _enemies.Length; i++)
             _enemies[i].SetMovementTarget(target);
         ShowRuleHints(hub);
+        ShowThrowableRules(hub);
+        ShowFeatureHints(hub);
+    }
+
+    // The first object of a kind with a rule the player has not yet been shown says what it does; not
+    // while the first pick is being taught, whose marker says where to click.
+    private void ShowThrowableRules(GameManager hub)
+    {
+        if (!TutorialController.IsComplete(TutorialState.PickUp))
+            return;
+        for (int i = 0; i < _pickUpObjects.Count; i++)
+        {
+            if (_pickUpObjects[i].Kind is { Rule.Length: > 0 } kind && !hub.ShownRules.Has(kind.RuleName))
+                hub.TutorialController.ShowThrowableRule(this, _pickUpObjects[i]);
+        }
+    }
+
+    // A barrel's hint goes over the first of its kind in a stage until the player has seen its rule.
+    private void ShowFeatureHints(GameManager hub)
+    {
+        for (int i = 0; i < _barrels.Count; i++)
+        {
+            var kind = _barrels[i].Kind;
+            if (kind.Hint.Length == 0 || _barrels[i].IsBurst || hub.ShownRules.Has(kind.RuleName))
+                continue;
+            hub.TutorialController.ShowFeatureHint(_barrels[i]);
+        }
     }
 
     // On the level where a kind first appears, its hint goes over the first of it in each stage.

@@ -3,7 +3,8 @@ namespace Veltrane;
 /// <summary>
 /// Brings a fighting stage's objects back to where they were laid once thrown: an object taken and then
 /// left lying, rolling or falling away from its spot goes back to it, so a stage never runs out of things
-/// to throw however many miss. Objects never taken stay where the stage or a push leaves them.
+/// to throw however many miss; one that burst goes back a moment after. Objects never taken stay where
+/// the stage or a push leaves them.
 /// </summary>
 public sealed class ThrowableReturn : Script
 {
@@ -64,7 +65,8 @@ public sealed class ThrowableReturn : Script
                 continue;
             }
             var position = item.Body.Position;
-            if (!_taken[i] || Vector3.DistanceSquared(position, _homes[i]) <= HOME_RADIUS * HOME_RADIUS)
+            bool isHome = !_taken[i] || Vector3.DistanceSquared(position, _homes[i]) <= HOME_RADIUS * HOME_RADIUS;
+            if (isHome && !item.IsSpent)
             {
                 _resting[i] = 0f;
                 _away[i] = 0f;
@@ -80,6 +82,7 @@ public sealed class ThrowableReturn : Script
 
     private void SendHome(int i, PickUpObject item)
     {
+        item.Restore();
         item.Transform.Position = _homes[i];
         item.Transform.Rotation = _homeRotations[i];
         item.Body.Velocity = Vector3.Zero;

@@ -77,6 +77,15 @@ public static class LevelBuilder
             var built = content.Enemies.Build(item.Kind, enemies.Transform, item);
             Place(built.Transform, item.Position - stage.Position, item.RotationY);
         }
+        if (stage.Features.Count == 0)
+            return;
+        var features = new SceneObject("Features", stageObject.Transform);
+        for (int i = 0; i < stage.Features.Count; i++)
+        {
+            var item = stage.Features[i];
+            var built = content.Features.Build(item.Kind, features.Transform, item);
+            Place(built.Transform, item.Position - stage.Position, item.RotationY);
+        }
     }
 
     private static void Place(Transform transform, Vector3 localPosition, float rotationY)

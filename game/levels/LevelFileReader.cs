@@ -13,11 +13,12 @@ public static class LevelFileReader
     public const string MANIFEST_SCHEMA = "manifest.schema.json";
 
     internal static readonly ImmutableArray<string> LEVEL_FIELDS = ImmutableArray.Create("theme", "seed", "stages", "segments", "scenery");
-    internal static readonly ImmutableArray<string> GAMEPLAY_FIELDS = ImmutableArray.Create("type", "position", "throwables", "enemies");
+    internal static readonly ImmutableArray<string> GAMEPLAY_FIELDS = ImmutableArray.Create("type", "position", "throwables", "enemies", "features");
     internal static readonly ImmutableArray<string> FINISH_FIELDS = ImmutableArray.Create("type", "position", "balloon");
     internal static readonly ImmutableArray<string> STAGE_FIELDS = GAMEPLAY_FIELDS.AddRange(FINISH_FIELDS.Except(GAMEPLAY_FIELDS));
     internal static readonly ImmutableArray<string> THROWABLE_FIELDS = ImmutableArray.Create("kind", "position", "rotationY");
     internal static readonly ImmutableArray<string> ENEMY_FIELDS = ImmutableArray.Create("kind", "position", "rotationY", "isMoveAfterStart");
+    internal static readonly ImmutableArray<string> FEATURE_FIELDS = ImmutableArray.Create("kind", "position", "rotationY");
     internal static readonly ImmutableArray<string> BALLOON_FIELDS = ImmutableArray.Create("position");
     internal static readonly ImmutableArray<string> SEGMENT_FIELDS = ImmutableArray.Create("points");
     internal static readonly ImmutableArray<string> SCENERY_FIELDS = ImmutableArray.Create("kind", "position", "rotationY", "scale", "combine");
@@ -75,6 +76,7 @@ public static class LevelFileReader
 
         IReadOnlyList<ThrowableData> throwables = Array.Empty<ThrowableData>();
         IReadOnlyList<EnemyData> enemies = Array.Empty<EnemyData>();
+        IReadOnlyList<FeatureData> features = Array.Empty<FeatureData>();
         Vector3? balloon = null;
         if (type == StageData.GAMEPLAY)
         {
@@ -89,13 +91,21 @@ public static class LevelFileReader
                 RequirePosition(r, item, itemPath),
                 r.OptionalFloat(item, itemPath, "rotationY", 180f, LevelLimits.ROTATION),
                 r.OptionalBool(item, itemPath, "isMoveAfterStart", true)));
+            if (r.Has(stage, "features"))
+            {
+                var featuresJson = r.RequireArray(stage, path, "features", 0, LevelLimits.MAX_FEATURES_PER_STAGE);
+                features = r.ReadObjects(featuresJson, path + ".features", FEATURE_FIELDS, (item, itemPath) => new FeatureData(
+                    r.RequireString(item, itemPath, "kind"),
+                    RequirePosition(r, item, itemPath),
+                    r.OptionalFloat(item, itemPath, "rotationY", 0f, LevelLimits.ROTATION)));
+            }
         }
         else
         {
             var balloonJson = r.RequireObject(stage, path, "balloon", BALLOON_FIELDS);
             balloon = RequirePosition(r, balloonJson, path + ".balloon");
         }
-        return new StageData(type, position, throwables, enemies, balloon);
+        return new StageData(type, position, throwables, enemies, balloon) { Features = features };
     }
 
     public static LevelManifestData ReadManifest(string file, string text)

@@ -21,6 +21,7 @@ public static class LevelLimits
     public const int MAX_SEGMENT_POINTS = 64;
     public const int MAX_THROWABLES_PER_STAGE = 30;
     public const int MAX_ENEMIES_PER_STAGE = 12;
+    public const int MAX_FEATURES_PER_STAGE = 12;
     public const int MAX_ENEMIES_PER_LEVEL = 60;
     public const int MAX_SCENERY = 300;
 

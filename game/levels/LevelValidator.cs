@@ -66,6 +66,8 @@ public static partial class LevelValidator
             // An object out of reach, or falling through no ground, leaves the stage unwinnable.
             for (int t = 0; t < stages[i].Throwables.Count; t++)
                 CheckFooting(file, $"stages[{i}].throwables[{t}].position", stages[i].Throwables[t].Position, stages[i].Position, ground, theme.File);
+            for (int f = 0; f < stages[i].Features.Count; f++)
+                CheckFooting(file, $"stages[{i}].features[{f}].position", stages[i].Features[f].Position, stages[i].Position, ground, theme.File);
         }
     }
 
@@ -91,6 +93,8 @@ public static partial class LevelValidator
             CheckKind(file, $"{path}.throwables[{i}].kind", stage.Throwables[i].Kind, content.Throwables);
         for (int i = 0; i < stage.Enemies.Count; i++)
             CheckKind(file, $"{path}.enemies[{i}].kind", stage.Enemies[i].Kind, content.Enemies);
+        for (int i = 0; i < stage.Features.Count; i++)
+            CheckKind(file, $"{path}.features[{i}].kind", stage.Features[i].Kind, content.Features);
     }
 
     // The tiles enemies and thrown objects can stand on: the theme's ground and the level's own.

@@ -14,6 +14,9 @@ public sealed record StageData(
     public const string GAMEPLAY = "Gameplay";
     public const string FINISH = "Finish";
 
+    /// <summary>The stage's features (explosive barrels, cover), in the file's order.</summary>
+    public IReadOnlyList<FeatureData> Features { get; init; } = Array.Empty<FeatureData>();
+
     public bool IsGameplay => Type == GAMEPLAY;
     public bool IsFinish => Type == FINISH;
 }

@@ -4,6 +4,8 @@ namespace Veltrane;
 /// A throwable object of a fighting stage. It stays a dynamic body throughout: it chases the hand under a
 /// velocity it sets every physics step, is launched along the player's aim, and on contact with an
 /// enemy's body part bounces off, breaks that part and tells the enemy (armour it glances off, breaking nothing).
+/// Its kind may let it strike the same enemy again after a bounce, fly on through the parts it breaks,
+/// or burst, breaking every part around it; a burst object shows again once back on its spot.
 /// </summary>
 public sealed class PickUpObject : Script, IContactListener
 {
@@ -43,6 +45,15 @@ public sealed class PickUpObject : Script, IContactListener
     // How far the collider reaches from the body's centre, and the speed the last throw left at.
     private float _reach;
     private float _launchSpeed;
+    // What its kind lets a throw of it do, and how much of that this throw has used.
+    private ThrowableKind? _kind;
+    private BombBlast? _blast;
+    private int _strikes;
+    private int _pierced;
+    private Enemy? _piercedEnemy;
+    private bool _bounced;
+    private bool _touchedEnemy;
+    private float _fuse;
 
     // A hit is heard in space, at full volume within any throw's reach.
     private readonly SoundSettings _hitSound = new(isGlobal: false, minDistance: 60f);
@@ -70,6 +81,18 @@ public sealed class PickUpObject : Script, IContactListener
     /// <summary>The part the last throw broke first, if any.</summary>
     public RagdollElement? FirstStruck { get; private set; }
 
+    /// <summary>The kind it was built from; null for an object made in code.</summary>
+    public ThrowableKind? Kind => _kind;
+
+    /// <summary>Parts the last throw broke by striking them (not those lost with them).</summary>
+    public int Strikes => _strikes;
+
+    /// <summary>Burst and not yet back on its spot: out of sight, not to be picked.</summary>
+    public bool IsSpent { get; private set; }
+
+    /// <summary>Raised as it bursts, with where.</summary>
+    public event Action<PickUpObject, Vector3>? OnBurst;
+
     /// <summary>
     /// Given by the builder once the object is made: its own body, where it sits in the hand and how far
     /// its throw aims from the point under the pointer (in the hand's axes, metres). Takes its outlines, and the child pieces that draw it with their authored places and
@@ -93,6 +116,13 @@ public sealed class PickUpObject : Script, IContactListener
             _visualPositions[i] = children[i].LocalPosition;
             _visualScales[i] = children[i].LocalScale;
         }
+    }
+
+    /// <summary>Given by the builder: the kind whose throw rules it follows, and its blast if it bursts.</summary>
+    public void Init(ThrowableKind kind, BombBlast? blast)
+    {
+        _kind = kind;
+        _blast = blast;
     }
 
     /// <summary>At the start of its stage: not outlined until picked.</summary>
@@ -130,6 +160,12 @@ public sealed class PickUpObject : Script, IContactListener
     {
         _aimedPart = aimedPart;
         FirstStruck = null;
+        _strikes = 0;
+        _pierced = 0;
+        _piercedEnemy = null;
+        _bounced = false;
+        _touchedEnemy = false;
+        _fuse = _kind?.BurstFuse ?? 0f;
         Transform.Rotation = QuaternionExtensions.LoockTarget(Transform.Position, Transform.Position + facing);
         Body.Velocity = throwModel.Launch(facing);
         _launchSpeed = Body.Velocity.Length();
@@ -173,8 +209,30 @@ public sealed class PickUpObject : Script, IContactListener
                 }
             }
         }
-        if (_isCanKill && Body.Velocity.Length() < KILL_SPEED)
+        if (_isCanKill && _kind is { Bursts: true, BurstFuse: > 0f })
+        {
+            _fuse -= step;
+            if (_fuse <= 0f)
+            {
+                Burst();
+                return;
+            }
+        }
+        if (_isCanKill && _kind is { PointFirst: true })
+            FacePath();
+        // A lit fuse burns on however slowly the object goes.
+        if (_isCanKill && Body.Velocity.Length() < KILL_SPEED && _kind is not { Bursts: true, BurstFuse: > 0f })
             _isCanKill = false;
+    }
+
+    // Point first along its path, as a spear flies; too slow to have a path, it tumbles as it will.
+    private void FacePath()
+    {
+        var velocity = Body.Velocity;
+        if (velocity.LengthSquared() < 1f)
+            return;
+        Body.MoveRotation(QuaternionExtensions.LoockTarget(Body.Position, Body.Position + velocity));
+        Body.AngularVelocity = Vector3.Zero;
     }
 
     protected override void OnUpdate()
@@ -208,20 +266,36 @@ public sealed class PickUpObject : Script, IContactListener
         if (!_isCanKill)
             return;
         var other = contact.OtherObject;
-        if (other.Tag != ENEMY_RAGDOLL_TAG)
+        var element = other.Tag == ENEMY_RAGDOLL_TAG ? other.GetComponent<RagdollElement>() : null;
+        if (_kind is { Bursts: true, BurstFuse: <= 0f })
+        {
+            Burst();
             return;
-        var element = other.GetComponent<RagdollElement>();
+        }
         if (element is null)
+        {
+            if (other.Tag != ENEMY_RAGDOLL_TAG)
+                Bounced();
             return;
+        }
         element = AimedOr(aimed, element);
         var enemy = element.Enemy;
+        if (enemy == _piercedEnemy && !element.IsArmoured)
+        {
+            // Through the rest of the enemy it pierced, on to the next on its line.
+            FlyOn(contact);
+            return;
+        }
+        bool struckBefore = Array.IndexOf(_lastHittedEnemies, enemy) >= 0;
         if (element.EnemyDestructionLimit == EnemyDestructionLimit.OneHitByThrow)
         {
-            if (Array.IndexOf(_lastHittedEnemies, enemy) >= 0)
+            if (struckBefore && !MayStrikeAgain())
                 return;
-            ArrayExtensions.Add(ref _lastHittedEnemies, enemy);
+            if (!struckBefore)
+                ArrayExtensions.Add(ref _lastHittedEnemies, enemy);
         }
         bool isFirstContact = _reflectedFrom is null || _reflectedFrom != enemy;
+        bool piercing = IsPiercing && !element.IsArmoured;
         if (isFirstContact)
         {
             TapticManager.Instance!.CallTaptic(TapticType.MediumImpact);
@@ -231,10 +305,19 @@ public sealed class PickUpObject : Script, IContactListener
                 _hitSound.PlayOnObject = enemy.SceneObject;
                 AudioManager.Instance!.PlaySound(GameplaySound.Hit, _hitSound);
                 _hitSound.PlayOnObject = null;
-                GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: _reflectedFrom is null);
+                GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
             }
             _reflectedFrom = enemy;
-            Body.Velocity = Bounce(Body.Velocity, contact);
+            _touchedEnemy = true;
+            _bounced = false;
+            if (piercing)
+                FlyOn(contact);
+            else
+                Body.Velocity = _kind is { Restitution: > 0f } ? Rebound(contact) : Bounce(Body.Velocity, contact);
+        }
+        else if (piercing)
+        {
+            FlyOn(contact);
         }
         if (element.IsArmoured)
         {
@@ -244,8 +327,100 @@ public sealed class PickUpObject : Script, IContactListener
             return;
         }
         FirstStruck ??= element;
+        if (!element.IsDestructed)
+        {
+            _strikes++;
+            if (piercing)
+            {
+                _pierced++;
+                _piercedEnemy = enemy;
+            }
+        }
         element.Destruct();
         enemy.Hit();
+    }
+
+    // Its kind's strikes not used up and a bounce off something else since the last: a ball striking
+    // the same enemy again.
+    private bool MayStrikeAgain() => _bounced && _strikes < (_kind?.Strikes ?? 1);
+
+    private bool IsPiercing => _pierced < (_kind?.Pierce ?? 0);
+
+    // Touched the ground or scenery: the next strike comes off a bounce.
+    private void Bounced()
+    {
+        _bounced = true;
+        if (_kind is { Strikes: > 1 })
+            _reflectedFrom = null;
+    }
+
+    // Through a part it breaks: on at the velocity it met the part with.
+    private void FlyOn(Contact contact) => Body.Velocity = MetVelocity(contact);
+
+    private static Vector3 MetVelocity(Contact contact) => (contact.OtherBody?.Velocity ?? Vector3.Zero) - contact.RelativeVelocity;
+
+    // Off a part as a ball comes off it: mirrored about the touch, keeping its kind's share of the speed.
+    private Vector3 Rebound(Contact contact)
+    {
+        var met = MetVelocity(contact);
+        var normal = contact.Points.Count > 0 ? contact.Points[0].Normal : Vector3.Zero;
+        var direction = Bounce(met, normal);
+        return direction * MathF.Max(1f, _kind!.Restitution * met.Length() / BOUNCE_SPEED);
+    }
+
+    /// <summary>
+    /// Bursts where it is: every part of the stage's enemies within its kind's radius that no armour
+    /// covers breaks, with a flash, fire and a bang; then it is out of sight until it is back on its spot.
+    /// </summary>
+    public void Burst()
+    {
+        if (IsSpent || _kind is not { Bursts: true } kind)
+            return;
+        var at = Body.Position;
+        _isCanKill = false;
+        IsSpent = true;
+        _isCanPickUp = false;
+        Body.Velocity = Vector3.Zero;
+        Body.AngularVelocity = Vector3.Zero;
+        Body.UseGravity = false;
+        Body.DetectCollisions = false;
+        SetVisualsShown(false);
+        _blast?.Play(at, kind.BurstRadius);
+        // Every enemy of the level, not only the stage's: one that walked on from the last is as near.
+        var level = GameManager.Instance.LevelManager.CurrentLevel;
+        if (level.IsAlive())
+        {
+            var enemies = level!.SceneObject.GetComponentsInChildren<Enemy>();
+            int broken = BombBlast.Break(enemies, at, kind.BurstRadius);
+            if (broken > 0)
+            {
+                _strikes += broken;
+                GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
+                _touchedEnemy = true;
+            }
+        }
+        OnBurst?.Invoke(this, at);
+    }
+
+    /// <summary>Back on its spot after a burst: seen, solid and to be picked again.</summary>
+    public void Restore()
+    {
+        if (!IsSpent)
+            return;
+        IsSpent = false;
+        _isCanPickUp = true;
+        Body.UseGravity = true;
+        Body.DetectCollisions = true;
+        SetVisualsShown(true);
+    }
+
+    private void SetVisualsShown(bool isShown)
+    {
+        for (int i = 0; i < _visuals.Length; i++)
+        {
+            if (_visuals[i].IsAlive())
+                _visuals[i].SceneObject.SetActive(isShown);
+        }
     }
 
     // The first touch of the enemy the throw was aimed at strikes the part the player clicked when the

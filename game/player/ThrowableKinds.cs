@@ -3,7 +3,8 @@ namespace Veltrane;
 /// <summary>
 /// Builds the throwable objects a level may name from their kinds' files: each with its shape, mass,
 /// place in the hand, throw bend and outline, its collider on the "PickUp" layer. A kind is built as a
-/// spot on the ground (what the level places) holding the object itself, whose body sits at its centre.
+/// spot on the ground (what the level places) holding the object itself, whose body sits at its centre,
+/// and, for a kind that bursts, its blast.
 /// </summary>
 public static class ThrowableKinds
 {
@@ -18,6 +19,7 @@ public static class ThrowableKinds
         item.Transform.LocalPosition = new Vector3(0f, kind.CentreHeight + 0.005f, 0f);
         var body = item.AddComponent<Rigidbody>();
         body.Mass = kind.Mass;
+        body.Bounciness = kind.Restitution;
         // Not always swept: the world sweeps it in any step it travels far enough to skip a thin enemy part.
         if (kind.Collider == ThrowableKind.SPHERE)
             item.AddComponent<SphereCollider>().Radius = kind.Radius;
@@ -29,6 +31,7 @@ public static class ThrowableKinds
         outline.Width = kind.OutlineWidth;
         var pickUp = item.AddComponent<PickUpObject>();
         pickUp.Init(body, kind.OffsetInHands, kind.ThrowOffset);
+        pickUp.Init(kind, kind.Bursts ? BombBlast.Build(spot.Transform) : null);
         return spot;
     }
 }

@@ -145,6 +145,7 @@ public sealed class GameUi
         fill.FillAmount = 0f;
         bar.Init(fill);
         page.Init(level, bar);
+        BossHealthBar.Build(screen.Transform);
         Crosshair.Build(screen.Transform);
         return page;
     }

@@ -34,7 +34,7 @@ public static class TargetMarker
         pointer.Pivot = POINTER_TIP;
         UiBuild.Image(pointer, UiBuild.Icon("pointer"), Color.White);
         pointer.AddComponent<PressingPointer>();
-        var hint = UiBuild.Text(obj.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(520f, 80f), 50f, Color.White);
+        var hint = UiBuild.Text(obj.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(800f, 80f), 50f, Color.White);
         hint.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
         marker.Init(group, pointer.SceneObject, hint);
         marker.HideHint();

@@ -2,7 +2,8 @@ namespace Veltrane;
 
 /// <summary>
 /// Puts markers over what a first-time player should act on and stops the game's time while they show;
-/// stores which tutorial steps are complete. Also puts a kind's hint over an enemy, in play, while it lives.
+/// stores which tutorial steps are complete. Also puts a kind's hint over an enemy, in play, while it lives,
+/// and a throwable's rule where it lies until it is picked.
 /// </summary>
 public sealed class TutorialController : Script
 {
@@ -15,8 +16,11 @@ public sealed class TutorialController : Script
     private string _throwHint = "";
     private readonly List<TargetShootTutorial> _enabledTargetShootTutorials = new();
     private readonly List<(TargetShootTutorial Marker, Enemy Enemy)> _ruleHints = new();
+    private readonly List<(TargetShootTutorial Marker, ExplosiveBarrel Barrel)> _featureHints = new();
+    private readonly List<ExplosiveBarrel> _heldFeatureHints = new();
     // Hints put aside while the throw markers say the same where they point.
     private readonly List<Enemy> _heldRuleHints = new();
+    private readonly List<(TargetShootTutorial Marker, PickUpObject Item, GameplayLevelGroup Stage)> _throwableRules = new();
     private Action<Enemy>? _hideRuleHint;
     // One ramp of the time scale at a time, on real time that stands still under a pause: a new one
     // starts from wherever the last one got to.
@@ -30,6 +34,9 @@ public sealed class TutorialController : Script
 
     /// <summary>The kinds' hints now on screen, each with the enemy it points at.</summary>
     public IReadOnlyList<(TargetShootTutorial Marker, Enemy Enemy)> RuleHints => _ruleHints;
+
+    /// <summary>The throwables' rules now on screen, each with the object it is over.</summary>
+    public IReadOnlyList<(TargetShootTutorial Marker, PickUpObject Item, GameplayLevelGroup Stage)> ThrowableRules => _throwableRules;
 
     /// <summary>The markers now on screen, in the order they were enabled.</summary>
     public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
@@ -97,6 +104,12 @@ public sealed class TutorialController : Script
                 ShowRuleHint(_heldRuleHints[i]);
         }
         _heldRuleHints.Clear();
+        for (int i = 0; i < _heldFeatureHints.Count; i++)
+        {
+            if (!_heldFeatureHints[i].IsBurst)
+                ShowFeatureHint(_heldFeatureHints[i]);
+        }
+        _heldFeatureHints.Clear();
         StartRamp(1f);
     }
 
@@ -124,8 +137,72 @@ public sealed class TutorialController : Script
         enemy.OnKilled += _hideRuleHint ??= HideRuleHint;
     }
 
+    /// <summary>
+    /// Says what <paramref name="item"/>'s kind does where it lies, until it is picked or its stage is
+    /// over; the player has now been shown the kind's rule.
+    /// </summary>
+    public void ShowThrowableRule(GameplayLevelGroup stage, PickUpObject item)
+    {
+        if (item.Kind is not { Rule.Length: > 0 } kind)
+            return;
+        GameManager.Instance.ShownRules.Mark(kind.RuleName);
+        var marker = TargetShootPool.Get<TargetShootTutorial>()!;
+        marker.Enable(item.Transform, Vector3.Zero);
+        marker.ShowHint(kind.Rule, withPointer: false);
+        _throwableRules.Add((marker, item, stage));
+    }
+
+    private void HideThrowableRules(bool all)
+    {
+        for (int i = _throwableRules.Count - 1; i >= 0; i--)
+        {
+            var (marker, item, stage) = _throwableRules[i];
+            if (!all && item.IsAlive() && !item.IsFollowing && stage == GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup)
+                continue;
+            marker.Disable();
+            _throwableRules.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Points at a barrel with its kind's hint until it bursts or the stage ends; the player has now been
+    /// shown its rule, and the ring round it shows how far it reaches.
+    /// </summary>
+    public void ShowFeatureHint(ExplosiveBarrel barrel)
+    {
+        GameManager.Instance.ShownRules.Mark(barrel.Kind.RuleName);
+        if (IsEnabledTargets)
+        {
+            if (!_heldFeatureHints.Contains(barrel))
+                _heldFeatureHints.Add(barrel);
+            return;
+        }
+        var marker = TargetShootPool.Get<TargetShootTutorial>()!;
+        marker.Enable(barrel.Transform, new Vector3(0f, barrel.Kind.Size.Y * 0.5f, 0f));
+        marker.ShowHint(barrel.Kind.Hint, withPointer: false);
+        _featureHints.Add((marker, barrel));
+    }
+
+    public void HideFeatureHint(ExplosiveBarrel barrel)
+    {
+        for (int i = _featureHints.Count - 1; i >= 0; i--)
+        {
+            if (_featureHints[i].Barrel != barrel)
+                continue;
+            _featureHints[i].Marker.Disable();
+            _featureHints.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The barrels' hints now on screen, each with the barrel it points at.</summary>
+    public IReadOnlyList<(TargetShootTutorial Marker, ExplosiveBarrel Barrel)> FeatureHints => _featureHints;
+
     public void HideRuleHints()
     {
+        HideThrowableRules(all: true);
+        for (int i = _featureHints.Count - 1; i >= 0; i--)
+            HideFeatureHint(_featureHints[i].Barrel);
+        _heldFeatureHints.Clear();
         for (int i = _ruleHints.Count - 1; i >= 0; i--)
             HideRuleHint(_ruleHints[i].Enemy);
         _heldRuleHints.Clear();
@@ -176,7 +253,10 @@ public sealed class TutorialController : Script
         for (int i = 0; i < _ruleHints.Count; i++)
             _ruleHints[i].Enemy.OnKilled -= _hideRuleHint;
         _ruleHints.Clear();
+        _featureHints.Clear();
+        _heldFeatureHints.Clear();
         _heldRuleHints.Clear();
+        _throwableRules.Clear();
         IsEnabledTargets = false;
         _ramping = false;
         Engine.Time.TimeScale = 1f;
@@ -185,6 +265,8 @@ public sealed class TutorialController : Script
     // Like a tween, from the frame after it starts: the ramp and the markers' fade end together.
     protected override void OnUpdate()
     {
+        if (_throwableRules.Count > 0)
+            HideThrowableRules(all: false);
         var time = Engine.Time;
         if (!_ramping || time.IsPaused || time.FrameCount == _rampFrame)
             return;

@@ -159,6 +159,7 @@ public sealed class ContentAgreementTests : IDisposable
             ContentLoader.ENEMIES => "enemy",
             ContentLoader.THROWABLES => "throwable",
             ContentLoader.THEMES => "theme",
+            ContentLoader.FEATURES => "feature",
             _ => "prop",
         };
         string schemaPath = Path.Combine(_assets.Root, ContentLoader.SCHEMAS, schema + ".schema.json");

@@ -18,6 +18,7 @@ public static class SchemaCheck
         [ContentLoader.THROWABLES] = ThrowableKindReader.SCHEMA,
         [ContentLoader.ENEMIES] = EnemyKindReader.SCHEMA,
         [ContentLoader.THEMES] = ThemeFileReader.SCHEMA,
+        [ContentLoader.FEATURES] = FeatureKindReader.SCHEMA,
     };
 
     /// <summary>Checks <paramref name="path"/> against the schemas in <paramref name="schemas"/>.</summary>

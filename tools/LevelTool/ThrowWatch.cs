@@ -50,7 +50,8 @@ internal sealed class ThrowWatch
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            bool flying = item.IsAlive() && item.IsCanKill;
+            // A burst object is still its flight's until it is back: what the burst broke is that throw's.
+            bool flying = item.IsAlive() && (item.IsCanKill || item.IsSpent);
             if (flying && !_flights.ContainsKey(item))
                 _flights[item] = ++_flightCount;
             else if (!flying)

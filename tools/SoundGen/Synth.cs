@@ -15,6 +15,7 @@ public static class Synth
         yield return ("Throw", Whoosh());
         yield return ("Kill", Smash());
         yield return ("Click", Tick());
+        yield return ("Blast", Boom());
     }
 
     /// <summary>A light pop: a short sine sweeping up, with a fast decay.</summary>
@@ -153,6 +154,28 @@ public static class Synth
             float burst = low * MathF.Exp(-t * 22f);
             float chime = Note(t - 0.06f, 880f, 10f) + Note(t - 0.14f, 1318.5f, 8f);
             s[i] = (0.6f * thump + 0.6f * burst + 0.28f * chime) * Attack(t, 0.002f);
+        }
+        return s;
+    }
+
+    /// <summary>A bomb's blast: a deep falling boom under a crackle of noise that rumbles away.</summary>
+    public static float[] Boom()
+    {
+        const float length = 0.9f;
+        var random = new Random(31);
+        var s = new float[Samples(length)];
+        double phase = 0;
+        float low = 0f, rumble = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SAMPLE_RATE;
+            phase += 2 * Math.PI * (70f - 40f * MathF.Min(1f, t / 0.4f)) / SAMPLE_RATE;
+            float boom = (float)Math.Sin(phase) * MathF.Exp(-t * 5f);
+            float noise = (float)(random.NextDouble() * 2 - 1);
+            low += 0.5f * (noise - low);
+            rumble += 0.04f * (noise - rumble);
+            float crack = low * MathF.Exp(-t * 14f);
+            s[i] = (0.7f * boom + 0.55f * crack + 1.6f * rumble * MathF.Exp(-t * 3.5f)) * Attack(t, 0.003f);
         }
         return s;
     }

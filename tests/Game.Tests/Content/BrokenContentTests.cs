@@ -29,12 +29,19 @@ public sealed class BrokenContentTests : IDisposable
         { "enemies/runner.json", "\"movementSpeed\": 2.2", "\"movementSpeed\": 60", "enemies/runner.json", "movementSpeed", "expected a number from 0.1 to 6 m/s, got 60" },
         { "enemies/heavy.json", "\"rig\": \"Humanoid\"", "\"rig\": \"Spider\"", "enemies/heavy.json", "rig", "expected one of \"Humanoid\", got \"Spider\"" },
         { "enemies/big.json", "\"leg\": 7.5", "\"calf\": 7.5", "enemies/big.json", "masses.calf", "unknown field; expected one of root, pelvis, torso, head, arm, leg" },
-        { "enemies/heavy.json", "\"death\": \"BothLegs\"", "\"death\": \"OldAge\"", "enemies/heavy.json", "death", "expected one of \"MassLost\", \"BothLegs\", got \"OldAge\"" },
+        { "enemies/heavy.json", "\"death\": \"BothLegs\"", "\"death\": \"OldAge\"", "enemies/heavy.json", "death", "expected one of \"MassLost\", \"BothLegs\", \"Health\", got \"OldAge\"" },
         { "enemies/big.json", "\"name\": \"Big\"", "\"name\": \"Normal\"", "enemies/normal.json", "name", "expected a name no other enemy kind file gives, got \"Normal\" again" },
         // throwable kinds
         { "throwables/crate.json", "\"mass\": 3,", "\"mass\": 0,", "throwables/crate.json", "mass", "expected a number from 0.1 to 50 kg, got 0" },
         { "throwables/rock.json", "\"shape\": \"sphere\",\n    \"radius\"", "\"shape\": \"cone\",\n    \"radius\"", "throwables/rock.json", "collider.shape", "expected one of \"box\", \"sphere\", got \"cone\"" },
         { "throwables/barrel.json", "\"material\": \"BarrelHoop\"", "\"material\": \"Steel\"", "throwables/barrel.json", "parts[1].material", "expected one of \"BarrelRed\", \"BarrelHoop\", got \"Steel\"" },
+        { "throwables/ball.json", "\"strikes\": 2,", "\"strikes\": 1.5,", "throwables/ball.json", "strikes", "expected a whole number from 1 to 5, got the number 1.5" },
+        { "throwables/ball.json", "\"restitution\": 0.75,", "\"restitution\": 1.2,", "throwables/ball.json", "restitution", "expected a number from 0 to 1, got 1.2" },
+        { "throwables/spear.json", "\"pierce\": 1,", "\"pierce\": -1,", "throwables/spear.json", "pierce", "expected a whole number from 0 to 5, got the number -1" },
+        { "throwables/spear.json", "\"pointFirst\": true,", "\"pointFirst\": \"yes\",", "throwables/spear.json", "pointFirst", "expected true or false, got" },
+        { "throwables/bomb.json", "\"radius\": 2.2,", "\"radius\": 20,", "throwables/bomb.json", "burst.radius", "expected a number from 0.5 to 6 m, got 20" },
+        { "throwables/bomb.json", "\"fuse\": 0", "\"fuze\": 0", "throwables/bomb.json", "burst.fuze", "unknown field; did you mean fuse?" },
+        { "throwables/bomb.json", "\"rule\": \"Bomb: bursts all around\"", "\"rule\": \"Bomb: bursts all around every enemy near it\"", "throwables/bomb.json", "rule", "expected 1 to 32 characters, got 43" },
         // scenery kinds
         { "props/tree.json", "\"shape\": \"cylinder\"", "\"shape\": \"torus\"", "props/tree.json", "parts[0].shape", "expected one of \"box\", \"cylinder\", \"cone\", \"sphere\", \"plane\", got \"torus\"" },
         { "props/palm.json", "\"builder\": \"Palm\"", "\"builder\": \"Baobab\"", "props/palm.json", "builder", "got \"Baobab\"" },
@@ -52,6 +59,16 @@ public sealed class BrokenContentTests : IDisposable
         { "levels/forest_01.json", "[0.44, 0, 9.23],", "[400, 0, 9.23], [-400, 0, 9.23],", "forest_01.json", "segments", "expected a path of at most 1200 m, got" },
         { "levels/forest_01.json", "\"enemies\": [\n        { \"kind\": \"Normal\", \"position\": [0.09, 0.0, 11.79], \"rotationY\": 180 }",
             "\"enemies\": [" + string.Join(",", Enumerable.Repeat("""{ "kind": "Normal", "position": [0.09, 0.0, 11.79] }""", 13)), "forest_01.json", "stages[0].enemies", "expected 0 to 12 items, got 13" },
+        // stage features, and the levels placing them
+        { "features/explosivebarrel.json", "\"radius\": 3.5", "\"radius\": 30", "features/explosivebarrel.json", "radius", "expected a number from 0.5 to 8 m, got 30" },
+        { "features/explosivebarrel.json", "\"radius\": 3.5,", "", "features/explosivebarrel.json", "radius", "missing" },
+        { "features/sandbags.json", "\"type\": \"Cover\",", "\"type\": \"Cover\", \"radius\": 2,", "features/sandbags.json", "radius", "unknown field for a \"Cover\" feature" },
+        { "features/sandbags.json", "\"type\": \"Cover\"", "\"type\": \"Wall\"", "features/sandbags.json", "type", "expected one of \"Barrel\", \"Cover\", got \"Wall\"" },
+        { "features/sandbags.json", "\"size\": [2.8, 1.1, 0.8]", "\"size\": [2.8, 0, 0.8]", "features/sandbags.json", "size[1]", "expected a number from 0.2 to 8 m, got 0" },
+        { "levels/snow_barrels.json", "\"kind\": \"ExplosiveBarrel\", \"position\": [0.2, 0, 18]", "\"kind\": \"Landmine\", \"position\": [0.2, 0, 18]", "snow_barrels.json", "stages[0].features[0].kind", "expected a known stage feature (" },
+        { "levels/snow_barrels.json", "[0.2, 0, 18]", "[0.2, 0, 80]", "snow_barrels.json", "stages[0].features[0].position", "expected a point within 30 m of its stage" },
+        { "levels/snow_barrels.json", "\"features\": [", "\"featrues\": [", "snow_barrels.json", "stages[0].featrues", "did you mean features?" },
+        { "levels/snow_barrels.json", "\"type\": \"Finish\",", "\"type\": \"Finish\", \"features\": [],", "snow_barrels.json", "stages[2].features", "unknown field for a \"Finish\" stage" },
         { "levels/manifest.json", "\"loopLevels\": [", "\"loopLevels\": [ \"/etc/passwd\",", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },
         { "levels/manifest.json", "\"island_04.json\"", "\"../levels/island_04.json\"", "manifest.json", "startLevels[0]", "expected a plain file name in the level folder" },
     };
@@ -110,12 +127,12 @@ public sealed class BrokenContentTests : IDisposable
         string outside = Path.Combine(_copy.Path, "drafts", ContentLoader.ENEMIES);
         Directory.CreateDirectory(outside);
         string draft = Path.Combine(outside, "giant.json");
-        File.WriteAllText(draft, File.ReadAllText(Path.Combine(_copy.Path, "enemies", "big.json")).Replace("\"name\": \"Big\"", "\"name\": \"Giant\"").Replace("\"scale\": 1.35", "\"scale\": 2.5"));
+        File.WriteAllText(draft, File.ReadAllText(Path.Combine(_copy.Path, "enemies", "big.json")).Replace("\"name\": \"Big\"", "\"name\": \"Giant\"").Replace("\"scale\": 1.35", "\"scale\": 3.5"));
 
         var faults = ContentCheck.Run(_copy.Path, new[] { draft });
 
         var fault = Assert.Single(faults);
-        Assert.Equal("enemies/giant.json: scale: expected a number from 0.5 to 2, got 2.5", fault.Message);
+        Assert.Equal("enemies/giant.json: scale: expected a number from 0.5 to 3, got 3.5", fault.Message);
     }
 
     [Fact]

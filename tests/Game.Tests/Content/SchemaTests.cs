@@ -38,7 +38,7 @@ public sealed class SchemaTests
     public void Every_schema_is_a_valid_draft_2020_12_schema()
     {
         var schemas = Directory.GetFiles(Path.Combine(ASSETS, ContentLoader.SCHEMAS), "*.schema.json");
-        Assert.Equal(6, schemas.Length);
+        Assert.Equal(7, schemas.Length);
         foreach (string path in schemas)
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));
@@ -78,6 +78,7 @@ public sealed class SchemaTests
         { "throwable.schema.json", "properties.collider.then.properties", ThrowableKindReader.BOX_FIELDS.ToArray() },
         { "throwable.schema.json", "properties.collider.else.then.properties", ThrowableKindReader.SPHERE_FIELDS.ToArray() },
         { "throwable.schema.json", "properties.outline.properties", ThrowableKindReader.OUTLINE_FIELDS.ToArray() },
+        { "throwable.schema.json", "properties.burst.properties", ThrowableKindReader.BURST_FIELDS.ToArray() },
         { "throwable.schema.json", "properties.parts.items.properties", PartsReader.PART_FIELDS.ToArray() },
         { "prop.schema.json", "properties", PropFileReader.FIELDS.ToArray() },
         { "prop.schema.json", "properties.parts.items.properties", PartsReader.PART_FIELDS.ToArray() },
@@ -119,7 +120,20 @@ public sealed class SchemaTests
         { "enemy.schema.json", "properties.movementSpeed", EnemyKindReader.SPEED.Min, EnemyKindReader.SPEED.Max },
         { "enemy.schema.json", "properties.scale", EnemyKindReader.SCALE.Min, EnemyKindReader.SCALE.Max },
         { "enemy.schema.json", "properties.masses.properties.leg", EnemyKindReader.MASS.Min, EnemyKindReader.MASS.Max },
+        { "enemy.schema.json", "properties.boss.properties.windUp", BossKindReader.WIND_UP.Min, BossKindReader.WIND_UP.Max },
+        { "enemy.schema.json", "properties.boss.properties.reach", BossKindReader.REACH.Min, BossKindReader.REACH.Max },
+        { "enemy.schema.json", "properties.boss.properties.plates.items.properties.at.prefixItems.2", BossKindReader.OFFSET.Min, BossKindReader.OFFSET.Max },
+        { "enemy.schema.json", "properties.boss.properties.plates.items.properties.size.prefixItems.0", BossKindReader.SIZE.Min, BossKindReader.SIZE.Max },
+        { "enemy.schema.json", "properties.thrower.properties.range", ThrowerKindReader.RANGE.Min, ThrowerKindReader.RANGE.Max },
+        { "enemy.schema.json", "properties.thrower.properties.windUp", ThrowerKindReader.WIND_UP.Min, ThrowerKindReader.WIND_UP.Max },
+        { "enemy.schema.json", "properties.thrower.properties.missileSpeed", ThrowerKindReader.SPEED.Min, ThrowerKindReader.SPEED.Max },
+        { "enemy.schema.json", "properties.thrower.properties.missileRadius", ThrowerKindReader.RADIUS.Min, ThrowerKindReader.RADIUS.Max },
         { "throwable.schema.json", "properties.mass", ThrowableKindReader.MASS.Min, ThrowableKindReader.MASS.Max },
+        { "throwable.schema.json", "properties.restitution", ThrowableKindReader.RESTITUTION.Min, ThrowableKindReader.RESTITUTION.Max },
+        { "throwable.schema.json", "properties.strikes", ThrowableKindReader.STRIKES.Min, ThrowableKindReader.STRIKES.Max },
+        { "throwable.schema.json", "properties.pierce", ThrowableKindReader.PIERCE.Min, ThrowableKindReader.PIERCE.Max },
+        { "throwable.schema.json", "properties.burst.properties.radius", ThrowableKindReader.BURST_RADIUS.Min, ThrowableKindReader.BURST_RADIUS.Max },
+        { "throwable.schema.json", "properties.burst.properties.fuse", ThrowableKindReader.FUSE.Min, ThrowableKindReader.FUSE.Max },
         { "theme.schema.json", "properties.corridor", ThemeFileReader.CORRIDOR.Min, ThemeFileReader.CORRIDOR.Max },
         { "theme.schema.json", "properties.bands.items.properties.spacing", ThemeFileReader.BAND_SPACING.Min, ThemeFileReader.BAND_SPACING.Max },
     };

@@ -127,6 +127,8 @@ public sealed class RuleTests
     [Theory]
     [InlineData("Heavy")]
     [InlineData("Big")]
+    [InlineData("Shield")]
+    [InlineData("Jumper")]
     public void On_the_level_a_kind_first_appears_its_hint_points_at_the_part_it_names_while_time_runs_until_the_enemy_dies(string kindName)
     {
         var kind = ShippedContent.Enemy(kindName);
@@ -209,6 +211,8 @@ public sealed class RuleTests
     [InlineData("Big")]
     [InlineData("Normal")]
     [InlineData("Runner")]
+    [InlineData("Shield")]
+    [InlineData("Jumper")]
     public void A_kinds_rule_counts_as_shown_on_every_level_after_the_one_it_first_appears_in_and_not_before(string kindName)
     {
         var kind = ShippedContent.Enemy(kindName);

@@ -39,8 +39,10 @@ internal static class Throws
     }
 
     /// <summary>Steers a thrown object at the middle of the part's collider.</summary>
-    public static void Steer(PickUpObject item, RagdollElement part)
-        => Steer(item, part.Enemy, part.Transform.TransformPoint(part.GetComponent<Collider>()!.Center));
+    public static void Steer(PickUpObject item, RagdollElement part) => Steer(item, part.Enemy, Middle(part));
+
+    /// <summary>The middle of the part's collider, in the world.</summary>
+    public static Vector3 Middle(RagdollElement part) => part.Transform.TransformPoint(part.GetComponent<Collider>()!.Center);
 
     public static RagdollElement Part(Enemy enemy, string name) => enemy.RagdollElements.Single(p => p.Name == name);
 

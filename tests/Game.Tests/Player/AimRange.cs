@@ -22,13 +22,15 @@ public static class AimRange
 
     /// <summary>
     /// The same level with the stage's <paramref name="throwables"/> and <paramref name="enemies"/> (their
-    /// JSON lists; one enemy out of the way if none are given), made once per <paramref name="name"/>.
+    /// JSON lists; one enemy out of the way if none are given), and its <paramref name="features"/> where
+    /// given, made once per <paramref name="name"/>.
     /// </summary>
-    public static string Folder(string name, string throwables, string enemies = AWAY)
-        => FOLDERS.GetOrAdd(name, _ => new Lazy<string>(() => Create(name, throwables, enemies))).Value;
+    public static string Folder(string name, string throwables, string enemies = AWAY, string? features = null)
+        => FOLDERS.GetOrAdd(name, _ => new Lazy<string>(() => Create(name, throwables, enemies, features))).Value;
 
-    private static string Create(string name, string throwables, string enemies)
+    private static string Create(string name, string throwables, string enemies, string? features)
     {
+        string featuresField = features is null ? "" : $",\n      \"features\": {features}";
         string folder = Path.Combine(Path.GetTempPath(), "veltrane-aim-" + name + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "range.json"), $$"""
@@ -40,7 +42,7 @@ public static class AimRange
                   "type": "Gameplay",
                   "position": [0, 0, 0],
                   "throwables": {{throwables}},
-                  "enemies": {{enemies}}
+                  "enemies": {{enemies}}{{featuresField}}
                 },
                 { "type": "Finish", "position": [0, 0, 60], "balloon": { "position": [0, 3, 84] } }
               ],

@@ -1,0 +1,30 @@
+namespace Veltrane;
+
+/// <summary>Makes an enemy a thrower: the missile it raises overhead, shown only while it throws, and its attack.</summary>
+public static class ThrowerBuilder
+{
+    // Made once per engine on first use, like the body's meshes.
+    private sealed class Shared
+    {
+        public readonly Mesh Ball = Primitives.Sphere(0.5f, 12, 6, [(8, 4), (6, 3)]);
+        public readonly Dictionary<EnemyKind, Material> Materials = new();
+    }
+
+    // Where the raised hands meet, over the head, on the unscaled body's upper spine.
+    private static readonly Vector3 OVERHEAD = new(0f, 1.05f, 0.12f);
+
+    public static void Dress(Enemy enemy, EnemyKind kind, ThrowerKind thrower, Transform spine, EnemyAnimationTrigger events)
+    {
+        var shared = Engine.Current.Globals<Shared>();
+        if (!shared.Materials.TryGetValue(kind, out var material))
+        {
+            material = new Material("Enemy" + kind.Name + "Missile", ShaderKind.Lit, thrower.MissileColor);
+            shared.Materials[kind] = material;
+        }
+        var held = ScenePieces.Part(spine, "HeldMissile", shared.Ball, material, OVERHEAD, Vector3.One);
+        var attack = enemy.SceneObject.AddComponent<ThrowerAttack>();
+        attack.Init(enemy, thrower, held, shared.Ball, material);
+        events.Init(attack);
+        enemy.Init(attack);
+    }
+}
