@@ -27,10 +27,11 @@ public sealed class NewAndReportTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.3f, 4, "Normal,Runner", "Rock", null)]
-    [InlineData(0.6f, 2, "Heavy,Normal", "Barrel,Crate", "Big")]
-    [InlineData(0.2f, 1, "Big,Heavy", null, "Runner")]
-    public void Asked_for_stages_kinds_objects_and_a_boss_the_level_holds_them_and_plays(float difficulty, int stages, string kinds, string? objects, string? boss)
+    [InlineData(0.3f, 4, "Normal,Runner", "Rock", null, null)]
+    [InlineData(0.6f, 2, "Heavy,Normal", "Barrel,Crate", "Boss", "Sandbags")]
+    [InlineData(0.2f, 1, "Big,Heavy", null, "Boss", null)]
+    [InlineData(0.45f, 3, "Normal,Shield", "Ball,Brick", null, "ExplosiveBarrel,CrateWall")]
+    public void Asked_for_stages_kinds_objects_features_and_a_boss_the_level_holds_them_and_plays(float difficulty, int stages, string kinds, string? objects, string? boss, string? features)
     {
         var args = new List<string> { "new", "--theme", "island", "--difficulty", difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--seed", "5", "--stages", stages.ToString(), "--kinds", kinds };
@@ -38,6 +39,8 @@ public sealed class NewAndReportTests : IDisposable
             args.AddRange(new[] { "--throwables", objects });
         if (boss is not null)
             args.AddRange(new[] { "--boss", boss });
+        if (features is not null)
+            args.AddRange(new[] { "--features", features });
         string file = Path.Combine(_folder.Path, "island_asked.json");
         args.AddRange(new[] { "--out", file });
         Assert.Equal(ExitCodes.OK, Tool.Run(args.ToArray()).Exit);
@@ -51,6 +54,10 @@ public sealed class NewAndReportTests : IDisposable
             Assert.Equal(objects.Split(',').Order(), fights.SelectMany(s => s.Throwables).Select(t => t.Kind).Distinct().Order());
         if (boss is not null)
             Assert.Equal(new[] { boss }, fights[^1].Enemies.Select(e => e.Kind));
+        // Each plain fighting stage takes the next feature named, standing in the stage.
+        var named = features?.Split(',') ?? Array.Empty<string>();
+        Assert.Equal(plain.Select((_, i) => named.Length == 0 ? "" : named[i % named.Length]), plain.Select(s => string.Concat(s.Features.Select(f => f.Kind))));
+        Assert.Empty(fights.Except(plain).SelectMany(s => s.Features));
         Assert.True(Tool.Run("check", file).Exit == ExitCodes.OK);
         var run = LevelRun.Play(file, PlayerProfile.Expert, seed: 2);
         Assert.True(run.Won, $"the expert lost after {run.Seconds:0.0} s");
@@ -87,6 +94,10 @@ public sealed class NewAndReportTests : IDisposable
         (exit, _, error) = Tool.Run("new", "--theme", "forest", "--kinds", "Normal,Ghost");
         Assert.Equal(ExitCodes.USAGE, exit);
         Assert.Matches("--kinds: expected names from [A-Za-z, ]*Normal[A-Za-z, ]*, got \"Ghost\"", error);
+
+        (exit, _, error) = Tool.Run("new", "--theme", "forest", "--boss", "Big");
+        Assert.Equal(ExitCodes.USAGE, exit);
+        Assert.Contains("--boss: expected a boss kind (one with a boss part), got \"Big\"", error);
 
         (exit, _, error) = Tool.Run("new", "--theme", "forest", "--stages", "9");
         Assert.Equal(ExitCodes.USAGE, exit);

@@ -35,6 +35,9 @@ public static class LevelGenerator
     private static readonly string[] OBJECT_KINDS = { "Barrel", "Brick", "Rock", "Crate" };
 
     private const float BOSS_DEPTH = 22f;
+    private const float BARREL_BEFORE_ENEMIES = 1f;
+    private const float COVER_BEFORE_ENEMY = 5f;
+    private const float COVER_NEAREST = 8f;
     private const int BOSS_OBJECTS = 12;
     // How common a kind the difficulty table does not know is, when asked for by name.
     private const float NAMED_KIND_WEIGHT = 0.4f;
@@ -79,7 +82,10 @@ public static class LevelGenerator
         for (int i = 0; i < plainFights; i++)
         {
             var forward = Direction(SegmentHeading(segments[i]));
-            stages.Add(Fight(stagePositions[i], forward, i, plainFights, d, random, content, options.Kinds, options.Throwables, leastEnemies));
+            var stage = Fight(stagePositions[i], forward, i, plainFights, d, random, content, options.Kinds, options.Throwables, leastEnemies);
+            if (options.Features is { Count: > 0 } features)
+                stage = stage with { Features = new[] { Feature(stage, forward, features[i % features.Count], random, content) } };
+            stages.Add(stage);
         }
         if (options.Boss is { } boss)
             stages.Add(BossFight(stagePositions[plainFights], Direction(SegmentHeading(segments[plainFights])), boss, random, content, options.Throwables));
@@ -141,6 +147,22 @@ public static class LevelGenerator
             throwables.Add(new ThrowableData(PickObject(objectKinds, random, content), Round(spot), RoundAngle((float)random.NextDouble() * 90f)));
         }
         return new StageData(StageData.GAMEPLAY, Round(position), throwables, enemies, null);
+    }
+
+    /// <summary>
+    /// A barrel among the stage's first two enemies, a little on the player's side of them, where a hit
+    /// bursts both; cover across the way some metres before the nearest enemy, so it shields it as it comes.
+    /// </summary>
+    private static FeatureData Feature(StageData stage, Vector3 forward, string kind, Random random, GameContent content)
+    {
+        var right = Right(forward);
+        var group = stage.Enemies.Take(2).ToList();
+        var centre = group.Aggregate(Vector3.Zero, (sum, e) => sum + e.Position) / group.Count;
+        float depth = group.Min(e => Vector3.Dot(e.Position - stage.Position, forward));
+        var spot = content.FeatureKinds[kind].IsBarrel
+            ? centre - forward * BARREL_BEFORE_ENEMIES
+            : stage.Position + forward * MathF.Max(COVER_NEAREST, depth - COVER_BEFORE_ENEMY) + right * (Vector3.Dot(centre - stage.Position, right) + ((float)random.NextDouble() - 0.5f));
+        return new FeatureData(kind, Round(spot with { Y = 0f }), RoundAngle(Heading(forward)));
     }
 
     // A lone boss far up the path, with plenty to throw at it close at hand.

@@ -18,7 +18,7 @@ public static class NewCommand
         var content = GameContent.CreateDefault();
         var options = new GeneratorOptions(
             args.Get("--stages") is null ? null : args.GetInt("--stages", 0),
-            Names(args.Get("--kinds")), Names(args.Get("--throwables")), args.Get("--boss"));
+            Names(args.Get("--kinds")), Names(args.Get("--throwables")), args.Get("--boss"), Names(args.Get("--features")));
         options.Validate(content);
         string? outFile = args.Get("--out");
         if (outFile is not null)

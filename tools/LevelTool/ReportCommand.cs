@@ -21,7 +21,8 @@ public static class ReportCommand
             throw new ArgumentException($"--seeds: expected at least 1, got {seeds}");
         var profiles = ParseProfiles(args.Get("--profiles") ?? "novice,casual,expert");
         int jobs = Math.Max(1, args.GetInt("--jobs", Environment.ProcessorCount));
-        var variety = LevelVariety.Of(CheckLevels(files), new LevelContents());
+        var content = GameContent.CreateDefault();
+        var variety = LevelVariety.Of(CheckLevels(files, content), new LevelContents(content));
         // Found now rather than after every level has been played.
         foreach (var option in new[] { "--plot", "--markdown" })
         {
@@ -65,9 +66,8 @@ public static class ReportCommand
     }
 
     /// <summary>Reads and checks every level as the game would before any is played; throws <see cref="LevelFileException"/>.</summary>
-    private static List<LevelData> CheckLevels(List<string> files)
+    private static List<LevelData> CheckLevels(List<string> files, GameContent content)
     {
-        var content = GameContent.CreateDefault();
         var levels = new List<LevelData>(files.Count);
         foreach (var file in files)
         {
