@@ -17,17 +17,36 @@ public static class GameHooks
         engine.Prefs.SetInt(LEVEL_KEY, levelIndex);
     }
 
-    /// <summary>The stored values a level plays differently by: the level index and the tutorial steps done.</summary>
+    /// <summary>
+    /// The stored values a level plays differently by: the level index and the tutorial steps done; and
+    /// the cosmetics bought and worn, so a replay looks as the run did.
+    /// </summary>
     public static IEnumerable<(string Key, int Value)> StoredPlayState(Engine engine)
     {
         var keys = new List<string> { LEVEL_KEY };
         foreach (var state in Enum.GetValues<TutorialState>())
             keys.Add(TutorialController.GetKeyName(state));
+        keys.AddRange(CosmeticKeys(engine));
         foreach (var key in keys)
         {
             if (engine.Prefs.HasKey(key))
                 yield return (key, engine.Prefs.GetInt(key));
         }
+    }
+
+    // A shop file that cannot be read is left to the game scene, which refuses it with its own line.
+    private static IEnumerable<string> CosmeticKeys(Engine engine)
+    {
+        ShopCatalog shop;
+        try
+        {
+            shop = ShopCatalog.Load(engine.Globals<GameOptions>().ShopDirectory);
+        }
+        catch (LevelFileException)
+        {
+            return Array.Empty<string>();
+        }
+        return shop.Unlocks.Select(ProgressBook.UnlockKey);
     }
 
     /// <summary>Whether the game ships a built-in player for --autoplay.</summary>

@@ -11,4 +11,11 @@ public static partial class PrefsContainer
 
     // The level index is kept in 0 .. MAX_LEVEL - 1, both as it is read and as it is stored.
     static partial void AdjustLevel(ref int value) => value = Math.Clamp(value, 0, MAX_LEVEL - 1);
+
+    // Counts of coins, wins, throws and hits: a damaged or hand-edited store never shows one below zero.
+    static partial void AdjustCoins(ref int value) => value = Math.Max(0, value);
+    static partial void AdjustCoinsEarned(ref int value) => value = Math.Max(0, value);
+    static partial void AdjustWins(ref int value) => value = Math.Max(0, value);
+    static partial void AdjustTotalThrows(ref int value) => value = Math.Max(0, value);
+    static partial void AdjustTotalHits(ref int value) => value = Math.Max(0, value);
 }

@@ -11,4 +11,7 @@ public static class PrefsStore
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <summary>The changes as one write of the store: kept all together or not at all.</summary>
+    public static void Batch(Action changes) => Store.Batch(changes);
 }

@@ -35,6 +35,9 @@ public sealed class MousePointer : IPointerDevice
         return true;
     }
 
+    // Raylib sums the wheel over the frame; this is read once a frame, as the engine samples its input.
+    public float TakeScroll() => Raylib.GetMouseWheelMove();
+
     private static Vector2 ToEngine(Vector2 cursor) => PointerMapping.ToEngine(
         cursor,
         new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),

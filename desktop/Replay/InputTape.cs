@@ -71,6 +71,12 @@ public sealed class InputTape
                 _pointer.Enqueue(t);
                 _events.Add(new TapeEvent(TapeEventKind.Pointer, t.Position.X, t.Position.Y, Down: t.Down));
             }
+            float scroll = _sourcePointer.TakeScroll();
+            if (scroll != 0f)
+            {
+                _pointer.Scroll += scroll;
+                _events.Add(new TapeEvent(TapeEventKind.Wheel, scroll));
+            }
             var position = _sourcePointer.Position;
             if (position != _lastPosition)
             {
@@ -116,6 +122,9 @@ public sealed class InputTape
             case TapeEventKind.Key:
                 _keyboard.Enqueue(new KeyTransition(e.Key, e.Down));
                 break;
+            case TapeEventKind.Wheel:
+                _pointer.Scroll += e.X;
+                break;
             case TapeEventKind.Screen:
                 engine.Screen.Width = (int)e.X;
                 engine.Screen.Height = (int)e.Y;
@@ -136,6 +145,7 @@ public sealed class InputTape
             while (_sourcePointer.TryDequeue(out _))
             {
             }
+            _sourcePointer.TakeScroll();
         }
         if (_sourceKeyboard is not null)
         {

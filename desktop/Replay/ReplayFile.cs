@@ -187,6 +187,8 @@ public sealed class ReplayFile
                     if (!IsSide(x) || !IsSide(y))
                         throw Error($"the screen size {p[2]}x{p[3]} is not one a window can have (each side a whole number from 1 to {CommandLine.MAX_SIDE})");
                     return new TapeEvent(TapeEventKind.Screen, x, y);
+                case "wheel" when p.Length == 3 && ReplayLines.TryNumber(p[2], out x):
+                    return new TapeEvent(TapeEventKind.Wheel, x);
                 case "window" when p.Length == 3:
                     return new TapeEvent(TapeEventKind.Window, Flags: Int(p[2], "window state"));
                 case "key" when p.Length == 4 && Enum.TryParse<Key>(p[2], out var key) && Enum.IsDefined(key) && p[3] is "down" or "up":

@@ -95,6 +95,7 @@ public sealed class ReplayRecorder : IDisposable
     {
         TapeEventKind.Pointer => $"e {(e.Down ? "down" : "up")} {ReplayLines.Number(e.X)} {ReplayLines.Number(e.Y)}",
         TapeEventKind.PointerAt => $"e at {ReplayLines.Number(e.X)} {ReplayLines.Number(e.Y)}",
+        TapeEventKind.Wheel => $"e wheel {ReplayLines.Number(e.X)}",
         TapeEventKind.Key => $"e key {e.Key} {(e.Down ? "down" : "up")}",
         TapeEventKind.Screen => string.Create(CultureInfo.InvariantCulture, $"e screen {(int)e.X} {(int)e.Y}"),
         TapeEventKind.Window => string.Create(CultureInfo.InvariantCulture, $"e window {e.Flags}"),

@@ -16,4 +16,7 @@ public enum TapeEventKind
 
     /// <summary>The window's focus, minimised and fullscreen state as bits of <see cref="TapeEvent.Flags"/>.</summary>
     Window,
+
+    /// <summary>The wheel turned by X notches.</summary>
+    Wheel,
 }

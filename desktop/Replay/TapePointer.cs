@@ -10,4 +10,14 @@ public sealed class TapePointer : IPointerDevice
     public void Enqueue(PointerTransition transition) => _queue.Enqueue(transition);
 
     public bool TryDequeue(out PointerTransition transition) => _queue.TryDequeue(out transition);
+
+    /// <summary>Wheel notches for the engine's next frame.</summary>
+    public float Scroll { get; set; }
+
+    public float TakeScroll()
+    {
+        float scroll = Scroll;
+        Scroll = 0f;
+        return scroll;
+    }
 }

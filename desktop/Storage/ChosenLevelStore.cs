@@ -50,6 +50,8 @@ public sealed class ChosenLevelStore : IPreferenceStore
         _inner.DeleteKey(key);
     }
 
+    public void Batch(Action changes) => _inner.Batch(changes);
+
     public void DeleteAll()
     {
         _level = 0;

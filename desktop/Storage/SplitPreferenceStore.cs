@@ -69,6 +69,8 @@ public sealed class SplitPreferenceStore : IPreferenceStore
     public void SetFloat(string key, float value) => StoreOf(key).SetFloat(key, value);
     public void DeleteKey(string key) => StoreOf(key).DeleteKey(key);
 
+    public void Batch(Action changes) => _settings.Batch(() => _progress.Batch(changes));
+
     public void DeleteAll()
     {
         _settings.DeleteAll();

@@ -5,6 +5,8 @@ public sealed class AnalyticsManager : Script
 {
     public const string GAME_START_EVENT = "game_start";
     public const string LEVEL_NAME_FORMAT = "level_{0}";
+    public const string COINS_EARNED_FORMAT = "coins_earned:level_{0}:{1}";
+    public const string UNLOCK_BOUGHT_FORMAT = "unlock_bought:{0}:{1}";
     public const string EVENTS_FILE_NAME = "analytics.jsonl";
 
     private sealed class State
@@ -54,6 +56,14 @@ public sealed class AnalyticsManager : Script
     public void AnalyticsSendLevelFail(int levelIndex) => SendProgression(ProgressionStatus.Fail, levelIndex);
 
     public void AnalyticsSendLevelComplete(int levelIndex) => SendProgression(ProgressionStatus.Complete, levelIndex);
+
+    /// <summary>"coins_earned:level_n:coins", for each won level.</summary>
+    public void AnalyticsSendCoinsEarned(int levelIndex, int coins)
+        => Client.SendDesignEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, COINS_EARNED_FORMAT, levelIndex + 1, coins));
+
+    /// <summary>"unlock_bought:Name:price", for each cosmetic bought.</summary>
+    public void AnalyticsSendUnlockBought(string unlock, int price)
+        => Client.SendDesignEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, UNLOCK_BOUGHT_FORMAT, unlock, price));
 
     private static void SendProgression(ProgressionStatus status, int levelIndex)
         => Client.SendProgressionEvent(status, string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_NAME_FORMAT, levelIndex + 1));

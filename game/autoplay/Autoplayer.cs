@@ -89,6 +89,9 @@ public sealed class Autoplayer : EngineSystem
     /// <summary>Throws made so far.</summary>
     public int Throws { get; private set; }
 
+    /// <summary>Throws it aimed at a barrel.</summary>
+    public int BarrelThrows { get; private set; }
+
     /// <summary>Taps made at an object to pick it up, and how many of them were placed beside it.</summary>
     public int PickTaps { get; private set; }
     public int StrayTaps { get; private set; }
@@ -355,6 +358,7 @@ public sealed class Autoplayer : EngineSystem
         else if (!AimAt(game, barrel.Centre, out point))
             return;
         _thrownAtBarrel = true;
+        BarrelThrows++;
         _pointer.Press(WithAimError(camera, point));
         _pending = Move.ReleaseThrow;
     }

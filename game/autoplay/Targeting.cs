@@ -72,7 +72,7 @@ public sealed class Targeting
             var part = parts[i];
             if (knowsRule && !IsWorthHitting(enemy, part))
                 continue;
-            if (!PartSight.ScreenBox(camera, part, out var min, out var max) || ShieldSight.Hides(enemy, camera.Transform.Position, part))
+            if (!PartSight.ScreenBox(camera, part, out var min, out var max) || ShieldSight.Hides(enemy, camera.Transform.Position, part) || CoverSight.IsHidden(camera, part))
                 continue;
             var size = max - min;
             var middle = 0.5f * (min + max);

@@ -70,6 +70,12 @@ public static class ContentCheck
                 ContentLoader.LoadFile(content, folder, folder + "/" + name, ContentFiles.ReadText(folder + "/" + name, path));
             return;
         }
+        if (folder == ShopCatalog.FOLDER)
+        {
+            string file = folder + "/" + name;
+            ShopFileReader.Read(file, ContentFiles.ReadText(file, path));
+            return;
+        }
         string text = ContentFiles.ReadText(name, path);
         if (name == LevelCatalog.MANIFEST_FILE)
         {

@@ -192,6 +192,14 @@ public static class EnemyKindReader
             + (reachable.HasFlag(EnemyParts.Head) ? kind.HeadMass : 0f)
             + (reachable.HasFlag(EnemyParts.Arms) ? 2f * kind.ArmMass : 0f)
             + (reachable.HasFlag(EnemyParts.Legs) ? 2f * kind.LegMass : 0f);
+        // A shield counts in the mass and is broken only with the part that carries it.
+        if (kind.Shield is { } shield)
+        {
+            total += shield.Mass;
+            var carrier = shield.On == ShieldCarrier.Torso ? EnemyParts.Torso : EnemyParts.Arms;
+            if (reachable.HasFlag(carrier))
+                breakable += shield.Mass;
+        }
         float needed = total * kind.PercentForDestruct;
         if (breakable < needed)
             throw r.Error("armour", $"leaves {Format(breakable)} kg a throw can break, less than the {Format(needed)} kg whose loss kills the kind");

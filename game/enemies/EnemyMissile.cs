@@ -2,7 +2,8 @@ namespace Veltrane;
 
 /// <summary>
 /// What a thrower throws: it flies straight at the player and, reaching them, hurts like a blow. A throw
-/// that strikes it in the air breaks it in a burst of its pieces.
+/// that strikes it in the air breaks it in a burst of its pieces; one still flying when the player runs
+/// on to the next stage falls apart.
 /// </summary>
 public sealed class EnemyMissile : Script, IContactListener
 {
@@ -43,6 +44,13 @@ public sealed class EnemyMissile : Script, IContactListener
             Remove();
             return;
         }
+        // Its stage is over and the player runs on: it falls apart rather than chase them to the next.
+        if (game.Character.IsMovement)
+        {
+            Burst();
+            Remove();
+            return;
+        }
         var p = Body.Position;
         var toTarget = Target.Position - p;
         float distance = toTarget.Length();
@@ -71,19 +79,23 @@ public sealed class EnemyMissile : Script, IContactListener
     {
         if (IsGone)
             return;
-        var effect = GameManager.Instance.PoolDestructParticles.Get<ParticleEffect>();
-        if (effect is not null)
-        {
-            effect.Transform.Position = Body.Position;
-            effect.BurstCount = PIECES;
-            effect.ShapeMeshRenderer = Shown;
-            effect.Play();
-        }
+        Burst();
         _breakSound.PlayOnObject = SceneObject;
         AudioManager.Instance!.PlaySound(GameplaySound.Hit, _breakSound);
         _breakSound.PlayOnObject = null;
         IsBroken = true;
         Remove();
+    }
+
+    private void Burst()
+    {
+        var effect = GameManager.Instance.PoolDestructParticles.Get<ParticleEffect>();
+        if (effect is null)
+            return;
+        effect.Transform.Position = Body.Position;
+        effect.BurstCount = PIECES;
+        effect.ShapeMeshRenderer = Shown;
+        effect.Play();
     }
 
     private void Remove()

@@ -74,6 +74,7 @@ public sealed class RagdollElement : Component
         var effect = GameManager.Instance.PoolDestructParticles.Get<ParticleEffect>();
         if (effect is null)
             return;
+        GameManager.Instance.Ui.Looks.DressBurst(effect);
         // The part's particles shared among its meshes by surface, so a head's chips are mostly skin,
         // not mostly its two small dark eyes.
         Span<float> areas = stackalloc float[_visuals.Length];

@@ -112,6 +112,7 @@ public sealed class ExplosiveBarrel : Script, IContactListener
             _flashSeconds = -1f;
             return;
         }
-        Flash.Transform.LocalScale = new Vector3(Kind.Radius * 2f * (0.3f + 0.7f * t));
+        // Out to the ring's size and back: the blast swells, then is gone.
+        Flash.Transform.LocalScale = new Vector3(Kind.Radius * 2f * (0.25f + 0.75f * MathF.Sin(MathF.PI * t)));
     }
 }

@@ -60,8 +60,9 @@ public sealed partial class GameManager : Script
         if (value is GameState.Win or GameState.Lose)
             ReportResult(value == GameState.Win);
         // Kept as soon as it is won: a player who quits on the win screen goes on with the next level.
+        // A level played again from the map never takes the progress back.
         if (value == GameState.Win)
-            PrefsContainer.Level = LevelIndex + 1;
+            PrefsContainer.Level = Math.Max(PrefsContainer.Level, LevelIndex + 1);
     }
 
     /// <summary>Called once by the game scene builder, before the hub starts.</summary>
@@ -121,12 +122,15 @@ public sealed partial class GameManager : Script
         Enter(GameState.TapToPlay);
     }
 
-    /// <summary>Builds the level after the one just played; winning it has stored that index already.</summary>
+    /// <summary>Builds the level after the one just played; winning it has stored that index already, unless the store was further on.</summary>
     public void NextLevel()
     {
-        PrefsContainer.Level = LevelIndex + 1;
-        PlayStoredLevel();
+        PrefsContainer.Level = Math.Max(PrefsContainer.Level, LevelIndex + 1);
+        BuildLevel(Math.Min(LevelIndex + 1, PrefsContainer.MAX_LEVEL - 1));
     }
+
+    /// <summary>Plays a level chosen on the map, from its start screen; the stored progress stays as it is.</summary>
+    public void PlayLevel(int levelIndex) => BuildLevel(Math.Clamp(levelIndex, 0, PrefsContainer.MAX_LEVEL - 1));
 
     // The container reads the index within its range; storing that back puts right a damaged or
     // hand-edited store (a negative index is the first level, and is stored as 0).
@@ -179,6 +183,7 @@ public sealed partial class GameManager : Script
         AnalyticsManager.Instance!.AnalyticsSendLevelComplete(LevelIndex);
         TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.Win);
+        Ui.Progress.RecordWin(LevelIndex, LevelSeconds, Ui.Feedback.Stats, LevelManager.SheetOf(LevelIndex));
         Ui.Screens.Show(GameState.Win);
     }
 

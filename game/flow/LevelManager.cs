@@ -7,6 +7,9 @@ public sealed class LevelManager : Component
     private Template<Level>? _debugLevel;
     private Template<Level>[] _startLevels = Array.Empty<Template<Level>>();
     private Template<Level>[] _loopLevels = Array.Empty<Template<Level>>();
+    private LevelSheet[] _startSheets = Array.Empty<LevelSheet>();
+    private LevelSheet[] _loopSheets = Array.Empty<LevelSheet>();
+    private LevelSheet? _debugSheet;
 
     public Level? CurrentLevel { get; private set; }
 
@@ -20,6 +23,28 @@ public sealed class LevelManager : Component
         _loopLevels = loopLevels;
         _debugLevel = debugLevel;
         Debuts = debuts ?? new KindDebuts();
+    }
+
+    /// <summary>The theme and enemy count of each level, in the order of the templates; called by the game scene builder.</summary>
+    internal void Describe(LevelSheet[] startLevels, LevelSheet[] loopLevels, LevelSheet? debugLevel)
+    {
+        _startSheets = startLevels;
+        _loopSheets = loopLevels;
+        _debugSheet = debugLevel;
+    }
+
+    /// <summary>How many levels the first round plays: every start and loop level once.</summary>
+    public int FirstRoundCount => _debugLevel is not null ? 1 : _startLevels.Length + _loopLevels.Length;
+
+    /// <summary>The theme and enemy count of the level played at a stored index; an empty sheet where none was given.</summary>
+    public LevelSheet SheetOf(int levelIndex)
+    {
+        if (_debugLevel is not null)
+            return _debugSheet ?? default;
+        int at = Place(levelIndex, _startSheets.Length, _loopSheets.Length);
+        if (at < 0)
+            return default;
+        return at < _startSheets.Length ? _startSheets[at] : _loopSheets[at - _startSheets.Length];
     }
 
     /// <summary>Replaces the current level with the one for <paramref name="levelIndex"/>.</summary>
@@ -48,14 +73,23 @@ public sealed class LevelManager : Component
     {
         if (_debugLevel is not null)
             return _debugLevel;
-        int starts = _startLevels.Length;
+        int at = Place(levelIndex, _startLevels.Length, _loopLevels.Length);
+        return at < _startLevels.Length ? _startLevels[at] : _loopLevels[at - _startLevels.Length];
+    }
+
+    // Where a stored index falls among the start levels followed by the loop levels; -1 with none.
+    private static int Place(int levelIndex, int starts, int loops)
+    {
+        if (starts + loops == 0)
+            return -1;
         // A damaged or hand-edited store can hold a negative index; play the first level rather than fail.
         if (levelIndex < 0)
-            return starts > 0 ? _startLevels[0] : _loopLevels[0];
+            return 0;
         if (levelIndex < starts)
-            return _startLevels[levelIndex];
+            return levelIndex;
+        if (loops == 0)
+            return starts - 1;
         // Taken in single precision as authored; equal to the integer remainder below 2^24.
-        int loop = (int)((float)(levelIndex - starts) % (float)_loopLevels.Length);
-        return _loopLevels[loop];
+        return starts + (int)((float)(levelIndex - starts) % (float)loops);
     }
 }

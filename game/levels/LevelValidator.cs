@@ -94,7 +94,36 @@ public static partial class LevelValidator
         for (int i = 0; i < stage.Enemies.Count; i++)
             CheckKind(file, $"{path}.enemies[{i}].kind", stage.Enemies[i].Kind, content.Enemies);
         for (int i = 0; i < stage.Features.Count; i++)
+        {
             CheckKind(file, $"{path}.features[{i}].kind", stage.Features[i].Kind, content.Features);
+            CheckClearOf(file, $"{path}.features[{i}]", stage, stage.Features[i], content.FeatureKinds[stage.Features[i].Kind]);
+        }
+    }
+
+    // An enemy or an object standing inside a feature's box would be stuck in it from the start.
+    private static void CheckClearOf(string file, string field, StageData stage, FeatureData feature, FeatureKind kind)
+    {
+        for (int i = 0; i < stage.Enemies.Count; i++)
+        {
+            if (Inside(feature, kind, stage.Enemies[i].Position))
+                throw new LevelFileException(file, field + ".position", $"expected the {kind.Name} clear of every enemy, got {Format(feature.Position)}, where its box holds the enemy at {Format(stage.Enemies[i].Position)}");
+        }
+        for (int i = 0; i < stage.Throwables.Count; i++)
+        {
+            if (Inside(feature, kind, stage.Throwables[i].Position))
+                throw new LevelFileException(file, field + ".position", $"expected the {kind.Name} clear of every throwable, got {Format(feature.Position)}, where its box holds the object at {Format(stage.Throwables[i].Position)}");
+        }
+    }
+
+    // The feature's box turned about y, widened by a body's girth.
+    private static bool Inside(FeatureData feature, FeatureKind kind, Vector3 point)
+    {
+        const float GIRTH = 0.3f;
+        float angle = -feature.RotationY * MathF.PI / 180f;
+        float dx = point.X - feature.Position.X, dz = point.Z - feature.Position.Z;
+        float x = dx * MathF.Cos(angle) + dz * MathF.Sin(angle);
+        float z = -dx * MathF.Sin(angle) + dz * MathF.Cos(angle);
+        return MathF.Abs(x) <= kind.Size.X * 0.5f + GIRTH && MathF.Abs(z) <= kind.Size.Z * 0.5f + GIRTH;
     }
 
     // The tiles enemies and thrown objects can stand on: the theme's ground and the level's own.

@@ -40,12 +40,18 @@ public static class HandRig
     private sealed class Shared
     {
         public readonly Material Skin = ScenePieces.Lit("HandSkin", 0.86f, 0.64f, 0.5f);
-        public readonly Material Sleeve = ScenePieces.Lit("HandSleeve", 0.2f, 0.36f, 0.72f);
+        public readonly Material Sleeve = ScenePieces.Lit("HandSleeve", SLEEVE.R, SLEEVE.G, SLEEVE.B);
         public readonly Material Cuff = ScenePieces.Lit("HandCuff", 0.9f, 0.9f, 0.92f);
         public readonly Mesh Cube = Primitives.Box(1f);
         public readonly Mesh Tube = Primitives.Cylinder(0.5f, 1f, 8);
         public readonly Mesh Round = Primitives.Capsule(0.5f, 2f, 6, 2);
     }
+
+    /// <summary>The sleeve's own colour, worn when no bought one is.</summary>
+    public static readonly Color SLEEVE = new(0.2f, 0.36f, 0.72f);
+
+    /// <summary>The material of the sleeve, shared by the engine's hands: a cosmetic recolours it.</summary>
+    public static Material SleeveMaterial(Engine engine) => engine.Globals<Shared>().Sleeve;
 
     /// <summary>The bone paths below the hand that the animator moves.</summary>
     public static string ArmPath => "Arm";

@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>Where the manifest and level files are read from.</summary>
     public string LevelDirectory { get; set; } = LevelCatalog.DefaultDirectory;
 
+    /// <summary>Where the shop file, shop/shop.json, is read from: the shipped one unless a host says otherwise.</summary>
+    public string ShopDirectory { get; set; } = ContentLoader.DefaultDirectory;
+
     /// <summary>Called after the game scene is built, with its hub; hosts subscribe to results here.</summary>
     public Action<GameManager>? OnGameSceneBuilt { get; set; }
 }

@@ -57,6 +57,7 @@ public static class GameScene
         var burst = content.DestructParticle;
         var options = engine.Globals<GameOptions>();
         var catalog = LevelCatalog.Load(options.LevelDirectory, content);
+        var shop = ShopCatalog.Load(options.ShopDirectory);
 
         // Every touch of the game comes through the input service; without it nothing could be played.
         if (InputController.Instance is null)
@@ -74,6 +75,8 @@ public static class GameScene
         var debugLevel = catalog.IsUseDebugLevel && catalog.DebugLevel is { } debug ? LevelBuilder.CreateTemplate(debug, content) : null;
         var played = debugLevel is not null ? new[] { catalog.DebugLevel! } : catalog.StartLevels.Concat(catalog.LoopLevels).ToArray();
         levelManager.Init(Templates(catalog.StartLevels, content), Templates(catalog.LoopLevels, content), debugLevel, KindDebuts.Of(played, content));
+        levelManager.Describe(catalog.StartLevels.Select(LevelSheet.Of).ToArray(), catalog.LoopLevels.Select(LevelSheet.Of).ToArray(),
+            debugLevel is not null ? LevelSheet.Of(catalog.DebugLevel!) : null);
 
         SceneLook.Apply(engine);
         var themeManager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
@@ -81,7 +84,7 @@ public static class GameScene
 
         var character = rig.Instantiate();
         var particles = Pool.Create(burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
-        var ui = GameUi.Build();
+        var ui = GameUi.Build(shop);
 
         hub.Init(character, levelManager, themeManager, particles, ui);
 

@@ -4,17 +4,20 @@ namespace Veltrane;
 /// The keyboard and the window for the game scene: Esc or P pauses (and a window that loses focus or is
 /// minimised pauses by itself), Space or Enter presses the screen's main button, M mutes and unmutes, F11
 /// switches the window mode, and the window's close button is answered as QUIT. While paused the overlay
-/// takes the keys.
+/// takes the keys, and so does a page open over the start screen (the level map, the shop, the stats);
+/// on the start screen Up and Down pick PLAY, LEVELS, SHOP or STATS for Enter.
 /// </summary>
 public sealed class GameKeys : Script
 {
     private PauseMenu PauseMenu { get => field ?? throw Wiring.Missing(this); set; }
     private ScreenTable Screens { get => field ?? throw Wiring.Missing(this); set; }
+    private ProgressScreens Menus { get => field ?? throw Wiring.Missing(this); set; }
     private bool _wasAttended = true;
 
     /// <param name="screens">The screens by state, with the button Space and Enter press on each.</param>
-    internal void Init(PauseMenu pauseMenu, ScreenTable screens)
+    internal void Init(PauseMenu pauseMenu, ScreenTable screens, ProgressScreens menus)
     {
+        Menus = menus;
         PauseMenu = pauseMenu;
         Screens = screens;
     }
@@ -30,7 +33,8 @@ public sealed class GameKeys : Script
         if (Engine.Window.TakeCloseRequest())
             PauseMenu.Quit();
         bool attended = Engine.Window.IsAttended;
-        if (_wasAttended && !attended)
+        // A page over the start screen has paused the game already.
+        if (_wasAttended && !attended && Menus.Open is null)
         {
             Log.Info(Engine.Window.IsMinimized ? "window minimised" : "window lost the focus");
             PauseMenu.Open();
@@ -51,6 +55,13 @@ public sealed class GameKeys : Script
             PauseMenu.HandleKeys(keys);
             return;
         }
+        if (Menus.Open is { } page)
+        {
+            page.HandleKeys(keys);
+            return;
+        }
+        if (hub.GameState == GameState.TapToPlay && Menus.HandleStartKeys(keys))
+            return;
         if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
             PauseMenu.Open();
         else if (MenuSelection.IsConfirm(keys) && Screens.MainButtonOf(hub.GameState) is { IsActiveAndEnabled: true, Interactable: true } button)

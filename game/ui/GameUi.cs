@@ -13,7 +13,7 @@ public sealed class GameUi
     private static readonly Color DIM = new(0f, 0f, 0f, 0.2f);
 
     private const float TOGGLE_SIZE = 120f;
-    private static readonly Vector2 WIN_CARD = new(900f, 420f);
+    private static readonly Vector2 WIN_CARD = new(900f, 560f);
     private const float TOGGLE_PITCH = TOGGLE_SIZE + 24f;
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
@@ -48,14 +48,21 @@ public sealed class GameUi
     /// <summary>The sounds, shake and hit-stop of throws, hits and kills, and the level's figures.</summary>
     public required PlayFeedback Feedback { get; init; }
     public required MusicPlayer Music { get; init; }
+    /// <summary>Coins, stars, best times, totals and cosmetics kept for the player.</summary>
+    public required ProgressBook Progress { get; init; }
+    /// <summary>The level map, the shop and the stats page, and the start screen's buttons to them.</summary>
+    public required ProgressScreens Menus { get; init; }
+    /// <summary>The worn cosmetics on the hand, behind throws and in the bursts.</summary>
+    public required CosmeticLooks Looks { get; init; }
 
-    public static GameUi Build()
+    public static GameUi Build(ShopCatalog shop)
     {
         var canvasObject = new SceneObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>();
         var root = canvasObject.Transform;
         var texts = ScreenTexts.Load();
+        var progress = new ProgressBook(shop);
 
         // Back to front: the splash under the screens, markers over the world, toggles on top.
         var splash = BuildBloodSplash(root);
@@ -71,6 +78,8 @@ public sealed class GameUi
         var gear = BuildRoundButton(root, "SettingsGear", new Vector2(-95f, -95f - 2f * TOGGLE_PITCH));
         UiBuild.Image(UiBuild.Rect(gear.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f)), UiBuild.Icon("settings"), Color.White);
         BuildHint(gear, texts.SettingsHint);
+        // Over the start screen and the gear; under the pause overlay.
+        var menus = ProgressUi.Build(root, tapToStart.Transform, startButton, progress);
         // In front of everything, the toggles included: while paused they are under its shade.
         var pause = PauseUi.Build(root, audio, vibro);
         gear.Clicked.AddListener(pause.OpenSettings);
@@ -82,10 +91,12 @@ public sealed class GameUi
         screens.Add(GameState.Lose, lose, restart);
         screens.Add(GameState.Win, win, next);
         var keys = canvasObject.AddComponent<GameKeys>();
-        keys.Init(pause, screens);
+        keys.Init(pause, screens, menus);
         var feedback = canvasObject.AddComponent<PlayFeedback>();
         feedback.Init(canvasObject.AddComponent<HitStop>());
         var music = canvasObject.AddComponent<MusicPlayer>();
+        var looks = canvasObject.AddComponent<CosmeticLooks>();
+        looks.Init(progress);
 
         var tutorial = markers.AddComponent<TutorialController>();
         var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
@@ -98,7 +109,7 @@ public sealed class GameUi
             Canvas = canvas, Screens = screens, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
             BloodSplash = splash, AudioToggle = audio, VibroToggle = vibro, TutorialController = tutorial,
             StartButton = startButton, NextButton = next, RestartButton = restart,
-            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music,
+            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music, Progress = progress, Menus = menus, Looks = looks,
         };
     }
 
@@ -161,15 +172,32 @@ public sealed class GameUi
         confetti.Init(confettiArea);
         var (card, label) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f), WIN_CARD);
         // The title high on the card, what the level took under it, then a word on the round.
+        // The stars on top, the title, what the level took, the coins, then a word on the round.
+        var stars = StarRow.Build(card.Transform, "Stars", new Vector2(0f, 222f), 84f);
         var title = label.GetComponent<UiRect>()!;
-        title.AnchoredPosition = new Vector2(0f, 95f);
-        title.SizeDelta = new Vector2(WIN_CARD.X, 220f);
-        label.FontSize = 96f;
-        var stats = UiBuild.Text(card.Transform, "Stats", CENTRE, new Vector2(0f, -75f), new Vector2(WIN_CARD.X - 40f, 120f), 46f, Color.White);
-        var round = UiBuild.Text(card.Transform, "Round", CENTRE, new Vector2(0f, -165f), new Vector2(WIN_CARD.X - 40f, 56f), 40f, new Color(0.6f, 0.95f, 0.7f));
+        title.AnchoredPosition = new Vector2(0f, 85f);
+        title.SizeDelta = new Vector2(WIN_CARD.X, 200f);
+        label.FontSize = 88f;
+        var stats = UiBuild.Text(card.Transform, "Stats", CENTRE, new Vector2(0f, -80f), new Vector2(WIN_CARD.X - 40f, 110f), 46f, Color.White);
+        var coins = CoinRow(card.Transform, new Vector2(0f, -175f));
+        var round = UiBuild.Text(card.Transform, "Round", CENTRE, new Vector2(0f, -240f), new Vector2(WIN_CARD.X - 40f, 56f), 40f, new Color(0.6f, 0.95f, 0.7f));
         var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
-        page.Init(label, next, card, confetti, stats, round);
+        page.Init(label, next, card, confetti, stats, round, stars, coins);
         return (page, next);
+    }
+
+    // "+45" for the level, then the coin and the total it counts up into.
+    private static CoinCounter CoinRow(Transform parent, Vector2 at)
+    {
+        var row = UiBuild.Rect(parent, "Coins", CENTRE, at, new Vector2(WIN_CARD.X - 40f, 64f));
+        var level = UiBuild.Text(row.Transform, "LevelMoney", CENTRE, new Vector2(-150f, 0f), new Vector2(260f, 64f), 50f, CoinIcon.GOLD);
+        level.Alignment = UiTextAlignment.MiddleRight;
+        CoinIcon.Build(row.Transform, new Vector2(30f, 0f), 56f);
+        var total = UiBuild.Text(row.Transform, "TotalMoney", CENTRE, new Vector2(190f, 0f), new Vector2(260f, 64f), 50f, Color.White);
+        total.Alignment = UiTextAlignment.MiddleLeft;
+        var counter = row.AddComponent<CoinCounter>();
+        counter.Init(level, total);
+        return counter;
     }
 
     private static (LosePage, UiButton) BuildLosePage(Transform root)

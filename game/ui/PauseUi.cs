@@ -7,7 +7,7 @@ public static class PauseUi
     private static readonly Color PANEL_BACK = new(0.08f, 0.07f, 0.12f, 0.94f);
     private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
     private static readonly Color TRACK = new(1f, 1f, 1f, 0.18f);
-    private static readonly Color MARK = new(1f, 1f, 1f, 0.9f);
+    internal static readonly Color MARK = new(1f, 1f, 1f, 0.9f);
     private static readonly Color ROW_MARK = new(1f, 1f, 1f, 0.12f);
     private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
     private static readonly Vector2 MENU_BUTTON = new(600f, 124f);
@@ -62,7 +62,7 @@ public static class PauseUi
         var window = SwitchRow(t, selection, "WindowMode", "WINDOW", 330f - 4f * ROW_PITCH);
         var reset = WideRow(t, selection, "ResetProgressButton", "RESET PROGRESS", 330f - 5f * ROW_PITCH - 20f, GameUi.WARNING);
         var back = WideRow(t, selection, "BackButton", "BACK", 330f - 6f * ROW_PITCH - 30f, GameUi.ACCENT);
-        var confirm = BuildConfirm(screen.Transform, confirmSelection, "ResetConfirm", "RESET PROGRESS?", "Back to level 1, with the tutorial.",
+        var confirm = BuildConfirm(screen.Transform, confirmSelection, "ResetConfirm", "RESET PROGRESS?", "Back to level 1; coins, stars and cosmetics go too.",
             ("ConfirmResetButton", "RESET"), ("CancelResetButton", "CANCEL"));
         panel.Init(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
         return panel;
@@ -84,7 +84,7 @@ public static class PauseUi
     }
 
     // The whole screen behind a panel: darkens the game and keeps a click on it from reaching play.
-    private static void Shade(UiRect rect, string name)
+    internal static void Shade(UiRect rect, string name)
     {
         UiBuild.Image(rect, Sprite.Rectangle(name), SHADE).RaycastTarget = true;
         BlockPlay(rect);
@@ -99,7 +99,7 @@ public static class PauseUi
         UiBuild.LockGameplayOnPress(blocker);
     }
 
-    private static UiRect Panel(Transform parent, string name, Vector2 size)
+    internal static UiRect Panel(Transform parent, string name, Vector2 size)
     {
         var panel = UiBuild.Rect(parent, name, CENTRE, Vector2.Zero, size);
         UiBuild.Image(panel, Sprite.RoundedRectangle(name + "Shape", 0.08f), PANEL_BACK).RaycastTarget = true;
@@ -108,7 +108,7 @@ public static class PauseUi
         return panel;
     }
 
-    private static UiText Title(Transform parent, string text, float y, float size)
+    internal static UiText Title(Transform parent, string text, float y, float size)
     {
         var title = UiBuild.Text(parent, "Title", CENTRE, new Vector2(0f, y), new Vector2(900f, size * 1.4f), size, Color.White);
         title.Text = text;
@@ -132,7 +132,7 @@ public static class PauseUi
         return button;
     }
 
-    private static SceneObject Mark(Transform parent, string name, Vector2 at, Vector2 size, Color color)
+    internal static SceneObject Mark(Transform parent, string name, Vector2 at, Vector2 size, Color color)
     {
         var rect = UiBuild.Rect(parent, name, CENTRE, at, size);
         UiBuild.Image(rect, Sprite.RoundedRectangle(name + "Shape", 0.5f), color);

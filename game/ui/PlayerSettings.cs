@@ -84,12 +84,18 @@ public static class PlayerSettings
         AudioManager.MusicVolume = 0f;
     }
 
-    /// <summary>Back to the first level, with the tutorial to be shown again.</summary>
+    /// <summary>Back to the first level, with the tutorial to be shown again, and no coins, stars, best times, totals or cosmetics.</summary>
     public static void ResetProgress()
     {
-        // Forgotten rather than set to 0: a run started at a chosen level stores no lower level than the stored one, but a reset is meant.
-        PrefsStore.DeleteKey(nameof(PrefsKey.Level));
-        PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 0);
-        PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.Throw), 0);
+        // One write: a reset cut short by a kill leaves all of the progress or none of it.
+        PrefsStore.Batch(() =>
+        {
+            if (GameManager.HasInstance)
+                GameManager.Instance.Ui.Progress.Reset();
+            // Forgotten rather than set to 0: a run started at a chosen level stores no lower level than the stored one, but a reset is meant.
+            PrefsStore.DeleteKey(nameof(PrefsKey.Level));
+            PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.PickUp), 0);
+            PrefsStore.SetInt(TutorialController.GetKeyName(TutorialState.Throw), 0);
+        });
     }
 }

@@ -25,6 +25,7 @@ public sealed class TapToStart : Script
         var hub = GameManager.Instance;
         Round.Text = LevelLabel.NewRound(hub.LevelManager.RoundOf(hub.LevelIndex));
         CallToPlayText.Text = CallToPlay;
+        hub.Ui.Menus.ShowStart();
     }
 
     protected override void OnStart() => StartButton.Clicked.AddListener(StartPlay);

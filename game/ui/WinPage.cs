@@ -1,8 +1,9 @@
 namespace Veltrane;
 
 /// <summary>
-/// The screen after a won level, with what the level took (time, throws, hits, accuracy), where it
-/// stands among the levels, and the button to the next one. Its title scales in and confetti
+/// The screen after a won level, with the stars it earned, what it took (time, throws, hits, accuracy),
+/// the coins it paid counted up into the total, where it stands among the levels, and the button to the
+/// next one. Its title scales in and confetti
 /// falls from the top when it appears; the title card and the button move down out of the way of the
 /// finish balloon wherever the camera sees it behind them.
 /// </summary>
@@ -20,6 +21,8 @@ public sealed class WinPage : Script
     internal Confetti Confetti { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText Stats { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText Round { get => field ?? throw Wiring.Missing(this); private set; }
+    internal StarRow StarRow { get => field ?? throw Wiring.Missing(this); private set; }
+    internal CoinCounter Coins { get => field ?? throw Wiring.Missing(this); private set; }
 
     // Gathered once each time the screen shows: the balloon's parts do not change while it does.
     private readonly BalloonView _balloon = new();
@@ -29,8 +32,10 @@ public sealed class WinPage : Script
     private bool _homesKept;
 
     /// <param name="card">The title card, which scales in and moves out of the balloon's way.</param>
-    internal void Init(UiText levelText, UiButton nextButton, UiRect card, Confetti confetti, UiText stats, UiText round)
+    internal void Init(UiText levelText, UiButton nextButton, UiRect card, Confetti confetti, UiText stats, UiText round, StarRow stars, CoinCounter coins)
     {
+        StarRow = stars;
+        Coins = coins;
         Stats = stats;
         Round = round;
         LevelText = levelText;
@@ -47,6 +52,9 @@ public sealed class WinPage : Script
         LevelText.Text = LevelLabel.Completed(hub.LevelIndex, round);
         Stats.Text = LevelLabel.Figures(hub.LevelSeconds, hub.Ui.Feedback.Stats);
         Round.Text = LevelLabel.RoundNote(round);
+        var award = hub.Ui.Progress.LastAward;
+        StarRow.Show(award.Stars);
+        Coins.Show(award);
         Confetti.Burst();
         KeepHomes();
         _balloon.Find();

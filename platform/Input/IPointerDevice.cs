@@ -9,4 +9,7 @@ public interface IPointerDevice
     Vector2 Position { get; }
 
     bool TryDequeue(out PointerTransition transition);
+
+    /// <summary>Wheel notches turned since the last call, away from the player positive; 0 for a pointer without a wheel.</summary>
+    float TakeScroll() => 0f;
 }

@@ -30,6 +30,9 @@ public sealed class PointerInput
     /// <summary>Released this frame.</summary>
     public bool Up => _up;
 
+    /// <summary>Wheel notches turned since the last frame, away from the player positive.</summary>
+    public float Scroll { get; private set; }
+
     /// <summary>A UI canvas that takes this frame's press sets this so the game can tell.</summary>
     public bool PressTakenByUi { get; set; }
 
@@ -37,8 +40,10 @@ public sealed class PointerInput
     {
         _down = false;
         _up = false;
+        Scroll = 0f;
         if (Device is null)
             return;
+        Scroll = Device.TakeScroll();
         while (Device.TryDequeue(out var transition))
             _pending.Enqueue(transition);
         bool applied = false;

@@ -7,6 +7,7 @@ namespace Platform;
 public sealed class ScriptedPointer : IPointerDevice
 {
     private readonly Queue<PointerTransition> _queue = new();
+    private float _scroll;
 
     public bool IsPrimaryButtonDown { get; private set; }
     public Vector2 Position { get; private set; }
@@ -32,4 +33,14 @@ public sealed class ScriptedPointer : IPointerDevice
     }
 
     public bool TryDequeue(out PointerTransition transition) => _queue.TryDequeue(out transition);
+
+    /// <summary>Turns the wheel by <paramref name="notches"/>, away from the player positive; the next frame reads it.</summary>
+    public void Scroll(float notches) => _scroll += notches;
+
+    public float TakeScroll()
+    {
+        float scroll = _scroll;
+        _scroll = 0f;
+        return scroll;
+    }
 }

@@ -161,10 +161,17 @@ public sealed class ParticleEffect : Component
     }
 
     /// <summary>Emits <paramref name="count"/> particles from the shape now, playing or not.</summary>
-    public void Emit(int count) => Emit(count, Engine.Random);
+    public void Emit(int count) => Emit(count, Random ?? Engine.Random);
+
+    /// <summary>
+    /// Where this effect draws its randomness; the engine's by default. An effect that plays only for
+    /// looks, and only for some players, takes its own so the game's draws stay the same with it or without.
+    /// </summary>
+    public RandomSource? Random { get; set; }
 
     internal void Simulate(float dt, Vector3 gravity, RandomSource random)
     {
+        random = Random ?? random;
         if (dt > 0f)
             Advance(dt, gravity * GravityMultiplier);
         if (!IsPlaying)

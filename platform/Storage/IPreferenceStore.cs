@@ -13,4 +13,10 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Makes the changes <paramref name="changes"/> makes as one: a store that writes them out does so
+    /// once, after the last, so they are kept all together or not at all.
+    /// </summary>
+    void Batch(Action changes) => changes();
 }

@@ -5,6 +5,8 @@ public abstract class PreferenceStore : IPreferenceStore
 {
     protected readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
     protected readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
+    private int _batchDepth;
+    private bool _batchChanged;
 
     public bool HasKey(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key);
 
@@ -19,7 +21,7 @@ public abstract class PreferenceStore : IPreferenceStore
             return;
         Floats.Remove(key);
         Ints[key] = value;
-        Changed();
+        Touched();
     }
 
     public void SetFloat(string key, float value)
@@ -29,13 +31,13 @@ public abstract class PreferenceStore : IPreferenceStore
             return;
         Ints.Remove(key);
         Floats[key] = value;
-        Changed();
+        Touched();
     }
 
     public void DeleteKey(string key)
     {
         if (Ints.Remove(key) | Floats.Remove(key))
-            Changed();
+            Touched();
     }
 
     public void DeleteAll()
@@ -44,9 +46,35 @@ public abstract class PreferenceStore : IPreferenceStore
             return;
         Ints.Clear();
         Floats.Clear();
-        Changed();
+        Touched();
     }
 
-    /// <summary>Called after every change.</summary>
+    public void Batch(Action changes)
+    {
+        _batchDepth++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            // Kept even when the batch threw part way: what was set is in memory and must not wait for another change.
+            if (--_batchDepth == 0 && _batchChanged)
+            {
+                _batchChanged = false;
+                Changed();
+            }
+        }
+    }
+
+    private void Touched()
+    {
+        if (_batchDepth > 0)
+            _batchChanged = true;
+        else
+            Changed();
+    }
+
+    /// <summary>Called after every change, or once after a batch that changed anything.</summary>
     protected abstract void Changed();
 }

@@ -102,7 +102,7 @@ public class AnimationTests
 
         Assert.All(Enum.GetNames<EnemyAnimationTriggers>(), n => Assert.False(animator.GetTrigger(n)));
         Assert.Equal(
-            new[] { "Move", "Damage", "Atack", "LeftLeg", "RightLeg", "Crawl" }.Select(n => $"AnimatorController: called trigger {n} with value False"),
+            new[] { "Move", "Damage", "Atack", "LeftLeg", "RightLeg", "Crawl", "Jump", "Land" }.Select(n => $"AnimatorController: called trigger {n} with value False"),
             host.Log.Entries.Select(e => e.Message));
     }
 

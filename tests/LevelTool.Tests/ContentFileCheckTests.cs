@@ -11,7 +11,7 @@ public sealed class ContentFileCheckTests : IDisposable
     [Theory]
     [InlineData("themes", "island.json", "\"theme\": \"Island\"", "\"theme\": \"Desert\"", "themes/island.json: theme: expected one of \"Forest\", \"Construction\", \"Island\", \"Snow\", got \"Desert\"")]
     [InlineData("enemies", "heavy.json", "\"name\": \"Heavy\"", "\"name\": \"Brute\",,", "enemies/heavy.json: line 3: expected valid JSON")]
-    [InlineData("enemies", "heavy.json", "\"scale\": 1.7", "\"scale\": 7", "enemies/heavy.json: scale: expected a number from 0.5 to 2, got 7")]
+    [InlineData("enemies", "heavy.json", "\"scale\": 1.7", "\"scale\": 7", "enemies/heavy.json: scale: expected a number from 0.5 to 3, got 7")]
     [InlineData("throwables", "brick.json", "\"name\": \"Brick\"", "\"name\": \"Brick\"", "throwables/brick.json: name: expected a name no other throwable kind file gives, got \"Brick\" again")]
     [InlineData("props", "cabin.json", "\"material\": \"CabinWindow\"", "\"material\": \"Glass\"", "props/cabin.json: parts[3].material: expected one of")]
     public void A_broken_theme_or_kind_file_is_named_with_its_field_and_expectation(string folder, string shipped, string find, string replace, string line)

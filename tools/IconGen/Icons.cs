@@ -21,6 +21,8 @@ public static class Icons
         yield return ("settings", Gear());
         yield return ("pointer", PointingHand());
         yield return ("window_icon", WindowIcon());
+        yield return ("coin", Coin());
+        yield return ("lock", Lock());
         // One splash per window shape, so the one shown is never stretched much.
         yield return ("blood_splash", BloodSplash.Create(BloodSplash.SIZE, BloodSplash.SIZE));
         yield return ("blood_splash_wide", BloodSplash.Create(BloodSplash.SIZE * 2, BloodSplash.SIZE));
@@ -99,4 +101,16 @@ public static class Icons
         .Paint(Disc(0.66f, 0.62f, 0.065f), 0.86f, 0.24f, 0.2f)
         .Paint(Union(Segment(0.12f, 0.22f, 0.26f, 0.3f, 0.05f), Segment(0.14f, 0.36f, 0.26f, 0.4f, 0.04f)), 1f, 1f, 1f, 0.7f)
         .Paint(Disc(0.36f, 0.34f, 0.11f), 1f, 0.86f, 0.3f);
+
+    // A gold coin with a darker rim and a raised bar across its face.
+    private static Picture Coin() => new Picture(SIZE)
+        .Paint(Disc(0.5f, 0.5f, 0.44f), 0.78f, 0.52f, 0.08f)
+        .Paint(Disc(0.5f, 0.5f, 0.36f), 1f, 0.8f, 0.22f)
+        .Paint(RoundedBox(0.43f, 0.28f, 0.57f, 0.72f, 0.05f), 0.86f, 0.6f, 0.1f);
+
+    // A closed padlock, white: the shackle's arch over a body with a keyhole.
+    private static Picture Lock() => new Picture(SIZE)
+        .Paint(Union(Arc(0.5f, 0.56f, 0.19f, 0.085f, 0f, 180f), Segment(0.31f, 0.56f, 0.31f, 0.46f, 0.085f), Segment(0.69f, 0.56f, 0.69f, 0.46f, 0.085f)), 1f, 1f, 1f)
+        .Paint(RoundedBox(0.2f, 0.1f, 0.8f, 0.5f, 0.07f), 1f, 1f, 1f)
+        .Cut(Union(Disc(0.5f, 0.33f, 0.065f), Segment(0.5f, 0.3f, 0.5f, 0.2f, 0.06f)));
 }

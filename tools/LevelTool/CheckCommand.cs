@@ -20,7 +20,7 @@ public static class CheckCommand
         return ExitCodes.OK;
     }
 
-    /// <summary>Every theme and kind file, the manifest, then every level file.</summary>
+    /// <summary>Every theme and kind file, the shop file, the manifest, then every level file.</summary>
     public static List<string> DefaultFiles(string assets)
     {
         var files = new List<string>();
@@ -30,6 +30,9 @@ public static class CheckCommand
             if (Directory.Exists(directory))
                 files.AddRange(Directory.GetFiles(directory, "*.json").OrderBy(f => f, StringComparer.Ordinal));
         }
+        string shop = Path.Combine(assets, ShopCatalog.FOLDER, ShopCatalog.FILE);
+        if (File.Exists(shop))
+            files.Add(shop);
         files.AddRange(ContentCheck.LevelFiles(Path.Combine(assets, ContentLoader.LEVELS)));
         return files;
     }

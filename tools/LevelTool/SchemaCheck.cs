@@ -19,6 +19,7 @@ public static class SchemaCheck
         [ContentLoader.ENEMIES] = EnemyKindReader.SCHEMA,
         [ContentLoader.THEMES] = ThemeFileReader.SCHEMA,
         [ContentLoader.FEATURES] = FeatureKindReader.SCHEMA,
+        [ShopCatalog.FOLDER] = ShopFileReader.SCHEMA,
     };
 
     /// <summary>Checks <paramref name="path"/> against the schemas in <paramref name="schemas"/>.</summary>

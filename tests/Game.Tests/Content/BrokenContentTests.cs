@@ -67,6 +67,8 @@ public sealed class BrokenContentTests : IDisposable
         { "features/sandbags.json", "\"size\": [2.8, 1.1, 0.8]", "\"size\": [2.8, 0, 0.8]", "features/sandbags.json", "size[1]", "expected a number from 0.2 to 8 m, got 0" },
         { "levels/snow_barrels.json", "\"kind\": \"ExplosiveBarrel\", \"position\": [0.2, 0, 18]", "\"kind\": \"Landmine\", \"position\": [0.2, 0, 18]", "snow_barrels.json", "stages[0].features[0].kind", "expected a known stage feature (" },
         { "levels/snow_barrels.json", "[0.2, 0, 18]", "[0.2, 0, 80]", "snow_barrels.json", "stages[0].features[0].position", "expected a point within 30 m of its stage" },
+        { "levels/snow_barrels.json", "[0.2, 0, 18]", "[-1.3, 0, 19.2]", "snow_barrels.json", "stages[0].features[0].position", "expected the ExplosiveBarrel clear of every enemy, got [-1.3, 0, 19.2], where its box holds the enemy at [-1.6, 0, 19]" },
+        { "levels/construction_cover.json", "[0.3, 0, 12]", "[-1.1, 0, 5.3]", "construction_cover.json", "stages[0].features[0].position", "expected the Sandbags clear of every throwable, got [-1.1, 0, 5.3], where its box holds the object at" },
         { "levels/snow_barrels.json", "\"features\": [", "\"featrues\": [", "snow_barrels.json", "stages[0].featrues", "did you mean features?" },
         { "levels/snow_barrels.json", "\"type\": \"Finish\",", "\"type\": \"Finish\", \"features\": [],", "snow_barrels.json", "stages[2].features", "unknown field for a \"Finish\" stage" },
         { "levels/manifest.json", "\"loopLevels\": [", "\"loopLevels\": [ \"/etc/passwd\",", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },

@@ -38,7 +38,7 @@ public sealed class SchemaTests
     public void Every_schema_is_a_valid_draft_2020_12_schema()
     {
         var schemas = Directory.GetFiles(Path.Combine(ASSETS, ContentLoader.SCHEMAS), "*.schema.json");
-        Assert.Equal(7, schemas.Length);
+        Assert.Equal(8, schemas.Length);
         foreach (string path in schemas)
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));

@@ -34,7 +34,7 @@ public sealed class EnemyKindFileTests : IDisposable
         { "boss", "\"on\": \"head\"", "\"on\": \"tail\"", "boss.plates[0].on", "expected one of \"pelvis\", \"torso\", \"head\", \"leftArm\"" },
         { "boss", "\"windUp\": 2.5", "\"windUp\": 0.2", "boss.windUp", "expected a number from 0.5 to 5 s, got 0.2" },
         { "thrower", "\"range\": 11", "\"range\": 40", "thrower.range", "expected a number from 4 to 25 m, got 40" },
-        { "thrower", "\"missileRadius\": 0.28,", "", "thrower.missileRadius", "missing" },
+        { "thrower", "\"missileRadius\": 0.34,", "", "thrower.missileRadius", "missing" },
         { "boss", "\"boss\": {", "\"thrower\": { \"range\": 9, \"windUp\": 1, \"missileSpeed\": 4, \"missileRadius\": 0.3, \"missileColor\": [1, 0, 0] },\n  \"boss\": {", "thrower", "expected a kind to be a boss or a thrower, not both" },
         { "boss", "\"title\": \"IRON OGRE\"", "\"title\": \"THE IRON OGRE OF THE EASTERN HILLS\"", "boss.title", "expected 1 to 24 characters, got 34" },
         { "boss", "\"size\": [0.17, 0.17, 0.07] }\n    ]", "\"size\": [0.17, 0.17, 0] }\n    ]", "boss.plates[7].size[2]", "expected a number from 0.03 to 1.2 m, got 0" },

@@ -96,4 +96,37 @@ public sealed class JumperTests
         Assert.Equal(1, dodge.Hops);
         Assert.False(enemy.IsLive);
     }
+
+    [Fact]
+    public void A_player_who_knows_it_dodges_waits_while_it_is_in_the_air_and_learns_no_aim_from_a_throw_it_sprang_over()
+    {
+        var game = Started();
+        var enemy = Throws.Spawn(game, ShippedContent.Enemy("Jumper"), walks: false, distance: 10f);
+        var dodge = enemy.GetComponent<JumperDodge>()!;
+        game.Host.StepSeconds(0.5f);
+        var spine = Throws.Part(enemy, "Spine");
+        var watch = new MissWatch();
+        Assert.True(PartSight.VisibleCentre(game.Camera, spine, out var centre));
+
+        var thrown = ThrowAt(game, spine);
+        watch.Start(thrown, enemy, spine, centre, game.Engine.Time.GameTime);
+        bool learnt = false;
+        Assert.True(game.Host.StepUntil(() =>
+        {
+            learnt |= watch.Observe(game.Camera, game.Engine.Time.GameTime, out _);
+            return dodge.State == HopState.Airborne && enemy.Body.Position.Y > 0.5f;
+        }, 120), "it never sprang");
+
+        // Seen in the air, it is no one to throw at yet for a player who knows it dodges.
+        Assert.True(HopSight.IsInTheAir(enemy));
+        game.Host.StepUntil(() =>
+        {
+            learnt |= watch.Observe(game.Camera, game.Engine.Time.GameTime, out _);
+            return !watch.IsWatching;
+        }, 120);
+        Assert.False(learnt);
+        Assert.False(watch.IsWatching);
+        Assert.True(game.Host.StepUntil(() => dodge.State == HopState.Crouched, 120));
+        Assert.False(HopSight.IsInTheAir(enemy));
+    }
 }

@@ -98,6 +98,24 @@ public sealed class ThrowerTests : IDisposable
     }
 
     [Fact]
+    public void A_missile_still_flying_when_its_stage_is_cleared_falls_apart_as_the_player_runs_on()
+    {
+        var (game, enemy, attack) = WindingUp();
+        Assert.True(game.Host.StepUntil(() => attack.Thrown > 0, 600), "no missile was thrown");
+        var missile = Assert.Single(attack.Missiles);
+        enemy.Kill();
+        game.KillStage();
+
+        Assert.True(game.Host.StepUntil(() => game.Character.IsMovement || game.Hub.GameState != GameState.Gameplay, 600), "the player never ran on");
+        game.Host.Step(2);
+        Assert.Equal(GameState.Gameplay, game.Hub.GameState);
+        Assert.True(missile.IsGone && !missile.IsBroken);
+        Assert.NotEmpty(game.Hub.PoolDestructParticles.ActiveItems);
+        game.Host.StepSeconds(6f);
+        Assert.Equal(GameState.Gameplay, game.Hub.GameState);
+    }
+
+    [Fact]
     public void A_sighted_player_who_has_seen_the_hint_clicks_on_a_missile_coming_at_it_and_breaks_it()
     {
         File.Copy(Path.Combine(LevelCatalog.DefaultDirectory, "forest_thrower.json"), Path.Combine(_levels, "thrower.json"));

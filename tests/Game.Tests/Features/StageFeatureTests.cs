@@ -97,6 +97,24 @@ public sealed class StageFeatureTests
         Assert.Empty(tutorial.FeatureHints);
     }
 
+    // Each simulated player, told by the hint what a barrel does, throws at one with enemies in its ring.
+    [Theory]
+    [InlineData("novice")]
+    [InlineData("casual")]
+    [InlineData("expert")]
+    public void The_simulated_players_set_off_barrels_once_shown_what_they_do(string profile)
+    {
+        var played = LevelCatalog.Load(LevelCatalog.DefaultDirectory, ShippedContent.Content);
+        int index = played.StartLevels.Concat(played.LoopLevels).ToList().FindIndex(l => l.File == "snow_barrels.json");
+        var game = new PlayerGame(index, width: 1280, height: 720, levelDirectory: LevelCatalog.DefaultDirectory);
+        var player = Autoplayer.Attach(game.Engine, game.Host.Pointer, PlayerProfile.Find(profile), seed: 3);
+        player.IsPlayingOn = false;
+        game.Host.StepUntil(() => game.Hub.GameState is GameState.Win or GameState.Lose, 60 * 180);
+
+        Assert.True(player.BarrelThrows > 0, $"{profile} never threw at a barrel");
+        Assert.True(Throws.Sounds(game.Engine, "Blast") > 0, $"{profile} never set a barrel off");
+    }
+
     // Whether sandbags stand between the player and the enemy.
     [Theory]
     [InlineData(true)]
@@ -118,6 +136,23 @@ public sealed class StageFeatureTests
         Assert.Equal(!covered, enemy.RagdollElements.Any(p => p.IsDestructed));
         if (covered)
             Assert.True(rock.Body.Position.Z < 7f, $"the rock went on to {rock.Body.Position}");
+    }
+
+    // Whether sandbags stand in front: a person sees the head over them, not the legs behind.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_simulated_player_sees_the_parts_that_show_over_cover_and_not_those_behind_it(bool covered)
+    {
+        string features = covered ? $"[{Feature("Sandbags", 0f, 7f)}]" : "[]";
+        var game = Started(Folder("sight" + covered, $"[{Enemy(0f, 8.4f)}]", features));
+        var enemy = game.Stage.Enemies[0];
+
+        Assert.False(CoverSight.IsHidden(game.Camera, Throws.Part(enemy, "Head")));
+        Assert.Equal(covered, CoverSight.IsHidden(game.Camera, Throws.Part(enemy, "LeftLeg")));
+        var aimed = Targeting.PartToHit(enemy, game.Camera, knowsRule: false, out _);
+        Assert.NotNull(aimed);
+        Assert.False(CoverSight.IsHidden(game.Camera, aimed!), $"aims at {aimed!.Name}, hidden behind the cover");
     }
 
     // The feature in the way, its x and turn, and where the enemy starts walking from behind it.

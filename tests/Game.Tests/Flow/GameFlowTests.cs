@@ -102,7 +102,7 @@ public sealed class GameFlowTests
         game.Host.Step();
 
         Assert.Equal("LEVEL 5 of 6\nCOMPLETED", game.Find<UiText>("LevelText").Text);
-        Assert.Equal(new[] { "game_start", "Start level_5", "Complete level_5" }, game.Analytics.Events);
+        Assert.Equal(new[] { "game_start", "Start level_5", "Complete level_5", $"coins_earned:level_5:{game.Hub.Ui.Progress.LastAward.Coins}" }, game.Analytics.Events);
         Assert.Equal(5, results.Single().LevelNumber);
         Assert.True(results[0].IsWon);
         Assert.InRange(results[0].Seconds, 0.9f, 1.2f);
@@ -173,7 +173,7 @@ public sealed class GameFlowTests
 
         Assert.Equal(5, store.GetInt(nameof(PrefsKey.Level)));
         Assert.Equal("LEVEL 5 of 6\nCOMPLETED", game.Find<UiText>("LevelText").Text);
-        Assert.Equal(new[] { "game_start", "Start level_5", "Complete level_5" }, game.Analytics.Events);
+        Assert.Equal(new[] { "game_start", "Start level_5", "Complete level_5", $"coins_earned:level_5:{game.Hub.Ui.Progress.LastAward.Coins}" }, game.Analytics.Events);
 
         // Quit here: the next launch starts the level after the one won.
         var next = new GameHost(e => e.Prefs = store);
@@ -196,7 +196,7 @@ public sealed class GameFlowTests
         game.Click(game.Find<UiButton>("NextButton"));
 
         Assert.Equal(1, PrefsContainer.Level);
-        Assert.Equal(new[] { "game_start", "Start level_1", "Complete level_1" }, game.Analytics.Events);
+        Assert.Equal(new[] { "game_start", "Start level_1", "Complete level_1", $"coins_earned:level_1:{game.Hub.Ui.Progress.LastAward.Coins}" }, game.Analytics.Events);
         Assert.Equal("LEVEL 2", game.Find<TapToStart>("TapToStart").GetComponentInChildren<UiText>()!.Text);
     }
 }

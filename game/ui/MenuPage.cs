@@ -1,0 +1,58 @@
+namespace Veltrane;
+
+/// <summary>
+/// A screen opened over the start screen (the level map, the shop, the stats): the game pauses under it,
+/// so no click on it reaches play, it takes the keys while shown, and Esc or BACK closes it.
+/// </summary>
+public abstract class MenuPage : Script
+{
+    private float _wheel;
+
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    /// <summary>Called as the page closes, by BACK, Esc or a level chosen on it.</summary>
+    public Action? Closed { get; set; }
+
+    public void Open()
+    {
+        if (IsShown)
+            return;
+        GameManager.Instance.Pause();
+        _wheel = 0f;
+        SceneObject.SetActive(true);
+        Log.Info($"{SceneObject.Name} opened");
+        Opened();
+    }
+
+    public void Close()
+    {
+        if (!IsShown)
+            return;
+        SceneObject.SetActive(false);
+        Log.Info($"{SceneObject.Name} closed");
+        GameManager.Instance.Resume();
+        Closed?.Invoke();
+    }
+
+    /// <summary>The page's keys; Esc closes it on every page.</summary>
+    public void HandleKeys(KeyboardInput keys)
+    {
+        if (keys.WasPressed(Key.Escape))
+            Close();
+        else
+            Keys(keys);
+    }
+
+    /// <summary>Whole wheel notches turned this frame, away from the player positive; a touchpad's fractions add up across frames.</summary>
+    protected int WheelNotches()
+    {
+        _wheel += Engine.Input.Scroll;
+        int notches = (int)_wheel;
+        _wheel -= notches;
+        return notches;
+    }
+
+    protected abstract void Opened();
+
+    protected abstract void Keys(KeyboardInput keys);
+}
