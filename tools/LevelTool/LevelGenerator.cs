@@ -35,9 +35,11 @@ public static class LevelGenerator
     private static readonly string[] OBJECT_KINDS = { "Barrel", "Brick", "Rock", "Crate" };
 
     private const float BOSS_DEPTH = 22f;
-    private const float BARREL_BEFORE_ENEMIES = 1f;
     private const float COVER_BEFORE_ENEMY = 5f;
     private const float COVER_NEAREST = 8f;
+    private const int FEATURE_STEPS = 12;
+    private const float FEATURE_STEP = 0.6f;
+    private const float FEATURE_CLEARANCE = 0.5f;
     private const int BOSS_OBJECTS = 12;
     // How common a kind the difficulty table does not know is, when asked for by name.
     private const float NAMED_KIND_WEIGHT = 0.4f;
@@ -150,8 +152,8 @@ public static class LevelGenerator
     }
 
     /// <summary>
-    /// A barrel among the stage's first two enemies, a little on the player's side of them, where a hit
-    /// bursts both; cover across the way some metres before the nearest enemy, so it shields it as it comes.
+    /// A barrel among the stage's first two enemies, where a hit bursts both, never in front of them where
+    /// it would hide a low one; cover across the way some metres before the nearest enemy, so it shields it as it comes.
     /// </summary>
     private static FeatureData Feature(StageData stage, Vector3 forward, string kind, Random random, GameContent content)
     {
@@ -159,10 +161,27 @@ public static class LevelGenerator
         var group = stage.Enemies.Take(2).ToList();
         var centre = group.Aggregate(Vector3.Zero, (sum, e) => sum + e.Position) / group.Count;
         float depth = group.Min(e => Vector3.Dot(e.Position - stage.Position, forward));
-        var spot = content.FeatureKinds[kind].IsBarrel
-            ? centre - forward * BARREL_BEFORE_ENEMIES
+        var feature = content.FeatureKinds[kind];
+        var spot = feature.IsBarrel
+            ? centre
             : stage.Position + forward * MathF.Max(COVER_NEAREST, depth - COVER_BEFORE_ENEMY) + right * (Vector3.Dot(centre - stage.Position, right) + ((float)random.NextDouble() - 0.5f));
-        return new FeatureData(kind, Round(spot with { Y = 0f }), RoundAngle(Heading(forward)));
+        // Nothing may stand inside it from the start: step it sideways until it stands clear.
+        var placed = new FeatureData(kind, Round(spot with { Y = 0f }), RoundAngle(Heading(forward)));
+        for (int step = 1; step <= FEATURE_STEPS && !IsClear(placed, feature, stage, forward); step++)
+            placed = placed with { Position = Round((spot + right * FEATURE_STEP * (step % 2 == 0 ? step / 2 : -(step + 1) / 2)) with { Y = 0f }) };
+        return placed;
+    }
+
+    private static bool IsClear(FeatureData placed, FeatureKind feature, StageData stage, Vector3 forward)
+    {
+        var right = Right(forward);
+        bool Holds(Vector3 point)
+        {
+            var offset = point - placed.Position;
+            return MathF.Abs(Vector3.Dot(offset, right)) <= feature.Size.X * 0.5f + FEATURE_CLEARANCE
+                && MathF.Abs(Vector3.Dot(offset, forward)) <= feature.Size.Z * 0.5f + FEATURE_CLEARANCE;
+        }
+        return !stage.Enemies.Any(e => Holds(e.Position)) && !stage.Throwables.Any(t => Holds(t.Position));
     }
 
     // A lone boss far up the path, with plenty to throw at it close at hand.

@@ -14,7 +14,8 @@ public sealed class LevelFilesTests : IDisposable
     [Fact]
     public void Every_shipped_level_passes_and_the_manifest_holds_a_hundred_at_least_twenty_of_each_theme()
     {
-        var catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory, GameContent.CreateDefault());
+        var content = GameContent.CreateDefault();
+        var catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory, content);
 
         Assert.True(catalog.StartLevels.Count >= 3);
         Assert.True(catalog.LoopLevels.Count >= 3);
@@ -28,6 +29,9 @@ public sealed class LevelFilesTests : IDisposable
         {
             var fights = level.Stages.Where(s => s.IsGameplay).ToList();
             Assert.InRange(fights.Count, 1, 5);
+            // A boss fights alone in the last stage; the stages before it are held to the rise.
+            if (fights[^1].Enemies.Any(e => content.EnemyKinds[e.Kind].Boss is not null))
+                fights.RemoveAt(fights.Count - 1);
             // Difficulty rises: no fighting stage has fewer enemies than the one before.
             for (int i = 1; i < fights.Count; i++)
                 Assert.True(fights[i].Enemies.Count >= fights[i - 1].Enemies.Count, $"{level.File}: stage {i} is easier than stage {i - 1}");
