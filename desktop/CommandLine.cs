@@ -16,7 +16,7 @@ public static class CommandLine
     public const string HELP_HINT = "run with --help for the options";
 
     /// <summary>The built-in player's profiles, weakest first; plain --autoplay plays the last.</summary>
-    public static readonly string[] AUTOPLAY_PROFILES = { "novice", "casual", "expert" };
+    public static readonly string[] AUTOPLAY_PROFILES = { "novice", "novice-assisted", "casual", "keys", "expert" };
 
     private const int MIN_SIDE = 64;
 

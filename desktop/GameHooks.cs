@@ -18,14 +18,17 @@ public static class GameHooks
     }
 
     /// <summary>
-    /// The stored values a level plays differently by: the level index and the tutorial steps done; and
-    /// the cosmetics bought and worn, so a replay looks as the run did.
+    /// The stored values a level plays differently by: the level index, the tutorial steps done, the keys
+    /// bound and the view and interface settings; and the cosmetics bought and worn, so a replay looks as the run did.
     /// </summary>
     public static IEnumerable<(string Key, int Value)> StoredPlayState(Engine engine)
     {
         var keys = new List<string> { LEVEL_KEY };
         foreach (var state in Enum.GetValues<TutorialState>())
             keys.Add(TutorialController.GetKeyName(state));
+        // What a recorded press or click meets: the keys bound, the interface's size, the view, the hit-stop.
+        keys.AddRange(KeyBindings.StoreKeys());
+        keys.AddRange(AccessSettings.StoreKeys());
         keys.AddRange(CosmeticKeys(engine));
         foreach (var key in keys)
         {
@@ -53,13 +56,13 @@ public static class GameHooks
     public const bool AUTOPLAY_AVAILABLE = true;
 
     /// <summary>
-    /// Hands the game to the built-in player, which drives <paramref name="pointer"/> and plays as the
-    /// profile named, its chance seeded from the engine's random so --seed replays it; it may be told never
+    /// Hands the game to the built-in player, which drives <paramref name="pointer"/> (or, for a profile
+    /// that plays by keys, a keyboard of its own, with no pointer left) and plays as the profile named, its chance seeded from the engine's random so --seed replays it; it may be told never
     /// to throw and to stay on the first result screen. A player that never throws could never finish the
     /// tutorial, which holds the game's time until the first throw, so the tutorial is stored as done. An
     /// unknown profile name throws, naming the known ones.
     /// </summary>
-    /// <param name="profile">How well it plays: novice, casual or expert.</param>
+    /// <param name="profile">How it plays: novice, novice-assisted, casual, expert or keys.</param>
     /// <param name="onGaveUp">Called (level number from 1, seconds played, why) when it gives up on a level it cannot finish.</param>
     public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, string profile, bool throws = true, bool playsOn = true,
         Action<int, double, string>? onGaveUp = null)
@@ -71,11 +74,21 @@ public static class GameHooks
             foreach (var state in Enum.GetValues<TutorialState>())
                 TutorialController.SetComplete(state);
         }
-        var player = Veltrane.Autoplayer.Attach(engine, pointer, chosen, engine.Random.Range(0, int.MaxValue));
+        int seed = engine.Random.Range(0, int.MaxValue);
+        Action<LevelResult, string> gaveUp = (result, reason) => onGaveUp?.Invoke(result.LevelNumber, result.Seconds, reason);
+        if (chosen.PlaysByKeys)
+        {
+            // No pointer at all: only the player's keys reach the game, and a recording holds no pointer event.
+            var keys = KeyPlayer.Attach(engine, new ScriptedKeyboard(), chosen, seed);
+            keys.IsThrowing = throws;
+            keys.IsPlayingOn = playsOn;
+            keys.OnGaveUp += gaveUp;
+            return true;
+        }
+        var player = Veltrane.Autoplayer.Attach(engine, pointer, chosen, seed);
         player.IsThrowing = throws;
         player.IsPlayingOn = playsOn;
-        if (onGaveUp is not null)
-            player.OnGaveUp += (result, reason) => onGaveUp(result.LevelNumber, result.Seconds, reason);
+        player.OnGaveUp += gaveUp;
         return true;
     }
 

@@ -117,8 +117,9 @@ public sealed class GameSession
             if (GameHooks.StartAutoplay(Engine, pointer, _options.AutoplayProfile ?? CommandLine.AUTOPLAY_PROFILES[^1], !_options.AutoplayNoThrow, !_options.AutoplayStopAtResult,
                     OnAutoplayGaveUp))
             {
-                AutoplayPointer = pointer;
-                Engine.Input.Device = pointer;
+                // The player put its own devices in place; a pointer player drives this one.
+                if (Engine.Input.Device == pointer)
+                    AutoplayPointer = pointer;
             }
         }
         _recorder?.WriteHeader(_build!, Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));

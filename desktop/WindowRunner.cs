@@ -66,6 +66,8 @@ public static class WindowRunner
         engine.Input.Device = mouse;
         var keyboard = new RaylibKeyboard();
         engine.Keys.Device = keyboard;
+        var gamepad = new RaylibGamepad();
+        engine.Pad.Device = gamepad;
         UpdateScreen(engine);
 
         session.Boot();
@@ -82,6 +84,7 @@ public static class WindowRunner
             while (true)
             {
                 keyboard.Poll();
+                gamepad.Poll();
                 // The close button is the game's to answer (mid-level it asks first); a request it
                 // leaves untaken, as before the game scene is up, closes the window at once.
                 bool closeClicked = Raylib.WindowShouldClose();

@@ -1,6 +1,6 @@
 namespace Core;
 
-/// <summary>Haptic feedback, played only while the stored vibration setting is on.</summary>
+/// <summary>Haptic feedback, played only while the stored vibration setting is on and motion is not reduced.</summary>
 public sealed class TapticManager : Script
 {
     private sealed class State
@@ -23,7 +23,7 @@ public sealed class TapticManager : Script
 
     public void CallTaptic(TapticType tapticType)
     {
-        if (!PrefsContainer.IsUseVibro)
+        if (!PrefsContainer.IsUseVibro || PrefsContainer.ReduceMotion)
             return;
         var pattern = tapticType is >= TapticType.Selection and <= TapticType.SoftImpact ? tapticType : TapticType.None;
         Plugin.Haptic(pattern, true, false, null, -1);

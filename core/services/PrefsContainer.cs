@@ -18,4 +18,10 @@ public static partial class PrefsContainer
     static partial void AdjustWins(ref int value) => value = Math.Max(0, value);
     static partial void AdjustTotalThrows(ref int value) => value = Math.Max(0, value);
     static partial void AdjustTotalHits(ref int value) => value = Math.Max(0, value);
+
+    /// <summary>The most the game may be slowed, in percent of full speed: it runs at 50% at the slowest.</summary>
+    public const int MAX_GAME_SLOWDOWN = 50;
+
+    // Percent under full speed, so an absent key (0) is full speed.
+    static partial void AdjustGameSlowdown(ref int value) => value = Math.Clamp(value, 0, MAX_GAME_SLOWDOWN);
 }

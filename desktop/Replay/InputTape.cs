@@ -2,8 +2,9 @@ namespace Veltrane.Desktop;
 
 /// <summary>
 /// Sits between the input devices and the engine while a run is recorded or replayed. Recording, it
-/// passes each frame's pointer and key events, the pointer's position, the screen's size and the
-/// window's state on to the engine and writes them with the frame's time; replaying, it gives the engine
+/// passes each frame's pointer and key events, the pointer's position, the gamepad's coming and going,
+/// its buttons and the axes that moved, the screen's size and the window's state on to the engine and
+/// writes them with the frame's time; replaying, it gives the engine
 /// those of the file instead (and drops what the real devices send), frame by frame, through the same
 /// input path.
 /// </summary>
@@ -15,11 +16,14 @@ public sealed class InputTape
 
     private readonly TapePointer _pointer = new();
     private readonly TapeKeyboard _keyboard = new();
+    private readonly TapeGamepad _pad = new();
+    private readonly float[] _lastAxes = new float[Enum.GetValues<PadAxis>().Length];
     private readonly List<TapeEvent> _events = new();
     private readonly ReplayRecorder? _recorder;
     private readonly IReadOnlyList<TapeFrame>? _frames;
     private IPointerDevice? _sourcePointer;
     private IKeyboardDevice? _sourceKeyboard;
+    private IGamepadDevice? _sourcePad;
     private int _next;
     private Vector2 _lastPosition = new(float.NaN);
     private (int, int) _lastScreen = (-1, -1);
@@ -45,8 +49,10 @@ public sealed class InputTape
     {
         _sourcePointer = engine.Input.Device;
         _sourceKeyboard = engine.Keys.Device;
+        _sourcePad = engine.Pad.Device;
         engine.Input.Device = _pointer;
         engine.Keys.Device = _keyboard;
+        engine.Pad.Device = _pad;
     }
 
     /// <summary>Before each step: the time to step by, or null when the replay has no frame left.</summary>
@@ -93,6 +99,7 @@ public sealed class InputTape
                 _events.Add(new TapeEvent(TapeEventKind.Key, Key: k.Key, Down: k.Down));
             }
         }
+        RecordPad();
         var screen = (engine.Screen.Width, engine.Screen.Height);
         if (screen != _lastScreen)
         {
@@ -107,6 +114,34 @@ public sealed class InputTape
         }
         _recorder!.Frame(delta, _events);
         return delta;
+    }
+
+    // The pad's coming and going, its button transitions, and each axis that moved since the last frame.
+    private void RecordPad()
+    {
+        bool connected = _sourcePad is { IsConnected: true };
+        if (connected != _pad.IsConnected)
+        {
+            _pad.SetConnected(connected, connected ? _sourcePad!.Name : TapeGamepad.REPLAYED);
+            Array.Clear(_lastAxes);
+            _events.Add(new TapeEvent(TapeEventKind.PadConnection, Down: connected));
+        }
+        if (!connected)
+            return;
+        while (_sourcePad!.TryDequeue(out var t))
+        {
+            _pad.Enqueue(t);
+            _events.Add(new TapeEvent(TapeEventKind.PadButton, Button: t.Button, Down: t.Down));
+        }
+        for (int i = 0; i < _lastAxes.Length; i++)
+        {
+            float value = Math.Clamp(_sourcePad.Axis((PadAxis)i), -1f, 1f);
+            if (value == _lastAxes[i])
+                continue;
+            _lastAxes[i] = value;
+            _pad.SetAxis((PadAxis)i, value);
+            _events.Add(new TapeEvent(TapeEventKind.PadAxis, value, Axis: (PadAxis)i));
+        }
     }
 
     private void Apply(Engine engine, TapeEvent e)
@@ -129,6 +164,15 @@ public sealed class InputTape
                 engine.Screen.Width = (int)e.X;
                 engine.Screen.Height = (int)e.Y;
                 break;
+            case TapeEventKind.PadConnection:
+                _pad.SetConnected(e.Down);
+                break;
+            case TapeEventKind.PadButton:
+                _pad.Enqueue(new PadTransition(e.Button, e.Down));
+                break;
+            case TapeEventKind.PadAxis:
+                _pad.SetAxis(e.Axis, e.X);
+                break;
             case TapeEventKind.Window:
                 engine.Window.HasFocus = (e.Flags & FOCUSED) != 0;
                 engine.Window.IsMinimized = (e.Flags & MINIMIZED) != 0;
@@ -137,7 +181,7 @@ public sealed class InputTape
         }
     }
 
-    // The real mouse and keyboard (or the built-in player) go on sending; a replay ignores them.
+    // The real mouse, keyboard and pad (or the built-in player) go on sending; a replay ignores them.
     private void DropSourceInput()
     {
         if (_sourcePointer is not null)
@@ -150,6 +194,12 @@ public sealed class InputTape
         if (_sourceKeyboard is not null)
         {
             while (_sourceKeyboard.TryDequeue(out _))
+            {
+            }
+        }
+        if (_sourcePad is not null)
+        {
+            while (_sourcePad.TryDequeue(out _))
             {
             }
         }

@@ -193,6 +193,12 @@ public sealed class ReplayFile
                     return new TapeEvent(TapeEventKind.Window, Flags: Int(p[2], "window state"));
                 case "key" when p.Length == 4 && Enum.TryParse<Key>(p[2], out var key) && Enum.IsDefined(key) && p[3] is "down" or "up":
                     return new TapeEvent(TapeEventKind.Key, Key: key, Down: p[3] == "down");
+                case "pad" when p.Length == 3 && p[2] is "on" or "off":
+                    return new TapeEvent(TapeEventKind.PadConnection, Down: p[2] == "on");
+                case "pad" when p.Length == 4 && Enum.TryParse<PadButton>(p[2], out var button) && Enum.IsDefined(button) && p[3] is "down" or "up":
+                    return new TapeEvent(TapeEventKind.PadButton, Button: button, Down: p[3] == "down");
+                case "axis" when p.Length == 4 && Enum.TryParse<PadAxis>(p[2], out var axis) && Enum.IsDefined(axis) && ReplayLines.TryNumber(p[3], out x) && x is >= -1f and <= 1f:
+                    return new TapeEvent(TapeEventKind.PadAxis, x, Axis: axis);
                 default:
                     throw Error($"\"{line}\" is not an input event");
             }

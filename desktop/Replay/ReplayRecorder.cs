@@ -99,6 +99,9 @@ public sealed class ReplayRecorder : IDisposable
         TapeEventKind.Key => $"e key {e.Key} {(e.Down ? "down" : "up")}",
         TapeEventKind.Screen => string.Create(CultureInfo.InvariantCulture, $"e screen {(int)e.X} {(int)e.Y}"),
         TapeEventKind.Window => string.Create(CultureInfo.InvariantCulture, $"e window {e.Flags}"),
+        TapeEventKind.PadConnection => $"e pad {(e.Down ? "on" : "off")}",
+        TapeEventKind.PadButton => $"e pad {e.Button} {(e.Down ? "down" : "up")}",
+        TapeEventKind.PadAxis => $"e axis {e.Axis} {ReplayLines.Number(e.X)}",
         _ => throw new ArgumentOutOfRangeException(nameof(e)),
     };
 

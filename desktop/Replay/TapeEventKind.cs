@@ -19,4 +19,13 @@ public enum TapeEventKind
 
     /// <summary>The wheel turned by X notches.</summary>
     Wheel,
+
+    /// <summary>A gamepad was plugged in (<see cref="TapeEvent.Down"/>) or pulled out.</summary>
+    PadConnection,
+
+    /// <summary>A gamepad button went down or up.</summary>
+    PadButton,
+
+    /// <summary>A gamepad axis stands at X.</summary>
+    PadAxis,
 }

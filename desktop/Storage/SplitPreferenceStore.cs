@@ -4,7 +4,7 @@ namespace Veltrane.Desktop;
 
 /// <summary>
 /// The game's preferences in two stores: the settings the player sets (volumes and the mute, screen
-/// shake, window mode and size) in the config folder, everything else (progress, the tutorial) in the data folder. Each key
+/// shake, window mode and size, keys, interface size, field of view, reduce motion, captions, the assists) in the config folder, everything else (progress, the tutorial) in the data folder. Each key
 /// goes to one of them by name.
 /// </summary>
 public sealed class SplitPreferenceStore : IPreferenceStore
@@ -16,6 +16,9 @@ public sealed class SplitPreferenceStore : IPreferenceStore
         nameof(PrefsKey.IsUseVibro), PlayerSettings.WINDOW_MODE_KEY,
         WindowSizeMemory.WIDTH_KEY, WindowSizeMemory.HEIGHT_KEY,
         PlayerSettings.SOUND_BEFORE_MUTE_KEY, PlayerSettings.MUSIC_BEFORE_MUTE_KEY,
+        nameof(PrefsKey.AimAssist), nameof(PrefsKey.GameSlowdown), nameof(PrefsKey.ArcPreview),
+        nameof(PrefsKey.KeyPause), nameof(PrefsKey.KeyMainButton), nameof(PrefsKey.KeyMute), nameof(PrefsKey.KeyFullscreen),
+        nameof(PrefsKey.InterfaceScale), nameof(PrefsKey.FieldOfView), nameof(PrefsKey.ReduceMotion), nameof(PrefsKey.Captions),
     };
 
     private readonly IPreferenceStore _settings;

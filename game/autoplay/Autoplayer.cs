@@ -119,6 +119,7 @@ public sealed class Autoplayer : EngineSystem
     {
         var player = engine.GetSystem<Autoplayer>();
         player.Init(pointer, profile ?? PlayerProfile.Expert, seed);
+        player.Profile.ApplyAssists(engine);
         engine.Input.Device = pointer;
         return player;
     }

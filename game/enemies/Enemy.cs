@@ -195,6 +195,7 @@ public sealed class Enemy : Script
         _clankSound.PlayOnObject = SceneObject;
         AudioManager.Instance!.PlaySound(GameplaySound.Clank, _clankSound);
         _clankSound.PlayOnObject = null;
+        Captions.Heard(CaptionCue.ArmourClank, point);
         GameManager.Instance.ShownRules.Mark(Kind.RuleName);
         WakeIfWaiting();
     }
@@ -286,6 +287,7 @@ public sealed class Enemy : Script
                 AnimatorController!.SetTrigger(EnemyAnimationTriggers.Atack, true);
                 _windUp?.Begin();
                 Thrower?.Begin();
+                Captions.Heard(CaptionCue.EnemyAttacks, p);
             }
         }
         if (Body.Position.Y < FALL_HEIGHT)

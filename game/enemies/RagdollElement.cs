@@ -10,6 +10,8 @@ public sealed class RagdollElement : Component
     public const int VERTICES_PER_PARTICLE = 22;
 
     private MeshRenderer[] _visuals = Array.Empty<MeshRenderer>();
+    // Things it carries that go with it but make no burst of their own (a thrower's sack).
+    private readonly List<SceneObject> _carried = new();
     private RagdollElement[] _nextElements = Array.Empty<RagdollElement>();
     private EnemyDamage[] _enemyDamages = Array.Empty<EnemyDamage>();
     private EnemyDestructionLimit _enemyDestructionLimit = EnemyDestructionLimit.Nan;
@@ -34,12 +36,17 @@ public sealed class RagdollElement : Component
         Body.DetectCollisions = false;
         for (int i = 0; i < _visuals.Length; i++)
             _visuals[i].SceneObject.SetActive(false);
+        for (int i = 0; i < _carried.Count; i++)
+            _carried[i].SetActive(false);
         IsDestructed = true;
         Enemy.DestructedElement(this);
         PlayDamageParticles();
         for (int i = 0; i < _nextElements.Length; i++)
             _nextElements[i].Destruct();
     }
+
+    /// <summary>Hides <paramref name="carried"/> when this part is lost; it adds nothing to the burst.</summary>
+    public void AlsoHides(SceneObject carried) => _carried.Add(carried);
 
     /// <summary>
     /// Given by the builder once the enemy is made: the enemy it belongs to, its body, the meshes that show

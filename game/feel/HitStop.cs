@@ -4,6 +4,7 @@ namespace Veltrane;
 /// A kill holds game time nearly still for a moment, so it lands. Counted in real frame time, so a fixed
 /// frame time gives the same frames every run. It only ever undoes its own slowing: while paused it
 /// waits, and a time scale some other writer has set since (the tutorial, the pause) is left as it is.
+/// Reduced motion leaves it out: the sudden stop and start jars.
 /// </summary>
 public sealed class HitStop : Script
 {
@@ -18,7 +19,7 @@ public sealed class HitStop : Script
     public void Kick()
     {
         var hub = Engine.Globals<GameManager.Holder>().Instance;
-        if (!hub.IsAlive() || hub!.IsPaused || hub.TutorialController.IsEnabledTargets)
+        if (!hub.IsAlive() || hub!.IsPaused || hub.TutorialController.IsEnabledTargets || AccessSettings.ReduceMotion)
             return;
         if (IsHolding)
         {

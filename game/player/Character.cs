@@ -96,7 +96,8 @@ public sealed class Character : Script
     public void Kill()
     {
         GameManager.Instance.GameState = GameState.Lose;
-        Camera.Transform.TweenMoveLocalY(KILLED_CAMERA_HEIGHT, 1f).SetEase(Ease.OutBounce);
+        // Reduced motion: the view sinks without bouncing.
+        Camera.Transform.TweenMoveLocalY(KILLED_CAMERA_HEIGHT, 1f).SetEase(AccessSettings.ReduceMotion ? Ease.OutSine : Ease.OutBounce);
         PickUpController.Drop();
     }
 

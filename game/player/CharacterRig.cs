@@ -34,7 +34,8 @@ public static class CharacterRig
         eye.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
         eye.Transform.LocalEulerAngles = new Vector3(CAMERA_PITCH, 0f, 0f);
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = FIELD_OF_VIEW;
+        // The player's field of view; FIELD_OF_VIEW unless changed in the settings.
+        camera.FieldOfView = AccessSettings.FieldOfView;
         camera.NearClipPlane = 0.05f;
         // Sounds in space (a hit) are heard from the camera: to its left or right.
         eye.AddComponent<Platform.Audio.AudioListener>();

@@ -117,12 +117,25 @@ public sealed class Hand : Script
         Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, Math.Clamp(Time.DeltaTime * 4f, 0f, 1f)));
     }
 
-    private void StartIdleShaking() => _idleShakingTween = Transform
+    // The bob and the sway move the whole view's foreground: none while motion is reduced.
+    private void StartIdleShaking()
+    {
+        if (!AccessSettings.ReduceMotion)
+            _idleShakingTween = IdleShaking();
+    }
+
+    private void StartRunShaking()
+    {
+        if (!AccessSettings.ReduceMotion)
+            _runTween = RunShaking();
+    }
+
+    private Tween IdleShaking() => Transform
         .TweenMoveLocalY(_handsStartLocalPosition.Y - _idleShakingStrange, _idleShakingDuration)
         .SetEase(Ease.InOutSine)
         .SetLoops(-1, LoopType.Yoyo);
 
-    private void StartRunShaking() => _runTween = Transform
+    private Tween RunShaking() => Transform
         .TweenMoveLocalX(_handsStartLocalPosition.X - _runShakingStrange, _runShakingDuration)
         .SetEase(Ease.InOutSine)
         .SetLoops(-1, LoopType.Yoyo);

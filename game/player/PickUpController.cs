@@ -87,9 +87,53 @@ public sealed class PickUpController : Script
         if (character.IsMovement || game.IsUiLockGame)
             return;
         if (_pickUpState == PickUpState.Empty)
-            TryPick(game, character.Hand);
+            TryPick(game, character.Hand, Engine.Input.Position);
         else if (_pickUpState == PickUpState.PickUpped)
-            Throw(game, character.Hand);
+            Throw(game, character.Hand, Engine.Input.Position);
+    }
+
+    /// <summary>Whether a pick or a throw may be made now: in play, standing, nothing over the game.</summary>
+    public bool CanAct
+    {
+        get
+        {
+            var game = GameManager.Instance;
+            return game.GameState == GameState.Gameplay && !game.IsPaused && !game.Character.IsMovement && !game.IsUiLockGame;
+        }
+    }
+
+    /// <summary>
+    /// Picks as a press released at <paramref name="screenPoint"/> would, or throws at what is there: the
+    /// way the keys and a pad's reticle act at a point of their own.
+    /// </summary>
+    public void ActAt(Vector2 screenPoint)
+    {
+        if (!CanAct)
+            return;
+        var hand = GameManager.Instance.Character.Hand;
+        if (_pickUpState == PickUpState.Empty)
+            TryPick(GameManager.Instance, hand, screenPoint);
+        else if (_pickUpState == PickUpState.PickUpped)
+            Throw(GameManager.Instance, hand, screenPoint);
+    }
+
+    /// <summary>Picks <paramref name="item"/> itself, as the highlight of the keys or a pad chose it; false if it cannot be picked now.</summary>
+    public bool PickObject(PickUpObject item)
+    {
+        if (!CanAct || _pickUpState != PickUpState.Empty || !item.IsAlive() || !item.IsCanPickUp)
+            return false;
+        StartPick(GameManager.Instance.Character.Hand, item);
+        return true;
+    }
+
+    /// <summary>Throws the held object at <paramref name="part"/>, where it will be as the throw gets there; false if no throw can be made now.</summary>
+    public bool ThrowAtPart(RagdollElement part)
+    {
+        if (!CanAct || _pickUpState != PickUpState.PickUpped || part.IsDestructed)
+            return false;
+        var item = _pickuppedObject!;
+        ThrowTo(GameManager.Instance, GameManager.Instance.Character.Hand, PartCentre.Led(part, item.Body.Position, ThrowModel), part);
+        return true;
     }
 
     public void Drop()
@@ -113,16 +157,20 @@ public sealed class PickUpController : Script
         _firstTouchInFindPickup = true;
     }
 
-    private void TryPick(GameManager game, Hand hand)
+    private void TryPick(GameManager game, Hand hand, Vector2 screenPoint)
     {
         int layer = Physics.Layers.NameToLayer(PICK_UP_LAYER);
         int mask = layer < 0 ? 0 : 1 << layer;
         // The object under the pointer comes first: the wide cast alone takes whichever it brushes
         // nearest the eye, a nearer object beside the one clicked. It still catches a near miss.
-        Physics.Raycast(CurrentCamera().ScreenPointToRay(Engine.Input.Position), out var under, float.PositiveInfinity, mask);
+        var ray = CurrentCamera().ScreenPointToRay(screenPoint);
+        Physics.Raycast(ray, out var under, float.PositiveInfinity, mask);
         var picked = Pickable(game, under);
         if (picked is null)
-            picked = Pickable(game, RaycastHelper.SphereCastOnTouchPosition(_radiusHit, mask));
+        {
+            Physics.SphereCast(ray, _radiusHit, out var near, float.PositiveInfinity, mask);
+            picked = Pickable(game, near);
+        }
         if (picked is null)
         {
             _firstTouchInFindPickup = true;
@@ -130,6 +178,11 @@ public sealed class PickUpController : Script
             hand.HandsBlendTreeController.SetState(HandBlendTree.Idle, 0.25f, 0.2f, null);
             return;
         }
+        StartPick(hand, picked);
+    }
+
+    private void StartPick(Hand hand, PickUpObject picked)
+    {
         TapticManager.Instance!.CallTaptic(TapticType.LightImpact);
         AudioManager.Instance!.PlaySound(GameplaySound.PickUp, _pickUpSound);
         _pickUpState = PickUpState.PickUpping;
@@ -145,7 +198,20 @@ public sealed class PickUpController : Script
         return found is { IsCanPickUp: true } ? found : null;
     }
 
-    private void Throw(GameManager game, Hand hand)
+    private void Throw(GameManager game, Hand hand, Vector2 screenPoint)
+    {
+        var item = _pickuppedObject!;
+        var target = ThrowTarget(item, screenPoint, out var part);
+        ThrowFacing(game, hand, TryFacing(item, target, out var facing) ? facing : CurrentCamera().ScreenPointToRay(screenPoint).Direction, part);
+    }
+
+    private void ThrowTo(GameManager game, Hand hand, Vector3 target, RagdollElement aimedPart)
+    {
+        TryFacing(_pickuppedObject!, target, out var facing);
+        ThrowFacing(game, hand, facing, aimedPart);
+    }
+
+    private void ThrowFacing(GameManager game, Hand hand, Vector3 facing, RagdollElement? aimedPart)
     {
         var tutorial = game.TutorialController;
         if (tutorial.IsEnabledTargets)
@@ -156,8 +222,7 @@ public sealed class PickUpController : Script
         }
         _firstTouchInFindPickup = true;
         var item = _pickuppedObject!;
-        var pointer = Engine.Input.Position;
-        item.Throw(FacingFor(item, pointer), ThrowModel, PartUnder(pointer));
+        item.Throw(facing, ThrowModel, aimedPart);
         game.Ui.Feedback.Thrown();
         _pickuppedObject = null;
         _pickUpState = PickUpState.Empty;
@@ -190,13 +255,12 @@ public sealed class PickUpController : Script
     /// <summary>The enemy part under <paramref name="screenPoint"/> if the held object, thrown there now, would reach it.</summary>
     public RagdollElement? TargetUnder(Vector2 screenPoint)
     {
-        if (_pickuppedObject is not { } item || !Under(CurrentCamera().ScreenPointToRay(screenPoint), out var hit))
+        if (_pickuppedObject is not { } item)
             return null;
-        var part = hit.Collider?.AttachedBody?.GetComponent<RagdollElement>();
+        var aimed = ThrowTarget(item, screenPoint, out var part);
         if (part is null || part.IsDestructed)
             return null;
-        var target = hit.Point + Transform.TransformVector(item.ThrowOffset);
-        return ThrowModel.TryAim(item.Body.Position, target, Physics.Gravity, out _, out _) ? part : null;
+        return ThrowModel.TryAim(item.Body.Position, aimed + Transform.TransformVector(item.ThrowOffset), Physics.Gravity, out _, out _) ? part : null;
     }
 
     private static bool Under(Ray ray, out RaycastHit hit)
@@ -211,28 +275,16 @@ public sealed class PickUpController : Script
     private static bool DepthBeside(Ray ray, float before, out float depth)
     {
         depth = 0f;
-        var enemies = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup?.Enemies;
-        if (enemies is null)
-            return false;
         float closest = LEAD_REACH;
-        for (int i = 0; i < enemies.Count; i++)
+        foreach (var part in StandingParts.OfStage())
         {
-            var enemy = enemies[i];
-            if (!enemy.IsAlive() || !enemy.IsLive)
-                continue;
-            var parts = enemy.RagdollElements;
-            for (int j = 0; j < parts.Count; j++)
+            var toPart = part.Body.Position - ray.Origin;
+            float along = Vector3.Dot(toPart, ray.Direction);
+            float off = Vector3.Distance(ray.Direction * along, toPart);
+            if (along > 0f && along < before && off < closest)
             {
-                if (parts[j].IsDestructed)
-                    continue;
-                var toPart = parts[j].Body.Position - ray.Origin;
-                float along = Vector3.Dot(toPart, ray.Direction);
-                float off = Vector3.Distance(ray.Direction * along, toPart);
-                if (along > 0f && along < before && off < closest)
-                {
-                    closest = off;
-                    depth = along;
-                }
+                closest = off;
+                depth = along;
             }
         }
         return closest < LEAD_REACH;
@@ -244,11 +296,39 @@ public sealed class PickUpController : Script
     /// throw's reach it faces along the pointer's ray, and falls short where the player looked.
     /// </summary>
     public Vector3 FacingFor(PickUpObject item, Vector2 screenPoint)
+        => TryFacing(item, ThrowTarget(item, screenPoint, out _), out var facing) ? facing : CurrentCamera().ScreenPointToRay(screenPoint).Direction;
+
+    /// <summary>
+    /// The point a throw of <paramref name="item"/> released at <paramref name="screenPoint"/> goes to, and
+    /// the enemy part it is meant for: with aim assist on, the part the ray nearly meets draws it in (where
+    /// the part will be as it gets there); otherwise it is the <see cref="AimPoint"/>.
+    /// </summary>
+    public Vector3 ThrowTarget(PickUpObject item, Vector2 screenPoint, out RagdollElement? part)
     {
-        var target = AimPoint(screenPoint) + Transform.TransformVector(item.ThrowOffset);
-        return ThrowModel.TryAim(item.Body.Position, target, Physics.Gravity, out var facing, out _)
-            ? facing
-            : CurrentCamera().ScreenPointToRay(screenPoint).Direction;
+        if (PlayerSettings.IsAimAssisted && AimAssist.PartNear(CurrentCamera().ScreenPointToRay(screenPoint)) is { } near)
+        {
+            part = near;
+            return PartCentre.Led(near, item.Body.Position, ThrowModel);
+        }
+        part = PartUnder(screenPoint);
+        return AimPoint(screenPoint);
+    }
+
+    // The way the held object faces for its arc to meet `point`; out of reach, straight at it.
+    private bool TryFacing(PickUpObject item, Vector3 point, out Vector3 facing)
+        => ThrowModel.TryAim(item.Body.Position, point + Transform.TransformVector(item.ThrowOffset), Physics.Gravity, out facing, out _);
+
+    /// <summary>Whether the held object, thrown at <paramref name="part"/> now, would reach it.</summary>
+    public bool Reaches(RagdollElement part)
+        => _pickuppedObject is { } item && TryFacing(item, PartCentre.Led(part, item.Body.Position, ThrowModel), out _);
+
+    /// <summary>The velocity the held object would leave with if thrown at <paramref name="part"/> now; zero when nothing is held.</summary>
+    public Vector3 LaunchAt(RagdollElement part)
+    {
+        if (_pickuppedObject is not { } item)
+            return Vector3.Zero;
+        TryFacing(item, PartCentre.Led(part, item.Body.Position, ThrowModel), out var facing);
+        return ThrowModel.Launch(facing);
     }
 
     /// <summary>The velocity the held object would leave with if thrown now at <paramref name="screenPoint"/>; zero when nothing is held.</summary>

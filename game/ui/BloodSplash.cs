@@ -1,9 +1,10 @@
 namespace Veltrane;
 
-/// <summary>The overlay that fades in over the view when the level is lost.</summary>
+/// <summary>The overlay that fades in over the view when the level is lost; slowly, not as a flash, while motion is reduced.</summary>
 public sealed class BloodSplash : Component
 {
     public const float FADE_SECONDS = 0.3f;
+    public const float CALM_FADE_SECONDS = 1.2f;
 
     private CanvasGroup Group { get => field ?? throw Wiring.Missing(this); set; }
 
@@ -18,6 +19,6 @@ public sealed class BloodSplash : Component
         if (isInst)
             Group.Alpha = alpha;
         else
-            Group.TweenAlpha(alpha, FADE_SECONDS);
+            Group.TweenAlpha(alpha, AccessSettings.ReduceMotion ? CALM_FADE_SECONDS : FADE_SECONDS);
     }
 }

@@ -39,8 +39,11 @@ public sealed class Confetti : Script
         }
     }
 
+    /// <summary>Throws the burst, unless motion is reduced.</summary>
     public void Burst()
     {
+        if (AccessSettings.ReduceMotion)
+            return;
         var size = Area.CanvasRect;
         uint state = 0x9E3779B9u;
         for (int i = 0; i < PIECES; i++)

@@ -1,9 +1,10 @@
 namespace Veltrane;
 
 /// <summary>
-/// The crosshair at the pointer while an object is held, over the scene: a ring open in the middle, so
-/// the pointer's tip shows through, with a dot. When a throw released there would reach the enemy part
-/// under it, the ring turns warm and the part is outlined.
+/// The crosshair where the player aims while an object is held (the pointer, the highlighted part or a
+/// pad's reticle), over the scene: a ring open in the middle, so the pointer's tip shows through, with a
+/// dot. When a throw released there would reach the enemy part under it, the ring turns warm and the part
+/// is outlined. Empty-handed, it rings the object the keys' highlight is on.
 /// </summary>
 public sealed class Crosshair : Script
 {
@@ -49,15 +50,23 @@ public sealed class Crosshair : Script
 
     protected override void OnLateUpdate()
     {
-        var controller = HeldBy();
-        Group.Alpha = controller is null ? 0f : 1f;
+        var focus = Engine.Globals<AimFocus>();
+        var controller = InPlay();
+        Vector2? at = null;
         RagdollElement? target = null;
-        if (controller is not null)
+        if (controller is { PickUpState: PickUpState.PickUpped } && focus.ScreenPoint is Vector2 point)
         {
-            var pointer = Engine.Input.Position;
-            Rect.SetWorldPosition(new Vector3(pointer.X, pointer.Y, 0f));
-            target = controller.TargetUnder(pointer);
+            at = point;
+            target = focus.HighlightedPart is { } part ? (controller.Reaches(part) ? part : null) : controller.TargetUnder(point);
         }
+        else if (controller is { PickUpState: PickUpState.Empty } && focus.Mode == AimMode.Highlight && focus.Object is not null)
+        {
+            // Empty-handed, the keys' highlight rings the object they would pick.
+            at = focus.HighlightPoint;
+        }
+        Group.Alpha = at is null ? 0f : 1f;
+        if (at is Vector2 shownAt)
+            Rect.SetWorldPosition(new Vector3(shownAt.X, shownAt.Y, 0f));
         Light(target);
         var color = target is null ? IDLE : ON_TARGET;
         Ring.Color = color;
@@ -66,16 +75,18 @@ public sealed class Crosshair : Script
 
     protected override void OnDisabled() => Light(null);
 
-    // The controller holding an object the player may throw now; none while running, paused or off play.
-    private static PickUpController? HeldBy()
+    /// <summary>The controller holding an object the player may throw now; none while running, paused or off play.</summary>
+    internal static PickUpController? HeldBy() => InPlay() is { PickUpState: PickUpState.PickUpped } controller ? controller : null;
+
+    // The controller while the player may pick or throw; none while running, paused or off play.
+    private static PickUpController? InPlay()
     {
         if (!GameManager.HasInstance)
             return null;
         var game = GameManager.Instance;
         if (game.GameState != GameState.Gameplay || game.IsPaused || game.Character.IsMovement)
             return null;
-        var controller = game.Character.PickUpController;
-        return controller.PickUpState == PickUpState.PickUpped ? controller : null;
+        return game.Character.PickUpController;
     }
 
     private void Light(RagdollElement? part)

@@ -1,11 +1,13 @@
 namespace Veltrane;
 
 /// <summary>
-/// The keyboard and the window for the game scene: Esc or P pauses (and a window that loses focus or is
-/// minimised pauses by itself), Space or Enter presses the screen's main button, M mutes and unmutes, F11
-/// switches the window mode, and the window's close button is answered as QUIT. While paused the overlay
-/// takes the keys, and so does a page open over the start screen (the level map, the shop, the stats);
-/// on the start screen Up and Down pick PLAY, LEVELS, SHOP or STATS for Enter.
+/// The keyboard and the window for the game scene, through the key bindings: Esc or the pause key
+/// (P) pauses (and a window that loses focus or is minimised pauses by itself), Enter or the main button's
+/// key (Space) presses the screen's main button, the mute key (M) mutes and unmutes, the fullscreen key
+/// (F11) switches the window mode, and the window's close button is answered as QUIT. While paused the
+/// overlay takes the keys; while the Controls page waits for a new key, it takes them all; a page open
+/// over the start screen (the level map, the shop, the stats) takes them too, and on the start screen
+/// Up and Down pick PLAY, LEVELS, SHOP or STATS for Enter.
 /// </summary>
 public sealed class GameKeys : Script
 {
@@ -22,7 +24,12 @@ public sealed class GameKeys : Script
         Screens = screens;
     }
 
-    protected override void OnStart() => PlayerSettings.ApplyStoredWindowMode();
+    protected override void OnStart()
+    {
+        PlayerSettings.ApplyStoredWindowMode();
+        PlayerSettings.ApplyGameSpeed();
+        Engine.GetSystem<PadKeys>();
+    }
 
     protected override void OnUpdate()
     {
@@ -41,9 +48,14 @@ public sealed class GameKeys : Script
         }
         _wasAttended = attended;
 
-        if (keys.WasPressed(Key.F11))
+        if (PauseMenu.IsShown && PauseMenu.Settings.IsWaitingForKey)
+        {
+            PauseMenu.HandleKeys(keys);
+            return;
+        }
+        if (KeyBindings.WasPressed(keys, GameAction.Fullscreen))
             PlayerSettings.ToggleFullscreen();
-        if (keys.WasPressed(Key.M))
+        if (KeyBindings.WasPressed(keys, GameAction.Mute))
         {
             PlayerSettings.ToggleMute();
             if (PauseMenu.IsSettingsShown)
@@ -62,7 +74,7 @@ public sealed class GameKeys : Script
         }
         if (hub.GameState == GameState.TapToPlay && Menus.HandleStartKeys(keys))
             return;
-        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
+        if (KeyBindings.WasPressed(keys, GameAction.Pause))
             PauseMenu.Open();
         else if (MenuSelection.IsConfirm(keys) && Screens.MainButtonOf(hub.GameState) is { IsActiveAndEnabled: true, Interactable: true } button)
             button.Clicked.Invoke();

@@ -1,14 +1,15 @@
 namespace Veltrane;
 
 /// <summary>
-/// The game scene's canvas: the four screens, the progress bar, the blood splash, the two settings
+/// The game scene's canvas: the four screens, the captions, the progress bar, the blood splash, the two settings
 /// toggles and the tutorial marker pool. Anchored to edges and centre so it holds in portrait and landscape.
 /// The main buttons are here for whatever presses them as a player would (the keys, the autoplay player).
 /// </summary>
 public sealed class GameUi
 {
-    public static readonly Color ACCENT = new(0.16f, 0.7f, 0.32f);
-    public static readonly Color WARNING = new(0.86f, 0.24f, 0.2f);
+    // Deep enough that white captions on them stand out 4.5:1 and more, hovered too.
+    public static readonly Color ACCENT = new(0.07f, 0.42f, 0.18f);
+    public static readonly Color WARNING = new(0.75f, 0.16f, 0.14f);
     public static readonly Color PANEL = new(0f, 0f, 0f, 0.35f);
     private static readonly Color DIM = new(0f, 0f, 0f, 0.2f);
 
@@ -24,6 +25,16 @@ public sealed class GameUi
     // The hand's fingers reach in to about 0.6 of the width.
     private static readonly Vector2 TAP_TO_PLAY_LANDSCAPE_ANCHOR = new(0.36f, 0f);
     private static readonly Vector2 TAP_TO_PLAY_LANDSCAPE = new(0f, 150f);
+    // The canvas units each page is laid out for: a large interface in a small window shrinks a page
+    // to fit rather than push it off the screen.
+    private static readonly Vector2 TAP_TO_START_ROOM = new(1000f, 700f);
+    private static readonly Vector2 GAMEPLAY_ROOM = new(960f, 540f);
+    private static readonly Vector2 RESULT_ROOM = new(960f, 1040f);
+    // Under the level's name in the sky of the view, clear of the objects on the ground.
+    private const float CAPTIONS_TOP = -300f;
+    private const float CAPTION_PITCH = 76f;
+    private static readonly Vector2 CAPTION_SIZE = new(760f, 68f);
+    private static readonly Color CAPTION_BACK = new(0.05f, 0.04f, 0.08f, 0.8f);
 
     public required Canvas Canvas { get; init; }
     /// <summary>Which screen shows in which game state.</summary>
@@ -54,12 +65,16 @@ public sealed class GameUi
     public required ProgressScreens Menus { get; init; }
     /// <summary>The worn cosmetics on the hand, behind throws and in the bursts.</summary>
     public required CosmeticLooks Looks { get; init; }
+    /// <summary>The words shown for the sounds that tell something.</summary>
+    public required Captions Captions { get; init; }
 
     public static GameUi Build(ShopCatalog shop)
     {
         var canvasObject = new SceneObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>();
+        // The interface size, before anything is laid out on the canvas.
+        canvasObject.AddComponent<ViewSettings>().Apply();
         var root = canvasObject.Transform;
         var texts = ScreenTexts.Load();
         var progress = new ProgressBook(shop);
@@ -71,6 +86,7 @@ public sealed class GameUi
         var (tapToStart, startButton) = BuildTapToStart(root, texts);
         var (win, next) = BuildWinPage(root);
         var (lose, restart) = BuildLosePage(root);
+        var captions = BuildCaptions(root);
         var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
         var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "shake");
         BuildHint(audio.Button, texts.SoundHint);
@@ -92,6 +108,7 @@ public sealed class GameUi
         screens.Add(GameState.Win, win, next);
         var keys = canvasObject.AddComponent<GameKeys>();
         keys.Init(pause, screens, menus);
+        canvasObject.AddComponent<TargetHighlight>();
         var feedback = canvasObject.AddComponent<PlayFeedback>();
         feedback.Init(canvasObject.AddComponent<HitStop>());
         var music = canvasObject.AddComponent<MusicPlayer>();
@@ -109,15 +126,17 @@ public sealed class GameUi
             Canvas = canvas, Screens = screens, TapToStart = tapToStart, GameplayPage = gameplay, WinPage = win, LosePage = lose,
             BloodSplash = splash, AudioToggle = audio, VibroToggle = vibro, TutorialController = tutorial,
             StartButton = startButton, NextButton = next, RestartButton = restart,
-            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music, Progress = progress, Menus = menus, Looks = looks,
+            SettingsGear = gear, PauseMenu = pause, Keys = keys, Feedback = feedback, Music = music, Progress = progress, Menus = menus, Looks = looks, Captions = captions,
         };
     }
 
     private static (TapToStart, UiButton) BuildTapToStart(Transform root, ScreenTexts texts)
     {
         var screen = UiBuild.Stretch(root, "TapToStart");
+        screen.AddComponent<ScreenFit>().Init(TAP_TO_START_ROOM);
         var page = screen.AddComponent<TapToStart>();
-        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(900f, 160f), 110f, Color.White);
+        UiBuild.Backing(screen.Transform, "LevelBacking", TOP, new Vector2(0f, -200f), new Vector2(720f, 150f));
+        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(720f, 150f), 110f, Color.White);
         var round = UiBuild.Text(screen.Transform, "Round", TOP, new Vector2(0f, -310f), new Vector2(1000f, 70f), 48f, new Color(1f, 0.88f, 0.3f));
         // The whole screen starts play; the pill says so.
         var anywhere = UiBuild.Stretch(screen.Transform, "Anywhere");
@@ -142,8 +161,10 @@ public sealed class GameUi
     private static GameplayPage BuildGameplayPage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "GameplayPage");
+        screen.AddComponent<ScreenFit>().Init(GAMEPLAY_ROOM);
         var page = screen.AddComponent<GameplayPage>();
-        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(700f, 110f), 72f, Color.White);
+        var backing = UiBuild.Backing(screen.Transform, "LevelBacking", TOP, new Vector2(0f, -200f), new Vector2(520f, 100f));
+        var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(520f, 100f), 72f, Color.White);
 
         var back = UiBuild.Rect(screen.Transform, "ProgressBar", TOP, new Vector2(0f, -95f), new Vector2(620f, 56f));
         UiBuild.Image(back, Sprite.RoundedRectangle("BarBack", 0.5f), PANEL);
@@ -155,8 +176,9 @@ public sealed class GameUi
         fill.ImageType = UiImageType.Filled;
         fill.FillAmount = 0f;
         bar.Init(fill);
-        page.Init(level, bar);
+        page.Init(level, bar, backing);
         BossHealthBar.Build(screen.Transform);
+        ArcPreview.Build(screen.Transform);
         Crosshair.Build(screen.Transform);
         return page;
     }
@@ -164,6 +186,7 @@ public sealed class GameUi
     private static (WinPage, UiButton) BuildWinPage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "WinPage");
+        screen.AddComponent<ScreenFit>().Init(RESULT_ROOM);
         UiBuild.Image(screen, Sprite.Rectangle("Dim"), DIM);
         var page = screen.AddComponent<WinPage>();
         // Behind the card and the button: a burst from the top of the screen.
@@ -171,7 +194,6 @@ public sealed class GameUi
         var confetti = confettiArea.AddComponent<Confetti>();
         confetti.Init(confettiArea);
         var (card, label) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f), WIN_CARD);
-        // The title high on the card, what the level took under it, then a word on the round.
         // The stars on top, the title, what the level took, the coins, then a word on the round.
         var stars = StarRow.Build(card.Transform, "Stars", new Vector2(0f, 222f), 84f);
         var title = label.GetComponent<UiRect>()!;
@@ -203,6 +225,7 @@ public sealed class GameUi
     private static (LosePage, UiButton) BuildLosePage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "LosePage");
+        screen.AddComponent<ScreenFit>().Init(RESULT_ROOM);
         var page = screen.AddComponent<LosePage>();
         var (_, label) = LabelOnCard(screen.Transform, Color.White, new Vector2(900f, 320f));
         var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);
@@ -217,8 +240,28 @@ public sealed class GameUi
         var glow = UiBuild.Rect(holder.Transform, "LabelShade", CENTRE, Vector2.Zero, size + new Vector2(36f, 30f));
         UiBuild.Image(glow, Sprite.RoundedRectangle("LabelShadeShape", 0.2f), new Color(0f, 0f, 0f, 0.2f));
         var card = UiBuild.Rect(holder.Transform, "LabelCard", CENTRE, Vector2.Zero, size);
-        UiBuild.Image(card, Sprite.RoundedRectangle("LabelCardShape", 0.16f), new Color(0.05f, 0.04f, 0.08f, 0.55f));
+        // Opaque enough for the yellow title to stand out 4.5:1 over white snow too.
+        UiBuild.Image(card, Sprite.RoundedRectangle("LabelCardShape", 0.16f), new Color(0.05f, 0.04f, 0.08f, 0.75f));
         return (holder, UiBuild.Text(holder.Transform, "LevelText", CENTRE, Vector2.Zero, size, 120f, color));
+    }
+
+    // Lines under the level's name, each a dark pill a press goes through.
+    private static Captions BuildCaptions(Transform root)
+    {
+        var screen = UiBuild.Stretch(root, "Captions");
+        screen.AddComponent<ScreenFit>().Init(GAMEPLAY_ROOM);
+        var captions = screen.AddComponent<Captions>();
+        var lines = new SceneObject[Captions.LINES];
+        var texts = new UiText[Captions.LINES];
+        for (int i = 0; i < Captions.LINES; i++)
+        {
+            var pill = UiBuild.Rect(screen.Transform, "Caption" + i, TOP, new Vector2(0f, CAPTIONS_TOP - i * CAPTION_PITCH), CAPTION_SIZE);
+            UiBuild.Image(pill, Sprite.RoundedRectangle("CaptionShape", 0.5f), CAPTION_BACK);
+            texts[i] = UiBuild.Text(pill.Transform, "Text", CENTRE, Vector2.Zero, CAPTION_SIZE, 44f, Color.White);
+            lines[i] = pill.SceneObject;
+        }
+        captions.Init(lines, texts);
+        return captions;
     }
 
     private static BloodSplash BuildBloodSplash(Transform root)

@@ -1,8 +1,8 @@
 namespace Veltrane;
 
 /// <summary>
-/// The screen during play: the level number and the bar of enemies killed. The number fades out
-/// while the finish balloon shows behind it, so it never sits over the balloon.
+/// The screen during play: the level number on its dark backing and the bar of enemies killed. The number
+/// and its backing fade out while the finish balloon shows behind them, so they never sit over the balloon.
 /// </summary>
 public sealed class GameplayPage : Script
 {
@@ -11,6 +11,7 @@ public sealed class GameplayPage : Script
     private const float GAP = 8f;
 
     private UiText Level { get => field ?? throw Wiring.Missing(this); set; }
+    private UiImage LevelBacking { get => field ?? throw Wiring.Missing(this); set; }
     public ProgressBar ProgressBar { get => field ?? throw Wiring.Missing(this); private set; }
 
     private readonly BalloonView _balloon = new();
@@ -21,9 +22,10 @@ public sealed class GameplayPage : Script
 
     internal UiText LevelText => Level;
 
-    internal void Init(UiText level, ProgressBar progressBar)
+    internal void Init(UiText level, ProgressBar progressBar, UiImage levelBacking)
     {
         Level = level;
+        LevelBacking = levelBacking;
         ProgressBar = progressBar;
     }
 
@@ -51,6 +53,7 @@ public sealed class GameplayPage : Script
     {
         var level = Level;
         level.Color = level.Color.WithAlpha(_shown);
+        LevelBacking.Color = UiBuild.TEXT_BACKING.WithAlpha(UiBuild.TEXT_BACKING.A * _shown);
     }
 
     // The label's words, narrower than its box: the box is wide enough for any level number.

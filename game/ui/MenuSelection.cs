@@ -60,6 +60,6 @@ public sealed class MenuSelection
         return delta != 0;
     }
 
-    /// <summary>Enter or Space: the selected line's button, as a click would.</summary>
-    public static bool IsConfirm(KeyboardInput keys) => keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space);
+    /// <summary>Enter or the main button's key (Space unless rebound): the selected line's button, as a click would.</summary>
+    public static bool IsConfirm(KeyboardInput keys) => KeyBindings.WasPressed(keys, GameAction.MainButton);
 }

@@ -6,7 +6,8 @@ namespace Veltrane;
 /// The menu over a dimmed, frozen game. Paused: RESUME, RESTART LEVEL, SETTINGS, QUIT. On the start
 /// screen, where no level has begun: PLAY, SETTINGS, QUIT. QUIT mid-level asks first; elsewhere it quits
 /// at once. The settings panel shows inside it, from its SETTINGS button or straight from the gear
-/// button; going back from the panel returns to wherever it was opened from.
+/// button; going back from the panel returns to wherever it was opened from. Under the buttons, the keys
+/// as bound.
 /// </summary>
 public sealed class PauseMenu : Script
 {
@@ -18,6 +19,8 @@ public sealed class PauseMenu : Script
     private const float ROW_PITCH = 150f;
 
     internal SceneObject Menu { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText KeyActions { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiText KeyList { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText Title { get => field ?? throw Wiring.Missing(this); private set; }
     public UiButton ResumeButton { get => field ?? throw Wiring.Missing(this); private set; }
     internal UiText ResumeCaption { get => field ?? throw Wiring.Missing(this); private set; }
@@ -67,6 +70,17 @@ public sealed class PauseMenu : Script
         Arrange(false);
     }
 
+    /// <param name="actions">The actions, a line each, beside <paramref name="keyList"/>, their keys.</param>
+    internal void InitKeyList(UiText actions, UiText keyList)
+    {
+        KeyActions = actions;
+        KeyList = keyList;
+        KeyActions.Text = string.Join("\n", KeyBindings.ACTIONS.Select(KeyBindings.NameOf));
+    }
+
+    /// <summary>The keys as bound, a line an action: "P / ESC".</summary>
+    public static string DescribeKeys() => string.Join("\n", KeyBindings.ACTIONS.Select(KeyBindings.KeysOf));
+
     public void Open()
     {
         if (IsShown)
@@ -77,6 +91,7 @@ public sealed class PauseMenu : Script
         Settings.SceneObject.SetActive(false);
         QuitConfirm.SetActive(false);
         Selection.Select(0);
+        KeyList.Text = DescribeKeys();
     }
 
     /// <summary>The settings panel, from the menu or from the gear button during play.</summary>
@@ -125,7 +140,7 @@ public sealed class PauseMenu : Script
     {
         if (IsQuitConfirmShown)
         {
-            if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
+            if (KeyBindings.WasPressed(keys, GameAction.Pause))
                 KeepPlaying();
             else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Up) || keys.WasPressed(Key.Down))
                 QuitSelection.Move(1);
@@ -138,7 +153,7 @@ public sealed class PauseMenu : Script
             Settings.HandleKeys(keys);
             return;
         }
-        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
+        if (KeyBindings.WasPressed(keys, GameAction.Pause))
             Resume();
         else if (!Selection.MoveByKeys(keys) && MenuSelection.IsConfirm(keys))
             Selection.Selected.Button.Clicked.Invoke();
@@ -212,5 +227,6 @@ public sealed class PauseMenu : Script
         Settings.SceneObject.SetActive(false);
         Menu.SetActive(true);
         Selection.Select(SettingsButton);
+        KeyList.Text = DescribeKeys();
     }
 }

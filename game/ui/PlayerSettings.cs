@@ -2,7 +2,7 @@ namespace Veltrane;
 
 /// <summary>
 /// What the settings panel and the keys change, each stored at once: volumes, screen shake, the window
-/// mode, the mute key, and resetting progress.
+/// mode, the mute key, the assists, and resetting progress.
 /// </summary>
 public static class PlayerSettings
 {
@@ -83,6 +83,36 @@ public static class PlayerSettings
         AudioManager.SoundVolume = 0f;
         AudioManager.MusicVolume = 0f;
     }
+
+    /// <summary>Aim assist: a throw released just beside an enemy part bends into it. Off unless the player turns it on.</summary>
+    public static bool IsAimAssisted
+    {
+        get => Assists.AimAssist ?? PrefsContainer.AimAssist;
+        set => PrefsContainer.AimAssist = value;
+    }
+
+    /// <summary>The arc a throw would take, drawn while an object is held.</summary>
+    public static bool IsArcPreviewShown
+    {
+        get => PrefsContainer.ArcPreview;
+        set => PrefsContainer.ArcPreview = value;
+    }
+
+    /// <summary>How fast game time runs against real time, from 0.5 to 1 in steps of a percent; full speed unless slowed.</summary>
+    public static float GameSpeed
+    {
+        get => 1f - (Assists.GameSlowdown ?? PrefsContainer.GameSlowdown) / 100f;
+        set
+        {
+            PrefsContainer.GameSlowdown = (int)MathF.Round((1f - value) * 100f);
+            ApplyGameSpeed();
+        }
+    }
+
+    /// <summary>Sets the engine's pace to the game speed; the tutorial's and the hit-stop's scales multiply with it.</summary>
+    public static void ApplyGameSpeed() => Engine.Current.Time.Pace = GameSpeed;
+
+    private static AssistOverride Assists => Engine.Current.Globals<AssistOverride>();
 
     /// <summary>Back to the first level, with the tutorial to be shown again, and no coins, stars, best times, totals or cosmetics.</summary>
     public static void ResetProgress()

@@ -52,7 +52,7 @@ public static class ProgressUi
         var holder = UiBuild.Rect(screen, name + "Place", TOP, portrait, START_BUTTON + new Vector2(20f, 20f));
         holder.AddComponent<OrientationPlacement>().Init(holder, TOP, portrait, TOP, landscape);
         var markRect = UiBuild.Rect(holder.Transform, name + "Mark", CENTRE, Vector2.Zero, START_BUTTON + new Vector2(20f, 20f));
-        UiBuild.Image(markRect, Sprite.RoundedRectangle(name + "MarkShape", 0.5f), PauseUi.MARK);
+        UiBuild.Image(markRect, Sprite.RoundedRectangle(name + "MarkShape", 0.5f), SettingsRows.MARK);
         var button = UiBuild.Button(holder.Transform, name, CENTRE, Vector2.Zero, START_BUTTON, caption, color);
         selection.Add(new MenuRow(button, null, markRect.SceneObject));
         return button;
@@ -72,9 +72,9 @@ public static class ProgressUi
     private static (UiRect Screen, Transform Panel, UiButton Back) Page(Transform root, string name, string title, Vector2 size)
     {
         var screen = UiBuild.Stretch(root, name);
-        PauseUi.Shade(screen, name + "Shade");
-        var panel = PauseUi.Panel(screen.Transform, name + "Panel", size);
-        PauseUi.Title(panel.Transform, title, size.Y * 0.5f - 70f, 80f);
+        SettingsRows.Shade(screen, name + "Shade");
+        var panel = SettingsRows.Panel(screen.Transform, name + "Panel", size);
+        SettingsRows.Title(panel.Transform, title, size.Y * 0.5f - 70f, 80f);
         var back = UiBuild.Button(panel.Transform, "BackButton", CENTRE, new Vector2(0f, -size.Y * 0.5f + 75f), new Vector2(420f, 96f), "BACK", GameUi.ACCENT);
         return (screen, panel.Transform, back);
     }
@@ -115,7 +115,7 @@ public static class ProgressUi
     {
         var root = UiBuild.Rect(panel, "Tile", CENTRE, at, TILE + new Vector2(24f, 24f));
         var mark = UiBuild.Rect(root.Transform, "Mark", CENTRE, Vector2.Zero, TILE + new Vector2(20f, 20f));
-        UiBuild.Image(mark, Sprite.RoundedRectangle("TileMarkShape", 0.2f), PauseUi.MARK);
+        UiBuild.Image(mark, Sprite.RoundedRectangle("TileMarkShape", 0.2f), SettingsRows.MARK);
         var button = UiBuild.Button(root.Transform, "TileButton", CENTRE, Vector2.Zero, TILE, "", LevelTile.OPEN);
         // A card rather than the round pill of other buttons: it holds five lines.
         button.GetComponent<UiImage>()!.Sprite = Sprite.RoundedRectangle("TileShape", 0.18f);
@@ -148,7 +148,7 @@ public static class ProgressUi
             rows[i] = Row(panel, selection, unlocks[i], top - i * pitch);
         var message = UiBuild.Text(panel, "Message", CENTRE, new Vector2(0f, -size.Y * 0.5f + 155f), new Vector2(size.X - 60f, 60f), 36f, new Color(1f, 0.85f, 0.5f));
         var backMark = UiBuild.Rect(panel, "BackMark", CENTRE, back.GetComponent<UiRect>()!.AnchoredPosition, new Vector2(440f, 116f));
-        UiBuild.Image(backMark, Sprite.RoundedRectangle("ShopBackMarkShape", 0.5f), PauseUi.MARK);
+        UiBuild.Image(backMark, Sprite.RoundedRectangle("ShopBackMarkShape", 0.5f), SettingsRows.MARK);
         // The mark goes behind the button it rings.
         backMark.Transform.SetSiblingIndex(back.Transform.GetSiblingIndex());
         selection.Add(new MenuRow(back, null, backMark.SceneObject));

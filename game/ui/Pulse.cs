@@ -3,7 +3,7 @@ namespace Veltrane;
 /// <summary>
 /// Makes a UI element breathe: its scale swells by <see cref="Amount"/> and back every
 /// <see cref="Seconds"/>. Runs on real time, since the start screen and the tutorial markers show while
-/// game time stands still.
+/// game time stands still. Still while motion is reduced.
 /// </summary>
 public sealed class Pulse : Script
 {
@@ -15,6 +15,13 @@ public sealed class Pulse : Script
 
     protected override void OnUpdate()
     {
+        if (AccessSettings.ReduceMotion)
+        {
+            _phase = 0f;
+            if (Transform.LocalScale.X != 1f)
+                Transform.LocalScale = Vector3.One;
+            return;
+        }
         _phase += Engine.Time.UnscaledDeltaTime / Seconds;
         if (_phase >= 1f)
             _phase -= 1f;

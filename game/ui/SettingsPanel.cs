@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Veltrane;
 
 /// <summary>
-/// The settings: master, sound and music volume, screen shake, window mode and resetting progress
-/// (after a confirmation). Every change is stored at once. Keys: Up and Down pick a line, Left and
-/// Right move a slider or flip a switch, Enter presses, Esc goes back.
+/// The settings: master, sound and music volume, screen shake, window mode, the Accessibility and Controls
+/// pages, and resetting progress (after a confirmation). Every change is stored at once. Keys: Up and Down
+/// pick a line, Left and Right move a slider or flip a switch, Enter presses, Esc goes back.
 /// </summary>
 public sealed class SettingsPanel : Script
 {
@@ -33,6 +33,15 @@ public sealed class SettingsPanel : Script
     private SettingsToggle VibroToggle { get => field ?? throw Wiring.Missing(this); set; }
     internal MenuSelection Selection { get => field ?? throw Wiring.Missing(this); private set; }
     private MenuSelection ConfirmSelection { get => field ?? throw Wiring.Missing(this); set; }
+    private SceneObject MainCard { get => field ?? throw Wiring.Missing(this); set; }
+    internal UiButton AccessibilityButton { get => field ?? throw Wiring.Missing(this); private set; }
+    internal UiButton ControlsButton { get => field ?? throw Wiring.Missing(this); private set; }
+    public AccessibilityPage Accessibility { get => field ?? throw Wiring.Missing(this); private set; }
+    public ControlsPage Controls { get => field ?? throw Wiring.Missing(this); private set; }
+
+    // Made once: a page's keys are read every frame it shows.
+    private Action? _back;
+    private Func<UiButton, bool>? _isSwitch;
 
     /// <summary>BACK or Esc.</summary>
     public Action? Closed { get; set; }
@@ -41,6 +50,11 @@ public sealed class SettingsPanel : Script
     public Action? ProgressReset { get; set; }
 
     public bool IsConfirmShown => Confirm.ActiveSelf;
+    public bool IsAccessibilityShown => Accessibility.SceneObject.ActiveSelf;
+    public bool IsControlsShown => Controls.SceneObject.ActiveSelf;
+
+    /// <summary>The Controls page waits for a new key: no key may act meanwhile.</summary>
+    public bool IsWaitingForKey => SceneObject.ActiveInHierarchy && IsControlsShown && Controls.IsWaitingForKey;
 
     /// <summary>
     /// Takes the panel's controls and hooks them up; called once by the builder. The rows are the
@@ -79,9 +93,24 @@ public sealed class SettingsPanel : Script
         CancelReset.Clicked.AddListener(KeepProgress);
     }
 
+    /// <summary>Takes the main card and the pages behind it, each opened from its button; called once by the builder.</summary>
+    internal void InitPages(SceneObject mainCard, UiButton accessibilityButton, UiButton controlsButton, AccessibilityPage accessibility, ControlsPage controls)
+    {
+        MainCard = mainCard;
+        AccessibilityButton = accessibilityButton;
+        ControlsButton = controlsButton;
+        Accessibility = accessibility;
+        Controls = controls;
+        AccessibilityButton.Clicked.AddListener(() => ShowPage(Accessibility.SceneObject));
+        ControlsButton.Clicked.AddListener(() => ShowPage(Controls.SceneObject));
+        Accessibility.Closed = () => ShowMain(AccessibilityButton);
+        Controls.Closed = () => ShowMain(ControlsButton);
+    }
+
     protected override void OnEnabled()
     {
         Confirm.SetActive(false);
+        ShowMain(null);
         Selection.Select(0);
         Refresh();
     }
@@ -110,36 +139,72 @@ public sealed class SettingsPanel : Script
 
     public void HandleKeys(KeyboardInput keys)
     {
+        if (IsControlsShown)
+        {
+            Controls.HandleKeys(keys);
+            return;
+        }
+        if (IsAccessibilityShown)
+        {
+            Accessibility.HandleKeys(keys);
+            return;
+        }
         if (IsConfirmShown)
         {
             if (keys.WasPressed(Key.Escape))
                 KeepProgress();
-            else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right))
+            else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right) || keys.WasPressed(Key.Up) || keys.WasPressed(Key.Down))
                 ConfirmSelection.Move(1);
             else if (MenuSelection.IsConfirm(keys))
                 ConfirmSelection.Selected.Button.Clicked.Invoke();
             return;
         }
+        HandleRowKeys(keys, Selection, _back ??= Back, _isSwitch ??= IsSwitch);
+    }
+
+    /// <summary>
+    /// A page of rows on the keys: Esc goes back, Up and Down pick a line, Left and Right move its slider
+    /// or flip its switch, Enter presses its button.
+    /// </summary>
+    internal static void HandleRowKeys(KeyboardInput keys, MenuSelection selection, Action back, Func<UiButton, bool> isSwitch)
+    {
         if (keys.WasPressed(Key.Escape))
         {
-            Back();
+            back();
             return;
         }
-        if (Selection.MoveByKeys(keys))
+        if (selection.MoveByKeys(keys))
             return;
-        var row = Selection.Selected;
+        var row = selection.Selected;
         int sideways = (keys.WasPressed(Key.Right) ? 1 : 0) - (keys.WasPressed(Key.Left) ? 1 : 0);
         if (sideways != 0)
         {
             if (row.Slider is not null)
                 row.Slider.StepBy(sideways);
-            else if (row.Button == ShakeButton || row.Button == WindowButton)
+            else if (isSwitch(row.Button))
                 row.Button.Clicked.Invoke();
         }
         else if (MenuSelection.IsConfirm(keys) && row.Slider is null)
         {
             row.Button.Clicked.Invoke();
         }
+    }
+
+    private void ShowPage(SceneObject page)
+    {
+        MainCard.SetActive(false);
+        Accessibility.SceneObject.SetActive(page == Accessibility.SceneObject);
+        Controls.SceneObject.SetActive(page == Controls.SceneObject);
+    }
+
+    // Back from a page, its button selected; null when the panel opens.
+    private void ShowMain(UiButton? from)
+    {
+        Accessibility.SceneObject.SetActive(false);
+        Controls.SceneObject.SetActive(false);
+        MainCard.SetActive(true);
+        if (from is not null)
+            Selection.Select(from);
     }
 
     private static void ShowVolume(UiSlider slider, UiText label, float volume)
@@ -175,6 +240,8 @@ public sealed class SettingsPanel : Script
         PlayerSettings.ResetProgress();
         ProgressReset?.Invoke();
     }
+
+    private bool IsSwitch(UiButton button) => button == ShakeButton || button == WindowButton;
 
     private void Back() => Closed?.Invoke();
 }

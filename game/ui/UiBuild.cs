@@ -3,6 +3,8 @@ namespace Veltrane;
 /// <summary>Small helpers for laying out the canvas in code.</summary>
 public static class UiBuild
 {
+    public const float CAPTIONED_HOVER_LIGHTEN = 0.1f;
+
     public static UiRect Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = new SceneObject(name, parent);
@@ -34,6 +36,15 @@ public static class UiBuild
         return text;
     }
 
+    /// <summary>
+    /// Dark enough under white text for 4.5:1 whatever is behind: the sky, the bright sand, even snow.
+    /// </summary>
+    public static readonly Color TEXT_BACKING = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>A dark rounded pill to lay under a text drawn over the view; made before the text, so drawn under it.</summary>
+    public static UiImage Backing(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+        => Image(Rect(parent, name, anchor, position, size), Sprite.RoundedRectangle(name + "Shape", 0.5f), TEXT_BACKING);
+
     public static UiImage Image(UiRect rect, Sprite sprite, Color color)
     {
         var image = rect.AddComponent<UiImage>();
@@ -50,6 +61,8 @@ public static class UiBuild
         image.RaycastTarget = true;
         var button = rect.AddComponent<UiButton>();
         button.PressedScale = 0.94f;
+        // Lightened further, white captions would fall below 4.5:1 on the hovered button.
+        button.HoverLighten = CAPTIONED_HOVER_LIGHTEN;
         LockGameplayOnPress(button);
         ClickSound(button);
         if (caption.Length > 0)

@@ -27,6 +27,8 @@ public sealed class WinPage : Script
     // Gathered once each time the screen shows: the balloon's parts do not change while it does.
     private readonly BalloonView _balloon = new();
     private Canvas? _canvas;
+    private ScreenFit? _fit;
+    private float FitScale => (_fit ??= GetComponent<ScreenFit>())?.Scale ?? 1f;
     private Vector2 _cardHome;
     private Vector2 _nextHome;
     private bool _homesKept;
@@ -59,8 +61,15 @@ public sealed class WinPage : Script
         KeepHomes();
         _balloon.Find();
         Tween.Kill(Card.Transform);
-        Card.Transform.LocalScale = new Vector3(SCALE_IN_FROM, SCALE_IN_FROM, 1f);
-        Card.Transform.TweenScaleLocal(Vector3.One, SCALE_IN_SECONDS).SetEase(Ease.OutBack).SetUnscaled(true);
+        if (AccessSettings.ReduceMotion)
+        {
+            Card.Transform.LocalScale = Vector3.One;
+        }
+        else
+        {
+            Card.Transform.LocalScale = new Vector3(SCALE_IN_FROM, SCALE_IN_FROM, 1f);
+            Card.Transform.TweenScaleLocal(Vector3.One, SCALE_IN_SECONDS).SetEase(Ease.OutBack).SetUnscaled(true);
+        }
         KeepClearOfBalloon();
     }
 
@@ -89,13 +98,16 @@ public sealed class WinPage : Script
         if (canvas is null)
             return;
         var nextRect = NextRect;
-        var card = HomeRect(Card, _cardHome, canvas);
-        var next = HomeRect(nextRect, _nextHome, canvas);
+        // The page may be fitted into a small canvas (a large interface): placed in its own units.
+        float fit = FitScale;
+        var size = canvas.Size / fit;
+        var card = HomeRect(Card, _cardHome, size);
+        var next = HomeRect(nextRect, _nextHome, size);
         float drop = 0f;
         float aside = 0f;
         if (_balloon.OnScreen(out var balloon))
         {
-            float k = canvas.ScaleFactor;
+            float k = canvas.ScaleFactor * fit;
             float left = balloon.X / k, right = (balloon.X + balloon.Width) / k, bottom = balloon.Y / k, top = (balloon.Y + balloon.Height) / k;
             bool across = left < card.X + card.Width && card.X < right;
             if (across)
@@ -104,7 +116,7 @@ public sealed class WinPage : Script
             drop = Math.Clamp(drop, 0f, MathF.Max(0f, card.Y - GAP - next.Height - GAP));
             float cardBottom = card.Y - drop;
             if (across && cardBottom + card.Height > bottom - GAP && cardBottom < top)
-                aside = Aside(card, left, right, canvas.Size.X);
+                aside = Aside(card, left, right, size.X);
         }
         Card.AnchoredPosition = _cardHome + new Vector2(aside, -drop);
         float nextDrop = Math.Clamp(next.Y + next.Height - (card.Y - drop - GAP), 0f, MathF.Max(0f, next.Y - GAP));
@@ -121,9 +133,8 @@ public sealed class WinPage : Script
     }
 
     // Where a rectangle would be at its home position, unscaled, in canvas units.
-    private static RectF HomeRect(UiRect rect, Vector2 home, Canvas canvas)
+    private static RectF HomeRect(UiRect rect, Vector2 home, Vector2 size)
     {
-        var size = canvas.Size;
         var anchor = rect.AnchorMin * size;
         var centre = anchor + home + (new Vector2(0.5f, 0.5f) - rect.Pivot) * rect.SizeDelta;
         return new RectF(centre.X - rect.SizeDelta.X * 0.5f, centre.Y - rect.SizeDelta.Y * 0.5f, rect.SizeDelta.X, rect.SizeDelta.Y);

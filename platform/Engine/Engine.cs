@@ -37,6 +37,7 @@ public sealed class Engine
         Random = new RandomSource(seed);
         Input = new PointerInput();
         Keys = new KeyboardInput();
+        Pad = new GamepadInput();
         Screen = new ScreenInfo();
         Window = new HostWindow();
         Lifecycle = new Lifecycle(this);
@@ -54,6 +55,9 @@ public sealed class Engine
     public RandomSource Random { get; }
     public PointerInput Input { get; }
     public KeyboardInput Keys { get; }
+
+    /// <summary>The gamepad, if the backend has one to give; it may be plugged in and out while the game runs.</summary>
+    public GamepadInput Pad { get; }
     public ScreenInfo Screen { get; }
     public HostWindow Window { get; }
     public SceneLoader Scenes { get; }
@@ -223,6 +227,7 @@ public sealed class Engine
 
         Input.Sample();
         Keys.Sample();
+        Pad.Sample();
         RunSystems(SystemPhase.Input);
 
         RunStarts();

@@ -27,8 +27,18 @@ public sealed class EngineTime
     /// </summary>
     public bool IsPaused { get; set; }
 
-    /// <summary>The scale game time runs at this frame: 0 while paused, else <see cref="TimeScale"/>.</summary>
-    public float EffectiveTimeScale => IsPaused ? 0f : _timeScale;
+    /// <summary>
+    /// The player's own pace (a game speed below full), multiplied into every writer's scale: kept apart
+    /// from <see cref="TimeScale"/> so a writer that sets and restores the scale never undoes it.
+    /// </summary>
+    public float Pace
+    {
+        get => _pace;
+        set => _pace = value < 0 ? 0 : value;
+    }
+
+    /// <summary>The scale game time runs at this frame: 0 while paused, else <see cref="TimeScale"/> times <see cref="Pace"/>.</summary>
+    public float EffectiveTimeScale => IsPaused ? 0f : _timeScale * _pace;
 
     /// <summary>Scaled time since the engine started, in seconds.</summary>
     public double GameTime { get; internal set; }
@@ -50,4 +60,5 @@ public sealed class EngineTime
 
     internal double FixedAccumulator;
     private float _timeScale = 1f;
+    private float _pace = 1f;
 }

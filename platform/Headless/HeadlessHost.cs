@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>
-/// Runs the real engine without a window: a fixed frame time, a scripted pointer and no drawing.
+/// Runs the real engine without a window: a fixed frame time, a scripted pointer, keyboard and pad, and no drawing.
 /// Tests and benchmarks boot a scene, step frames and read the state. An error in the engine log fails
 /// the boot or step that wrote it, unless the caller said it expects it (<see cref="ExpectErrors"/>).
 /// </summary>
@@ -18,11 +18,15 @@ public sealed class HeadlessHost
         Engine.Screen.Height = height;
         Engine.Input.Device = Pointer;
         Engine.Keys.Device = Keyboard;
+        Engine.Pad.Device = Pad;
     }
 
     public Engine Engine { get; }
     public ScriptedPointer Pointer { get; } = new();
     public ScriptedKeyboard Keyboard { get; } = new();
+
+    /// <summary>A pad that is not plugged in until a test connects it.</summary>
+    public ScriptedGamepad Pad { get; } = new();
     public float FrameTime { get; set; }
     public EngineLog Log => Engine.Log;
 

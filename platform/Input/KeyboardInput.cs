@@ -23,8 +23,22 @@ public sealed class KeyboardInput
     /// <summary>Went up this frame.</summary>
     public bool WasReleased(Key key) => _released[(int)key];
 
+    /// <summary>The key that went down this frame, if any: there is at most one press a frame.</summary>
+    public bool TryGetPressed(out Key key)
+    {
+        int index = Array.IndexOf(_pressed, true);
+        key = (Key)Math.Max(index, 0);
+        return index >= 0;
+    }
+
     /// <summary>Down this frame (including the frame of the press).</summary>
     public bool IsHeld(Key key) => _held[(int)key];
+
+    /// <summary>
+    /// Counts <paramref name="key"/> as pressed this frame though it was not struck: another device standing
+    /// in for it, as a pad's A does for Enter in a menu. It is not held, so no release follows.
+    /// </summary>
+    public void PressThisFrame(Key key) => _pressed[(int)key] = true;
 
     internal void Sample()
     {

@@ -25,6 +25,16 @@ public sealed class Canvas : Component
 
     public float ConstantScaleFactor { get; set; } = 1f;
 
+    /// <summary>
+    /// The player's interface size on top of the screen's: 2 draws every element twice as large (and
+    /// leaves half the canvas units across the screen).
+    /// </summary>
+    public float UserScale
+    {
+        get;
+        set => field = float.IsFinite(value) && value > 0f ? value : 1f;
+    } = 1f;
+
     public int SortOrder { get; set; }
 
     public Vector2 ScreenSize => new(Engine.Screen.Width, Engine.Screen.Height);
@@ -35,15 +45,15 @@ public sealed class Canvas : Component
         get
         {
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize)
-                return ConstantScaleFactor > 0f ? ConstantScaleFactor : 1f;
+                return (ConstantScaleFactor > 0f ? ConstantScaleFactor : 1f) * UserScale;
             var screen = ScreenSize;
             var reference = ReferenceResolution;
             if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f)
-                return 1f;
+                return UserScale;
             float logWidth = MathF.Log2(screen.X / reference.X);
             float logHeight = MathF.Log2(screen.Y / reference.Y);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match) * UserScale;
         }
     }
 

@@ -77,7 +77,7 @@ public class CommandLineTests
         { new[] { "--data-dir", "   " }, "error: --data-dir: '   ' is not a name" },
         { new[] { "--data-dir", "" }, "error: --data-dir: '' is not a name" },
         { new[] { "--data-dir", "--autoplay" }, "error: --data-dir: '--autoplay' is not a name" },
-        { new[] { "--autoplay", "pro" }, "error: --autoplay: 'pro' is not a profile (novice, casual, expert)" },
+        { new[] { "--autoplay", "pro" }, "error: --autoplay: 'pro' is not a profile (novice, novice-assisted, casual, keys, expert)" },
         { new[] { "--headless=yes" }, "error: --headless takes no value" },
         { new[] { "--screenshot-at", "2" }, "error: --screenshot-at needs --screenshot FILE" },
         { new[] { "--screenshot-every", "2" }, "error: --screenshot-every needs --screenshot FILE" },

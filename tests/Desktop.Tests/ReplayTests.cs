@@ -84,6 +84,41 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void TheKeysPlayersRecordingHoldsKeysAndNoPointerEventAndReplaysToTheSameEnd()
+    {
+        var recorded = Record("--autoplay", "keys", "--exit-after-levels", "2", "--seed", "4");
+        uint checksum = ReplayLines.FIRST_CHECKSUM;
+        var events = File.ReadAllLines(ReplayPath).Select(line => ReplayLines.Open(line, ref checksum)!).Where(c => c.StartsWith("e ", StringComparison.Ordinal)).ToList();
+        var replayed = Replay();
+
+        Assert.StartsWith("LEVEL 1 COMPLETED", recorded.Results);
+        Assert.Contains("LEVEL 2 COMPLETED", recorded.Results);
+        Assert.Contains(events, e => e.StartsWith("e key Tab down", StringComparison.Ordinal));
+        Assert.Contains(events, e => e.StartsWith("e key Space down", StringComparison.Ordinal));
+        Assert.DoesNotContain(events, e => e.StartsWith("e down", StringComparison.Ordinal) || e.StartsWith("e up", StringComparison.Ordinal) || e.StartsWith("e at", StringComparison.Ordinal));
+        Assert.Equal(recorded.Results, replayed.Results);
+        Assert.Equal(recorded.State, replayed.State);
+    }
+
+    [Fact]
+    public void ARunWithItsOwnKeysViewAndMotionSettingsReplaysAsRecordedOnAFolderWithoutThem()
+    {
+        // What a recorded press or click meets: a key bound elsewhere, a wider view, no hit-stop.
+        var settings = new FilePreferenceStore(Path.Combine(_work, "recorded"), fileName: GameSession.SETTINGS_FILE_NAME);
+        settings.SetInt(nameof(Core.PrefsKey.FieldOfView), 95);
+        settings.SetInt(nameof(Core.PrefsKey.ReduceMotion), 1);
+        settings.SetInt(nameof(Core.PrefsKey.KeyPause), (int)Key.K + 1);
+        var recorded = Record("--autoplay", "--exit-after-levels", "1", "--seed", "5");
+        Assert.Contains(File.ReadLines(ReplayPath), line => line.Contains($"pref {nameof(Core.PrefsKey.FieldOfView)} 95", StringComparison.Ordinal));
+
+        var replayed = Replay();
+
+        Assert.Single(recorded.Results.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(recorded.Results, replayed.Results);
+        Assert.Equal(recorded.State, replayed.State);
+    }
+
+    [Fact]
     public void AReplayFeedsTheGameItsInputRatherThanReplayingThePlayer()
     {
         Record("--autoplay", "--exit-after-levels", "1", "--seed", "3");

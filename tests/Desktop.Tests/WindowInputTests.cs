@@ -131,6 +131,32 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal(recorded.Output, replayed.Output);
     }
 
+    [WindowFact(needsXdotool: true)]
+    public void TabSpaceAndEnterStruckInTheWindowReachTheGameAndItsRecording()
+    {
+        using var display = new XvfbDisplay();
+        var x = new Xdotool(display.Display);
+        string replay = Path.Combine(_work, "keys.replay");
+        using (var game = Launch(display, "--record", replay, "--quit-after", "12"))
+        {
+            string window = WaitForStartScreen(x, game);
+            x.Run("key", "--window", window, "Return");
+            Assert.True(WaitFor(LevelStarted, 15), $"Enter did not start the level\n{game.Error}");
+            foreach (var key in new[] { "Tab", "Tab", "space" })
+            {
+                x.Run("key", "--window", window, key);
+                Thread.Sleep(300);
+            }
+            game.WaitForExit(60);
+        }
+
+        uint checksum = ReplayLines.FIRST_CHECKSUM;
+        var events = File.ReadAllLines(replay).Select(line => ReplayLines.Open(line, ref checksum)).Where(c => c is not null && c.StartsWith("e key", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, events.Count(e => e == "e key Tab down"));
+        Assert.Contains("e key Space down", events);
+        Assert.Contains("e key Enter down", events);
+    }
+
     private Executable.Running Launch(XvfbDisplay display, params string[] args)
         => Executable.Launch(args.Concat(new[] { "--data-dir", DataDir, "--seed", "3" }),
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display });

@@ -33,8 +33,8 @@ public sealed class CurveReportTests
         { new[] { 1.0, 0.6, 0.4 }, new[] { 20.0, 20, 20 }, "- [x] novice wins each breather at least 40% of the time: lowest 40% (l3)" },
         { new[] { 1.0, 0.6, 0.5 }, new[] { 20.0, 20, 20 }, "- [ ] the novice wins each breather at least as often as the spike before it: 0 of 1 (not l3)" },
         { new[] { 1.0, 0.6, 0.6 }, new[] { 20.0, 20, 20 }, "- [x] the novice wins each breather at least as often as the spike before it: 1 of 1" },
-        { new[] { 1.0, 1, 1 }, new[] { 20.0, 61, 15 }, "- [ ] median time to win per level, over every won run of all profiles, between 15 and 60 s: 15.0 to 61.0 s" },
-        { new[] { 1.0, 1, 1 }, new[] { 14.9, 60, 15 }, "- [ ] median time to win per level, over every won run of all profiles, between 15 and 60 s: 14.9 to 60.0 s" },
+        { new[] { 1.0, 1, 1 }, new[] { 20.0, 61, 15 }, "- [ ] median time to win per level, over every won run of all profiles at full game speed, between 15 and 60 s: 15.0 to 61.0 s" },
+        { new[] { 1.0, 1, 1 }, new[] { 14.9, 60, 15 }, "- [ ] median time to win per level, over every won run of all profiles at full game speed, between 15 and 60 s: 14.9 to 60.0 s" },
         { new[] { 1.0, 1, 1 }, new[] { 15.0, 60, 20 }, "- [ ] the median times to win add up to at least 45 minutes: 1.6 min" },
         { new[] { 1.0, 1, 1 }, new[] { 900.0, 900, 900 }, "- [x] the median times to win add up to at least 45 minutes: 45.0 min" },
     };
@@ -98,5 +98,22 @@ public sealed class CurveReportTests
         string page = CurveReport.Markdown(Rows(1, 1, 1), wins, nonThrower, Plain("first", "second"), 20, "report");
 
         Assert.Contains("- [ ] a player that never throws loses every level: 1 of 2 lost\n", page);
+    }
+
+    [Theory]
+    [InlineData(0.8, "- [x] novice with aim assist and the game at 75% wins every level at least 80% of the time: lowest 80%")]
+    [InlineData(0.75, "- [ ] novice with aim assist and the game at 75% wins every level at least 80% of the time: lowest 75%")]
+    public void The_assisted_novice_has_its_own_column_and_target(double assisted, string line)
+    {
+        var rows = Rows(1, 1, 1);
+        rows.Insert(1, new ReportRow("first", "Forest", "novice-assisted", 20, 20, 1.0, 20, 5, 3, 2, 5, 0));
+        rows.Add(new ReportRow("second", "Forest", "novice-assisted", 20, (int)(assisted * 20), assisted, 20, 5, 3, 2, 5, 0));
+        var wins = new Dictionary<string, List<double>> { ["first"] = new() { 20 } };
+
+        string page = CurveReport.Markdown(rows, wins, new Dictionary<string, bool>(), Plain("first", "second"), 20, "report");
+
+        Assert.Contains(line + "\n", page);
+        Assert.Contains("| # | level | theme | novice win % | novice assisted win % | casual win % | expert win % |", page);
+        Assert.Contains($"| 2 | second | Forest | 100 | {assisted * 100:0} | 100 | 100 |", page);
     }
 }

@@ -63,6 +63,21 @@ public sealed class NewAndReportTests : IDisposable
         Assert.True(run.Won, $"the expert lost after {run.Seconds:0.0} s");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_keys_player_plays_a_level_file_by_keys_alone_and_wins_it_only_by_throwing(bool throwing)
+    {
+        string file = Path.Combine(_folder.Path, "keys_new.json");
+        Assert.Equal(ExitCodes.OK, Tool.Run("new", "--theme", "forest", "--difficulty", "0.2", "--seed", "4", "--out", file).Exit);
+
+        var run = LevelRun.Play(file, PlayerProfile.Keys, seed: 1, throwing);
+
+        Assert.Equal("keys", run.Profile);
+        Assert.Equal(throwing, run.Won);
+        Assert.Equal(throwing, run.Throws > 0);
+    }
+
     [Fact]
     public void The_same_inputs_write_the_same_level_and_difficulty_brings_more_and_walking_enemies()
     {
@@ -105,7 +120,7 @@ public sealed class NewAndReportTests : IDisposable
 
         (exit, _, error) = Tool.Run("report", "--profiles", "pro");
         Assert.Equal(ExitCodes.USAGE, exit);
-        Assert.Contains("--profiles: expected names from novice, casual, expert, got \"pro\"", error);
+        Assert.Contains("--profiles: expected names from novice, novice-assisted, casual, expert, keys, got \"pro\"", error);
     }
 
     [Fact]

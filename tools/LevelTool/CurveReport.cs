@@ -14,6 +14,7 @@ public static class CurveReport
     public const double START_LEVELS_NOVICE = 0.8;
     public const int START_LEVELS = 5;
     public const double CASUAL_EVERY_LEVEL = 0.7;
+    public const double NOVICE_ASSISTED_EVERY_LEVEL = 0.8;
     public const double EXPERT_EVERY_LEVEL = 0.95;
     public const double BREATHER_NOVICE = 0.4;
     public const double SHORTEST_MEDIAN = 15;
@@ -24,7 +25,7 @@ public static class CurveReport
     public const int BOSS_EVERY = 10;
 
     /// <summary>
-    /// <paramref name="rows"/> in level order; <paramref name="wins"/> every won run's time per level;
+    /// <paramref name="rows"/> in level order; <paramref name="wins"/> every won run's time per level at full game speed;
     /// <paramref name="nonThrowerWon"/> per level whether a player that never throws won it;
     /// <paramref name="variety"/> what each level brings, in the same order.
     /// </summary>
@@ -47,6 +48,9 @@ public static class CurveReport
         var start = levels.Take(START_LEVELS).Select(l => Rate(l, PlayerProfile.Novice.Name)).OfType<double>().ToList();
         if (start.Count > 0)
             Check(s, start.All(r => r >= START_LEVELS_NOVICE), $"novice wins each of the first {START_LEVELS} levels at least {P(START_LEVELS_NOVICE)} of the time: lowest {P(start.Min())}");
+        var assisted = levels.Select(l => Rate(l, PlayerProfile.NoviceAssisted.Name)).OfType<double>().ToList();
+        if (assisted.Count > 0)
+            Check(s, assisted.All(r => r >= NOVICE_ASSISTED_EVERY_LEVEL), $"novice with aim assist and the game at 75% wins every level at least {P(NOVICE_ASSISTED_EVERY_LEVEL)} of the time: lowest {P(assisted.Min())}");
         var casual = levels.Select(l => Rate(l, PlayerProfile.Casual.Name)).OfType<double>().ToList();
         if (casual.Count > 0)
             Check(s, casual.All(r => r >= CASUAL_EVERY_LEVEL), $"casual wins every level at least {P(CASUAL_EVERY_LEVEL)} of the time: lowest {P(casual.Min())}");
@@ -86,7 +90,7 @@ public static class CurveReport
         if (medians.Count > 0)
         {
             Check(s, medians.Values.All(m => m is >= SHORTEST_MEDIAN and <= LONGEST_MEDIAN),
-                $"median time to win per level, over every won run of all profiles, between {SHORTEST_MEDIAN:0} and {LONGEST_MEDIAN:0} s: {medians.Values.Min():0.0} to {medians.Values.Max():0.0} s");
+                $"median time to win per level, over every won run of all profiles at full game speed, between {SHORTEST_MEDIAN:0} and {LONGEST_MEDIAN:0} s: {medians.Values.Min():0.0} to {medians.Values.Max():0.0} s");
             double minutes = VarietyTable.SumMinutes(medians);
             Check(s, minutes >= LEAST_MINUTES, $"the median times to win add up to at least {LEAST_MINUTES:0} minutes: {F(minutes, "0.0")} min");
         }
@@ -98,7 +102,7 @@ public static class CurveReport
 
         s.Append("\n## Per level\n\n");
         var profiles = rows.Select(r => r.Profile).Distinct().ToList();
-        s.Append("| # | level | theme | ").Append(string.Join(" | ", profiles.Select(p => p + " win %"))).Append(" | median s (all wins) | never throws |\n");
+        s.Append("| # | level | theme | ").Append(string.Join(" | ", profiles.Select(p => p.Replace('-', ' ') + " win %"))).Append(" | median s (all wins) | never throws |\n");
         s.Append("|---|---|---|").Append(string.Concat(profiles.Select(_ => "---|"))).Append("---|---|\n");
         for (int i = 0; i < levels.Count; i++)
         {

@@ -45,15 +45,29 @@ public static class LevelRun
         GameBoot.OnLevelResult(engine, r => result ??= r);
         host.Boot(GameBoot.FIRST_SCENE);
 
-        var player = Autoplayer.Attach(engine, host.Pointer, profile, seed);
-        player.IsPlayingOn = false;
-        player.IsThrowing = throwing;
         string? gaveUp = null;
-        player.OnGaveUp += (r, reason) =>
+        void OnGaveUp(LevelResult r, string reason)
         {
             gaveUp ??= reason;
             result ??= r;
-        };
+        }
+        Func<int> throws;
+        if (profile.PlaysByKeys)
+        {
+            var keys = KeyPlayer.Attach(engine, host.Keyboard, profile, seed);
+            keys.IsPlayingOn = false;
+            keys.IsThrowing = throwing;
+            keys.OnGaveUp += OnGaveUp;
+            throws = () => keys.Throws;
+        }
+        else
+        {
+            var player = Autoplayer.Attach(engine, host.Pointer, profile, seed);
+            player.IsPlayingOn = false;
+            player.IsThrowing = throwing;
+            player.OnGaveUp += OnGaveUp;
+            throws = () => player.Throws;
+        }
         var watch = new ThrowWatch();
         int maxFrames = (int)(MAX_SECONDS / FRAME_TIME);
         for (int frame = 0; frame < maxFrames && result is null; frame++)
@@ -63,7 +77,7 @@ public static class LevelRun
         }
         string theme = LevelFileReader.ReadLevel(name, ContentFiles.ReadText(name, Path.Combine(folder, name))).Theme;
         return new RunResult(Path.GetFileNameWithoutExtension(name), theme, profile.Name, seed,
-            result?.IsWon ?? false, result?.Seconds ?? MAX_SECONDS, player.Throws, watch.Hits, watch.ClosestApproach,
+            result?.IsWon ?? false, result?.Seconds ?? MAX_SECONDS, throws(), watch.Hits, watch.ClosestApproach,
             result is null ? $"still playing after {MAX_SECONDS:0} s" : gaveUp);
     }
 }

@@ -11,7 +11,7 @@ public static class LevelToolCli
                                            difficulty when not given), enemies of the kinds named and objects of the throwables
                                            named (each at least once), a stage feature in each fighting stage, the named ones
                                            in turn, and a last stage with a lone boss
-          report [FILES] [--seeds N] [--profiles novice,casual,expert] [--json] [--plot FILE.svg] [--markdown FILE.md] [--jobs N]
+          report [FILES] [--seeds N] [--profiles novice,novice-assisted,casual,expert] [--json] [--plot FILE.svg] [--markdown FILE.md] [--jobs N]
                                            play each level headless with each profile over N seeds (20 by default);
                                            the manifest's levels in order when no file is given
         """;

@@ -19,7 +19,7 @@ public static class ReportCommand
         int seeds = args.GetInt("--seeds", 20);
         if (seeds < 1)
             throw new ArgumentException($"--seeds: expected at least 1, got {seeds}");
-        var profiles = ParseProfiles(args.Get("--profiles") ?? "novice,casual,expert");
+        var profiles = ParseProfiles(args.Get("--profiles") ?? string.Join(',', PlayerProfile.All.Where(p => !p.PlaysByKeys).Select(p => p.Name)));
         int jobs = Math.Max(1, args.GetInt("--jobs", Environment.ProcessorCount));
         var content = GameContent.CreateDefault();
         var variety = LevelVariety.Of(CheckLevels(files, content), new LevelContents(content));
@@ -49,7 +49,9 @@ public static class ReportCommand
         }
 
         var rows = results.Select(ReportRow.From).ToList();
-        var wins = results.SelectMany(r => r).Where(r => r.Won).GroupBy(r => r.Level).ToDictionary(g => g.Key, g => g.Select(r => r.Seconds).ToList());
+        // A player who slowed the game takes longer by the clock; the level's length is measured at full speed.
+        var wins = results.SelectMany(r => r).Where(r => r.Won && PlayerProfile.Find(r.Profile) is not { GameSpeed: < 1f })
+            .GroupBy(r => r.Level).ToDictionary(g => g.Key, g => g.Select(r => r.Seconds).ToList());
         var medians = CurveReport.Medians(variety.Select(v => v.Level), wins);
         output.Write(args.Has("--json") ? ReportTable.Json(rows, variety, seeds) : ReportTable.Text(rows) + "\n" + VarietyTable.Text(variety, medians));
         if (args.Get("--plot") is { } plot)

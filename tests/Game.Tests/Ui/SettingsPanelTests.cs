@@ -194,6 +194,12 @@ public sealed class SettingsPanelTests : IDisposable
 
         Drag(game, panel.Music, 0.8f, 0.3f);
         Assert.Equal(0.3f, AudioManager.MusicVolume, 2);
+        foreach (var (button, card) in new[] { (panel.AccessibilityButton, "AccessibilityCard"), (panel.ControlsButton, "ControlsCard") })
+        {
+            game.Click(button);
+            AssertInside(game.Find<UiRect>(card).ScreenRect, width, height);
+            Press(game, Key.Escape);
+        }
     }
 
     [Theory]
@@ -202,16 +208,24 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData("MusicVolume", "MusicVolumeSlider")]
     [InlineData("ScreenShake", "ScreenShakeButton")]
     [InlineData("WindowMode", "WindowModeButton")]
-    public void Each_rows_caption_ends_clear_of_its_control(string row, string control)
+    [InlineData("InterfaceScale", "InterfaceScaleSlider", "AccessibilityButton", "AccessibilityCard")]
+    [InlineData("FieldOfView", "FieldOfViewSlider", "AccessibilityButton", "AccessibilityCard")]
+    [InlineData("ReduceMotion", "ReduceMotionButton", "AccessibilityButton", "AccessibilityCard")]
+    [InlineData("Captions", "CaptionsButton", "AccessibilityButton", "AccessibilityCard")]
+    [InlineData("KeyMainButton", "KeyMainButtonButton", "ControlsButton", "ControlsCard")]
+    [InlineData("KeyFullscreen", "KeyFullscreenButton", "ControlsButton", "ControlsCard")]
+    public void Each_rows_caption_ends_clear_of_its_control(string row, string control, string? pageButton = null, string cardName = "Card")
     {
         var game = Game();
         var panel = OpenFromGear(game);
+        if (pageButton is not null)
+            game.Click(game.Find<UiButton>(pageButton));
         game.Engine.GetSystem<UiSystem>().BuildDrawList();
         var label = game.Find<UiText>(row + "Label");
         var line = Assert.Single(label.Layout.Lines);
         // The bold font's capitals run up to a fifth wider than the headless estimate of the line.
         float right = line.X + line.Width * 1.2f;
-        var card = panel.GetComponentsInChildren<UiRect>().Single(r => r.SceneObject.Name == "Card").ScreenRect;
+        var card = panel.GetComponentsInChildren<UiRect>().Single(r => r.SceneObject.Name == cardName).ScreenRect;
         float left = game.Find<UiRect>(control).ScreenRect.X;
 
         Assert.True(line.X >= card.X, $"{label.Text} starts at {line.X}, left of the card at {card.X}");

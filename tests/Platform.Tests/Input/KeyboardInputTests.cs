@@ -78,6 +78,11 @@ public sealed class KeyboardInputTests
                     released.Add(key);
             }
             Assert.True(pressed.Count <= i + 1, $"two presses on frame {i}");
+            // The one press of the frame, as a key-binding page asks for it.
+            bool any = host.Engine.Keys.TryGetPressed(out var struck);
+            Assert.Equal(pressed.Count == i + 1, any);
+            if (any)
+                Assert.Equal(pressed[^1], struck);
         }
         Assert.Equal(new[] { Key.Down, Key.Enter, Key.Up }, pressed);
         Assert.Equal(new[] { Key.Down, Key.Up }, released);
