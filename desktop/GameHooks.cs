@@ -19,7 +19,7 @@ public static class GameHooks
 
     /// <summary>
     /// The stored values a level plays differently by: the level index, the tutorial steps done, the keys
-    /// bound and the view and interface settings; and the cosmetics bought and worn, so a replay looks as the run did.
+    /// bound, the view and interface settings and the assists; and the cosmetics bought and worn, so a replay looks as the run did.
     /// </summary>
     public static IEnumerable<(string Key, int Value)> StoredPlayState(Engine engine)
     {
@@ -29,6 +29,9 @@ public static class GameHooks
         // What a recorded press or click meets: the keys bound, the interface's size, the view, the hit-stop.
         keys.AddRange(KeyBindings.StoreKeys());
         keys.AddRange(AccessSettings.StoreKeys());
+        // Aim assist bends a recorded throw and game speed changes what a frame's time does.
+        keys.Add(nameof(PrefsKey.AimAssist));
+        keys.Add(nameof(PrefsKey.GameSlowdown));
         keys.AddRange(CosmeticKeys(engine));
         foreach (var key in keys)
         {

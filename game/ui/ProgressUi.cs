@@ -22,7 +22,7 @@ public static class ProgressUi
         playMark.AddComponent<UiRect>();
         selection.Add(new MenuRow(play, null, playMark));
         var mapButton = StartButton(startScreen, selection, "LevelsButton", "LEVELS", 0, PauseUi.MENU_BLUE);
-        var shopButton = StartButton(startScreen, selection, "ShopButton", "SHOP", 1, new Color(0.8f, 0.58f, 0.1f));
+        var shopButton = StartButton(startScreen, selection, "ShopButton", "SHOP", 1, GameUi.GOLD_BUTTON);
         var statsButton = StartButton(startScreen, selection, "StatsButton", "STATS", 2, PauseUi.MENU_BLUE);
         var coins = CoinPill(startScreen);
 

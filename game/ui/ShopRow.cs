@@ -8,7 +8,7 @@ public sealed class ShopRow
     public const string BUY = "BUY";
     public const string WEAR = "WEAR";
     public const string TAKE_OFF = "TAKE OFF";
-    private static readonly Color AFFORDABLE = new(0.85f, 0.66f, 0.18f);
+    private static readonly Color AFFORDABLE = GameUi.GOLD_BUTTON;
     private static readonly Color TOO_DEAR = new(0.36f, 0.35f, 0.38f);
 
     public required ShopUnlock Unlock { get; init; }
@@ -23,7 +23,7 @@ public sealed class ShopRow
         {
             State.Text = "WORN";
             Caption.Text = TAKE_OFF;
-            ButtonBack.Color = PauseUi.MENU_BLUE;
+            ButtonBack.Color = SettingsRows.MENU_BLUE;
         }
         else if (ProgressBook.Owns(Unlock))
         {

@@ -103,13 +103,16 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void ARunWithItsOwnKeysViewAndMotionSettingsReplaysAsRecordedOnAFolderWithoutThem()
     {
-        // What a recorded press or click meets: a key bound elsewhere, a wider view, no hit-stop.
+        // What a recorded press or click meets: a key bound elsewhere, a wider view, no hit-stop, the assists.
         var settings = new FilePreferenceStore(Path.Combine(_work, "recorded"), fileName: GameSession.SETTINGS_FILE_NAME);
         settings.SetInt(nameof(Core.PrefsKey.FieldOfView), 95);
         settings.SetInt(nameof(Core.PrefsKey.ReduceMotion), 1);
         settings.SetInt(nameof(Core.PrefsKey.KeyPause), (int)Key.K + 1);
+        settings.SetInt(nameof(Core.PrefsKey.AimAssist), 1);
+        settings.SetInt(nameof(Core.PrefsKey.GameSlowdown), 25);
         var recorded = Record("--autoplay", "--exit-after-levels", "1", "--seed", "5");
         Assert.Contains(File.ReadLines(ReplayPath), line => line.Contains($"pref {nameof(Core.PrefsKey.FieldOfView)} 95", StringComparison.Ordinal));
+        Assert.Contains(File.ReadLines(ReplayPath), line => line.Contains($"pref {nameof(Core.PrefsKey.GameSlowdown)} 25", StringComparison.Ordinal));
 
         var replayed = Replay();
 
