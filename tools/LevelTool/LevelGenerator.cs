@@ -6,7 +6,8 @@ namespace Veltrane.Tools.LevelTool;
 /// Makes a playable level from a difficulty in 0..1 and a seed. Difficulty lengthens and bends the path,
 /// adds stages and enemies, brings in the tougher kinds, sets more enemies walking from the start, and
 /// leaves fewer objects to throw, spread wider. <see cref="GeneratorOptions"/> may set the number of
-/// stages, the kinds and throwables drawn from and a boss stage at the end. The same inputs give the same level.
+/// stages, the kinds and throwables drawn from, a stage feature in each stage and a boss stage at the end.
+/// The same inputs give the same level.
 /// </summary>
 public static class LevelGenerator
 {
