@@ -5,12 +5,13 @@ namespace Veltrane;
 /// <summary>
 /// Fills a content's registries from the kind and theme files under an assets folder: one folder per
 /// vocabulary, one JSON file per entry, read in name order. Each file is checked as it is read and
-/// against what was read before it (props first, then throwables, enemies, themes and stage features).
+/// against what was read before it (props first, then throwables, animation sets, enemies, themes and stage features).
 /// </summary>
 public static class ContentLoader
 {
     public const string PROPS = "props";
     public const string THROWABLES = "throwables";
+    public const string ANIMATIONS = "animations";
     public const string ENEMIES = "enemies";
     public const string THEMES = "themes";
     public const string FEATURES = "features";
@@ -18,7 +19,7 @@ public static class ContentLoader
     public const string SCHEMAS = "schemas";
 
     /// <summary>The vocabularies in the order they are read: a later one refers to the earlier.</summary>
-    public static readonly ImmutableArray<string> FOLDERS = ImmutableArray.Create(PROPS, THROWABLES, ENEMIES, THEMES, FEATURES);
+    public static readonly ImmutableArray<string> FOLDERS = ImmutableArray.Create(PROPS, THROWABLES, ANIMATIONS, ENEMIES, THEMES, FEATURES);
 
     /// <summary>The shipped assets, copied beside the game's assembly.</summary>
     public static string DefaultDirectory => AssetFolder.BesideProgram;
@@ -69,8 +70,11 @@ public static class ContentLoader
                 ThrowableKinds.RegisterKind(content, throwable);
                 content.Throwables.NoteFile(throwable.Name, file);
                 break;
+            case ANIMATIONS:
+                content.Animations.Add(AnimationSetReader.Read(file, text));
+                break;
             case ENEMIES:
-                var enemy = EnemyKindReader.Read(file, text, EnemyContent.RIGS);
+                var enemy = EnemyKindReader.Read(file, text, EnemyContent.RIGS, content.Animations);
                 ContentValidator.Unique(file, enemy.Name, content.Enemies);
                 content.EnemyKinds[enemy.Name] = enemy;
                 EnemyContent.RegisterKind(content, enemy);

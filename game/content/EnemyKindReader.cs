@@ -17,7 +17,7 @@ public static class EnemyKindReader
 
     internal static readonly ImmutableArray<string> FIELDS = ImmutableArray.Create(
         "name", "rig", "scale", "movementSpeed", "percentForDestruct", "masses", "destructionLimit", "death", "colors",
-        "armour", "legLossSpeed", "hint", "boss", "thrower", "shield", "hop", "gait");
+        "armour", "legLossSpeed", "hint", "boss", "thrower", "shield", "hop", "gait", "animation");
     internal static readonly ImmutableArray<string> MASS_FIELDS = ImmutableArray.Create("root", "pelvis", "torso", "head", "arm", "leg");
     internal static readonly ImmutableArray<string> COLOR_FIELDS = ImmutableArray.Create("skin", "shirt", "trousers", "armour");
     internal static readonly ImmutableArray<string> LEG_LOSS_FIELDS = ImmutableArray.Create("oneLeg", "noLegs");
@@ -36,7 +36,7 @@ public static class EnemyKindReader
     // As the file names the parts, in the order of EnemyParts.
     private static readonly ImmutableArray<string> PARTS = ImmutableArray.Create("pelvis", "torso", "head", "arms", "legs");
 
-    public static EnemyKind Read(string file, string text, IReadOnlyList<string> rigs)
+    public static EnemyKind Read(string file, string text, IReadOnlyList<string> rigs, AnimationSets animations)
     {
         var r = new JsonFieldReader(file);
         using var document = JsonFieldReader.Parse(file, text);
@@ -71,6 +71,7 @@ public static class EnemyKindReader
         {
             File = file,
             Rig = rig,
+            Animation = ReadAnimation(r, root, animations),
             Death = death,
             Armour = armour,
         };
@@ -132,6 +133,15 @@ public static class EnemyKindReader
             throw r.Error("hop", "expected no hop for a kind that crawls: it has no legs under it to spring from");
         CheckKillable(r, kind);
         return kind;
+    }
+
+    private static AnimationSet ReadAnimation(JsonFieldReader r, System.Text.Json.JsonElement root, AnimationSets animations)
+    {
+        string name = r.OptionalString(root, "", "animation") ?? EnemyAnimations.DEFAULT_SET;
+        if (animations.Find(name) is { } set)
+            return set;
+        string given = r.Has(root, "animation") ? $"\"{name}\"" : $"none, and the default \"{name}\" is not there";
+        throw r.Error("animation", $"expected a known {AnimationSets.WHAT} ({JsonFieldReader.Quote(animations.Names)}), got {given}");
     }
 
     private static EnemyParts PartOf(string name) => (EnemyParts)(1 << PARTS.IndexOf(name));

@@ -16,6 +16,9 @@ public sealed class GameContent
     public KindRegistry<SceneryData> Scenery { get; } = new("scenery kind");
     public KindRegistry<FeatureData> Features { get; } = new("stage feature");
 
+    /// <summary>The clips and state machines enemy kinds move by, by name.</summary>
+    public AnimationSets Animations { get; } = new();
+
     /// <summary>Each stage feature as its file gives it, by name.</summary>
     public Dictionary<string, FeatureKind> FeatureKinds { get; } = new(StringComparer.Ordinal);
 

@@ -39,7 +39,7 @@ public sealed class BossWindUp : Script
         IsWindingUp = true;
         Elapsed = 0f;
         _phase = 0f;
-        Enemy.Animator.Speed = EnemyAnimations.ATTACK_HIT_TIME / Kind.WindUp;
+        Enemy.Animator.Speed = EnemyAnimations.HitTime(Enemy.Kind.Animation) / Kind.WindUp;
     }
 
     protected override void OnUpdate()

@@ -12,6 +12,9 @@ public static class EnemyBuilder
 {
     public const string MODEL = "Model";
 
+    /// <summary>How high the hips stand above the feet; a set's hip offsets are from here.</summary>
+    public const float HIPS_HEIGHT = 0.95f;
+
     // Made once per engine on first use: meshes and materials are changeable, so no two engines share one.
     private sealed class Shared
     {
@@ -60,10 +63,10 @@ public static class EnemyBuilder
         var model = new SceneObject(MODEL, root.Transform);
         model.Transform.LocalScale = new Vector3(s);
         var animator = model.AddComponent<Animator>();
-        animator.Definition = EnemyAnimations.Definition;
+        animator.Definition = EnemyAnimations.DefinitionOf(kind.Animation);
         var events = model.AddComponent<EnemyAnimationTrigger>();
 
-        var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, 0.95f, 0f), kind.PelvisMass, partsLayer, shown);
+        var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, HIPS_HEIGHT, 0f), kind.PelvisMass, partsLayer, shown);
         // The body's blob shadow comes from the pelvis, the feet add small ones where they touch down.
         Visual(hips, "Pelvis", shared.Pelvis, materials.Trousers, Vector3.Zero, shown, new Vector3(0.36f, 0.24f, 0.24f)).CastsShadow = true;
         Capsule(hips.SceneObject, 0.12f, 0.38f, Vector3.Zero, CapsuleAxis.X);

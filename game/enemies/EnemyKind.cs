@@ -28,6 +28,9 @@ public sealed record EnemyKind(
 
     public string File { get; init; } = "";
     public string Rig { get; init; } = HUMANOID;
+
+    /// <summary>The clips and state machine it moves by.</summary>
+    public required AnimationSet Animation { get; init; }
     public EnemyDeath Death { get; init; } = EnemyDeath.MassLost;
 
     /// <summary>Parts a throw glances off, breaking nothing.</summary>

@@ -48,7 +48,7 @@ public sealed class ThrowerAttack : Script
             return;
         IsThrowing = true;
         _sinceRelease = 0f;
-        Enemy.Animator.Speed = EnemyAnimations.ATTACK_HIT_TIME / Kind.WindUp;
+        Enemy.Animator.Speed = EnemyAnimations.HitTime(Enemy.Kind.Animation) / Kind.WindUp;
         Held.SetActive(true);
     }
 

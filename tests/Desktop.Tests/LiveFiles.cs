@@ -19,6 +19,19 @@ internal static class LiveFiles
         }
     }
 
+    /// <summary>
+    /// Waits until the game has drawn on: <paramref name="more"/> screenshots of a "--screenshot-every"
+    /// series beside <paramref name="shot"/> written after the call. The series runs on real time, paused or not.
+    /// </summary>
+    public static void WaitForShots(string shot, int more, double seconds = 30)
+    {
+        int before = Shots(shot);
+        Assert.True(WaitFor(() => Shots(shot) >= before + more, seconds), $"the game drew no {more} more frames within {seconds} s");
+    }
+
+    private static int Shots(string shot)
+        => Directory.GetFiles(Path.GetDirectoryName(shot)!, Path.GetFileNameWithoutExtension(shot) + "-*.png").Length;
+
     /// <summary>Polls the condition until it holds or the seconds run out.</summary>
     public static bool WaitFor(Func<bool> condition, double seconds)
     {

@@ -32,7 +32,9 @@ public sealed class MenuPagesWindowTests : IDisposable
         using var display = new XvfbDisplay();
         using var manager = new WindowManager(display.Display);
         var x = new Xdotool(display.Display);
-        using var game = Executable.Launch(new[] { "--data-dir", DataDir, "--seed", "3", "--quit-after", "120", "--size", "1280x720" },
+        // Screenshots four a second all along: each new one is a frame drawn since.
+        string shot = Path.Combine(_work, "shot.png");
+        using var game = Executable.Launch(new[] { "--data-dir", DataDir, "--seed", "3", "--quit-after", "120", "--size", "1280x720", "--screenshot", shot, "--screenshot-every", "0.25" },
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
         Assert.True(x.FindWindow(WindowRunner.TITLE) is not null, $"no window appeared\n{game.Error}");
         Assert.True(WaitFor(() => Log.Contains("first frame presented"), 60), $"no frame was presented\n{game.Error}");
@@ -48,10 +50,11 @@ public sealed class MenuPagesWindowTests : IDisposable
         (double, double) TopLeftTile() => (width / 2.0 + (-2 * 196 - 20) * fit * scale, height / 2.0 - (20 + 1.5 * 216) * fit * scale);
         void Click((double X, double Y) at)
             => x.Run("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture), "click", "1");
+        // Each key is sent once the game has drawn frames after the one before.
         void Key(string key)
         {
             x.Run("key", "--window", window, key);
-            Thread.Sleep(300);
+            WaitForShots(shot, 2);
         }
         bool Logged(string line, int times = 1) => WaitFor(() => Log.Split('\n').Count(l => l.EndsWith(line, StringComparison.Ordinal)) >= times, 15);
 
@@ -60,9 +63,9 @@ public sealed class MenuPagesWindowTests : IDisposable
         // Two notches towards the player: rows 3 to 6 in view, level 11 top left, locked.
         x.Run("mousemove", "--window", window, (width / 2).ToString(CultureInfo.InvariantCulture), (height / 2).ToString(CultureInfo.InvariantCulture));
         x.Run("click", "5");
-        Thread.Sleep(300);
+        WaitForShots(shot, 2);
         x.Run("click", "5");
-        Thread.Sleep(500);
+        WaitForShots(shot, 2);
         Click(TopLeftTile());
         Assert.True(Logged("level 11 chosen on the map, locked"), $"the wheel did not scroll the map to level 11\n{Log}");
         Key("Escape");

@@ -41,6 +41,23 @@ public sealed class MonitorRecording : IDisposable
         }
     }
 
+    /// <summary>The wall clock now, in Unix ms, as the recording stamps its samples.</summary>
+    public static double Now => (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+
+    /// <summary>
+    /// Waits until the recording holds what was played up to the wall-clock moment <paramref name="unixMs"/>,
+    /// however far behind parec runs.
+    /// </summary>
+    public void WaitUntilRecordedTo(double unixMs, double seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (Interlocked.Read(ref _bytes) == 0 || Volatile.Read(ref _firstSampleUnixMs) + Interlocked.Read(ref _bytes) / BYTES_PER_FRAME * 1000.0 / PulseAudioServer.RATE < unixMs)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds && !_process.HasExited, $"parec recorded no further than {seconds} s before the moment waited for");
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>Left and right samples, and the wall clock (Unix ms) of the first.</summary>
     public (short[] Left, short[] Right, double StartUnixMs) Stop()
     {
@@ -68,7 +85,7 @@ public sealed class MonitorRecording : IDisposable
         int read;
         while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
         {
-            double now = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+            double now = Now;
             _data.Write(buffer, 0, read);
             frames = _data.Length / BYTES_PER_FRAME;
             Interlocked.Exchange(ref _bytes, _data.Length);

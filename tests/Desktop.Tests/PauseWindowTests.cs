@@ -25,6 +25,12 @@ public sealed class PauseWindowTests : IDisposable
     private string DataDir => Path.Combine(_work, "data");
     private string Log => ReadShared(Path.Combine(DataDir, GameSession.LOG_FILE_NAME));
 
+    // Screenshots taken all along, four a second: each new one is a frame the game has drawn since.
+    private string Shot => Path.Combine(_work, "shot.png");
+
+    /// <summary>Waits until the game has drawn frames for about the given seconds (a frame a quarter second).</summary>
+    private void WaitForFrames(double seconds) => WaitForShots(Shot, Math.Max(2, (int)Math.Ceiling(seconds * 4)));
+
     [WindowFact(needsXdotool: true, needsWindowManager: true)]
     public void Esc_mid_level_stops_game_time_Esc_resumes_it_and_QUIT_exits_0()
     {
@@ -36,12 +42,13 @@ public sealed class PauseWindowTests : IDisposable
 
         x.Run("key", "--window", window, "Escape");
         Assert.True(WaitFor(() => Paused.IsMatch(Log), 15), $"Esc did not pause\n{Log}");
-        Thread.Sleep(1500);
+        // Paused while the game draws on for a second and a half.
+        WaitForFrames(1.5);
         x.Run("key", "--window", window, "Escape");
         Assert.True(WaitFor(() => Resumed.IsMatch(Log), 15), $"Esc did not resume\n{Log}");
         Assert.Equal(Seconds(Paused, Log), Seconds(Resumed, Log));
 
-        Thread.Sleep(500);
+        WaitForFrames(0.5);
         x.Run("key", "--window", window, "p");
         Assert.True(WaitFor(() => Paused.Matches(Log).Count == 2, 15), $"P did not pause\n{Log}");
         var (width, height) = x.Size(window);
@@ -49,7 +56,7 @@ public sealed class PauseWindowTests : IDisposable
         double scale = Math.Sqrt(width / 1080.0 * (height / 1920.0));
         Click(x, window, width / 2.0, height / 2.0 + 280 * scale);
         // Mid-level it asks first; its QUIT sits 200 left of and 150 below the middle.
-        Thread.Sleep(1000);
+        WaitForFrames(1);
         Assert.False(game.HasExited, $"QUIT mid-level quit without asking\n{Log}");
         Click(x, window, width / 2.0 - 200 * scale, height / 2.0 + 150 * scale);
         var run = game.WaitForExit(30);
@@ -71,7 +78,7 @@ public sealed class PauseWindowTests : IDisposable
         Assert.True(WaitFor(() => Log.Contains("window minimised") && Paused.IsMatch(Log), 15), $"no pause on minimising\n{Log}");
         x.Run("windowmap", "--sync", window);
         x.Run("windowactivate", "--sync", window);
-        Thread.Sleep(1000);
+        WaitForFrames(1);
         x.Run("key", "--window", window, "Escape");
         Assert.True(WaitFor(() => Resumed.IsMatch(Log), 15), $"Esc did not resume after the window came back\n{Log}");
         Assert.Equal(Seconds(Paused, Log), Seconds(Resumed, Log));
@@ -89,19 +96,19 @@ public sealed class PauseWindowTests : IDisposable
         // The window manager's close: the window is asked to close, as by its close button.
         x.Run("key", "alt+F4");
         Assert.True(WaitFor(() => Paused.IsMatch(Log), 15), $"the close button did not bring up the question\n{Log}");
-        Thread.Sleep(1000);
+        WaitForFrames(1);
         Assert.False(game.HasExited, $"the close button ended the level without asking\n{Log}");
         x.Run("key", "--window", window, "Escape");   // no, keep playing
-        Thread.Sleep(500);
+        WaitForFrames(0.5);
         x.Run("key", "--window", window, "Escape");   // and resume
         Assert.True(WaitFor(() => Resumed.IsMatch(Log), 15), $"the question did not go\n{Log}");
-        Thread.Sleep(500);
+        WaitForFrames(0.5);
         Assert.False(game.HasExited);
 
         x.Run("key", "alt+F4");
         Assert.True(WaitFor(() => Paused.Matches(Log).Count == 2, 15), $"the second close did not ask\n{Log}");
         x.Run("key", "--window", window, "Left");
-        Thread.Sleep(300);
+        WaitForFrames(0.5);
         x.Run("key", "--window", window, "Return");
         var run = game.WaitForExit(30);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{Log}");
@@ -139,7 +146,7 @@ public sealed class PauseWindowTests : IDisposable
         string window = WaitForStartScreen(x, game);
         x.Run("key", "--window", window, "Escape");
         Assert.True(WaitFor(() => Paused.IsMatch(Log), 15), $"Esc did not open the menu\n{Log}");
-        Thread.Sleep(500);
+        WaitForFrames(0.5);
 
         x.Run("key", "--window", window, "--delay", millisecondsApart.ToString(CultureInfo.InvariantCulture), "Up", "Return");
 
@@ -160,10 +167,11 @@ public sealed class PauseWindowTests : IDisposable
         Assert.True(WaitFor(() => ReadShared(events).Contains("\"status\":\"start\""), 60), $"the level did not start\n{game.Error}");
         var sinceStart = Stopwatch.StartNew();
         string window = x.Run("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-        Thread.Sleep(1000);
+        WaitForFrames(1);
 
         x.Run("key", "--window", window, "Escape");
         Assert.True(WaitFor(() => Paused.IsMatch(Log), 15), $"Esc did not pause\n{Log}");
+        // The pause itself: five seconds of real time that the level's time must leave out.
         Thread.Sleep(5000);
         x.Run("key", "--window", window, "Escape");
         var run = game.WaitForExit(120);
@@ -214,7 +222,7 @@ public sealed class PauseWindowTests : IDisposable
     }
 
     private Executable.Running Launch(XvfbDisplay display, params string[] extra)
-        => Executable.Launch(new[] { "--data-dir", DataDir, "--seed", "3", "--quit-after", "120" }.Concat(extra),
+        => Executable.Launch(new[] { "--data-dir", DataDir, "--seed", "3", "--quit-after", "120", "--screenshot", Shot, "--screenshot-every", "0.25" }.Concat(extra),
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
 
     /// <summary>Waits for the first frame, then clicks the start screen and waits for the level to start.</summary>
@@ -229,7 +237,7 @@ public sealed class PauseWindowTests : IDisposable
         x.Run("mousemove", "--window", window!, "200", "300", "click", "1");
         string events = Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME);
         Assert.True(WaitFor(() => ReadShared(events).Contains("\"status\":\"start\""), 15), $"the level did not start\n{game.Error}");
-        Thread.Sleep(1000);
+        WaitForFrames(1);
         return window!;
     }
 

@@ -8,11 +8,15 @@ public class PublishedBuildTests
     [Fact]
     public void The_published_folder_is_compiled_ahead_carries_its_assets_and_plays_a_level_without_an_installed_runtime()
     {
-        string output = Path.Combine(Path.GetTempPath(), "veltrane-publish-" + Guid.NewGuid().ToString("N"));
-        string data = Path.Combine(output, "data");
+        string work = Path.Combine(Path.GetTempPath(), "veltrane-publish-" + Guid.NewGuid().ToString("N"));
+        string output = Path.Combine(work, "publish");
+        string data = Path.Combine(work, "data");
+        var started = DateTime.UtcNow;
         try
         {
-            var publish = RunProcess("dotnet", new[] { "publish", Path.Combine(BuiltPackages.RepositoryRoot, "desktop"), "-c", "Release", "-o", output, "--nologo" }, null);
+            // The intermediate build goes to the temporary folder too, so the source tree's bin and obj are left as they were.
+            var publish = RunProcess("dotnet", new[] { "publish", Path.Combine(BuiltPackages.RepositoryRoot, "desktop"), "-c", "Release", "-o", output,
+                "--artifacts-path", Path.Combine(work, "artifacts"), "--nologo" }, null);
             Assert.True(publish.Code == 0, "publish failed:\n" + publish.Output);
 
             string exe = Path.Combine(output, "veltrane");
@@ -28,12 +32,29 @@ public class PublishedBuildTests
             var play = RunProcess(exe, new[] { "--headless", "--autoplay", "--exit-after-levels", "1", "--data-dir", data, "--seed", "1" }, env);
             Assert.True(play.Code == 0, $"exit {play.Code}:\n{play.Output}");
             Assert.Matches(@"LEVEL 1 COMPLETED \d", play.Output);
+            Assert.Empty(WrittenInSourceTree(started));
         }
         finally
         {
-            if (Directory.Exists(output))
-                Directory.Delete(output, recursive: true);
+            if (Directory.Exists(work))
+                Directory.Delete(work, recursive: true);
         }
+    }
+
+    // What the build of the game's projects wrote beside their sources since the given moment.
+    private static List<string> WrittenInSourceTree(DateTime since)
+    {
+        var written = new List<string>();
+        foreach (string project in new[] { "desktop", "game", "core", "platform" })
+        {
+            foreach (string folder in new[] { "bin", "obj" })
+            {
+                string path = Path.Combine(BuiltPackages.RepositoryRoot, project, folder);
+                if (Directory.Exists(path))
+                    written.AddRange(Directory.EnumerateFiles(path, "*", SearchOption.AllDirectories).Where(f => File.GetLastWriteTimeUtc(f) >= since));
+            }
+        }
+        return written;
     }
 
     internal static (int Code, string Output) RunProcess(string file, string[] args, Dictionary<string, string?>? environment)

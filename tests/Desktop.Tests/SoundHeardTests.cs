@@ -107,7 +107,7 @@ public sealed class SoundHeardTests : IDisposable
         recording.WaitUntilRecording();
         var run = Executable.Start(new[] { "--sound-check", "--log-sounds", "--data-dir", DataDir },
             new Dictionary<string, string?> { ["PULSE_SERVER"] = pulse.Server }, timeoutSeconds: 60);
-        Thread.Sleep(300);
+        recording.WaitUntilRecordedTo(MonitorRecording.Now + 300);
         var (left, right, start) = recording.Stop();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
 
@@ -146,7 +146,7 @@ public sealed class SoundHeardTests : IDisposable
             if (untilResult)
             {
                 Assert.True(ReadShared(logPath).Contains("] result: "), $"no level result within two minutes\n{game.Error}");
-                Thread.Sleep(1500); // the win sound plays out
+                recording.WaitUntilRecordedTo(MonitorRecording.Now + 1500); // the win sound plays out
             }
             else
             {
@@ -155,7 +155,7 @@ public sealed class SoundHeardTests : IDisposable
             }
             Assert.DoesNotContain("no audio device", game.Error);
         }
-        Thread.Sleep(200);
+        recording.WaitUntilRecordedTo(MonitorRecording.Now + 200);
         var (left, right, start) = recording.Stop();
         return (left, right, start, ReadShared(logPath).Split('\n'));
     }

@@ -63,11 +63,9 @@ public sealed class WindowInputTests : IDisposable
         string window = WaitForStartScreen(x, game);
 
         x.Run("mousemove", "--window", window, "60", "360", "mousedown", "1");
-        Thread.Sleep(2000);
-        float left = SleeveCentreX(SettledShot());
+        float left = SettledSleeveX("held left");
         x.Run("mousemove", "--window", window, "1220", "360");
-        Thread.Sleep(2000);
-        float right = SleeveCentreX(SettledShot());
+        float right = SettledSleeveX("held right");
         Assert.False(LevelStarted(), "holding on the start screen started the level");
         x.Run("mouseup", "1");
 
@@ -76,13 +74,30 @@ public sealed class WindowInputTests : IDisposable
         Assert.True(WaitFor(LevelStarted, 15), $"the release did not start the level\n{game.Error}");
     }
 
-    /// <summary>The newest screenshot but one, which is surely written out by now.</summary>
-    private PngImage SettledShot()
+    /// <summary>
+    /// Where the sleeve comes to rest once the hand has turned: the screenshots taken from now on are
+    /// watched until two in a row, each surely written out (the newest is still being written), show the
+    /// sleeve in one place.
+    /// </summary>
+    private float SettledSleeveX(string held)
     {
-        var files = Directory.GetFiles(_work, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
-        Assert.True(files.Length >= 2, "no screenshots were taken");
-        return PngImage.Read(files[^2]);
+        int before = Shots().Length;
+        float? settled = null;
+        bool Rested()
+        {
+            var files = Shots();
+            // Two taken after the move, and the one being written after them.
+            if (files.Length < before + 3)
+                return false;
+            float a = SleeveCentreX(PngImage.Read(files[^3])), b = SleeveCentreX(PngImage.Read(files[^2]));
+            settled = b;
+            return MathF.Abs(a - b) < 2f;
+        }
+        Assert.True(WaitFor(Rested, 30), $"the hand did not come to rest, {held} (sleeve last at x {settled:0})");
+        return settled!.Value;
     }
+
+    private string[] Shots() => Directory.GetFiles(_work, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
 
     // The mean column of the blue sleeve in the lower half of the picture, where nothing else is that blue.
     private static float SleeveCentreX(PngImage image)

@@ -65,21 +65,23 @@ public sealed class WindowsBuildTests : IDisposable
         string data = Path.Combine(_work, "window");
         var x = new Xdotool(display.Display);
         string shot = Path.Combine(_work, "windows.png");
-        string[] common = { "--size", "1024x640", "--seed", "3", "--screenshot-at", "3" };
+        // Screenshots from 3 s on, four a second: the first is the frame compared, each new one a frame drawn since.
+        string[] common = { "--size", "1024x640", "--seed", "3", "--screenshot-at", "3", "--screenshot-every", "0.25" };
         using var game = _wine.Launch("wine", common.Prepend(Exe).Concat(new[] { "--quit-after", "40", "--data-dir", WindowsPath(data), "--screenshot", WindowsPath(shot) }), null);
         string log = Path.Combine(data, GameSession.LOG_FILE_NAME);
         Assert.True(WaitFor(() => ReadShared(log).Contains("first frame presented"), 120), $"no frame was presented\n{game.Error}");
         Assert.Contains("mouse clicks are heard as they happen, through the window procedure", ReadShared(log));
-        Assert.True(WaitFor(() => File.Exists(shot), 30), "no screenshot");
+        string first = Path.Combine(_work, "windows-001.png");
+        Assert.True(WaitFor(() => File.Exists(first), 30), "no screenshot");
 
         // A first play: click to start, then the object under the tutorial's marker, then the enemy. The
         // tutorial is stored as done only when the object is thrown, so both 0 ms clicks were heard.
         string window = Assert.Single(x.Run("search", "--onlyvisible", "--name", WindowRunner.TITLE).Split('\n', StringSplitOptions.RemoveEmptyEntries));
         x.Run("mousemove", "--window", window, "368", "555", "click", "1");
         Assert.True(WaitFor(() => ReadShared(Path.Combine(data, AnalyticsManager.EVENTS_FILE_NAME)).Contains("\"level_1\",\"status\":\"start\""), 20), "the click did not start the level");
-        Thread.Sleep(1000);
+        WaitForShots(shot, 4);
         x.Run("mousemove", "--window", window, "497", "362", "click", "1");
-        Thread.Sleep(2000);
+        WaitForShots(shot, 8);
         x.Run("mousemove", "--window", window, "512", "230", "click", "1");
         Assert.True(WaitFor(() => ReadShared(Path.Combine(data, "prefs.json")).Contains("\"TutorialState.Throw\": 1"), 20),
             $"the object was not picked up and thrown\n{ReadShared(Path.Combine(data, "prefs.json"))}");
@@ -88,7 +90,7 @@ public sealed class WindowsBuildTests : IDisposable
         var linux = Executable.Start(common.Concat(new[] { "--quit-after", "4", "--data-dir", Path.Combine(_work, "linux"), "--screenshot", linuxShot }),
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
         Assert.True(linux.ExitCode == 0, linux.Error);
-        double different = DifferentShare(PngImage.Read(linuxShot), PngImage.Read(shot));
+        double different = DifferentShare(PngImage.Read(Path.Combine(_work, "linux-001.png")), PngImage.Read(first));
         Assert.True(different < MAX_DIFFERENT_PIXELS, $"{different:P1} of the pixels differ from the Linux build's frame");
     }
 
@@ -123,7 +125,7 @@ public sealed class WindowsBuildTests : IDisposable
         recording.WaitUntilRecording();
         string data = Path.Combine(_work, "sound");
         var run = Play(new[] { "--sound-check", "--log-sounds", "--data-dir", WindowsPath(data) }, new Dictionary<string, string?> { ["PULSE_SERVER"] = pulse.Server });
-        Thread.Sleep(500);
+        recording.WaitUntilRecordedTo(MonitorRecording.Now + 500);
         var (left, right, start) = recording.Stop();
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
 

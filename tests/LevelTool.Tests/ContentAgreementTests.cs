@@ -85,6 +85,10 @@ public sealed class ContentAgreementTests : IDisposable
         { "enemies/big.json", "\"name\": \"Big\"", "\"name\": \"Normal\"", Verdict.RefusedBeyondSchema, "enemies/normal.json: name: expected a name no other enemy kind file gives, got \"Normal\" again, which enemies/big.json gives too" },
         { FOREST, "\"scenery\": [", GROUND_TILES, Verdict.RefusedBeyondSchema, "forest_07.json: scenery: expected at most 64 ground tiles in the level (the ground of themes/forest.json and the level's own ground pieces), got 66" },
         { "themes/island.json", "\"spacing\": 30,", "\"spacing\": 0.2,", Verdict.RefusedBeyondSchema, "themes/island.json: ground: expected at most 0.1 ground tiles per metre of path" },
+        // an animation set: its fields and ranges, and the states its transitions name
+        { "animations/humanoid.json", "\"defaultState\": \"IdleDizzy\"", "\"defaultStat\": \"IdleDizzy\"", Verdict.Refused, "animations/humanoid.json: defaultStat: unknown field; did you mean defaultState?" },
+        { "animations/humanoid.json", "[0.5, 0, 0, -4]", "[0.5, 0, 0, -400]", Verdict.Refused, "animations/humanoid.json: clips[0].tracks[0].rotation[1][3]: expected a number from -360 to 360 degrees, got -400" },
+        { "animations/humanoid.json", "{ \"to\": \"IdleDizzy\", \"exitTime\": 0.9, \"fade\": 0.25 }", "{ \"to\": \"IdleDizy\", \"exitTime\": 0.9, \"fade\": 0.25 }", Verdict.RefusedBeyondSchema, "animations/humanoid.json: states[4].transitions[4].to: expected a state of this file, got \"IdleDizy\"" },
     };
 
     [Theory]
@@ -160,6 +164,7 @@ public sealed class ContentAgreementTests : IDisposable
             ContentLoader.THROWABLES => "throwable",
             ContentLoader.THEMES => "theme",
             ContentLoader.FEATURES => "feature",
+            ContentLoader.ANIMATIONS => "animation",
             _ => "prop",
         };
         string schemaPath = Path.Combine(_assets.Root, ContentLoader.SCHEMAS, schema + ".schema.json");

@@ -14,6 +14,7 @@ public sealed class ContentFileCheckTests : IDisposable
     [InlineData("enemies", "heavy.json", "\"scale\": 1.7", "\"scale\": 7", "enemies/heavy.json: scale: expected a number from 0.5 to 3, got 7")]
     [InlineData("throwables", "brick.json", "\"name\": \"Brick\"", "\"name\": \"Brick\"", "throwables/brick.json: name: expected a name no other throwable kind file gives, got \"Brick\" again")]
     [InlineData("props", "cabin.json", "\"material\": \"CabinWindow\"", "\"material\": \"Glass\"", "props/cabin.json: parts[3].material: expected one of")]
+    [InlineData("animations", "humanoid.json", "\"loop\": true", "\"loop\": \"yes\"", "animations/humanoid.json: clips[0].loop: expected true or false, got the string \"yes\"")]
     public void A_broken_theme_or_kind_file_is_named_with_its_field_and_expectation(string folder, string shipped, string find, string replace, string line)
     {
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", folder, shipped));
@@ -28,4 +29,8 @@ public sealed class ContentFileCheckTests : IDisposable
         Assert.StartsWith(line, printed[0]);
         Assert.All(printed, p => Assert.StartsWith($"{folder}/{shipped}: ", p));
     }
+
+    [Fact]
+    public void The_animation_sets_are_among_the_files_checked_by_default()
+        => Assert.Contains(CheckCommand.DefaultFiles(Path.GetDirectoryName(LevelFolder.Find())!), f => f.EndsWith(Path.Combine(ContentLoader.ANIMATIONS, "humanoid.json"), StringComparison.Ordinal));
 }

@@ -16,6 +16,7 @@ public static class SchemaCheck
     {
         [ContentLoader.PROPS] = PropFileReader.SCHEMA,
         [ContentLoader.THROWABLES] = ThrowableKindReader.SCHEMA,
+        [ContentLoader.ANIMATIONS] = AnimationSetReader.SCHEMA,
         [ContentLoader.ENEMIES] = EnemyKindReader.SCHEMA,
         [ContentLoader.THEMES] = ThemeFileReader.SCHEMA,
         [ContentLoader.FEATURES] = FeatureKindReader.SCHEMA,

@@ -38,7 +38,7 @@ public sealed class SchemaTests
     public void Every_schema_is_a_valid_draft_2020_12_schema()
     {
         var schemas = Directory.GetFiles(Path.Combine(ASSETS, ContentLoader.SCHEMAS), "*.schema.json");
-        Assert.Equal(8, schemas.Length);
+        Assert.Equal(9, schemas.Length);
         foreach (string path in schemas)
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));
@@ -56,6 +56,8 @@ public sealed class SchemaTests
         Assert.Equal(Enum.GetNames<Core.ThemeEnviroment>(), EnumAt("theme.schema.json", "properties", "theme"));
         Assert.Equal(EnemyContent.RIGS, EnumAt("enemy.schema.json", "properties", "rig"));
         Assert.Equal(SceneryKinds.BUILDERS.Order(), EnumAt("prop.schema.json", "properties", "builder").Order());
+        Assert.Equal(EnemyAnimations.BONES, EnumAt("animation.schema.json", "properties", "clips", "items", "properties", "tracks", "items", "properties", "bone"));
+        Assert.Equal(AnimationSetReader.EVENTS, EnumAt("animation.schema.json", "properties", "clips", "items", "properties", "events", "items", "properties", "name"));
     }
 
     // Each object's fields as the schema lists them and as the reader knows them: a field in one only
@@ -88,6 +90,14 @@ public sealed class SchemaTests
         { "theme.schema.json", "properties.ground.items.properties", ThemeFileReader.GROUND_FIELDS.ToArray() },
         { "theme.schema.json", "properties.trail.properties", ThemeFileReader.TRAIL_FIELDS.ToArray() },
         { "theme.schema.json", "properties.bands.items.properties", ThemeFileReader.BAND_FIELDS.ToArray() },
+        { "animation.schema.json", "properties", AnimationSetReader.FIELDS.ToArray() },
+        { "animation.schema.json", "properties.parameters.items.properties", AnimationSetReader.PARAMETER_FIELDS.ToArray() },
+        { "animation.schema.json", "properties.states.items.properties", AnimationSetReader.STATE_FIELDS.ToArray() },
+        { "animation.schema.json", "properties.states.items.properties.transitions.items.properties", AnimationSetReader.TRANSITION_FIELDS.ToArray() },
+        { "animation.schema.json", "properties.states.items.properties.transitions.items.properties.when.items.properties", AnimationSetReader.CONDITION_FIELDS.ToArray() },
+        { "animation.schema.json", "properties.clips.items.properties", AnimationSetReader.CLIP_FIELDS.ToArray() },
+        { "animation.schema.json", "properties.clips.items.properties.tracks.items.properties", AnimationSetReader.TRACK_FIELDS.ToArray() },
+        { "animation.schema.json", "properties.clips.items.properties.events.items.properties", AnimationSetReader.EVENT_FIELDS.ToArray() },
     };
 
     [Theory]
@@ -136,6 +146,12 @@ public sealed class SchemaTests
         { "throwable.schema.json", "properties.burst.properties.fuse", ThrowableKindReader.FUSE.Min, ThrowableKindReader.FUSE.Max },
         { "theme.schema.json", "properties.corridor", ThemeFileReader.CORRIDOR.Min, ThemeFileReader.CORRIDOR.Max },
         { "theme.schema.json", "properties.bands.items.properties.spacing", ThemeFileReader.BAND_SPACING.Min, ThemeFileReader.BAND_SPACING.Max },
+        { "animation.schema.json", "properties.clips.items.properties.length", AnimationSetReader.LENGTH.Min, AnimationSetReader.LENGTH.Max },
+        { "animation.schema.json", "$defs.positionKeys.items.items", AnimationSetReader.POSITION.Min, AnimationSetReader.POSITION.Max },
+        { "animation.schema.json", "properties.clips.items.properties.tracks.items.properties.rotation.items.items", AnimationSetReader.ANGLE.Min, AnimationSetReader.ANGLE.Max },
+        { "animation.schema.json", "properties.states.items.properties.speed", AnimationSetReader.SPEED.Min, AnimationSetReader.SPEED.Max },
+        { "animation.schema.json", "properties.states.items.properties.transitions.items.properties.fade", AnimationSetReader.FADE.Min, AnimationSetReader.FADE.Max },
+        { "animation.schema.json", "properties.states.items.properties.transitions.items.properties.exitTime", AnimationSetReader.EXIT_TIME.Min, AnimationSetReader.EXIT_TIME.Max },
     };
 
     [Theory]
