@@ -27,6 +27,43 @@ public sealed class NewAndReportTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.3f, 4, "Normal,Runner", "Rock", null, null)]
+    [InlineData(0.6f, 2, "Heavy,Normal", "Barrel,Crate", "Boss", "Sandbags")]
+    [InlineData(0.2f, 1, "Big,Heavy", null, "Boss", null)]
+    [InlineData(0.45f, 3, "Normal,Shield", "Ball,Brick", null, "ExplosiveBarrel,CrateWall")]
+    public void Asked_for_stages_kinds_objects_features_and_a_boss_the_level_holds_them_and_plays(float difficulty, int stages, string kinds, string? objects, string? boss, string? features)
+    {
+        var args = new List<string> { "new", "--theme", "island", "--difficulty", difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", "5", "--stages", stages.ToString(), "--kinds", kinds };
+        if (objects is not null)
+            args.AddRange(new[] { "--throwables", objects });
+        if (boss is not null)
+            args.AddRange(new[] { "--boss", boss });
+        if (features is not null)
+            args.AddRange(new[] { "--features", features });
+        string file = Path.Combine(_folder.Path, "island_asked.json");
+        args.AddRange(new[] { "--out", file });
+        Assert.Equal(ExitCodes.OK, Tool.Run(args.ToArray()).Exit);
+        var level = LevelFileReader.ReadLevel("island_asked.json", File.ReadAllText(file));
+
+        var fights = level.Stages.Where(s => s.IsGameplay).ToList();
+        Assert.Equal(stages + (boss is null ? 0 : 1), fights.Count);
+        var plain = boss is null ? fights : fights.SkipLast(1).ToList();
+        Assert.Equal(kinds.Split(',').Order(), plain.SelectMany(s => s.Enemies).Select(e => e.Kind).Distinct().Order());
+        if (objects is not null)
+            Assert.Equal(objects.Split(',').Order(), fights.SelectMany(s => s.Throwables).Select(t => t.Kind).Distinct().Order());
+        if (boss is not null)
+            Assert.Equal(new[] { boss }, fights[^1].Enemies.Select(e => e.Kind));
+        // Each plain fighting stage takes the next feature named, standing in the stage.
+        var named = features?.Split(',') ?? Array.Empty<string>();
+        Assert.Equal(plain.Select((_, i) => named.Length == 0 ? "" : named[i % named.Length]), plain.Select(s => string.Concat(s.Features.Select(f => f.Kind))));
+        Assert.Empty(fights.Except(plain).SelectMany(s => s.Features));
+        Assert.True(Tool.Run("check", file).Exit == ExitCodes.OK);
+        var run = LevelRun.Play(file, PlayerProfile.Expert, seed: 2);
+        Assert.True(run.Won, $"the expert lost after {run.Seconds:0.0} s");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_keys_player_plays_a_level_file_by_keys_alone_and_wins_it_only_by_throwing(bool throwing)
@@ -69,6 +106,18 @@ public sealed class NewAndReportTests : IDisposable
         Assert.Equal(ExitCodes.USAGE, exit);
         Assert.Contains("--theme: expected one of Forest, Construction, Island, Snow, got \"desert\"", error);
 
+        (exit, _, error) = Tool.Run("new", "--theme", "forest", "--kinds", "Normal,Ghost");
+        Assert.Equal(ExitCodes.USAGE, exit);
+        Assert.Matches("--kinds: expected names from [A-Za-z, ]*Normal[A-Za-z, ]*, got \"Ghost\"", error);
+
+        (exit, _, error) = Tool.Run("new", "--theme", "forest", "--boss", "Big");
+        Assert.Equal(ExitCodes.USAGE, exit);
+        Assert.Contains("--boss: expected a boss kind (one with a boss part), got \"Big\"", error);
+
+        (exit, _, error) = Tool.Run("new", "--theme", "forest", "--stages", "9");
+        Assert.Equal(ExitCodes.USAGE, exit);
+        Assert.Contains("--stages: expected a whole number from 1 to 8, got 9", error);
+
         (exit, _, error) = Tool.Run("report", "--profiles", "pro");
         Assert.Equal(ExitCodes.USAGE, exit);
         Assert.Contains("--profiles: expected names from novice, novice-assisted, casual, expert, keys, got \"pro\"", error);
@@ -87,8 +136,13 @@ public sealed class NewAndReportTests : IDisposable
 
         Assert.Equal(ExitCodes.OK, text.Exit);
         Assert.Equal(text.Output, again.Output);
-        var lines = text.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var blocks = text.Output.Split("\n\n");
+        var lines = blocks[0].Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, lines.Length);
+        var variety = blocks[1].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(VarietyTable.COLUMNS, variety[0].Split("  ", StringSplitOptions.RemoveEmptyEntries).Select(c => c.Trim()));
+        Assert.Matches(@"^1\s+tiny\s+Forest\s+\w+", variety[1]);
+        Assert.StartsWith("sum of median win times: ", variety[2]);
         Assert.Equal(ReportTable.COLUMNS, lines[0].Split("  ", StringSplitOptions.RemoveEmptyEntries).Select(c => c.Trim()));
         Assert.Matches(@"^tiny\s+Forest\s+casual\s+\d+\s+", lines[1]);
         Assert.Matches(@"^tiny\s+Forest\s+expert\s+100\s+\d+\.\d\s+", lines[2]);
@@ -104,6 +158,7 @@ public sealed class NewAndReportTests : IDisposable
         Assert.True(expert.GetProperty("throws").GetDouble() >= expert.GetProperty("hits").GetDouble());
         Assert.True(expert.GetProperty("hits").GetDouble() >= 1);
         Assert.True(expert.GetProperty("closestApproach").GetDouble() > 0);
+        Assert.Equal("tiny", document.RootElement.GetProperty("variety")[0].GetProperty("level").GetString());
 
         string svg = File.ReadAllText(plot);
         Assert.StartsWith("<svg", svg);

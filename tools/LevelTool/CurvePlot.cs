@@ -12,6 +12,7 @@ public static class CurvePlot
     private const int RIGHT = 150;
     private const int TOP = 24;
     private const int BOTTOM = 56;
+    private const int LABEL_ALL = 40;
 
     private static readonly Dictionary<string, string> THEME_SHADES = new()
     {
@@ -41,7 +42,9 @@ public static class CurvePlot
             string theme = rows.First(r => r.Level == levels[i]).Theme;
             string shade = THEME_SHADES.TryGetValue(theme, out var c) ? c : "#eeeeee";
             s.Append($"  <rect x=\"{N(LEFT + step * i)}\" y=\"{TOP}\" width=\"{N(step)}\" height=\"{N(plotHeight)}\" fill=\"{shade}\"><title>{levels[i]} ({theme})</title></rect>\n");
-            s.Append($"  <text x=\"{N(X(i))}\" y=\"{N(TOP + plotHeight + 16)}\" text-anchor=\"middle\"><title>{levels[i]}</title>{i + 1}</text>\n");
+            // A long curve numbers every fifth level, so the numbers stay apart.
+            if (levels.Count <= LABEL_ALL || (i + 1) % 5 == 0 || i == 0)
+                s.Append($"  <text x=\"{N(X(i))}\" y=\"{N(TOP + plotHeight + 16)}\" text-anchor=\"middle\"><title>{levels[i]}</title>{i + 1}</text>\n");
         }
         for (int tick = 0; tick <= 100; tick += 20)
         {

@@ -5,7 +5,8 @@ namespace Veltrane.Tools.LevelTool;
 
 /// <summary>
 /// The measured curve as a markdown page: how to regenerate it, whether the targets for first-time,
-/// casual and expert players, non-throwers and level length hold, and the table itself.
+/// casual and expert players, the sawtooth of spikes and breathers, non-throwers and level length hold,
+/// the variety table and the measured table itself.
 /// </summary>
 public static class CurveReport
 {
@@ -15,15 +16,21 @@ public static class CurveReport
     public const double CASUAL_EVERY_LEVEL = 0.7;
     public const double NOVICE_ASSISTED_EVERY_LEVEL = 0.8;
     public const double EXPERT_EVERY_LEVEL = 0.95;
-    public const double SHORTEST_MEDIAN = 12;
-    public const double LONGEST_MEDIAN = 45;
+    public const double BREATHER_NOVICE = 0.4;
+    public const double SHORTEST_MEDIAN = 15;
+    public const double LONGEST_MEDIAN = 60;
+    public const double LEAST_MINUTES = 45;
+    public const int NEW_BY = 50;
+    public const int LEAST_NEW = 8;
+    public const int BOSS_EVERY = 10;
 
     /// <summary>
     /// <paramref name="rows"/> in level order; <paramref name="wins"/> every won run's time per level at full game speed;
-    /// <paramref name="nonThrowerWon"/> per level whether a player that never throws won it.
+    /// <paramref name="nonThrowerWon"/> per level whether a player that never throws won it;
+    /// <paramref name="variety"/> what each level brings, in the same order.
     /// </summary>
     public static string Markdown(IReadOnlyList<ReportRow> rows, IReadOnlyDictionary<string, List<double>> wins,
-        IReadOnlyDictionary<string, bool> nonThrowerWon, int seeds, string command)
+        IReadOnlyDictionary<string, bool> nonThrowerWon, IReadOnlyList<LevelVariety> variety, int seeds, string command)
     {
         var levels = rows.Select(r => r.Level).Distinct().ToList();
         var s = new StringBuilder();
@@ -50,19 +57,48 @@ public static class CurveReport
         var expert = levels.Select(l => Rate(l, PlayerProfile.Expert.Name)).OfType<double>().ToList();
         if (expert.Count > 0)
             Check(s, expert.All(r => r >= EXPERT_EVERY_LEVEL), $"expert wins every level at least {P(EXPERT_EVERY_LEVEL)} of the time: lowest {P(expert.Min())}");
-        var novice = levels.Select(l => Rate(l, PlayerProfile.Novice.Name)).OfType<double>().ToList();
-        if (novice.Count >= 2 * START_LEVELS)
+        var breathers = variety.Where(v => v.IsBreather && Rate(v.Level, PlayerProfile.Novice.Name) is not null)
+            .Select(v => (v.Level, Rate: Rate(v.Level, PlayerProfile.Novice.Name)!.Value)).ToList();
+        if (breathers.Count > 0)
         {
-            double early = novice.Take(START_LEVELS).Average();
-            double late = novice.Skip(novice.Count - START_LEVELS).Average();
-            Check(s, late < early, $"novice win rate falls from the start levels ({P(early)} on average) to the last {START_LEVELS} loop levels ({P(late)})");
+            var lowest = breathers.MinBy(b => b.Rate);
+            Check(s, lowest.Rate >= BREATHER_NOVICE, $"novice wins each breather at least {P(BREATHER_NOVICE)} of the time: lowest {P(lowest.Rate)} ({lowest.Level})");
+            var falls = new List<string>();
+            for (int i = 1; i < variety.Count; i++)
+            {
+                if (variety[i].IsBreather && Rate(variety[i].Level, PlayerProfile.Novice.Name) is double after
+                    && Rate(variety[i - 1].Level, PlayerProfile.Novice.Name) is double spike && after < spike)
+                    falls.Add(variety[i].Level);
+            }
+            Check(s, falls.Count == 0, $"the novice wins each breather at least as often as the spike before it: {breathers.Count - falls.Count} of {breathers.Count}"
+                + (falls.Count > 0 ? $" (not {string.Join(", ", falls)})" : ""));
+        }
+        if (variety.Count >= NEW_BY)
+        {
+            int fresh = variety.Take(NEW_BY).Count(v => v.IsSpike && v.Introduces.Count > 0);
+            Check(s, fresh >= LEAST_NEW, $"at least {LEAST_NEW} levels up to level {NEW_BY} introduce something new: {fresh}");
+        }
+        if (variety.Any(v => v.HasBoss))
+        {
+            var missing = Enumerable.Range(1, variety.Count / BOSS_EVERY).Select(k => k * BOSS_EVERY).Where(n => !variety[n - 1].HasBoss).ToList();
+            Check(s, missing.Count == 0, $"a boss ends every level {BOSS_EVERY}, {2 * BOSS_EVERY}, ...: "
+                + (missing.Count == 0 ? "all" : "not " + string.Join(", ", missing)));
         }
         if (nonThrowerWon.Count > 0)
             Check(s, !nonThrowerWon.Values.Any(w => w), $"a player that never throws loses every level: {nonThrowerWon.Values.Count(w => !w)} of {nonThrowerWon.Count} lost");
-        var medians = levels.Where(l => wins.TryGetValue(l, out var w) && w.Count > 0).ToDictionary(l => l, l => ReportRow.Median(wins[l]));
+        var medians = Medians(levels, wins);
         if (medians.Count > 0)
+        {
             Check(s, medians.Values.All(m => m is >= SHORTEST_MEDIAN and <= LONGEST_MEDIAN),
                 $"median time to win per level, over every won run of all profiles at full game speed, between {SHORTEST_MEDIAN:0} and {LONGEST_MEDIAN:0} s: {medians.Values.Min():0.0} to {medians.Values.Max():0.0} s");
+            double minutes = VarietyTable.SumMinutes(medians);
+            Check(s, minutes >= LEAST_MINUTES, $"the median times to win add up to at least {LEAST_MINUTES:0} minutes: {F(minutes, "0.0")} min");
+        }
+
+        s.Append("\n## Variety\n\n");
+        s.Append("What each level shows for the first time and which earlier things it mixes in (what level 1 holds is the plain base); ");
+        s.Append("a spike brings something new or a boss, a breather is the level after a spike.\n\n");
+        s.Append(VarietyTable.Markdown(variety, medians));
 
         s.Append("\n## Per level\n\n");
         var profiles = rows.Select(r => r.Profile).Distinct().ToList();
@@ -81,6 +117,10 @@ public static class CurveReport
         s.Append("\n## Every level and profile\n\n```\n").Append(ReportTable.Text(rows)).Append("```\n");
         return s.ToString();
     }
+
+    /// <summary>Each level's median time to win over every won run of all profiles; levels nobody won are left out.</summary>
+    public static Dictionary<string, double> Medians(IEnumerable<string> levels, IReadOnlyDictionary<string, List<double>> wins)
+        => levels.Where(l => wins.TryGetValue(l, out var w) && w.Count > 0).ToDictionary(l => l, l => ReportRow.Median(wins[l]));
 
     private static void Check(StringBuilder s, bool holds, string text) => s.Append(holds ? "- [x] " : "- [ ] ").Append(text).Append('\n');
 

@@ -22,23 +22,16 @@ public static class LevelWriter
             s.Append("      \"position\": ").Append(Vector(stage.Position));
             if (stage.IsGameplay)
             {
-                s.Append(",\n      \"throwables\": [\n");
-                for (int t = 0; t < stage.Throwables.Count; t++)
+                s.Append(",\n");
+                Placed(s, "throwables", stage.Throwables.Select(t => (t.Kind, t.Position, t.RotationY, (bool?)null)).ToList());
+                s.Append(",\n");
+                Placed(s, "enemies", stage.Enemies.Select(e => (e.Kind, e.Position, e.RotationY, (bool?)e.IsMoveAfterStart)).ToList());
+                if (stage.Features.Count > 0)
                 {
-                    var item = stage.Throwables[t];
-                    s.Append("        { \"kind\": \"").Append(item.Kind).Append("\", \"position\": ").Append(Vector(item.Position))
-                        .Append(", \"rotationY\": ").Append(Number(item.RotationY)).Append(" }").Append(Comma(t, stage.Throwables.Count));
+                    s.Append(",\n");
+                    Placed(s, "features", stage.Features.Select(f => (f.Kind, f.Position, f.RotationY, (bool?)null)).ToList());
                 }
-                s.Append("      ],\n      \"enemies\": [\n");
-                for (int e = 0; e < stage.Enemies.Count; e++)
-                {
-                    var enemy = stage.Enemies[e];
-                    s.Append("        { \"kind\": \"").Append(enemy.Kind).Append("\", \"position\": ").Append(Vector(enemy.Position))
-                        .Append(", \"rotationY\": ").Append(Number(enemy.RotationY))
-                        .Append(", \"isMoveAfterStart\": ").Append(enemy.IsMoveAfterStart ? "true" : "false").Append(" }")
-                        .Append(Comma(e, stage.Enemies.Count));
-                }
-                s.Append("      ]\n");
+                s.Append('\n');
             }
             else if (stage.Balloon is { } balloon)
             {
@@ -74,6 +67,22 @@ public static class LevelWriter
         }
         s.Append("  ]\n}\n");
         return s.ToString();
+    }
+
+    // A stage's list of placed things, one a line; an enemy says whether it walks from the start.
+    private static void Placed(StringBuilder s, string field, List<(string Kind, Vector3 Position, float RotationY, bool? Walks)> items)
+    {
+        s.Append("      \"").Append(field).Append("\": [\n");
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            s.Append("        { \"kind\": \"").Append(item.Kind).Append("\", \"position\": ").Append(Vector(item.Position))
+                .Append(", \"rotationY\": ").Append(Number(item.RotationY));
+            if (item.Walks is bool walks)
+                s.Append(", \"isMoveAfterStart\": ").Append(walks ? "true" : "false");
+            s.Append(" }").Append(Comma(i, items.Count));
+        }
+        s.Append("      ]");
     }
 
     private static string Comma(int index, int count) => index < count - 1 ? ",\n" : "\n";

@@ -5,7 +5,7 @@ public static class NewCommand
 {
     public static int Run(ToolArguments args, TextWriter output)
     {
-        string themeName = args.Get("--theme") ?? throw new ArgumentException("--theme is required (forest, construction, island or snow)");
+        string themeName = args.Get("--theme") ?? throw new ArgumentException($"--theme is required ({string.Join(", ", Enum.GetNames<ThemeEnviroment>().Select(t => t.ToLowerInvariant()))})");
         string? theme = Array.Find(Enum.GetNames<ThemeEnviroment>(), t => string.Equals(t, themeName, StringComparison.OrdinalIgnoreCase));
         if (theme is null)
             throw new ArgumentException($"--theme: expected one of {string.Join(", ", Enum.GetNames<ThemeEnviroment>())}, got \"{themeName}\"");
@@ -15,13 +15,17 @@ public static class NewCommand
         int seed = args.GetInt("--seed", 1);
         if (seed < 0)
             throw new ArgumentException($"--seed: expected a whole number from 0 to {int.MaxValue}, got {seed}");
+        var content = GameContent.CreateDefault();
+        var options = new GeneratorOptions(
+            args.Get("--stages") is null ? null : args.GetInt("--stages", 0),
+            Names(args.Get("--kinds")), Names(args.Get("--throwables")), args.Get("--boss"), Names(args.Get("--features")));
+        options.Validate(content);
         string? outFile = args.Get("--out");
         if (outFile is not null)
             OutputFile.Check("--out", outFile);
 
-        var content = GameContent.CreateDefault();
         string name = outFile is null ? $"{theme.ToLowerInvariant()}_generated.json" : Path.GetFileName(outFile);
-        var level = LevelGenerator.Generate(name, theme, difficulty, seed, content);
+        var level = LevelGenerator.Generate(name, theme, difficulty, seed, content, options);
         LevelValidator.Validate(level, content);
         string text = LevelWriter.Write(level);
         if (outFile is null)
@@ -35,4 +39,7 @@ public static class NewCommand
         }
         return ExitCodes.OK;
     }
+
+    private static List<string>? Names(string? list)
+        => list?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
 }

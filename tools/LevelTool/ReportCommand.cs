@@ -21,7 +21,8 @@ public static class ReportCommand
             throw new ArgumentException($"--seeds: expected at least 1, got {seeds}");
         var profiles = ParseProfiles(args.Get("--profiles") ?? string.Join(',', PlayerProfile.All.Where(p => !p.PlaysByKeys).Select(p => p.Name)));
         int jobs = Math.Max(1, args.GetInt("--jobs", Environment.ProcessorCount));
-        CheckLevels(files);
+        var content = GameContent.CreateDefault();
+        var variety = LevelVariety.Of(CheckLevels(files, content), new LevelContents(content));
         // Found now rather than after every level has been played.
         foreach (var option in new[] { "--plot", "--markdown" })
         {
@@ -48,32 +49,36 @@ public static class ReportCommand
         }
 
         var rows = results.Select(ReportRow.From).ToList();
-        output.Write(args.Has("--json") ? ReportTable.Json(rows, seeds) : ReportTable.Text(rows));
+        // A player who slowed the game takes longer by the clock; the level's length is measured at full speed.
+        var wins = results.SelectMany(r => r).Where(r => r.Won && PlayerProfile.Find(r.Profile) is not { GameSpeed: < 1f })
+            .GroupBy(r => r.Level).ToDictionary(g => g.Key, g => g.Select(r => r.Seconds).ToList());
+        var medians = CurveReport.Medians(variety.Select(v => v.Level), wins);
+        output.Write(args.Has("--json") ? ReportTable.Json(rows, variety, seeds) : ReportTable.Text(rows) + "\n" + VarietyTable.Text(variety, medians));
         if (args.Get("--plot") is { } plot)
             OutputFile.Write("--plot", plot, CurvePlot.Svg(rows));
         if (args.Get("--markdown") is { } markdown)
         {
-            // A player who slowed the game takes longer by the clock; the level's length is measured at full speed.
-            var wins = results.SelectMany(r => r).Where(r => r.Won && PlayerProfile.Find(r.Profile) is not { GameSpeed: < 1f })
-                .GroupBy(r => r.Level).ToDictionary(g => g.Key, g => g.Select(r => r.Seconds).ToList());
             var nonThrowers = new bool[files.Count];
             Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs },
                 i => nonThrowers[i] = jobs == 1 ? LevelRun.Play(files[i], PlayerProfile.Expert, 1, throwing: false).Won : PlayInWorker(files[i], PlayerProfile.Expert, 1, throwing: false)[0].Won);
             var nonThrowerWon = files.Select((f, i) => (Path.GetFileNameWithoutExtension(f), nonThrowers[i])).ToDictionary(p => p.Item1, p => p.Item2);
-            OutputFile.Write("--markdown", markdown, CurveReport.Markdown(rows, wins, nonThrowerWon, seeds, RegenerateCommand(args)));
+            OutputFile.Write("--markdown", markdown, CurveReport.Markdown(rows, wins, nonThrowerWon, variety, seeds, RegenerateCommand(args)));
         }
         return ExitCodes.OK;
     }
 
     /// <summary>Reads and checks every level as the game would before any is played; throws <see cref="LevelFileException"/>.</summary>
-    private static void CheckLevels(List<string> files)
+    private static List<LevelData> CheckLevels(List<string> files, GameContent content)
     {
-        var content = GameContent.CreateDefault();
+        var levels = new List<LevelData>(files.Count);
         foreach (var file in files)
         {
             string name = Path.GetFileName(file);
-            LevelValidator.Validate(LevelFileReader.ReadLevel(name, ContentFiles.ReadText(name, file)), content);
+            var level = LevelFileReader.ReadLevel(name, ContentFiles.ReadText(name, file));
+            LevelValidator.Validate(level, content);
+            levels.Add(level);
         }
+        return levels;
     }
 
     /// <summary>The worker's verb: plays one file with one profile and prints one JSON line per seed.</summary>

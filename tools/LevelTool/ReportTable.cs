@@ -1,10 +1,9 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Veltrane.Tools.LevelTool;
 
-/// <summary>The report as a text table or as JSON.</summary>
+/// <summary>The report as a text table or as JSON (with the variety of each level).</summary>
 public static class ReportTable
 {
     public static readonly string[] COLUMNS =
@@ -23,29 +22,13 @@ public static class ReportTable
                 row.GaveUp.ToString(CultureInfo.InvariantCulture),
             });
         }
-        var widths = new int[COLUMNS.Length];
-        foreach (var line in cells)
-        {
-            for (int c = 0; c < line.Length; c++)
-                widths[c] = Math.Max(widths[c], line[c].Length);
-        }
-        var s = new StringBuilder();
-        foreach (var line in cells)
-        {
-            for (int c = 0; c < line.Length; c++)
-            {
-                bool left = c < 3;
-                s.Append(c == 0 ? "" : "  ").Append(left ? line[c].PadRight(widths[c]) : line[c].PadLeft(widths[c]));
-            }
-            s.Append('\n');
-        }
-        return s.ToString().Replace(" \n", "\n");
+        return TextGrid.Lay(cells, c => c >= 3);
     }
 
-    public static string Json(IReadOnlyList<ReportRow> rows, int seeds)
+    public static string Json(IReadOnlyList<ReportRow> rows, IReadOnlyList<LevelVariety> variety, int seeds)
     {
         var options = new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-        return JsonSerializer.Serialize(new { seeds, rows }, options) + "\n";
+        return JsonSerializer.Serialize(new { seeds, rows, variety }, options) + "\n";
     }
 
     private static string F(double value, string format) => value.ToString(format, CultureInfo.InvariantCulture);

@@ -71,7 +71,7 @@ public sealed class BrokenContentTests : IDisposable
         { "levels/construction_cover.json", "[0.3, 0, 12]", "[-1.1, 0, 5.3]", "construction_cover.json", "stages[0].features[0].position", "expected the Sandbags clear of every throwable, got [-1.1, 0, 5.3], where its box holds the object at" },
         { "levels/snow_barrels.json", "\"features\": [", "\"featrues\": [", "snow_barrels.json", "stages[0].featrues", "did you mean features?" },
         { "levels/snow_barrels.json", "\"type\": \"Finish\",", "\"type\": \"Finish\", \"features\": [],", "snow_barrels.json", "stages[2].features", "unknown field for a \"Finish\" stage" },
-        { "levels/manifest.json", "\"construction_03.json\"", "\"/etc/passwd\"", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },
+        { "levels/manifest.json", "\"loopLevels\": [", "\"loopLevels\": [ \"/etc/passwd\",", "manifest.json", "loopLevels[0]", "expected a plain file name in the level folder" },
         { "levels/manifest.json", "\"island_04.json\"", "\"../levels/island_04.json\"", "manifest.json", "startLevels[0]", "expected a plain file name in the level folder" },
     };
 

@@ -12,22 +12,26 @@ public sealed class LevelFilesTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void Every_shipped_level_passes_and_the_manifest_holds_at_least_ten_of_each_theme()
+    public void Every_shipped_level_passes_and_the_manifest_holds_a_hundred_at_least_twenty_of_each_theme()
     {
-        var catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory, GameContent.CreateDefault());
+        var content = GameContent.CreateDefault();
+        var catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory, content);
 
         Assert.True(catalog.StartLevels.Count >= 3);
         Assert.True(catalog.LoopLevels.Count >= 3);
         var all = catalog.StartLevels.Concat(catalog.LoopLevels).ToList();
-        Assert.True(all.Count >= 30, $"{all.Count} levels");
+        Assert.True(all.Count >= 100, $"{all.Count} levels");
         Assert.Equal(all.Count, all.Select(l => l.File).Distinct().Count());
         var perTheme = all.GroupBy(l => l.Theme).ToDictionary(g => g.Key, g => g.Count());
         Assert.Equal(Enum.GetNames<Core.ThemeEnviroment>().OrderBy(t => t), perTheme.Keys.OrderBy(t => t));
-        Assert.All(perTheme, pair => Assert.True(pair.Value >= 10, $"{pair.Key}: {pair.Value} levels"));
+        Assert.All(perTheme, pair => Assert.True(pair.Value >= 20, $"{pair.Key}: {pair.Value} levels"));
         foreach (var level in all)
         {
             var fights = level.Stages.Where(s => s.IsGameplay).ToList();
-            Assert.InRange(fights.Count, 1, 3);
+            Assert.InRange(fights.Count, 1, 5);
+            // A boss fights alone in the last stage; the stages before it are held to the rise.
+            if (fights[^1].Enemies.Any(e => content.EnemyKinds[e.Kind].Boss is not null))
+                fights.RemoveAt(fights.Count - 1);
             // Difficulty rises: no fighting stage has fewer enemies than the one before.
             for (int i = 1; i < fights.Count; i++)
                 Assert.True(fights[i].Enemies.Count >= fights[i - 1].Enemies.Count, $"{level.File}: stage {i} is easier than stage {i - 1}");
