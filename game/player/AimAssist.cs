@@ -1,9 +1,9 @@
 namespace Veltrane;
 
 /// <summary>
-/// Bends a throw into an enemy part the player nearly aimed at: the standing part whose centre lies
-/// closest to the pointer's ray, within <see cref="CONE_DEGREES"/> of it and in plain sight. A ray
-/// further off than that is left alone.
+/// Bends a throw into an enemy part the player nearly aimed at: the standing part a throw can break
+/// (never armour or a shield) whose centre lies closest to the pointer's ray, within
+/// <see cref="CONE_DEGREES"/> of it and in plain sight. A ray further off than that is left alone.
 /// </summary>
 public static class AimAssist
 {
@@ -17,6 +17,8 @@ public static class AimAssist
         RagdollElement? best = null;
         foreach (var part in StandingParts.OfStage())
         {
+            if (part.IsArmoured)
+                continue;
             var toPart = PartCentre.Of(part) - ray.Origin;
             float distance = toPart.Length();
             if (distance < 1e-4f)

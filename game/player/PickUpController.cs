@@ -300,12 +300,15 @@ public sealed class PickUpController : Script
 
     /// <summary>
     /// The point a throw of <paramref name="item"/> released at <paramref name="screenPoint"/> goes to, and
-    /// the enemy part it is meant for: with aim assist on, the part the ray nearly meets draws it in (where
-    /// the part will be as it gets there); otherwise it is the <see cref="AimPoint"/>.
+    /// the enemy part it is meant for: with aim assist on and the pointer off any part a throw breaks, the
+    /// part the ray nearly meets draws it in (where the part will be as it gets there); otherwise it is the
+    /// <see cref="AimPoint"/>.
     /// </summary>
     public Vector3 ThrowTarget(PickUpObject item, Vector2 screenPoint, out RagdollElement? part)
     {
-        if (PlayerSettings.IsAimAssisted && AimAssist.PartNear(CurrentCamera().ScreenPointToRay(screenPoint)) is { } near)
+        // A pointer already on a part a throw breaks keeps it: the assist only mends a near miss.
+        if (PlayerSettings.IsAimAssisted && PartUnder(screenPoint) is not { IsDestructed: false, IsArmoured: false }
+            && AimAssist.PartNear(CurrentCamera().ScreenPointToRay(screenPoint)) is { } near)
         {
             part = near;
             return PartCentre.Led(near, item.Body.Position, ThrowModel);

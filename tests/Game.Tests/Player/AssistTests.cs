@@ -58,6 +58,66 @@ public sealed class AssistTests
     }
 
     [Fact]
+    public void With_aim_assist_a_pointer_on_a_part_keeps_that_part_and_never_bends_into_another()
+    {
+        var (game, enemy, _) = Range();
+        PlayerSettings.IsAimAssisted = true;
+        var item = game.Stage.PickUpObjects.Single();
+        game.PickAndHold(item);
+        var controller = game.Character.PickUpController;
+        var camera = game.Camera;
+        // Every pixel over the enemy, its edges between parts included.
+        var (min, max) = ScreenBox(camera, enemy);
+        int onParts = 0;
+        for (float x = min.X; x <= max.X; x += 2f)
+        {
+            for (float y = min.Y; y <= max.Y; y += 2f)
+            {
+                var point = new Vector2(x, y);
+                if (controller.PartUnder(point) is not { } under)
+                    continue;
+                onParts++;
+                controller.ThrowTarget(item, point, out var meant);
+                Assert.Same(under, meant);
+            }
+        }
+        Assert.True(onParts > 50, $"only {onParts} points fell on the enemy");
+    }
+
+    [Fact]
+    public void Aim_assist_never_bends_a_throw_into_armour()
+    {
+        const string heavy = """[ { "kind": "Heavy", "position": [0, 0, 12], "rotationY": 180, "isMoveAfterStart": false } ]""";
+        var game = new PlayerGame(width: WIDTH, height: HEIGHT, levelDirectory: AimRange.Folder("assist-heavy", ROCK, heavy));
+        game.Start();
+        game.Host.Step(20);
+        var enemy = game.Stage.Enemies.Single();
+        var eye = game.Camera.Transform.Position;
+        var armoured = enemy.RagdollElements.Where(p => p.IsArmoured).ToList();
+        Assert.NotEmpty(armoured);
+        foreach (var part in armoured)
+        {
+            var near = AimAssist.PartNear(new Ray(eye, Vector3.Normalize(PartCentre.Of(part) - eye)));
+            Assert.True(near is null || !near.IsArmoured, $"{part.SceneObject.Name}: bent into {near?.SceneObject.Name}");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, Enemy enemy)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var part in enemy.RagdollElements)
+        {
+            var s = camera.WorldToScreenPoint(PartCentre.Of(part));
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        // The centres span less than the body: a margin round them reaches its outline.
+        var margin = (max - min) * 0.25f + new Vector2(6f);
+        return (min - margin, max + margin);
+    }
+
+    [Fact]
     public void Aim_assist_does_not_bend_a_throw_round_a_wall_into_a_part_behind_it()
     {
         var (game, _, head) = Range();
