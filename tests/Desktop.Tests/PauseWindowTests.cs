@@ -94,8 +94,7 @@ public sealed class PauseWindowTests : IDisposable
         string window = StartLevel(x, game);
 
         // The window manager's close: the window is asked to close, as by its close button.
-        x.Run("key", "alt+F4");
-        Assert.True(WaitFor(() => Paused.IsMatch(Log), 15), $"the close button did not bring up the question\n{Log}");
+        Assert.True(CloseByWindowManager(x, window, () => Paused.IsMatch(Log) || game.HasExited), $"the close button did not bring up the question\n{Log}");
         WaitForFrames(1);
         Assert.False(game.HasExited, $"the close button ended the level without asking\n{Log}");
         x.Run("key", "--window", window, "Escape");   // no, keep playing
@@ -105,8 +104,8 @@ public sealed class PauseWindowTests : IDisposable
         WaitForFrames(0.5);
         Assert.False(game.HasExited);
 
-        x.Run("key", "alt+F4");
-        Assert.True(WaitFor(() => Paused.Matches(Log).Count == 2, 15), $"the second close did not ask\n{Log}");
+        Assert.True(CloseByWindowManager(x, window, () => Paused.Matches(Log).Count == 2 || game.HasExited), $"the second close did not ask\n{Log}");
+        Assert.False(game.HasExited, $"the second close ended the level without asking\n{Log}");
         x.Run("key", "--window", window, "Left");
         WaitForFrames(0.5);
         x.Run("key", "--window", window, "Return");
@@ -123,9 +122,8 @@ public sealed class PauseWindowTests : IDisposable
         var x = new Xdotool(display.Display);
         using var game = Launch(display);
         string window = WaitForStartScreen(x, game);
-        x.Run("windowactivate", "--sync", window);
 
-        x.Run("key", "alt+F4");
+        Assert.True(CloseByWindowManager(x, window, () => game.HasExited || Log.Contains("quit: the window was closed")), $"the close button did not end the run\n{Log}");
 
         var run = game.WaitForExit(30);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{Log}");
@@ -248,6 +246,20 @@ public sealed class PauseWindowTests : IDisposable
         string? window = x.Run("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), $"no window of process {game.Id}");
         return window!;
+    }
+
+    // Openbox closes the window that has its focus; on a busy display the first Alt+F4 may come before
+    // it has given the window the focus, so it is struck again until the game shows it heard a close.
+    private static bool CloseByWindowManager(Xdotool x, string window, Func<bool> heard)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            x.Run("windowactivate", "--sync", window);
+            x.Run("key", "alt+F4");
+            if (WaitFor(heard, 10))
+                return true;
+        }
+        return false;
     }
 
     private static void Click(Xdotool x, string window, double atX, double atY)
