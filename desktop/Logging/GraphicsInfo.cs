@@ -11,10 +11,8 @@ public static unsafe class GraphicsInfo
     /// <summary>"GL RENDERER, VERSION", or why it is not known; call with the window's context current.</summary>
     public static string Describe()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out nint handle) || !NativeLibrary.TryGetExport(handle, "glGetString", out nint export))
+        nint export = GlLibrary.Export("glGetString");
+        if (export == 0)
             return "GL unknown";
         var glGetString = (delegate* unmanaged<uint, byte*>)export;
         string? renderer = Marshal.PtrToStringUTF8((nint)glGetString(GL_RENDERER));

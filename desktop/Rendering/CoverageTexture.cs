@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Veltrane.Desktop;
@@ -16,7 +15,8 @@ public static unsafe class CoverageTexture
     private const int GL_RED = 0x1903;
     private const byte WHITE = 255;
 
-    private static readonly delegate* unmanaged<int, int, int*, void> TexParameteriv = Find();
+    private static readonly delegate* unmanaged<int, int, int*, void> TexParameteriv =
+        (delegate* unmanaged<int, int, int*, void>)GlLibrary.Export("glTexParameteriv");
 
     /// <summary>
     /// Replaces a white grey-and-alpha image, before its mipmaps are made, by its alpha alone. False, and
@@ -56,15 +56,5 @@ public static unsafe class CoverageTexture
         Rlgl.EnableTexture(texture.Id);
         TexParameteriv(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_RGBA, mask);
         Rlgl.DisableTexture();
-    }
-
-    private static delegate* unmanaged<int, int, int*, void> Find()
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        return NativeLibrary.TryLoad(library, out nint handle) && NativeLibrary.TryGetExport(handle, "glTexParameteriv", out nint export)
-            ? (delegate* unmanaged<int, int, int*, void>)export
-            : null;
     }
 }

@@ -306,14 +306,15 @@ public sealed class PickUpController : Script
     /// </summary>
     public Vector3 ThrowTarget(PickUpObject item, Vector2 screenPoint, out RagdollElement? part)
     {
+        var under = PartUnder(screenPoint);
         // A pointer already on a part a throw breaks keeps it: the assist only mends a near miss.
-        if (PlayerSettings.IsAimAssisted && PartUnder(screenPoint) is not { IsDestructed: false, IsArmoured: false }
+        if (PlayerSettings.IsAimAssisted && under is not { IsDestructed: false, IsArmoured: false }
             && AimAssist.PartNear(CurrentCamera().ScreenPointToRay(screenPoint)) is { } near)
         {
             part = near;
             return PartCentre.Led(near, item.Body.Position, ThrowModel);
         }
-        part = PartUnder(screenPoint);
+        part = under;
         return AimPoint(screenPoint);
     }
 
