@@ -18,7 +18,9 @@ public sealed class NetworkTests : IDisposable
     {
         _listener.Start();
         _port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _serving = Serve();
+        // On the pool, not under the test runner's context: its few threads are busy with blocking
+        // tests (this one waits in a loop), and an accept queued behind them would never run.
+        _serving = Task.Run(Serve);
     }
 
     private async Task Serve()
@@ -94,12 +96,12 @@ public sealed class NetworkTests : IDisposable
         host.Step();
     }
 
-    private static void WaitFor(Func<bool> condition)
+    private static void WaitFor(Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!condition() && DateTime.UtcNow < deadline)
             Thread.Sleep(2);
-        Assert.True(condition());
+        Assert.True(condition(), what + " did not happen within 60 s");
     }
 
     [Fact]
@@ -139,12 +141,12 @@ public sealed class NetworkTests : IDisposable
         _mode = "hang";
         var hanging = new TcpListener(IPAddress.Loopback, _port);
         hanging.Start();
-        _ = AcceptHanging(hanging);
+        _ = Task.Run(() => AcceptHanging(hanging));
         try
         {
             host.StepUntil(() => service.CurrentRequest is not null, 200);
             var request = service.CurrentRequest!;
-            WaitFor(() => _accepted > 0);
+            WaitFor(() => Volatile.Read(ref _accepted) > 0, "the hanging listener accepting the probe");
             host.StepSeconds(4.9f);
             Assert.False(service.IsHasConnection);
             host.StepSeconds(0.2f);
@@ -153,8 +155,8 @@ public sealed class NetworkTests : IDisposable
             Assert.Equal(new[] { true, false, true }, changes);
             Assert.NotSame(request, service.CurrentRequest);
             // The pending request was ended with its probe: the server sees the connection closed.
-            WaitFor(() => Volatile.Read(ref _closedHangs) > 0);
-            WaitFor(() => request.IsDone);
+            WaitFor(() => Volatile.Read(ref _closedHangs) > 0, "the server seeing the ended probe close");
+            WaitFor(() => request.IsDone, "the ended request finishing");
         }
         finally
         {
