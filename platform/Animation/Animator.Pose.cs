@@ -187,6 +187,7 @@ public sealed partial class Animator
                 _finalSet[b] = true;
             }
         }
+        // Every bone first, then one walk per written subtree: a bone's parent, written too, would walk it again.
         for (int b = 0; b < _bones.Length; b++)
         {
             var bone = _bones[b];
@@ -194,14 +195,15 @@ public sealed partial class Animator
                 continue;
             byte channels = _channels[b];
             ref readonly var pose = ref _final[b];
-            if ((channels & (POSITION | ROTATION)) == (POSITION | ROTATION))
-                bone.SetLocalPositionAndRotation(pose.Position, pose.Rotation);
-            else if ((channels & POSITION) != 0)
-                bone.LocalPosition = pose.Position;
-            else if ((channels & ROTATION) != 0)
-                bone.LocalRotation = pose.Rotation;
-            if ((channels & SCALE) != 0)
-                bone.LocalScale = pose.Scale;
+            bone.WriteLocalQuietly(pose.Position, pose.Rotation, pose.Scale,
+                (channels & POSITION) != 0, (channels & ROTATION) != 0, (channels & SCALE) != 0);
+        }
+        int pass = Engine.NextMarkPass();
+        for (int b = 0; b < _bones.Length; b++)
+        {
+            var bone = _bones[b];
+            if (_finalSet[b] && bone is not null && !bone.IsDestroyed && _channels[b] != 0)
+                bone.MarkDirtyOnce(pass);
         }
     }
 }
