@@ -4,24 +4,25 @@ namespace Veltrane.Bench;
 
 /// <summary>
 /// A hash of every body's pose and velocity bits and the frame count: two runs of one build with one seed
-/// and frame time give the same hash only if they simulated alike to the last bit.
+/// and frame time give the same hash only if they simulated alike to the last bit. The bodies are summed
+/// in any order: the library's list of them is in the order they last woke, which varies between runs
+/// whose states do not.
 /// </summary>
 internal static class StateHash
 {
     public static ulong Of(Engine engine)
     {
         var world = engine.GetSystem<PhysicsWorld>().Simulation;
-        ulong hash = 14695981039346656037UL;
-        hash = Mix(hash, (ulong)engine.Time.FrameCount);
+        ulong sum = 0;
         foreach (var body in world.RigidBodies)
         {
             var p = body.Position;
             var q = body.Orientation;
             var v = body.Velocity;
             var w = body.AngularVelocity;
-            hash = Mix(hash, Bits(p.X, p.Y), Bits(p.Z, q.X), Bits(q.Y, q.Z), Bits(q.W, v.X), Bits(v.Y, v.Z), Bits(w.X, w.Y), Bits(w.Z, 0f));
+            sum += Mix(14695981039346656037UL, Bits(p.X, p.Y), Bits(p.Z, q.X), Bits(q.Y, q.Z), Bits(q.W, v.X), Bits(v.Y, v.Z), Bits(w.X, w.Y), Bits(w.Z, 0f));
         }
-        return hash;
+        return Mix(sum, (ulong)engine.Time.FrameCount, (ulong)world.RigidBodies.Count);
     }
 
     private static ulong Bits(float a, float b) => ((ulong)BitConverter.SingleToUInt32Bits(a) << 32) | BitConverter.SingleToUInt32Bits(b);
