@@ -5,29 +5,54 @@ namespace Veltrane;
 /// enemy. A sighted player goes only for what shows on the screen and aims at the part that looks
 /// biggest, or at the part a kind's rule says kills it once it knows that rule.
 /// </summary>
-public sealed class Targeting
+public static class Targeting
 {
     private const float STRAY_STEP = 0.01f;
     private const int STRAY_STEPS = 60;
 
-    private readonly List<Enemy> _visible = new();
-
-    public Enemy? ChooseEnemy(GameplayLevelGroup stage, Camera camera, PlayerProfile profile, Random random, Func<Enemy, bool> knowsRule)
+    public static Enemy? ChooseEnemy(GameplayLevelGroup stage, Camera camera, PlayerProfile profile, Func<Enemy, bool> knowsRule)
     {
         bool sighted = profile.Aim == AimStyle.Sighted;
         if (profile.Target == TargetChoice.Nearest)
             return NearestEnemy(stage, camera, sighted, knowsRule);
-        _visible.Clear();
+        return BiggestInSight(stage, camera, sighted, knowsRule) ?? (sighted ? null : NearestEnemy(stage, camera, false, knowsRule));
+    }
+
+    /// <summary>
+    /// The live enemy in view whose standing parts fill the most of the screen: the one the eye goes to,
+    /// mostly the nearest, but a big kind a little further off before a small one.
+    /// </summary>
+    public static Enemy? BiggestInSight(GameplayLevelGroup stage, Camera camera, bool sighted, Func<Enemy, bool> knowsRule)
+    {
+        Enemy? best = null;
+        float bestArea = 0f;
         var enemies = stage.Enemies;
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
-            if (enemy.IsAlive() && enemy.IsLive && IsInSight(enemy, camera, sighted, knowsRule))
-                _visible.Add(enemy);
+            if (!enemy.IsAlive() || !enemy.IsLive || !IsInSight(enemy, camera, sighted, knowsRule))
+                continue;
+            float area = ScreenArea(enemy, camera);
+            if (area > bestArea)
+            {
+                bestArea = area;
+                best = enemy;
+            }
         }
-        var chosen = _visible.Count > 0 ? _visible[random.Next(_visible.Count)] : sighted ? null : NearestEnemy(stage, camera, false, knowsRule);
-        _visible.Clear();
-        return chosen;
+        return best;
+    }
+
+    // How much of the screen the enemy's standing parts cover, box by box.
+    private static float ScreenArea(Enemy enemy, Camera camera)
+    {
+        float area = 0f;
+        var parts = enemy.RagdollElements;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (PartSight.ScreenBox(camera, parts[i], out var min, out var max))
+                area += (max.X - min.X) * (max.Y - min.Y);
+        }
+        return area;
     }
 
     /// <summary>The live enemy nearest the camera; for a sighted player, only one it can see a part of.</summary>
