@@ -32,17 +32,12 @@ public sealed class UiButtonTests
     private sealed class InputProbe : Script
     {
         public bool SawDown;
-        public bool SawTaken;
         public bool SawUp;
 
         protected internal override void OnUpdate()
         {
             var input = Engine.Input;
-            if (input.Down)
-            {
-                SawDown = true;
-                SawTaken = input.PressTakenByUi;
-            }
+            SawDown |= input.Down;
             SawUp |= input.Up;
         }
     }
@@ -50,17 +45,16 @@ public sealed class UiButtonTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_press_still_reaches_the_game_and_is_marked_taken_only_over_a_button(bool overButton)
+    public void The_press_still_reaches_the_game_over_a_button_or_not(bool overButton)
     {
         var scene = new UiTestScene();
-        UiTestScene.AddButton("button", scene.Canvas, 100, 100, 100, 100);
+        var button = UiTestScene.AddButton("button", scene.Canvas, 100, 100, 100, 100);
         var probe = new SceneObject("probe").AddComponent<InputProbe>();
         scene.Host.Step();
 
         scene.Host.Press(overButton ? _onButton : _offButton);
         Assert.True(probe.SawDown);
-        Assert.Equal(overButton, probe.SawTaken);
-        Assert.Equal(overButton, scene.Host.Engine.Input.PressTakenByUi);
+        Assert.Equal(overButton ? button : null, scene.Ui.HeldButton);
 
         scene.Host.Release();
         Assert.True(probe.SawUp);
@@ -101,7 +95,7 @@ public sealed class UiButtonTests
         scene.Host.Tap(_onButton);
 
         Assert.Equal(0, events);
-        Assert.False(scene.Host.Engine.Input.PressTakenByUi);
+        Assert.False(scene.Ui.IsOverUi(_onButton));
         Assert.Null(scene.Ui.HitTest(_onButton));
     }
 
@@ -183,7 +177,7 @@ public sealed class UiButtonTests
         cover.RaycastTarget = true;
         scene.Host.Tap(_onButton);
         Assert.Equal(1, clicked);
-        Assert.True(scene.Host.Engine.Input.PressTakenByUi);
+        Assert.Null(scene.Ui.HitTest(_onButton));
         Assert.True(scene.Ui.IsOverUi(new Vector2(250, 250)));
         Assert.False(scene.Ui.IsOverUi(new Vector2(350, 250)));
     }
