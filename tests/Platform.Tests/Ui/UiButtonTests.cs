@@ -2,8 +2,8 @@ namespace Platform.Tests.Ui;
 
 public sealed class UiButtonTests
 {
-    private static readonly Vector2 _onButton = new(150, 150);
-    private static readonly Vector2 _offButton = new(600, 500);
+    private static readonly Vector2 ON_BUTTON = new(150, 150);
+    private static readonly Vector2 OFF_BUTTON = new(600, 500);
 
     [Theory]
     [InlineData(true, true, 1)]
@@ -18,10 +18,10 @@ public sealed class UiButtonTests
         button.Clicked.AddListener(() => clicked++);
         button.Pressed.AddListener(() => pressed++);
 
-        scene.Host.Press(pressOn ? _onButton : _offButton);
+        scene.Host.Press(pressOn ? ON_BUTTON : OFF_BUTTON);
         Assert.Equal(pressOn ? 1 : 0, pressed);
         Assert.Equal(0, clicked);
-        scene.Host.Hold(releaseOn ? _onButton : _offButton, 3);
+        scene.Host.Hold(releaseOn ? ON_BUTTON : OFF_BUTTON, 3);
         scene.Host.Release();
 
         Assert.Equal(clicks, clicked);
@@ -52,7 +52,7 @@ public sealed class UiButtonTests
         var probe = new SceneObject("probe").AddComponent<InputProbe>();
         scene.Host.Step();
 
-        scene.Host.Press(overButton ? _onButton : _offButton);
+        scene.Host.Press(overButton ? ON_BUTTON : OFF_BUTTON);
         Assert.True(probe.SawDown);
         Assert.Equal(overButton ? button : null, scene.Ui.HeldButton);
 
@@ -92,11 +92,11 @@ public sealed class UiButtonTests
             case Blocker.GroupNotInteractable: group.Interactable = false; break;
             case Blocker.CanvasDisabled: scene.Canvas.Enabled = false; break;
         }
-        scene.Host.Tap(_onButton);
+        scene.Host.Tap(ON_BUTTON);
 
         Assert.Equal(0, events);
-        Assert.False(scene.Ui.IsOverUi(_onButton));
-        Assert.Null(scene.Ui.HitTest(_onButton));
+        Assert.False(scene.Ui.IsOverUi(ON_BUTTON));
+        Assert.Null(scene.Ui.HitTest(ON_BUTTON));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class UiButtonTests
         int clicked = 0;
         button.Clicked.AddListener(() => clicked++);
 
-        scene.Host.Press(_onButton);
+        scene.Host.Press(ON_BUTTON);
         Assert.Equal(new Vector3(0.9f, 0.9f, 0.9f), button.Transform.LocalScale);
         button.SceneObject.SetActive(false);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
@@ -171,13 +171,13 @@ public sealed class UiButtonTests
         int clicked = 0;
         button.Clicked.AddListener(() => clicked++);
 
-        scene.Host.Tap(_onButton);
+        scene.Host.Tap(ON_BUTTON);
         Assert.Equal(1, clicked);
 
         cover.RaycastTarget = true;
-        scene.Host.Tap(_onButton);
+        scene.Host.Tap(ON_BUTTON);
         Assert.Equal(1, clicked);
-        Assert.Null(scene.Ui.HitTest(_onButton));
+        Assert.Null(scene.Ui.HitTest(ON_BUTTON));
         Assert.True(scene.Ui.IsOverUi(new Vector2(250, 250)));
         Assert.False(scene.Ui.IsOverUi(new Vector2(350, 250)));
     }
