@@ -17,7 +17,6 @@ public sealed class MonoUpdator : Component
     private Action[] _onUpdate = [];
     private Action[] _onLateUpdate = [];
     private Action[] _onFixedUpdate = [];
-    private Action[] _onDrawGizmosCallback = [];
     private readonly List<RoutineHandle> _routines = new();
 
     public static MonoUpdator? Instance => Engine.Current.Globals<State>().Instance;
@@ -39,13 +38,6 @@ public sealed class MonoUpdator : Component
     {
         add => Combine(ref _onFixedUpdate, value, true);
         remove => Combine(ref _onFixedUpdate, value, false);
-    }
-
-    /// <summary>Raised when a backend draws debug gizmos (authoring tools only).</summary>
-    public event Action OnDrawGizmosCallback
-    {
-        add => Combine(ref _onDrawGizmosCallback, value, true);
-        remove => Combine(ref _onDrawGizmosCallback, value, false);
     }
 
     protected override void OnCreate()
@@ -87,9 +79,6 @@ public sealed class MonoUpdator : Component
     internal void RaiseLateUpdate() => Raise(Volatile.Read(ref _onLateUpdate));
 
     internal void RaiseFixedUpdate() => Raise(Volatile.Read(ref _onFixedUpdate));
-
-    /// <summary>Called by a backend that draws debug gizmos.</summary>
-    public void DrawGizmos() => Raise(Volatile.Read(ref _onDrawGizmosCallback));
 
     // One throwing handler is logged and the others still hear the frame.
     private void Raise(Action[] handlers)

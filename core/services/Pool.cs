@@ -64,7 +64,7 @@ public sealed class Pool : Script
         return copy;
     }
 
-    public SceneObject Get() => Get((Action<SceneObject>?)null);
+    public SceneObject Get() => Get(null);
 
     /// <summary>Takes a handed-out copy back; anything else (a free copy, another pool's object, none) is ignored.</summary>
     public void Return(SceneObject? go)

@@ -33,7 +33,6 @@ public sealed class TouchData
 
     public bool IsTouching => _isTouching;
     public float TouchTimeScaled => _touchTimeScaled;
-    public float TouchTimeUnscaled => _touchTimeUnscaled;
     public Vector2? PrevMousePos => _previousTouchPosition;
     public float SummaryDragDistance => _summaryDragDistance;
     public Vector2 DragDelta => _dragDelta;

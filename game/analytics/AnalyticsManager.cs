@@ -16,8 +16,6 @@ public sealed class AnalyticsManager : Script
         public IAnalyticsClient? Client;
     }
 
-    private bool _isDebugLog = true;
-    private string _debugPrefix = "*** Analytics -> ";
 
     public static AnalyticsManager? Instance => Engine.Current.Globals<State>().Instance;
 
@@ -34,9 +32,6 @@ public sealed class AnalyticsManager : Script
 
     /// <summary>The events file in the user's data folder.</summary>
     public static string DefaultEventsFile => Path.Combine(DataFolder.Resolve("Veltrane"), EVENTS_FILE_NAME);
-
-    public bool IsDebugLog => _isDebugLog;
-    public string DebugPrefix => _debugPrefix;
 
     protected override void OnCreate()
         => SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: false);

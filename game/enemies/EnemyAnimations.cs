@@ -25,7 +25,6 @@ public static class EnemyAnimations
     public static readonly ImmutableArray<string> BONES = ImmutableArray.Create(
         HIPS, SPINE, HEAD, LEFT_ARM, LEFT_FOREARM, RIGHT_ARM, RIGHT_FOREARM, LEFT_LEG, LEFT_SHIN, RIGHT_LEG, RIGHT_SHIN);
 
-    public const string WALK = "Walk";
     public const string DAMAGE_WALK = "DamageWalk";
     public const string ATTACK = "Attack";
     public const string LEFT_LEG_LOST = "LeftLegLost";

@@ -90,6 +90,6 @@ public sealed class LevelManager : Component
         if (loops == 0)
             return starts - 1;
         // Taken in single precision as authored; equal to the integer remainder below 2^24.
-        return starts + (int)((float)(levelIndex - starts) % (float)loops);
+        return starts + (int)((levelIndex - starts) % (float)loops);
     }
 }

@@ -29,7 +29,7 @@ public static class LevelBuilder
             var node = new SceneObject($"Segment_{i}", pathObject.Transform);
             var spline = node.AddComponent<Spline>();
             spline.SetPoints(data.Segments[i].Points);
-            path[i] = new PathElement { Node = node, Spline = spline, themeEnviroment = theme };
+            path[i] = new PathElement { Spline = spline };
         }
         pathManager.Init(path);
         level.Init(theme, stagesParent, pathManager);

@@ -34,8 +34,7 @@ public sealed class Hand : Script
 
     public BlendTree2DController<HandBlendTree> HandsBlendTreeController { get => field ?? throw Wiring.Missing(this); private set; }
 
-    /// <summary>The rest pose taken by <see cref="Init()"/>.</summary>
-    public Vector3 StartLocalPosition => _handsStartLocalPosition;
+    /// <summary>The rest rotation taken by <see cref="Init()"/>.</summary>
     public Quaternion StartLocalRotation => _handsStartLocalRotation;
 
     /// <summary>Whether the wrong-pick motion is running.</summary>

@@ -76,7 +76,6 @@ public sealed class PickUpObject : Script, IContactListener
     public float VisualScale => _visualScale;
     public Vector3 OffsetInHands => _offsetInHands;
     public Vector3 ThrowOffset => _throwOffset;
-    public float FollowAdditionalSpeed => _followAdditionalSpeed;
 
     /// <summary>The part the last throw broke first, if any.</summary>
     public RagdollElement? FirstStruck { get; private set; }

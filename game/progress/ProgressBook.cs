@@ -132,15 +132,6 @@ public sealed class ProgressBook
         return true;
     }
 
-    /// <summary>Levels won at least once among the first <paramref name="levels"/>.</summary>
-    public static int LevelsWon(int levels)
-    {
-        int won = 0;
-        for (int i = 0; i < levels; i++)
-            won += IsWon(i) ? 1 : 0;
-        return won;
-    }
-
     /// <summary>Forgets coins, stars, best times, totals and cosmetics, as one write; every level number the game can store is looked for.</summary>
     public void Reset()
     {

@@ -17,9 +17,6 @@ public sealed class CoinCounter : Script
     private float _elapsed = COUNT_SECONDS;
     private int _shownTotal = -1;
 
-    /// <summary>The total as shown now; it reaches the stored total when the count is done.</summary>
-    public int ShownTotal => _shownTotal;
-
     public bool IsCounting => _elapsed < COUNT_SECONDS;
 
     internal void Init(UiText levelMoney, UiText totalMoney)

@@ -11,8 +11,6 @@ public sealed class AnimationSystem : EngineSystem
 
     public override int Order => 200;
 
-    public int AnimatorCount => _animators.Count - _holes;
-
     internal void Add(Animator animator)
     {
         if (animator.SystemSlot >= 0)

@@ -112,7 +112,7 @@ public sealed class Tween
 
     /// <summary>Calls <paramref name="action"/> once <paramref name="seconds"/> have passed (game time unless <paramref name="ignoreTimeScale"/>).</summary>
     public static Tween DelayedCall(float seconds, Action action, bool ignoreTimeScale = false)
-        => new Tween(Kind.Call, seconds) { _onComplete = action, IsUnscaled = ignoreTimeScale };
+        => new(Kind.Call, seconds) { _onComplete = action, IsUnscaled = ignoreTimeScale };
 
     /// <summary>Kills every live tween whose target is <paramref name="target"/>; returns how many.</summary>
     public static int Kill(object target, bool complete = false) => System.KillTarget(target, complete);

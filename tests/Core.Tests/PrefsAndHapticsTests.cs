@@ -33,7 +33,7 @@ public class PrefsAndHapticsTests
 
         PrefsContainer.Level = value;
         Assert.Equal(expected, PrefsStore.GetInt(nameof(PrefsKey.Level), -1));
-        PrefsContainer.Level = PrefsContainer.Level + 1;
+        PrefsContainer.Level++;
         Assert.Equal(Math.Min(expected + 1, PrefsContainer.MAX_LEVEL - 1), PrefsStore.GetInt(nameof(PrefsKey.Level), -1));
     }
 

@@ -11,7 +11,7 @@ public sealed class DesktopSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
-    [WindowFact(needsAutoplay: true)]
+    [WindowFact]
     public void AutoplayWinsALevelInTheWindowAndSavesARenderedScreenshot()
     {
         using var display = new XvfbDisplay();

@@ -13,7 +13,6 @@ namespace Veltrane.Tests.Enemies;
 /// </summary>
 public sealed class AnimationSetTests : IDisposable
 {
-    private const string SET_FILE = "animations/humanoid.json";
     private static readonly string RECORDED = Path.Combine(AppContext.BaseDirectory, "Enemies");
 
     private readonly AssetsCopy _copy = new();

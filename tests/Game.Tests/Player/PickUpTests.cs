@@ -71,8 +71,12 @@ public sealed class PickUpTests
     {
         int mask = 1 << Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
         var ray = game.Camera.ScreenPointToRay(screenPoint);
-        RaycastHit hit;
-        _ = radius > 0f ? Physics.SphereCast(ray, radius, out hit, float.PositiveInfinity, mask) : Physics.Raycast(ray, out hit, float.PositiveInfinity, mask);
+        if (radius > 0f)
+        {
+            Physics.SphereCast(ray, radius, out var swept, float.PositiveInfinity, mask);
+            return swept.Collider;
+        }
+        Physics.Raycast(ray, out var hit, float.PositiveInfinity, mask);
         return hit.Collider;
     }
 
