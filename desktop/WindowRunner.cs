@@ -52,7 +52,7 @@ public static class WindowRunner
         var renderer = CreateRenderer(fonts);
         engine.Renderer = renderer;
         engine.GetSystem<UiSystem>().TextMeasurer = renderer.TextMeasurer;
-        Core.TapticManager.Plugin = new ShakeHaptics(renderer.Shake);
+        Core.TapticManager.SetPlugin(engine, new ShakeHaptics(renderer.Shake));
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null)
         {

@@ -10,6 +10,6 @@ public sealed class AnimatorBoolController<T, V> : IAnimatorController<T, V> whe
         bool v = value.ToBoolean(System.Globalization.CultureInfo.InvariantCulture);
         animator.SetBool(name, v);
         if (CoreDebug.IsOn)
-            Log.Info($"AnimatorController: called bool {name} with value {v}");
+            animator.Engine.Log.Info($"AnimatorController: called bool {name} with value {v}");
     }
 }

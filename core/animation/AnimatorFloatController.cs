@@ -10,6 +10,6 @@ public sealed class AnimatorFloatController<T, V> : IAnimatorController<T, V> wh
         float v = value.ToSingle(System.Globalization.CultureInfo.InvariantCulture);
         animator.SetFloat(name, v);
         if (CoreDebug.IsOn)
-            Log.Info($"AnimatorController: called float {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            animator.Engine.Log.Info($"AnimatorController: called float {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
 }

@@ -10,6 +10,6 @@ public sealed class AnimatorIntController<T, V> : IAnimatorController<T, V> wher
         int v = value.ToInt32(System.Globalization.CultureInfo.InvariantCulture);
         animator.SetInt(name, v);
         if (CoreDebug.IsOn)
-            Log.Info($"AnimatorController: called int {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            animator.Engine.Log.Info($"AnimatorController: called int {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
 }

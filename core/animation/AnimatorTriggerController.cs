@@ -13,6 +13,6 @@ public sealed class AnimatorTriggerController<T, V> : IAnimatorController<T, V> 
         else
             animator.ResetTrigger(name);
         if (CoreDebug.IsOn)
-            Log.Info($"AnimatorController: called trigger {name} with value {v}");
+            animator.Engine.Log.Info($"AnimatorController: called trigger {name} with value {v}");
     }
 }

@@ -19,7 +19,7 @@ public sealed class CombineMeshOnStart : Script
 
     public IReadOnlyList<CombineMeshesGroup> CombineMeshesGroups => _combineMeshesGroups;
 
-    public void FindCombiners() => _parentForCombineMeshes = MeshCombiner.FindCombiners(_findInParent);
+    public void FindCombiners() => _parentForCombineMeshes = MeshCombiner.FindCombiners(Engine, _findInParent);
 
     public void RefindMeshesInParent() => MeshCombiner.RefindMeshesInParent(_parentForCombineMeshes);
 

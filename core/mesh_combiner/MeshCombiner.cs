@@ -52,10 +52,10 @@ public static class MeshCombiner
         return group;
     }
 
-    /// <summary>The active markers in the loaded scenes, or on <paramref name="findInParent"/> and below it.</summary>
-    public static ParentForCombineMesh[] FindCombiners(Transform? findInParent = null)
+    /// <summary>The active markers in <paramref name="engine"/>'s loaded scenes, or on <paramref name="findInParent"/> and below it.</summary>
+    public static ParentForCombineMesh[] FindCombiners(Engine engine, Transform? findInParent = null)
         => (findInParent is null
-            ? Engine.Current.FindAll<ParentForCombineMesh>()
+            ? engine.FindAll<ParentForCombineMesh>()
             : findInParent.SceneObject.GetComponentsInChildren<ParentForCombineMesh>()).ToArray();
 
     public static void RefindMeshesInParent(ParentForCombineMesh[] parents)

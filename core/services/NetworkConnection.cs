@@ -22,7 +22,8 @@ public sealed class NetworkConnection : Script
 
     public Action<bool>? OnChangedInternetConnection;
 
-    public static NetworkConnection? Instance => Engine.Current.Globals<State>().Instance;
+    /// <summary>The engine's one NetworkConnection, once created.</summary>
+    public static NetworkConnection? Of(Engine engine) => engine.Globals<State>().Instance;
 
     public bool IsHasConnection => _isHasConnection;
 

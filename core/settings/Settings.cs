@@ -17,26 +17,32 @@ public static class Settings
         public int LoadCount;
     }
 
+    // The framework's settings are read from everywhere in it, by type, as a static lookup: the one
+    // place it takes the thread's engine, since the lookup has no caller to hand one in.
+#pragma warning disable RS0030
+    private static Engine Current => Engine.Current;
+#pragma warning restore RS0030
+
     /// <summary>Where assets are loaded from; the engine's settings resources unless set.</summary>
     public static ISettingsSource Source
     {
         get
         {
-            var state = Engine.Current.Globals<State>();
-            return state.Source ??= new ResourceSettingsSource();
+            var state = Current.Globals<State>();
+            return state.Source ??= new ResourceSettingsSource(Current.Assets);
         }
-        set => Engine.Current.Globals<State>().Source = value;
+        set => Current.Globals<State>().Source = value;
     }
 
     /// <summary>Files that could not be read so far, each reported once in the engine log.</summary>
-    public static IReadOnlyList<SettingsProblem> Problems => Engine.Current.Globals<State>().Problems;
+    public static IReadOnlyList<SettingsProblem> Problems => Current.Globals<State>().Problems;
 
     /// <summary>How many times the assets have been loaded in this run.</summary>
-    public static int LoadCount => Engine.Current.Globals<State>().LoadCount;
+    public static int LoadCount => Current.Globals<State>().LoadCount;
 
     public static T? GetSettingsObject<T>() where T : class
     {
-        var state = Engine.Current.Globals<State>();
+        var state = Current.Globals<State>();
         if (!state.Map.TryGetValue(typeof(T), out var asset))
         {
             asset = Find<T>(state);
@@ -55,7 +61,7 @@ public static class Settings
             if (state.ReportedFiles.Add(problems[i].File))
             {
                 state.Problems.Add(problems[i]);
-                Log.Error($"Settings: cannot read {problems[i].File}: {problems[i].Message}");
+                Current.Log.Error($"Settings: cannot read {problems[i].File}: {problems[i].Message}");
             }
         }
         for (int i = 0; i < assets.Count; i++)

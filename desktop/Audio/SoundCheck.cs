@@ -34,7 +34,7 @@ public static class SoundCheck
             audio.Device = device;
             var listener = new SceneObject("Listener");
             listener.AddComponent<AudioListener>();
-            AudioListener.Volume = Math.Clamp(engine.Prefs.GetFloat(Core.AudioManager.MASTER_VOLUME_KEY, 1f), 0f, 1f);
+            engine.GetSystem<AudioSystem>().MasterVolume = Math.Clamp(engine.Prefs.GetFloat(Core.AudioManager.MASTER_VOLUME_KEY, 1f), 0f, 1f);
             float soundVolume = Math.Clamp(engine.Prefs.GetFloat(Core.AudioManager.SOUND_VOLUME_KEY, 1f), 0f, 1f);
             string sounds = Path.Combine(AssetFolder.BesideProgram, "sounds");
             Wait(engine, GAP_SECONDS / 2f); // an output just opened may not play its first moments

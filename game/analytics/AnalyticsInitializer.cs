@@ -28,12 +28,12 @@ public sealed class AnalyticsInitializer : ServiceInitializer
     /// Makes the step known to the boot settings under <see cref="TEMPLATE_NAME"/>. Every screen reports to
     /// the analytics manager it makes, so a boot whose settings leave it out stops.
     /// </summary>
-    public static void Register() => TemplateRegistry.Register(CreateTemplate(), requiredAtBoot: true);
+    public static void Register(Engine engine) => TemplateRegistry.Register(engine, CreateTemplate(), requiredAtBoot: true);
 
     public override void StartLoad()
     {
         var manager = ControllerTemplate.Instantiate();
-        AnalyticsManager.Client.Initialize();
+        AnalyticsManager.ClientOf(Engine).Initialize();
         manager.AnalyticsSendGameStart();
     }
 

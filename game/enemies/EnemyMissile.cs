@@ -60,7 +60,7 @@ public sealed class EnemyMissile : Script, IContactListener
             game.Character.Kill();
             return;
         }
-        float step = Math.Min(_speed * Time.FixedDeltaTime, distance);
+        float step = Math.Min(_speed * EngineTime.FIXED_STEP, distance);
         Body.MovePosition(p + toTarget / distance * step);
     }
 
@@ -81,7 +81,7 @@ public sealed class EnemyMissile : Script, IContactListener
             return;
         Burst();
         _breakSound.PlayOnObject = SceneObject;
-        AudioManager.Instance!.PlaySound(GameplaySound.Hit, _breakSound);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.Hit, _breakSound);
         _breakSound.PlayOnObject = null;
         IsBroken = true;
         Remove();
@@ -103,6 +103,6 @@ public sealed class EnemyMissile : Script, IContactListener
         IsGone = true;
         Body.DetectCollisions = false;
         Owner.Forget(this);
-        Engine.Current.Destroy(SceneObject);
+        Engine.Destroy(SceneObject);
     }
 }

@@ -62,7 +62,7 @@ public sealed class ThrowerAttack : Script
             Held.SetActive(false);
             return;
         }
-        _sinceRelease += Time.DeltaTime;
+        _sinceRelease += Engine.Time.DeltaTime;
         float grown = HELD_START + (1f - HELD_START) * Math.Clamp(_sinceRelease / Kind.WindUp, 0f, 1f);
         Held.Transform.LocalScale = new Vector3(grown * 2f * Kind.MissileRadius / Enemy.Kind.Scale);
     }
@@ -75,7 +75,7 @@ public sealed class ThrowerAttack : Script
         // Under the stage's enemies, so a rebuilt level takes it away with them.
         var parent = Enemy.Transform.Parent;
         var obj = parent is null ? new SceneObject("Missile") : new SceneObject("Missile", parent);
-        obj.Layer = EnemyLayers.Parts;
+        obj.Layer = EnemyLayers.PartsIn(obj.Engine);
         obj.Transform.Position = Held.Transform.Position;
         var body = obj.AddComponent<Rigidbody>();
         body.IsKinematic = true;

@@ -50,7 +50,7 @@ public sealed class ThrowableReturn : Script
     {
         if (!GameManager.HasInstance || GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup != Group)
             return;
-        float dt = Time.FixedDeltaTime;
+        float dt = EngineTime.FIXED_STEP;
         var items = Group.PickUpObjects;
         for (int i = 0; i < items.Count && i < _homes.Length; i++)
         {

@@ -50,7 +50,7 @@ public sealed class Character : Script
     {
         if (GameManager.Instance.GameState != GameState.Gameplay || !PathFollower.Follow)
             return;
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, TargetRotation(), Math.Clamp(TURN_SPEED * Time.DeltaTime, 0f, 1f)));
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, TargetRotation(), Math.Clamp(TURN_SPEED * Engine.Time.DeltaTime, 0f, 1f)));
     }
 
     public void SetNewPath(PathElement? pathElement)

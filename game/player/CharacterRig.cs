@@ -24,8 +24,8 @@ public static class CharacterRig
 
     public static SceneObject Build(ThrowModel throwModel)
     {
-        Physics.Layers.Register(PickUpController.PICK_UP_LAYER);
         var root = new SceneObject("Character");
+        CollisionLayers.Of(root.Engine).Register(PickUpController.PICK_UP_LAYER);
         var follower = root.AddComponent<PathFollower>();
         follower.Speed = RUN_SPEED;
 

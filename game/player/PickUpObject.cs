@@ -186,7 +186,7 @@ public sealed class PickUpObject : Script, IContactListener
 
     protected override void OnFixedUpdate()
     {
-        float step = Time.FixedDeltaTime;
+        float step = EngineTime.FIXED_STEP;
         if (_followTarget is not null)
         {
             float vy = _pickUpYCurve?.Evaluate(_yCurveTime) ?? 0f;
@@ -240,7 +240,7 @@ public sealed class PickUpObject : Script, IContactListener
         float target = _followTarget is null ? 1f : HELD_VISUAL_SCALE;
         if (_visualScale == target)
             return;
-        _visualScale += (target - _visualScale) * Math.Clamp(Time.DeltaTime * VISUAL_SCALE_RATE, 0f, 1f);
+        _visualScale += (target - _visualScale) * Math.Clamp(Engine.Time.DeltaTime * VISUAL_SCALE_RATE, 0f, 1f);
         if (MathF.Abs(target - _visualScale) < 0.002f)
             _visualScale = target;
         ApplyVisualScale();
@@ -298,12 +298,12 @@ public sealed class PickUpObject : Script, IContactListener
         bool piercing = IsPiercing && !element.IsArmoured;
         if (isFirstContact)
         {
-            TapticManager.Instance!.CallTaptic(TapticType.MediumImpact);
+            TapticManager.Of(Engine)!.CallTaptic(TapticType.MediumImpact);
             if (!element.IsArmoured)
             {
                 // Heard from where the enemy stands: to the left or right of the camera.
                 _hitSound.PlayOnObject = enemy.SceneObject;
-                AudioManager.Instance!.PlaySound(GameplaySound.Hit, _hitSound);
+                AudioManager.Of(Engine)!.PlaySound(GameplaySound.Hit, _hitSound);
                 _hitSound.PlayOnObject = null;
                 GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
             }
@@ -432,7 +432,7 @@ public sealed class PickUpObject : Script, IContactListener
     private bool Reaches(RagdollElement part)
     {
         var centre = Body.Position;
-        float reach = _reach + _launchSpeed * Time.FixedDeltaTime;
+        float reach = _reach + _launchSpeed * EngineTime.FIXED_STEP;
         var visuals = part.Visuals;
         for (int i = 0; i < visuals.Count; i++)
         {

@@ -67,7 +67,7 @@ public sealed class CosmeticLooks : Script
         var stage = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
             return;
-        float dt = Time.DeltaTime;
+        float dt = Engine.Time.DeltaTime;
         if (dt <= 0f)
             return;
         var objects = stage.PickUpObjects;

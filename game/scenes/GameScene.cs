@@ -60,7 +60,7 @@ public static class GameScene
         var shop = ShopCatalog.Load(options.ShopDirectory);
 
         // Every touch of the game comes through the input service; without it nothing could be played.
-        if (InputController.Instance is null)
+        if (InputController.Of(engine) is null)
         {
             engine.Log.Error($"Configuration error: {nameof(Core.Settings.InitializeSettingsManager)}.{nameof(Core.Settings.InitializeSettingsManager.InputController)} "
                 + "is off, but the game takes every touch through the input service; turn it on in Resources/Core/InitializeSettingsManager.json.");

@@ -54,7 +54,7 @@ public sealed class Crosshair : Script
         var controller = InPlay();
         Vector2? at = null;
         RagdollElement? target = null;
-        if (controller is { PickUpState: PickUpState.PickUpped } && focus.ScreenPoint is Vector2 point)
+        if (controller is { PickUpState: PickUpState.PickUpped } && focus.ScreenPoint(Engine.Input) is Vector2 point)
         {
             at = point;
             target = focus.HighlightedPart is { } part ? (controller.Reaches(part) ? part : null) : controller.TargetUnder(point);

@@ -33,7 +33,7 @@ public sealed class GameplayPage : Script
     {
         Level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
         ProgressBar.SetFill(0f, true);
-        _balloon.Find();
+        _balloon.Find(Engine);
         _shown = 1f;
         ShowLevel();
     }

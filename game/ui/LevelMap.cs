@@ -113,7 +113,7 @@ public sealed class LevelMap : MenuPage
             return;
         Selected = levelIndex;
         ShowMarks();
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex + 1} chosen on the map{(ProgressBook.IsOpen(levelIndex) ? "" : ", locked")}"));
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex + 1} chosen on the map{(ProgressBook.IsOpen(levelIndex) ? "" : ", locked")}"));
         if (!ProgressBook.IsOpen(levelIndex))
         {
             Message.Text = string.Create(CultureInfo.InvariantCulture, $"LEVEL {levelIndex + 1} IS LOCKED: WIN LEVEL {PrefsContainer.Level + 1} FIRST");

@@ -20,7 +20,7 @@ public abstract class MenuPage : Script
         GameManager.Instance.Pause();
         _wheel = 0f;
         SceneObject.SetActive(true);
-        Log.Info($"{SceneObject.Name} opened");
+        Engine.Log.Info($"{SceneObject.Name} opened");
         Opened();
     }
 
@@ -29,7 +29,7 @@ public abstract class MenuPage : Script
         if (!IsShown)
             return;
         SceneObject.SetActive(false);
-        Log.Info($"{SceneObject.Name} closed");
+        Engine.Log.Info($"{SceneObject.Name} closed");
         GameManager.Instance.Resume();
         Closed?.Invoke();
     }

@@ -110,7 +110,7 @@ public sealed class PauseMenu : Script
             return;
         SceneObject.SetActive(false);
         GameManager.Instance.Resume();
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"resumed at game time {Engine.Time.GameTime:0.000}s"));
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"resumed at game time {Engine.Time.GameTime:0.000}s"));
     }
 
     public void RestartLevel()
@@ -212,7 +212,7 @@ public sealed class PauseMenu : Script
     private void Show()
     {
         if (!IsShown)
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"paused at game time {Engine.Time.GameTime:0.000}s"));
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"paused at game time {Engine.Time.GameTime:0.000}s"));
         GameManager.Instance.Pause();
         SceneObject.SetActive(true);
     }

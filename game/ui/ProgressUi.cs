@@ -124,7 +124,8 @@ public static class ProgressUi
         var theme = UiBuild.Text(t, "Theme", CENTRE, new Vector2(0f, 0f), new Vector2(TILE.X, 36f), 22f, Color.White);
         var stars = StarRow.Build(t, "Stars", new Vector2(0f, -38f), 40f);
         var lockIcon = UiBuild.Rect(t, "Lock", CENTRE, new Vector2(0f, -38f), new Vector2(50f, 50f));
-        UiBuild.Image(lockIcon, UiBuild.Icon("lock"), Color.White);
+        UiBuild.Image(lockIcon, UiBuild.Icon(t.Engine, "lock")
+, Color.White);
         var note = UiBuild.Text(t, "Note", CENTRE, new Vector2(0f, -78f), new Vector2(TILE.X, 40f), 28f, Color.White);
         return new LevelTile
         {

@@ -59,7 +59,7 @@ public sealed class WinPage : Script
         Coins.Show(award);
         Confetti.Burst();
         KeepHomes();
-        _balloon.Find();
+        _balloon.Find(Engine);
         Tween.Kill(Card.Transform);
         if (AccessSettings.ReduceMotion)
         {

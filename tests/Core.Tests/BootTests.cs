@@ -106,8 +106,8 @@ public class BootTests
         host.Step(2);
 
         Assert.Equal("Init", host.Engine.Scenes.CurrentScene);
-        Assert.False(Initializer.IsInitialized);
-        Assert.Null(SceneManager.Instance);
+        Assert.False(Initializer.IsInitializedIn(host.Engine));
+        Assert.Null(SceneManager.Of(host.Engine));
         Assert.True(host.Engine.QuitRequested);
         Assert.True(host.Log.Contains(LogLevel.Error, $"Configuration error: the settings asset {missing} is missing or broken"));
     }
@@ -134,7 +134,7 @@ public class BootTests
             Assert.NotNull(error);
             Assert.Contains("is missing or broken", error);
             Assert.Contains("Resources/Core/InitializeSettingsManager.json", error);
-            Assert.Null(SceneManager.Instance);
+            Assert.Null(SceneManager.Of(host.Engine));
             Assert.True(host.Log.Contains(LogLevel.Error, "Settings: cannot read Resources/Core/InitializeSettingsManager.json"));
         }
         finally

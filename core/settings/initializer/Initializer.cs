@@ -16,15 +16,15 @@ public sealed class Initializer : Script
         public bool IsInitialized;
     }
 
-    /// <summary>True once the boot has run in this run.</summary>
-    public static bool IsInitialized => Engine.Current.Globals<State>().IsInitialized;
+    /// <summary>True once the boot has run in <paramref name="engine"/>.</summary>
+    public static bool IsInitializedIn(Engine engine) => engine.Globals<State>().IsInitialized;
 
     /// <summary>Why the boot stopped, when a required settings asset is missing or broken; null otherwise.</summary>
     public string? ConfigurationError { get; private set; }
 
     protected override void OnCreate()
     {
-        if (!IsInitialized)
+        if (!IsInitializedIn(Engine))
             Initialize();
     }
 
@@ -89,7 +89,7 @@ public sealed class Initializer : Script
             var step = root.GetComponent<ServiceInitializer>();
             if (step is null)
             {
-                Log.Error($"Initializer: template '{template.Name}' in {nameof(InitializeSettingsManager)}.{nameof(InitializeSettingsManager.ServiceInitializers)} has no {nameof(ServiceInitializer)} on its root; skipped.");
+                Engine.Log.Error($"Initializer: template '{template.Name}' in {nameof(InitializeSettingsManager)}.{nameof(InitializeSettingsManager.ServiceInitializers)} has no {nameof(ServiceInitializer)} on its root; skipped.");
                 continue;
             }
             running.Add(step);
@@ -116,7 +116,7 @@ public sealed class Initializer : Script
         }
 
         var scenes = Settings.GetSettingsObject<SceneSettingsManager>()!;
-        SceneManager.Instance!.ChangeScene(scenes.LoadSceneAfterInitialize, false);
+        SceneManager.Of(Engine)!.ChangeScene(scenes.LoadSceneAfterInitialize, false);
     }
 
     private void StopWithMissingAsset(string assetName)
@@ -132,13 +132,13 @@ public sealed class Initializer : Script
     private void StopWithConfigurationError(string problem)
     {
         ConfigurationError = "Configuration error: " + problem;
-        Log.Error(ConfigurationError);
+        Engine.Log.Error(ConfigurationError);
         Engine.Quit(CONFIGURATION_ERROR_EXIT_CODE);
     }
 
-    private static string? MissingStep(InitializeSettingsManager initialize)
+    private string? MissingStep(InitializeSettingsManager initialize)
     {
-        var required = TemplateRegistry.RequiredAtBoot;
+        var required = TemplateRegistry.RequiredAtBoot(Engine);
         for (int i = 0; i < required.Count; i++)
         {
             if (!initialize.ServiceInitializers.Exists(t => t?.Name == required[i]))

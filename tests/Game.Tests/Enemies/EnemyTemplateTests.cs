@@ -83,7 +83,7 @@ public sealed class EnemyTemplateTests
     [Fact]
     public void The_animator_defines_every_parameter_and_idle_and_each_attack_strikes_with_the_kill_event()
     {
-        var definition = EnemyAnimations.DefinitionOf(ShippedContent.Enemy("Normal").Animation);
+        var definition = EnemyAnimations.DefinitionOf(new HeadlessHost().Engine, ShippedContent.Enemy("Normal").Animation);
         foreach (var trigger in Enum.GetNames<EnemyAnimationTriggers>())
             Assert.Equal(AnimatorParameterType.Trigger, definition.FindParameter(trigger)?.Type);
         foreach (var flag in Enum.GetNames<EnemyAnimationBool>())

@@ -10,7 +10,7 @@ public class GeneratedPrefsTests
     public void The_key_list_the_game_loads_names_each_generated_key_in_order_with_its_type()
     {
         var host = new HeadlessHost();
-        AnalyticsInitializer.Register();
+        AnalyticsInitializer.Register(host.Engine);
         var settings = Core.Settings.Settings.GetSettingsObject<PrefsSettingsManager>();
         Assert.True(settings is not null, string.Join("\n", host.Log.Entries));
 
