@@ -124,7 +124,7 @@ public static class WindowRunner
                 if (closeClicked && (closing || engine.QuitRequested))
                     session.QuitReason ??= "the window was closed";
                 bool stop = session.ShouldStop() || closing;
-                if (drawn && screenshot is not null && (screenshot.IsDue(engine.Time.RealTime, GameHooks.IsGameShown()) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
+                if (drawn && screenshot is not null && (screenshot.IsDue(engine.Time.RealTime, GameHooks.IsGameShown(engine)) || (stop && !screenshot.Taken)) && !screenshot.Capture(engine.Log))
                 {
                     engine.Quit(GameSession.EXIT_ERROR); // the picture asked for cannot be had: no point playing on
                     stop = true;
@@ -145,7 +145,7 @@ public static class WindowRunner
                     firstFrame = false;
                     engine.Log.Info($"first frame presented {sinceStart.Elapsed.TotalSeconds:0.000}s after start");
                 }
-                if (!startScreenSeen && GameHooks.IsOnStartScreen())
+                if (!startScreenSeen && GameHooks.IsOnStartScreen(engine))
                 {
                     startScreenSeen = true;
                     engine.Log.Info($"start screen presented {StartupClock.SinceProcessStart():0.000}s after the process started");

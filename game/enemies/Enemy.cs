@@ -196,7 +196,7 @@ public sealed class Enemy : Script
         AudioManager.Of(Engine)!.PlaySound(GameplaySound.Clank, _clankSound);
         _clankSound.PlayOnObject = null;
         Captions.Heard(Engine, CaptionCue.ArmourClank, point);
-        GameManager.Instance.ShownRules.Mark(Kind.RuleName);
+        GameManager.Of(Engine).ShownRules.Mark(Kind.RuleName);
         WakeIfWaiting();
     }
 
@@ -259,7 +259,7 @@ public sealed class Enemy : Script
         Animator.Enabled = false;
         for (int i = 0; i < _ragdollElements.Length; i++)
             _ragdollElements[i].Destruct();
-        GameManager.Instance.Character.KilledEnemy(this);
+        GameManager.Of(Engine).Character.KilledEnemy(this);
         OnKilled?.Invoke(this);
     }
 

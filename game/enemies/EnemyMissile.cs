@@ -38,7 +38,7 @@ public sealed class EnemyMissile : Script, IContactListener
     {
         if (IsGone)
             return;
-        var game = GameManager.Instance;
+        var game = GameManager.Of(Engine);
         if (game.GameState != GameState.Gameplay)
         {
             Remove();
@@ -89,7 +89,7 @@ public sealed class EnemyMissile : Script, IContactListener
 
     private void Burst()
     {
-        var effect = GameManager.Instance.PoolDestructParticles.Get<ParticleEffect>();
+        var effect = GameManager.Of(Engine).PoolDestructParticles.Get<ParticleEffect>();
         if (effect is null)
             return;
         effect.Transform.Position = Body.Position;

@@ -83,7 +83,7 @@ public sealed class JumperDodge : Script
         body.AddImpulse(new Vector3(0f, body.Mass * (TakeOffSpeed(hop.Height, Engine.GetSystem<PhysicsWorld>().Gravity.Y) - body.Velocity.Y), 0f));
         enemy.AnimatorController!.SetTrigger(EnemyAnimationTriggers.Jump, true);
         // Seeing it spring out of the way is seeing its rule.
-        GameManager.Instance.ShownRules.Mark(enemy.Kind.RuleName);
+        GameManager.Of(Engine).ShownRules.Mark(enemy.Kind.RuleName);
         enemy.WakeIfWaiting();
     }
 
@@ -98,7 +98,7 @@ public sealed class JumperDodge : Script
     // A thrown object near enough whose flight, under gravity, passes within the body's reach of its middle.
     private static bool IsThrowComing(Enemy enemy, HopShape hop)
     {
-        var stage = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
+        var stage = GameManager.Of(enemy.Engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
             return false;
         float s = enemy.Kind.Scale;

@@ -70,7 +70,7 @@ public sealed class ThrowerAttack : Script
     /// <summary>At the top of the swing (the attack's blow): the held missile flies at the player.</summary>
     public void Release()
     {
-        if (!IsThrowing || !Enemy.IsLive || GameManager.Instance.GameState != GameState.Gameplay)
+        if (!IsThrowing || !Enemy.IsLive || GameManager.Of(Engine).GameState != GameState.Gameplay)
             return;
         // Under the stage's enemies, so a rebuilt level takes it away with them.
         var parent = Enemy.Transform.Parent;
@@ -85,7 +85,7 @@ public sealed class ThrowerAttack : Script
         var shown = ScenePieces.Part(obj.Transform, "Ball", Mesh, Material, Vector3.Zero, new Vector3(2f * Kind.MissileRadius)).GetComponent<MeshRenderer>()!;
         shown.CastsShadow = true;
         var missile = obj.AddComponent<EnemyMissile>();
-        missile.Init(this, body, shown, Kind.MissileSpeed, GameManager.Instance.Character.Camera.Transform);
+        missile.Init(this, body, shown, Kind.MissileSpeed, GameManager.Of(Engine).Character.Camera.Transform);
         _missiles.Add(missile);
         Thrown++;
         _sinceRelease = 0f;

@@ -61,7 +61,7 @@ public sealed class ExplosiveBarrel : Script, IContactListener
         AudioManager.Of(Engine)!.PlaySound(GameplaySound.Blast, _blastSound);
         _blastSound.PlayOnObject = null;
         TapticManager.Of(Engine)!.CallTaptic(TapticType.HeavyImpact);
-        var hub = GameManager.Instance;
+        var hub = GameManager.Of(Engine);
         hub.ShownRules.Mark(Kind.RuleName);
         hub.TutorialController.HideFeatureHint(this);
         if (GetComponentInParent<GameplayLevelGroup>() is not { } stage)

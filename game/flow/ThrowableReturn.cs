@@ -48,7 +48,7 @@ public sealed class ThrowableReturn : Script
 
     protected override void OnFixedUpdate()
     {
-        if (!GameManager.HasInstance || GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup != Group)
+        if (!GameManager.IsLoadedIn(Engine) || GameManager.Of(Engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup != Group)
             return;
         float dt = EngineTime.FIXED_STEP;
         var items = Group.PickUpObjects;

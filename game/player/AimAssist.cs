@@ -10,12 +10,12 @@ public static class AimAssist
     /// <summary>How far, in degrees from the pointer's ray, a part's centre may be and still draw the throw.</summary>
     public const float CONE_DEGREES = 4f;
 
-    /// <summary>The part a throw along <paramref name="ray"/> bends into, or none.</summary>
-    public static RagdollElement? PartNear(Ray ray, float coneDegrees = CONE_DEGREES)
+    /// <summary>The part of <paramref name="engine"/>'s stage a throw along <paramref name="ray"/> bends into, or none.</summary>
+    public static RagdollElement? PartNear(Engine engine, Ray ray, float coneDegrees = CONE_DEGREES)
     {
         float bestCos = MathF.Cos(coneDegrees * MathF.PI / 180f);
         RagdollElement? best = null;
-        foreach (var part in StandingParts.OfStage())
+        foreach (var part in StandingParts.OfStage(engine))
         {
             if (part.IsArmoured)
                 continue;

@@ -58,7 +58,7 @@ public sealed class PickUpController : Script
 
     public void TouchHold(TouchData touchData)
     {
-        var game = GameManager.Instance;
+        var game = GameManager.Of(Engine);
         var character = game.Character;
         if (!_firstTouchInFindPickup && character.IsMovement)
             _firstTouchInFindPickup = true;
@@ -80,7 +80,7 @@ public sealed class PickUpController : Script
 
     public void TouchReleased(TouchData touchData)
     {
-        var game = GameManager.Instance;
+        var game = GameManager.Of(Engine);
         if (game.GameState != GameState.Gameplay)
             return;
         var character = game.Character;
@@ -97,7 +97,7 @@ public sealed class PickUpController : Script
     {
         get
         {
-            var game = GameManager.Instance;
+            var game = GameManager.Of(Engine);
             return game.GameState == GameState.Gameplay && !game.IsPaused && !game.Character.IsMovement && !game.IsUiLockGame;
         }
     }
@@ -110,11 +110,11 @@ public sealed class PickUpController : Script
     {
         if (!CanAct)
             return;
-        var hand = GameManager.Instance.Character.Hand;
+        var hand = GameManager.Of(Engine).Character.Hand;
         if (_pickUpState == PickUpState.Empty)
-            TryPick(GameManager.Instance, hand, screenPoint);
+            TryPick(GameManager.Of(Engine), hand, screenPoint);
         else if (_pickUpState == PickUpState.PickUpped)
-            Throw(GameManager.Instance, hand, screenPoint);
+            Throw(GameManager.Of(Engine), hand, screenPoint);
     }
 
     /// <summary>Picks <paramref name="item"/> itself, as the highlight of the keys or a pad chose it; false if it cannot be picked now.</summary>
@@ -122,7 +122,7 @@ public sealed class PickUpController : Script
     {
         if (!CanAct || _pickUpState != PickUpState.Empty || !item.IsAlive() || !item.IsCanPickUp)
             return false;
-        StartPick(GameManager.Instance.Character.Hand, item);
+        StartPick(GameManager.Of(Engine).Character.Hand, item);
         return true;
     }
 
@@ -132,7 +132,7 @@ public sealed class PickUpController : Script
         if (!CanAct || _pickUpState != PickUpState.PickUpped || part.IsDestructed)
             return false;
         var item = _pickuppedObject!;
-        ThrowTo(GameManager.Instance, GameManager.Instance.Character.Hand, PartCentre.Led(part, item.Body.Position, ThrowModel), part);
+        ThrowTo(GameManager.Of(Engine), GameManager.Of(Engine).Character.Hand, PartCentre.Led(part, item.Body.Position, ThrowModel), part);
         return true;
     }
 
@@ -272,11 +272,11 @@ public sealed class PickUpController : Script
 
     // How far along the ray it passes closest to a standing part of the stage's enemies, nearer than
     // `before` and within the lead reach of it.
-    private static bool DepthBeside(Ray ray, float before, out float depth)
+    private bool DepthBeside(Ray ray, float before, out float depth)
     {
         depth = 0f;
         float closest = LEAD_REACH;
-        foreach (var part in StandingParts.OfStage())
+        foreach (var part in StandingParts.OfStage(Engine))
         {
             var toPart = part.Body.Position - ray.Origin;
             float along = Vector3.Dot(toPart, ray.Direction);
@@ -309,7 +309,7 @@ public sealed class PickUpController : Script
         var under = PartUnder(screenPoint);
         // A pointer already on a part a throw breaks keeps it: the assist only mends a near miss.
         if (PlayerSettings.IsAimAssisted(Engine) && under is not { IsDestructed: false, IsArmoured: false }
-            && AimAssist.PartNear(CurrentCamera().ScreenPointToRay(screenPoint)) is { } near)
+            && AimAssist.PartNear(Engine, CurrentCamera().ScreenPointToRay(screenPoint)) is { } near)
         {
             part = near;
             return PartCentre.Led(near, item.Body.Position, ThrowModel);

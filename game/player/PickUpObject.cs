@@ -132,7 +132,7 @@ public sealed class PickUpObject : Script, IContactListener
     {
         if (!TutorialController.IsComplete(TutorialState.PickUp))
         {
-            GameManager.Instance.TutorialController.DisableTargets();
+            GameManager.Of(Engine).TutorialController.DisableTargets();
             onPickupped += EnableTutorialEnemiesTargets;
         }
         if (Body.Mass != 1f)
@@ -305,7 +305,7 @@ public sealed class PickUpObject : Script, IContactListener
                 _hitSound.PlayOnObject = enemy.SceneObject;
                 AudioManager.Of(Engine)!.PlaySound(GameplaySound.Hit, _hitSound);
                 _hitSound.PlayOnObject = null;
-                GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
+                GameManager.Of(Engine).Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
             }
             _reflectedFrom = enemy;
             _touchedEnemy = true;
@@ -387,7 +387,7 @@ public sealed class PickUpObject : Script, IContactListener
         SetVisualsShown(false);
         _blast?.Play(at, kind.BurstRadius);
         // Every enemy of the level, not only the stage's: one that walked on from the last is as near.
-        var level = GameManager.Instance.LevelManager.CurrentLevel;
+        var level = GameManager.Of(Engine).LevelManager.CurrentLevel;
         if (level.IsAlive())
         {
             var enemies = level!.SceneObject.GetComponentsInChildren<Enemy>();
@@ -395,7 +395,7 @@ public sealed class PickUpObject : Script, IContactListener
             if (broken > 0)
             {
                 _strikes += broken;
-                GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
+                GameManager.Of(Engine).Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
                 _touchedEnemy = true;
             }
         }
@@ -470,7 +470,7 @@ public sealed class PickUpObject : Script, IContactListener
     protected override void OnDestroyed() => _waitForDisableCollision?.Kill();
 
     private void EnableTutorialEnemiesTargets()
-        => (GameManager.Instance.LevelManager.CurrentLevel?.CurrentLevelGroup as GameplayLevelGroup)?.EnableTutorialEnemiesTargets();
+        => (GameManager.Of(Engine).LevelManager.CurrentLevel?.CurrentLevelGroup as GameplayLevelGroup)?.EnableTutorialEnemiesTargets();
 
     private void SetOutlines(bool isOn)
     {

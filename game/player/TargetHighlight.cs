@@ -197,7 +197,7 @@ public sealed class TargetHighlight : Script
         for (int i = 0; i < _candidates.Count; i++)
             _previous.Add(_candidates[i].Item);
         _candidates.Clear();
-        var stage = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
+        var stage = GameManager.Of(Engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
             return;
         var eye = camera.Transform.Position;
@@ -212,7 +212,7 @@ public sealed class TargetHighlight : Script
         }
         else if (controller.PickUpState == PickUpState.PickUpped)
         {
-            foreach (var part in StandingParts.OfStage())
+            foreach (var part in StandingParts.OfStage(Engine))
             {
                 if (IsCandidate(part, camera))
                     Insert(part, Vector3.Distance(eye, PartCentre.Of(part)));

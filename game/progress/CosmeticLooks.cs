@@ -62,9 +62,9 @@ public sealed class CosmeticLooks : Script
 
     protected override void OnLateUpdate()
     {
-        if (TrailColor is null || !GameManager.HasInstance)
+        if (TrailColor is null || !GameManager.IsLoadedIn(Engine))
             return;
-        var stage = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
+        var stage = GameManager.Of(Engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
             return;
         float dt = Engine.Time.DeltaTime;

@@ -72,6 +72,7 @@ public static class GameScene
         var hub = hubObject.AddComponent<GameManager>();
 
         var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        levelManager.Hub = hub;
         var debugLevel = catalog.IsUseDebugLevel && catalog.DebugLevel is { } debug ? LevelBuilder.CreateTemplate(debug, content) : null;
         var played = debugLevel is not null ? new[] { catalog.DebugLevel! } : catalog.StartLevels.Concat(catalog.LoopLevels).ToArray();
         levelManager.Init(Templates(catalog.StartLevels, content), Templates(catalog.LoopLevels, content), debugLevel, KindDebuts.Of(played, content));
@@ -83,8 +84,9 @@ public static class GameScene
         themeManager.Init(ThemeCatalog.Create(content));
 
         var character = rig.Instantiate();
+        character.Hub = hub;
         var particles = Pool.Create(burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
-        var ui = GameUi.Build(shop);
+        var ui = GameUi.Build(shop, hub);
 
         hub.Init(character, levelManager, themeManager, particles, ui);
 

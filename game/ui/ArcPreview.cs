@@ -45,7 +45,7 @@ public sealed class ArcPreview : Script
     {
         int shown = 0;
         var focus = Engine.Globals<AimFocus>();
-        if (PlayerSettings.IsArcPreviewShown && Crosshair.HeldBy() is { } controller && controller.PickuppedObject is { } item
+        if (PlayerSettings.IsArcPreviewShown && Crosshair.HeldBy(Engine) is { } controller && controller.PickuppedObject is { } item
             && focus.ScreenPoint(Engine.Input) is Vector2 aim)
             shown = Trace(item, focus.HighlightedPart is { } part ? controller.LaunchAt(part) : controller.LaunchFor(aim));
         for (int i = shown; i < _shown; i++)

@@ -70,7 +70,7 @@ public sealed class GameUi
     /// <summary>The words shown for the sounds that tell something.</summary>
     public required Captions Captions { get; init; }
 
-    public static GameUi Build(ShopCatalog shop)
+    public static GameUi Build(ShopCatalog shop, GameManager hub)
     {
         var canvasObject = new SceneObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -88,6 +88,7 @@ public sealed class GameUi
         var (tapToStart, startButton) = BuildTapToStart(root, texts);
         var (win, next) = BuildWinPage(root);
         var (lose, restart) = BuildLosePage(root);
+        gameplay.Hub = tapToStart.Hub = win.Hub = lose.Hub = hub;
         var captions = BuildCaptions(root);
         var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
         var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "shake");
@@ -97,9 +98,9 @@ public sealed class GameUi
         UiBuild.Image(UiBuild.Rect(gear.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f)), UiBuild.Icon(root.Engine, "settings"), Color.White);
         BuildHint(gear, texts.SettingsHint);
         // Over the start screen and the gear; under the pause overlay.
-        var menus = ProgressUi.Build(root, tapToStart.Transform, startButton, progress);
+        var menus = ProgressUi.Build(root, tapToStart.Transform, startButton, progress, hub);
         // In front of everything, the toggles included: while paused they are under its shade.
-        var pause = PauseUi.Build(root, audio, vibro);
+        var pause = PauseUi.Build(root, audio, vibro, hub);
         gear.Clicked.AddListener(pause.OpenSettings);
 
         // A new screen is its page and one line here, with the button Space and Enter press on it.
@@ -122,6 +123,7 @@ public sealed class GameUi
         pool.Transform.SetParent(markers.Transform, false);
         pool.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
         tutorial.Init(pool, texts.TutorialPickUp, texts.TutorialThrow);
+        tutorial.Hub = hub;
 
         return new GameUi
         {

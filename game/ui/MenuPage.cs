@@ -6,6 +6,9 @@ namespace Veltrane;
 /// </summary>
 public abstract class MenuPage : Script
 {
+    /// <summary>The game scene's hub, handed over by the scene's builder.</summary>
+    internal GameManager Hub { get => field ?? throw Wiring.Missing(this); set; }
+
     private float _wheel;
 
     public bool IsShown => SceneObject.ActiveSelf;
@@ -17,7 +20,7 @@ public abstract class MenuPage : Script
     {
         if (IsShown)
             return;
-        GameManager.Instance.Pause();
+        Hub.Pause();
         _wheel = 0f;
         SceneObject.SetActive(true);
         Engine.Log.Info($"{SceneObject.Name} opened");
@@ -30,7 +33,7 @@ public abstract class MenuPage : Script
             return;
         SceneObject.SetActive(false);
         Engine.Log.Info($"{SceneObject.Name} closed");
-        GameManager.Instance.Resume();
+        Hub.Resume();
         Closed?.Invoke();
     }
 

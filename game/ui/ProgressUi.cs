@@ -14,7 +14,7 @@ public static class ProgressUi
     private static readonly Color TRACK = new(1f, 1f, 1f, 0.15f);
 
     /// <summary>The start screen's buttons go on <paramref name="startScreen"/>; the pages over everything under <paramref name="root"/> built so far.</summary>
-    public static ProgressScreens Build(Transform root, Transform startScreen, UiButton play, ProgressBook book)
+    public static ProgressScreens Build(Transform root, Transform startScreen, UiButton play, ProgressBook book, GameManager hub)
     {
         var selection = new MenuSelection();
         // PLAY is the pulsing call itself; it needs no mark of its own.
@@ -29,6 +29,7 @@ public static class ProgressUi
         var map = BuildMap(root);
         var shop = BuildShop(root, book);
         var stats = BuildStats(root);
+        map.Hub = shop.Hub = stats.Hub = hub;
         mapButton.Clicked.AddListener(map.Open);
         shopButton.Clicked.AddListener(shop.Open);
         statsButton.Clicked.AddListener(stats.Open);

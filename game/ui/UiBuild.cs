@@ -87,5 +87,5 @@ public static class UiBuild
     }
 
     public static void LockGameplayOnPress(UiButton button)
-        => button.Pressed.AddListener(() => GameManager.Instance.SetUiLockGameplay(true));
+        => button.Pressed.AddListener(() => GameManager.Of(button.Engine).SetUiLockGameplay(true));
 }

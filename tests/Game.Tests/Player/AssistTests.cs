@@ -97,7 +97,7 @@ public sealed class AssistTests
         Assert.NotEmpty(armoured);
         foreach (var part in armoured)
         {
-            var near = AimAssist.PartNear(new Ray(eye, Vector3.Normalize(PartCentre.Of(part) - eye)));
+            var near = AimAssist.PartNear(game.Engine, new Ray(eye, Vector3.Normalize(PartCentre.Of(part) - eye)));
             Assert.True(near is null || !near.IsArmoured, $"{part.SceneObject.Name}: bent into {near?.SceneObject.Name}");
         }
     }
@@ -124,14 +124,14 @@ public sealed class AssistTests
         PlayerSettings.SetAimAssisted(true);
         var eye = game.Camera.Transform.Position;
         var ray = new Ray(eye, Vector3.Normalize(PartCentre.Of(head) - eye));
-        Assert.Same(head, AimAssist.PartNear(ray));
+        Assert.Same(head, AimAssist.PartNear(game.Engine, ray));
 
         var wall = new SceneObject("Wall");
         wall.Transform.Position = eye + ray.Direction * 5f;
         wall.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.2f);
         game.Host.Step(2);
 
-        Assert.Null(AimAssist.PartNear(ray));
+        Assert.Null(AimAssist.PartNear(game.Engine, ray));
     }
 
     [Fact]
