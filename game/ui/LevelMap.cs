@@ -63,7 +63,7 @@ public sealed class LevelMap : MenuPage
 
     protected override void Opened()
     {
-        var hub = GameManager.Of(Engine);
+        var hub = Hub;
         Count = Math.Max(Math.Max(hub.LevelManager.FirstRoundCount, PrefsContainer.Level + 1), hub.LevelIndex + 1);
         Message.Text = "";
         CoinText.Text = ProgressBook.Coins.ToString(CultureInfo.InvariantCulture);
@@ -120,14 +120,14 @@ public sealed class LevelMap : MenuPage
             return;
         }
         Close();
-        GameManager.Of(Engine).PlayLevel(levelIndex);
+        Hub.PlayLevel(levelIndex);
     }
 
     /// <summary>Puts <paramref name="row"/> at the top, as far as there are rows to show.</summary>
     public void ScrollTo(int row)
     {
         TopRow = Math.Clamp(row, 0, Math.Max(0, RowCount - ROWS));
-        var levels = GameManager.Of(Engine).LevelManager;
+        var levels = Hub.LevelManager;
         for (int i = 0; i < _tiles.Length; i++)
         {
             int index = TopRow * COLUMNS + i;
