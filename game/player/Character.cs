@@ -93,7 +93,7 @@ public sealed class Character : Script
         if (_startMovementCall is { IsActive: true })
             return;
         _startMovement ??= StartMovement;
-        _startMovementCall = Tween.DelayedCall(START_MOVEMENT_DELAY, _startMovement);
+        _startMovementCall = Tween.DelayedCall(Engine, START_MOVEMENT_DELAY, _startMovement);
     }
 
     public void Kill()
@@ -116,7 +116,7 @@ public sealed class Character : Script
         _killedEnemiesOnGroup = 0;
         _killedEnemiesOnLevel = 0;
         Transform.Rotation = TargetRotation();
-        Tween.Kill(Camera.Transform);
+        Tween.Kill(Engine, Camera.Transform);
         Camera.Transform.LocalPosition = _startCameraLocalPosition;
     }
 

@@ -141,7 +141,7 @@ public sealed class PickUpObject : Script, IContactListener
         _isCanKill = false;
         _aimedPart = null;
         SetOutlines(true);
-        _waitForDisableCollision = Tween.DelayedCall(0f, _disableCollisions ??= DisableCollisions, true);
+        _waitForDisableCollision = Tween.DelayedCall(Engine, 0f, _disableCollisions ??= DisableCollisions, true);
 
         _followTarget = followTarget;
         Body.UseGravity = false;

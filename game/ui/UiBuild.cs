@@ -83,7 +83,7 @@ public static class UiBuild
         var engine = button.Engine;
         Action playClick = () => AudioManager.Of(engine)?.PlaySound(GameplaySound.Click);
         // After what the click does, in this frame still: NEXT and RESTART stop the old level's sounds.
-        button.Clicked.AddListener(() => Tween.DelayedCall(0f, playClick, ignoreTimeScale: true));
+        button.Clicked.AddListener(() => Tween.DelayedCall(engine, 0f, playClick, ignoreTimeScale: true));
     }
 
     public static void LockGameplayOnPress(UiButton button)

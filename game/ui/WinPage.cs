@@ -63,7 +63,7 @@ public sealed class WinPage : Script
         Confetti.Burst();
         KeepHomes();
         _balloon.Find(Engine);
-        Tween.Kill(Card.Transform);
+        Tween.Kill(Engine, Card.Transform);
         if (AccessSettings.ReduceMotion)
         {
             Card.Transform.LocalScale = Vector3.One;
