@@ -99,13 +99,13 @@ public sealed class AudioManager : Script
         // Each copy is built fresh by the template, its stream bound to its own source.
         var streamTemplate = new Template("AudioStream", () =>
         {
-            var copy = new SceneObject("AudioStream");
+            var copy = new SceneObject(Engine, "AudioStream");
             var copySource = copy.AddComponent<AudioSource>();
             copySource.PlayOnCreate = false;
             copy.AddComponent<AudioStream>().Init(copySource);
             return copy;
         });
-        _poolAudioSources = Pool.Create(streamTemplate, 0, POOL_NAME);
+        _poolAudioSources = Pool.Create(Engine, streamTemplate, 0, POOL_NAME);
         Engine.KeepAcrossLoads(_poolAudioSources.SceneObject);
 
         var settings = Settings.Settings.GetSettingsObject<AudioSettingsManager>();

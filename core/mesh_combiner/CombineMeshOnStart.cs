@@ -37,6 +37,6 @@ public sealed class CombineMeshOnStart : Script
         if (_findAndReclculateOnStart)
             FindCombinersWithRecalculating();
         for (int i = 0; i < _combineMeshesGroups.Length; i++)
-            MeshCombiner.Combine(_combineMeshesGroups[i], _parentForCombined, _combineMeshesGroups[i].GroupName, true);
+            MeshCombiner.Combine(Engine, _combineMeshesGroups[i], _parentForCombined, _combineMeshesGroups[i].GroupName, true);
     }
 }

@@ -74,7 +74,7 @@ public sealed class ThrowerAttack : Script
             return;
         // Under the stage's enemies, so a rebuilt level takes it away with them.
         var parent = Enemy.Transform.Parent;
-        var obj = parent is null ? new SceneObject("Missile") : new SceneObject("Missile", parent);
+        var obj = parent is null ? new SceneObject(Engine, "Missile") : new SceneObject("Missile", parent);
         obj.Layer = EnemyLayers.PartsIn(obj.Engine);
         obj.Transform.Position = Held.Transform.Position;
         var body = obj.AddComponent<Rigidbody>();

@@ -22,7 +22,7 @@ public sealed class CosmeticLooks : Script
     internal void Init(ProgressBook book)
     {
         Book = book;
-        var trail = new SceneObject("ThrowTrail").AddComponent<ParticleEffect>();
+        var trail = new SceneObject(Engine, "ThrowTrail").AddComponent<ParticleEffect>();
         trail.ShapeKind = ParticleShapeKind.Point;
         trail.StartLifetime = new FloatRange(0.3f, 0.45f);
         trail.StartSpeed = new FloatRange(0.05f, 0.35f);

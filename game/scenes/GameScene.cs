@@ -68,10 +68,10 @@ public static class GameScene
             return;
         }
 
-        var hubObject = new SceneObject("GameManager");
+        var hubObject = new SceneObject(engine, "GameManager");
         var hub = hubObject.AddComponent<GameManager>();
 
-        var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        var levelManager = new SceneObject(engine, "LevelManager").AddComponent<LevelManager>();
         levelManager.Hub = hub;
         var debugLevel = catalog.IsUseDebugLevel && catalog.DebugLevel is { } debug ? LevelBuilder.CreateTemplate(debug, content) : null;
         var played = debugLevel is not null ? new[] { catalog.DebugLevel! } : catalog.StartLevels.Concat(catalog.LoopLevels).ToArray();
@@ -80,12 +80,12 @@ public static class GameScene
             debugLevel is not null ? LevelSheet.Of(catalog.DebugLevel!) : null);
 
         SceneLook.Apply(engine);
-        var themeManager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
+        var themeManager = new SceneObject(engine, "ThemeManager").AddComponent<ThemeManager>();
         themeManager.Init(ThemeCatalog.Create(content));
 
         var character = rig.Instantiate();
         character.Hub = hub;
-        var particles = Pool.Create(burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
+        var particles = Pool.Create(engine, burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
         var ui = GameUi.Build(shop, hub);
 
         hub.Init(character, levelManager, themeManager, particles, ui);

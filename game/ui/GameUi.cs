@@ -72,7 +72,7 @@ public sealed class GameUi
 
     public static GameUi Build(ShopCatalog shop, GameManager hub)
     {
-        var canvasObject = new SceneObject("Canvas");
+        var canvasObject = new SceneObject(hub.Engine, "Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>();
         // The interface size, before anything is laid out on the canvas.
@@ -119,7 +119,7 @@ public sealed class GameUi
         looks.Init(progress);
 
         var tutorial = markers.AddComponent<TutorialController>();
-        var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
+        var pool = Pool.Create(canvasObject.Engine, TargetMarker.Template, 4, "TutorialMarkerPool");
         pool.Transform.SetParent(markers.Transform, false);
         pool.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
         tutorial.Init(pool, texts.TutorialPickUp, texts.TutorialThrow);

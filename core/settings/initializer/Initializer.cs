@@ -60,16 +60,16 @@ public sealed class Initializer : Script
             Engine.Time.TargetFrameRate = other.TargetFrameRate;
         Engine.Input.MultiTouchEnabled = other.IsMultiTouch;
 
-        new SceneObject("SceneManager").AddComponent<SceneManager>();
-        new SceneObject("AudioManager").AddComponent<AudioManager>();
+        new SceneObject(Engine, "SceneManager").AddComponent<SceneManager>();
+        new SceneObject(Engine, "AudioManager").AddComponent<AudioManager>();
         if (initialize.InputController)
-            new SceneObject("InputController").AddComponent<InputController>();
+            new SceneObject(Engine, "InputController").AddComponent<InputController>();
         if (initialize.MonoUpdator)
-            new SceneObject("MonoUpdator").AddComponent<MonoUpdator>();
+            new SceneObject(Engine, "MonoUpdator").AddComponent<MonoUpdator>();
         if (initialize.NetworkConnection)
-            new SceneObject("NetworkConnection").AddComponent<NetworkConnection>();
+            new SceneObject(Engine, "NetworkConnection").AddComponent<NetworkConnection>();
         if (initialize.TapticManager)
-            new SceneObject("TapticManager").AddComponent<TapticManager>();
+            new SceneObject(Engine, "TapticManager").AddComponent<TapticManager>();
 
         StartRoutine(LoadServices());
     }
