@@ -13,10 +13,10 @@ public sealed class AnalyticsInitializer : ServiceInitializer
     public static Template<AnalyticsInitializer> CreateTemplate()
     {
         var manager = Template<AnalyticsManager>.From(nameof(AnalyticsManager),
-            () => new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>());
-        return Template<AnalyticsInitializer>.From(TEMPLATE_NAME, () =>
+            engine => new SceneObject(engine, nameof(AnalyticsManager)).AddComponent<AnalyticsManager>());
+        return Template<AnalyticsInitializer>.From(TEMPLATE_NAME, engine =>
         {
-            var step = new SceneObject(TEMPLATE_NAME).AddComponent<AnalyticsInitializer>();
+            var step = new SceneObject(engine, TEMPLATE_NAME).AddComponent<AnalyticsInitializer>();
             step.Init(manager);
             return step;
         });

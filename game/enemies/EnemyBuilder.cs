@@ -37,13 +37,12 @@ public static class EnemyBuilder
         private static Mesh Limb(float radius, float height) => Primitives.Capsule(radius, height, 12, 3, [(9, 2), (6, 2), (5, 1)]);
     }
 
-    public static Template<Enemy> CreateTemplate(EnemyKind kind) => new("Enemy" + kind.Name, () => Build(kind).SceneObject);
+    public static Template<Enemy> CreateTemplate(EnemyKind kind) => new("Enemy" + kind.Name, engine => Build(engine, kind).SceneObject);
 
-    /// <summary>Builds an enemy of <paramref name="kind"/>; one told not to walk at its stage's start idles until first hit.</summary>
-    public static Enemy Build(EnemyKind kind, Transform? parent = null, bool isMoveAfterStart = true)
+    /// <summary>Builds an enemy of <paramref name="kind"/> in <paramref name="engine"/>; one told not to walk at its stage's start idles until first hit.</summary>
+    public static Enemy Build(Engine engine, EnemyKind kind, Transform? parent = null, bool isMoveAfterStart = true)
     {
-        var root = parent is null ? new SceneObject("Enemy" + kind.Name) : new SceneObject("Enemy" + kind.Name, parent);
-        var engine = root.Engine;
+        var root = parent is null ? new SceneObject(engine, "Enemy" + kind.Name) : new SceneObject("Enemy" + kind.Name, parent);
         var (partsLayer, rootLayer) = EnemyLayers.Setup(engine);
         var shared = engine.Globals<Shared>();
         var materials = MaterialsOf(shared, kind);

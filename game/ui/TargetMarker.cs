@@ -13,9 +13,9 @@ public static class TargetMarker
 
     public static readonly Template<TargetShootTutorial> Template = new("TargetMarker", Build);
 
-    private static SceneObject Build()
+    private static SceneObject Build(Engine engine)
     {
-        var obj = new SceneObject("TargetMarker");
+        var obj = new SceneObject(engine, "TargetMarker");
         var rect = obj.AddComponent<UiRect>();
         rect.SizeDelta = new Vector2(150f, 150f);
         var group = obj.AddComponent<CanvasGroup>();

@@ -6,9 +6,12 @@ namespace Platform;
 /// </summary>
 public class Template
 {
-    private readonly Func<SceneObject> _build;
+    private readonly Func<Engine, SceneObject> _build;
 
-    public Template(string name, Func<SceneObject> build)
+    public Template(string name, Func<SceneObject> build) : this(name, _ => build()) { }
+
+    /// <summary>A template whose builder is handed the engine it builds in, to make its objects there.</summary>
+    public Template(string name, Func<Engine, SceneObject> build)
     {
         Name = name;
         _build = build;
@@ -24,11 +27,11 @@ public class Template
 
     private SceneObject Build(Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var engine = Engine.Current;
+        var engine = parent?.Engine ?? Engine.Current;
         engine.BeginConstruction();
         try
         {
-            var root = _build();
+            var root = _build(engine);
             root.Name = Name;
             if (parent is not null)
                 root.Transform.SetParent(parent, false);

@@ -5,8 +5,13 @@ public sealed class Template<T> : Template where T : Component
 {
     public Template(string name, Func<SceneObject> build) : base(name, build) { }
 
+    public Template(string name, Func<Engine, SceneObject> build) : base(name, build) { }
+
     /// <summary>A template from a builder that returns the root component.</summary>
     public static Template<T> From(string name, Func<T> build) => new(name, () => build().SceneObject);
+
+    /// <summary>A template from a builder, handed the engine it builds in, that returns the root component.</summary>
+    public static Template<T> From(string name, Func<Engine, T> build) => new(name, engine => build(engine).SceneObject);
 
     public new T Instantiate(Transform? parent = null) => RootOf(base.Instantiate(parent));
 
