@@ -32,7 +32,7 @@ public sealed class AnalyticsInitializer : ServiceInitializer
 
     public override void StartLoad()
     {
-        var manager = ControllerTemplate.Instantiate();
+        var manager = ControllerTemplate.Instantiate(Engine);
         AnalyticsManager.ClientOf(Engine).Initialize();
         manager.AnalyticsSendGameStart();
     }

@@ -62,7 +62,7 @@ public sealed class LevelManager : Component
         // A player this far has passed the levels where the earlier kinds were taught.
         Debuts.MarkPassed(levelIndex, hub.ShownRules);
 
-        CurrentLevel = ChooseTemplate(levelIndex).Instantiate();
+        CurrentLevel = ChooseTemplate(levelIndex).Instantiate(Engine);
         CurrentLevel.Init();
         hub.Character.SetNewPath(CurrentLevel.PathManager.CurrentPathElement);
     }

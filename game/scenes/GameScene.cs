@@ -83,7 +83,7 @@ public static class GameScene
         var themeManager = new SceneObject(engine, "ThemeManager").AddComponent<ThemeManager>();
         themeManager.Init(ThemeCatalog.Create(content));
 
-        var character = rig.Instantiate();
+        var character = rig.Instantiate(engine);
         character.Hub = hub;
         var particles = Pool.Create(engine, burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
         var ui = GameUi.Build(shop, hub);

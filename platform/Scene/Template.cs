@@ -19,15 +19,20 @@ public class Template
 
     public string Name { get; }
 
-    /// <summary>Builds the tree at the scene top, or as the last child of <paramref name="parent"/> (local placement kept).</summary>
-    public SceneObject Instantiate(Transform? parent = null) => Build(parent, null, null);
+    /// <summary>Builds the tree at the top of <paramref name="engine"/>'s scene.</summary>
+    public SceneObject Instantiate(Engine engine) => Build(engine, null, null, null);
+
+    /// <summary>Builds the tree at the top of the thread's engine's scene.</summary>
+    public SceneObject Instantiate() => Build(Engine.Current, null, null, null);
+
+    /// <summary>Builds the tree as the last child of <paramref name="parent"/> (local placement kept), or at the scene top without one.</summary>
+    public SceneObject Instantiate(Transform? parent) => Build(parent?.Engine ?? Engine.Current, parent, null, null);
 
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
-        => Build(parent, position, rotation);
+        => Build(parent?.Engine ?? Engine.Current, parent, position, rotation);
 
-    private SceneObject Build(Transform? parent, Vector3? position, Quaternion? rotation)
+    private SceneObject Build(Engine engine, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var engine = parent?.Engine ?? Engine.Current;
         engine.BeginConstruction();
         try
         {

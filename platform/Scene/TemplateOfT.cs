@@ -13,7 +13,11 @@ public sealed class Template<T> : Template where T : Component
     /// <summary>A template from a builder, handed the engine it builds in, that returns the root component.</summary>
     public static Template<T> From(string name, Func<Engine, T> build) => new(name, engine => build(engine).SceneObject);
 
-    public new T Instantiate(Transform? parent = null) => RootOf(base.Instantiate(parent));
+    public new T Instantiate(Engine engine) => RootOf(base.Instantiate(engine));
+
+    public new T Instantiate() => RootOf(base.Instantiate());
+
+    public new T Instantiate(Transform? parent) => RootOf(base.Instantiate(parent));
 
     public new T Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
         => RootOf(base.Instantiate(position, rotation, parent));

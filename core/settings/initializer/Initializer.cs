@@ -85,7 +85,7 @@ public sealed class Initializer : Script
             var template = templates[i];
             if (template is null)
                 continue;
-            var root = template.Instantiate();
+            var root = template.Instantiate(Engine);
             var step = root.GetComponent<ServiceInitializer>();
             if (step is null)
             {
