@@ -140,7 +140,11 @@ public sealed class Tween
 
     public static int Kill(object target, bool complete = false) => System.KillTarget(target, complete);
 
+    public static bool IsTweening(Engine engine, object target) => SystemOf(engine).HasTarget(target);
+
     public static bool IsTweening(object target) => System.HasTarget(target);
+
+    public static void KillAll(Engine engine, bool complete = false) => SystemOf(engine).KillAll(complete);
 
     public static void KillAll(bool complete = false) => System.KillAll(complete);
 
