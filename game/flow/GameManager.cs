@@ -15,8 +15,8 @@ public sealed partial class GameManager : Script
     /// <summary>Whether <paramref name="engine"/>'s game scene has its hub, alive: for code that waits for the scene to load.</summary>
     public static bool IsLoadedIn(Engine engine) => engine.Globals<Holder>().Instance.IsAlive();
 
-    // The game's entry point for the hosts and tests, which drive the engine of their thread; game code
-    // takes the hub from its builder or through its own engine.
+    // The entry point for tests, tools and benchmarks, which drive the engine of their thread; game and
+    // host code take the hub from their builder or through their own engine.
 #pragma warning disable RS0030
     public static GameManager Instance => Of(Engine.Current);
 
