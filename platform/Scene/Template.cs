@@ -28,7 +28,9 @@ public class Template
     /// <summary>Builds the tree as the last child of <paramref name="parent"/> (local placement kept), or at the scene top without one.</summary>
     public SceneObject Instantiate(Transform? parent) => Build(parent?.Engine ?? Engine.Current, parent, null, null);
 
-    public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation) => Build(Engine.Current, null, position, rotation);
+
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent)
         => Build(parent?.Engine ?? Engine.Current, parent, position, rotation);
 
     private SceneObject Build(Engine engine, Transform? parent, Vector3? position, Quaternion? rotation)

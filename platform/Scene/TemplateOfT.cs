@@ -19,7 +19,9 @@ public sealed class Template<T> : Template where T : Component
 
     public new T Instantiate(Transform? parent) => RootOf(base.Instantiate(parent));
 
-    public new T Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    public new T Instantiate(Vector3 position, Quaternion rotation) => RootOf(base.Instantiate(position, rotation));
+
+    public new T Instantiate(Vector3 position, Quaternion rotation, Transform? parent)
         => RootOf(base.Instantiate(position, rotation, parent));
 
     private T RootOf(SceneObject root)
