@@ -82,7 +82,7 @@ public sealed class AudioManager : Script
         settings ??= _defaultSettings;
         var stream = _poolAudioSources.Get<AudioStream>()!;
         var key = SoundKeys<T>.Of(soundKey);
-        if (CoreDebug.IsOn)
+        if (CoreDebug.IsOn(Engine))
             Engine.Log.Info(key);
         if (!_enumToAudioClip.TryGetValue(key, out var clip) && !_silentKeys.Contains(key))
             Engine.Log.Error($"AudioManager: no clip registered for {key} (add it to the {nameof(AudioSettingsManager)} group {typeof(T).Name}, key {soundKey}).");
@@ -108,7 +108,7 @@ public sealed class AudioManager : Script
         _poolAudioSources = Pool.Create(Engine, streamTemplate, 0, POOL_NAME);
         Engine.KeepAcrossLoads(_poolAudioSources.SceneObject);
 
-        var settings = Settings.Settings.GetSettingsObject<AudioSettingsManager>();
+        var settings = Settings.Settings.GetSettingsObject<AudioSettingsManager>(Engine);
         if (settings is null)
             Engine.Log.Error($"AudioManager: no {nameof(AudioSettingsManager)} settings asset; every sound will be missing.");
         else

@@ -41,7 +41,7 @@ public sealed class NetworkConnection : Script
 
     private IEnumerator Probe()
     {
-        string address = Settings.Settings.GetSettingsObject<NetworkSettings>()?.ProbeAddress ?? NetworkSettings.DEFAULT_PROBE_ADDRESS;
+        string address = Settings.Settings.GetSettingsObject<NetworkSettings>(Engine)?.ProbeAddress ?? NetworkSettings.DEFAULT_PROBE_ADDRESS;
         while (true)
         {
             double start = Engine.Time.GameTime;

@@ -83,7 +83,7 @@ public sealed class SceneManager : Script
 
     private void Fail(ScenesName sceneName, Exception e)
     {
-        if (CoreDebug.IsOn)
+        if (CoreDebug.IsOn(Engine))
             Engine.Log.Error(e.Message);
         OnSceneLoadingEnded?.Invoke(LoadSceneResult.Failed, sceneName);
     }

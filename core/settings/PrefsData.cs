@@ -10,9 +10,9 @@ public sealed class PrefsData
     public bool IsInCustomPrefs => _isInCustomPrefs;
 
     /// <summary>Adds this entry to the key list; the list then starts a fresh entry to edit.</summary>
-    public void AddKey()
+    public void AddKey(Engine engine)
     {
-        var manager = Settings.GetSettingsObject<PrefsSettingsManager>();
+        var manager = Settings.GetSettingsObject<PrefsSettingsManager>(engine);
         if (manager is null)
             return;
         _isInCustomPrefs = true;
@@ -20,5 +20,5 @@ public sealed class PrefsData
         manager.StartNewEditingKey();
     }
 
-    public void RemoveKey() => Settings.GetSettingsObject<PrefsSettingsManager>()?.CustomPrefs.Remove(this);
+    public void RemoveKey(Engine engine) => Settings.GetSettingsObject<PrefsSettingsManager>(engine)?.CustomPrefs.Remove(this);
 }

@@ -30,9 +30,9 @@ public sealed class Initializer : Script
 
     private void Initialize()
     {
-        var other = Settings.GetSettingsObject<OtherSettings>();
-        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>();
-        var scenes = Settings.GetSettingsObject<SceneSettingsManager>();
+        var other = Settings.GetSettingsObject<OtherSettings>(Engine);
+        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>(Engine);
+        var scenes = Settings.GetSettingsObject<SceneSettingsManager>(Engine);
         if (other is null || initialize is null || scenes is null)
         {
             StopWithMissingAsset(other is null ? nameof(OtherSettings)
@@ -76,7 +76,7 @@ public sealed class Initializer : Script
 
     private IEnumerator LoadServices()
     {
-        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>()!;
+        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>(Engine)!;
         var running = new List<ServiceInitializer>();
         int pending = 0;
         var templates = initialize.ServiceInitializers;
@@ -115,14 +115,14 @@ public sealed class Initializer : Script
             yield return Wait.EndOfFrame;
         }
 
-        var scenes = Settings.GetSettingsObject<SceneSettingsManager>()!;
+        var scenes = Settings.GetSettingsObject<SceneSettingsManager>(Engine)!;
         SceneManager.Of(Engine)!.ChangeScene(scenes.LoadSceneAfterInitialize, false);
     }
 
     private void StopWithMissingAsset(string assetName)
     {
         // Only the files that declare this asset, or whose class could not be read, can be the cause.
-        var problems = Settings.Problems.Where(p => p.AssetType is null || p.AssetType == assetName).ToList();
+        var problems = Settings.ProblemsOf(Engine).Where(p => p.AssetType is null || p.AssetType == assetName).ToList();
         string detail = problems.Count == 0
             ? $"no file in {Path.Combine("Resources", Settings.RESOURCE_PATH)} has \"type\": \"{assetName}\""
             : "files that could not be read: " + string.Join("; ", problems);

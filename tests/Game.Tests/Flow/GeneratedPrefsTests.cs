@@ -11,7 +11,7 @@ public class GeneratedPrefsTests
     {
         var host = new HeadlessHost();
         AnalyticsInitializer.Register(host.Engine);
-        var settings = Core.Settings.Settings.GetSettingsObject<PrefsSettingsManager>();
+        var settings = Core.Settings.Settings.GetSettingsObject<PrefsSettingsManager>(host.Engine);
         Assert.True(settings is not null, string.Join("\n", host.Log.Entries));
 
         Assert.Equal(Enum.GetNames<PrefsKey>(), settings!.CustomPrefs.Select(k => k.KeyName));
