@@ -98,14 +98,14 @@ public static class GameHooks
     }
 
     /// <summary>Whether the game shows its start screen ("tap to play") now.</summary>
-    public static bool IsOnStartScreen()
+    public static bool IsOnStartScreen(Engine engine)
     {
-        return GameManager.HasInstance && GameManager.Instance.GameState == GameState.TapToPlay;
+        return GameManager.IsLoadedIn(engine) && GameManager.Of(engine).GameState == GameState.TapToPlay;
     }
 
     /// <summary>Whether the game scene is up and showing a screen, past the boot's empty frames.</summary>
-    public static bool IsGameShown()
+    public static bool IsGameShown(Engine engine)
     {
-        return GameManager.HasInstance && GameManager.Instance.GameState != GameState.Init;
+        return GameManager.IsLoadedIn(engine) && GameManager.Of(engine).GameState != GameState.Init;
     }
 }

@@ -84,7 +84,7 @@ public sealed class GameSession
             }
             _tape = InputTape.Record(_recorder);
         }
-        AnalyticsManager.Client = new FileAnalyticsClient(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME));
+        AnalyticsManager.SetClient(Engine, new FileAnalyticsClient(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME), Engine.Log));
     }
 
     public Engine Engine { get; }

@@ -19,7 +19,8 @@ public sealed class MonoUpdator : Component
     private Action[] _onFixedUpdate = [];
     private readonly List<RoutineHandle> _routines = new();
 
-    public static MonoUpdator? Instance => Engine.Current.Globals<State>().Instance;
+    /// <summary>The engine's one MonoUpdator, once created.</summary>
+    public static MonoUpdator? Of(Engine engine) => engine.Globals<State>().Instance;
 
     // Subscribing swaps the handler list atomically, so it may happen on any thread.
     public event Action OnUpdate

@@ -95,6 +95,7 @@ public sealed class Autoplayer : EngineSystem
         _hand.Pointer = pointer;
         _profile = profile;
         _rules.Profile = profile;
+        _rules.Engine = Engine;
         _random = new Random(seed);
     }
 

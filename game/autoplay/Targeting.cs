@@ -162,7 +162,7 @@ public static class Targeting
     /// </summary>
     public static PickUpObject? NearestPickable(GameplayLevelGroup stage, Camera camera, PickUpController controller)
     {
-        int mask = PickUpMask();
+        int mask = PickUpMask(camera.Engine);
         PickUpObject? best = null;
         float bestDistance = float.MaxValue;
         var eye = camera.Transform.Position;
@@ -202,7 +202,7 @@ public static class Targeting
     /// </summary>
     public static Vector2 Beside(Camera camera, PickUpObject item, float radius, Vector2 point, Random random)
     {
-        int mask = PickUpMask();
+        int mask = PickUpMask(camera.Engine);
         double angle = random.NextDouble() * 2.0 * Math.PI;
         var direction = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
         float step = STRAY_STEP * ScreenPoints.ShortSide(camera);
@@ -215,15 +215,15 @@ public static class Targeting
         return point + direction * (step * STRAY_STEPS);
     }
 
-    private static int PickUpMask()
+    private static int PickUpMask(Engine engine)
     {
-        int layer = Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
+        int layer = CollisionLayers.Of(engine).NameToLayer(PickUpController.PICK_UP_LAYER);
         return layer < 0 ? 0 : 1 << layer;
     }
 
     private static bool Reaches(Camera camera, Vector2 point, PickUpObject item, float radius, int mask)
     {
         var ray = camera.ScreenPointToRay(point);
-        return Physics.SphereCast(ray, radius, out var hit, float.PositiveInfinity, mask) && hit.Body == item.Body;
+        return camera.Engine.GetSystem<PhysicsWorld>().SphereCast(ray, radius, out var hit, float.PositiveInfinity, mask) && hit.Body == item.Body;
     }
 }

@@ -9,11 +9,11 @@ namespace Veltrane;
 public static class LevelBuilder
 {
     public static Template<Level> CreateTemplate(LevelData data, GameContent content)
-        => new("Level_" + data.Name, () => Build(data, content).SceneObject);
+        => new("Level_" + data.Name, engine => Build(engine, data, content).SceneObject);
 
-    public static Level Build(LevelData data, GameContent content)
+    public static Level Build(Engine engine, LevelData data, GameContent content)
     {
-        var root = new SceneObject("Level_" + data.Name);
+        var root = new SceneObject(engine, "Level_" + data.Name);
         var level = root.AddComponent<Level>();
         var theme = Enum.Parse<ThemeEnviroment>(data.Theme);
 

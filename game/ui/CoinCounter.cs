@@ -37,7 +37,7 @@ public sealed class CoinCounter : Script
     {
         if (_elapsed >= COUNT_SECONDS)
             return;
-        _elapsed = MathF.Min(COUNT_SECONDS, _elapsed + Time.UnscaledDeltaTime);
+        _elapsed = MathF.Min(COUNT_SECONDS, _elapsed + Engine.Time.UnscaledDeltaTime);
         float t = _elapsed / COUNT_SECONDS;
         ShowTotal(_award.TotalBefore + (int)MathF.Round((_award.TotalAfter - _award.TotalBefore) * t));
     }

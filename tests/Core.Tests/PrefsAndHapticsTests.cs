@@ -51,9 +51,9 @@ public class PrefsAndHapticsTests
 
     private static (TapticManager manager, RecordingHapticsPlugin plugin) StartHaptics(int? storedVibro)
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
         var plugin = new RecordingHapticsPlugin();
-        TapticManager.Plugin = plugin;
+        TapticManager.SetPlugin(host.Engine, plugin);
         if (storedVibro is { } v)
             PrefsStore.SetInt("IsUseVibro", v);
         return (new SceneObject("TapticManager").AddComponent<TapticManager>(), plugin);

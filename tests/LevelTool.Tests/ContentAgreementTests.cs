@@ -136,7 +136,7 @@ public sealed class ContentAgreementTests : IDisposable
     {
         var host = new HeadlessHost();
         GameBoot.RegisterScenes(host.Engine);
-        AnalyticsManager.Client = new SilentAnalytics();
+        AnalyticsManager.SetClient(host.Engine, new SilentAnalytics());
         var options = host.Engine.Globals<GameOptions>();
         options.ContentDirectory = _assets.Root;
         options.LevelDirectory = _assets.Path;

@@ -144,7 +144,7 @@ public sealed class BrokenContentTests : IDisposable
         Edit("enemies/runner.json", "\"movementSpeed\": 2.2", "\"movementSpeed\": -1");
         var host = new HeadlessHost();
         GameBoot.RegisterScenes(host.Engine);
-        AnalyticsManager.Client = new RecordingAnalytics();
+        AnalyticsManager.SetClient(host.Engine, new RecordingAnalytics());
         host.Engine.Globals<GameOptions>().ContentDirectory = _copy.Path;
         host.ExpectErrors("runner.json");
         host.Boot(GameBoot.FIRST_SCENE);

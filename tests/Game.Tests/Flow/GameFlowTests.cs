@@ -171,7 +171,7 @@ public sealed class GameFlowTests
 
         Assert.Equal(2, PrefsContainer.Level);
         Assert.Equal(new[] { "game_start", "Start level_3", "Fail level_3", "Start level_3" }, game.Analytics.Events);
-        var haptics = (RecordingHapticsPlugin)TapticManager.Plugin;
+        var haptics = (RecordingHapticsPlugin)TapticManager.PluginOf(game.Engine);
         Assert.Single(haptics.Requests);
     }
 
@@ -187,7 +187,7 @@ public sealed class GameFlowTests
         game.Host.Step(6);
         var splash = game.Engine.FindAll<BloodSplash>(true)[0];
         Assert.InRange(splash.Alpha, 0.05f, 0.95f);
-        var sounds = AudioManager.Instance!.GetGroup(SoundType.Sound);
+        var sounds = AudioManager.Of(game.Engine)!.GetGroup(SoundType.Sound);
         Assert.NotEmpty(sounds.PlayingAudioStreams);
 
         game.Hub.RestartLevel();

@@ -39,7 +39,7 @@ public sealed class PickUpTests
         var aimAt = new Vector2(game.Engine.Screen.Width * 0.4f, game.Engine.Screen.Height * 0.55f);
         game.Host.Press(aimAt);
         Vector3? launched = null;
-        InputController.Instance!.OnTouchReleased += _ => launched ??= item.Body.Velocity;
+        InputController.Of(game.Engine)!.OnTouchReleased += _ => launched ??= item.Body.Velocity;
         // What the throw model, which the autoplay player aims by, says this release launches.
         var controller = game.Controller;
         var expected = controller.LaunchFor(aimAt);
