@@ -12,6 +12,7 @@ public sealed class NetworkTests : IDisposable
     private readonly int _port;
     private volatile string _mode = "answer";
     private int _closedHangs;
+    private int _hangingRequests;
     private readonly Task _serving;
 
     public NetworkTests()
@@ -56,6 +57,8 @@ public sealed class NetworkTests : IDisposable
                         Interlocked.Increment(ref _closedHangs);
                     return;
                 }
+                if (_mode != "answer")
+                    Interlocked.Increment(ref _hangingRequests);
                 if (_mode == "answer")
                 {
                     var body = "ok"u8.ToArray();
@@ -155,9 +158,13 @@ public sealed class NetworkTests : IDisposable
             Assert.True(service.IsHasConnection);
             Assert.Equal(new[] { true, false, true }, changes);
             Assert.NotSame(request, service.CurrentRequest);
-            // The pending request was ended with its probe: the server sees the connection closed.
-            WaitFor(() => Volatile.Read(ref _closedHangs) > 0, "the server seeing the ended probe close");
+            // The pending request was ended with its probe. Where it had reached the server, the server sees
+            // its connection closed; a probe ended while its connection was still being made sent nothing,
+            // and the HTTP client keeps that connection for the next request rather than dropping it.
             WaitFor(() => request.IsDone, "the ended request finishing");
+            Assert.Equal("Request aborted", request.Error);
+            if (Volatile.Read(ref _hangingRequests) > 0)
+                WaitFor(() => Volatile.Read(ref _closedHangs) > 0, "the server seeing the ended probe close");
         }
         finally
         {
