@@ -69,7 +69,7 @@ public sealed class AudioManager : Script
     {
         if (!SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: true))
             return;
-        Init();
+        SetUpStreams();
     }
 
     public AudioStream PlaySound<T>(T soundKey, SoundSettings? soundSettings = null) where T : struct, Enum
@@ -95,7 +95,7 @@ public sealed class AudioManager : Script
 
     private void VolumeChanged(SoundType type, float volume) => _soundTypeToAudioStreamGroup[type].VolumeChanged(volume);
 
-    private void Init()
+    private void SetUpStreams()
     {
         AudioListener.Volume = MasterVolume;
 
@@ -105,7 +105,7 @@ public sealed class AudioManager : Script
             var copy = new SceneObject("AudioStream");
             var copySource = copy.AddComponent<AudioSource>();
             copySource.PlayOnCreate = false;
-            copy.AddComponent<AudioStream>().Init(copySource);
+            copy.AddComponent<AudioStream>().Wire(copySource);
             return copy;
         });
         _poolAudioSources = Pool.Create(streamTemplate, 0, POOL_NAME);

@@ -31,7 +31,7 @@ public static class PauseUi
         var quitSelection = new MenuSelection();
         var quitConfirm = BuildConfirm(overlay.Transform, quitSelection, "QuitConfirm", "QUIT THE LEVEL?", "The level starts over next time.",
             ("ConfirmQuitButton", "QUIT"), ("CancelQuitButton", "CANCEL"));
-        pause.Init(menu.SceneObject, title, selection, (resume, resume.GetComponentInChildren<UiText>()!), restart, settingsButton, quit, settings, quitConfirm, quitSelection);
+        pause.Wire(menu.SceneObject, title, selection, (resume, resume.GetComponentInChildren<UiText>()!), restart, settingsButton, quit, settings, quitConfirm, quitSelection);
         pause.InitKeyList(actions, keyList);
         settings.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
@@ -58,7 +58,7 @@ public static class PauseUi
         var back = SettingsRows.WideRow(t, selection, "BackButton", "BACK", SettingsRows.RowY(7) - 30f, GameUi.ACCENT);
         var confirm = BuildConfirm(screen.Transform, confirmSelection, "ResetConfirm", "RESET PROGRESS?", "Back to level 1; coins, stars and cosmetics go too.",
             ("ConfirmResetButton", "RESET"), ("CancelResetButton", "CANCEL"));
-        panel.Init(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
+        panel.Wire(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
         var access = SettingsPagesUi.BuildAccessibility(screen.Transform);
         var controls = SettingsPagesUi.BuildControls(screen.Transform);
         panel.InitPages(card.SceneObject, accessButton, controlsButton, access, controls);

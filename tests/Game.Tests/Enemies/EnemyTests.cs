@@ -48,7 +48,7 @@ public sealed class EnemyTests
         var character = game.Character.Transform.Position;
         enemy.Transform.Position = character + new Vector3(1.5f, 0f, distance);
         enemy.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
-        enemy.Init();
+        enemy.Begin();
         return enemy;
     }
 
