@@ -20,7 +20,7 @@ public sealed class NetworkConnection : Script
     private bool _isHasConnection;
     private HttpGetRequest? _request;
 
-    public Action<bool>? OnChangedInternetConnection;
+    public event Action<bool>? OnChangedInternetConnection;
 
     public static NetworkConnection? Instance => Engine.Current.Globals<State>().Instance;
 
