@@ -53,7 +53,7 @@ public sealed class EnemyTests
     }
 
     [Fact]
-    public void Init_plays_one_of_the_three_idles_from_a_random_point()
+    public void Begin_plays_one_of_the_three_idles_from_a_random_point()
     {
         var game = new PlayerGame();
         var enemy = game.Stage.Enemies[0];

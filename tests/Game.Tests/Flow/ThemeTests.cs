@@ -53,7 +53,7 @@ public sealed class ThemeTests
     }
 
     [Fact]
-    public void Init_recolours_a_copy_and_never_the_authored_sky()
+    public void Begin_recolours_a_copy_and_never_the_authored_sky()
     {
         var host = new HeadlessHost();
         var settings = RenderSettings.Of(host.Engine);
