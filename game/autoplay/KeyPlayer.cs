@@ -17,10 +17,9 @@ public sealed class KeyPlayer : EngineSystem
     private ScriptedKeyboard _keyboard = new();
     private PlayerProfile _profile = PlayerProfile.Keys;
     private Random _random = new(0);
+    private readonly GiveUpWatch _giveUp = new();
     private double _nextMoveTime;
-    private double _lastMoveSeconds;
     private int _tabs;
-    private bool _gaveUpOnLevel;
 
     public ScriptedKeyboard Keyboard => _keyboard;
 
@@ -38,7 +37,11 @@ public sealed class KeyPlayer : EngineSystem
     public int Taps { get; private set; }
 
     /// <summary>Raised when it gives up on a level, with the level as a lost result and the reason; a player that plays on then starts it again.</summary>
-    public event Action<LevelResult, string>? OnGaveUp;
+    public event Action<LevelResult, string>? OnGaveUp
+    {
+        add => _giveUp.OnGaveUp += value;
+        remove => _giveUp.OnGaveUp -= value;
+    }
 
     /// <summary>
     /// Hands <paramref name="engine"/>'s keyboard to the player and takes its pointer away, so nothing but
@@ -61,34 +64,29 @@ public sealed class KeyPlayer : EngineSystem
         var game = Engine.Globals<GameManager.Holder>().Instance;
         if (!game.IsAlive() || game!.IsPaused)
             return;
-        if (game.GameState != GameState.Gameplay)
-            _gaveUpOnLevel = false;
-        if (Engine.Time.RealTime < _nextMoveTime || _gaveUpOnLevel)
+        var state = game.GameState;
+        if (state != GameState.Gameplay)
+            _giveUp.LeavePlay();
+        if (Engine.Time.RealTime < _nextMoveTime || _giveUp.HasGivenUp)
             return;
-        switch (game.GameState)
+        if (state == GameState.Gameplay)
         {
-            case GameState.TapToPlay:
-                _lastMoveSeconds = 0;
-                Tap(Key.Enter, Autoplayer.MOVE_PAUSE);
-                break;
-            case GameState.Gameplay:
-                Play(game);
-                break;
-            case GameState.Win or GameState.Lose when IsPlayingOn:
-                Tap(Key.Enter, Autoplayer.RESULT_PAUSE);
-                break;
+            Play(game);
+        }
+        else if (MenuMove.IsCalledFor(state, IsPlayingOn, out float pause))
+        {
+            if (state == GameState.TapToPlay)
+                _giveUp.StartRun();
+            Tap(Key.Enter, pause);
         }
     }
 
     private void Play(GameManager game)
     {
         string? stuck = Move(game);
-        if (stuck is null)
-            _lastMoveSeconds = game.LevelSeconds;
-        else if (game.LevelSeconds - _lastMoveSeconds >= Autoplayer.STUCK_SECONDS)
-            GiveUp(game, stuck);
-        if (!_gaveUpOnLevel && game.LevelSeconds >= Autoplayer.LEVEL_LIMIT_SECONDS)
-            GiveUp(game, Autoplayer.LEVEL_TOO_LONG);
+        string? reason = _giveUp.Judge(game.LevelSeconds, stuck);
+        if (reason is not null)
+            GiveUp(game, reason);
     }
 
     // Strikes the next key of play; says what stops it when there is none to strike (null while it only waits).
@@ -110,13 +108,13 @@ public sealed class KeyPlayer : EngineSystem
                     return null;
                 }
                 if (!Targeting.AnyLeftToPick(stage))
-                    return Autoplayer.NOTHING_TO_THROW;
+                    return GiveUpWatch.NOTHING_TO_THROW;
                 Decide(Key.Tab);
-                return highlighting ? Autoplayer.NOTHING_IN_REACH : null;
+                return highlighting ? GiveUpWatch.NOTHING_IN_REACH : null;
             case PickUpState.PickUpped when IsThrowing:
                 var enemy = Targeting.NearestEnemy(stage, character.Camera, false, _ => _profile.KnowsEveryRule);
                 if (enemy is null)
-                    return Autoplayer.NO_ENEMY_IN_SIGHT;
+                    return GiveUpWatch.NO_ENEMY_IN_SIGHT;
                 if (!highlighting || focus.Part is null)
                 {
                     Decide(Key.Tab);
@@ -156,10 +154,7 @@ public sealed class KeyPlayer : EngineSystem
     // A key struck once a decision is made: after the reaction.
     private void Decide(Key key)
     {
-        float reaction = _profile.ReactionSeconds;
-        if (_profile.ReactionSpreadSeconds > 0f)
-            reaction += _profile.ReactionSpreadSeconds * (float)_random.NextDouble();
-        Tap(key, MathF.Max(reaction, REPEAT_SECONDS));
+        Tap(key, MathF.Max(PlayerPace.Reaction(_profile, _random), REPEAT_SECONDS));
     }
 
     private void Tap(Key key, float pause)
@@ -171,11 +166,7 @@ public sealed class KeyPlayer : EngineSystem
 
     private void GiveUp(GameManager game, string reason)
     {
-        _gaveUpOnLevel = true;
         _tabs = 0;
-        OnGaveUp?.Invoke(new LevelResult(false, game.LevelIndex + 1, (float)game.LevelSeconds), reason);
-        Engine.Log.Info($"autoplay gave up on level {game.LevelIndex + 1}: {reason}");
-        if (IsPlayingOn)
-            game.RestartLevel();
+        _giveUp.GiveUp(Engine, game, reason, IsPlayingOn);
     }
 }

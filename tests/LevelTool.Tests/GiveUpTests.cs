@@ -45,8 +45,8 @@ public sealed class GiveUpTests : IDisposable
         var run = LevelRun.Play(file, PlayerProfile.Find(profile)!, seed: 1);
 
         Assert.False(run.Won);
-        Assert.Equal(Autoplayer.NOTHING_IN_REACH, run.GaveUp);
-        Assert.InRange(run.Seconds, Autoplayer.STUCK_SECONDS - 1, Autoplayer.STUCK_SECONDS + 2);
+        Assert.Equal(GiveUpWatch.NOTHING_IN_REACH, run.GaveUp);
+        Assert.InRange(run.Seconds, GiveUpWatch.STUCK_SECONDS - 1, GiveUpWatch.STUCK_SECONDS + 2);
     }
 
     [Fact]

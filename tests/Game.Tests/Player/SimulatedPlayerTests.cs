@@ -147,14 +147,14 @@ public sealed class SimulatedPlayerTests
             game.Engine.Destroy(item.SceneObject);
         var results = new List<(LevelResult Result, string Reason)>();
         player.OnGaveUp += (result, reason) => results.Add((result, reason));
-        double limit = Autoplayer.STUCK_SECONDS + 2;
+        double limit = GiveUpWatch.STUCK_SECONDS + 2;
         game.Host.StepUntil(() => results.Count > 0, (int)(limit * 60));
         game.Host.Step(120);
 
         var (gaveUp, why) = Assert.Single(results);
-        Assert.Equal(Autoplayer.NOTHING_TO_THROW, why);
+        Assert.Equal(GiveUpWatch.NOTHING_TO_THROW, why);
         Assert.False(gaveUp.IsWon);
-        Assert.InRange(gaveUp.Seconds, Autoplayer.STUCK_SECONDS - 1, limit);
+        Assert.InRange(gaveUp.Seconds, GiveUpWatch.STUCK_SECONDS - 1, limit);
         Assert.Equal(GameState.Gameplay, game.Hub.GameState);
     }
 
@@ -169,9 +169,9 @@ public sealed class SimulatedPlayerTests
         float seconds = 0f;
         player.OnGaveUp += (result, reason) => (why, seconds) = (reason, result.Seconds);
 
-        Assert.True(game.Host.StepUntil(() => why is not null, (int)((Autoplayer.LEVEL_LIMIT_SECONDS + 2) * 60)), "it never gave up");
-        Assert.Equal(Autoplayer.LEVEL_TOO_LONG, why);
-        Assert.InRange(seconds, Autoplayer.LEVEL_LIMIT_SECONDS, Autoplayer.LEVEL_LIMIT_SECONDS + 1);
+        Assert.True(game.Host.StepUntil(() => why is not null, (int)((GiveUpWatch.LEVEL_LIMIT_SECONDS + 2) * 60)), "it never gave up");
+        Assert.Equal(GiveUpWatch.LEVEL_TOO_LONG, why);
+        Assert.InRange(seconds, GiveUpWatch.LEVEL_LIMIT_SECONDS, GiveUpWatch.LEVEL_LIMIT_SECONDS + 1);
         Assert.Equal(PickUpState.PickUpped, game.Controller.PickUpState);
     }
 
@@ -185,7 +185,7 @@ public sealed class SimulatedPlayerTests
             game.Engine.Destroy(item.SceneObject);
         string? why = null;
         player.OnGaveUp += (_, reason) => why = reason;
-        Assert.True(game.Host.StepUntil(() => why is not null, (int)((Autoplayer.STUCK_SECONDS + 2) * 60)), "it never gave up");
+        Assert.True(game.Host.StepUntil(() => why is not null, (int)((GiveUpWatch.STUCK_SECONDS + 2) * 60)), "it never gave up");
         Assert.True(game.Host.StepUntil(() => game.Hub.GameState == GameState.Gameplay && game.Stage.PickUpObjects.Count > 0, 600), "the level did not start again");
         Assert.True(game.Host.StepUntil(() => game.Controller.PickUpState != PickUpState.Empty, 600), "it did not play the level again");
     }
