@@ -1,8 +1,8 @@
 namespace Veltrane;
 
 /// <summary>
-/// How fast a simulated person goes: the rest after a move and after a result, so screens and poses
-/// settle as they would for a person, and the reaction before each decision its profile gives.
+/// How fast a simulated person goes: the rest after a move and after a result, and the reaction before
+/// each decision that its profile gives.
 /// </summary>
 public static class PlayerPace
 {

@@ -122,8 +122,10 @@ public sealed class AccessWindowTests : IDisposable
     [WindowFact(needsXdotool: true, needsWindowManager: true)]
     public void An_enemy_striking_is_captioned_in_the_view_readably_and_the_play_and_lose_screens_read_too()
     {
-        // Nothing thrown: the first enemy walks up and strikes.
-        var shots = _shots.Shoot("caption", new Dictionary<string, int>(), new[] { Key.Space }, new[] { "--level", "1" }, seconds: 24, every: 0.1f);
+        // Nothing thrown: the first enemy walks up and strikes. Shots until the level is lost, however long a
+        // loaded machine takes to get there.
+        var shots = _shots.Shoot("caption", new Dictionary<string, int>(), new[] { Key.Space }, new[] { "--level", "1" }, seconds: 2, every: 0.1f,
+            untilLogged: "result: LEVEL 1 FAILED");
         Assert.NotEmpty(shots);
         var captionBox = TextsOf(Array.Empty<Key>(), "Caption0", GameState.Gameplay, hub => hub.Ui.Captions.Show(Captions.ENEMY_ATTACKS)).Single();
         var captioned = shots.Select(PngImage.Read).FirstOrDefault(image =>

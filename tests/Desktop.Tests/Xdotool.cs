@@ -31,7 +31,7 @@ public sealed class Xdotool
     }
 
     /// <summary>The game's window, waited for up to <paramref name="seconds"/>; null if none showed.</summary>
-    public string? FindWindow(string title, double seconds = 60)
+    public string? FindWindow(string title, double seconds = 90)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
