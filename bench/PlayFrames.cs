@@ -23,6 +23,7 @@ public sealed class PlayFrames
     public double MeasuredSeconds { get; private set; }
     public string Result { get; private set; } = "not reached";
     public bool IsFull => _reports.Count >= _maxFrames;
+    public bool IsFinished { get; private set; }
 
     /// <summary>Keeps the frame if it is of play and says so; a result after kept frames ends the run.</summary>
     public bool Keep(Engine engine, GameState state, in FrameReport report)
@@ -48,6 +49,7 @@ public sealed class PlayFrames
     private void Finish(Engine engine, string result)
     {
         Result = result;
+        IsFinished = true;
         MeasuredSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
         engine.Quit();
     }

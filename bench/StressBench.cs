@@ -79,7 +79,7 @@ public static class StressBench
             Title = string.Create(CultureInfo.InvariantCulture,
                 $"stress stage, {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, seed {options.Seed}: {StressStage.Describe(enemies, baseFile)}, {throwables} throwables tossed; {observer.Result} after {observer.MeasuredSeconds:0.0} s"),
             Note = string.Create(CultureInfo.InvariantCulture,
-                $"enemies alive {observer.FirstLive} at the start of play, {observer.LastLive} at the end; walking {observer.FewestWalking}-{observer.MostWalking} once under way; after {warmUps} untimed play(s) of the stage in this process"),
+                $"enemies alive {observer.FirstLive} at the start of play, {observer.LastLive} at the end; walking {observer.FewestWalking}-{observer.MostWalking} once under way; after {warmUps} untimed play(s) of the stage in this process{(options.Headless ? $"; state at the end {observer.FinalState:x16}" : "")}"),
             FpsTargetColumn = 0,
             PeakMemoryMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
         };
@@ -87,6 +87,7 @@ public static class StressBench
         table.AddFrames("all", FrameSummary.Of(observer.Reports, _ => true, observer.MeasuredSeconds));
         table.AddFrames("second half", FrameSummary.Of(observer.Reports, i => i >= n / 2));
         table.Print(output, Program.TARGET_FPS, double.NaN, double.NaN);
+        StepsPerFrame.Print(output, observer.Reports, observer.Steps);
         if (options.Headless)
             breakdown.Print(output);
         return 0;

@@ -10,6 +10,8 @@ namespace Veltrane.Bench;
 public sealed class StressObserver : IFrameObserver
 {
     private readonly PlayFrames _play;
+    private readonly List<int> _steps = new();
+    private long _lastStepCount;
 
     public StressObserver(int maxFrames) => _play = new PlayFrames(maxFrames);
 
@@ -24,15 +26,34 @@ public sealed class StressObserver : IFrameObserver
     public int FewestWalking { get; private set; } = int.MaxValue;
     public int MostWalking { get; private set; }
 
+    /// <summary>The simulation's state when the play ended (<see cref="StateHash"/>), to compare builds by.</summary>
+    public ulong FinalState { get; private set; }
+
+    /// <summary>The fixed steps each kept frame ran.</summary>
+    public IReadOnlyList<int> Steps => _steps;
+
     public void OnFrame(Engine engine, in FrameReport report)
     {
+        long stepCount = engine.Time.FixedStepCount;
+        int steps = (int)(stepCount - _lastStepCount);
+        _lastStepCount = stepCount;
         if (!GameManager.HasInstance || _play.IsFull)
             return;
         var game = GameManager.Instance;
-        if (!_play.Keep(engine, game.GameState, report))
+        int kept = _play.Reports.Count;
+        bool keep = _play.Keep(engine, game.GameState, report);
+        if (_play.Reports.Count > kept)
+            _steps.Add(steps);
+        if (!keep)
+        {
+            if (_play.IsFinished && FinalState == 0)
+                FinalState = StateHash.Of(engine);
             return;
+        }
         Count(game);
         _play.FinishIfFull(engine);
+        if (_play.IsFinished)
+            FinalState = StateHash.Of(engine);
     }
 
     private static void Count(IReadOnlyList<Enemy> enemies, ref int live, ref int walking)

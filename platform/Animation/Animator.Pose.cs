@@ -16,6 +16,7 @@ public sealed partial class Animator
     private readonly Dictionary<string, int> _boneIndex = new();
     private readonly Dictionary<AnimationClip, int[]> _trackMaps = new();
     private readonly List<AnimationClip> _clipScratch = new();
+    private PoseShare? _share;
 
     internal BonePose[] RestPoses => _rest;
     internal BonePose[] BlendBuffer => _blend;
@@ -117,6 +118,19 @@ public sealed partial class Animator
             _layers[l].Bones = layerBones.ToArray();
         }
         clips.Clear();
+        JoinShare();
+    }
+
+    // Animators bound alike blend alike: found once per binding, so a crowd blends each pose once.
+    private void JoinShare()
+    {
+        var paths = new string[_bones.Length];
+        foreach (var (path, index) in _boneIndex)
+            paths[index] = path;
+        var layerBones = new int[_layers.Length][];
+        for (int l = 0; l < _layers.Length; l++)
+            layerBones[l] = _layers[l].Bones;
+        _share = Engine.Globals<PoseShares>().For(_definition!, paths, _channels, layerBones, _rest);
     }
 
     private static void CollectLayerClips(AnimatorLayer layer, List<AnimationClip> clips)
@@ -144,6 +158,18 @@ public sealed partial class Animator
         if (_definition is null)
             return;
         EnsureBound();
+        long frame = Engine.Time.FrameCount;
+        if (_share is null || !_share.TryCopy(frame, _layers, _floats, _final, _finalSet))
+        {
+            Blend();
+            _share?.Keep(frame, _layers, _floats, _final, _finalSet);
+        }
+        WriteBones();
+    }
+
+    /// <summary>Each layer's states blended into the final pose of the bones it animates.</summary>
+    private void Blend()
+    {
         Array.Clear(_finalSet);
         for (int l = 0; l < _layers.Length; l++)
         {
@@ -187,6 +213,11 @@ public sealed partial class Animator
                 _finalSet[b] = true;
             }
         }
+    }
+
+    private void WriteBones()
+    {
+        // Every bone first, then one walk per written subtree: a bone's parent, written too, would walk it again.
         for (int b = 0; b < _bones.Length; b++)
         {
             var bone = _bones[b];
@@ -194,14 +225,15 @@ public sealed partial class Animator
                 continue;
             byte channels = _channels[b];
             ref readonly var pose = ref _final[b];
-            if ((channels & (POSITION | ROTATION)) == (POSITION | ROTATION))
-                bone.SetLocalPositionAndRotation(pose.Position, pose.Rotation);
-            else if ((channels & POSITION) != 0)
-                bone.LocalPosition = pose.Position;
-            else if ((channels & ROTATION) != 0)
-                bone.LocalRotation = pose.Rotation;
-            if ((channels & SCALE) != 0)
-                bone.LocalScale = pose.Scale;
+            bone.WriteLocalQuietly(pose.Position, pose.Rotation, pose.Scale,
+                (channels & POSITION) != 0, (channels & ROTATION) != 0, (channels & SCALE) != 0);
+        }
+        int pass = Engine.NextMarkPass();
+        for (int b = 0; b < _bones.Length; b++)
+        {
+            var bone = _bones[b];
+            if (_finalSet[b] && bone is not null && !bone.IsDestroyed && _channels[b] != 0)
+                bone.MarkDirtyOnce(pass);
         }
     }
 }

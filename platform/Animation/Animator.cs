@@ -33,6 +33,7 @@ public sealed partial class Animator : Component
             _pendingEvents.Clear();
             ResetParameters();
             ResetLayers();
+            IndexConditions();
             _isBound = false;
         }
     }
@@ -244,17 +245,19 @@ public sealed partial class Animator : Component
                 return false;
         }
         var conditions = t.Conditions;
+        if (conditions.Count == 0)
+            return true;
+        var indices = t.ParameterIndices(_definition!, _floats.Length, _parameterIndex);
         for (int i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(conditions[i]))
+            if (!Holds(conditions[i], indices[i]))
                 return false;
         }
         return true;
     }
 
-    private bool Holds(in AnimatorCondition c)
+    private bool Holds(in AnimatorCondition c, int i)
     {
-        int i = _parameterIndex[c.Parameter];
         var type = _definition!.Parameters[i].Type;
         float value = type switch
         {
@@ -420,6 +423,27 @@ public sealed partial class Animator : Component
             _floats[i] = p.DefaultFloat;
             _ints[i] = p.DefaultInt;
             _bools[i] = p.Type == AnimatorParameterType.Bool && p.DefaultBool;
+        }
+    }
+
+    // Up front, so no pass of the state machines allocates.
+    private void IndexConditions()
+    {
+        if (_definition is null)
+            return;
+        var layers = _definition.Layers;
+        for (int l = 0; l < layers.Count; l++)
+        {
+            var any = layers[l].AnyStateTransitions;
+            for (int i = 0; i < any.Count; i++)
+                any[i].ParameterIndices(_definition, _floats.Length, _parameterIndex);
+            var states = layers[l].States;
+            for (int s = 0; s < states.Count; s++)
+            {
+                var own = states[s].Transitions;
+                for (int i = 0; i < own.Count; i++)
+                    own[i].ParameterIndices(_definition, _floats.Length, _parameterIndex);
+            }
         }
     }
 

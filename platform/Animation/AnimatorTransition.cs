@@ -8,6 +8,9 @@ namespace Platform.Animation;
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> _conditions = new();
+    private int[] _indices = Array.Empty<int>();
+    private AnimatorDefinition? _indexedFor;
+    private int _indexedCount;
 
     internal AnimatorTransition(AnimatorState? source, AnimatorState destination)
     {
@@ -79,6 +82,24 @@ public sealed class AnimatorTransition
     {
         CanTransitionToSelf = allowed;
         return this;
+    }
+
+    /// <summary>
+    /// Where the conditions' parameters are in an animator's values: the same for every animator of one
+    /// definition with as many parameters, so worked out once for them rather than by name on every pass.
+    /// </summary>
+    internal int[] ParameterIndices(AnimatorDefinition definition, int parameterCount, Dictionary<string, int> byName)
+    {
+        if (_indexedFor != definition || _indexedCount != parameterCount || _indices.Length != _conditions.Count)
+        {
+            var indices = new int[_conditions.Count];
+            for (int i = 0; i < indices.Length; i++)
+                indices[i] = byName[_conditions[i].Parameter];
+            _indices = indices;
+            _indexedFor = definition;
+            _indexedCount = parameterCount;
+        }
+        return _indices;
     }
 
     public override string ToString() => $"{Source?.Name ?? "Any State"} -> {Destination.Name}";

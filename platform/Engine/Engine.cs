@@ -26,9 +26,19 @@ public sealed class Engine
     private EngineSystem[] _systemBuffer = new EngineSystem[8];
     private bool _systemsDirty;
     private bool _inFrame;
+    private int _markPasses;
 
     /// <summary>Bumped whenever a transform changes parent, for caches of what lies above an object.</summary>
     internal int HierarchyVersion;
+
+    /// <summary>Bumped whenever a transform or an object's layer changes, for caches of the whole scene.</summary>
+    internal int SceneChanges;
+
+    /// <summary>Bumped whenever an object's layer changes.</summary>
+    internal int LayerChanges;
+
+    /// <summary>A number no earlier pass of <see cref="Transform.MarkDirtyOnce"/> in this engine used.</summary>
+    internal int NextMarkPass() => ++_markPasses;
 
     public Engine(int seed = 12345)
     {

@@ -39,6 +39,8 @@ public abstract class Collider : Component
     internal RigidBody? StaticBody;
     internal bool ShapeDirty;
     internal int SeenVersion = int.MinValue;
+    // The object's transform, kept at hand for the syncs that look at every collider each step.
+    internal Transform Placement = null!;
     internal int SeenLayer;
     internal Vector3 ShapeOffset;
     internal Quaternion ShapeRotation = Quaternion.Identity;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -12,7 +13,11 @@ internal sealed class ContactPairFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        // Asked for every pair the broad phase holds, every step: the adapter's own shapes are told by
+        // their exact type, cheaper than a test of the class hierarchy.
+        var a = proxyA.GetType() == typeof(TransformedShape) ? Unsafe.As<RigidBodyShape>(proxyA) : proxyA as RigidBodyShape;
+        var b = proxyB.GetType() == typeof(TransformedShape) ? Unsafe.As<RigidBodyShape>(proxyB) : proxyB as RigidBodyShape;
+        if (a is null || b is null)
             return true;
         var ca = _world.ColliderOf(a.ShapeId);
         var cb = _world.ColliderOf(b.ShapeId);

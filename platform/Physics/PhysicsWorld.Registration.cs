@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider collider)
     {
         collider.World = this;
+        collider.Placement = collider.Transform;
         _collidersToRemove.Remove(collider);
         if (_colliders.Add(collider))
             collider.ShapeDirty = true;
@@ -43,7 +44,12 @@ public sealed partial class PhysicsWorld
 
     internal void MarkTopologyDirty() => _topologyDirty = true;
 
-    internal void MarkFilterDirty() => _filterDirty = true;
+    internal void MarkFilterDirty()
+    {
+        _filterDirty = true;
+        // A body turned dynamic is placed by the next cast's sync.
+        _queriedChanges = null;
+    }
 
     /// <summary>The body's mass and inertia are worked out again before the next step or query.</summary>
     internal void MarkMassDirty(Rigidbody body)

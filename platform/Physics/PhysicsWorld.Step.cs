@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
 {
     public override void FixedStep(float step)
     {
+        _queriedChanges = null;
         Flush();
         SyncColliders(forQuery: false);
         SyncBodies(step, forQuery: false);
@@ -36,9 +37,15 @@ public sealed partial class PhysicsWorld
     {
         if (_inStep)
             return;
+        // Several casts a frame: with nothing moved, queued or relayered since the last sync, it is still good.
+        var engine = Engine;
+        if (_queriedChanges == engine.SceneChanges && !_topologyDirty && _massDirty.Count == 0
+            && _seenHierarchyVersion == engine.HierarchyVersion && _seenLayersVersion == Layers.Version)
+            return;
         Flush();
         SyncColliders(forQuery: true);
         SyncBodies(0f, forQuery: true);
+        _queriedChanges = engine.SceneChanges;
     }
 
     /// <summary>Applies queued additions and removals now, unless a step is running.</summary>
@@ -70,17 +77,20 @@ public sealed partial class PhysicsWorld
         }
         bool sameHierarchy = Engine.HierarchyVersion == _seenHierarchyVersion;
         _seenHierarchyVersion = Engine.HierarchyVersion;
+        // Layers seldom change: with none set since the last look, no collider's needs comparing.
+        bool relayered = Engine.LayerChanges != _seenLayerChanges;
+        _seenLayerChanges = Engine.LayerChanges;
         for (int i = 0; i < _colliders.SlotCount; i++)
         {
             if (_colliders[i] is not { } collider)
                 continue;
-            if (collider.SceneObject.Layer != collider.SeenLayer)
+            if (relayered && collider.SceneObject.Layer != collider.SeenLayer)
             {
                 collider.SeenLayer = collider.SceneObject.Layer;
                 _filterDirty = true;
                 collider.Body?.Wake();
             }
-            var t = collider.Transform;
+            var t = collider.Placement;
             if (t.Version == collider.SeenVersion || collider.Shape is null)
                 continue;
             collider.SeenVersion = t.Version;

@@ -42,6 +42,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int _queryMask;
     private int _nextOrder;
     private int _contactsLent;
+    // The scene's change count when casts last synced; none since a step.
+    private int? _queriedChanges;
+    private CollisionLayers? _layers;
+    private int _seenLayerChanges = -1;
 
     public PhysicsWorld()
     {
@@ -76,7 +80,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    public CollisionLayers Layers => Engine.Globals<CollisionLayers>();
+    // An engine's globals live as long as it does: looked up once, not for every pair the broad phase meets.
+    public CollisionLayers Layers => _layers ??= Engine.Globals<CollisionLayers>();
 
     /// <summary>The library's world under this adapter.</summary>
     internal World Simulation => _world;

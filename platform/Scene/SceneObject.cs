@@ -7,6 +7,7 @@ public sealed class SceneObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     /// <summary>Creates an object at the top of the current engine's scene.</summary>
     public SceneObject(string name = "Object") : this(Engine.Current, name) { }
@@ -32,7 +33,18 @@ public sealed class SceneObject
     public string Tag { get; set; } = UNTAGGED;
 
     /// <summary>Collision layer index, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+                return;
+            _layer = value;
+            Engine.SceneChanges++;
+            Engine.LayerChanges++;
+        }
+    }
 
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;

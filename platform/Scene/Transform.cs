@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Platform;
 
 /// <summary>
@@ -17,6 +19,7 @@ public sealed class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
+    private int _markPass;
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
@@ -295,11 +298,52 @@ public sealed class Transform : Component
     // since the physics keeps the version it last synced and compares it.
     private void MarkDirty()
     {
+        SceneObject.Engine.SceneChanges++;
+        MarkSubtree();
+    }
+
+    private void MarkSubtree()
+    {
         _worldDirty = true;
         Version++;
-        for (int i = 0; i < _children.Count; i++)
-            _children[i].MarkDirty();
+        var children = CollectionsMarshal.AsSpan(_children);
+        for (int i = 0; i < children.Length; i++)
+            children[i].MarkSubtree();
     }
+
+    /// <summary>
+    /// Sets the local values without marking anything; the caller marks each written transform with
+    /// <see cref="MarkDirtyOnce"/> afterwards, so a pose of many bones walks each subtree once.
+    /// </summary>
+    internal void WriteLocalQuietly(Vector3 position, Quaternion rotation, Vector3 scale, bool hasPosition, bool hasRotation, bool hasScale)
+    {
+        if (hasPosition)
+            _localPosition = position;
+        if (hasRotation)
+            _localRotation = Quaternion.Normalize(rotation);
+        if (hasScale)
+            _localScale = scale;
+    }
+
+    /// <summary>Marks this subtree changed, skipping transforms already marked in the same pass.</summary>
+    internal void MarkDirtyOnce(int pass)
+    {
+        SceneObject.Engine.SceneChanges++;
+        MarkSubtreeOnce(pass);
+    }
+
+    private void MarkSubtreeOnce(int pass)
+    {
+        if (_markPass == pass)
+            return;
+        _markPass = pass;
+        _worldDirty = true;
+        Version++;
+        var children = CollectionsMarshal.AsSpan(_children);
+        for (int i = 0; i < children.Length; i++)
+            children[i].MarkSubtreeOnce(pass);
+    }
+
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 }
