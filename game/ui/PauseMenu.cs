@@ -71,7 +71,7 @@ public sealed class PauseMenu : Script
     }
 
     /// <param name="actions">The actions, a line each, beside <paramref name="keyList"/>, their keys.</param>
-    internal void InitKeyList(UiText actions, UiText keyList)
+    internal void WireKeyList(UiText actions, UiText keyList)
     {
         KeyActions = actions;
         KeyList = keyList;

@@ -32,7 +32,7 @@ public static class PauseUi
         var quitConfirm = BuildConfirm(overlay.Transform, quitSelection, "QuitConfirm", "QUIT THE LEVEL?", "The level starts over next time.",
             ("ConfirmQuitButton", "QUIT"), ("CancelQuitButton", "CANCEL"));
         pause.Wire(menu.SceneObject, title, selection, (resume, resume.GetComponentInChildren<UiText>()!), restart, settingsButton, quit, settings, quitConfirm, quitSelection);
-        pause.InitKeyList(actions, keyList);
+        pause.WireKeyList(actions, keyList);
         settings.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
         return pause;
@@ -61,7 +61,7 @@ public static class PauseUi
         panel.Wire(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
         var access = SettingsPagesUi.BuildAccessibility(screen.Transform);
         var controls = SettingsPagesUi.BuildControls(screen.Transform);
-        panel.InitPages(card.SceneObject, accessButton, controlsButton, access, controls);
+        panel.WirePages(card.SceneObject, accessButton, controlsButton, access, controls);
         return panel;
     }
 

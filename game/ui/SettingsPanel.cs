@@ -94,7 +94,7 @@ public sealed class SettingsPanel : Script
     }
 
     /// <summary>Takes the main card and the pages behind it, each opened from its button; called once by the builder.</summary>
-    internal void InitPages(SceneObject mainCard, UiButton accessibilityButton, UiButton controlsButton, AccessibilityPage accessibility, ControlsPage controls)
+    internal void WirePages(SceneObject mainCard, UiButton accessibilityButton, UiButton controlsButton, AccessibilityPage accessibility, ControlsPage controls)
     {
         MainCard = mainCard;
         AccessibilityButton = accessibilityButton;
