@@ -49,6 +49,8 @@ public sealed partial class PhysicsWorld
             return false;
         SyncForQuery();
         _queryMask = layerMask;
+        _rayOrigin = origin;
+        _rayDirection = direction;
         var o = origin.ToJitter();
         var d = direction.ToJitter();
         bool found = float.IsPositiveInfinity(maxDistance)
@@ -73,6 +75,22 @@ public sealed partial class PhysicsWorld
             return false;
         direction /= length;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a cast's hit lies on the shape reported. The library's ray and sweep tests now and then
+    /// report a shape the cast passes close by, at a point far beyond it, and only when the cast crosses
+    /// the tree's loosely grown box around that shape, so one cast hit or missed from process to process.
+    /// </summary>
+    private static bool OnShape(IDynamicTreeProxy? entity, Vector3 point)
+    {
+        if (entity is not RigidBodyShape shape)
+            return true;
+        var box = shape.WorldBoundingBox;
+        const float MARGIN = 0.01f;
+        return point.X >= box.Min.X - MARGIN && point.X <= box.Max.X + MARGIN
+            && point.Y >= box.Min.Y - MARGIN && point.Y <= box.Max.Y + MARGIN
+            && point.Z >= box.Min.Z - MARGIN && point.Z <= box.Max.Z + MARGIN;
     }
 
     private bool PassesQuery(IDynamicTreeProxy proxy)

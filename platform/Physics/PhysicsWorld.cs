@@ -40,6 +40,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int _seenLayersVersion;
     private int _seenHierarchyVersion = -1;
     private int _queryMask;
+    private Vector3 _rayOrigin;
+    private Vector3 _rayDirection;
     private int _nextOrder;
     private int _contactsLent;
     // The scene's change count when casts last synced; none since a step.
@@ -62,9 +64,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world.BroadPhaseFilter = new ContactPairFilter(this);
         _contacts = new ContactRecorder(this);
         _queryPre = proxy => PassesQuery(proxy);
-        _sweepPost = result => result.Lambda > 0f;
+        _sweepPost = result => result.Lambda > 0f && OnShape(result.Entity, result.PointB.ToNumerics());
         _rayPre = proxy => PassesQuery(proxy);
-        _rayPost = result => result.Lambda > 0f;
+        _rayPost = result => result.Lambda > 0f && OnShape(result.Entity, _rayOrigin + _rayDirection * result.Lambda);
     }
 
     /// <summary>Runs before other systems' fixed steps, so they see this step's poses.</summary>
