@@ -83,8 +83,8 @@ internal sealed class BareWorld
                 continue;
             if (body.HasMovePosition || body.HasMoveRotation)
             {
-                _moves.Add((pair.Copy, body.HasMovePosition ? body.MovePositionTarget.ToJitter() : (JVector?)null,
-                    body.HasMoveRotation ? body.MoveRotationTarget.ToJitter() : (JQuaternion?)null));
+                _moves.Add((pair.Copy, body.HasMovePosition ? body.MovePositionTarget.ToJitter() : null,
+                    body.HasMoveRotation ? body.MoveRotationTarget.ToJitter() : null));
             }
             // The step left these velocities; different ones now, a push waiting, or a pose set, came from the game.
             bool placed = body.Transform.Version != body.SeenVersion;

@@ -112,7 +112,7 @@ internal static class PhysicsBench
         for (int i = 0; i < enemies; i++)
         {
             var kind = kinds[i % kinds.Count];
-            var enemy = EnemyBuilder.Build(kind, crowd.Transform);
+            var enemy = EnemyBuilder.Build(crowd.Engine, kind, crowd.Transform);
             enemy.Transform.Position = new Vector3((i % 6 - 2.5f) * 2f, 0f, i / 6 * 2.5f);
             enemy.Begin();
             enemy.SetMovementTarget(goal.Transform);

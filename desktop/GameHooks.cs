@@ -55,9 +55,6 @@ public static class GameHooks
         return shop.Unlocks.Select(ProgressBook.UnlockKey);
     }
 
-    /// <summary>Whether the game ships a built-in player for --autoplay.</summary>
-    public const bool AUTOPLAY_AVAILABLE = true;
-
     /// <summary>
     /// Hands the game to the built-in player, which drives <paramref name="pointer"/> (or, for a profile
     /// that plays by keys, a keyboard of its own, with no pointer left) and plays as the profile named, its chance seeded from the engine's random so --seed replays it; it may be told never
@@ -67,7 +64,7 @@ public static class GameHooks
     /// </summary>
     /// <param name="profile">How it plays: novice, novice-assisted, casual, expert or keys.</param>
     /// <param name="onGaveUp">Called (level number from 1, seconds played, why) when it gives up on a level it cannot finish.</param>
-    public static bool StartAutoplay(Engine engine, ScriptedPointer pointer, string profile, bool throws = true, bool playsOn = true,
+    public static void StartAutoplay(Engine engine, ScriptedPointer pointer, string profile, bool throws = true, bool playsOn = true,
         Action<int, double, string>? onGaveUp = null)
     {
         var chosen = PlayerProfile.Find(profile)
@@ -86,31 +83,29 @@ public static class GameHooks
             keys.IsThrowing = throws;
             keys.IsPlayingOn = playsOn;
             keys.OnGaveUp += gaveUp;
-            return true;
+            return;
         }
         var player = Veltrane.Autoplayer.Attach(engine, pointer, chosen, seed);
         player.IsThrowing = throws;
         player.IsPlayingOn = playsOn;
         player.OnGaveUp += gaveUp;
-        return true;
     }
 
     /// <summary>Calls <paramref name="onResult"/> (level number from 1, won, seconds played) for every level result.</summary>
-    public static bool ConnectLevelResults(Engine engine, Action<int, bool, double> onResult)
+    public static void ConnectLevelResults(Engine engine, Action<int, bool, double> onResult)
     {
         GameBoot.OnLevelResult(engine, result => onResult(result.LevelNumber, result.IsWon, result.Seconds));
-        return true;
     }
 
     /// <summary>Whether the game shows its start screen ("tap to play") now.</summary>
-    public static bool IsOnStartScreen()
+    public static bool IsOnStartScreen(Engine engine)
     {
-        return GameManager.HasInstance && GameManager.Instance.GameState == GameState.TapToPlay;
+        return GameManager.IsLoadedIn(engine) && GameManager.Of(engine).GameState == GameState.TapToPlay;
     }
 
     /// <summary>Whether the game scene is up and showing a screen, past the boot's empty frames.</summary>
-    public static bool IsGameShown()
+    public static bool IsGameShown(Engine engine)
     {
-        return GameManager.HasInstance && GameManager.Instance.GameState != GameState.Init;
+        return GameManager.IsLoadedIn(engine) && GameManager.Of(engine).GameState != GameState.Init;
     }
 }

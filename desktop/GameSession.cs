@@ -84,7 +84,7 @@ public sealed class GameSession
             }
             _tape = InputTape.Record(_recorder);
         }
-        AnalyticsManager.Client = new FileAnalyticsClient(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME));
+        AnalyticsManager.SetClient(Engine, new FileAnalyticsClient(Path.Combine(DataDir, AnalyticsManager.EVENTS_FILE_NAME), Engine.Log));
     }
 
     public Engine Engine { get; }
@@ -114,13 +114,11 @@ public sealed class GameSession
         if (_options.Autoplay)
         {
             var pointer = new ScriptedPointer();
-            if (GameHooks.StartAutoplay(Engine, pointer, _options.AutoplayProfile ?? CommandLine.AUTOPLAY_PROFILES[^1], !_options.AutoplayNoThrow, !_options.AutoplayStopAtResult,
-                    OnAutoplayGaveUp))
-            {
-                // The player put its own devices in place; a pointer player drives this one.
-                if (Engine.Input.Device == pointer)
-                    AutoplayPointer = pointer;
-            }
+            GameHooks.StartAutoplay(Engine, pointer, _options.AutoplayProfile ?? CommandLine.AUTOPLAY_PROFILES[^1], !_options.AutoplayNoThrow, !_options.AutoplayStopAtResult,
+                OnAutoplayGaveUp);
+            // The player put its own devices in place; a pointer player drives this one.
+            if (Engine.Input.Device == pointer)
+                AutoplayPointer = pointer;
         }
         _recorder?.WriteHeader(_build!, Seed, CommandLine.PlayOptions(_options), GameHooks.StoredPlayState(Engine));
         Engine.Scenes.Load(_bootScene);

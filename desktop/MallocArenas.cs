@@ -9,7 +9,8 @@ namespace Veltrane.Desktop;
 /// </summary>
 public static partial class MallocArenas
 {
-    private const int M_ARENA_MAX = -8;
+    // mallopt's M_ARENA_MAX.
+    private const int ARENA_MAX_OPTION = -8;
     private const int ARENAS = 2;
 
     /// <summary>Applies the cap on glibc; elsewhere, or on a C library without mallopt, does nothing.</summary>
@@ -19,7 +20,7 @@ public static partial class MallocArenas
             return;
         try
         {
-            _ = mallopt(M_ARENA_MAX, ARENAS);
+            _ = mallopt(ARENA_MAX_OPTION, ARENAS);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {

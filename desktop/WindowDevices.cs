@@ -27,7 +27,7 @@ public sealed class WindowDevices : IDisposable
     {
         engine.Renderer = renderer;
         engine.GetSystem<UiSystem>().TextMeasurer = renderer.TextMeasurer;
-        Core.TapticManager.Plugin = new ShakeHaptics(renderer.Shake);
+        Core.TapticManager.SetPlugin(engine, new ShakeHaptics(renderer.Shake));
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null)
         {

@@ -120,7 +120,7 @@ public sealed class WindowLoop
     // False only when a screenshot was due and could not be saved. The last frame is taken when none was yet.
     private bool TakeScreenshotIfDue(bool stop)
     {
-        if (_screenshot is null || !(_screenshot.IsDue(_engine.Time.RealTime, GameHooks.IsGameShown()) || (stop && !_screenshot.Taken)))
+        if (_screenshot is null || !(_screenshot.IsDue(_engine.Time.RealTime, GameHooks.IsGameShown(_engine)) || (stop && !_screenshot.Taken)))
             return true;
         return _screenshot.Capture(_engine.Log);
     }
@@ -142,7 +142,7 @@ public sealed class WindowLoop
             _firstFrame = false;
             _engine.Log.Info($"first frame presented {_sinceStart.Elapsed.TotalSeconds:0.000}s after start");
         }
-        if (!_startScreenSeen && GameHooks.IsOnStartScreen())
+        if (!_startScreenSeen && GameHooks.IsOnStartScreen(_engine))
         {
             _startScreenSeen = true;
             _engine.Log.Info($"start screen presented {StartupClock.SinceProcessStart():0.000}s after the process started");

@@ -9,7 +9,7 @@ public static class GameBoot
     public static void RegisterScenes(Engine engine)
     {
         engine.MakeCurrent();
-        AnalyticsInitializer.Register();
+        AnalyticsInitializer.Register(engine);
         Core.Settings.Initializer.BootScene.Register(engine);
         engine.Scenes.Register(GameScene.NAME, GameScene.Build);
     }

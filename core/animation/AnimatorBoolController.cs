@@ -9,7 +9,7 @@ public sealed class AnimatorBoolController<T, V> : IAnimatorController<T, V> whe
         string name = EnumNames<T>.Of(trigger);
         bool v = value.ToBoolean(System.Globalization.CultureInfo.InvariantCulture);
         animator.SetBool(name, v);
-        if (CoreDebug.IsOn)
-            Log.Info($"AnimatorController: called bool {name} with value {v}");
+        if (CoreDebug.IsOn(animator.Engine))
+            animator.Engine.Log.Info($"AnimatorController: called bool {name} with value {v}");
     }
 }

@@ -20,7 +20,7 @@ public sealed class AnimatorController
         var controllerType = ControllerType<T>(paramType);
         if (Find(controllerType) is not null)
         {
-            Log.Error($"AnimatorController: {KindName(paramType)} controller {typeof(T).FullName} is already added!");
+            _animator.Engine.Log.Error($"AnimatorController: {KindName(paramType)} controller {typeof(T).FullName} is already added!");
             return this;
         }
         _controllers.Add(CreateController<T>(paramType));
@@ -44,7 +44,7 @@ public sealed class AnimatorController
     {
         if (Find(ControllerType<T>(AnimatorParamType.Trigger)) is not IAnimatorController<T, bool> controller)
         {
-            Log.Error($"AnimatorController: trigger controller {typeof(T).FullName} is not added!");
+            _animator.Engine.Log.Error($"AnimatorController: trigger controller {typeof(T).FullName} is not added!");
             return;
         }
         foreach (var value in Enum.GetValues<T>())
@@ -53,16 +53,16 @@ public sealed class AnimatorController
 
     /// <summary>Plays the state the key names on <paramref name="layer"/> from a random point of it.</summary>
     public void PlayWithRandomNormalizedTime<T>(T key, int layer)
-        => _animator.Play(key?.ToString() ?? string.Empty, layer, SharedRandom.Value);
+        => _animator.Play(key?.ToString() ?? string.Empty, layer, _animator.Engine.Random.Value);
 
-    public void RandomizeInt(string key, int maxValue) => _animator.SetInt(key, SharedRandom.Range(0, maxValue));
+    public void RandomizeInt(string key, int maxValue) => _animator.SetInt(key, _animator.Engine.Random.Range(0, maxValue));
 
     private void Set<T, V>(AnimatorParamType kind, T name, V value) where T : struct, Enum
     {
         if (Find(ControllerType<T>(kind)) is IAnimatorController<T, V> controller)
             controller.Call(_animator, name, value);
         else
-            Log.Error($"AnimatorController: {KindName(kind)} controller {typeof(T).FullName} is not added!");
+            _animator.Engine.Log.Error($"AnimatorController: {KindName(kind)} controller {typeof(T).FullName} is not added!");
     }
 
     private object? Find(Type controllerType)

@@ -9,7 +9,7 @@ public sealed class AnimatorFloatController<T, V> : IAnimatorController<T, V> wh
         string name = EnumNames<T>.Of(trigger);
         float v = value.ToSingle(System.Globalization.CultureInfo.InvariantCulture);
         animator.SetFloat(name, v);
-        if (CoreDebug.IsOn)
-            Log.Info($"AnimatorController: called float {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (CoreDebug.IsOn(animator.Engine))
+            animator.Engine.Log.Info($"AnimatorController: called float {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
 }

@@ -9,7 +9,7 @@ public sealed class AnimatorIntController<T, V> : IAnimatorController<T, V> wher
         string name = EnumNames<T>.Of(trigger);
         int v = value.ToInt32(System.Globalization.CultureInfo.InvariantCulture);
         animator.SetInt(name, v);
-        if (CoreDebug.IsOn)
-            Log.Info($"AnimatorController: called int {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (CoreDebug.IsOn(animator.Engine))
+            animator.Engine.Log.Info($"AnimatorController: called int {name} with value {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
 }

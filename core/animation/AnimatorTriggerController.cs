@@ -12,7 +12,7 @@ public sealed class AnimatorTriggerController<T, V> : IAnimatorController<T, V> 
             animator.SetTrigger(name);
         else
             animator.ResetTrigger(name);
-        if (CoreDebug.IsOn)
-            Log.Info($"AnimatorController: called trigger {name} with value {v}");
+        if (CoreDebug.IsOn(animator.Engine))
+            animator.Engine.Log.Info($"AnimatorController: called trigger {name} with value {v}");
     }
 }

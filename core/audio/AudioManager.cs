@@ -28,37 +28,34 @@ public sealed class AudioManager : Script
     private readonly HashSet<string> _silentKeys = new(StringComparer.Ordinal);
     private readonly Dictionary<SoundType, AudioStreamGroup> _soundTypeToAudioStreamGroup = new();
 
-    public static AudioManager? Instance => Engine.Current.Globals<State>().Instance;
+    /// <summary>The engine's one AudioManager, once created.</summary>
+    public static AudioManager? Of(Engine engine) => engine.Globals<State>().Instance;
 
-    public static float MasterVolume
+    public static float MasterVolume => Clamp01(PrefsStore.GetFloat(MASTER_VOLUME_KEY, 1f));
+
+    public static float SoundVolume => Clamp01(PrefsStore.GetFloat(SOUND_VOLUME_KEY, 1f));
+
+    public static float MusicVolume => Clamp01(PrefsStore.GetFloat(MUSIC_VOLUME_KEY, 1f));
+
+    /// <summary>Stores the master volume, clamped to 0..1, and sets it on <paramref name="engine"/>'s listener.</summary>
+    public static void SetMasterVolume(Engine engine, float value)
     {
-        get => Clamp01(PrefsStore.GetFloat(MASTER_VOLUME_KEY, 1f));
-        set
-        {
-            float v = Clamp01(value);
-            PrefsStore.SetFloat(MASTER_VOLUME_KEY, v);
-            AudioListener.Volume = v;
-        }
+        float v = Clamp01(value);
+        PrefsStore.SetFloat(MASTER_VOLUME_KEY, v);
+        engine.GetSystem<AudioSystem>().MasterVolume = v;
     }
 
-    public static float SoundVolume
-    {
-        get => Clamp01(PrefsStore.GetFloat(SOUND_VOLUME_KEY, 1f));
-        set => StoreGroupVolume(SOUND_VOLUME_KEY, SoundType.Sound, value);
-    }
+    public static void SetSoundVolume(Engine engine, float value) => StoreGroupVolume(engine, SOUND_VOLUME_KEY, SoundType.Sound, value);
 
-    public static float MusicVolume
-    {
-        get => Clamp01(PrefsStore.GetFloat(MUSIC_VOLUME_KEY, 1f));
-        set => StoreGroupVolume(MUSIC_VOLUME_KEY, SoundType.Music, value);
-    }
+    public static void SetMusicVolume(Engine engine, float value) => StoreGroupVolume(engine, MUSIC_VOLUME_KEY, SoundType.Music, value);
 
-    private static void StoreGroupVolume(string key, SoundType type, float value)
+    private static void StoreGroupVolume(Engine engine, string key, SoundType type, float value)
     {
         float v = Clamp01(value);
         PrefsStore.SetFloat(key, v);
-        if (Instance.IsAlive())
-            Instance!.VolumeChanged(type, v);
+        var live = Of(engine);
+        if (live.IsAlive())
+            live!.VolumeChanged(type, v);
     }
 
     public Pool PoolAudioSources => _poolAudioSources;
@@ -85,10 +82,10 @@ public sealed class AudioManager : Script
         settings ??= _defaultSettings;
         var stream = _poolAudioSources.Get<AudioStream>()!;
         var key = SoundKeys<T>.Of(soundKey);
-        if (CoreDebug.IsOn)
-            Log.Info(key);
+        if (CoreDebug.IsOn(Engine))
+            Engine.Log.Info(key);
         if (!_enumToAudioClip.TryGetValue(key, out var clip) && !_silentKeys.Contains(key))
-            Log.Error($"AudioManager: no clip registered for {key} (add it to the {nameof(AudioSettingsManager)} group {typeof(T).Name}, key {soundKey}).");
+            Engine.Log.Error($"AudioManager: no clip registered for {key} (add it to the {nameof(AudioSettingsManager)} group {typeof(T).Name}, key {soundKey}).");
         _soundTypeToAudioStreamGroup[type].Play(clip, stream, settings);
         return stream;
     }
@@ -97,23 +94,23 @@ public sealed class AudioManager : Script
 
     private void SetUpStreams()
     {
-        AudioListener.Volume = MasterVolume;
+        Engine.GetSystem<AudioSystem>().MasterVolume = MasterVolume;
 
         // Each copy is built fresh by the template, its stream bound to its own source.
         var streamTemplate = new Template("AudioStream", () =>
         {
-            var copy = new SceneObject("AudioStream");
+            var copy = new SceneObject(Engine, "AudioStream");
             var copySource = copy.AddComponent<AudioSource>();
             copySource.PlayOnCreate = false;
             copy.AddComponent<AudioStream>().Wire(copySource);
             return copy;
         });
-        _poolAudioSources = Pool.Create(streamTemplate, 0, POOL_NAME);
+        _poolAudioSources = Pool.Create(Engine, streamTemplate, 0, POOL_NAME);
         Engine.KeepAcrossLoads(_poolAudioSources.SceneObject);
 
-        var settings = Settings.Settings.GetSettingsObject<AudioSettingsManager>();
+        var settings = Settings.Settings.GetSettingsObject<AudioSettingsManager>(Engine);
         if (settings is null)
-            Log.Error($"AudioManager: no {nameof(AudioSettingsManager)} settings asset; every sound will be missing.");
+            Engine.Log.Error($"AudioManager: no {nameof(AudioSettingsManager)} settings asset; every sound will be missing.");
         else
             RegisterClips(settings);
 
@@ -139,7 +136,7 @@ public sealed class AudioManager : Script
                     continue;
                 }
                 if (!_enumToAudioClip.TryAdd(key, sound.AudioClip))
-                    Log.Error($"AudioManager: {key} is registered twice in the audio settings; the first clip is kept.");
+                    Engine.Log.Error($"AudioManager: {key} is registered twice in the audio settings; the first clip is kept.");
             }
         }
     }

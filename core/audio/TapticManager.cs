@@ -9,14 +9,16 @@ public sealed class TapticManager : Script
         public IHapticsPlugin Plugin = new RecordingHapticsPlugin();
     }
 
-    public static TapticManager? Instance => Engine.Current.Globals<State>().Instance;
+    /// <summary>The engine's one TapticManager, once created.</summary>
+    public static TapticManager? Of(Engine engine) => engine.Globals<State>().Instance;
 
-    /// <summary>The device's haptics; a recording plugin unless the backend sets its own.</summary>
-    public static IHapticsPlugin Plugin
-    {
-        get => Engine.Current.Globals<State>().Plugin;
-        set => Engine.Current.Globals<State>().Plugin = value;
-    }
+    /// <summary>The device's haptics in <paramref name="engine"/>; a recording plugin unless the backend sets its own.</summary>
+    public static IHapticsPlugin PluginOf(Engine engine) => engine.Globals<State>().Plugin;
+
+    public static void SetPlugin(Engine engine, IHapticsPlugin plugin) => engine.Globals<State>().Plugin = plugin;
+
+    private IHapticsPlugin Plugin => PluginOf(Engine);
+
 
     protected override void OnCreate()
         => SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: true);

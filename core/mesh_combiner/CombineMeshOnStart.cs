@@ -19,7 +19,7 @@ public sealed class CombineMeshOnStart : Script
 
     public IReadOnlyList<CombineMeshesGroup> CombineMeshesGroups => _combineMeshesGroups;
 
-    public void FindCombiners() => _parentForCombineMeshes = MeshCombiner.FindCombiners(_findInParent);
+    public void FindCombiners() => _parentForCombineMeshes = MeshCombiner.FindCombiners(Engine, _findInParent);
 
     public void RefindMeshesInParent() => MeshCombiner.RefindMeshesInParent(_parentForCombineMeshes);
 
@@ -37,6 +37,6 @@ public sealed class CombineMeshOnStart : Script
         if (_findAndReclculateOnStart)
             FindCombinersWithRecalculating();
         for (int i = 0; i < _combineMeshesGroups.Length; i++)
-            MeshCombiner.Combine(_combineMeshesGroups[i], _parentForCombined, _combineMeshesGroups[i].GroupName, true);
+            MeshCombiner.Combine(Engine, _combineMeshesGroups[i], _parentForCombined, _combineMeshesGroups[i].GroupName, true);
     }
 }

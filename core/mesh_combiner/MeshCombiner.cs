@@ -5,7 +5,7 @@ public static class MeshCombiner
 {
     public const string GROUP_OBJECT_NAME = "Combined_Group";
 
-    public static SceneObject Combine(CombineMeshesGroup combineMeshesGroups, Transform? parentForCombines = null,
+    public static SceneObject Combine(Engine engine, CombineMeshesGroup combineMeshesGroups, Transform? parentForCombines = null,
         string? groupName = "", bool isDisableCombined = true)
     {
         var materials = new List<CombineMaterialsData>();
@@ -31,7 +31,7 @@ public static class MeshCombiner
                 renderer.SceneObject.SetActive(false);
         }
 
-        var group = new SceneObject(string.IsNullOrEmpty(groupName) ? GROUP_OBJECT_NAME : GROUP_OBJECT_NAME + "_" + groupName);
+        var group = new SceneObject(engine, string.IsNullOrEmpty(groupName) ? GROUP_OBJECT_NAME : GROUP_OBJECT_NAME + "_" + groupName);
         if (parentForCombines is not null)
             group.Transform.SetParent(parentForCombines, true);
         for (int m = 0; m < materials.Count; m++)
@@ -39,7 +39,7 @@ public static class MeshCombiner
             var data = materials[m];
             for (int c = 0; c < data.Combines.Count; c++)
             {
-                var part = new SceneObject($"{data.Material?.Name}_{c}");
+                var part = new SceneObject(engine, $"{data.Material?.Name}_{c}");
                 part.Transform.SetParent(group.Transform, true);
                 var filter = part.AddComponent<MeshFilter>();
                 // Scenery is only drawn, and the renderer shades from positions and welds the outline's
@@ -52,10 +52,10 @@ public static class MeshCombiner
         return group;
     }
 
-    /// <summary>The active markers in the loaded scenes, or on <paramref name="findInParent"/> and below it.</summary>
-    public static ParentForCombineMesh[] FindCombiners(Transform? findInParent = null)
+    /// <summary>The active markers in <paramref name="engine"/>'s loaded scenes, or on <paramref name="findInParent"/> and below it.</summary>
+    public static ParentForCombineMesh[] FindCombiners(Engine engine, Transform? findInParent = null)
         => (findInParent is null
-            ? Engine.Current.FindAll<ParentForCombineMesh>()
+            ? engine.FindAll<ParentForCombineMesh>()
             : findInParent.SceneObject.GetComponentsInChildren<ParentForCombineMesh>()).ToArray();
 
     public static void RefindMeshesInParent(ParentForCombineMesh[] parents)

@@ -4,7 +4,6 @@ namespace Core.MeshCombiner;
 public sealed class ParentForCombineMesh : Component
 {
     private string _groupName = "CombineGroup";
-    private bool _alwaysFind;
     private MeshRenderer[] _meshRenderersForCombine = Array.Empty<MeshRenderer>();
 
     public string GroupName
@@ -13,14 +12,7 @@ public sealed class ParentForCombineMesh : Component
         set => _groupName = value;
     }
 
-    /// <summary>When set, the renderers are searched afresh on every read.</summary>
-    public bool AlwaysFind
-    {
-        get => _alwaysFind;
-        set => _alwaysFind = value;
-    }
-
-    public MeshRenderer[] MeshRenderersForCombine => _alwaysFind ? FindMeshesForCombine() : _meshRenderersForCombine;
+    public MeshRenderer[] MeshRenderersForCombine => _meshRenderersForCombine;
 
     public void RefindMeshes() => _meshRenderersForCombine = FindMeshesForCombine();
 

@@ -20,7 +20,8 @@ public sealed class InputController : Script
     public event Action<TouchData>? OnTouchHold;
     public event Action<TouchData>? OnTouchReleased;
 
-    public static InputController? Instance => Engine.Current.Globals<State>().Instance;
+    /// <summary>The engine's one InputController, once created.</summary>
+    public static InputController? Of(Engine engine) => engine.Globals<State>().Instance;
 
     public TouchData TouchData => _touchData;
 
@@ -34,7 +35,7 @@ public sealed class InputController : Script
     {
         if (!SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: true))
             return;
-        _touchData = new TouchData();
+        _touchData = new TouchData(Engine);
     }
 
     protected override void OnUpdate()
@@ -50,7 +51,7 @@ public sealed class InputController : Script
         }
         if (input.Down)
         {
-            _touchData = new TouchData();
+            _touchData = new TouchData(Engine);
             OnTouched?.Invoke(_touchData);
         }
         if (input.Held)
@@ -61,7 +62,7 @@ public sealed class InputController : Script
         if (input.Up)
         {
             OnTouchReleased?.Invoke(_touchData);
-            _touchData = new TouchData();
+            _touchData = new TouchData(Engine);
         }
     }
 }

@@ -17,10 +17,10 @@ public sealed class MonoUpdator : Component
     private Action[] _onUpdate = [];
     private Action[] _onLateUpdate = [];
     private Action[] _onFixedUpdate = [];
-    private Action[] _onDrawGizmosCallback = [];
     private readonly List<RoutineHandle> _routines = new();
 
-    public static MonoUpdator? Instance => Engine.Current.Globals<State>().Instance;
+    /// <summary>The engine's one MonoUpdator, once created.</summary>
+    public static MonoUpdator? Of(Engine engine) => engine.Globals<State>().Instance;
 
     // Subscribing swaps the handler list atomically, so it may happen on any thread.
     public event Action OnUpdate
@@ -39,13 +39,6 @@ public sealed class MonoUpdator : Component
     {
         add => Combine(ref _onFixedUpdate, value, true);
         remove => Combine(ref _onFixedUpdate, value, false);
-    }
-
-    /// <summary>Raised when a backend draws debug gizmos (authoring tools only).</summary>
-    public event Action OnDrawGizmosCallback
-    {
-        add => Combine(ref _onDrawGizmosCallback, value, true);
-        remove => Combine(ref _onDrawGizmosCallback, value, false);
     }
 
     protected override void OnCreate()
@@ -87,9 +80,6 @@ public sealed class MonoUpdator : Component
     internal void RaiseLateUpdate() => Raise(Volatile.Read(ref _onLateUpdate));
 
     internal void RaiseFixedUpdate() => Raise(Volatile.Read(ref _onFixedUpdate));
-
-    /// <summary>Called by a backend that draws debug gizmos.</summary>
-    public void DrawGizmos() => Raise(Volatile.Read(ref _onDrawGizmosCallback));
 
     // One throwing handler is logged and the others still hear the frame.
     private void Raise(Action[] handlers)

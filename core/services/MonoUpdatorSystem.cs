@@ -9,9 +9,9 @@ public sealed class MonoUpdatorSystem : EngineSystem
 
     public override void LateUpdate() => Live()?.RaiseLateUpdate();
 
-    private static MonoUpdator? Live()
+    private MonoUpdator? Live()
     {
-        var hub = MonoUpdator.Instance;
+        var hub = MonoUpdator.Of(Engine);
         return hub.IsAlive() && hub!.IsRunning ? hub : null;
     }
 }

@@ -22,7 +22,8 @@ public sealed class NetworkConnection : Script
 
     public event Action<bool>? OnChangedInternetConnection;
 
-    public static NetworkConnection? Instance => Engine.Current.Globals<State>().Instance;
+    /// <summary>The engine's one NetworkConnection, once created.</summary>
+    public static NetworkConnection? Of(Engine engine) => engine.Globals<State>().Instance;
 
     public bool IsHasConnection => _isHasConnection;
 
@@ -40,7 +41,7 @@ public sealed class NetworkConnection : Script
 
     private IEnumerator Probe()
     {
-        string address = Settings.Settings.GetSettingsObject<NetworkSettings>()?.ProbeAddress ?? NetworkSettings.DEFAULT_PROBE_ADDRESS;
+        string address = Settings.Settings.GetSettingsObject<NetworkSettings>(Engine)?.ProbeAddress ?? NetworkSettings.DEFAULT_PROBE_ADDRESS;
         while (true)
         {
             double start = Engine.Time.GameTime;

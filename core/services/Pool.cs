@@ -26,10 +26,10 @@ public sealed class Pool : Script
 
     public IReadOnlyList<SceneObject> DisabledItems => _disabledItems;
 
-    /// <summary>A pool on a new object named <paramref name="poolName"/>; its initial copies are made before its first frame.</summary>
-    public static Pool Create(Template template, int initElementsCount, string poolName)
+    /// <summary>A pool on a new object of <paramref name="engine"/> named <paramref name="poolName"/>; its initial copies are made before its first frame.</summary>
+    public static Pool Create(Engine engine, Template template, int initElementsCount, string poolName)
     {
-        var pool = new SceneObject(poolName).AddComponent<Pool>();
+        var pool = new SceneObject(engine, poolName).AddComponent<Pool>();
         pool.Setup(template, initElementsCount);
         return pool;
     }
@@ -64,7 +64,7 @@ public sealed class Pool : Script
         return copy;
     }
 
-    public SceneObject Get() => Get((Action<SceneObject>?)null);
+    public SceneObject Get() => Get(null);
 
     /// <summary>Takes a handed-out copy back; anything else (a free copy, another pool's object, none) is ignored.</summary>
     public void Return(SceneObject? go)

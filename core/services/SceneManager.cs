@@ -13,7 +13,8 @@ public sealed class SceneManager : Script
     private RoutineHandle? _loadingAsyncScene;
     private SceneLoadOperation? _loadingOperation;
 
-    public static SceneManager? Instance => Engine.Current.Globals<State>().Instance;
+    /// <summary>The engine's one SceneManager, once created.</summary>
+    public static SceneManager? Of(Engine engine) => engine.Globals<State>().Instance;
 
     /// <summary>Progress of an asynchronous load, 0 to 1.</summary>
     public event Action<float>? OnSceneLoadingProcess;
@@ -82,8 +83,8 @@ public sealed class SceneManager : Script
 
     private void Fail(ScenesName sceneName, Exception e)
     {
-        if (CoreDebug.IsOn)
-            Log.Error(e.Message);
+        if (CoreDebug.IsOn(Engine))
+            Engine.Log.Error(e.Message);
         OnSceneLoadingEnded?.Invoke(LoadSceneResult.Failed, sceneName);
     }
 }

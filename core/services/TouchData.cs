@@ -10,14 +10,18 @@ public sealed class TouchData
     private readonly float _touchTimeScaled;
     private readonly float _touchTimeUnscaled;
     private readonly Vector2? _previousTouchPosition;
+    private readonly PointerInput _pointer;
+    private readonly EngineTime _time;
     private readonly float _summaryDragDistance;
     private readonly Vector2 _dragDelta;
 
-    /// <summary>A fresh record: the touch begins now.</summary>
-    public TouchData()
+    /// <summary>A fresh record of <paramref name="engine"/>'s pointer: the touch begins now.</summary>
+    public TouchData(Engine engine)
     {
-        _touchTimeScaled = Time.GameTime;
-        _touchTimeUnscaled = Time.RealTime;
+        _pointer = engine.Input;
+        _time = engine.Time;
+        _touchTimeScaled = (float)_time.GameTime;
+        _touchTimeUnscaled = (float)_time.RealTime;
     }
 
     /// <summary>The record of one more held frame, with the pointer at <paramref name="position"/>.</summary>
@@ -28,19 +32,21 @@ public sealed class TouchData
         _summaryDragDistance = previous._summaryDragDistance + _dragDelta.Length();
         _touchTimeScaled = previous._touchTimeScaled;
         _touchTimeUnscaled = previous._touchTimeUnscaled;
+        _pointer = previous._pointer;
+        _time = previous._time;
         _previousTouchPosition = position;
     }
 
     public bool IsTouching => _isTouching;
     public float TouchTimeScaled => _touchTimeScaled;
-    public float TouchTimeUnscaled => _touchTimeUnscaled;
     public Vector2? PrevMousePos => _previousTouchPosition;
     public float SummaryDragDistance => _summaryDragDistance;
     public Vector2 DragDelta => _dragDelta;
 
     /// <summary>The pointer's position now, not when the record was built.</summary>
-    public Vector2 TouchPosition => Engine.Current.Input.Position;
+    public Vector2 TouchPosition => _pointer.Position;
 
-    public float TouchDurationScaled => Time.GameTime - _touchTimeScaled;
-    public float TouchDurationUnscaled => Time.RealTime - _touchTimeUnscaled;
+    public float TouchDurationScaled => (float)_time.GameTime - _touchTimeScaled;
+    public float TouchDurationUnscaled => (float)_time.RealTime - _touchTimeUnscaled;
+
 }

@@ -13,11 +13,17 @@ public sealed class AudioClipPathConverter : JsonConverter<AudioClip>
 {
     public override bool HandleNull => true;
 
+    // The JSON reader makes the converter, with no caller to hand it the engine whose settings it reads:
+    // the one place it takes the thread's.
+#pragma warning disable RS0030
+    private static Engine Current => Engine.Current;
+#pragma warning restore RS0030
+
     public override AudioClip? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null)
         {
-            Log.Error("Settings: a sound in the audio settings names no file (null); it is silent.");
+            Current.Log.Error("Settings: a sound in the audio settings names no file (null); it is silent.");
             return null;
         }
         if (reader.TokenType != JsonTokenType.String)
@@ -25,11 +31,11 @@ public sealed class AudioClipPathConverter : JsonConverter<AudioClip>
         var path = reader.GetString()!;
         try
         {
-            return WavFile.Load(Assets.PathOf(path));
+            return WavFile.Load(Current.Assets.PathOf(path));
         }
         catch (Exception e) when (e is AssetException or IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings: sound '{path}' cannot be loaded: {e.Message} It is silent.");
+            Current.Log.Error($"Settings: sound '{path}' cannot be loaded: {e.Message} It is silent.");
             return null;
         }
     }

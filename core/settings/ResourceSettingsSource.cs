@@ -1,7 +1,7 @@
 namespace Core.Settings;
 
 /// <summary>The engine's settings resources (JSON files under assets/Resources/), each file read on its own.</summary>
-public sealed class ResourceSettingsSource : ISettingsSource
+public sealed class ResourceSettingsSource(AssetLibrary library) : ISettingsSource
 {
     public IReadOnlyList<object> LoadAll(string path, List<SettingsProblem> problems)
     {
@@ -9,7 +9,7 @@ public sealed class ResourceSettingsSource : ISettingsSource
         IReadOnlyList<object> assets;
         try
         {
-            assets = Engine.Current.Assets.LoadAll(path, failures);
+            assets = library.LoadAll(path, failures);
         }
         catch (AssetException e)
         {

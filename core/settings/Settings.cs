@@ -17,45 +17,43 @@ public static class Settings
         public int LoadCount;
     }
 
-    /// <summary>Where assets are loaded from; the engine's settings resources unless set.</summary>
-    public static ISettingsSource Source
+    /// <summary>Where <paramref name="engine"/>'s assets are loaded from; its settings resources unless set.</summary>
+    public static ISettingsSource SourceOf(Engine engine)
     {
-        get
-        {
-            var state = Engine.Current.Globals<State>();
-            return state.Source ??= new ResourceSettingsSource();
-        }
-        set => Engine.Current.Globals<State>().Source = value;
+        var state = engine.Globals<State>();
+        return state.Source ??= new ResourceSettingsSource(engine.Assets);
     }
 
+    public static void SetSource(Engine engine, ISettingsSource source) => engine.Globals<State>().Source = source;
+
     /// <summary>Files that could not be read so far, each reported once in the engine log.</summary>
-    public static IReadOnlyList<SettingsProblem> Problems => Engine.Current.Globals<State>().Problems;
+    public static IReadOnlyList<SettingsProblem> ProblemsOf(Engine engine) => engine.Globals<State>().Problems;
 
-    /// <summary>How many times the assets have been loaded in this run.</summary>
-    public static int LoadCount => Engine.Current.Globals<State>().LoadCount;
+    /// <summary>How many times the assets have been loaded in <paramref name="engine"/>'s run.</summary>
+    public static int LoadCountOf(Engine engine) => engine.Globals<State>().LoadCount;
 
-    public static T? GetSettingsObject<T>() where T : class
+    public static T? GetSettingsObject<T>(Engine engine) where T : class
     {
-        var state = Engine.Current.Globals<State>();
+        var state = engine.Globals<State>();
         if (!state.Map.TryGetValue(typeof(T), out var asset))
         {
-            asset = Find<T>(state);
+            asset = Find<T>(engine, state);
             state.Map[typeof(T)] = asset;
         }
         return (T?)asset;
     }
 
-    private static T? Find<T>(State state) where T : class
+    private static T? Find<T>(Engine engine, State state) where T : class
     {
         state.LoadCount++;
         var problems = new List<SettingsProblem>();
-        var assets = Source.LoadAll(RESOURCE_PATH, problems);
+        var assets = SourceOf(engine).LoadAll(RESOURCE_PATH, problems);
         for (int i = 0; i < problems.Count; i++)
         {
             if (state.ReportedFiles.Add(problems[i].File))
             {
                 state.Problems.Add(problems[i]);
-                Log.Error($"Settings: cannot read {problems[i].File}: {problems[i].Message}");
+                engine.Log.Error($"Settings: cannot read {problems[i].File}: {problems[i].Message}");
             }
         }
         for (int i = 0; i < assets.Count; i++)

@@ -65,8 +65,8 @@ public static class ArrayExtensions
         return element;
     }
 
-    public static T? GetRandomAndRemove<T>(ref T[] array)
-        => array.Length == 0 ? default : GetAndRemove(ref array, SharedRandom.Range(0, array.Length));
+    public static T? GetRandomAndRemove<T>(ref T[] array, RandomSource random)
+        => array.Length == 0 ? default : GetAndRemove(ref array, random.Range(0, array.Length));
 
     public static T? GetLastAndRemove<T>(ref T[] array)
         => array.Length == 0 ? default : GetAndRemove(ref array, array.LastIndex());
@@ -74,8 +74,8 @@ public static class ArrayExtensions
     public static T? GetFirstAndRemove<T>(ref T[] array)
         => array.Length == 0 ? default : GetAndRemove(ref array, 0);
 
-    public static T? GetRandom<T>(this T[] array)
-        => array.Length == 0 ? default : array[SharedRandom.Range(0, array.Length)];
+    public static T? GetRandom<T>(this T[] array, RandomSource random)
+        => array.Length == 0 ? default : array[random.Range(0, array.Length)];
 
     public static T? GetLast<T>(this T[] array) => array.Length == 0 ? default : array[array.LastIndex()];
 

@@ -13,11 +13,11 @@ public static class ListExtensions
         return element;
     }
 
-    public static T? GetRandom<T>(this List<T> list)
-        => list.Count == 0 ? default : list[SharedRandom.Range(0, list.Count)];
+    public static T? GetRandom<T>(this List<T> list, RandomSource random)
+        => list.Count == 0 ? default : list[random.Range(0, list.Count)];
 
-    public static T? GetRandomAndRemove<T>(this List<T> list)
-        => list.Count == 0 ? default : list.GetAndRemove(SharedRandom.Range(0, list.Count));
+    public static T? GetRandomAndRemove<T>(this List<T> list, RandomSource random)
+        => list.Count == 0 ? default : list.GetAndRemove(random.Range(0, list.Count));
 
     public static T? GetLast<T>(this List<T> list) => list.Count == 0 ? default : list[list.LastIndex()];
 

@@ -24,9 +24,6 @@ public static class QuaternionExtensions
         => LoockTarget(firstPosition, target, Vector3.UnitY, defaultRotation);
 
     /// <summary>One frame of critically damped smoothing, per Euler axis, from current towards target.</summary>
-    public static Quaternion SmoothDampQuaternion(Quaternion current, Quaternion target, ref Vector3 currentVelocity, float smoothTime)
-        => SmoothDampQuaternion(current, target, ref currentVelocity, smoothTime, Time.DeltaTime);
-
     public static Quaternion SmoothDampQuaternion(Quaternion current, Quaternion target, ref Vector3 currentVelocity, float smoothTime, float deltaTime)
     {
         var c = Rotations.ToEuler(current);

@@ -4,7 +4,7 @@ namespace Core;
 
 public static class ReflectionExtensions
 {
-    private static readonly MethodInfo _addComponent = typeof(SceneObject).GetMethod(nameof(SceneObject.AddComponent))!;
+    private static readonly MethodInfo ADD_COMPONENT = typeof(SceneObject).GetMethod(nameof(SceneObject.AddComponent))!;
 
     /// <summary>
     /// Gives <paramref name="destination"/> a copy of <paramref name="original"/>: the first component of the same
@@ -25,7 +25,7 @@ public static class ReflectionExtensions
                 break;
             }
         }
-        copy ??= (Component)_addComponent.MakeGenericMethod(type).Invoke(destination, null)!;
+        copy ??= (Component)ADD_COMPONENT.MakeGenericMethod(type).Invoke(destination, null)!;
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!field.IsInitOnly)

@@ -10,7 +10,7 @@ public static class UiExtensions
     /// </summary>
     public static Vector3 GetPositionByCanvas(Vector3 worldTargetPosition, UiRect rectTransform)
     {
-        var camera = Camera.Main;
+        var camera = RenderWorld.Of(rectTransform.Engine).Main;
         var canvas = rectTransform.Canvas;
         if (camera is null || canvas is null)
             return Vector3.Zero;

@@ -42,14 +42,14 @@ public static class Vector2Extensions
     public static Vector2 ClampInsideCircle(this Vector2 point, Vector3 center, float maxRadius)
         => point.ClampInsideCircle(new Vector2(center.X, center.Y), 0f, maxRadius);
 
-    public static Vector2 RandomPointInsideCircle(this Vector2 center, float minRadius, float maxRadius)
+    public static Vector2 RandomPointInsideCircle(this Vector2 center, RandomSource random, float minRadius, float maxRadius)
     {
-        var direction = SafeNormalize(SharedRandom.InsideUnitCircle());
-        return center + direction * SharedRandom.Range(minRadius, maxRadius);
+        var direction = SafeNormalize(random.InsideUnitCircle());
+        return center + direction * random.Range(minRadius, maxRadius);
     }
 
-    public static Vector2 RandomPointInsideCircle(this Vector2 center, float maxRadius)
-        => center.RandomPointInsideCircle(0f, maxRadius);
+    public static Vector2 RandomPointInsideCircle(this Vector2 center, RandomSource random, float maxRadius)
+        => center.RandomPointInsideCircle(random, 0f, maxRadius);
 
     public static Vector3 ConvertToVector3XZ(this Vector2 vector) => new(vector.X, 0f, vector.Y);
 

@@ -45,14 +45,14 @@ public static class Vector3Extensions
     public static Vector3 ClampInsideSphere(this Vector3 point, Vector3 center, float maxRadius)
         => point.ClampIsideSphere(center, 0f, maxRadius);
 
-    public static Vector3 RandomPointInsideSphere(this Vector3 center, float minRadius, float maxRadius)
+    public static Vector3 RandomPointInsideSphere(this Vector3 center, RandomSource random, float minRadius, float maxRadius)
     {
-        var direction = SafeNormalize(SharedRandom.InsideUnitSphere());
-        return center + direction * SharedRandom.Range(minRadius, maxRadius);
+        var direction = SafeNormalize(random.InsideUnitSphere());
+        return center + direction * random.Range(minRadius, maxRadius);
     }
 
-    public static Vector3 RandomPointInsideSphere(this Vector3 center, float maxRadius)
-        => center.RandomPointInsideSphere(0f, maxRadius);
+    public static Vector3 RandomPointInsideSphere(this Vector3 center, RandomSource random, float maxRadius)
+        => center.RandomPointInsideSphere(random, 0f, maxRadius);
 
     internal static Vector3 SafeNormalize(Vector3 v)
     {

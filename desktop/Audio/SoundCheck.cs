@@ -32,15 +32,15 @@ public static class SoundCheck
             device.LogsSounds = session.Options.LogSounds;
             var audio = engine.GetSystem<AudioSystem>();
             audio.Device = device;
-            var listener = new SceneObject("Listener");
+            var listener = new SceneObject(engine, "Listener");
             listener.AddComponent<AudioListener>();
-            AudioListener.Volume = Math.Clamp(engine.Prefs.GetFloat(Core.AudioManager.MASTER_VOLUME_KEY, 1f), 0f, 1f);
+            engine.GetSystem<AudioSystem>().MasterVolume = Math.Clamp(engine.Prefs.GetFloat(Core.AudioManager.MASTER_VOLUME_KEY, 1f), 0f, 1f);
             float soundVolume = Math.Clamp(engine.Prefs.GetFloat(Core.AudioManager.SOUND_VOLUME_KEY, 1f), 0f, 1f);
             string sounds = Path.Combine(AssetFolder.BesideProgram, "sounds");
             Wait(engine, GAP_SECONDS / 2f); // an output just opened may not play its first moments
             foreach (var (file, side) in SOUNDS)
             {
-                var obj = new SceneObject(file);
+                var obj = new SceneObject(engine, file);
                 obj.Transform.Position = new Vector3(side * SIDE_DISTANCE, 0f, side == 0f ? 1f : 0f);
                 var source = obj.AddComponent<AudioSource>();
                 source.PlayOnCreate = false;

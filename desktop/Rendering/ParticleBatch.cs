@@ -28,7 +28,7 @@ public sealed unsafe class ParticleBatch : IDisposable
         _mesh = new Raylib_cs.Mesh(vertices, CAPACITY * 2);
         _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float)));
         _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4));
-        _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(CAPACITY * 6 * sizeof(ushort)));
+        _mesh.Indices = (ushort*)Raylib.MemAlloc(CAPACITY * 6 * sizeof(ushort));
         for (int p = 0; p < CAPACITY; p++)
         {
             int v = p * 4, k = p * 6;

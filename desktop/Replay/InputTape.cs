@@ -39,8 +39,6 @@ public sealed class InputTape
 
     public static InputTape Replay(IReadOnlyList<TapeFrame> frames) => new(null, frames);
 
-    public bool IsReplaying => _frames is not null;
-
     /// <summary>Frames given to the engine so far.</summary>
     public int FramesPlayed => _next;
 

@@ -13,10 +13,10 @@ public sealed class AnalyticsInitializer : ServiceInitializer
     public static Template<AnalyticsInitializer> CreateTemplate()
     {
         var manager = Template<AnalyticsManager>.From(nameof(AnalyticsManager),
-            () => new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>());
-        return Template<AnalyticsInitializer>.From(TEMPLATE_NAME, () =>
+            engine => new SceneObject(engine, nameof(AnalyticsManager)).AddComponent<AnalyticsManager>());
+        return Template<AnalyticsInitializer>.From(TEMPLATE_NAME, engine =>
         {
-            var step = new SceneObject(TEMPLATE_NAME).AddComponent<AnalyticsInitializer>();
+            var step = new SceneObject(engine, TEMPLATE_NAME).AddComponent<AnalyticsInitializer>();
             step.Wire(manager);
             return step;
         });
@@ -28,12 +28,12 @@ public sealed class AnalyticsInitializer : ServiceInitializer
     /// Makes the step known to the boot settings under <see cref="TEMPLATE_NAME"/>. Every screen reports to
     /// the analytics manager it makes, so a boot whose settings leave it out stops.
     /// </summary>
-    public static void Register() => TemplateRegistry.Register(CreateTemplate(), requiredAtBoot: true);
+    public static void Register(Engine engine) => TemplateRegistry.Register(engine, CreateTemplate(), requiredAtBoot: true);
 
     public override void StartLoad()
     {
-        var manager = ControllerTemplate.Instantiate();
-        AnalyticsManager.Client.Initialize();
+        var manager = ControllerTemplate.Instantiate(Engine);
+        AnalyticsManager.ClientOf(Engine).Initialize();
         manager.AnalyticsSendGameStart();
     }
 

@@ -16,27 +16,24 @@ public sealed class AnalyticsManager : Script
         public IAnalyticsClient? Client;
     }
 
-    private bool _isDebugLog = true;
-    private string _debugPrefix = "*** Analytics -> ";
 
-    public static AnalyticsManager? Instance => Engine.Current.Globals<State>().Instance;
+    /// <summary>The engine's one AnalyticsManager, once created.</summary>
+    public static AnalyticsManager? Of(Engine engine) => engine.Globals<State>().Instance;
 
-    /// <summary>The analytics client; by default one that appends to a file in the user's data folder.</summary>
-    public static IAnalyticsClient Client
+    /// <summary>The analytics client of <paramref name="engine"/>; by default one that appends to a file in the user's data folder.</summary>
+    public static IAnalyticsClient ClientOf(Engine engine)
     {
-        get
-        {
-            var state = Engine.Current.Globals<State>();
-            return state.Client ??= new FileAnalyticsClient(DefaultEventsFile);
-        }
-        set => Engine.Current.Globals<State>().Client = value;
+        var state = engine.Globals<State>();
+        return state.Client ??= new FileAnalyticsClient(DefaultEventsFile, engine.Log);
     }
+
+    public static void SetClient(Engine engine, IAnalyticsClient client) => engine.Globals<State>().Client = client;
+
+    private IAnalyticsClient Client => ClientOf(Engine);
+
 
     /// <summary>The events file in the user's data folder.</summary>
     public static string DefaultEventsFile => Path.Combine(DataFolder.Resolve("Veltrane"), EVENTS_FILE_NAME);
-
-    public bool IsDebugLog => _isDebugLog;
-    public string DebugPrefix => _debugPrefix;
 
     protected override void OnCreate()
         => SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: false);
@@ -65,6 +62,6 @@ public sealed class AnalyticsManager : Script
     public void AnalyticsSendUnlockBought(string unlock, int price)
         => Client.SendDesignEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, UNLOCK_BOUGHT_FORMAT, unlock, price));
 
-    private static void SendProgression(ProgressionStatus status, int levelIndex)
+    private void SendProgression(ProgressionStatus status, int levelIndex)
         => Client.SendProgressionEvent(status, string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_NAME_FORMAT, levelIndex + 1));
 }

@@ -9,11 +9,13 @@ namespace Veltrane;
 public sealed class FileAnalyticsClient : IAnalyticsClient
 {
     private readonly Func<DateTime> _clock;
+    private readonly EngineLog _log;
     private bool _failureReported;
 
-    public FileAnalyticsClient(string filePath, Func<DateTime>? clock = null)
+    public FileAnalyticsClient(string filePath, EngineLog log, Func<DateTime>? clock = null)
     {
         FilePath = filePath;
+        _log = log;
         _clock = clock ?? (() => DateTime.UtcNow);
     }
 
@@ -53,7 +55,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient
             if (_failureReported)
                 return;
             _failureReported = true;
-            Log.Error($"Analytics: cannot write events to {FilePath}: {DataFile.Sentence(ex.Message)} Further events are not recorded.");
+            _log.Error($"Analytics: cannot write events to {FilePath}: {DataFile.Sentence(ex.Message)} Further events are not recorded.");
         }
     }
 }

@@ -95,6 +95,7 @@ public sealed class Autoplayer : EngineSystem
         _hand.Pointer = pointer;
         _profile = profile;
         _rules.Profile = profile;
+        _rules.Engine = Engine;
         _random = new Random(seed);
     }
 
@@ -181,7 +182,7 @@ public sealed class Autoplayer : EngineSystem
         }
         else if (controller.PickUpState == PickUpState.PickUpped && IsThrowing)
         {
-            if (!_choice.Choose(stage, camera, _profile, _random, _rules, out var point))
+            if (!_choice.Choose(stage, camera, _profile, _rules, out var point))
                 return GiveUpWatch.NO_ENEMY_IN_SIGHT;
             Plan(Intent.Throw, game, point, now);
         }
@@ -226,6 +227,9 @@ public sealed class Autoplayer : EngineSystem
         if (character.IsMovement || controller.PickUpState != PickUpState.Empty || item is null || !item.IsAlive() || !item.IsCanPickUp || item.IsFollowing)
             return;
         var point = ScreenPoints.Of(character.Camera, item.Body.Position);
+        // One that rolled or bounced out of the window meanwhile cannot be clicked: it looks again.
+        if (!ScreenPoints.OnScreen(character.Camera, item.Body.Position))
+            return;
         PickTaps++;
         if (_profile.WrongTapChance > 0f && _random.NextDouble() < _profile.WrongTapChance)
         {

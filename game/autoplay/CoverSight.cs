@@ -14,9 +14,10 @@ public static class CoverSight
         float distance = to.Length();
         if (distance < 1e-4f)
             return false;
-        int pickUp = Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
+        var engine = camera.Engine;
+        int pickUp = CollisionLayers.Of(engine).NameToLayer(PickUpController.PICK_UP_LAYER);
         int mask = pickUp < 0 ? CollisionLayers.ALL : CollisionLayers.ALL & ~(1 << pickUp);
-        if (!Physics.Raycast(eye, to / distance, out var hit, distance, mask))
+        if (!engine.GetSystem<PhysicsWorld>().Raycast(eye, to / distance, out var hit, distance, mask))
             return false;
         return hit.SceneObject?.GetComponent<StageObstacle>() is not null;
     }

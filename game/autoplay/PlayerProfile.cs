@@ -30,7 +30,7 @@ public sealed record PlayerProfile(
     // twenty pixels on a 720-pixel window); a first-timer hurries more than a regular.
 
     /// <summary>A first-time player. Its figures stand for a person and are never changed to fit a level.</summary>
-    public static readonly PlayerProfile Novice = new("novice", 0.6f, 0.4f, 0.3f, 0.4f, 1.5f, 1f / 6f, TargetChoice.RandomVisible,
+    public static readonly PlayerProfile Novice = new("novice", 0.6f, 0.4f, 0.3f, 0.4f, 1.5f, 1f / 6f, TargetChoice.Biggest,
         AimStyle.Sighted, LearnsFromMisses: false, KnowsEveryRule: false);
 
     /// <summary>The first-time player with the help the settings offer: aim assist on and the game at 75%.</summary>

@@ -14,14 +14,18 @@ public sealed class RuleKnowledge
 
     public PlayerProfile Profile { get; set; } = PlayerProfile.Expert;
 
+    /// <summary>The engine whose game shows the rules; none knows only what a player who knows everything does.</summary>
+    public Engine? Engine { get; set; }
+
     /// <summary><see cref="Knows(Enemy)"/>, made once so the choices it is handed to allocate nothing.</summary>
     public Func<Enemy, bool> OfKind { get; }
 
     public Func<FeatureKind, bool> OfFeature { get; }
 
-    public bool Knows(Enemy enemy)
-        => Profile.KnowsEveryRule || (GameManager.HasInstance && GameManager.Instance.ShownRules.Has(enemy.Kind.RuleName));
+    public bool Knows(Enemy enemy) => Knows(enemy.Kind.RuleName);
 
-    public bool Knows(FeatureKind kind)
-        => Profile.KnowsEveryRule || (GameManager.HasInstance && GameManager.Instance.ShownRules.Has(kind.RuleName));
+    public bool Knows(FeatureKind kind) => Knows(kind.RuleName);
+
+    private bool Knows(string rule)
+        => Profile.KnowsEveryRule || (Engine is { } engine && GameManager.IsLoadedIn(engine) && GameManager.Of(engine).ShownRules.Has(rule));
 }

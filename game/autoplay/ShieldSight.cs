@@ -15,7 +15,7 @@ public static class ShieldSight
         float distance = toPoint.Length();
         if (distance < 1e-4f)
             return false;
-        return Physics.Raycast(eye, toPoint / distance, out var hit, distance, 1 << EnemyLayers.Parts)
+        return enemy.Engine.GetSystem<PhysicsWorld>().Raycast(eye, toPoint / distance, out var hit, distance, 1 << EnemyLayers.PartsIn(enemy.Engine))
             && hit.Collider is { } collider && collider.SceneObject == shield.SceneObject;
     }
 

@@ -6,6 +6,6 @@ public enum TargetChoice
     /// <summary>The enemy nearest the camera.</summary>
     Nearest,
 
-    /// <summary>Any live enemy in view, drawn afresh for each throw.</summary>
-    RandomVisible,
+    /// <summary>The live enemy in view that looks biggest on the screen.</summary>
+    Biggest,
 }

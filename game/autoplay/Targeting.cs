@@ -5,29 +5,54 @@ namespace Veltrane;
 /// enemy. A sighted player goes only for what shows on the screen and aims at the part that looks
 /// biggest, or at the part a kind's rule says kills it once it knows that rule.
 /// </summary>
-public sealed class Targeting
+public static class Targeting
 {
     private const float STRAY_STEP = 0.01f;
     private const int STRAY_STEPS = 60;
 
-    private readonly List<Enemy> _visible = new();
-
-    public Enemy? ChooseEnemy(GameplayLevelGroup stage, Camera camera, PlayerProfile profile, Random random, Func<Enemy, bool> knowsRule)
+    public static Enemy? ChooseEnemy(GameplayLevelGroup stage, Camera camera, PlayerProfile profile, Func<Enemy, bool> knowsRule)
     {
         bool sighted = profile.Aim == AimStyle.Sighted;
         if (profile.Target == TargetChoice.Nearest)
             return NearestEnemy(stage, camera, sighted, knowsRule);
-        _visible.Clear();
+        return BiggestInSight(stage, camera, sighted, knowsRule) ?? (sighted ? null : NearestEnemy(stage, camera, false, knowsRule));
+    }
+
+    /// <summary>
+    /// The live enemy in view whose standing parts fill the most of the screen: the one the eye goes to,
+    /// mostly the nearest, but a big kind a little further off before a small one.
+    /// </summary>
+    public static Enemy? BiggestInSight(GameplayLevelGroup stage, Camera camera, bool sighted, Func<Enemy, bool> knowsRule)
+    {
+        Enemy? best = null;
+        float bestArea = 0f;
         var enemies = stage.Enemies;
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
-            if (enemy.IsAlive() && enemy.IsLive && IsInSight(enemy, camera, sighted, knowsRule))
-                _visible.Add(enemy);
+            if (!enemy.IsAlive() || !enemy.IsLive || !IsInSight(enemy, camera, sighted, knowsRule))
+                continue;
+            float area = ScreenArea(enemy, camera);
+            if (area > bestArea)
+            {
+                bestArea = area;
+                best = enemy;
+            }
         }
-        var chosen = _visible.Count > 0 ? _visible[random.Next(_visible.Count)] : sighted ? null : NearestEnemy(stage, camera, false, knowsRule);
-        _visible.Clear();
-        return chosen;
+        return best;
+    }
+
+    // How much of the screen the enemy's standing parts cover, box by box.
+    private static float ScreenArea(Enemy enemy, Camera camera)
+    {
+        float area = 0f;
+        var parts = enemy.RagdollElements;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (PartSight.ScreenBox(camera, parts[i], out var min, out var max))
+                area += (max.X - min.X) * (max.Y - min.Y);
+        }
+        return area;
     }
 
     /// <summary>The live enemy nearest the camera; for a sighted player, only one it can see a part of.</summary>
@@ -137,7 +162,7 @@ public sealed class Targeting
     /// </summary>
     public static PickUpObject? NearestPickable(GameplayLevelGroup stage, Camera camera, PickUpController controller)
     {
-        int mask = PickUpMask();
+        int mask = PickUpMask(camera.Engine);
         PickUpObject? best = null;
         float bestDistance = float.MaxValue;
         var eye = camera.Transform.Position;
@@ -177,7 +202,7 @@ public sealed class Targeting
     /// </summary>
     public static Vector2 Beside(Camera camera, PickUpObject item, float radius, Vector2 point, Random random)
     {
-        int mask = PickUpMask();
+        int mask = PickUpMask(camera.Engine);
         double angle = random.NextDouble() * 2.0 * Math.PI;
         var direction = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
         float step = STRAY_STEP * ScreenPoints.ShortSide(camera);
@@ -190,15 +215,15 @@ public sealed class Targeting
         return point + direction * (step * STRAY_STEPS);
     }
 
-    private static int PickUpMask()
+    private static int PickUpMask(Engine engine)
     {
-        int layer = Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
+        int layer = CollisionLayers.Of(engine).NameToLayer(PickUpController.PICK_UP_LAYER);
         return layer < 0 ? 0 : 1 << layer;
     }
 
     private static bool Reaches(Camera camera, Vector2 point, PickUpObject item, float radius, int mask)
     {
         var ray = camera.ScreenPointToRay(point);
-        return Physics.SphereCast(ray, radius, out var hit, float.PositiveInfinity, mask) && hit.Body == item.Body;
+        return camera.Engine.GetSystem<PhysicsWorld>().SphereCast(ray, radius, out var hit, float.PositiveInfinity, mask) && hit.Body == item.Body;
     }
 }

@@ -56,7 +56,7 @@ public sealed class ThrowAim
         var led = target;
         for (int i = 0; i < AIM_ITERATIONS; i++)
         {
-            if (!controller.ThrowModel.TryAim(start, led, Physics.Gravity, out _, out float t))
+            if (!controller.ThrowModel.TryAim(start, led, controller.Engine.GetSystem<PhysicsWorld>().Gravity, out _, out float t))
                 return false;
             var next = target + velocity * t;
             bool settled = Vector3.Distance(next, led) < AIM_TOLERANCE;
@@ -74,7 +74,7 @@ public sealed class ThrowAim
         point = default;
         var controller = character.PickUpController;
         var item = controller.PickuppedObject;
-        if (item is null || !controller.ThrowModel.TryAim(item.Body.Position, target, Physics.Gravity, out _, out _))
+        if (item is null || !controller.ThrowModel.TryAim(item.Body.Position, target, controller.Engine.GetSystem<PhysicsWorld>().Gravity, out _, out _))
             return false;
         point = ScreenPoints.Of(character.Camera, target);
         return float.IsFinite(point.X) && float.IsFinite(point.Y);

@@ -7,8 +7,6 @@ namespace Veltrane;
 /// </summary>
 public sealed class ThrowChoice
 {
-    private readonly Targeting _targeting = new();
-
     public EnemyMissile? Missile { get; private set; }
 
     public ExplosiveBarrel? Barrel { get; private set; }
@@ -17,7 +15,7 @@ public sealed class ThrowChoice
     public Enemy? Enemy { get; private set; }
 
     /// <summary>Chooses what to throw at and the screen point it shows at; false with no enemy in sight.</summary>
-    public bool Choose(GameplayLevelGroup stage, Camera camera, PlayerProfile profile, Random random, RuleKnowledge rules, out Vector2 point)
+    public bool Choose(GameplayLevelGroup stage, Camera camera, PlayerProfile profile, RuleKnowledge rules, out Vector2 point)
     {
         Missile = MissileSight.Incoming(stage, camera, rules.OfKind);
         if (Missile is not null)
@@ -31,7 +29,7 @@ public sealed class ThrowChoice
             point = ScreenPoints.Of(camera, Barrel.Centre);
             return true;
         }
-        var enemy = _targeting.ChooseEnemy(stage, camera, profile, random, rules.OfKind);
+        var enemy = Targeting.ChooseEnemy(stage, camera, profile, rules.OfKind);
         if (enemy is null)
         {
             point = default;

@@ -22,7 +22,7 @@ public static class BossBuilder
     /// <param name="bones">The body's bones in the order of <see cref="BossBone"/>.</param>
     public static void Dress(Enemy enemy, EnemyKind kind, BossKind boss, int layer, IReadOnlyList<Transform> bones)
     {
-        var shared = Engine.Current.Globals<Shared>();
+        var shared = enemy.Engine.Globals<Shared>();
         var material = new Material("Enemy" + kind.Name + "Plates", ShaderKind.Lit, boss.PlateColor);
         var plates = new RagdollElement[boss.Plates.Length];
         var none = Array.Empty<RagdollElement>();

@@ -51,7 +51,7 @@ public sealed class BossWindUp : Script
             Stop();
             return;
         }
-        float dt = Time.DeltaTime;
+        float dt = Engine.Time.DeltaTime;
         Elapsed += dt;
         float progress = Math.Clamp(Elapsed / Kind.WindUp, 0f, 1f);
         _phase += dt * (FIRST_RATE + (LAST_RATE - FIRST_RATE) * progress);

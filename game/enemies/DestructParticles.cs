@@ -14,9 +14,9 @@ public static class DestructParticles
 
     public static readonly Template Template = new(NAME, Build);
 
-    private static SceneObject Build()
+    private static SceneObject Build(Engine engine)
     {
-        var root = new SceneObject(NAME);
+        var root = new SceneObject(engine, NAME);
         var effect = root.AddComponent<ParticleEffect>();
         effect.StartLifetime = new FloatRange(0.6f, 1.1f);
         effect.StartSpeed = new FloatRange(1.5f, 3.5f);

@@ -140,12 +140,12 @@ public sealed class Enemy : Script
         AnimatorController = new AnimatorController(Animator)
             .AddController<EnemyAnimationBool>(AnimatorParamType.Bool)
             .AddController<EnemyAnimationTriggers>(AnimatorParamType.Trigger);
-        int idle = SharedRandom.Range(0, Enum.GetValues<EnemyIdleAnimations>().Length);
+        int idle = Engine.Random.Range(0, Enum.GetValues<EnemyIdleAnimations>().Length);
         if (Kind.Gait == EnemyGait.Crawl)
         {
             // A crawling kind lies low from the start, as one that has lost both legs does.
             AnimatorController.SetBool(EnemyAnimationBool.IsOnGround, true);
-            Animator.Play(EnemyAnimations.CRAWL, 0, SharedRandom.Value);
+            Animator.Play(EnemyAnimations.CRAWL, 0, Engine.Random.Value);
         }
         else
             AnimatorController.PlayWithRandomNormalizedTime((EnemyIdleAnimations)idle, 0);
@@ -193,10 +193,10 @@ public sealed class Enemy : Script
         Sparks.Transform.Position = point;
         Sparks.Play();
         _clankSound.PlayOnObject = SceneObject;
-        AudioManager.Instance!.PlaySound(GameplaySound.Clank, _clankSound);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.Clank, _clankSound);
         _clankSound.PlayOnObject = null;
-        Captions.Heard(CaptionCue.ArmourClank, point);
-        GameManager.Instance.ShownRules.Mark(Kind.RuleName);
+        Captions.Heard(Engine, CaptionCue.ArmourClank, point);
+        GameManager.Of(Engine).ShownRules.Mark(Kind.RuleName);
         WakeIfWaiting();
     }
 
@@ -259,7 +259,7 @@ public sealed class Enemy : Script
         Animator.Enabled = false;
         for (int i = 0; i < _ragdollElements.Length; i++)
             _ragdollElements[i].Destruct();
-        GameManager.Instance.Character.KilledEnemy(this);
+        GameManager.Of(Engine).Character.KilledEnemy(this);
         OnKilled?.Invoke(this);
     }
 
@@ -267,7 +267,7 @@ public sealed class Enemy : Script
     {
         if (!IsLive)
             return;
-        float dt = Time.FixedDeltaTime;
+        float dt = EngineTime.FIXED_STEP;
         if (_isMovement && !IsStill && _targetMovement.IsAlive())
         {
             var p = Body.Position;
@@ -287,7 +287,7 @@ public sealed class Enemy : Script
                 AnimatorController!.SetTrigger(EnemyAnimationTriggers.Atack, true);
                 _windUp?.StartWindUp();
                 Thrower?.StartWindUp();
-                Captions.Heard(CaptionCue.EnemyAttacks, p);
+                Captions.Heard(Engine, CaptionCue.EnemyAttacks, p);
             }
         }
         if (Body.Position.Y < FALL_HEIGHT)

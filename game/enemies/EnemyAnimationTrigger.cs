@@ -19,7 +19,7 @@ public sealed class EnemyAnimationTrigger : Component, IAnimationEventListener
         if (_thrower is not null)
             _thrower.Release();
         else
-            GameManager.Instance.Character.Kill();
+            GameManager.Of(Engine).Character.Kill();
     }
 
     public void OnAnimationEvent(string name)

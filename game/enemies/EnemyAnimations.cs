@@ -25,7 +25,6 @@ public static class EnemyAnimations
     public static readonly ImmutableArray<string> BONES = ImmutableArray.Create(
         HIPS, SPINE, HEAD, LEFT_ARM, LEFT_FOREARM, RIGHT_ARM, RIGHT_FOREARM, LEFT_LEG, LEFT_SHIN, RIGHT_LEG, RIGHT_SHIN);
 
-    public const string WALK = "Walk";
     public const string DAMAGE_WALK = "DamageWalk";
     public const string ATTACK = "Attack";
     public const string LEFT_LEG_LOST = "LeftLegLost";
@@ -42,10 +41,10 @@ public static class EnemyAnimations
         public readonly Dictionary<AnimationSet, AnimatorDefinition> Definitions = new(ReferenceEqualityComparer.Instance);
     }
 
-    /// <summary>The animator definition of <paramref name="set"/>, shared by every enemy of the current engine that moves by it.</summary>
-    public static AnimatorDefinition DefinitionOf(AnimationSet set)
+    /// <summary>The animator definition of <paramref name="set"/>, shared by every enemy of <paramref name="engine"/> that moves by it.</summary>
+    public static AnimatorDefinition DefinitionOf(Engine engine, AnimationSet set)
     {
-        var built = Engine.Current.Globals<Built>().Definitions;
+        var built = engine.Globals<Built>().Definitions;
         if (!built.TryGetValue(set, out var definition))
         {
             definition = Create(set);

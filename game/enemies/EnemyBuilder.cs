@@ -37,19 +37,19 @@ public static class EnemyBuilder
         private static Mesh Limb(float radius, float height) => Primitives.Capsule(radius, height, 12, 3, [(9, 2), (6, 2), (5, 1)]);
     }
 
-    public static Template<Enemy> CreateTemplate(EnemyKind kind) => new("Enemy" + kind.Name, () => Build(kind).SceneObject);
+    public static Template<Enemy> CreateTemplate(EnemyKind kind) => new("Enemy" + kind.Name, engine => Build(engine, kind).SceneObject);
 
-    /// <summary>Builds an enemy of <paramref name="kind"/>; one told not to walk at its stage's start idles until first hit.</summary>
-    public static Enemy Build(EnemyKind kind, Transform? parent = null, bool isMoveAfterStart = true)
+    /// <summary>Builds an enemy of <paramref name="kind"/> in <paramref name="engine"/>; one told not to walk at its stage's start idles until first hit.</summary>
+    public static Enemy Build(Engine engine, EnemyKind kind, Transform? parent = null, bool isMoveAfterStart = true)
     {
-        var (partsLayer, rootLayer) = EnemyLayers.Setup();
-        var shared = Engine.Current.Globals<Shared>();
+        var root = parent is null ? new SceneObject(engine, "Enemy" + kind.Name) : new SceneObject("Enemy" + kind.Name, parent);
+        var (partsLayer, rootLayer) = EnemyLayers.Setup(engine);
+        var shared = engine.Globals<Shared>();
         var materials = MaterialsOf(shared, kind);
         // The meshes that show each part, as they are made.
         var shown = new Dictionary<RagdollElement, List<MeshRenderer>>();
         float s = kind.Scale;
 
-        var root = parent is null ? new SceneObject("Enemy" + kind.Name) : new SceneObject("Enemy" + kind.Name, parent);
         root.Layer = rootLayer;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = kind.RootMass;
@@ -63,7 +63,7 @@ public static class EnemyBuilder
         var model = new SceneObject(MODEL, root.Transform);
         model.Transform.LocalScale = new Vector3(s);
         var animator = model.AddComponent<Animator>();
-        animator.Definition = EnemyAnimations.DefinitionOf(kind.Animation);
+        animator.Definition = EnemyAnimations.DefinitionOf(engine, kind.Animation);
         var events = model.AddComponent<EnemyAnimationTrigger>();
 
         var hips = Part(model.Transform, EnemyAnimations.HIPS, new Vector3(0f, HIPS_HEIGHT, 0f), kind.PelvisMass, partsLayer, shown);

@@ -9,7 +9,7 @@ public static class EnemyContent
     public static readonly ImmutableArray<string> RIGS = ImmutableArray.Create(EnemyKind.HUMANOID);
 
     public static void RegisterKind(GameContent content, EnemyKind kind)
-        => content.Enemies.Register(kind.Name, (parent, data) => EnemyBuilder.Build(kind, parent, data.IsMoveAfterStart).SceneObject);
+        => content.Enemies.Register(kind.Name, (parent, data) => EnemyBuilder.Build(parent.Engine, kind, parent, data.IsMoveAfterStart).SceneObject);
 
     public static void Register(GameContent content) => content.DestructParticle = DestructParticles.Template;
 }

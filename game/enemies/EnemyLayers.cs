@@ -9,13 +9,13 @@ public static class EnemyLayers
     public const string PARTS = "Enemy";
     public const string ROOT = "EnemyBody";
 
-    public static int Parts => Setup().Parts;
-    public static int Root => Setup().Root;
+    public static int PartsIn(Engine engine) => Setup(engine).Parts;
+    public static int RootIn(Engine engine) => Setup(engine).Root;
 
-    /// <summary>Registers both layers with this run's registry (again is harmless) and keeps parts off roots.</summary>
-    public static (int Parts, int Root) Setup()
+    /// <summary>Registers both layers with <paramref name="engine"/>'s registry (again is harmless) and keeps parts off roots.</summary>
+    public static (int Parts, int Root) Setup(Engine engine)
     {
-        var layers = CollisionLayers.Current;
+        var layers = CollisionLayers.Of(engine);
         int parts = layers.Register(PARTS);
         int root = layers.Register(ROOT);
         layers.SetCollision(parts, root, false);

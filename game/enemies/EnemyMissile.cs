@@ -38,7 +38,7 @@ public sealed class EnemyMissile : Script, IContactListener
     {
         if (IsGone)
             return;
-        var game = GameManager.Instance;
+        var game = GameManager.Of(Engine);
         if (game.GameState != GameState.Gameplay)
         {
             Remove();
@@ -60,7 +60,7 @@ public sealed class EnemyMissile : Script, IContactListener
             game.Character.Kill();
             return;
         }
-        float step = Math.Min(_speed * Time.FixedDeltaTime, distance);
+        float step = Math.Min(_speed * EngineTime.FIXED_STEP, distance);
         Body.MovePosition(p + toTarget / distance * step);
     }
 
@@ -81,7 +81,7 @@ public sealed class EnemyMissile : Script, IContactListener
             return;
         Burst();
         _breakSound.PlayOnObject = SceneObject;
-        AudioManager.Instance!.PlaySound(GameplaySound.Hit, _breakSound);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.Hit, _breakSound);
         _breakSound.PlayOnObject = null;
         IsBroken = true;
         Remove();
@@ -89,7 +89,7 @@ public sealed class EnemyMissile : Script, IContactListener
 
     private void Burst()
     {
-        var effect = GameManager.Instance.PoolDestructParticles.Get<ParticleEffect>();
+        var effect = GameManager.Of(Engine).PoolDestructParticles.Get<ParticleEffect>();
         if (effect is null)
             return;
         effect.Transform.Position = Body.Position;
@@ -103,6 +103,6 @@ public sealed class EnemyMissile : Script, IContactListener
         IsGone = true;
         Body.DetectCollisions = false;
         Owner.Forget(this);
-        Engine.Current.Destroy(SceneObject);
+        Engine.Destroy(SceneObject);
     }
 }

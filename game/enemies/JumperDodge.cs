@@ -45,7 +45,7 @@ public sealed class JumperDodge : Script
             enemy.IsStill = false;
             return;
         }
-        float dt = Time.FixedDeltaTime;
+        float dt = EngineTime.FIXED_STEP;
         switch (State)
         {
             case HopState.Ready:
@@ -80,10 +80,10 @@ public sealed class JumperDodge : Script
         _takeOffY = enemy.Body.Position.Y;
         // An impulse, not a set speed: it wakes a body that stood still long enough to rest.
         var body = enemy.Body;
-        body.AddImpulse(new Vector3(0f, body.Mass * (TakeOffSpeed(hop.Height, Physics.Gravity.Y) - body.Velocity.Y), 0f));
+        body.AddImpulse(new Vector3(0f, body.Mass * (TakeOffSpeed(hop.Height, Engine.GetSystem<PhysicsWorld>().Gravity.Y) - body.Velocity.Y), 0f));
         enemy.AnimatorController!.SetTrigger(EnemyAnimationTriggers.Jump, true);
         // Seeing it spring out of the way is seeing its rule.
-        GameManager.Instance.ShownRules.Mark(enemy.Kind.RuleName);
+        GameManager.Of(Engine).ShownRules.Mark(enemy.Kind.RuleName);
         enemy.WakeIfWaiting();
     }
 
@@ -98,12 +98,12 @@ public sealed class JumperDodge : Script
     // A thrown object near enough whose flight, under gravity, passes within the body's reach of its middle.
     private static bool IsThrowComing(Enemy enemy, HopShape hop)
     {
-        var stage = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
+        var stage = GameManager.Of(enemy.Engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
             return false;
         float s = enemy.Kind.Scale;
         var middle = enemy.Body.Position + new Vector3(0f, BODY_MIDDLE * s, 0f);
-        var gravity = Physics.Gravity;
+        var gravity = enemy.Engine.GetSystem<PhysicsWorld>().Gravity;
         var items = stage.PickUpObjects;
         for (int i = 0; i < items.Count; i++)
         {

@@ -13,7 +13,7 @@ public static class JumperLook
 
     internal static void Dress(RagdollElement head, Material skin, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
-        var ear = Engine.Current.Globals<Shared>().Ear;
+        var ear = head.Engine.Globals<Shared>().Ear;
         var size = new Vector3(0.08f, 0.3f, 0.05f);
         EnemyBuilder.Visual(head, "LeftEar", ear, skin, new Vector3(-0.07f, 0.38f, -0.02f), shown, size);
         EnemyBuilder.Visual(head, "RightEar", ear, skin, new Vector3(0.07f, 0.38f, -0.02f), shown, size);

@@ -78,10 +78,10 @@ public sealed class RagdollElement : Component
 
     private void PlayDamageParticles()
     {
-        var effect = GameManager.Instance.PoolDestructParticles.Get<ParticleEffect>();
+        var effect = GameManager.Of(Engine).PoolDestructParticles.Get<ParticleEffect>();
         if (effect is null)
             return;
-        GameManager.Instance.Ui.Looks.DressBurst(effect);
+        GameManager.Of(Engine).Ui.Looks.DressBurst(effect);
         // The part's particles shared among its meshes by surface, so a head's chips are mostly skin,
         // not mostly its two small dark eyes.
         Span<float> areas = stackalloc float[_visuals.Length];

@@ -27,7 +27,7 @@ public static class ShieldBuilder
     /// <summary>The shield on <paramref name="carrier"/>, made a part that shows with the meshes it is given.</summary>
     internal static RagdollElement Build(EnemyKind kind, ShieldShape shape, RagdollElement carrier, int layer, Dictionary<RagdollElement, List<MeshRenderer>> shown)
     {
-        var shared = Engine.Current.Globals<Shared>();
+        var shared = carrier.Engine.Globals<Shared>();
         var (boneName, position) = MountOf(shape.On, shape.Height);
         var mount = boneName.Length == 0 ? carrier.Transform : carrier.Transform.Find(boneName) ?? carrier.Transform;
         var shield = EnemyBuilder.Part(mount, NAME, position, shape.Mass, layer, shown);

@@ -62,7 +62,7 @@ public sealed class ThrowerAttack : Script
             Held.SetActive(false);
             return;
         }
-        _sinceRelease += Time.DeltaTime;
+        _sinceRelease += Engine.Time.DeltaTime;
         float grown = HELD_START + (1f - HELD_START) * Math.Clamp(_sinceRelease / Kind.WindUp, 0f, 1f);
         Held.Transform.LocalScale = new Vector3(grown * 2f * Kind.MissileRadius / Enemy.Kind.Scale);
     }
@@ -70,12 +70,12 @@ public sealed class ThrowerAttack : Script
     /// <summary>At the top of the swing (the attack's blow): the held missile flies at the player.</summary>
     public void Release()
     {
-        if (!IsThrowing || !Enemy.IsLive || GameManager.Instance.GameState != GameState.Gameplay)
+        if (!IsThrowing || !Enemy.IsLive || GameManager.Of(Engine).GameState != GameState.Gameplay)
             return;
         // Under the stage's enemies, so a rebuilt level takes it away with them.
         var parent = Enemy.Transform.Parent;
-        var obj = parent is null ? new SceneObject("Missile") : new SceneObject("Missile", parent);
-        obj.Layer = EnemyLayers.Parts;
+        var obj = parent is null ? new SceneObject(Engine, "Missile") : new SceneObject("Missile", parent);
+        obj.Layer = EnemyLayers.PartsIn(obj.Engine);
         obj.Transform.Position = Held.Transform.Position;
         var body = obj.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -85,7 +85,7 @@ public sealed class ThrowerAttack : Script
         var shown = ScenePieces.Part(obj.Transform, "Ball", Mesh, Material, Vector3.Zero, new Vector3(2f * Kind.MissileRadius)).GetComponent<MeshRenderer>()!;
         shown.CastsShadow = true;
         var missile = obj.AddComponent<EnemyMissile>();
-        missile.Wire(this, body, shown, Kind.MissileSpeed, GameManager.Instance.Character.Camera.Transform);
+        missile.Wire(this, body, shown, Kind.MissileSpeed, GameManager.Of(Engine).Character.Camera.Transform);
         _missiles.Add(missile);
         Thrown++;
         _sinceRelease = 0f;

@@ -24,7 +24,7 @@ public static class ThrowerBuilder
 
     public static void Dress(Enemy enemy, EnemyKind kind, ThrowerKind thrower, Transform spine, EnemyAnimationTrigger events)
     {
-        var shared = Engine.Current.Globals<Shared>();
+        var shared = enemy.Engine.Globals<Shared>();
         if (!shared.Materials.TryGetValue(kind, out var material))
         {
             material = new Material("Enemy" + kind.Name + "Missile", ShaderKind.Lit, thrower.MissileColor);

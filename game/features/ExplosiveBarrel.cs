@@ -58,10 +58,10 @@ public sealed class ExplosiveBarrel : Script, IContactListener
         Flash.SetActive(true);
         _flashSeconds = 0f;
         _blastSound.PlayOnObject = SceneObject;
-        AudioManager.Instance!.PlaySound(GameplaySound.Blast, _blastSound);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.Blast, _blastSound);
         _blastSound.PlayOnObject = null;
-        TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
-        var hub = GameManager.Instance;
+        TapticManager.Of(Engine)!.CallTaptic(TapticType.HeavyImpact);
+        var hub = GameManager.Of(Engine);
         hub.ShownRules.Mark(Kind.RuleName);
         hub.TutorialController.HideFeatureHint(this);
         if (GetComponentInParent<GameplayLevelGroup>() is not { } stage)
@@ -104,7 +104,7 @@ public sealed class ExplosiveBarrel : Script, IContactListener
     {
         if (_flashSeconds < 0f)
             return;
-        _flashSeconds += Time.DeltaTime;
+        _flashSeconds += Engine.Time.DeltaTime;
         float t = _flashSeconds / FLASH_SECONDS;
         if (t >= 1f)
         {

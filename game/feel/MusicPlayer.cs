@@ -38,7 +38,7 @@ public sealed class MusicPlayer : Script
     protected override void OnUpdate()
     {
         var hub = Engine.Globals<GameManager.Holder>().Instance;
-        var audio = AudioManager.Instance;
+        var audio = AudioManager.Of(Engine);
         if (!hub.IsAlive() || !audio.IsAlive())
             return;
         var level = hub!.LevelManager.CurrentLevel;

@@ -18,7 +18,7 @@ public sealed class PlayFeedback : Script
     public void Thrown()
     {
         Stats.CountThrow();
-        AudioManager.Instance!.PlaySound(GameplaySound.Throw);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.Throw);
     }
 
     /// <param name="firstOfThrow">Whether this is the first enemy the thrown object has struck since it left the hand.</param>
@@ -31,9 +31,9 @@ public sealed class PlayFeedback : Script
     public void Killed(Enemy enemy)
     {
         _atEnemy.PlayOnObject = enemy.SceneObject;
-        AudioManager.Instance!.PlaySound(GameplaySound.Kill, _atEnemy);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.Kill, _atEnemy);
         _atEnemy.PlayOnObject = null;
-        TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
+        TapticManager.Of(Engine)!.CallTaptic(TapticType.HeavyImpact);
         HitStop.Kick();
     }
 }

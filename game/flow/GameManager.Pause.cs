@@ -32,7 +32,7 @@ public sealed partial class GameManager
         IsPaused = true;
         _pauseStartRealTime = Engine.Time.RealTime;
         Engine.Time.IsPaused = true;
-        InputController.Instance!.IsSuspended = true;
+        InputController.Of(Engine)!.IsSuspended = true;
     }
 
     public void Resume()
@@ -42,7 +42,7 @@ public sealed partial class GameManager
         IsPaused = false;
         _pausedSeconds += Engine.Time.RealTime - Math.Max(_pauseStartRealTime, _levelStartRealTime);
         Engine.Time.IsPaused = false;
-        InputController.Instance!.IsSuspended = false;
+        InputController.Of(Engine)!.IsSuspended = false;
         // Set by the press on the overlay; that touch never reaches play, so its release cannot clear it.
         IsUiLockGame = false;
     }

@@ -8,11 +8,20 @@ public sealed partial class GameManager : Script
 {
     private GameState _gameState = GameState.Init;
 
-    public static GameManager Instance => Engine.Current.Globals<Holder>().Instance
+    /// <summary>The hub of <paramref name="engine"/>'s game scene; throws when the scene is not loaded.</summary>
+    public static GameManager Of(Engine engine) => engine.Globals<Holder>().Instance
         ?? throw new InvalidOperationException("No GameManager in this engine: the game scene is not loaded.");
 
-    /// <summary>Whether this engine's game scene has its hub, alive: for code that waits for the scene to load.</summary>
-    public static bool HasInstance => Engine.Current.Globals<Holder>().Instance.IsAlive();
+    /// <summary>Whether <paramref name="engine"/>'s game scene has its hub, alive: for code that waits for the scene to load.</summary>
+    public static bool IsLoadedIn(Engine engine) => engine.Globals<Holder>().Instance.IsAlive();
+
+    // The entry point for tests, tools and benchmarks, which drive the engine of their thread; game and
+    // host code take the hub from their builder or through their own engine.
+#pragma warning disable RS0030
+    public static GameManager Instance => Of(Engine.Current);
+
+    public static bool HasInstance => IsLoadedIn(Engine.Current);
+#pragma warning restore RS0030
 
     public Character Character { get => field ?? throw Wiring.Missing(this); private set; }
     public LevelManager LevelManager { get => field ?? throw Wiring.Missing(this); private set; }
@@ -82,12 +91,12 @@ public sealed partial class GameManager : Script
         EnterInit();
         _gameState = GameState.Init;
         PlayStoredLevel();
-        InputController.Instance!.OnTouchReleased += ClearUiLockOnRelease;
+        InputController.Of(Engine)!.OnTouchReleased += ClearUiLockOnRelease;
     }
 
     protected override void OnDestroyed()
     {
-        var input = InputController.Instance;
+        var input = InputController.Of(Engine);
         if (input.IsAlive())
             input!.OnTouchReleased -= ClearUiLockOnRelease;
         // The engine and the input outlive the scene: a pause must not outlive its menu.
@@ -110,7 +119,7 @@ public sealed partial class GameManager : Script
         Ui.Screens.HideAll();
         GameplayPage.ProgressBar.SetFill(0f, true);
         Ui.BloodSplash.SetActiveSplash(false, true);
-        AudioManager.Instance!.StopPlayingGroup(SoundType.Sound);
+        AudioManager.Of(Engine)!.StopPlayingGroup(SoundType.Sound);
         // The old level's markers go with it; the new level puts up its own.
         TutorialController.Clear();
         LevelIndex = levelIndex;
@@ -161,7 +170,7 @@ public sealed partial class GameManager : Script
 
     private void EnterGameplay()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelStart(LevelIndex);
+        AnalyticsManager.Of(Engine)!.AnalyticsSendLevelStart(LevelIndex);
         Ui.Feedback.Stats.Reset();
         Ui.Screens.Show(GameState.Gameplay);
         LevelManager.CurrentLevel!.CurrentGameplayLevelGroup!.EnableAI();
@@ -170,9 +179,9 @@ public sealed partial class GameManager : Script
 
     private void EnterLose()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelFail(LevelIndex);
-        TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
-        AudioManager.Instance!.PlaySound(GameplaySound.Lose);
+        AnalyticsManager.Of(Engine)!.AnalyticsSendLevelFail(LevelIndex);
+        TapticManager.Of(Engine)!.CallTaptic(TapticType.HeavyImpact);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.Lose);
         Ui.Screens.Show(GameState.Lose);
         Character.PickUpController.HideHeld();
         Ui.BloodSplash.SetActiveSplash(true, false);
@@ -180,9 +189,9 @@ public sealed partial class GameManager : Script
 
     private void EnterWin()
     {
-        AnalyticsManager.Instance!.AnalyticsSendLevelComplete(LevelIndex);
-        TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
-        AudioManager.Instance!.PlaySound(GameplaySound.Win);
+        AnalyticsManager.Of(Engine)!.AnalyticsSendLevelComplete(LevelIndex);
+        TapticManager.Of(Engine)!.CallTaptic(TapticType.HeavyImpact);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.Win);
         Ui.Progress.RecordWin(LevelIndex, LevelSeconds, Ui.Feedback.Stats, LevelManager.SheetOf(LevelIndex));
         Ui.Screens.Show(GameState.Win);
     }

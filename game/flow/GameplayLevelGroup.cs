@@ -62,7 +62,7 @@ public sealed class GameplayLevelGroup : LevelGroup
         SceneObject.GetComponentsInChildren(_barrels);
 
         if (!TutorialController.IsComplete(TutorialState.PickUp))
-            GameManager.Instance.TutorialController.EnableTarget(_pickUpObjects[0].Transform, 0f);
+            GameManager.Of(Engine).TutorialController.EnableTarget(_pickUpObjects[0].Transform, 0f);
     }
 
     public bool Contains(Enemy enemy) => Array.IndexOf(_enemies, enemy) >= 0;
@@ -86,7 +86,7 @@ public sealed class GameplayLevelGroup : LevelGroup
 
     public void EnableAI()
     {
-        var hub = GameManager.Instance;
+        var hub = GameManager.Of(Engine);
         var target = hub.Character.Transform;
         for (int i = 0; i < _enemies.Length; i++)
             _enemies[i].SetMovementTarget(target);
@@ -148,6 +148,6 @@ public sealed class GameplayLevelGroup : LevelGroup
         var targets = new List<Transform>(_enemies.Length);
         for (int i = 0; i < _enemies.Length; i++)
             targets.Add(_enemies[i].Transform);
-        GameManager.Instance.TutorialController.EnableTargets(targets, 1.5f);
+        GameManager.Of(Engine).TutorialController.EnableTargets(targets, 1.5f);
     }
 }

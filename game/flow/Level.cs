@@ -46,7 +46,7 @@ public sealed class Level : Component
         }
         EnemiesCount = enemies;
 
-        GameManager.Instance.ThemeManager.SetSkybox(_themeEnviroment);
+        GameManager.Of(Engine).ThemeManager.SetSkybox(_themeEnviroment);
     }
 
     public GameplayLevelGroup? NextGroup()

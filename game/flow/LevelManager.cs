@@ -3,6 +3,9 @@ namespace Veltrane;
 /// <summary>Builds the level for the stored index: the start levels once each, then the loop levels over and over.</summary>
 public sealed class LevelManager : Component
 {
+    /// <summary>The game scene's hub, handed over by the scene's builder.</summary>
+    internal GameManager Hub { get => field ?? throw Wiring.Missing(this); set; }
+
     // Played in place of every level when there is one.
     private Template<Level>? _debugLevel;
     private Template<Level>[] _startLevels = Array.Empty<Template<Level>>();
@@ -54,12 +57,12 @@ public sealed class LevelManager : Component
         // routines, tweens and contacts would still run this frame and act on the new one.
         if (CurrentLevel.IsAlive())
             Engine.DestroyImmediate(CurrentLevel!.SceneObject);
-        var hub = GameManager.Instance;
+        var hub = Hub;
         hub.TutorialController.HideRuleHints();
         // A player this far has passed the levels where the earlier kinds were taught.
         Debuts.MarkPassed(levelIndex, hub.ShownRules);
 
-        CurrentLevel = ChooseTemplate(levelIndex).Instantiate();
+        CurrentLevel = ChooseTemplate(levelIndex).Instantiate(Engine);
         CurrentLevel.Begin();
         hub.Character.SetNewPath(CurrentLevel.PathManager.CurrentPathElement);
     }
@@ -90,6 +93,6 @@ public sealed class LevelManager : Component
         if (loops == 0)
             return starts - 1;
         // Taken in single precision as authored; equal to the integer remainder below 2^24.
-        return starts + (int)((float)(levelIndex - starts) % (float)loops);
+        return starts + (int)((levelIndex - starts) % (float)loops);
     }
 }

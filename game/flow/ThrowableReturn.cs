@@ -48,9 +48,9 @@ public sealed class ThrowableReturn : Script
 
     protected override void OnFixedUpdate()
     {
-        if (!GameManager.HasInstance || GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup != Group)
+        if (!GameManager.IsLoadedIn(Engine) || GameManager.Of(Engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup != Group)
             return;
-        float dt = Time.FixedDeltaTime;
+        float dt = EngineTime.FIXED_STEP;
         var items = Group.PickUpObjects;
         for (int i = 0; i < items.Count && i < _homes.Length; i++)
         {

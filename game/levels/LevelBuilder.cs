@@ -9,11 +9,11 @@ namespace Veltrane;
 public static class LevelBuilder
 {
     public static Template<Level> CreateTemplate(LevelData data, GameContent content)
-        => new("Level_" + data.Name, () => Build(data, content).SceneObject);
+        => new("Level_" + data.Name, engine => Build(engine, data, content).SceneObject);
 
-    public static Level Build(LevelData data, GameContent content)
+    public static Level Build(Engine engine, LevelData data, GameContent content)
     {
-        var root = new SceneObject("Level_" + data.Name);
+        var root = new SceneObject(engine, "Level_" + data.Name);
         var level = root.AddComponent<Level>();
         var theme = Enum.Parse<ThemeEnviroment>(data.Theme);
 
@@ -29,7 +29,7 @@ public static class LevelBuilder
             var node = new SceneObject($"Segment_{i}", pathObject.Transform);
             var spline = node.AddComponent<Spline>();
             spline.SetPoints(data.Segments[i].Points);
-            path[i] = new PathElement { Node = node, Spline = spline, themeEnviroment = theme };
+            path[i] = new PathElement { Spline = spline };
         }
         pathManager.Wire(path);
         level.Wire(theme, stagesParent, pathManager);

@@ -10,12 +10,12 @@ public static class AimAssist
     /// <summary>How far, in degrees from the pointer's ray, a part's centre may be and still draw the throw.</summary>
     public const float CONE_DEGREES = 4f;
 
-    /// <summary>The part a throw along <paramref name="ray"/> bends into, or none.</summary>
-    public static RagdollElement? PartNear(Ray ray, float coneDegrees = CONE_DEGREES)
+    /// <summary>The part of <paramref name="engine"/>'s stage a throw along <paramref name="ray"/> bends into, or none.</summary>
+    public static RagdollElement? PartNear(Engine engine, Ray ray, float coneDegrees = CONE_DEGREES)
     {
         float bestCos = MathF.Cos(coneDegrees * MathF.PI / 180f);
         RagdollElement? best = null;
-        foreach (var part in StandingParts.OfStage())
+        foreach (var part in StandingParts.OfStage(engine))
         {
             if (part.IsArmoured)
                 continue;
@@ -36,9 +36,10 @@ public static class AimAssist
     /// <summary>Nothing but the enemy itself stands between the eye and the part: no throw bends round a wall.</summary>
     internal static bool InSight(Vector3 eye, Vector3 toPart, float distance, Enemy enemy)
     {
-        int layer = Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
+        var engine = enemy.Engine;
+        int layer = CollisionLayers.Of(engine).NameToLayer(PickUpController.PICK_UP_LAYER);
         int mask = layer < 0 ? CollisionLayers.ALL : CollisionLayers.ALL & ~(1 << layer);
-        if (!Physics.Raycast(new Ray(eye, toPart / distance), out var hit, distance, mask))
+        if (!engine.GetSystem<PhysicsWorld>().Raycast(new Ray(eye, toPart / distance), out var hit, distance, mask))
             return true;
         var struck = hit.Collider?.AttachedBody?.GetComponent<RagdollElement>();
         return struck is not null && struck.Enemy == enemy;

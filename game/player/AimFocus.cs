@@ -21,12 +21,12 @@ public sealed class AimFocus
     /// <summary>Where the highlighted object or part shows on the screen; none when nothing in view is highlighted.</summary>
     public Vector2? HighlightPoint { get; set; }
 
-    /// <summary>The screen point aimed at; none in highlight mode with nothing highlighted.</summary>
-    public Vector2? ScreenPoint => Mode switch
+    /// <summary>The screen point aimed at, <paramref name="pointer"/>'s in pointer mode; none in highlight mode with nothing highlighted.</summary>
+    public Vector2? ScreenPoint(PointerInput pointer) => Mode switch
     {
         AimMode.Highlight => HighlightPoint,
         AimMode.Reticle => Reticle,
-        _ => Engine.Current.Input.Position,
+        _ => pointer.Position,
     };
 
     /// <summary>The part a throw now goes for by the highlight; none in the other modes.</summary>

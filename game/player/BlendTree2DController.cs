@@ -36,7 +36,7 @@ public sealed class BlendTree2DController<T>
         OnChangedState?.Invoke(state);
 
         _waitOnComplete?.Kill();
-        _waitOnComplete = Tween.DelayedCall(duration, onComplete ?? (static () => { }));
+        _waitOnComplete = Tween.DelayedCall(_animator.Engine, duration, onComplete ?? (static () => { }));
 
         for (int i = 0; i < _blendTreeDatas.Count; i++)
         {
@@ -54,7 +54,7 @@ public sealed class BlendTree2DController<T>
     public void SetState(T state, float duration, float delay, Action? onComplete)
     {
         _waitForCall?.Kill();
-        _waitForCall = Tween.DelayedCall(delay, () => SetState(state, duration, onComplete));
+        _waitForCall = Tween.DelayedCall(_animator.Engine, delay, () => SetState(state, duration, onComplete));
     }
 
     public void Set2D(float duration, BlendTreeData<T> entry)
@@ -63,7 +63,7 @@ public sealed class BlendTree2DController<T>
         var target = entry.Value2D;
         _changeStateTween2D?.Kill();
         // No ease is set: the tween system's default one applies.
-        _changeStateTween2D = Tween.Float(0f, 1f, duration, f =>
+        _changeStateTween2D = Tween.Float(_animator.Engine, 0f, 1f, duration, f =>
         {
             var current = old + (target - old) * Math.Clamp(f, 0f, 1f);
             _animator.SetFloat(entry.FirstKeyAnimator2D, current.X);
@@ -78,7 +78,7 @@ public sealed class BlendTree2DController<T>
         float old = _animator.GetFloat(entry.KeyAnimator);
         float target = entry.Value;
         _changeStateTween1D?.Kill();
-        _changeStateTween1D = Tween.Float(0f, 1f, duration, f =>
+        _changeStateTween1D = Tween.Float(_animator.Engine, 0f, 1f, duration, f =>
             _animator.SetFloat(entry.KeyAnimator, old + (target - old) * Math.Clamp(f, 0f, 1f)))
             .SetEase(Ease.InOutSine);
     }

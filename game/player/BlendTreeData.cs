@@ -14,9 +14,6 @@ public sealed class BlendTreeData<T>
     /// <summary>Start every transition of the 1D parameter from 0, even when it already holds the target.</summary>
     public bool IsResetOnStart1D;
 
-    /// <summary>Label the authoring tools group entries under.</summary>
-    public string GetFoldoutGroupName() => $"{Key} | {BlendTreeType}";
-
     public static BlendTreeData<T> Of2D(T key, string firstKey, string secondKey, Vector2 value) => new()
     {
         Key = key,

@@ -45,7 +45,7 @@ public sealed class BombBlast : Script
         smoke.StartSize = new FloatRange(0.5f, 0.9f);
         smoke.GravityMultiplier = -0.15f;
         var flash = new SceneObject("Flash", obj.Transform);
-        flash.AddComponent<MeshFilter>().SharedMesh = Engine.Current.Globals<Shared>().Ball;
+        flash.AddComponent<MeshFilter>().SharedMesh = flash.Engine.Globals<Shared>().Ball;
         var renderer = flash.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = new Material("BlastFlash", ShaderKind.Transparent, FLASH);
         flash.SetActive(false);
@@ -82,16 +82,16 @@ public sealed class BombBlast : Script
         Flash.SceneObject.SetActive(true);
         ShowFlash();
         _sound.PlayOnObject = SceneObject;
-        AudioManager.Instance!.PlaySound(GameplaySound.Blast, _sound);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.Blast, _sound);
         _sound.PlayOnObject = null;
-        TapticManager.Instance!.CallTaptic(TapticType.HeavyImpact);
+        TapticManager.Of(Engine)!.CallTaptic(TapticType.HeavyImpact);
     }
 
     protected override void OnUpdate()
     {
         if (_flashAge >= FLASH_SECONDS)
             return;
-        _flashAge += Time.DeltaTime;
+        _flashAge += Engine.Time.DeltaTime;
         if (_flashAge >= FLASH_SECONDS)
             Flash.SceneObject.SetActive(false);
         else

@@ -6,6 +6,9 @@ namespace Veltrane;
 /// </summary>
 public sealed class Character : Script
 {
+    /// <summary>The game scene's hub, handed over by the scene's builder.</summary>
+    internal GameManager Hub { get => field ?? throw Wiring.Missing(this); set; }
+
     public const float START_MOVEMENT_DELAY = 0.3f;
     public const float TURN_SPEED = 10f;
     public const float KILLED_CAMERA_HEIGHT = 0.3f;
@@ -48,9 +51,9 @@ public sealed class Character : Script
 
     protected override void OnUpdate()
     {
-        if (GameManager.Instance.GameState != GameState.Gameplay || !PathFollower.Follow)
+        if (Hub.GameState != GameState.Gameplay || !PathFollower.Follow)
             return;
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, TargetRotation(), Math.Clamp(TURN_SPEED * Time.DeltaTime, 0f, 1f)));
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, TargetRotation(), Math.Clamp(TURN_SPEED * Engine.Time.DeltaTime, 0f, 1f)));
     }
 
     public void SetNewPath(PathElement? pathElement)
@@ -68,7 +71,7 @@ public sealed class Character : Script
 
     public void KilledEnemy(Enemy enemy)
     {
-        var game = GameManager.Instance;
+        var game = Hub;
         if (game.GameState != GameState.Gameplay)
             return;
         game.Ui.Feedback.Killed(enemy);
@@ -90,12 +93,12 @@ public sealed class Character : Script
         if (_startMovementCall is { IsActive: true })
             return;
         _startMovement ??= StartMovement;
-        _startMovementCall = Tween.DelayedCall(START_MOVEMENT_DELAY, _startMovement);
+        _startMovementCall = Tween.DelayedCall(Engine, START_MOVEMENT_DELAY, _startMovement);
     }
 
     public void Kill()
     {
-        GameManager.Instance.GameState = GameState.Lose;
+        Hub.GameState = GameState.Lose;
         // Reduced motion: the view sinks without bouncing.
         Camera.Transform.TweenMoveLocalY(KILLED_CAMERA_HEIGHT, 1f).SetEase(AccessSettings.ReduceMotion ? Ease.OutSine : Ease.OutBounce);
         PickUpController.Drop();
@@ -113,7 +116,7 @@ public sealed class Character : Script
         _killedEnemiesOnGroup = 0;
         _killedEnemiesOnLevel = 0;
         Transform.Rotation = TargetRotation();
-        Tween.Kill(Camera.Transform);
+        Tween.Kill(Engine, Camera.Transform);
         Camera.Transform.LocalPosition = _startCameraLocalPosition;
     }
 
@@ -123,10 +126,10 @@ public sealed class Character : Script
         Hand.StartIdleAnimation();
         IsMovement = false;
         PathFollower.Follow = false;
-        var level = GameManager.Instance.LevelManager.CurrentLevel!;
+        var level = Hub.LevelManager.CurrentLevel!;
         SetNewPath(level.PathManager.NextPathElement());
         if (_killedEnemiesOnLevel >= level.EnemiesCount)
-            GameManager.Instance.GameState = GameState.Win;
+            Hub.GameState = GameState.Win;
         else if (level.CurrentGameplayLevelGroup is { IsCleared: true })
             StartMovementSoon();
         else
@@ -139,7 +142,7 @@ public sealed class Character : Script
         Hand.StartRun();
         _killedEnemiesOnGroup = 0;
         IsMovement = true;
-        var level = GameManager.Instance.LevelManager.CurrentLevel!;
+        var level = Hub.LevelManager.CurrentLevel!;
         level.NextGroup();
         PathFollower.Follow = true;
         PickUpController.Drop();

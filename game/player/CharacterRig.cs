@@ -20,12 +20,12 @@ public static class CharacterRig
     /// </summary>
     public static FloatCurve CreatePickupingYCurve() => new((0f, 9f), (0.15f, 6f), (0.35f, 1.5f), (0.5f, 0f));
 
-    public static readonly Template<Character> Template = new("Character", () => Build(new ThrowModel()));
+    public static readonly Template<Character> Template = new("Character", engine => Build(engine, new ThrowModel()));
 
-    public static SceneObject Build(ThrowModel throwModel)
+    public static SceneObject Build(Engine engine, ThrowModel throwModel)
     {
-        Physics.Layers.Register(PickUpController.PICK_UP_LAYER);
-        var root = new SceneObject("Character");
+        var root = new SceneObject(engine, "Character");
+        CollisionLayers.Of(root.Engine).Register(PickUpController.PICK_UP_LAYER);
         var follower = root.AddComponent<PathFollower>();
         follower.Speed = RUN_SPEED;
 

@@ -34,8 +34,7 @@ public sealed class Hand : Script
 
     public BlendTree2DController<HandBlendTree> HandsBlendTreeController { get => field ?? throw Wiring.Missing(this); private set; }
 
-    /// <summary>The rest pose taken by <see cref="Begin()"/>.</summary>
-    public Vector3 StartLocalPosition => _handsStartLocalPosition;
+    /// <summary>The rest rotation taken by <see cref="Begin()"/>.</summary>
     public Quaternion StartLocalRotation => _handsStartLocalRotation;
 
     /// <summary>Whether the wrong-pick motion is running.</summary>
@@ -114,7 +113,7 @@ public sealed class Hand : Script
     {
         _returnOnStartRotationTween?.Kill();
         var target = QuaternionExtensions.LoockTarget(Transform.Position, point);
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, Math.Clamp(Time.DeltaTime * 4f, 0f, 1f)));
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, Math.Clamp(Engine.Time.DeltaTime * 4f, 0f, 1f)));
     }
 
     // The bob and the sway move the whole view's foreground: none while motion is reduced.

@@ -34,7 +34,7 @@ public static class PartCentre
         var led = centre;
         for (int i = 0; i < LEAD_ROUNDS; i++)
         {
-            if (!model.TryAim(start, led, Physics.Gravity, out _, out float seconds))
+            if (!model.TryAim(start, led, part.Engine.GetSystem<PhysicsWorld>().Gravity, out _, out float seconds))
                 return centre;
             led = centre + velocity * seconds;
         }

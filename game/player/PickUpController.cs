@@ -49,16 +49,16 @@ public sealed class PickUpController : Script
     /// <summary>At the start of the game: listens to touches.</summary>
     public void Begin()
     {
-        var input = InputController.Instance!;
+        var input = InputController.Of(Engine)!;
         input.OnTouchReleased += TouchReleased;
         input.OnTouchHold += TouchHold;
         _pickUpState = PickUpState.Empty;
-        _camera = Camera.Main;
+        _camera = RenderWorld.Of(Engine).Main;
     }
 
     public void TouchHold(TouchData touchData)
     {
-        var game = GameManager.Instance;
+        var game = GameManager.Of(Engine);
         var character = game.Character;
         if (!_firstTouchInFindPickup && character.IsMovement)
             _firstTouchInFindPickup = true;
@@ -80,7 +80,7 @@ public sealed class PickUpController : Script
 
     public void TouchReleased(TouchData touchData)
     {
-        var game = GameManager.Instance;
+        var game = GameManager.Of(Engine);
         if (game.GameState != GameState.Gameplay)
             return;
         var character = game.Character;
@@ -97,7 +97,7 @@ public sealed class PickUpController : Script
     {
         get
         {
-            var game = GameManager.Instance;
+            var game = GameManager.Of(Engine);
             return game.GameState == GameState.Gameplay && !game.IsPaused && !game.Character.IsMovement && !game.IsUiLockGame;
         }
     }
@@ -110,11 +110,11 @@ public sealed class PickUpController : Script
     {
         if (!CanAct)
             return;
-        var hand = GameManager.Instance.Character.Hand;
+        var hand = GameManager.Of(Engine).Character.Hand;
         if (_pickUpState == PickUpState.Empty)
-            TryPick(GameManager.Instance, hand, screenPoint);
+            TryPick(GameManager.Of(Engine), hand, screenPoint);
         else if (_pickUpState == PickUpState.PickUpped)
-            Throw(GameManager.Instance, hand, screenPoint);
+            Throw(GameManager.Of(Engine), hand, screenPoint);
     }
 
     /// <summary>Picks <paramref name="item"/> itself, as the highlight of the keys or a pad chose it; false if it cannot be picked now.</summary>
@@ -122,7 +122,7 @@ public sealed class PickUpController : Script
     {
         if (!CanAct || _pickUpState != PickUpState.Empty || !item.IsAlive() || !item.IsCanPickUp)
             return false;
-        StartPick(GameManager.Instance.Character.Hand, item);
+        StartPick(GameManager.Of(Engine).Character.Hand, item);
         return true;
     }
 
@@ -132,7 +132,7 @@ public sealed class PickUpController : Script
         if (!CanAct || _pickUpState != PickUpState.PickUpped || part.IsDestructed)
             return false;
         var item = _pickuppedObject!;
-        ThrowTo(GameManager.Instance, GameManager.Instance.Character.Hand, PartCentre.Led(part, item.Body.Position, ThrowModel), part);
+        ThrowTo(GameManager.Of(Engine), GameManager.Of(Engine).Character.Hand, PartCentre.Led(part, item.Body.Position, ThrowModel), part);
         return true;
     }
 
@@ -159,16 +159,16 @@ public sealed class PickUpController : Script
 
     private void TryPick(GameManager game, Hand hand, Vector2 screenPoint)
     {
-        int layer = Physics.Layers.NameToLayer(PICK_UP_LAYER);
+        int layer = CollisionLayers.Of(Engine).NameToLayer(PICK_UP_LAYER);
         int mask = layer < 0 ? 0 : 1 << layer;
         // The object under the pointer comes first: the wide cast alone takes whichever it brushes
         // nearest the eye, a nearer object beside the one clicked. It still catches a near miss.
         var ray = CurrentCamera().ScreenPointToRay(screenPoint);
-        Physics.Raycast(ray, out var under, float.PositiveInfinity, mask);
+        Engine.GetSystem<PhysicsWorld>().Raycast(ray, out var under, float.PositiveInfinity, mask);
         var picked = Pickable(game, under);
         if (picked is null)
         {
-            Physics.SphereCast(ray, _radiusHit, out var near, float.PositiveInfinity, mask);
+            Engine.GetSystem<PhysicsWorld>().SphereCast(ray, _radiusHit, out var near, float.PositiveInfinity, mask);
             picked = Pickable(game, near);
         }
         if (picked is null)
@@ -183,8 +183,8 @@ public sealed class PickUpController : Script
 
     private void StartPick(Hand hand, PickUpObject picked)
     {
-        TapticManager.Instance!.CallTaptic(TapticType.LightImpact);
-        AudioManager.Instance!.PlaySound(GameplaySound.PickUp, _pickUpSound);
+        TapticManager.Of(Engine)!.CallTaptic(TapticType.LightImpact);
+        AudioManager.Of(Engine)!.PlaySound(GameplaySound.PickUp, _pickUpSound);
         _pickUpState = PickUpState.PickUpping;
         _pickuppedObject = picked;
         picked.PickUp(Transform, PickupingYCurve, _pickUpped ??= PickUppedObject);
@@ -260,23 +260,23 @@ public sealed class PickUpController : Script
         var aimed = ThrowTarget(item, screenPoint, out var part);
         if (part is null || part.IsDestructed)
             return null;
-        return ThrowModel.TryAim(item.Body.Position, aimed + Transform.TransformVector(item.ThrowOffset), Physics.Gravity, out _, out _) ? part : null;
+        return ThrowModel.TryAim(item.Body.Position, aimed + Transform.TransformVector(item.ThrowOffset), Engine.GetSystem<PhysicsWorld>().Gravity, out _, out _) ? part : null;
     }
 
-    private static bool Under(Ray ray, out RaycastHit hit)
+    private bool Under(Ray ray, out RaycastHit hit)
     {
-        int layer = Physics.Layers.NameToLayer(PICK_UP_LAYER);
+        int layer = CollisionLayers.Of(Engine).NameToLayer(PICK_UP_LAYER);
         int mask = layer < 0 ? CollisionLayers.ALL : CollisionLayers.ALL & ~(1 << layer);
-        return Physics.Raycast(ray, out hit, float.PositiveInfinity, mask);
+        return Engine.GetSystem<PhysicsWorld>().Raycast(ray, out hit, float.PositiveInfinity, mask);
     }
 
     // How far along the ray it passes closest to a standing part of the stage's enemies, nearer than
     // `before` and within the lead reach of it.
-    private static bool DepthBeside(Ray ray, float before, out float depth)
+    private bool DepthBeside(Ray ray, float before, out float depth)
     {
         depth = 0f;
         float closest = LEAD_REACH;
-        foreach (var part in StandingParts.OfStage())
+        foreach (var part in StandingParts.OfStage(Engine))
         {
             var toPart = part.Body.Position - ray.Origin;
             float along = Vector3.Dot(toPart, ray.Direction);
@@ -308,8 +308,8 @@ public sealed class PickUpController : Script
     {
         var under = PartUnder(screenPoint);
         // A pointer already on a part a throw breaks keeps it: the assist only mends a near miss.
-        if (PlayerSettings.IsAimAssisted && under is not { IsDestructed: false, IsArmoured: false }
-            && AimAssist.PartNear(CurrentCamera().ScreenPointToRay(screenPoint)) is { } near)
+        if (PlayerSettings.IsAimAssisted(Engine) && under is not { IsDestructed: false, IsArmoured: false }
+            && AimAssist.PartNear(Engine, CurrentCamera().ScreenPointToRay(screenPoint)) is { } near)
         {
             part = near;
             return PartCentre.Led(near, item.Body.Position, ThrowModel);
@@ -320,7 +320,7 @@ public sealed class PickUpController : Script
 
     // The way the held object faces for its arc to meet `point`; out of reach, straight at it.
     private bool TryFacing(PickUpObject item, Vector3 point, out Vector3 facing)
-        => ThrowModel.TryAim(item.Body.Position, point + Transform.TransformVector(item.ThrowOffset), Physics.Gravity, out facing, out _);
+        => ThrowModel.TryAim(item.Body.Position, point + Transform.TransformVector(item.ThrowOffset), Engine.GetSystem<PhysicsWorld>().Gravity, out facing, out _);
 
     /// <summary>Whether the held object, thrown at <paramref name="part"/> now, would reach it.</summary>
     public bool Reaches(RagdollElement part)
@@ -345,7 +345,7 @@ public sealed class PickUpController : Script
     private Camera CurrentCamera()
     {
         if (!_camera.IsAlive())
-            _camera = Camera.Main;
+            _camera = RenderWorld.Of(Engine).Main;
         return _camera!;
     }
 }

@@ -76,7 +76,6 @@ public sealed class PickUpObject : Script, IContactListener
     public float VisualScale => _visualScale;
     public Vector3 OffsetInHands => _offsetInHands;
     public Vector3 ThrowOffset => _throwOffset;
-    public float FollowAdditionalSpeed => _followAdditionalSpeed;
 
     /// <summary>The part the last throw broke first, if any.</summary>
     public RagdollElement? FirstStruck { get; private set; }
@@ -132,7 +131,7 @@ public sealed class PickUpObject : Script, IContactListener
     {
         if (!TutorialController.IsComplete(TutorialState.PickUp))
         {
-            GameManager.Instance.TutorialController.DisableTargets();
+            GameManager.Of(Engine).TutorialController.DisableTargets();
             onPickupped += EnableTutorialEnemiesTargets;
         }
         if (Body.Mass != 1f)
@@ -141,7 +140,7 @@ public sealed class PickUpObject : Script, IContactListener
         _isCanKill = false;
         _aimedPart = null;
         SetOutlines(true);
-        _waitForDisableCollision = Tween.DelayedCall(0f, _disableCollisions ??= DisableCollisions, true);
+        _waitForDisableCollision = Tween.DelayedCall(Engine, 0f, _disableCollisions ??= DisableCollisions, true);
 
         _followTarget = followTarget;
         Body.UseGravity = false;
@@ -186,7 +185,7 @@ public sealed class PickUpObject : Script, IContactListener
 
     protected override void OnFixedUpdate()
     {
-        float step = Time.FixedDeltaTime;
+        float step = EngineTime.FIXED_STEP;
         if (_followTarget is not null)
         {
             float vy = _pickUpYCurve?.Evaluate(_yCurveTime) ?? 0f;
@@ -240,7 +239,7 @@ public sealed class PickUpObject : Script, IContactListener
         float target = _followTarget is null ? 1f : HELD_VISUAL_SCALE;
         if (_visualScale == target)
             return;
-        _visualScale += (target - _visualScale) * Math.Clamp(Time.DeltaTime * VISUAL_SCALE_RATE, 0f, 1f);
+        _visualScale += (target - _visualScale) * Math.Clamp(Engine.Time.DeltaTime * VISUAL_SCALE_RATE, 0f, 1f);
         if (MathF.Abs(target - _visualScale) < 0.002f)
             _visualScale = target;
         ApplyVisualScale();
@@ -298,14 +297,14 @@ public sealed class PickUpObject : Script, IContactListener
         bool piercing = IsPiercing && !element.IsArmoured;
         if (isFirstContact)
         {
-            TapticManager.Instance!.CallTaptic(TapticType.MediumImpact);
+            TapticManager.Of(Engine)!.CallTaptic(TapticType.MediumImpact);
             if (!element.IsArmoured)
             {
                 // Heard from where the enemy stands: to the left or right of the camera.
                 _hitSound.PlayOnObject = enemy.SceneObject;
-                AudioManager.Instance!.PlaySound(GameplaySound.Hit, _hitSound);
+                AudioManager.Of(Engine)!.PlaySound(GameplaySound.Hit, _hitSound);
                 _hitSound.PlayOnObject = null;
-                GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
+                GameManager.Of(Engine).Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
             }
             _reflectedFrom = enemy;
             _touchedEnemy = true;
@@ -387,7 +386,7 @@ public sealed class PickUpObject : Script, IContactListener
         SetVisualsShown(false);
         _blast?.Play(at, kind.BurstRadius);
         // Every enemy of the level, not only the stage's: one that walked on from the last is as near.
-        var level = GameManager.Instance.LevelManager.CurrentLevel;
+        var level = GameManager.Of(Engine).LevelManager.CurrentLevel;
         if (level.IsAlive())
         {
             var enemies = level!.SceneObject.GetComponentsInChildren<Enemy>();
@@ -395,7 +394,7 @@ public sealed class PickUpObject : Script, IContactListener
             if (broken > 0)
             {
                 _strikes += broken;
-                GameManager.Instance.Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
+                GameManager.Of(Engine).Ui.Feedback.Hit(firstOfThrow: !_touchedEnemy);
                 _touchedEnemy = true;
             }
         }
@@ -432,7 +431,7 @@ public sealed class PickUpObject : Script, IContactListener
     private bool Reaches(RagdollElement part)
     {
         var centre = Body.Position;
-        float reach = _reach + _launchSpeed * Time.FixedDeltaTime;
+        float reach = _reach + _launchSpeed * EngineTime.FIXED_STEP;
         var visuals = part.Visuals;
         for (int i = 0; i < visuals.Count; i++)
         {
@@ -470,7 +469,7 @@ public sealed class PickUpObject : Script, IContactListener
     protected override void OnDestroyed() => _waitForDisableCollision?.Kill();
 
     private void EnableTutorialEnemiesTargets()
-        => (GameManager.Instance.LevelManager.CurrentLevel?.CurrentLevelGroup as GameplayLevelGroup)?.EnableTutorialEnemiesTargets();
+        => (GameManager.Of(Engine).LevelManager.CurrentLevel?.CurrentLevelGroup as GameplayLevelGroup)?.EnableTutorialEnemiesTargets();
 
     private void SetOutlines(bool isOn)
     {

@@ -20,9 +20,9 @@ public ref struct StandingParts
 
     public RagdollElement Current { get; private set; }
 
-    /// <summary>Those of the stage being played; none between stages or off play.</summary>
-    public static StandingParts OfStage()
-        => new(GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup?.Enemies);
+    /// <summary>Those of the stage <paramref name="engine"/> plays; none between stages or off play.</summary>
+    public static StandingParts OfStage(Engine engine)
+        => new(GameManager.Of(engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup?.Enemies);
 
     public readonly StandingParts GetEnumerator() => this;
 

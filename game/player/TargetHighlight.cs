@@ -41,7 +41,7 @@ public sealed class TargetHighlight : Script
             focus.HighlightPoint = null;
             return;
         }
-        var camera = Camera.Main;
+        var camera = RenderWorld.Of(Engine).Main;
         if (camera is null)
             return;
         // The frame play begins takes no key: the Enter that started the level is not a throw.
@@ -73,7 +73,7 @@ public sealed class TargetHighlight : Script
         if (look.Length() > DEAD_ZONE)
         {
             if (focus.Mode != AimMode.Reticle)
-                focus.Reticle = focus.ScreenPoint ?? new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.5f);
+                focus.Reticle = focus.ScreenPoint(Engine.Input) ?? new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.5f);
             focus.Mode = AimMode.Reticle;
             // Stick up is screen up; the reticle stays on the screen.
             float speed = RETICLE_SPEED * Engine.Screen.Height * Engine.Time.UnscaledDeltaTime;
@@ -197,7 +197,7 @@ public sealed class TargetHighlight : Script
         for (int i = 0; i < _candidates.Count; i++)
             _previous.Add(_candidates[i].Item);
         _candidates.Clear();
-        var stage = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
+        var stage = GameManager.Of(Engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
             return;
         var eye = camera.Transform.Position;
@@ -212,7 +212,7 @@ public sealed class TargetHighlight : Script
         }
         else if (controller.PickUpState == PickUpState.PickUpped)
         {
-            foreach (var part in StandingParts.OfStage())
+            foreach (var part in StandingParts.OfStage(Engine))
             {
                 if (IsCandidate(part, camera))
                     Insert(part, Vector3.Distance(eye, PartCentre.Of(part)));
@@ -265,9 +265,9 @@ public sealed class TargetHighlight : Script
     }
 
     // The controller while the player may pick or throw; none while running, paused or off play.
-    private static PickUpController? Playing()
+    private PickUpController? Playing()
     {
-        var hub = Engine.Current.Globals<GameManager.Holder>().Instance;
+        var hub = Engine.Globals<GameManager.Holder>().Instance;
         if (!hub.IsAlive() || hub!.GameState != GameState.Gameplay || hub.IsPaused || hub.Character.IsMovement)
             return null;
         return hub.Character.PickUpController;

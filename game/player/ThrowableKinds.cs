@@ -13,7 +13,7 @@ public static class ThrowableKinds
 
     public static SceneObject Build(ThrowableKind kind, Transform parent, PieceLibrary pieces)
     {
-        int layer = Physics.Layers.Register(PickUpController.PICK_UP_LAYER);
+        int layer = CollisionLayers.Of(parent.Engine).Register(PickUpController.PICK_UP_LAYER);
         var spot = new SceneObject(kind.Name + "Spot", parent);
         var item = new SceneObject(kind.Name, spot.Transform) { Layer = layer };
         item.Transform.LocalPosition = new Vector3(0f, kind.CentreHeight + 0.005f, 0f);

@@ -22,7 +22,7 @@ public sealed class CosmeticLooks : Script
     internal void Wire(ProgressBook book)
     {
         Book = book;
-        var trail = new SceneObject("ThrowTrail").AddComponent<ParticleEffect>();
+        var trail = new SceneObject(Engine, "ThrowTrail").AddComponent<ParticleEffect>();
         trail.ShapeKind = ParticleShapeKind.Point;
         trail.StartLifetime = new FloatRange(0.3f, 0.45f);
         trail.StartSpeed = new FloatRange(0.05f, 0.35f);
@@ -62,12 +62,12 @@ public sealed class CosmeticLooks : Script
 
     protected override void OnLateUpdate()
     {
-        if (TrailColor is null || !GameManager.HasInstance)
+        if (TrailColor is null || !GameManager.IsLoadedIn(Engine))
             return;
-        var stage = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
+        var stage = GameManager.Of(Engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
             return;
-        float dt = Time.DeltaTime;
+        float dt = Engine.Time.DeltaTime;
         if (dt <= 0f)
             return;
         var objects = stage.PickUpObjects;

@@ -17,7 +17,13 @@ public sealed class ProgressBook
     private const int OWNED = 1;
     private const int WORN = 2;
 
-    public ProgressBook(ShopCatalog shop) => Shop = shop;
+    private readonly Engine _engine;
+
+    public ProgressBook(ShopCatalog shop, Engine engine)
+    {
+        Shop = shop;
+        _engine = engine;
+    }
 
     public ShopCatalog Shop { get; }
 
@@ -73,7 +79,7 @@ public sealed class ProgressBook
                 PrefsStore.SetFloat(BestTimeKey(levelIndex), (float)Math.Max(0.1, seconds));
         });
         LastAward = new WinAward(coins, stars, before, Coins, bestTime, stars > oldStars);
-        AnalyticsManager.Instance?.AnalyticsSendCoinsEarned(levelIndex, coins);
+        AnalyticsManager.Of(_engine)?.AnalyticsSendCoinsEarned(levelIndex, coins);
         return LastAward;
     }
 
@@ -106,7 +112,7 @@ public sealed class ProgressBook
             PrefsContainer.Coins = coins - unlock.Price;
             PrefsStore.SetInt(UnlockKey(unlock), OWNED);
         });
-        AnalyticsManager.Instance?.AnalyticsSendUnlockBought(unlock.Name, unlock.Price);
+        AnalyticsManager.Of(_engine)?.AnalyticsSendUnlockBought(unlock.Name, unlock.Price);
         CosmeticsChanged?.Invoke();
         return new Purchase(true, $"BOUGHT {unlock.Title}");
     }
@@ -130,15 +136,6 @@ public sealed class ProgressBook
         });
         CosmeticsChanged?.Invoke();
         return true;
-    }
-
-    /// <summary>Levels won at least once among the first <paramref name="levels"/>.</summary>
-    public static int LevelsWon(int levels)
-    {
-        int won = 0;
-        for (int i = 0; i < levels; i++)
-            won += IsWon(i) ? 1 : 0;
-        return won;
     }
 
     /// <summary>Forgets coins, stars, best times, totals and cosmetics, as one write; every level number the game can store is looked for.</summary>

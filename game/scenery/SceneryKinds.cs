@@ -53,6 +53,10 @@ public static class SceneryKinds
     {
         "Trail" => ForestProps.TRAIL_MATERIALS,
         "Road" => ConstructionProps.ROAD_MATERIALS,
+        "Gravel" => ConstructionProps.GRAVEL_MATERIALS,
+        "PipeStack" => ConstructionProps.PIPE_STACK_MATERIALS,
+        "Container" or "ContainerStack" => ConstructionProps.CONTAINER_MATERIALS,
+        "Crane" => ConstructionProps.CRANE_MATERIALS,
         _ => null,
     };
 

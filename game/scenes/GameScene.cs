@@ -60,7 +60,7 @@ public static class GameScene
         var shop = ShopCatalog.Load(options.ShopDirectory);
 
         // Every touch of the game comes through the input service; without it nothing could be played.
-        if (InputController.Instance is null)
+        if (InputController.Of(engine) is null)
         {
             engine.Log.Error($"Configuration error: {nameof(Core.Settings.InitializeSettingsManager)}.{nameof(Core.Settings.InitializeSettingsManager.InputController)} "
                 + "is off, but the game takes every touch through the input service; turn it on in Resources/Core/InitializeSettingsManager.json.");
@@ -68,10 +68,11 @@ public static class GameScene
             return;
         }
 
-        var hubObject = new SceneObject("GameManager");
+        var hubObject = new SceneObject(engine, "GameManager");
         var hub = hubObject.AddComponent<GameManager>();
 
-        var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        var levelManager = new SceneObject(engine, "LevelManager").AddComponent<LevelManager>();
+        levelManager.Hub = hub;
         var debugLevel = catalog.IsUseDebugLevel && catalog.DebugLevel is { } debug ? LevelBuilder.CreateTemplate(debug, content) : null;
         var played = debugLevel is not null ? new[] { catalog.DebugLevel! } : catalog.StartLevels.Concat(catalog.LoopLevels).ToArray();
         levelManager.Wire(Templates(catalog.StartLevels, content), Templates(catalog.LoopLevels, content), debugLevel, KindDebuts.Of(played, content));
@@ -79,12 +80,13 @@ public static class GameScene
             debugLevel is not null ? LevelSheet.Of(catalog.DebugLevel!) : null);
 
         SceneLook.Apply(engine);
-        var themeManager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
+        var themeManager = new SceneObject(engine, "ThemeManager").AddComponent<ThemeManager>();
         themeManager.Wire(ThemeCatalog.Create(content));
 
-        var character = rig.Instantiate();
-        var particles = Pool.Create(burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
-        var ui = GameUi.Build(shop);
+        var character = rig.Instantiate(engine);
+        character.Hub = hub;
+        var particles = Pool.Create(engine, burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
+        var ui = GameUi.Build(shop, hub);
 
         hub.Wire(character, levelManager, themeManager, particles, ui);
 

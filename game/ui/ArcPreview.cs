@@ -45,8 +45,8 @@ public sealed class ArcPreview : Script
     {
         int shown = 0;
         var focus = Engine.Globals<AimFocus>();
-        if (PlayerSettings.IsArcPreviewShown && Crosshair.HeldBy() is { } controller && controller.PickuppedObject is { } item
-            && focus.ScreenPoint is Vector2 aim)
+        if (PlayerSettings.IsArcPreviewShown && Crosshair.HeldBy(Engine) is { } controller && controller.PickuppedObject is { } item
+            && focus.ScreenPoint(Engine.Input) is Vector2 aim)
             shown = Trace(item, focus.HighlightedPart is { } part ? controller.LaunchAt(part) : controller.LaunchFor(aim));
         for (int i = shown; i < _shown; i++)
             Dots[i].SceneObject.SetActive(false);
@@ -63,21 +63,21 @@ public sealed class ArcPreview : Script
     // Steps the arc as the physics will, stopping where a segment first meets anything a throw can strike.
     private int Trace(PickUpObject item, Vector3 launch)
     {
-        var camera = Camera.Main;
+        var camera = RenderWorld.Of(Engine).Main;
         if (camera is null)
             return 0;
         var start = item.Body.Position;
-        int layer = Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
+        int layer = CollisionLayers.Of(Engine).NameToLayer(PickUpController.PICK_UP_LAYER);
         int mask = layer < 0 ? CollisionLayers.ALL : CollisionLayers.ALL & ~(1 << layer);
         var previous = start;
         int count = 0;
         for (int i = 1; i <= DOTS; i++)
         {
-            var point = ThrowModel.PositionAt(start, launch, Physics.Gravity, i * DOT_SECONDS);
+            var point = ThrowModel.PositionAt(start, launch, Engine.GetSystem<PhysicsWorld>().Gravity, i * DOT_SECONDS);
             var step = point - previous;
             float length = step.Length();
             RaycastHit hit = default;
-            bool struck = length > 1e-5f && Physics.Raycast(new Ray(previous, step / length), out hit, length, mask);
+            bool struck = length > 1e-5f && Engine.GetSystem<PhysicsWorld>().Raycast(new Ray(previous, step / length), out hit, length, mask);
             if (struck)
                 point = hit.Point;
             if (!Place(camera, count, point))

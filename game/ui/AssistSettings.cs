@@ -38,7 +38,7 @@ public sealed class AssistSettings : Script
         Speed.Step = 0.1f;
         Speed.ValueChanged = value =>
         {
-            PlayerSettings.GameSpeed = SpeedOf(value);
+            PlayerSettings.SetGameSpeed(Engine, SpeedOf(value));
             Refresh();
         };
         AimButton.Clicked.AddListener(FlipAim);
@@ -52,9 +52,9 @@ public sealed class AssistSettings : Script
 
     public void Refresh()
     {
-        AimCaption.Text = PlayerSettings.IsAimAssisted ? SettingsPanel.ON : SettingsPanel.OFF;
+        AimCaption.Text = PlayerSettings.IsAimAssisted(Engine) ? SettingsPanel.ON : SettingsPanel.OFF;
         ArcCaption.Text = PlayerSettings.IsArcPreviewShown ? SettingsPanel.ON : SettingsPanel.OFF;
-        float speed = PlayerSettings.GameSpeed;
+        float speed = PlayerSettings.GameSpeed(Engine);
         Speed.Value = (speed - MIN_SPEED) / (1f - MIN_SPEED);
         SpeedValue.Text = string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(speed * 100f):0}%");
     }
@@ -64,7 +64,7 @@ public sealed class AssistSettings : Script
 
     private void FlipAim()
     {
-        PlayerSettings.IsAimAssisted = !PlayerSettings.IsAimAssisted;
+        PlayerSettings.SetAimAssisted(!PlayerSettings.IsAimAssisted(Engine));
         Refresh();
     }
 

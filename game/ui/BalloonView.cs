@@ -7,12 +7,14 @@ namespace Veltrane;
 public sealed class BalloonView
 {
     private readonly List<MeshRenderer> _parts = new();
+    private RenderWorld? _world;
 
-    /// <summary>Gathers the balloon's parts from the level being played (hidden ones too: it shows later), or none when there is no level.</summary>
-    public void Find()
+    /// <summary>Gathers the balloon's parts from the level <paramref name="engine"/> plays (hidden ones too: it shows later), or none when there is no level.</summary>
+    public void Find(Engine engine)
     {
         _parts.Clear();
-        var hub = Engine.Current.Globals<GameManager.Holder>().Instance;
+        _world = RenderWorld.Of(engine);
+        var hub = engine.Globals<GameManager.Holder>().Instance;
         var level = hub.IsAlive() ? hub!.LevelManager.CurrentLevel : null;
         if (level is null)
             return;
@@ -27,7 +29,7 @@ public sealed class BalloonView
     public bool OnScreen(out RectF rect)
     {
         rect = default;
-        var camera = Camera.Main;
+        var camera = _world?.Main;
         if (camera is null)
             return false;
         var min = new Vector2(float.MaxValue);

@@ -14,7 +14,7 @@ public sealed class BloodSplash : Component
 
     public void SetActiveSplash(bool active, bool isInst)
     {
-        Tween.Kill(Group);
+        Tween.Kill(Engine, Group);
         float alpha = active ? 1f : 0f;
         if (isInst)
             Group.Alpha = alpha;

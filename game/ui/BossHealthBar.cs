@@ -92,9 +92,9 @@ public sealed class BossHealthBar : Script
     protected override void OnDisabled() => Show(null);
 
     // The boss of the stage being fought, once its fight has begun.
-    private static BossHealth? CurrentBoss()
+    private BossHealth? CurrentBoss()
     {
-        var stage = GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
+        var stage = GameManager.Of(Engine).LevelManager.CurrentLevel?.CurrentGameplayLevelGroup;
         if (stage is null)
             return null;
         var enemies = stage.Enemies;

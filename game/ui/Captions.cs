@@ -49,10 +49,10 @@ public sealed class Captions : Script
     }
 
     /// <summary>What the game heard, from where: shown with the side it came from when that is off the middle of the view.</summary>
-    public static void Heard(CaptionCue cue, Vector3 from)
+    public static void Heard(Engine engine, CaptionCue cue, Vector3 from)
     {
-        var captions = Engine.Current.Globals<Holder>().Instance;
-        if (!captions.IsAlive() || !AccessSettings.Captions || !IsPlaying())
+        var captions = engine.Globals<Holder>().Instance;
+        if (!captions.IsAlive() || !AccessSettings.Captions || !IsPlaying(engine))
             return;
         string text = cue switch
         {
@@ -60,7 +60,7 @@ public sealed class Captions : Script
             CaptionCue.ArmourClank => ARMOUR_CLANK,
             _ => cue.ToString(),
         };
-        captions!.Show(text + SideOf(from));
+        captions!.Show(text + SideOf(engine, from));
     }
 
     public void Show(string text)
@@ -85,7 +85,7 @@ public sealed class Captions : Script
     {
         if (_count == 0)
             return;
-        if (!IsPlaying())
+        if (!IsPlaying(Engine))
         {
             _count = 0;
             Layout();
@@ -129,16 +129,16 @@ public sealed class Captions : Script
         }
     }
 
-    private static bool IsPlaying()
+    private static bool IsPlaying(Engine engine)
     {
-        var hub = Engine.Current.Globals<GameManager.Holder>().Instance;
+        var hub = engine.Globals<GameManager.Holder>().Instance;
         return hub.IsAlive() && hub!.GameState == GameState.Gameplay;
     }
 
     // Left or right of the view's middle third (or behind), as the sound pans.
-    private static string SideOf(Vector3 from)
+    private static string SideOf(Engine engine, Vector3 from)
     {
-        var camera = Camera.Main;
+        var camera = RenderWorld.Of(engine).Main;
         if (camera is null)
             return "";
         var view = camera.WorldToViewportPoint(from);

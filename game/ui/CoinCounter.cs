@@ -17,9 +17,6 @@ public sealed class CoinCounter : Script
     private float _elapsed = COUNT_SECONDS;
     private int _shownTotal = -1;
 
-    /// <summary>The total as shown now; it reaches the stored total when the count is done.</summary>
-    public int ShownTotal => _shownTotal;
-
     public bool IsCounting => _elapsed < COUNT_SECONDS;
 
     internal void Wire(UiText levelMoney, UiText totalMoney)
@@ -40,7 +37,7 @@ public sealed class CoinCounter : Script
     {
         if (_elapsed >= COUNT_SECONDS)
             return;
-        _elapsed = MathF.Min(COUNT_SECONDS, _elapsed + Time.UnscaledDeltaTime);
+        _elapsed = MathF.Min(COUNT_SECONDS, _elapsed + Engine.Time.UnscaledDeltaTime);
         float t = _elapsed / COUNT_SECONDS;
         ShowTotal(_award.TotalBefore + (int)MathF.Round((_award.TotalAfter - _award.TotalBefore) * t));
     }

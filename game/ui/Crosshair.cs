@@ -51,10 +51,10 @@ public sealed class Crosshair : Script
     protected override void OnLateUpdate()
     {
         var focus = Engine.Globals<AimFocus>();
-        var controller = InPlay();
+        var controller = InPlay(Engine);
         Vector2? at = null;
         RagdollElement? target = null;
-        if (controller is { PickUpState: PickUpState.PickUpped } && focus.ScreenPoint is Vector2 point)
+        if (controller is { PickUpState: PickUpState.PickUpped } && focus.ScreenPoint(Engine.Input) is Vector2 point)
         {
             at = point;
             target = focus.HighlightedPart is { } part ? (controller.Reaches(part) ? part : null) : controller.TargetUnder(point);
@@ -76,14 +76,14 @@ public sealed class Crosshair : Script
     protected override void OnDisabled() => Light(null);
 
     /// <summary>The controller holding an object the player may throw now; none while running, paused or off play.</summary>
-    internal static PickUpController? HeldBy() => InPlay() is { PickUpState: PickUpState.PickUpped } controller ? controller : null;
+    internal static PickUpController? HeldBy(Engine engine) => InPlay(engine) is { PickUpState: PickUpState.PickUpped } controller ? controller : null;
 
     // The controller while the player may pick or throw; none while running, paused or off play.
-    private static PickUpController? InPlay()
+    private static PickUpController? InPlay(Engine engine)
     {
-        if (!GameManager.HasInstance)
+        if (!GameManager.IsLoadedIn(engine))
             return null;
-        var game = GameManager.Instance;
+        var game = GameManager.Of(engine);
         if (game.GameState != GameState.Gameplay || game.IsPaused || game.Character.IsMovement)
             return null;
         return game.Character.PickUpController;

@@ -26,8 +26,8 @@ public sealed class GameKeys : Script
 
     protected override void OnStart()
     {
-        PlayerSettings.ApplyStoredWindowMode();
-        PlayerSettings.ApplyGameSpeed();
+        PlayerSettings.ApplyStoredWindowMode(Engine);
+        PlayerSettings.ApplyGameSpeed(Engine);
         Engine.GetSystem<PadKeys>();
     }
 
@@ -43,7 +43,7 @@ public sealed class GameKeys : Script
         // A page over the start screen has paused the game already.
         if (_wasAttended && !attended && Menus.Open is null)
         {
-            Log.Info(Engine.Window.IsMinimized ? "window minimised" : "window lost the focus");
+            Engine.Log.Info(Engine.Window.IsMinimized ? "window minimised" : "window lost the focus");
             PauseMenu.Open();
         }
         _wasAttended = attended;
@@ -54,10 +54,10 @@ public sealed class GameKeys : Script
             return;
         }
         if (KeyBindings.WasPressed(keys, GameAction.Fullscreen))
-            PlayerSettings.ToggleFullscreen();
+            PlayerSettings.ToggleFullscreen(Engine);
         if (KeyBindings.WasPressed(keys, GameAction.Mute))
         {
-            PlayerSettings.ToggleMute();
+            PlayerSettings.ToggleMute(Engine);
             if (PauseMenu.IsSettingsShown)
                 PauseMenu.Settings.Refresh();
         }

@@ -70,16 +70,16 @@ public sealed class GameUi
     /// <summary>The words shown for the sounds that tell something.</summary>
     public required Captions Captions { get; init; }
 
-    public static GameUi Build(ShopCatalog shop)
+    public static GameUi Build(ShopCatalog shop, GameManager hub)
     {
-        var canvasObject = new SceneObject("Canvas");
+        var canvasObject = new SceneObject(hub.Engine, "Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>();
         // The interface size, before anything is laid out on the canvas.
         canvasObject.AddComponent<ViewSettings>().Apply();
         var root = canvasObject.Transform;
-        var texts = ScreenTexts.Load();
-        var progress = new ProgressBook(shop);
+        var texts = ScreenTexts.Load(canvasObject.Engine);
+        var progress = new ProgressBook(shop, canvasObject.Engine);
 
         // Back to front: the splash under the screens, markers over the world, toggles on top.
         var splash = BuildBloodSplash(root);
@@ -88,18 +88,19 @@ public sealed class GameUi
         var (tapToStart, startButton) = BuildTapToStart(root, texts);
         var (win, next) = BuildWinPage(root);
         var (lose, restart) = BuildLosePage(root);
+        gameplay.Hub = tapToStart.Hub = win.Hub = lose.Hub = hub;
         var captions = BuildCaptions(root);
         var audio = BuildToggle(root, "AudioToggle", SettingsToggleType.Audio, new Vector2(-95f, -95f), "sound");
         var vibro = BuildToggle(root, "VibroToggle", SettingsToggleType.Vibro, new Vector2(-95f, -95f - TOGGLE_PITCH), "shake");
         BuildHint(audio.Button, texts.SoundHint);
         BuildHint(vibro.Button, texts.VibroHint);
         var gear = BuildRoundButton(root, "SettingsGear", new Vector2(-95f, -95f - 2f * TOGGLE_PITCH));
-        UiBuild.Image(UiBuild.Rect(gear.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f)), UiBuild.Icon("settings"), Color.White);
+        UiBuild.Image(UiBuild.Rect(gear.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f)), UiBuild.Icon(root.Engine, "settings"), Color.White);
         BuildHint(gear, texts.SettingsHint);
         // Over the start screen and the gear; under the pause overlay.
-        var menus = ProgressUi.Build(root, tapToStart.Transform, startButton, progress);
+        var menus = ProgressUi.Build(root, tapToStart.Transform, startButton, progress, hub);
         // In front of everything, the toggles included: while paused they are under its shade.
-        var pause = PauseUi.Build(root, audio, vibro);
+        var pause = PauseUi.Build(root, audio, vibro, hub);
         gear.Clicked.AddListener(pause.OpenSettings);
 
         // A new screen is its page and one line here, with the button Space and Enter press on it.
@@ -118,10 +119,11 @@ public sealed class GameUi
         looks.Wire(progress);
 
         var tutorial = markers.AddComponent<TutorialController>();
-        var pool = Pool.Create(TargetMarker.Template, 4, "TutorialMarkerPool");
+        var pool = Pool.Create(canvasObject.Engine, TargetMarker.Template, 4, "TutorialMarkerPool");
         pool.Transform.SetParent(markers.Transform, false);
         pool.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
         tutorial.Wire(pool, texts.TutorialPickUp, texts.TutorialThrow);
+        tutorial.Hub = hub;
 
         return new GameUi
         {
@@ -275,7 +277,8 @@ public sealed class GameUi
         UiBuild.Image(overlay, Sprite.Rectangle("BloodTint"), new Color(0.55f, 0.02f, 0.02f, 0.22f));
         var picture = UiBuild.Stretch(overlay.Transform, "Splash");
         var fit = picture.AddComponent<WindowShapeSprite>();
-        var sprites = new[] { UiBuild.Icon("blood_splash"), UiBuild.Icon("blood_splash_wide"), UiBuild.Icon("blood_splash_tall") };
+        var engine = root.Engine;
+        var sprites = new[] { UiBuild.Icon(engine, "blood_splash"), UiBuild.Icon(engine, "blood_splash_wide"), UiBuild.Icon(engine, "blood_splash_tall") };
         fit.Wire(UiBuild.Image(picture, sprites[0], Color.White), sprites);
         var splash = overlay.AddComponent<BloodSplash>();
         splash.Wire(group);
@@ -288,8 +291,8 @@ public sealed class GameUi
         var button = BuildRoundButton(root, name, position);
         var iconRect = UiBuild.Rect(button.Transform, "Icon", CENTRE, Vector2.Zero, new Vector2(TOGGLE_SIZE * 0.72f, TOGGLE_SIZE * 0.72f));
         var toggle = button.AddComponent<SettingsToggle>();
-        var enabled = UiBuild.Icon(icon + "_on");
-        var disabled = UiBuild.Icon(icon + "_off");
+        var enabled = UiBuild.Icon(root.Engine, icon + "_on");
+        var disabled = UiBuild.Icon(root.Engine, icon + "_off");
         toggle.Wire(type, button, UiBuild.Image(iconRect, enabled, Color.White), enabled, disabled);
         return toggle;
     }

@@ -6,6 +6,9 @@ namespace Veltrane;
 /// </summary>
 public sealed class GameplayPage : Script
 {
+    /// <summary>The game scene's hub, handed over by the scene's builder.</summary>
+    internal GameManager Hub { get => field ?? throw Wiring.Missing(this); set; }
+
     public const float FADE_SECONDS = 0.25f;
     // Screen pixels kept between the label's words and the balloon.
     private const float GAP = 8f;
@@ -31,9 +34,9 @@ public sealed class GameplayPage : Script
 
     protected override void OnEnabled()
     {
-        Level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT);
+        Level.Text = LevelLabel.Format(LevelLabel.LEVEL_FORMAT, Hub.LevelIndex);
         ProgressBar.SetFill(0f, true);
-        _balloon.Find();
+        _balloon.Find(Engine);
         _shown = 1f;
         ShowLevel();
     }

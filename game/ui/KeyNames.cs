@@ -13,7 +13,7 @@ public static class KeyNames
     private static string Make(Key key) => key switch
     {
         Key.Escape => "ESC",
-        >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        >= Key.D0 and <= Key.D9 => (key - Key.D0).ToString(System.Globalization.CultureInfo.InvariantCulture),
         Key.PageUp => "PAGE UP",
         Key.PageDown => "PAGE DOWN",
         Key.Minus => "-",

@@ -9,8 +9,9 @@ public static class LevelLabel
     public const string COMPLETED_FORMAT = "LEVEL {0}\nCOMPLETED";
     public const string FAILED_FORMAT = "LEVEL {0}\nFAILED";
 
-    public static string Format(string format)
-        => string.Format(CultureInfo.InvariantCulture, format, GameManager.Instance.LevelIndex + 1);
+    /// <summary>The format filled with the number of the level at <paramref name="levelIndex"/>.</summary>
+    public static string Format(string format, int levelIndex)
+        => string.Format(CultureInfo.InvariantCulture, format, levelIndex + 1);
 
     /// <summary>The win screen's title: "LEVEL n of N" in the first round, where the number says it.</summary>
     public static string Completed(int levelIndex, LevelRound round)

@@ -63,7 +63,7 @@ public sealed class LevelMap : MenuPage
 
     protected override void Opened()
     {
-        var hub = GameManager.Instance;
+        var hub = Hub;
         Count = Math.Max(Math.Max(hub.LevelManager.FirstRoundCount, PrefsContainer.Level + 1), hub.LevelIndex + 1);
         Message.Text = "";
         CoinText.Text = ProgressBook.Coins.ToString(CultureInfo.InvariantCulture);
@@ -113,21 +113,21 @@ public sealed class LevelMap : MenuPage
             return;
         Selected = levelIndex;
         ShowMarks();
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex + 1} chosen on the map{(ProgressBook.IsOpen(levelIndex) ? "" : ", locked")}"));
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"level {levelIndex + 1} chosen on the map{(ProgressBook.IsOpen(levelIndex) ? "" : ", locked")}"));
         if (!ProgressBook.IsOpen(levelIndex))
         {
             Message.Text = string.Create(CultureInfo.InvariantCulture, $"LEVEL {levelIndex + 1} IS LOCKED: WIN LEVEL {PrefsContainer.Level + 1} FIRST");
             return;
         }
         Close();
-        GameManager.Instance.PlayLevel(levelIndex);
+        Hub.PlayLevel(levelIndex);
     }
 
     /// <summary>Puts <paramref name="row"/> at the top, as far as there are rows to show.</summary>
     public void ScrollTo(int row)
     {
         TopRow = Math.Clamp(row, 0, Math.Max(0, RowCount - ROWS));
-        var levels = GameManager.Instance.LevelManager;
+        var levels = Hub.LevelManager;
         for (int i = 0; i < _tiles.Length; i++)
         {
             int index = TopRow * COLUMNS + i;

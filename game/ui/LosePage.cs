@@ -3,6 +3,9 @@ namespace Veltrane;
 /// <summary>The screen after a lost level, with the button that plays it again.</summary>
 public sealed class LosePage : Script
 {
+    /// <summary>The game scene's hub, handed over by the scene's builder.</summary>
+    internal GameManager Hub { get => field ?? throw Wiring.Missing(this); set; }
+
     private UiText LevelText { get => field ?? throw Wiring.Missing(this); set; }
     private UiButton RestartButton { get => field ?? throw Wiring.Missing(this); set; }
 
@@ -12,7 +15,7 @@ public sealed class LosePage : Script
         RestartButton = restartButton;
     }
 
-    protected override void OnEnabled() => LevelText.Text = LevelLabel.Format(LevelLabel.FAILED_FORMAT);
+    protected override void OnEnabled() => LevelText.Text = LevelLabel.Format(LevelLabel.FAILED_FORMAT, Hub.LevelIndex);
 
-    protected override void OnStart() => RestartButton.Clicked.AddListener(() => GameManager.Instance.RestartLevel());
+    protected override void OnStart() => RestartButton.Clicked.AddListener(() => Hub.RestartLevel());
 }

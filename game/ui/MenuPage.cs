@@ -6,6 +6,9 @@ namespace Veltrane;
 /// </summary>
 public abstract class MenuPage : Script
 {
+    /// <summary>The game scene's hub, handed over by the scene's builder.</summary>
+    internal GameManager Hub { get => field ?? throw Wiring.Missing(this); set; }
+
     private float _wheel;
 
     public bool IsShown => SceneObject.ActiveSelf;
@@ -17,10 +20,10 @@ public abstract class MenuPage : Script
     {
         if (IsShown)
             return;
-        GameManager.Instance.Pause();
+        Hub.Pause();
         _wheel = 0f;
         SceneObject.SetActive(true);
-        Log.Info($"{SceneObject.Name} opened");
+        Engine.Log.Info($"{SceneObject.Name} opened");
         Opened();
     }
 
@@ -29,8 +32,8 @@ public abstract class MenuPage : Script
         if (!IsShown)
             return;
         SceneObject.SetActive(false);
-        Log.Info($"{SceneObject.Name} closed");
-        GameManager.Instance.Resume();
+        Engine.Log.Info($"{SceneObject.Name} closed");
+        Hub.Resume();
         Closed?.Invoke();
     }
 

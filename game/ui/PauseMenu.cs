@@ -11,6 +11,9 @@ namespace Veltrane;
 /// </summary>
 public sealed class PauseMenu : Script
 {
+    /// <summary>The game scene's hub, handed over by the scene's builder.</summary>
+    internal GameManager Hub { get => field ?? throw Wiring.Missing(this); set; }
+
     public const string PAUSED = "PAUSED";
     public const string RESUME = "RESUME";
     public const string TITLE = "VELTRANE";
@@ -86,7 +89,7 @@ public sealed class PauseMenu : Script
         if (IsShown)
             return;
         Show();
-        Arrange(GameManager.Instance.GameState == GameState.TapToPlay);
+        Arrange(Hub.GameState == GameState.TapToPlay);
         Menu.SetActive(true);
         Settings.SceneObject.SetActive(false);
         QuitConfirm.SetActive(false);
@@ -109,20 +112,20 @@ public sealed class PauseMenu : Script
         if (!IsShown)
             return;
         SceneObject.SetActive(false);
-        GameManager.Instance.Resume();
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"resumed at game time {Engine.Time.GameTime:0.000}s"));
+        Hub.Resume();
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"resumed at game time {Engine.Time.GameTime:0.000}s"));
     }
 
     public void RestartLevel()
     {
         Resume();
-        GameManager.Instance.RestartLevel();
+        Hub.RestartLevel();
     }
 
     /// <summary>QUIT, or the window's close button: mid-level it asks first, elsewhere nothing is lost.</summary>
     public void Quit()
     {
-        if (GameManager.Instance.GameState != GameState.Gameplay)
+        if (Hub.GameState != GameState.Gameplay)
         {
             QuitNow();
             return;
@@ -190,8 +193,8 @@ public sealed class PauseMenu : Script
     {
         bool play = IsTitleMenu;
         Resume();
-        if (play && GameManager.Instance.GameState == GameState.TapToPlay)
-            GameManager.Instance.GameState = GameState.Gameplay;
+        if (play && Hub.GameState == GameState.TapToPlay)
+            Hub.GameState = GameState.Gameplay;
     }
 
     private void QuitNow() => Engine.Quit(0);
@@ -206,14 +209,14 @@ public sealed class PauseMenu : Script
     private void PlayStoredLevel()
     {
         Resume();
-        GameManager.Instance.PlayStoredLevel();
+        Hub.PlayStoredLevel();
     }
 
     private void Show()
     {
         if (!IsShown)
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"paused at game time {Engine.Time.GameTime:0.000}s"));
-        GameManager.Instance.Pause();
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"paused at game time {Engine.Time.GameTime:0.000}s"));
+        Hub.Pause();
         SceneObject.SetActive(true);
     }
 

@@ -7,11 +7,12 @@ public static class PauseUi
     private static readonly Vector2 CENTRE = SettingsRows.CENTRE;
     private static readonly Vector2 MENU_BUTTON = new(600f, 124f);
 
-    public static PauseMenu Build(Transform root, SettingsToggle audioToggle, SettingsToggle vibroToggle)
+    public static PauseMenu Build(Transform root, SettingsToggle audioToggle, SettingsToggle vibroToggle, GameManager hub)
     {
         var overlay = UiBuild.Stretch(root, "PauseMenu");
         SettingsRows.Shade(overlay, "Shade");
         var pause = overlay.AddComponent<PauseMenu>();
+        pause.Hub = hub;
         var selection = new MenuSelection();
 
         var menu = SettingsRows.Panel(overlay.Transform, "Menu", new Vector2(760f, 1000f));

@@ -13,7 +13,7 @@ public sealed class ProgressBar : Component
 
     public void SetFill(float value, bool isInst)
     {
-        Tween.Kill(FillImage);
+        Tween.Kill(Engine, FillImage);
         if (isInst)
         {
             FillImage.FillAmount = value;

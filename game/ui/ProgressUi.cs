@@ -14,7 +14,7 @@ public static class ProgressUi
     private static readonly Color TRACK = new(1f, 1f, 1f, 0.15f);
 
     /// <summary>The start screen's buttons go on <paramref name="startScreen"/>; the pages over everything under <paramref name="root"/> built so far.</summary>
-    public static ProgressScreens Build(Transform root, Transform startScreen, UiButton play, ProgressBook book)
+    public static ProgressScreens Build(Transform root, Transform startScreen, UiButton play, ProgressBook book, GameManager hub)
     {
         var selection = new MenuSelection();
         // PLAY is the pulsing call itself; it needs no mark of its own.
@@ -29,6 +29,7 @@ public static class ProgressUi
         var map = BuildMap(root);
         var shop = BuildShop(root, book);
         var stats = BuildStats(root);
+        map.Hub = shop.Hub = stats.Hub = hub;
         mapButton.Clicked.AddListener(map.Open);
         shopButton.Clicked.AddListener(shop.Open);
         statsButton.Clicked.AddListener(stats.Open);
@@ -124,7 +125,8 @@ public static class ProgressUi
         var theme = UiBuild.Text(t, "Theme", CENTRE, new Vector2(0f, 0f), new Vector2(TILE.X, 36f), 22f, Color.White);
         var stars = StarRow.Build(t, "Stars", new Vector2(0f, -38f), 40f);
         var lockIcon = UiBuild.Rect(t, "Lock", CENTRE, new Vector2(0f, -38f), new Vector2(50f, 50f));
-        UiBuild.Image(lockIcon, UiBuild.Icon("lock"), Color.White);
+        UiBuild.Image(lockIcon, UiBuild.Icon(t.Engine, "lock")
+, Color.White);
         var note = UiBuild.Text(t, "Note", CENTRE, new Vector2(0f, -78f), new Vector2(TILE.X, 40f), 28f, Color.White);
         return new LevelTile
         {

@@ -23,7 +23,7 @@ public sealed class ScreenTexts : ResourceAsset
     public string TutorialThrow = "";
 
     /// <summary>The texts of this run's assets; a missing file stops the scene naming it.</summary>
-    public static ScreenTexts Load()
-        => Resources.Load<ScreenTexts>(PATH)
+    public static ScreenTexts Load(Engine engine)
+        => engine.Assets.Load<ScreenTexts>(PATH)
             ?? throw new AssetException($"Resources/{PATH}.json: missing; the screens' words are read from it.", $"Resources/{PATH}.json");
 }

@@ -82,9 +82,9 @@ public sealed class SettingsPanel : Script
         AudioToggle = audioToggle;
         VibroToggle = vibroToggle;
 
-        Master.ValueChanged = value => { AudioManager.MasterVolume = value; Refresh(); };
-        Sound.ValueChanged = value => { AudioManager.SoundVolume = value; Refresh(); };
-        Music.ValueChanged = value => { AudioManager.MusicVolume = value; Refresh(); };
+        Master.ValueChanged = value => { AudioManager.SetMasterVolume(Engine, value); Refresh(); };
+        Sound.ValueChanged = value => { AudioManager.SetSoundVolume(Engine, value); Refresh(); };
+        Music.ValueChanged = value => { AudioManager.SetMusicVolume(Engine, value); Refresh(); };
         ShakeButton.Clicked.AddListener(FlipShake);
         WindowButton.Clicked.AddListener(FlipWindowMode);
         ResetButton.Clicked.AddListener(AskReset);
@@ -132,7 +132,7 @@ public sealed class SettingsPanel : Script
 
     private void ShowWindowMode()
     {
-        string caption = PlayerSettings.IsWindowFullscreen ? FULLSCREEN : WINDOWED;
+        string caption = PlayerSettings.IsWindowFullscreen(Engine) ? FULLSCREEN : WINDOWED;
         if (WindowCaption.Text != caption)
             WindowCaption.Text = caption;
     }
@@ -221,7 +221,7 @@ public sealed class SettingsPanel : Script
 
     private void FlipWindowMode()
     {
-        PlayerSettings.ToggleFullscreen();
+        PlayerSettings.ToggleFullscreen(Engine);
         Refresh();
     }
 
@@ -237,7 +237,7 @@ public sealed class SettingsPanel : Script
     private void ResetProgress()
     {
         Confirm.SetActive(false);
-        PlayerSettings.ResetProgress();
+        PlayerSettings.ResetProgress(Engine);
         ProgressReset?.Invoke();
     }
 

@@ -41,7 +41,7 @@ public sealed class SettingsToggle : Script
                 PrefsContainer.IsUseVibro = !PrefsContainer.IsUseVibro;
                 break;
             case SettingsToggleType.Audio:
-                PlayerSettings.ToggleMute();
+                PlayerSettings.ToggleMute(Engine);
                 break;
         }
         UpdateSoundIcon();

@@ -35,7 +35,7 @@ public sealed class StatsPage : MenuPage
 
     protected override void Opened()
     {
-        var hub = GameManager.Instance;
+        var hub = Hub;
         int count = Math.Max(hub.LevelManager.FirstRoundCount, PrefsContainer.Level + 1);
         _won.Clear();
         for (int i = 0; i < count; i++)

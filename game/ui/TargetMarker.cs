@@ -13,9 +13,9 @@ public static class TargetMarker
 
     public static readonly Template<TargetShootTutorial> Template = new("TargetMarker", Build);
 
-    private static SceneObject Build()
+    private static SceneObject Build(Engine engine)
     {
-        var obj = new SceneObject("TargetMarker");
+        var obj = new SceneObject(engine, "TargetMarker");
         var rect = obj.AddComponent<UiRect>();
         rect.SizeDelta = new Vector2(150f, 150f);
         var group = obj.AddComponent<CanvasGroup>();
@@ -32,7 +32,8 @@ public static class TargetMarker
         // The first marker of a step also shows a hand pressing on it and says what to do.
         var pointer = UiBuild.Rect(obj.Transform, "Pointer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
         pointer.Pivot = POINTER_TIP;
-        UiBuild.Image(pointer, UiBuild.Icon("pointer"), Color.White);
+        UiBuild.Image(pointer, UiBuild.Icon(obj.Engine, "pointer")
+, Color.White);
         pointer.AddComponent<PressingPointer>();
         var hint = UiBuild.Text(obj.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(800f, 80f), 50f, Color.White);
         hint.OutlineColor = new Color(0f, 0f, 0f, 0.85f);

@@ -45,7 +45,7 @@ public sealed class TargetShootTutorial : Script
         HideHint();
         _target = target;
         _offsetPosition = offsetPosition;
-        Tween.Kill(Group);
+        Tween.Kill(Engine, Group);
         Group.Alpha = 0f;
         Group.TweenAlpha(1f, FADE_SECONDS).SetUnscaled(true);
         FollowTarget();
@@ -54,14 +54,14 @@ public sealed class TargetShootTutorial : Script
     public void Disable()
     {
         _returnToPool ??= () => GetComponent<PoolableElement>()?.Return();
-        Tween.Kill(Group);
+        Tween.Kill(Engine, Group);
         Group.TweenAlpha(0f, FADE_SECONDS).SetUnscaled(true).OnComplete(_returnToPool);
     }
 
     /// <summary>Gone at once, without its fade: its target is gone with the level.</summary>
     public void ReturnNow()
     {
-        Tween.Kill(Group);
+        Tween.Kill(Engine, Group);
         Group.Alpha = 0f;
         _target = null;
         GetComponent<PoolableElement>()?.Return();

@@ -7,6 +7,9 @@ namespace Veltrane;
 /// </summary>
 public sealed class TutorialController : Script
 {
+    /// <summary>The game scene's hub, handed over by the scene's builder.</summary>
+    internal GameManager Hub { get => field ?? throw Wiring.Missing(this); set; }
+
     public const string KEY_PREFIX = "TutorialState.";
     public const float TIME_SCALE_SECONDS = 0.3f;
 
@@ -121,7 +124,7 @@ public sealed class TutorialController : Script
     public void ShowRuleHint(Enemy enemy)
     {
         var kind = enemy.Kind;
-        GameManager.Instance.ShownRules.Mark(kind.RuleName);
+        Hub.ShownRules.Mark(kind.RuleName);
         if (IsEnabledTargets)
         {
             if (!_heldRuleHints.Contains(enemy))
@@ -145,7 +148,7 @@ public sealed class TutorialController : Script
     {
         if (item.Kind is not { Rule.Length: > 0 } kind)
             return;
-        GameManager.Instance.ShownRules.Mark(kind.RuleName);
+        Hub.ShownRules.Mark(kind.RuleName);
         var marker = TargetShootPool.Get<TargetShootTutorial>()!;
         marker.Enable(item.Transform, Vector3.Zero);
         marker.ShowHint(kind.Rule, withPointer: false);
@@ -157,7 +160,7 @@ public sealed class TutorialController : Script
         for (int i = _throwableRules.Count - 1; i >= 0; i--)
         {
             var (marker, item, stage) = _throwableRules[i];
-            if (!all && item.IsAlive() && !item.IsFollowing && stage == GameManager.Instance.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup)
+            if (!all && item.IsAlive() && !item.IsFollowing && stage == Hub.LevelManager.CurrentLevel?.CurrentGameplayLevelGroup)
                 continue;
             marker.Disable();
             _throwableRules.RemoveAt(i);
@@ -170,7 +173,7 @@ public sealed class TutorialController : Script
     /// </summary>
     public void ShowFeatureHint(ExplosiveBarrel barrel)
     {
-        GameManager.Instance.ShownRules.Mark(barrel.Kind.RuleName);
+        Hub.ShownRules.Mark(barrel.Kind.RuleName);
         if (IsEnabledTargets)
         {
             if (!_heldFeatureHints.Contains(barrel))

@@ -74,17 +74,18 @@ public static class UiBuild
     }
 
     /// <summary>One of the game's icons under assets/ui; a missing file stops the build naming it.</summary>
-    public static Sprite Icon(string name)
-        => Sprite.FromPng(name, Engine.Current.Assets.PathOf(Path.Combine("ui", name + ".png")));
+    public static Sprite Icon(Engine engine, string name)
+        => Sprite.FromPng(name, engine.Assets.PathOf(Path.Combine("ui", name + ".png")));
 
     /// <summary>A soft tick when the button is clicked, or pressed from the keys.</summary>
-    public static void ClickSound(UiButton button) => button.Clicked.AddListener(PlayClickAfterwards);
-
-    // After what the click does, in this frame still: NEXT and RESTART stop the old level's sounds.
-    private static void PlayClickAfterwards() => Tween.DelayedCall(0f, PlayClick, ignoreTimeScale: true);
-
-    private static void PlayClick() => AudioManager.Instance?.PlaySound(GameplaySound.Click);
+    public static void ClickSound(UiButton button)
+    {
+        var engine = button.Engine;
+        Action playClick = () => AudioManager.Of(engine)?.PlaySound(GameplaySound.Click);
+        // After what the click does, in this frame still: NEXT and RESTART stop the old level's sounds.
+        button.Clicked.AddListener(() => Tween.DelayedCall(engine, 0f, playClick, ignoreTimeScale: true));
+    }
 
     public static void LockGameplayOnPress(UiButton button)
-        => button.Pressed.AddListener(() => GameManager.Instance.SetUiLockGameplay(true));
+        => button.Pressed.AddListener(() => GameManager.Of(button.Engine).SetUiLockGameplay(true));
 }

@@ -4,8 +4,8 @@ namespace Veltrane;
 public static class UiTweens
 {
     public static Tween TweenFillAmount(this UiImage image, float end, float duration)
-        => Tween.To(() => image.FillAmount, value => image.FillAmount = value, end, duration).SetTarget(image);
+        => Tween.To(image.Engine, () => image.FillAmount, value => image.FillAmount = value, end, duration).SetTarget(image);
 
     public static Tween TweenAlpha(this CanvasGroup group, float end, float duration)
-        => Tween.To(() => group.Alpha, value => group.Alpha = value, end, duration).SetTarget(group);
+        => Tween.To(group.Engine, () => group.Alpha, value => group.Alpha = value, end, duration).SetTarget(group);
 }

@@ -18,7 +18,7 @@ public sealed class ViewSettings : Script
         if (Canvas.UserScale != scale)
             Canvas.UserScale = scale;
         float fieldOfView = AccessSettings.FieldOfView;
-        if (Camera.Main is { } camera && camera.FieldOfView != fieldOfView)
+        if (RenderWorld.Of(Engine).Main is { } camera && camera.FieldOfView != fieldOfView)
             camera.FieldOfView = fieldOfView;
     }
 }

@@ -9,6 +9,9 @@ namespace Veltrane;
 /// </summary>
 public sealed class WinPage : Script
 {
+    /// <summary>The game scene's hub, handed over by the scene's builder.</summary>
+    internal GameManager Hub { get => field ?? throw Wiring.Missing(this); set; }
+
     public const float SCALE_IN_SECONDS = 0.45f;
     public const float SCALE_IN_FROM = 0.3f;
     // Canvas units kept between the balloon, the card, the button and the bottom of the screen.
@@ -49,7 +52,7 @@ public sealed class WinPage : Script
 
     protected override void OnEnabled()
     {
-        var hub = GameManager.Instance;
+        var hub = Hub;
         var round = hub.LevelManager.RoundOf(hub.LevelIndex);
         LevelText.Text = LevelLabel.Completed(hub.LevelIndex, round);
         Stats.Text = LevelLabel.Figures(hub.LevelSeconds, hub.Ui.Feedback.Stats);
@@ -59,8 +62,8 @@ public sealed class WinPage : Script
         Coins.Show(award);
         Confetti.Burst();
         KeepHomes();
-        _balloon.Find();
-        Tween.Kill(Card.Transform);
+        _balloon.Find(Engine);
+        Tween.Kill(Engine, Card.Transform);
         if (AccessSettings.ReduceMotion)
         {
             Card.Transform.LocalScale = Vector3.One;
@@ -73,7 +76,7 @@ public sealed class WinPage : Script
         KeepClearOfBalloon();
     }
 
-    protected override void OnStart() => NextButton.Clicked.AddListener(() => GameManager.Instance.NextLevel());
+    protected override void OnStart() => NextButton.Clicked.AddListener(() => Hub.NextLevel());
 
     protected override void OnLateUpdate() => KeepClearOfBalloon();
 

@@ -5,7 +5,7 @@ public sealed class AnimationClip : Motion
 {
     private readonly List<BoneTrack> _tracks = new();
     private readonly List<AnimationEvent> _events = new();
-    private float _length;
+    private readonly float _length;
 
     public AnimationClip(string name, float length, bool isLooping = false) : base(name)
     {

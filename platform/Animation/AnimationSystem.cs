@@ -9,9 +9,7 @@ public sealed class AnimationSystem : EngineSystem
     private readonly List<Animator?> _animators = new();
     private int _holes;
 
-    public override int Order => SystemOrder.Animators;
-
-    public int AnimatorCount => _animators.Count - _holes;
+    public override int Order => SystemOrder.ANIMATORS;
 
     internal void Add(Animator animator)
     {

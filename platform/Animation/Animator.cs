@@ -48,7 +48,7 @@ public sealed partial class Animator : Component
     public int LayerCount => _layers.Length;
 
     public IReadOnlyList<AnimatorParameter> Parameters
-        => _definition?.Parameters ?? (IReadOnlyList<AnimatorParameter>)Array.Empty<AnimatorParameter>();
+        => _definition?.Parameters ?? Array.Empty<AnimatorParameter>();
 
     public bool HasParameter(string name, AnimatorParameterType type)
         => _parameterIndex.TryGetValue(name, out int i) && _definition!.Parameters[i].Type == type;

@@ -50,19 +50,6 @@ public sealed class BoneTrack
         return this;
     }
 
-    /// <summary>The latest key time of any channel.</summary>
-    public float LastKeyTime
-    {
-        get
-        {
-            float last = 0f;
-            if (_positions.Count > 0) last = MathF.Max(last, _positions[^1].Time);
-            if (_rotations.Count > 0) last = MathF.Max(last, _rotations[^1].Time);
-            if (_scales.Count > 0) last = MathF.Max(last, _scales[^1].Time);
-            return last;
-        }
-    }
-
     public Vector3 SamplePosition(float time) => SampleVector(_positions, time);
     public Vector3 SampleScale(float time) => SampleVector(_scales, time);
 

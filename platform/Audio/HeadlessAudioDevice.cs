@@ -94,8 +94,6 @@ public sealed class HeadlessAudioDevice : IAudioDevice
         }
     }
 
-    public void ClearRecord() => _played.Clear();
-
     private HeadlessVoice? Find(int id)
     {
         for (int i = 0; i < _voices.Count; i++)

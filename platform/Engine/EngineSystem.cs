@@ -12,7 +12,7 @@ public abstract class EngineSystem
     internal int CreationIndex;
 
     /// <summary>Lower runs first within each phase: one of the ranks of <see cref="SystemOrder"/>.</summary>
-    public virtual int Order => SystemOrder.Default;
+    public virtual int Order => SystemOrder.DEFAULT;
 
     /// <summary>
     /// Once per frame, right after the pointer is sampled and before any script runs, so a system (the UI)

@@ -3,11 +3,9 @@ namespace Platform;
 /// <summary>The one shared uniform random source; seedable so a run can be reproduced.</summary>
 public sealed class RandomSource
 {
-    private System.Random _random;
+    private readonly System.Random _random;
 
     public RandomSource(int seed) => _random = new System.Random(seed);
-
-    public void Reseed(int seed) => _random = new System.Random(seed);
 
     /// <summary>Uniform in [0, 1].</summary>
     public float Value => (float)_random.NextDouble();

@@ -33,9 +33,6 @@ public sealed class PointerInput
     /// <summary>Wheel notches turned since the last frame, away from the player positive.</summary>
     public float Scroll { get; private set; }
 
-    /// <summary>A UI canvas that takes this frame's press sets this so the game can tell.</summary>
-    public bool PressTakenByUi { get; set; }
-
     internal void Sample()
     {
         _down = false;
@@ -59,8 +56,6 @@ public sealed class PointerInput
             _held = next.Down;
             _down = next.Down;
             _up = !next.Down;
-            if (_down)
-                PressTakenByUi = false;
             Position = next.Position;
             applied = true;
             _pending.Dequeue();

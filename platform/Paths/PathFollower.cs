@@ -63,13 +63,6 @@ public sealed class PathFollower : Component
         Transform.Position = _sample.Position;
     }
 
-    /// <summary>Puts the object at a share (0 to 1) of the spline's length; raises no event.</summary>
-    public void SetPercent(double percent)
-    {
-        if (_spline is not null)
-            SetDistance((float)(Math.Clamp(percent, 0.0, 1.0) * _spline.Length));
-    }
-
     internal void Tick(float deltaTime)
     {
         if (!Follow || _spline is null || _spline.IsDestroyed)

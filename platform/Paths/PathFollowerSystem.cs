@@ -7,7 +7,7 @@ public sealed class PathFollowerSystem : EngineSystem
     private readonly List<PathFollower?> _followers = new();
     private bool _hasHoles;
 
-    public override int Order => SystemOrder.PathFollowers;
+    public override int Order => SystemOrder.PATH_FOLLOWERS;
 
     internal void Register(PathFollower follower)
     {

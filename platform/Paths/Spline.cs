@@ -49,8 +49,6 @@ public sealed class Spline : Component
 
     public SplineSample Evaluate(float distance) => Curve.SampleAtDistance(distance);
 
-    public SplineSample EvaluatePercent(double percent) => Curve.SampleAtPercent(percent);
-
     /// <summary>Rebuilds the world-space curve now.</summary>
     public void Rebuild()
     {

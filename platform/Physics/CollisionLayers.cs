@@ -24,6 +24,7 @@ public sealed class CollisionLayers
     }
 
     public static CollisionLayers Current => Engine.Current.Globals<CollisionLayers>();
+    public static CollisionLayers Of(Engine engine) => engine.Globals<CollisionLayers>();
 
     /// <summary>Bumped whenever the collision matrix changes.</summary>
     internal int Version { get; private set; }

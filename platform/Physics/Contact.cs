@@ -28,8 +28,6 @@ public sealed class Contact
     /// <summary>The other party: its body's object when it has a body, else its collider's object.</summary>
     public SceneObject OtherObject { get; private set; }
 
-    public Transform OtherTransform => OtherObject.Transform;
-
     /// <summary>At least one point; normals point away from the other object, towards the receiver.</summary>
     public IReadOnlyList<ContactPoint> Points => _points;
 

@@ -6,9 +6,12 @@ namespace Platform;
 /// </summary>
 public class Template
 {
-    private readonly Func<SceneObject> _build;
+    private readonly Func<Engine, SceneObject> _build;
 
-    public Template(string name, Func<SceneObject> build)
+    public Template(string name, Func<SceneObject> build) : this(name, _ => build()) { }
+
+    /// <summary>A template whose builder is handed the engine it builds in, to make its objects there.</summary>
+    public Template(string name, Func<Engine, SceneObject> build)
     {
         Name = name;
         _build = build;
@@ -16,19 +19,26 @@ public class Template
 
     public string Name { get; }
 
-    /// <summary>Builds the tree at the scene top, or as the last child of <paramref name="parent"/> (local placement kept).</summary>
-    public SceneObject Instantiate(Transform? parent = null) => Build(parent, null, null);
+    /// <summary>Builds the tree at the top of <paramref name="engine"/>'s scene.</summary>
+    public SceneObject Instantiate(Engine engine) => Build(engine, null, null, null);
 
-    public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
-        => Build(parent, position, rotation);
+    /// <summary>Builds the tree at the top of the thread's engine's scene.</summary>
+    public SceneObject Instantiate() => Build(Engine.Current, null, null, null);
 
-    private SceneObject Build(Transform? parent, Vector3? position, Quaternion? rotation)
+    /// <summary>Builds the tree as the last child of <paramref name="parent"/> (local placement kept), or at the scene top without one.</summary>
+    public SceneObject Instantiate(Transform? parent) => Build(parent?.Engine ?? Engine.Current, parent, null, null);
+
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation) => Build(Engine.Current, null, position, rotation);
+
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent)
+        => Build(parent?.Engine ?? Engine.Current, parent, position, rotation);
+
+    private SceneObject Build(Engine engine, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var engine = Engine.Current;
         engine.BeginConstruction();
         try
         {
-            var root = _build();
+            var root = _build(engine);
             root.Name = Name;
             if (parent is not null)
                 root.Transform.SetParent(parent, false);

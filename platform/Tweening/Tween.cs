@@ -47,11 +47,10 @@ public sealed class Tween
     internal bool HasRun;
     internal double Elapsed;
 
-    private Tween(Kind kind, float duration)
+    private Tween(Kind kind, float duration, TweenSystem system)
     {
         _kind = kind;
         Duration = MathF.Max(0f, duration);
-        var system = System;
         Ease = system.DefaultEase;
         _engine = system.Engine;
         CreatedFrame = system.Engine.Time.FrameCount;
@@ -81,43 +80,71 @@ public sealed class Tween
 
     private static TweenSystem System => Engine.Current.GetSystem<TweenSystem>();
 
+    private static TweenSystem SystemOf(Engine engine) => engine.GetSystem<TweenSystem>();
+
     // ---- factories ----
+    // Each runs in the engine it is given; the forms without one run in the thread's engine.
 
     /// <summary>Tweens a float read and written through a getter and setter (a fill, an alpha, a volume...).</summary>
-    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
-        => new(Kind.Float, duration) { _getFloat = getter, _setFloat = setter, _toFloat = endValue };
+    public static Tween To(Engine engine, Func<float> getter, Action<float> setter, float endValue, float duration)
+        => new(Kind.Float, duration, SystemOf(engine)) { _getFloat = getter, _setFloat = setter, _toFloat = endValue };
 
-    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
-        => new(Kind.Vector, duration) { _getVector = getter, _setVector = setter, _toVector = endValue };
+    public static Tween To(Engine engine, Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
+        => new(Kind.Vector, duration, SystemOf(engine)) { _getVector = getter, _setVector = setter, _toVector = endValue };
 
     /// <summary>Rotations go the shortest way.</summary>
+    public static Tween To(Engine engine, Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
+        => new(Kind.Rotation, duration, SystemOf(engine)) { _getRotation = getter, _setRotation = setter, _toRotation = endValue };
+
+    public static Tween To(Engine engine, Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+        => new(Kind.Colour, duration, SystemOf(engine)) { _getColour = getter, _setColour = setter, _toColour = endValue };
+
+    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
+        => To(Engine.Current, getter, setter, endValue, duration);
+
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
+        => To(Engine.Current, getter, setter, endValue, duration);
+
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
-        => new(Kind.Rotation, duration) { _getRotation = getter, _setRotation = setter, _toRotation = endValue };
+        => To(Engine.Current, getter, setter, endValue, duration);
 
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
-        => new(Kind.Colour, duration) { _getColour = getter, _setColour = setter, _toColour = endValue };
+        => To(Engine.Current, getter, setter, endValue, duration);
 
+    // A transform's tween runs in the transform's engine.
     internal static Tween OfTransform(Transform t, TransformChannel channel, float endValue, float duration)
-        => new Tween(Kind.Float, duration) { _transform = t, _channel = channel, _toFloat = endValue }.SetTarget(t);
+        => new Tween(Kind.Float, duration, SystemOf(t.Engine)) { _transform = t, _channel = channel, _toFloat = endValue }.SetTarget(t);
 
     internal static Tween OfTransform(Transform t, TransformChannel channel, Vector3 endValue, float duration)
-        => new Tween(Kind.Vector, duration) { _transform = t, _channel = channel, _toVector = endValue }.SetTarget(t);
+        => new Tween(Kind.Vector, duration, SystemOf(t.Engine)) { _transform = t, _channel = channel, _toVector = endValue }.SetTarget(t);
 
     internal static Tween OfTransform(Transform t, TransformChannel channel, Quaternion endValue, float duration)
-        => new Tween(Kind.Rotation, duration) { _transform = t, _channel = channel, _toRotation = endValue }.SetTarget(t);
+        => new Tween(Kind.Rotation, duration, SystemOf(t.Engine)) { _transform = t, _channel = channel, _toRotation = endValue }.SetTarget(t);
 
     /// <summary>A free value from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> on every update.</summary>
+    public static Tween Float(Engine engine, float from, float to, float duration, Action<float> onValue)
+        => new(Kind.Float, duration, SystemOf(engine)) { _setFloat = onValue, _fromFloat = from, _toFloat = to, _hasFrom = true };
+
     public static Tween Float(float from, float to, float duration, Action<float> onValue)
-        => new(Kind.Float, duration) { _setFloat = onValue, _fromFloat = from, _toFloat = to, _hasFrom = true };
+        => Float(Engine.Current, from, to, duration, onValue);
 
     /// <summary>Calls <paramref name="action"/> once <paramref name="seconds"/> have passed (game time unless <paramref name="ignoreTimeScale"/>).</summary>
-    public static Tween DelayedCall(float seconds, Action action, bool ignoreTimeScale = false)
-        => new Tween(Kind.Call, seconds) { _onComplete = action, IsUnscaled = ignoreTimeScale };
+    public static Tween DelayedCall(Engine engine, float seconds, Action action, bool ignoreTimeScale = false)
+        => new(Kind.Call, seconds, SystemOf(engine)) { _onComplete = action, IsUnscaled = ignoreTimeScale };
 
-    /// <summary>Kills every live tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public static Tween DelayedCall(float seconds, Action action, bool ignoreTimeScale = false)
+        => DelayedCall(Engine.Current, seconds, action, ignoreTimeScale);
+
+    /// <summary>Kills every live tween of <paramref name="engine"/> whose target is <paramref name="target"/>; returns how many.</summary>
+    public static int Kill(Engine engine, object target, bool complete = false) => SystemOf(engine).KillTarget(target, complete);
+
     public static int Kill(object target, bool complete = false) => System.KillTarget(target, complete);
 
+    public static bool IsTweening(Engine engine, object target) => SystemOf(engine).HasTarget(target);
+
     public static bool IsTweening(object target) => System.HasTarget(target);
+
+    public static void KillAll(Engine engine, bool complete = false) => SystemOf(engine).KillAll(complete);
 
     public static void KillAll(bool complete = false) => System.KillAll(complete);
 

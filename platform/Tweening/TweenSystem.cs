@@ -8,7 +8,7 @@ public sealed class TweenSystem : EngineSystem
 {
     private readonly List<Tween> _tweens = new();
 
-    public override int Order => SystemOrder.Tweens;
+    public override int Order => SystemOrder.TWEENS;
 
     /// <summary>The ease of new tweens that set none.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

@@ -2,10 +2,9 @@ namespace Platform;
 
 /// <summary>
 /// Routes the pointer to buttons and lists what the canvases draw. It sees each frame's press before
-/// any script: a press on a button marks <see cref="PointerInput.PressTakenByUi"/> and fires the
-/// button's <see cref="UiButton.Pressed"/>; a release over the same button fires its
-/// <see cref="UiButton.Clicked"/>. The pointer's own state is left as it is, so the game's input still
-/// sees every press and release.
+/// any script: a press on a button fires its <see cref="UiButton.Pressed"/>; a release over the same
+/// button fires its <see cref="UiButton.Clicked"/>. The pointer's own state is left as it is, so the
+/// game's input still sees every press and release, and a button's listeners decide what it holds back.
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
@@ -47,8 +46,6 @@ public sealed class UiSystem : EngineSystem
         {
             ReleaseHeld();
             var button = Raycast(input.Position);
-            if (_hitAny)
-                input.PressTakenByUi = true;
             if (button is not null)
             {
                 _held = button;

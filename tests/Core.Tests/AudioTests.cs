@@ -8,7 +8,7 @@ public class AudioTests
     private static readonly AudioClip SHORT = AudioClip.Silence("Short", 0.1f);
     private static readonly AudioClip LONG = AudioClip.Silence("Long", 5f);
 
-    private static (HeadlessHost host, AudioManager audio) Start(bool debugLog = false, Action? beforeStart = null)
+    private static (HeadlessHost host, AudioManager audio) Start(bool debugLog = false, Action<Engine>? beforeStart = null)
     {
         var host = new HeadlessHost();
         var source = MemorySettingsSource.ForBoot();
@@ -20,7 +20,7 @@ public class AudioTests
         group.SoundDatas.Add(new SoundData { SoundKey = "Win", AudioClip = LONG });
         settings.SoundGroupDatas.Add(group);
         source.Install();
-        beforeStart?.Invoke();
+        beforeStart?.Invoke(host.Engine);
         var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
         return (host, audio);
     }
@@ -32,13 +32,13 @@ public class AudioTests
         Assert.Equal((1f, 1f, 1f), (AudioManager.MasterVolume, AudioManager.SoundVolume, AudioManager.MusicVolume));
         Assert.Equal(1f, AudioListener.Volume);
 
-        AudioManager.SoundVolume = 1.7f;
+        AudioManager.SetSoundVolume(host.Engine, 1.7f);
         Assert.Equal(1f, host.Engine.Prefs.GetFloat("SoundVolume", -1f));
-        AudioManager.SoundVolume = -0.2f;
+        AudioManager.SetSoundVolume(host.Engine, -0.2f);
         Assert.Equal(0f, host.Engine.Prefs.GetFloat("SoundVolume", -1f));
-        AudioManager.MasterVolume = 0.25f;
+        AudioManager.SetMasterVolume(host.Engine, 0.25f);
         Assert.Equal(0.25f, AudioListener.Volume);
-        AudioManager.MusicVolume = 3f;
+        AudioManager.SetMusicVolume(host.Engine, 3f);
         Assert.Equal(1f, AudioManager.MusicVolume);
     }
 
@@ -50,10 +50,10 @@ public class AudioTests
     [InlineData(0.3f, 0.3f)]
     public void Stored_volumes_read_within_0_to_1_whatever_the_store_holds(float stored, float expected)
     {
-        var (host, audio) = Start(beforeStart: () =>
+        var (host, audio) = Start(beforeStart: engine =>
         {
             foreach (var key in new[] { AudioManager.MASTER_VOLUME_KEY, AudioManager.SOUND_VOLUME_KEY, AudioManager.MUSIC_VOLUME_KEY })
-                Engine.Current.Prefs.SetFloat(key, stored);
+                engine.Prefs.SetFloat(key, stored);
         });
         Assert.Equal((expected, expected, expected), (AudioManager.MasterVolume, AudioManager.SoundVolume, AudioManager.MusicVolume));
         Assert.Equal(expected, AudioListener.Volume);
@@ -65,10 +65,10 @@ public class AudioTests
     [Fact]
     public void Volumes_stored_before_the_service_starts_are_its_group_volumes()
     {
-        var (_, audio) = Start(beforeStart: () =>
+        var (_, audio) = Start(beforeStart: engine =>
         {
-            AudioManager.SoundVolume = 0.4f;
-            AudioManager.MasterVolume = 0.5f;
+            AudioManager.SetSoundVolume(engine, 0.4f);
+            AudioManager.SetMasterVolume(engine, 0.5f);
         });
         Assert.Equal(0.4f, audio.GetGroup(SoundType.Sound).GroupVolume);
         Assert.Equal(1f, audio.GetGroup(SoundType.Music).GroupVolume);
@@ -89,7 +89,7 @@ public class AudioTests
         sound.SetVolume(0.3f);
         host.Step();
         Assert.Equal(0.3f, sound.AudioSource.Volume);
-        AudioManager.SoundVolume = 0f;
+        AudioManager.SetSoundVolume(host.Engine, 0f);
         Assert.Equal(0f, sound.AudioSource.Volume);
         Assert.Equal(1f, music.AudioSource.Volume);
 

@@ -60,24 +60,24 @@ public class BootTests
     [Fact]
     public void Settings_are_searched_once_per_type_also_when_none_exists()
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
         var source = MemorySettingsSource.ForBoot().Install();
 
-        var first = Settings.Settings.GetSettingsObject<OtherSettings>();
-        var second = Settings.Settings.GetSettingsObject<OtherSettings>();
+        var first = Settings.Settings.GetSettingsObject<OtherSettings>(host.Engine);
+        var second = Settings.Settings.GetSettingsObject<OtherSettings>(host.Engine);
         Assert.Same(source.Get<OtherSettings>(), first);
         Assert.Same(first, second);
         Assert.Equal(1, source.Loads);
 
-        Assert.Null(Settings.Settings.GetSettingsObject<NetworkSettings>());
-        Assert.Null(Settings.Settings.GetSettingsObject<NetworkSettings>());
+        Assert.Null(Settings.Settings.GetSettingsObject<NetworkSettings>(host.Engine));
+        Assert.Null(Settings.Settings.GetSettingsObject<NetworkSettings>(host.Engine));
         Assert.Equal(2, source.Loads);
     }
 
     [Fact]
     public void A_derived_asset_answers_for_its_base_type_and_the_first_match_wins()
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
         var source = new MemorySettingsSource();
         var a = new List<string> { "a" };
         var b = new List<string> { "b" };
@@ -85,7 +85,7 @@ public class BootTests
         source.Assets.Add(b);
         source.Install();
 
-        Assert.Same(a, Settings.Settings.GetSettingsObject<IList<string>>());
+        Assert.Same(a, Settings.Settings.GetSettingsObject<IList<string>>(host.Engine));
     }
 
     [Theory]
@@ -106,8 +106,8 @@ public class BootTests
         host.Step(2);
 
         Assert.Equal("Init", host.Engine.Scenes.CurrentScene);
-        Assert.False(Initializer.IsInitialized);
-        Assert.Null(SceneManager.Instance);
+        Assert.False(Initializer.IsInitializedIn(host.Engine));
+        Assert.Null(SceneManager.Of(host.Engine));
         Assert.True(host.Engine.QuitRequested);
         Assert.True(host.Log.Contains(LogLevel.Error, $"Configuration error: the settings asset {missing} is missing or broken"));
     }
@@ -134,7 +134,7 @@ public class BootTests
             Assert.NotNull(error);
             Assert.Contains("is missing or broken", error);
             Assert.Contains("Resources/Core/InitializeSettingsManager.json", error);
-            Assert.Null(SceneManager.Instance);
+            Assert.Null(SceneManager.Of(host.Engine));
             Assert.True(host.Log.Contains(LogLevel.Error, "Settings: cannot read Resources/Core/InitializeSettingsManager.json"));
         }
         finally
@@ -155,8 +155,8 @@ public class BootTests
             var host = new HeadlessHost();
             host.Engine.Assets.Root = root;
 
-            Assert.Null(Settings.Settings.GetSettingsObject<InitializeSettingsManager>());
-            var problem = Assert.Single(Settings.Settings.Problems);
+            Assert.Null(Settings.Settings.GetSettingsObject<InitializeSettingsManager>(host.Engine));
+            var problem = Assert.Single(Settings.Settings.ProblemsOf(host.Engine));
             Assert.EndsWith("InitializeSettingsManager.json", problem.File);
             Assert.Contains("no template named 'NoSuchStep'", problem.Message);
         }

@@ -15,22 +15,22 @@ public class CollectionHelperTests
     [Fact]
     public void Empty_arrays_and_lists_yield_none_and_stay_unchanged()
     {
-        _ = new HeadlessHost();
+        var random = new RandomSource(1);
         var array = Array.Empty<string>();
         var list = new List<string>();
 
         Assert.Equal(-1, array.LastIndex());
         Assert.Equal(-1, list.LastIndex());
         Assert.Null(array.GetLast());
-        Assert.Null(array.GetRandom());
+        Assert.Null(array.GetRandom(random));
         Assert.Null(ArrayExtensions.GetAndRemove(ref array, 0));
-        Assert.Null(ArrayExtensions.GetRandomAndRemove(ref array));
+        Assert.Null(ArrayExtensions.GetRandomAndRemove(ref array, random));
         Assert.Null(ArrayExtensions.GetLastAndRemove(ref array));
         Assert.Null(ArrayExtensions.GetFirstAndRemove(ref array));
         Assert.Null(list.GetLast());
-        Assert.Null(list.GetRandom());
+        Assert.Null(list.GetRandom(random));
         Assert.Null(list.GetAndRemove(0));
-        Assert.Null(list.GetRandomAndRemove());
+        Assert.Null(list.GetRandomAndRemove(random));
         Assert.Null(list.GetLastAndRemove());
         Assert.Empty(array);
         Assert.Empty(list);
@@ -69,7 +69,7 @@ public class CollectionHelperTests
     [Fact]
     public void Remove_takes_the_first_equal_element_only_and_the_getters_remove_what_they_return()
     {
-        _ = new HeadlessHost();
+        var random = new RandomSource(1);
         var array = new[] { "a", "b", "a", "c" };
         ArrayExtensions.Remove(ref array, "a");
         ArrayExtensions.Remove(ref array, "zzz");
@@ -79,7 +79,7 @@ public class CollectionHelperTests
         Assert.Equal("b", ArrayExtensions.GetFirstAndRemove(ref array));
         Assert.Null(ArrayExtensions.GetAndRemove(ref array, 5));
         Assert.Equal(new[] { "a" }, array);
-        Assert.Equal("a", ArrayExtensions.GetRandomAndRemove(ref array));
+        Assert.Equal("a", ArrayExtensions.GetRandomAndRemove(ref array, random));
         ArrayExtensions.Clear(ref array);
         Assert.Empty(array);
     }

@@ -113,12 +113,12 @@ public class MathHelperTests
     [Fact]
     public void Random_points_lie_between_the_radii()
     {
-        _ = new HeadlessHost(seed: 3);
+        var random = new RandomSource(3);
         var center = new Vector3(5, 0, 0);
         for (int i = 0; i < 200; i++)
         {
-            Assert.InRange(Vector3.Distance(center, center.RandomPointInsideSphere(1f, 2f)), 1f - 1e-4f, 2f + 1e-4f);
-            Assert.InRange(Vector2.Distance(Vector2.One, Vector2.One.RandomPointInsideCircle(0.5f, 1f)), 0.5f - 1e-4f, 1f + 1e-4f);
+            Assert.InRange(Vector3.Distance(center, center.RandomPointInsideSphere(random, 1f, 2f)), 1f - 1e-4f, 2f + 1e-4f);
+            Assert.InRange(Vector2.Distance(Vector2.One, Vector2.One.RandomPointInsideCircle(random, 0.5f, 1f)), 0.5f - 1e-4f, 1f + 1e-4f);
         }
     }
 

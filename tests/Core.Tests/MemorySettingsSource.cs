@@ -33,9 +33,10 @@ internal sealed class MemorySettingsSource : ISettingsSource
 
     public T Get<T>() => Assets.OfType<T>().First();
 
+    /// <summary>Makes these the settings of the engine the test is running.</summary>
     public MemorySettingsSource Install()
     {
-        Settings.Settings.Source = this;
+        Settings.Settings.SetSource(Engine.Current, this);
         return this;
     }
 }

@@ -12,7 +12,7 @@ public sealed class NetworkTests : IDisposable
     private readonly int _port;
     private volatile string _mode = "answer";
     private int _closedHangs;
-    private Task? _serving;
+    private readonly Task _serving;
 
     public NetworkTests()
     {
@@ -83,7 +83,8 @@ public sealed class NetworkTests : IDisposable
     {
         _stop.Cancel();
         _listener.Stop();
-        _serving = null;
+        // The accept loop ends on the cancel; a test's server never outlives it.
+        _serving.Wait(TimeSpan.FromSeconds(10));
     }
 
     /// <summary>Steps frames until the current probe's request has finished (real time, bounded).</summary>

@@ -17,7 +17,7 @@ public class PoolTests
     private static (HeadlessHost host, Pool pool, List<string> returned) Start(int initCount)
     {
         var host = new HeadlessHost();
-        var pool = Pool.Create(MakeTemplate(), initCount, "PoolX");
+        var pool = Pool.Create(host.Engine, MakeTemplate(), initCount, "PoolX");
         host.Step();
         var returned = new List<string>();
         for (int i = 0; i < pool.AllItems.Count; i++)
@@ -116,7 +116,7 @@ public class PoolTests
     public void A_get_before_the_first_frame_creates_a_copy_and_the_initial_copies_follow()
     {
         var host = new HeadlessHost();
-        var pool = Pool.Create(MakeTemplate(), 2, "PoolX");
+        var pool = Pool.Create(host.Engine, MakeTemplate(), 2, "PoolX");
         var early = pool.Get();
         host.Step();
 

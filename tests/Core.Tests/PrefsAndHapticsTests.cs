@@ -33,7 +33,7 @@ public class PrefsAndHapticsTests
 
         PrefsContainer.Level = value;
         Assert.Equal(expected, PrefsStore.GetInt(nameof(PrefsKey.Level), -1));
-        PrefsContainer.Level = PrefsContainer.Level + 1;
+        PrefsContainer.Level++;
         Assert.Equal(Math.Min(expected + 1, PrefsContainer.MAX_LEVEL - 1), PrefsStore.GetInt(nameof(PrefsKey.Level), -1));
     }
 
@@ -51,9 +51,9 @@ public class PrefsAndHapticsTests
 
     private static (TapticManager manager, RecordingHapticsPlugin plugin) StartHaptics(int? storedVibro)
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
         var plugin = new RecordingHapticsPlugin();
-        TapticManager.Plugin = plugin;
+        TapticManager.SetPlugin(host.Engine, plugin);
         if (storedVibro is { } v)
             PrefsStore.SetInt("IsUseVibro", v);
         return (new SceneObject("TapticManager").AddComponent<TapticManager>(), plugin);

@@ -25,14 +25,14 @@ public class SingletonTests
         _ => obj.AddComponent<NetworkConnection>(),
     };
 
-    private static object? Instance(string kind) => kind switch
+    private static object? Instance(Engine engine, string kind) => kind switch
     {
-        nameof(SceneManager) => SceneManager.Instance,
-        nameof(InputController) => InputController.Instance,
-        nameof(MonoUpdator) => MonoUpdator.Instance,
-        nameof(TapticManager) => TapticManager.Instance,
-        nameof(AudioManager) => AudioManager.Instance,
-        _ => NetworkConnection.Instance,
+        nameof(SceneManager) => SceneManager.Of(engine),
+        nameof(InputController) => InputController.Of(engine),
+        nameof(MonoUpdator) => MonoUpdator.Of(engine),
+        nameof(TapticManager) => TapticManager.Of(engine),
+        nameof(AudioManager) => AudioManager.Of(engine),
+        _ => NetworkConnection.Of(engine),
     };
 
     [Theory]
@@ -48,11 +48,11 @@ public class SingletonTests
         var secondObject = new SceneObject(kind + "2");
         Add(kind, secondObject);
 
-        Assert.Same(first, Instance(kind));
+        Assert.Same(first, Instance(host.Engine, kind));
         Assert.Equal(atOnce, secondObject.IsDestroyed);
         host.Step();
         Assert.True(secondObject.IsDestroyed);
-        Assert.Same(first, Instance(kind));
+        Assert.Same(first, Instance(host.Engine, kind));
         Assert.True(first.IsAlive());
     }
 

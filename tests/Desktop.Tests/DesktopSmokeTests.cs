@@ -11,7 +11,7 @@ public sealed class DesktopSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
-    [WindowFact(needsAutoplay: true)]
+    [WindowFact]
     public void Autoplay_wins_a_level_in_the_window_and_saves_a_rendered_screenshot()
     {
         using var display = new XvfbDisplay();

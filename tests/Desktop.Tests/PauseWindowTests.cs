@@ -153,7 +153,7 @@ public sealed class PauseWindowTests : IDisposable
         Assert.DoesNotContain("resumed", Log);
     }
 
-    [WindowFact(needsAutoplay: true, needsXdotool: true, needsWindowManager: true)]
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
     public void A_level_with_a_5_s_pause_prints_its_time_without_the_pause()
     {
         using var display = new XvfbDisplay();

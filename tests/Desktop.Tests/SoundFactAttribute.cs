@@ -5,7 +5,7 @@ public sealed class SoundFactAttribute : FactAttribute
 {
     public SoundFactAttribute(bool needsWindow = false)
     {
-        string? reason = needsWindow ? WindowFactAttribute.SkipReason(needsAutoplay: true, needsXdotool: false) : null;
+        string? reason = needsWindow ? WindowFactAttribute.SkipReason(needsXdotool: false) : null;
         if (reason is null && PulseAudioServer.Unavailable() is string pulse)
             reason = $"PulseAudio cannot start here: {pulse}.";
         Skip = reason;

@@ -9,7 +9,7 @@ public sealed class WinScreenContrastTests : IDisposable
 
     public void Dispose() => _shots.Dispose();
 
-    [WindowFact(needsAutoplay: true, needsXdotool: true, needsWindowManager: true)]
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
     public void The_win_screens_title_figures_and_button_stand_out_at_least_4_5_to_1()
     {
         // Motion reduced: no confetti falls across the words, and the card is at its size at once.

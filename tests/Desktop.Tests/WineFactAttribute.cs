@@ -5,6 +5,6 @@ public sealed class WineFactAttribute : FactAttribute
 {
     public WineFactAttribute(bool needsWindow = false, bool needsSound = false)
         => Skip = WinePrefix.Unavailable()
-            ?? (needsWindow ? WindowFactAttribute.SkipReason(false, needsXdotool: true) : null)
+            ?? (needsWindow ? WindowFactAttribute.SkipReason(needsXdotool: true) : null)
             ?? (needsSound && PulseAudioServer.Unavailable() is string pulse ? $"PulseAudio cannot start here: {pulse}." : null);
 }

@@ -16,7 +16,7 @@ public sealed class GameHost
     {
         Host = new HeadlessHost(width: width, height: height).ExpectErrors(expectErrors);
         GameBoot.RegisterScenes(Host.Engine);
-        AnalyticsManager.Client = Analytics;
+        AnalyticsManager.SetClient(Host.Engine, Analytics);
         Host.Engine.Globals<GameOptions>().LevelDirectory = levelDirectory ?? HandPlacedLevels.Directory;
         beforeBoot?.Invoke(Host.Engine);
         Host.Boot(GameBoot.FIRST_SCENE);

@@ -50,6 +50,7 @@ public sealed class ContentAgreementTests : IDisposable
         // what a builder or a layout of parts asks of the materials
         { "props/sand.json", "\"Sand\": [0.84, 0.71, 0.47]", "\"Sand\": [0.84, 0.71, 0.47], \"Dune\": [0.8, 0.7, 0.4]", Verdict.Refused, "props/sand.json: materials: expected exactly 1 material for the \"Ground\" builder, got 2" },
         { "props/road.json", "\"LaneYellow\"", "\"LaneGreen\"", Verdict.Refused, "props/road.json: materials: expected the materials \"RoadAsphalt\", \"LaneWhite\", \"LaneYellow\" for the \"Road\" builder" },
+        { "props/containerstack.json", "\"ContainerTeal\"", "\"ContainerGreen\"", Verdict.Refused, "props/containerstack.json: materials: expected the materials \"ContainerRust\", \"ContainerTeal\", \"ContainerBlue\", \"FenceSteel\" for the \"ContainerStack\" builder" },
         { "props/shell.json", "\"materials\": {", "\"materialz\": {", Verdict.Refused, "props/shell.json: materialz: unknown field; did you mean materials?" },
         // null is no value
         { "enemies/heavy.json", "\"death\": \"BothLegs\"", "\"death\": null", Verdict.Refused, "enemies/heavy.json: death: expected a string, got null" },
@@ -135,7 +136,7 @@ public sealed class ContentAgreementTests : IDisposable
     {
         var host = new HeadlessHost();
         GameBoot.RegisterScenes(host.Engine);
-        AnalyticsManager.Client = new SilentAnalytics();
+        AnalyticsManager.SetClient(host.Engine, new SilentAnalytics());
         var options = host.Engine.Globals<GameOptions>();
         options.ContentDirectory = _assets.Root;
         options.LevelDirectory = _assets.Path;

@@ -60,4 +60,19 @@ public sealed class GiveUpTests : IDisposable
         Assert.Equal("gave up", ReportTable.COLUMNS[^1]);
         Assert.Matches(@"^out_of_reach\s+Forest\s+expert\s+0\s+-\s.*\s2$", lines[1]);
     }
+
+    [Fact]
+    public void A_level_a_player_that_never_throws_outlasts_unbeaten_is_not_counted_as_lost_by_it()
+    {
+        // Its one enemy waits to be hit: a player that never throws is never struck, and gives up standing.
+        string file = _folder.Write("out_of_reach.json", OUT_OF_REACH);
+        string page = Path.Combine(_folder.Path, "curve.md");
+
+        var report = Tool.Run("report", file, "--seeds", "1", "--profiles", "expert", "--jobs", "1", "--markdown", page);
+
+        Assert.Equal(ExitCodes.OK, report.Exit);
+        string markdown = File.ReadAllText(page);
+        Assert.Contains("- [ ] a player that never throws loses every level: 0 of 1 lost\n", markdown);
+        Assert.Matches(@"\| out_of_reach \|.*\| not lost \|\n", markdown);
+    }
 }

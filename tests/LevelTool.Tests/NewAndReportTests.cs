@@ -164,5 +164,7 @@ public sealed class NewAndReportTests : IDisposable
         Assert.StartsWith("<svg", svg);
         Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(svg, "<polyline").Count);
         Assert.Contains("tiny (Forest)", svg);
+        // The legend shades every theme the game has.
+        Assert.All(Enum.GetNames<Core.ThemeEnviroment>(), theme => Assert.Contains($">{theme}</text>", svg));
     }
 }

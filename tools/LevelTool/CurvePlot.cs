@@ -14,13 +14,7 @@ public static class CurvePlot
     private const int BOTTOM = 56;
     private const int LABEL_ALL = 40;
 
-    private static readonly Dictionary<string, string> THEME_SHADES = new()
-    {
-        ["Forest"] = "#dcefd6",
-        ["Construction"] = "#f6e3c8",
-        ["Island"] = "#d3e9f5",
-        ["Snow"] = "#e6e9f2",
-    };
+    private const string UNKNOWN_THEME_SHADE = "#eeeeee";
 
     private static readonly string[] PROFILE_COLOURS = { "#d62728", "#1f77b4", "#2ca02c", "#9467bd", "#8c564b" };
 
@@ -40,7 +34,7 @@ public static class CurvePlot
         for (int i = 0; i < levels.Count; i++)
         {
             string theme = rows.First(r => r.Level == levels[i]).Theme;
-            string shade = THEME_SHADES.TryGetValue(theme, out var c) ? c : "#eeeeee";
+            string shade = Enum.TryParse<ThemeEnviroment>(theme, out var known) ? ShadeOf(known) : UNKNOWN_THEME_SHADE;
             s.Append($"  <rect x=\"{N(LEFT + step * i)}\" y=\"{TOP}\" width=\"{N(step)}\" height=\"{N(plotHeight)}\" fill=\"{shade}\"><title>{levels[i]} ({theme})</title></rect>\n");
             // A long curve numbers every fifth level, so the numbers stay apart.
             if (levels.Count <= LABEL_ALL || (i + 1) % 5 == 0 || i == 0)
@@ -72,8 +66,9 @@ public static class CurvePlot
             s.Append($"  <text x=\"{N(LEFT + plotWidth + 46)}\" y=\"{N(ly + 4)}\">{profiles[p]}</text>\n");
         }
         int legend = 0;
-        foreach (var (theme, shade) in THEME_SHADES)
+        foreach (var theme in Enum.GetValues<ThemeEnviroment>())
         {
+            string shade = ShadeOf(theme);
             float ly = TOP + 14 + 18 * (profiles.Count + 1 + legend++);
             s.Append($"  <rect x=\"{N(LEFT + plotWidth + 16)}\" y=\"{N(ly - 6)}\" width=\"24\" height=\"12\" fill=\"{shade}\"/>\n");
             s.Append($"  <text x=\"{N(LEFT + plotWidth + 46)}\" y=\"{N(ly + 4)}\">{theme}</text>\n");
@@ -81,6 +76,16 @@ public static class CurvePlot
         s.Append("</svg>\n");
         return s.ToString();
     }
+
+    // The legend lists every theme the game has; one without a shade of its own shows grey.
+    private static string ShadeOf(ThemeEnviroment theme) => theme switch
+    {
+        ThemeEnviroment.Forest => "#dcefd6",
+        ThemeEnviroment.Construction => "#f6e3c8",
+        ThemeEnviroment.Island => "#d3e9f5",
+        ThemeEnviroment.Snow => "#e6e9f2",
+        _ => UNKNOWN_THEME_SHADE,
+    };
 
     private static string N(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
 }

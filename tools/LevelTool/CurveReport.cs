@@ -26,11 +26,11 @@ public static class CurveReport
 
     /// <summary>
     /// <paramref name="rows"/> in level order; <paramref name="wins"/> every won run's time per level at full game speed;
-    /// <paramref name="nonThrowerWon"/> per level whether a player that never throws won it;
+    /// <paramref name="nonThrowerUnbeaten"/> per level whether a player that never throws won it or was still standing when it gave up;
     /// <paramref name="variety"/> what each level brings, in the same order.
     /// </summary>
     public static string Markdown(IReadOnlyList<ReportRow> rows, IReadOnlyDictionary<string, List<double>> wins,
-        IReadOnlyDictionary<string, bool> nonThrowerWon, IReadOnlyList<LevelVariety> variety, int seeds, string command)
+        IReadOnlyDictionary<string, bool> nonThrowerUnbeaten, IReadOnlyList<LevelVariety> variety, int seeds, string command)
     {
         var levels = rows.Select(r => r.Level).Distinct().ToList();
         var s = new StringBuilder();
@@ -84,8 +84,8 @@ public static class CurveReport
             Check(s, missing.Count == 0, $"a boss ends every level {BOSS_EVERY}, {2 * BOSS_EVERY}, ...: "
                 + (missing.Count == 0 ? "all" : "not " + string.Join(", ", missing)));
         }
-        if (nonThrowerWon.Count > 0)
-            Check(s, !nonThrowerWon.Values.Any(w => w), $"a player that never throws loses every level: {nonThrowerWon.Values.Count(w => !w)} of {nonThrowerWon.Count} lost");
+        if (nonThrowerUnbeaten.Count > 0)
+            Check(s, !nonThrowerUnbeaten.Values.Any(w => w), $"a player that never throws loses every level: {nonThrowerUnbeaten.Values.Count(w => !w)} of {nonThrowerUnbeaten.Count} lost");
         var medians = Medians(levels, wins);
         if (medians.Count > 0)
         {
@@ -112,7 +112,7 @@ public static class CurveReport
             foreach (var profile in profiles)
                 s.Append(Rate(level, profile) is double rate ? F(rate * 100, "0") : "-").Append(" | ");
             s.Append(medians.TryGetValue(level, out double median) ? F(median, "0.0") : "-").Append(" | ");
-            s.Append(nonThrowerWon.TryGetValue(level, out bool won) ? (won ? "won" : "lost") : "-").Append(" |\n");
+            s.Append(nonThrowerUnbeaten.TryGetValue(level, out bool unbeaten) ? (unbeaten ? "not lost" : "lost") : "-").Append(" |\n");
         }
         s.Append("\n## Every level and profile\n\n```\n").Append(ReportTable.Text(rows)).Append("```\n");
         return s.ToString();

@@ -36,7 +36,7 @@ public static class LevelRun
         var host = new HeadlessHost(seed: seed, frameTime: FRAME_TIME, width: WIDTH, height: HEIGHT);
         var engine = host.Engine;
         GameBoot.RegisterScenes(engine);
-        AnalyticsManager.Client = new SilentAnalytics();
+        AnalyticsManager.SetClient(engine, new SilentAnalytics());
         TutorialController.SetComplete(TutorialState.PickUp);
         TutorialController.SetComplete(TutorialState.Throw);
         PrefsContainer.Level = 0;

@@ -60,12 +60,18 @@ public static class ReportCommand
         {
             var nonThrowers = new bool[files.Count];
             Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs },
-                i => nonThrowers[i] = jobs == 1 ? LevelRun.Play(files[i], PlayerProfile.Expert, 1, throwing: false).Won : PlayInWorker(files[i], PlayerProfile.Expert, 1, throwing: false)[0].Won);
-            var nonThrowerWon = files.Select((f, i) => (Path.GetFileNameWithoutExtension(f), nonThrowers[i])).ToDictionary(p => p.Item1, p => p.Item2);
-            OutputFile.Write("--markdown", markdown, CurveReport.Markdown(rows, wins, nonThrowerWon, variety, seeds, RegenerateCommand(args)));
+                i => nonThrowers[i] = !IsBeaten(jobs == 1 ? LevelRun.Play(files[i], PlayerProfile.Expert, 1, throwing: false) : PlayInWorker(files[i], PlayerProfile.Expert, 1, throwing: false)[0]));
+            var nonThrowerUnbeaten = files.Select((f, i) => (Path.GetFileNameWithoutExtension(f), nonThrowers[i])).ToDictionary(p => p.Item1, p => p.Item2);
+            OutputFile.Write("--markdown", markdown, CurveReport.Markdown(rows, wins, nonThrowerUnbeaten, variety, seeds, RegenerateCommand(args)));
         }
         return ExitCodes.OK;
     }
+
+    /// <summary>
+    /// Whether the run ended in a loss the game dealt: one given up, as on a level whose enemies all wait
+    /// to be hit, ended with the player still standing.
+    /// </summary>
+    public static bool IsBeaten(RunResult run) => !run.Won && run.GaveUp is null;
 
     /// <summary>Reads and checks every level as the game would before any is played; throws <see cref="LevelFileException"/>.</summary>
     private static List<LevelData> CheckLevels(List<string> files, GameContent content)

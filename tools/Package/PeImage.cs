@@ -42,7 +42,7 @@ public sealed class PeImage
         if (section is null)
             return new List<ResourceEntry>();
         var s = section.Value;
-        return ResourceSection.Read(_bytes.AsSpan(s.RawPointer, Math.Min(s.RawSize, s.VirtualSize)), (uint)s.Rva, ReadRva);
+        return ResourceSection.Read(_bytes.AsSpan(s.RawPointer, Math.Min(s.RawSize, s.VirtualSize)), ReadRva);
     }
 
     /// <summary>The executable with its resources replaced by <paramref name="entries"/>.</summary>

@@ -11,8 +11,8 @@ public static class ResourceSection
 {
     private const uint SUBDIRECTORY = 0x8000_0000;
 
-    /// <summary>The resources in <paramref name="section"/>, whose first byte lies at <paramref name="sectionRva"/>.</summary>
-    public static List<ResourceEntry> Read(ReadOnlySpan<byte> section, uint sectionRva, Func<uint, int, byte[]> readRva)
+    /// <summary>The resources in <paramref name="section"/>; their data, at the addresses the tree gives, is read through <paramref name="readRva"/>.</summary>
+    public static List<ResourceEntry> Read(ReadOnlySpan<byte> section, Func<uint, int, byte[]> readRva)
     {
         var entries = new List<ResourceEntry>();
         foreach (var (type, typeDir) in ReadDirectory(section, 0))

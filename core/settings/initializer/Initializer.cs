@@ -16,23 +16,23 @@ public sealed class Initializer : Script
         public bool IsInitialized;
     }
 
-    /// <summary>True once the boot has run in this run.</summary>
-    public static bool IsInitialized => Engine.Current.Globals<State>().IsInitialized;
+    /// <summary>True once the boot has run in <paramref name="engine"/>.</summary>
+    public static bool IsInitializedIn(Engine engine) => engine.Globals<State>().IsInitialized;
 
     /// <summary>Why the boot stopped, when a required settings asset is missing or broken; null otherwise.</summary>
     public string? ConfigurationError { get; private set; }
 
     protected override void OnCreate()
     {
-        if (!IsInitialized)
+        if (!IsInitializedIn(Engine))
             Initialize();
     }
 
     private void Initialize()
     {
-        var other = Settings.GetSettingsObject<OtherSettings>();
-        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>();
-        var scenes = Settings.GetSettingsObject<SceneSettingsManager>();
+        var other = Settings.GetSettingsObject<OtherSettings>(Engine);
+        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>(Engine);
+        var scenes = Settings.GetSettingsObject<SceneSettingsManager>(Engine);
         if (other is null || initialize is null || scenes is null)
         {
             StopWithMissingAsset(other is null ? nameof(OtherSettings)
@@ -60,23 +60,23 @@ public sealed class Initializer : Script
             Engine.Time.TargetFrameRate = other.TargetFrameRate;
         Engine.Input.MultiTouchEnabled = other.IsMultiTouch;
 
-        new SceneObject("SceneManager").AddComponent<SceneManager>();
-        new SceneObject("AudioManager").AddComponent<AudioManager>();
+        new SceneObject(Engine, "SceneManager").AddComponent<SceneManager>();
+        new SceneObject(Engine, "AudioManager").AddComponent<AudioManager>();
         if (initialize.InputController)
-            new SceneObject("InputController").AddComponent<InputController>();
+            new SceneObject(Engine, "InputController").AddComponent<InputController>();
         if (initialize.MonoUpdator)
-            new SceneObject("MonoUpdator").AddComponent<MonoUpdator>();
+            new SceneObject(Engine, "MonoUpdator").AddComponent<MonoUpdator>();
         if (initialize.NetworkConnection)
-            new SceneObject("NetworkConnection").AddComponent<NetworkConnection>();
+            new SceneObject(Engine, "NetworkConnection").AddComponent<NetworkConnection>();
         if (initialize.TapticManager)
-            new SceneObject("TapticManager").AddComponent<TapticManager>();
+            new SceneObject(Engine, "TapticManager").AddComponent<TapticManager>();
 
         StartRoutine(LoadServices());
     }
 
     private IEnumerator LoadServices()
     {
-        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>()!;
+        var initialize = Settings.GetSettingsObject<InitializeSettingsManager>(Engine)!;
         var running = new List<ServiceInitializer>();
         int pending = 0;
         var templates = initialize.ServiceInitializers;
@@ -85,11 +85,11 @@ public sealed class Initializer : Script
             var template = templates[i];
             if (template is null)
                 continue;
-            var root = template.Instantiate();
+            var root = template.Instantiate(Engine);
             var step = root.GetComponent<ServiceInitializer>();
             if (step is null)
             {
-                Log.Error($"Initializer: template '{template.Name}' in {nameof(InitializeSettingsManager)}.{nameof(InitializeSettingsManager.ServiceInitializers)} has no {nameof(ServiceInitializer)} on its root; skipped.");
+                Engine.Log.Error($"Initializer: template '{template.Name}' in {nameof(InitializeSettingsManager)}.{nameof(InitializeSettingsManager.ServiceInitializers)} has no {nameof(ServiceInitializer)} on its root; skipped.");
                 continue;
             }
             running.Add(step);
@@ -115,14 +115,14 @@ public sealed class Initializer : Script
             yield return Wait.EndOfFrame;
         }
 
-        var scenes = Settings.GetSettingsObject<SceneSettingsManager>()!;
-        SceneManager.Instance!.ChangeScene(scenes.LoadSceneAfterInitialize, false);
+        var scenes = Settings.GetSettingsObject<SceneSettingsManager>(Engine)!;
+        SceneManager.Of(Engine)!.ChangeScene(scenes.LoadSceneAfterInitialize, false);
     }
 
     private void StopWithMissingAsset(string assetName)
     {
         // Only the files that declare this asset, or whose class could not be read, can be the cause.
-        var problems = Settings.Problems.Where(p => p.AssetType is null || p.AssetType == assetName).ToList();
+        var problems = Settings.ProblemsOf(Engine).Where(p => p.AssetType is null || p.AssetType == assetName).ToList();
         string detail = problems.Count == 0
             ? $"no file in {Path.Combine("Resources", Settings.RESOURCE_PATH)} has \"type\": \"{assetName}\""
             : "files that could not be read: " + string.Join("; ", problems);
@@ -132,13 +132,13 @@ public sealed class Initializer : Script
     private void StopWithConfigurationError(string problem)
     {
         ConfigurationError = "Configuration error: " + problem;
-        Log.Error(ConfigurationError);
+        Engine.Log.Error(ConfigurationError);
         Engine.Quit(CONFIGURATION_ERROR_EXIT_CODE);
     }
 
-    private static string? MissingStep(InitializeSettingsManager initialize)
+    private string? MissingStep(InitializeSettingsManager initialize)
     {
-        var required = TemplateRegistry.RequiredAtBoot;
+        var required = TemplateRegistry.RequiredAtBoot(Engine);
         for (int i = 0; i < required.Count; i++)
         {
             if (!initialize.ServiceInitializers.Exists(t => t?.Name == required[i]))

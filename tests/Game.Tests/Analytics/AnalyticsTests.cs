@@ -18,7 +18,7 @@ public class AnalyticsTests
     {
         var host = new HeadlessHost();
         var client = new RecordingClient();
-        AnalyticsManager.Client = client;
+        AnalyticsManager.SetClient(host.Engine, client);
         return (host, client);
     }
 
@@ -53,11 +53,11 @@ public class AnalyticsTests
         var secondObject = new SceneObject(nameof(AnalyticsManager) + "2");
         secondObject.AddComponent<AnalyticsManager>();
 
-        Assert.Same(first, AnalyticsManager.Instance);
+        Assert.Same(first, AnalyticsManager.Of(host.Engine));
         Assert.False(secondObject.IsDestroyed);
         host.Step();
         Assert.True(secondObject.IsDestroyed);
-        Assert.Same(first, AnalyticsManager.Instance);
+        Assert.Same(first, AnalyticsManager.Of(host.Engine));
         Assert.True(first.IsAlive());
     }
 
@@ -68,8 +68,8 @@ public class AnalyticsTests
         var template = AnalyticsInitializer.CreateTemplate();
         var first = template.Instantiate();
         first.StartLoad();
-        AnalyticsManager.Instance!.AnalyticsSendGameStart();
-        AnalyticsManager.Instance!.AnalyticsSendGameStart();
+        AnalyticsManager.Of(host.Engine)!.AnalyticsSendGameStart();
+        AnalyticsManager.Of(host.Engine)!.AnalyticsSendGameStart();
         var second = template.Instantiate();
         second.StartLoad();
         host.Step();
@@ -91,7 +91,7 @@ public class AnalyticsTests
         var host = new HeadlessHost();
         var folder = Path.Combine(Path.GetTempPath(), $"veltrane-analytics-{Guid.NewGuid():N}");
         var file = Path.Combine(folder, "events.jsonl");
-        var client = new FileAnalyticsClient(file, () => new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc));
+        var client = new FileAnalyticsClient(file, host.Engine.Log, () => new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc));
         try
         {
             client.SendDesignEvent("game_start");
@@ -103,7 +103,7 @@ public class AnalyticsTests
             }, File.ReadAllLines(file));
 
             // A folder where the file should be: every write fails, the game goes on, one error line.
-            var blocked = new FileAnalyticsClient(folder);
+            var blocked = new FileAnalyticsClient(folder, host.Engine.Log);
             blocked.SendDesignEvent("a");
             blocked.SendDesignEvent("b");
             Assert.True(blocked.HasFailed);

@@ -47,6 +47,7 @@ public sealed class BrokenContentTests : IDisposable
         { "props/palm.json", "\"builder\": \"Palm\"", "\"builder\": \"Baobab\"", "props/palm.json", "builder", "got \"Baobab\"" },
         { "props/grass.json", "\"Grass\": [0.42, 0.66, 0.3]", "\"Grass\": [0.42, 0.66, 0.3], \"Moss\": [0.3, 0.5, 0.2]", "props/grass.json", "materials", "expected exactly 1 material for the \"Ground\" builder, got 2" },
         { "props/road.json", "\"LaneYellow\"", "\"LaneGreen\"", "props/road.json", "materials", "expected the materials \"RoadAsphalt\", \"LaneWhite\", \"LaneYellow\" for the \"Road\" builder, got \"RoadAsphalt\", \"LaneWhite\", \"LaneGreen\"" },
+        { "props/crane.json", "\"BarrierRed\"", "\"HookRed\"", "props/crane.json", "materials", "expected the materials \"CraneYellow\", \"Concrete\", \"BarrierWhite\", \"CabinWindow\", \"FenceSteel\", \"BarrierRed\" for the \"Crane\" builder, got" },
         { "props/cone.json", "\"name\": \"Cone\",", "\"name\": \"Cone\"", "props/cone.json", "line 4", "expected valid JSON" },
         // levels: what passed before and could not be played
         { "levels/forest_01.json", "[0.09, 0.0, 11.79]", "[1e30, 0.0, 11.79]", "forest_01.json", "stages[0].enemies[0].position[0]", "expected a number from -500 to 500 m, got 1e30" },
@@ -143,7 +144,7 @@ public sealed class BrokenContentTests : IDisposable
         Edit("enemies/runner.json", "\"movementSpeed\": 2.2", "\"movementSpeed\": -1");
         var host = new HeadlessHost();
         GameBoot.RegisterScenes(host.Engine);
-        AnalyticsManager.Client = new RecordingAnalytics();
+        AnalyticsManager.SetClient(host.Engine, new RecordingAnalytics());
         host.Engine.Globals<GameOptions>().ContentDirectory = _copy.Path;
         host.ExpectErrors("runner.json");
         host.Boot(GameBoot.FIRST_SCENE);

@@ -68,7 +68,7 @@ public sealed class ContentFileKindTests : IDisposable
         Replace(file, "fifo");
         var host = new HeadlessHost();
         GameBoot.RegisterScenes(host.Engine);
-        AnalyticsManager.Client = new RecordingAnalytics();
+        AnalyticsManager.SetClient(host.Engine, new RecordingAnalytics());
         host.Engine.Globals<GameOptions>().ContentDirectory = _copy.Path;
         host.Engine.Globals<GameOptions>().LevelDirectory = Path.Combine(_copy.Path, ContentLoader.LEVELS);
         host.ExpectErrors(Path.GetFileName(file));

@@ -99,13 +99,13 @@ public sealed class SceneryDresserTests
         int Count(BandSide side, Func<Vector3, bool> where)
             => SceneryDresser.Dress(Level(5), Theme(Band(side, 6f, 8f))).Count(p => p.Kind is "Tree" or "Rock" && where(p.Position));
         // Along the first leg (z up to 25), left is -x and right is +x.
-        bool left(Vector3 p) => p.Z < 25f && p.X < 0f;
-        bool right(Vector3 p) => p.Z < 25f && p.X > 0f;
+        bool Left(Vector3 p) => p.Z < 25f && p.X < 0f;
+        bool Right(Vector3 p) => p.Z < 25f && p.X > 0f;
 
-        Assert.Equal(0, Count(BandSide.Left, right));
-        Assert.True(Count(BandSide.Left, left) > 0);
-        Assert.Equal(0, Count(BandSide.Right, left));
-        Assert.True(Count(BandSide.Both, left) > 0 && Count(BandSide.Both, right) > 0);
+        Assert.Equal(0, Count(BandSide.Left, Right));
+        Assert.True(Count(BandSide.Left, Left) > 0);
+        Assert.Equal(0, Count(BandSide.Right, Left));
+        Assert.True(Count(BandSide.Both, Left) > 0 && Count(BandSide.Both, Right) > 0);
     }
 
     [Fact]

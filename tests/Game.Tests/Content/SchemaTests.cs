@@ -112,6 +112,11 @@ public sealed class SchemaTests
     [Theory]
     [InlineData("Trail")]
     [InlineData("Road")]
+    [InlineData("Gravel")]
+    [InlineData("PipeStack")]
+    [InlineData("Container")]
+    [InlineData("ContainerStack")]
+    [InlineData("Crane")]
     public void The_prop_schema_asks_for_the_materials_a_builder_needs(string builder)
     {
         var rule = At("prop.schema.json", "allOf").EnumerateArray()

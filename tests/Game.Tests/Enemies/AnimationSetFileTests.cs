@@ -56,11 +56,11 @@ public sealed class AnimationSetFileTests : IDisposable
     {
         _copy.Derive(SET, "animations/limp.json", ("\"name\": \"Humanoid\"", "\"name\": \"Limp\""), ("{ \"time\": 0.55, \"name\": \"KillCharacter\" }", "{ \"time\": 0.4, \"name\": \"KillCharacter\" }"));
         _copy.Derive("enemies/thrower.json", "enemies/thrower.json", ("\"rig\": \"Humanoid\",", "\"rig\": \"Humanoid\",\n  \"animation\": \"Limp\","));
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
 
         var content = GameContent.Load(_copy.Path);
-        var thrower = EnemyBuilder.Build(content.EnemyKinds["Thrower"]);
-        var normal = EnemyBuilder.Build(content.EnemyKinds["Normal"]);
+        var thrower = EnemyBuilder.Build(host.Engine, content.EnemyKinds["Thrower"]);
+        var normal = EnemyBuilder.Build(host.Engine, content.EnemyKinds["Normal"]);
 
         Assert.Equal("Limp", thrower.Animator.Definition!.Name);
         Assert.Equal(EnemyAnimations.DEFAULT_SET, normal.Animator.Definition!.Name);

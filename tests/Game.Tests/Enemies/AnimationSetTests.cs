@@ -13,7 +13,6 @@ namespace Veltrane.Tests.Enemies;
 /// </summary>
 public sealed class AnimationSetTests : IDisposable
 {
-    private const string SET_FILE = "animations/humanoid.json";
     private static readonly string RECORDED = Path.Combine(AppContext.BaseDirectory, "Enemies");
 
     private readonly AssetsCopy _copy = new();
@@ -22,16 +21,16 @@ public sealed class AnimationSetTests : IDisposable
 
     private static string F(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
-    private static AnimatorDefinition Humanoid()
-        => EnemyAnimations.DefinitionOf(ShippedContent.Content.Animations.Find(EnemyAnimations.DEFAULT_SET)!);
+    private static AnimatorDefinition Humanoid(Engine engine)
+        => EnemyAnimations.DefinitionOf(engine, ShippedContent.Content.Animations.Find(EnemyAnimations.DEFAULT_SET)!);
 
     // Each recorded line is checked against the same thing sampled now: a clip's length and looping, its
     // events, each track's channels and, at thirteen times through the clip, its position and rotation.
     [Fact]
     public void Every_clip_samples_to_the_recorded_poses()
     {
-        _ = new HeadlessHost();
-        var clips = Humanoid().BaseLayer.States.Select(s => (AnimationClip)s.Motion).Distinct().ToDictionary(c => c.Name);
+        var host = new HeadlessHost();
+        var clips = Humanoid(host.Engine).BaseLayer.States.Select(s => (AnimationClip)s.Motion).Distinct().ToDictionary(c => c.Name);
         AnimationClip? clip = null;
         BoneTrack? track = null;
         var seenClips = new List<string>();
@@ -80,8 +79,8 @@ public sealed class AnimationSetTests : IDisposable
     [Fact]
     public void The_state_machine_is_the_recorded_one()
     {
-        _ = new HeadlessHost();
-        var definition = Humanoid();
+        var host = new HeadlessHost();
+        var definition = Humanoid(host.Engine);
         var lines = new List<string>();
         foreach (var p in definition.Parameters)
             lines.Add($"parameter {p.Name} {p.Type}");

@@ -9,7 +9,7 @@ public sealed class EnemyKindTests
 {
     private static Enemy Spawn(PlayerGame game, string kind, float distance, bool walks)
     {
-        var enemy = EnemyBuilder.Build(ShippedContent.Enemy(kind), game.Stage.Transform, walks);
+        var enemy = EnemyBuilder.Build(game.Engine, ShippedContent.Enemy(kind), game.Stage.Transform, walks);
         enemy.Transform.Position = game.Character.Transform.Position + new Vector3(1.5f, 0f, distance);
         enemy.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
         enemy.Begin();

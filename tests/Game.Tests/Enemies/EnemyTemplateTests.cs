@@ -13,8 +13,8 @@ public sealed class EnemyTemplateTests
 
     private static Enemy Build(string kind)
     {
-        _ = new HeadlessHost();
-        return EnemyBuilder.Build(KindNamed(kind));
+        var host = new HeadlessHost();
+        return EnemyBuilder.Build(host.Engine, KindNamed(kind));
     }
 
     [Theory]
@@ -70,9 +70,9 @@ public sealed class EnemyTemplateTests
     [Fact]
     public void The_big_kind_is_larger_slower_and_heavier()
     {
-        _ = new HeadlessHost();
-        var normal = EnemyBuilder.Build(ShippedContent.Enemy("Normal"));
-        var big = EnemyBuilder.Build(ShippedContent.Enemy("Big"));
+        var host = new HeadlessHost();
+        var normal = EnemyBuilder.Build(host.Engine, ShippedContent.Enemy("Normal"));
+        var big = EnemyBuilder.Build(host.Engine, ShippedContent.Enemy("Big"));
         float Height(Enemy e) => e.RagdollElements.Single(p => p.Name == "Head").Transform.Position.Y;
 
         Assert.True(Height(big) > Height(normal) * 1.2f);
@@ -83,7 +83,7 @@ public sealed class EnemyTemplateTests
     [Fact]
     public void The_animator_defines_every_parameter_and_idle_and_each_attack_strikes_with_the_kill_event()
     {
-        var definition = EnemyAnimations.DefinitionOf(ShippedContent.Enemy("Normal").Animation);
+        var definition = EnemyAnimations.DefinitionOf(new HeadlessHost().Engine, ShippedContent.Enemy("Normal").Animation);
         foreach (var trigger in Enum.GetNames<EnemyAnimationTriggers>())
             Assert.Equal(AnimatorParameterType.Trigger, definition.FindParameter(trigger)?.Type);
         foreach (var flag in Enum.GetNames<EnemyAnimationBool>())

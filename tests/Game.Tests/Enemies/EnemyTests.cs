@@ -44,7 +44,7 @@ public sealed class EnemyTests
     /// <summary>An enemy of a kind placed on the current stage's ground, in front of the character.</summary>
     private static Enemy Spawn(PlayerGame game, EnemyKind kind, float distance, bool isMoveAfterStart)
     {
-        var enemy = EnemyBuilder.Build(kind, game.Stage.Transform, isMoveAfterStart);
+        var enemy = EnemyBuilder.Build(game.Engine, kind, game.Stage.Transform, isMoveAfterStart);
         var character = game.Character.Transform.Position;
         enemy.Transform.Position = character + new Vector3(1.5f, 0f, distance);
         enemy.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);

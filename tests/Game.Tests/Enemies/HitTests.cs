@@ -11,7 +11,7 @@ public sealed class HitTests
 
     private static int HitSounds(Engine engine) => Throws.Sounds(engine, "Hit");
 
-    private static int Haptics() => ((RecordingHapticsPlugin)TapticManager.Plugin).Requests.Count;
+    private static int Haptics(Engine engine) => ((RecordingHapticsPlugin)TapticManager.PluginOf(engine)).Requests.Count;
 
     [Theory]
     [InlineData("Normal", true)]
@@ -23,7 +23,7 @@ public sealed class HitTests
         var enemy = Throws.Spawn(game, ShippedContent.Enemy(kindName));
         var pool = game.Hub.PoolDestructParticles;
         var rock = Throws.PickAndThrow(game);
-        int sounds = HitSounds(game.Engine), haptics = Haptics();
+        int sounds = HitSounds(game.Engine), haptics = Haptics(game.Engine);
 
         var head = Part(enemy, "Head");
         Throws.Steer(rock, enemy, head.Transform.TransformPoint(new Vector3(0f, 0.13f, 0f)));
@@ -31,7 +31,7 @@ public sealed class HitTests
 
         Assert.Equal(4f, rock.Body.Velocity.Length(), 3);
         Assert.Equal(sounds + 1, HitSounds(game.Engine));
-        Assert.Equal(haptics + 1, Haptics());
+        Assert.Equal(haptics + 1, Haptics(game.Engine));
         Assert.All(head.Visuals, v => Assert.False(v.SceneObject.ActiveSelf));
         Assert.False(head.Body.DetectCollisions);
         var burst = Assert.Single(pool.ActiveItems).GetComponent<ParticleEffect>()!;
@@ -47,7 +47,7 @@ public sealed class HitTests
         Assert.Equal(secondBreaks, arm.IsDestructed);
         Assert.Equal(secondBreaks ? 2 : 1, pool.ActiveItems.Count);
         Assert.Equal(sounds + 1, HitSounds(game.Engine));
-        Assert.Equal(haptics + 1, Haptics());
+        Assert.Equal(haptics + 1, Haptics(game.Engine));
         if (secondBreaks)
             Assert.NotEqual(4f, rock.Body.Velocity.Length(), 1);
     }

@@ -11,7 +11,7 @@ internal static class Throws
     /// <summary>An enemy of a kind on the stage, a few metres in front of the character, given its target.</summary>
     public static Enemy Spawn(PlayerGame game, EnemyKind kind, bool walks = true, float distance = 8f)
     {
-        var enemy = EnemyBuilder.Build(kind, game.Stage.Transform, walks);
+        var enemy = EnemyBuilder.Build(game.Engine, kind, game.Stage.Transform, walks);
         enemy.Transform.Position = game.Character.Transform.Position + new Vector3(1.5f, 0f, distance);
         enemy.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
         enemy.Begin();

@@ -18,8 +18,8 @@ public sealed class BootTests
     {
         var host = new HeadlessHost();
         var file = Path.Combine(Path.GetTempPath(), $"veltrane-analytics-{Guid.NewGuid():N}.jsonl");
-        AnalyticsManager.Client = new FileAnalyticsClient(file);
-        AnalyticsInitializer.Register();
+        AnalyticsManager.SetClient(host.Engine, new FileAnalyticsClient(file, host.Engine.Log));
+        AnalyticsInitializer.Register(host.Engine);
         BootScene.Register(host.Engine);
         int gameBuilds = 0;
         host.Engine.Scenes.Register("Game", e => { gameBuilds++; new SceneObject(e, "GameRoot"); });
@@ -30,20 +30,20 @@ public sealed class BootTests
 
             Assert.Equal("Game", host.Engine.Scenes.CurrentScene);
             Assert.Equal(1, gameBuilds);
-            Assert.True(Initializer.IsInitialized);
+            Assert.True(Initializer.IsInitializedIn(host.Engine));
             Assert.Null(host.Engine.FindRoot("Initializer"));
             Assert.Null(host.Engine.FindRoot(AnalyticsInitializer.TEMPLATE_NAME));
-            Assert.True(SceneManager.Instance.IsAlive());
-            Assert.True(AudioManager.Instance.IsAlive());
-            Assert.True(InputController.Instance.IsAlive());
-            Assert.True(TapticManager.Instance.IsAlive());
-            Assert.True(AnalyticsManager.Instance.IsAlive());
-            Assert.Null(MonoUpdator.Instance);
-            Assert.Null(NetworkConnection.Instance);
+            Assert.True(SceneManager.Of(host.Engine).IsAlive());
+            Assert.True(AudioManager.Of(host.Engine).IsAlive());
+            Assert.True(InputController.Of(host.Engine).IsAlive());
+            Assert.True(TapticManager.Of(host.Engine).IsAlive());
+            Assert.True(AnalyticsManager.Of(host.Engine).IsAlive());
+            Assert.Null(MonoUpdator.Of(host.Engine));
+            Assert.Null(NetworkConnection.Of(host.Engine));
             Assert.Equal(60, host.Engine.Time.TargetFrameRate);
 
             // A second visit of the boot scene does nothing: no new services, no second game start.
-            SceneManager.Instance!.ChangeScene(ScenesName.Init, false);
+            SceneManager.Of(host.Engine)!.ChangeScene(ScenesName.Init, false);
             host.Step(3);
             Assert.Equal("Init", host.Engine.Scenes.CurrentScene);
             Assert.Single(host.Engine.FindAll<SceneManager>());

@@ -80,6 +80,45 @@ public sealed class GameFlowTests
         Assert.Same(item, controller.PickuppedObject);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_on_a_button_over_an_object_works_the_button_and_picks_nothing_and_one_in_the_scene_picks(bool onButton)
+    {
+        var game = new GameHost(Stored());
+        game.Click(game.Find<UiButton>("Anywhere"));
+        Assert.Equal(GameState.Gameplay, game.Hub.GameState);
+        var controller = game.Hub.Character.PickUpController;
+        var item = game.Level.CurrentGameplayLevelGroup!.PickUpObjects[0];
+        var seen = game.Hub.Character.Camera.WorldToScreenPoint(item.Body.Position);
+        var point = new Vector2(seen.X, seen.Y);
+        var toggle = game.Find<UiButton>("VibroToggle");
+        var rect = toggle.GetComponent<UiRect>()!;
+        Assert.False(rect.ContainsScreenPoint(point));
+        if (onButton)
+        {
+            // Moved over the object: its press alone must keep the click from reaching the scene.
+            float pixelsPerUnit = rect.ScreenRect.Width / rect.SizeDelta.X;
+            rect.AnchoredPosition += (point - rect.ScreenRect.Center) / pixelsPerUnit;
+            Assert.True(rect.ContainsScreenPoint(point));
+        }
+        bool vibro = PrefsContainer.IsUseVibro;
+
+        game.Host.Tap(point);
+
+        Assert.Equal(onButton ? !vibro : vibro, PrefsContainer.IsUseVibro);
+        Assert.Equal(onButton ? PickUpState.Empty : PickUpState.PickUpping, controller.PickUpState);
+        Assert.Equal(onButton ? null : item, controller.PickuppedObject);
+        Assert.False(game.Hub.IsUiLockGame);
+        if (onButton)
+        {
+            // The lock held for that click only: with the button moved off, the next click picks.
+            rect.AnchoredPosition = new Vector2(-10000f, -10000f);
+            game.Host.Tap(point);
+            Assert.Same(item, controller.PickuppedObject);
+        }
+    }
+
     [Fact]
     public void Setting_the_same_state_again_reports_nothing()
     {
@@ -132,7 +171,7 @@ public sealed class GameFlowTests
 
         Assert.Equal(2, PrefsContainer.Level);
         Assert.Equal(new[] { "game_start", "Start level_3", "Fail level_3", "Start level_3" }, game.Analytics.Events);
-        var haptics = (RecordingHapticsPlugin)TapticManager.Plugin;
+        var haptics = (RecordingHapticsPlugin)TapticManager.PluginOf(game.Engine);
         Assert.Single(haptics.Requests);
     }
 
@@ -148,7 +187,7 @@ public sealed class GameFlowTests
         game.Host.Step(6);
         var splash = game.Engine.FindAll<BloodSplash>(true)[0];
         Assert.InRange(splash.Alpha, 0.05f, 0.95f);
-        var sounds = AudioManager.Instance!.GetGroup(SoundType.Sound);
+        var sounds = AudioManager.Of(game.Engine)!.GetGroup(SoundType.Sound);
         Assert.NotEmpty(sounds.PlayingAudioStreams);
 
         game.Hub.RestartLevel();

@@ -10,8 +10,8 @@ public class GeneratedPrefsTests
     public void The_key_list_the_game_loads_names_each_generated_key_in_order_with_its_type()
     {
         var host = new HeadlessHost();
-        AnalyticsInitializer.Register();
-        var settings = Core.Settings.Settings.GetSettingsObject<PrefsSettingsManager>();
+        AnalyticsInitializer.Register(host.Engine);
+        var settings = Core.Settings.Settings.GetSettingsObject<PrefsSettingsManager>(host.Engine);
         Assert.True(settings is not null, string.Join("\n", host.Log.Entries));
 
         Assert.Equal(Enum.GetNames<PrefsKey>(), settings!.CustomPrefs.Select(k => k.KeyName));

@@ -40,7 +40,7 @@ public sealed class LevelResultTests
             File.WriteAllText(Path.Combine(dir, LevelCatalog.MANIFEST_FILE), """{ "startLevels": [], "loopLevels": [] }""");
             var host = new HeadlessHost();
             GameBoot.RegisterScenes(host.Engine);
-            AnalyticsManager.Client = new RecordingAnalytics();
+            AnalyticsManager.SetClient(host.Engine, new RecordingAnalytics());
             host.Engine.Globals<GameOptions>().LevelDirectory = dir;
             host.ExpectErrors("manifest.json");
             host.Boot(GameBoot.FIRST_SCENE);

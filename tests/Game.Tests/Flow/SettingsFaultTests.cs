@@ -81,7 +81,7 @@ public sealed class SettingsFaultTests : IDisposable
         // Every sound plays; the missing one is silent, and says nothing more.
         var device = (HeadlessAudioDevice)game.Engine.GetSystem<AudioSystem>().Device;
         foreach (var sound in Enum.GetValues<GameplaySound>())
-            AudioManager.Instance!.PlaySound(sound);
+            AudioManager.Of(game.Engine)!.PlaySound(sound);
         game.Host.Step();
         var played = device.Played.Select(p => p.ClipName).ToList();
         Assert.Equal(fault != "sound", played.Any(n => n.Contains("Hit")));
@@ -119,7 +119,7 @@ public sealed class SettingsFaultTests : IDisposable
     {
         var host = new HeadlessHost().ExpectErrors("Configuration error", "Settings: cannot read");
         GameBoot.RegisterScenes(host.Engine);
-        AnalyticsManager.Client = new RecordingAnalytics();
+        AnalyticsManager.SetClient(host.Engine, new RecordingAnalytics());
         CopiedAssets(root =>
         {
             switch (fault)

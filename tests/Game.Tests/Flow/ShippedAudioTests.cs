@@ -10,8 +10,8 @@ public sealed class ShippedAudioTests
     {
         var host = new HeadlessHost();
         // The boot settings in the same folder name the analytics step, which the game registers first.
-        AnalyticsInitializer.Register();
-        var settings = Core.Settings.Settings.GetSettingsObject<AudioSettingsManager>();
+        AnalyticsInitializer.Register(host.Engine);
+        var settings = Core.Settings.Settings.GetSettingsObject<AudioSettingsManager>(host.Engine);
         Assert.True(settings is not null, string.Join("\n", host.Log.Entries));
         Assert.Equal(new[] { nameof(GameplaySound), nameof(MusicTrack) }, settings!.SoundGroupDatas.Select(g => g.GroupName));
         var group = settings.SoundGroupDatas[0];

@@ -16,7 +16,7 @@ public sealed class AssistFrameAllocationTests
     {
         var game = new PlayerGame(0);
         game.Start();
-        PlayerSettings.IsAimAssisted = true;
+        PlayerSettings.SetAimAssisted(true);
         PlayerSettings.IsArcPreviewShown = true;
         game.PickAndHold(game.NearestObject());
         var preview = game.Engine.FindAll<ArcPreview>(true).Single();

@@ -68,7 +68,7 @@ public static class AimRange
         float halfWidth = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * camera.Aspect;
         var feet = (eye + ahead * distance + right * ((viewportX * 2f - 1f) * halfWidth)).SetY(0f);
 
-        var enemy = EnemyBuilder.Build(kind with { PercentForDestruct = 1f, Death = EnemyDeath.MassLost }, null, isMoveAfterStart: false);
+        var enemy = EnemyBuilder.Build(game.Engine, kind with { PercentForDestruct = 1f, Death = EnemyDeath.MassLost }, null, isMoveAfterStart: false);
         enemy.Transform.Position = feet;
         enemy.Transform.Rotation = QuaternionExtensions.LoockTarget(feet, eye.SetY(0f));
         enemy.Begin();

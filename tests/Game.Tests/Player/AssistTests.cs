@@ -38,7 +38,7 @@ public sealed class AssistTests
     public void A_throw_a_few_degrees_off_a_part_bends_into_it_only_with_aim_assist_and_only_inside_the_cone(string partName, float degrees, bool assisted, bool hits)
     {
         var (game, enemy, _) = Range();
-        PlayerSettings.IsAimAssisted = assisted;
+        PlayerSettings.SetAimAssisted(assisted);
         var item = game.Stage.PickUpObjects.Single();
         game.PickAndHold(item);
         var part = enemy.RagdollElements.Single(p => p.SceneObject.Name == partName);
@@ -61,7 +61,7 @@ public sealed class AssistTests
     public void With_aim_assist_a_pointer_on_a_part_keeps_that_part_and_never_bends_into_another()
     {
         var (game, enemy, _) = Range();
-        PlayerSettings.IsAimAssisted = true;
+        PlayerSettings.SetAimAssisted(true);
         var item = game.Stage.PickUpObjects.Single();
         game.PickAndHold(item);
         var controller = game.Character.PickUpController;
@@ -97,7 +97,7 @@ public sealed class AssistTests
         Assert.NotEmpty(armoured);
         foreach (var part in armoured)
         {
-            var near = AimAssist.PartNear(new Ray(eye, Vector3.Normalize(PartCentre.Of(part) - eye)));
+            var near = AimAssist.PartNear(game.Engine, new Ray(eye, Vector3.Normalize(PartCentre.Of(part) - eye)));
             Assert.True(near is null || !near.IsArmoured, $"{part.SceneObject.Name}: bent into {near?.SceneObject.Name}");
         }
     }
@@ -121,26 +121,26 @@ public sealed class AssistTests
     public void Aim_assist_does_not_bend_a_throw_round_a_wall_into_a_part_behind_it()
     {
         var (game, _, head) = Range();
-        PlayerSettings.IsAimAssisted = true;
+        PlayerSettings.SetAimAssisted(true);
         var eye = game.Camera.Transform.Position;
         var ray = new Ray(eye, Vector3.Normalize(PartCentre.Of(head) - eye));
-        Assert.Same(head, AimAssist.PartNear(ray));
+        Assert.Same(head, AimAssist.PartNear(game.Engine, ray));
 
         var wall = new SceneObject("Wall");
         wall.Transform.Position = eye + ray.Direction * 5f;
         wall.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.2f);
         game.Host.Step(2);
 
-        Assert.Null(AimAssist.PartNear(ray));
+        Assert.Null(AimAssist.PartNear(game.Engine, ray));
     }
 
     [Fact]
     public void The_assists_are_off_at_first_and_the_settings_rows_store_each_at_once()
     {
         var game = new PlayerGame();
-        Assert.False(PlayerSettings.IsAimAssisted);
+        Assert.False(PlayerSettings.IsAimAssisted(game.Engine));
         Assert.False(PlayerSettings.IsArcPreviewShown);
-        Assert.Equal(1f, PlayerSettings.GameSpeed);
+        Assert.Equal(1f, PlayerSettings.GameSpeed(game.Engine));
         Assert.Equal(1f, game.Engine.Time.Pace);
 
         var panel = OpenAccessibility(game);
@@ -184,7 +184,7 @@ public sealed class AssistTests
     {
         var game = new PlayerGame();
         game.Start();
-        PlayerSettings.GameSpeed = 0.75f;
+        PlayerSettings.SetGameSpeed(game.Engine, 0.75f);
         var time = game.Engine.Time;
         float frame = game.Host.FrameTime;
 
@@ -241,8 +241,8 @@ public sealed class AssistTests
         Autoplayer.Attach(game.Engine, game.Host.Pointer, PlayerProfile.Find(profile), seed: 1);
         game.Host.Step(30);
 
-        Assert.Equal(aimAssisted, PlayerSettings.IsAimAssisted);
-        Assert.Equal(speed, PlayerSettings.GameSpeed);
+        Assert.Equal(aimAssisted, PlayerSettings.IsAimAssisted(game.Engine));
+        Assert.Equal(speed, PlayerSettings.GameSpeed(game.Engine));
         Assert.Equal(speed, game.Engine.Time.Pace);
         Assert.Equal(!aimAssisted, PrefsContainer.AimAssist);
         Assert.Equal(speed < 1f ? 0 : 40, PrefsContainer.GameSlowdown);

@@ -48,7 +48,7 @@ public sealed class ClickedPartTests
         // How the object left, taken as the release is handled, before that frame's physics steps.
         Vector3 start = default, launch = default;
         long released = -1;
-        InputController.Instance!.OnTouchReleased += _ =>
+        InputController.Of(game.Engine)!.OnTouchReleased += _ =>
         {
             if (item.IsCanKill && released < 0)
                 (start, launch, released) = (item.Body.Position, item.Body.Velocity, game.Engine.Time.FixedStepCount);

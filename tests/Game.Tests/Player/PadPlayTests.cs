@@ -106,7 +106,7 @@ public sealed class PadPlayTests
         int frames = 0;
         do
         {
-            var at = Focus(game).Mode == AimMode.Reticle ? Focus(game).Reticle : Focus(game).ScreenPoint!.Value;
+            var at = Focus(game).Mode == AimMode.Reticle ? Focus(game).Reticle : Focus(game).ScreenPoint(game.Engine.Input)!.Value;
             var toward = target - at;
             float lean = MathF.Min(1f, toward.Length() / 40f);
             var direction = toward.Length() > 0f ? Vector2.Normalize(toward) * MathF.Max(lean, 0.3f) : Vector2.Zero;

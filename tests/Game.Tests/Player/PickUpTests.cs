@@ -39,7 +39,7 @@ public sealed class PickUpTests
         var aimAt = new Vector2(game.Engine.Screen.Width * 0.4f, game.Engine.Screen.Height * 0.55f);
         game.Host.Press(aimAt);
         Vector3? launched = null;
-        InputController.Instance!.OnTouchReleased += _ => launched ??= item.Body.Velocity;
+        InputController.Of(game.Engine)!.OnTouchReleased += _ => launched ??= item.Body.Velocity;
         // What the throw model, which the autoplay player aims by, says this release launches.
         var controller = game.Controller;
         var expected = controller.LaunchFor(aimAt);
@@ -71,8 +71,12 @@ public sealed class PickUpTests
     {
         int mask = 1 << Physics.Layers.NameToLayer(PickUpController.PICK_UP_LAYER);
         var ray = game.Camera.ScreenPointToRay(screenPoint);
-        RaycastHit hit;
-        _ = radius > 0f ? Physics.SphereCast(ray, radius, out hit, float.PositiveInfinity, mask) : Physics.Raycast(ray, out hit, float.PositiveInfinity, mask);
+        if (radius > 0f)
+        {
+            Physics.SphereCast(ray, radius, out var swept, float.PositiveInfinity, mask);
+            return swept.Collider;
+        }
+        Physics.Raycast(ray, out var hit, float.PositiveInfinity, mask);
         return hit.Collider;
     }
 

@@ -17,7 +17,7 @@ public sealed class ThrowModelTests
         var player = Autoplayer.Attach(game.Engine, game.Host.Pointer);
         player.IsPlayingOn = false;
         bool released = false;
-        InputController.Instance!.OnTouchReleased += _ => released |= player.Throws == 1;
+        InputController.Of(game.Engine)!.OnTouchReleased += _ => released |= player.Throws == 1;
         Assert.True(game.Host.StepUntil(() => game.Controller.PickUpState == PickUpState.PickUpped, 900), "nothing was picked");
         var item = game.Controller.PickuppedObject!;
         var eye = game.Camera.Transform.Position;
@@ -42,7 +42,7 @@ public sealed class ThrowModelTests
         // Taken as the release is handled, before that frame's physics steps move the object.
         Vector3 start = default, launch = default;
         long released = 0;
-        InputController.Instance!.OnTouchReleased += _ =>
+        InputController.Of(game.Engine)!.OnTouchReleased += _ =>
             (start, launch, released) = (item.Body.Position, item.Body.Velocity, game.Engine.Time.FixedStepCount);
         game.Host.Release();
 

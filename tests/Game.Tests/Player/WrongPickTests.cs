@@ -40,7 +40,7 @@ public sealed class WrongPickTests
         }
 
         RaycastHit cast = default;
-        InputController.Instance!.OnTouchReleased += _ => cast = RaycastHelper.SphereCastOnTouchPosition(game.Controller.RadiusHit, Physics.Layers.GetMask("PickUp"));
+        InputController.Of(game.Engine)!.OnTouchReleased += _ => cast = RaycastHelper.SphereCastOnTouchPosition(game.Engine, game.Controller.RadiusHit, Physics.Layers.GetMask("PickUp"));
         game.Tap(point);
 
         if (expectedUnderPointer is not null)

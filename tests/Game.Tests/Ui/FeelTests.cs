@@ -30,7 +30,7 @@ public sealed class FeelTests
         var game = new PlayerGame();
         game.Start();
         var enemy = game.Stage.Enemies[0];
-        int haptics = ((RecordingHapticsPlugin)TapticManager.Plugin).Requests.Count;
+        int haptics = ((RecordingHapticsPlugin)TapticManager.PluginOf(game.Engine)).Requests.Count;
 
         enemy.Kill();
 
@@ -39,7 +39,7 @@ public sealed class FeelTests
         float side = Vector3.Dot(enemy.Transform.Position - camera.Position, camera.Right);
         Assert.True(MathF.Abs(side) > 0.5f, "the fixture's first enemy stands to one side");
         Assert.Equal(MathF.Sign(side), MathF.Sign(Device(game.Engine).Played.Single(p => p.ClipName == "Kill").Pan));
-        Assert.Equal(TapticType.HeavyImpact, ((RecordingHapticsPlugin)TapticManager.Plugin).Requests.Skip(haptics).Single().Pattern);
+        Assert.Equal(TapticType.HeavyImpact, ((RecordingHapticsPlugin)TapticManager.PluginOf(game.Engine)).Requests.Skip(haptics).Single().Pattern);
         Assert.Equal(HitStop.TIME_SCALE, game.Engine.Time.TimeScale);
         // Counted in frame time: a fixed frame time gives the same frames every run.
         Assert.Equal((int)MathF.Ceiling(HitStop.SECONDS / game.Host.FrameTime), StoppedFrames(game));

@@ -19,7 +19,7 @@ public sealed class GameplayPageTests
         var page = game.Hub.GameplayPage;
         var finish = game.Level.LevelGroups.OfType<FinishLevelGroup>().Single();
         var view = new BalloonView();
-        view.Find();
+        view.Find(game.Engine);
         float overlapping = 0f;
         bool faded = false;
 

@@ -58,7 +58,7 @@ public sealed class MuteTests : IDisposable
 
     private static float LastVolumeOf(GameHost game, GameplaySound sound)
     {
-        AudioManager.Instance!.PlaySound(sound);
+        AudioManager.Of(game.Engine)!.PlaySound(sound);
         var device = (HeadlessAudioDevice)game.Engine.GetSystem<AudioSystem>().Device;
         return device.Played[^1].Volume;
     }

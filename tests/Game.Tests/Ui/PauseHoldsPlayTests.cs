@@ -242,7 +242,7 @@ public sealed class PauseHoldsPlayTests
         game.Host.Step(2);
 
         Assert.False(game.Engine.Time.IsPaused);
-        Assert.False(InputController.Instance!.IsSuspended);
+        Assert.False(InputController.Of(game.Engine)!.IsSuspended);
         Assert.False(game.Hub.IsPaused);
     }
 }

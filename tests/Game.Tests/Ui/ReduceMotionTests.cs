@@ -26,7 +26,7 @@ public sealed class ReduceMotionTests
         return seen.Count == 1;
     }
 
-    private static int Shakes() => ((RecordingHapticsPlugin)TapticManager.Plugin).Requests.Count;
+    private static int Shakes(Engine engine) => ((RecordingHapticsPlugin)TapticManager.PluginOf(engine)).Requests.Count;
 
     [Theory]
     [InlineData(false)]
@@ -44,9 +44,9 @@ public sealed class ReduceMotionTests
         Assert.Equal(reduce, scales.SetEquals(new[] { 1f }));
 
         game.Start();
-        int shakes = Shakes();
+        int shakes = Shakes(game.Engine);
         game.Stage.Enemies[0].Kill();
-        Assert.Equal(reduce ? 0 : 1, Shakes() - shakes);
+        Assert.Equal(reduce ? 0 : 1, Shakes(game.Engine) - shakes);
         Assert.Equal(!reduce, game.Hub.Ui.Feedback.HitStop.IsHolding);
         Assert.Equal(reduce ? 1f : HitStop.TIME_SCALE, game.Engine.Time.TimeScale);
 
@@ -61,9 +61,9 @@ public sealed class ReduceMotionTests
         Assert.Equal(!reduce, game.Hand.IsIdleShaking);
         Assert.Equal(reduce, StaysStill(game));
 
-        shakes = Shakes();
+        shakes = Shakes(game.Engine);
         game.Stage.Enemies[0].Kill();
-        Assert.Equal(reduce ? 0 : 1, Shakes() - shakes);
+        Assert.Equal(reduce ? 0 : 1, Shakes(game.Engine) - shakes);
         Assert.Equal(!reduce, game.Hub.Ui.Feedback.HitStop.IsHolding);
         Assert.Equal(reduce ? 1f : HitStop.TIME_SCALE, game.Engine.Time.TimeScale);
     }

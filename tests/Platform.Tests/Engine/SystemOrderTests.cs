@@ -17,11 +17,11 @@ public sealed class SystemOrderTests
         private void Note(string phase) => Engine.Globals<CallLog>().Calls.Add((phase, GetType().Name));
     }
 
-    private sealed class Early : Probe { public override int Order => SystemOrder.Physics; }
+    private sealed class Early : Probe { public override int Order => SystemOrder.PHYSICS; }
     private sealed class PlainA : Probe { }
     private sealed class PlainB : Probe { }
-    private sealed class Middle : Probe { public override int Order => SystemOrder.Particles; }
-    private sealed class Late : Probe { public override int Order => SystemOrder.Audio; }
+    private sealed class Middle : Probe { public override int Order => SystemOrder.PARTICLES; }
+    private sealed class Late : Probe { public override int Order => SystemOrder.AUDIO; }
 
     public static TheoryData<string> Phases => new() { "input", "fixed", "update", "late" };
 

@@ -52,19 +52,13 @@ public sealed class PointerInputTests
     }
 
     [Fact]
-    public void AHeldPointerFollowsTheDeviceAndANewPressClearsTheUiMark()
+    public void AHeldPointerFollowsTheDevice()
     {
         var host = new HeadlessHost();
         host.Press(A);
-        host.Engine.Input.PressTakenByUi = true;
         host.Hold(B, 3);
         Assert.True(host.Engine.Input.Held);
         Assert.False(host.Engine.Input.Down);
         Assert.Equal(B, host.Engine.Input.Position);
-        Assert.True(host.Engine.Input.PressTakenByUi);
-
-        host.Release();
-        host.Press(A);
-        Assert.False(host.Engine.Input.PressTakenByUi);
     }
 }

@@ -2,8 +2,8 @@ namespace Platform.Tests.Ui;
 
 public sealed class UiButtonTests
 {
-    private static readonly Vector2 _onButton = new(150, 150);
-    private static readonly Vector2 _offButton = new(600, 500);
+    private static readonly Vector2 ON_BUTTON = new(150, 150);
+    private static readonly Vector2 OFF_BUTTON = new(600, 500);
 
     [Theory]
     [InlineData(true, true, 1)]
@@ -18,10 +18,10 @@ public sealed class UiButtonTests
         button.Clicked.AddListener(() => clicked++);
         button.Pressed.AddListener(() => pressed++);
 
-        scene.Host.Press(pressOn ? _onButton : _offButton);
+        scene.Host.Press(pressOn ? ON_BUTTON : OFF_BUTTON);
         Assert.Equal(pressOn ? 1 : 0, pressed);
         Assert.Equal(0, clicked);
-        scene.Host.Hold(releaseOn ? _onButton : _offButton, 3);
+        scene.Host.Hold(releaseOn ? ON_BUTTON : OFF_BUTTON, 3);
         scene.Host.Release();
 
         Assert.Equal(clicks, clicked);
@@ -32,17 +32,12 @@ public sealed class UiButtonTests
     private sealed class InputProbe : Script
     {
         public bool SawDown;
-        public bool SawTaken;
         public bool SawUp;
 
         protected internal override void OnUpdate()
         {
             var input = Engine.Input;
-            if (input.Down)
-            {
-                SawDown = true;
-                SawTaken = input.PressTakenByUi;
-            }
+            SawDown |= input.Down;
             SawUp |= input.Up;
         }
     }
@@ -50,17 +45,16 @@ public sealed class UiButtonTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_press_still_reaches_the_game_and_is_marked_taken_only_over_a_button(bool overButton)
+    public void The_press_still_reaches_the_game_over_a_button_or_not(bool overButton)
     {
         var scene = new UiTestScene();
-        UiTestScene.AddButton("button", scene.Canvas, 100, 100, 100, 100);
+        var button = UiTestScene.AddButton("button", scene.Canvas, 100, 100, 100, 100);
         var probe = new SceneObject("probe").AddComponent<InputProbe>();
         scene.Host.Step();
 
-        scene.Host.Press(overButton ? _onButton : _offButton);
+        scene.Host.Press(overButton ? ON_BUTTON : OFF_BUTTON);
         Assert.True(probe.SawDown);
-        Assert.Equal(overButton, probe.SawTaken);
-        Assert.Equal(overButton, scene.Host.Engine.Input.PressTakenByUi);
+        Assert.Equal(overButton ? button : null, scene.Ui.HeldButton);
 
         scene.Host.Release();
         Assert.True(probe.SawUp);
@@ -98,11 +92,11 @@ public sealed class UiButtonTests
             case Blocker.GroupNotInteractable: group.Interactable = false; break;
             case Blocker.CanvasDisabled: scene.Canvas.Enabled = false; break;
         }
-        scene.Host.Tap(_onButton);
+        scene.Host.Tap(ON_BUTTON);
 
         Assert.Equal(0, events);
-        Assert.False(scene.Host.Engine.Input.PressTakenByUi);
-        Assert.Null(scene.Ui.HitTest(_onButton));
+        Assert.False(scene.Ui.IsOverUi(ON_BUTTON));
+        Assert.Null(scene.Ui.HitTest(ON_BUTTON));
     }
 
     [Fact]
@@ -114,7 +108,7 @@ public sealed class UiButtonTests
         int clicked = 0;
         button.Clicked.AddListener(() => clicked++);
 
-        scene.Host.Press(_onButton);
+        scene.Host.Press(ON_BUTTON);
         Assert.Equal(new Vector3(0.9f, 0.9f, 0.9f), button.Transform.LocalScale);
         button.SceneObject.SetActive(false);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
@@ -177,13 +171,13 @@ public sealed class UiButtonTests
         int clicked = 0;
         button.Clicked.AddListener(() => clicked++);
 
-        scene.Host.Tap(_onButton);
+        scene.Host.Tap(ON_BUTTON);
         Assert.Equal(1, clicked);
 
         cover.RaycastTarget = true;
-        scene.Host.Tap(_onButton);
+        scene.Host.Tap(ON_BUTTON);
         Assert.Equal(1, clicked);
-        Assert.True(scene.Host.Engine.Input.PressTakenByUi);
+        Assert.Null(scene.Ui.HitTest(ON_BUTTON));
         Assert.True(scene.Ui.IsOverUi(new Vector2(250, 250)));
         Assert.False(scene.Ui.IsOverUi(new Vector2(350, 250)));
     }
