@@ -86,7 +86,7 @@ public sealed class AccessWindowTests : IDisposable
         {
             var settings = Still((nameof(PrefsKey.InterfaceScale), scale));
             var box = CallToPlay(settings);
-            var image = PngImage.Read(_shots.Shoot($"scale{scale}", settings, Array.Empty<Key>()).Single());
+            var image = PngImage.Read(_shots.Shoot($"scale{scale}", settings, Array.Empty<Key>(), seconds: 2, untilLogged: "start screen presented").Single());
             var pill = Accent(image, box);
             // Drawn where the game lays it out: much of its box is its green, the rest its words, round corners and margin.
             Assert.True(pill.Count > box.Width * box.Height * 0.4, $"the call to play at {scale}% is not drawn in {box}: {pill.Count} green pixels");

@@ -5,16 +5,28 @@ namespace Platform.Tests.Net;
 
 public sealed class HttpGetRequestTests : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly string _base;
     private readonly ManualResetEventSlim _release = new(false);
 
     public HttpGetRequestTests()
     {
-        int port = FreePort();
-        _base = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(_base);
-        _listener.Start();
+        // A port found free can be taken by another process before the listener binds it: try another.
+        for (int attempt = 1; ; attempt++)
+        {
+            _base = $"http://127.0.0.1:{FreePort()}/";
+            _listener = new HttpListener();
+            _listener.Prefixes.Add(_base);
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                _listener.Close();
+            }
+        }
         _ = Task.Run(Serve);
     }
 
