@@ -114,7 +114,7 @@ internal static class PhysicsBench
             var kind = kinds[i % kinds.Count];
             var enemy = EnemyBuilder.Build(crowd.Engine, kind, crowd.Transform);
             enemy.Transform.Position = new Vector3((i % 6 - 2.5f) * 2f, 0f, i / 6 * 2.5f);
-            enemy.Init();
+            enemy.Begin();
             enemy.SetMovementTarget(goal.Transform);
         }
 

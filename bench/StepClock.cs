@@ -9,7 +9,7 @@ namespace Veltrane.Bench;
 /// </summary>
 internal sealed class StepClock : EngineSystem
 {
-    public override int Order => -99;
+    public override int Order => SystemOrder.PHYSICS + 1;
 
     public long StartedAt;
     public readonly List<double> Milliseconds = new(4096);

@@ -26,7 +26,7 @@ public sealed class StressCrowd : Script
             var built = content.Enemies.Build(data.Kind, Transform, data);
             built.Transform.SetPositionAndRotation(data.Position, facing);
             var enemy = built.GetComponent<Enemy>()!;
-            enemy.Init();
+            enemy.Begin();
             _enemies.Add(enemy);
         }
     }

@@ -26,7 +26,7 @@ public sealed class StressTosser : Script
             var built = content.Throwables.Build(name, Transform, new ThrowableData(name, spot, 0f));
             built.Transform.Position = spot;
             // Lying, not held: no outline, as the stage's own throwables.
-            built.GetComponentInChildren<PickUpObject>()?.Init();
+            built.GetComponentInChildren<PickUpObject>()?.Begin();
             var body = built.GetComponentInChildren<Rigidbody>();
             if (body is null)
                 continue;

@@ -14,7 +14,7 @@ public sealed class RagdollController : Component
     public IReadOnlyList<Rigidbody> Rigidbodies => _rigidbodies;
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    public void Init(Animator animator) => _animator = animator;
+    public void Wire(Animator animator) => _animator = animator;
 
     public void AddBone(Transform bone, Rigidbody rigidbody, Collider collider)
     {

@@ -66,7 +66,7 @@ public sealed class AudioManager : Script
     {
         if (!SingleService.Claim(this, ref Engine.Globals<State>().Instance, destroyDuplicateAtOnce: true))
             return;
-        Init();
+        SetUpStreams();
     }
 
     public AudioStream PlaySound<T>(T soundKey, SoundSettings? soundSettings = null) where T : struct, Enum
@@ -92,7 +92,7 @@ public sealed class AudioManager : Script
 
     private void VolumeChanged(SoundType type, float volume) => _soundTypeToAudioStreamGroup[type].VolumeChanged(volume);
 
-    private void Init()
+    private void SetUpStreams()
     {
         Engine.GetSystem<AudioSystem>().MasterVolume = MasterVolume;
 
@@ -102,7 +102,7 @@ public sealed class AudioManager : Script
             var copy = new SceneObject(Engine, "AudioStream");
             var copySource = copy.AddComponent<AudioSource>();
             copySource.PlayOnCreate = false;
-            copy.AddComponent<AudioStream>().Init(copySource);
+            copy.AddComponent<AudioStream>().Wire(copySource);
             return copy;
         });
         _poolAudioSources = Pool.Create(Engine, streamTemplate, 0, POOL_NAME);

@@ -16,7 +16,7 @@ public sealed class AudioStream : Script
 
     public bool IsPlaying => _isPlaying;
 
-    public void Init(AudioSource audioSource)
+    public void Wire(AudioSource audioSource)
     {
         _audioSource = audioSource;
         _audioSource.PlayOnCreate = false;

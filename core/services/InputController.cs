@@ -15,10 +15,10 @@ public sealed class InputController : Script
     // The touch under way is not passed on, up to and including its release.
     private bool _dropped;
 
-    // Plain delegate fields: subscribers combine their handlers directly, on the main thread.
-    public Action<TouchData>? OnTouched;
-    public Action<TouchData>? OnTouchHold;
-    public Action<TouchData>? OnTouchReleased;
+    // Raised only here; subscribers add and remove their handlers on the main thread.
+    public event Action<TouchData>? OnTouched;
+    public event Action<TouchData>? OnTouchHold;
+    public event Action<TouchData>? OnTouchReleased;
 
     /// <summary>The engine's one InputController, once created.</summary>
     public static InputController? Of(Engine engine) => engine.Globals<State>().Instance;

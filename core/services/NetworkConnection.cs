@@ -20,7 +20,7 @@ public sealed class NetworkConnection : Script
     private bool _isHasConnection;
     private HttpGetRequest? _request;
 
-    public Action<bool>? OnChangedInternetConnection;
+    public event Action<bool>? OnChangedInternetConnection;
 
     /// <summary>The engine's one NetworkConnection, once created.</summary>
     public static NetworkConnection? Of(Engine engine) => engine.Globals<State>().Instance;

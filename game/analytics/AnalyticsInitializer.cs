@@ -17,12 +17,12 @@ public sealed class AnalyticsInitializer : ServiceInitializer
         return Template<AnalyticsInitializer>.From(TEMPLATE_NAME, engine =>
         {
             var step = new SceneObject(engine, TEMPLATE_NAME).AddComponent<AnalyticsInitializer>();
-            step.Init(manager);
+            step.Wire(manager);
             return step;
         });
     }
 
-    internal void Init(Template<AnalyticsManager> controllerTemplate) => ControllerTemplate = controllerTemplate;
+    internal void Wire(Template<AnalyticsManager> controllerTemplate) => ControllerTemplate = controllerTemplate;
 
     /// <summary>
     /// Makes the step known to the boot settings under <see cref="TEMPLATE_NAME"/>. Every screen reports to

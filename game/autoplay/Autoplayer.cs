@@ -84,13 +84,13 @@ public sealed class Autoplayer : EngineSystem
     public static Autoplayer Attach(Engine engine, ScriptedPointer pointer, PlayerProfile? profile = null, int seed = 0)
     {
         var player = engine.GetSystem<Autoplayer>();
-        player.Init(pointer, profile ?? PlayerProfile.Expert, seed);
+        player.Wire(pointer, profile ?? PlayerProfile.Expert, seed);
         player.Profile.ApplyAssists(engine);
         engine.Input.Device = pointer;
         return player;
     }
 
-    private void Init(ScriptedPointer pointer, PlayerProfile profile, int seed)
+    private void Wire(ScriptedPointer pointer, PlayerProfile profile, int seed)
     {
         _hand.Pointer = pointer;
         _profile = profile;

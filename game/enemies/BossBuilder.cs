@@ -46,13 +46,13 @@ public static class BossBuilder
             };
             var shown = ScenePieces.Part(obj.Transform, plate.Name + "Shape", mesh, material, Vector3.Zero, plate.Size).GetComponent<MeshRenderer>()!;
             var part = obj.AddComponent<RagdollElement>();
-            part.Init(enemy, body, kind.Limit, [shown], none, isArmoured: false, Array.Empty<EnemyDamage>());
+            part.Wire(enemy, body, kind.Limit, [shown], none, isArmoured: false, Array.Empty<EnemyDamage>());
             plates[i] = part;
         }
         var health = enemy.SceneObject.AddComponent<BossHealth>();
-        health.Init(boss.Title, plates);
+        health.Wire(boss.Title, plates);
         var windUp = enemy.SceneObject.AddComponent<BossWindUp>();
-        windUp.Init(enemy, material, boss);
-        enemy.Init(health, windUp);
+        windUp.Wire(enemy, material, boss);
+        enemy.Wire(health, windUp);
     }
 }

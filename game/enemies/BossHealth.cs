@@ -13,7 +13,7 @@ public sealed class BossHealth : Component
     public int Left { get; private set; }
     public IReadOnlyList<RagdollElement> Plates => _plates;
 
-    internal void Init(string title, RagdollElement[] plates)
+    internal void Wire(string title, RagdollElement[] plates)
     {
         Title = title;
         _plates = plates;

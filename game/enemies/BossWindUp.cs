@@ -24,7 +24,7 @@ public sealed class BossWindUp : Script
     /// <summary>Seconds since the wind-up began.</summary>
     public float Elapsed { get; private set; }
 
-    internal void Init(Enemy enemy, Material plates, BossKind kind)
+    internal void Wire(Enemy enemy, Material plates, BossKind kind)
     {
         Enemy = enemy;
         Plates = plates;
@@ -32,7 +32,7 @@ public sealed class BossWindUp : Script
     }
 
     /// <summary>The boss is in reach and starts its blow: slowed so its raised arms reach the blow when the wind-up ends.</summary>
-    public void Begin()
+    public void StartWindUp()
     {
         if (IsWindingUp)
             return;

@@ -80,7 +80,7 @@ public sealed class Enemy : Script
     /// animator, the kind (speed, what it takes to die) and whether it walks as soon as its stage is
     /// current. Takes its parts in child order and their summed mass.
     /// </summary>
-    public void Init(Rigidbody body, Animator animator, EnemyKind kind, bool isMoveAfterStart)
+    public void Wire(Rigidbody body, Animator animator, EnemyKind kind, bool isMoveAfterStart)
     {
         Body = body;
         Animator = animator;
@@ -103,7 +103,7 @@ public sealed class Enemy : Script
     }
 
     /// <summary>Given by the builder: the sparks a glancing throw strikes, and the bones a hint can point at.</summary>
-    public void Init(ParticleEffect sparks, Transform hips, Transform spine, Transform head)
+    public void Wire(ParticleEffect sparks, Transform hips, Transform spine, Transform head)
     {
         Sparks = sparks;
         Hips = hips;
@@ -112,14 +112,14 @@ public sealed class Enemy : Script
     }
 
     /// <summary>Given by the boss builder: the health its plates make and the wind-up of its blow.</summary>
-    internal void Init(BossHealth health, BossWindUp windUp)
+    internal void Wire(BossHealth health, BossWindUp windUp)
     {
         Boss = health;
         _windUp = windUp;
     }
 
     /// <summary>Given by the thrower builder: the attack that throws its missiles.</summary>
-    internal void Init(ThrowerAttack thrower) => Thrower = thrower;
+    internal void Wire(ThrowerAttack thrower) => Thrower = thrower;
 
     /// <summary>Where on the body a marker for <paramref name="part"/> goes: a bone and a world offset from it.</summary>
     public (Transform Bone, Vector3 Offset) PointOf(EnemyParts part)
@@ -135,7 +135,7 @@ public sealed class Enemy : Script
     }
 
     /// <summary>At the start of its stage: plays one of the idles from a random point, or a crawling kind's crawl.</summary>
-    public void Init()
+    public void Begin()
     {
         AnimatorController = new AnimatorController(Animator)
             .AddController<EnemyAnimationBool>(AnimatorParamType.Bool)
@@ -285,8 +285,8 @@ public sealed class Enemy : Script
             {
                 _isMovement = false;
                 AnimatorController!.SetTrigger(EnemyAnimationTriggers.Atack, true);
-                _windUp?.Begin();
-                Thrower?.Begin();
+                _windUp?.StartWindUp();
+                Thrower?.StartWindUp();
                 Captions.Heard(Engine, CaptionCue.EnemyAttacks, p);
             }
         }

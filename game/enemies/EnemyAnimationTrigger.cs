@@ -12,7 +12,7 @@ public sealed class EnemyAnimationTrigger : Component, IAnimationEventListener
 
     private ThrowerAttack? _thrower;
 
-    internal void Init(ThrowerAttack thrower) => _thrower = thrower;
+    internal void Wire(ThrowerAttack thrower) => _thrower = thrower;
 
     public void KillCharacter()
     {

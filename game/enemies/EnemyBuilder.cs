@@ -111,18 +111,18 @@ public static class EnemyBuilder
             ThrowerBuilder.Dress(enemy, kind, thrower, spine.Transform, events);
         if (shield is not null)
         {
-            shield.Init(enemy, shield.GetComponent<Rigidbody>()!, kind.Limit, shown[shield].ToArray(), none, true, Array.Empty<EnemyDamage>());
+            shield.Wire(enemy, shield.GetComponent<Rigidbody>()!, kind.Limit, shown[shield].ToArray(), none, true, Array.Empty<EnemyDamage>());
             carrier.AlsoLoses(shield);
         }
-        enemy.Init(body, animator, kind, isMoveAfterStart);
-        enemy.Init(Sparks(root.Transform), hips.Transform, spine.Transform, head.Transform);
+        enemy.Wire(body, animator, kind, isMoveAfterStart);
+        enemy.Wire(Sparks(root.Transform), hips.Transform, spine.Transform, head.Transform);
         if (kind.Hop is { } hop)
-            root.AddComponent<JumperDodge>().Init(enemy, hop);
+            root.AddComponent<JumperDodge>().Wire(enemy, hop);
         return enemy;
     }
 
     private static void Prepare(RagdollElement part, Enemy enemy, EnemyKind kind, EnemyParts which, Dictionary<RagdollElement, List<MeshRenderer>> shown, RagdollElement[] next, params EnemyDamage[] damages)
-        => part.Init(enemy, part.GetComponent<Rigidbody>()!, kind.Limit, shown[part].ToArray(), next, kind.Armour.HasFlag(which), damages);
+        => part.Wire(enemy, part.GetComponent<Rigidbody>()!, kind.Limit, shown[part].ToArray(), next, kind.Armour.HasFlag(which), damages);
 
     // Plates over each part the kind armours, shown and lost with the part.
     private static void DressInArmour(EnemyKind kind, Material steel, Shared shared, Dictionary<RagdollElement, List<MeshRenderer>> shown,

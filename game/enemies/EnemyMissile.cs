@@ -25,7 +25,7 @@ public sealed class EnemyMissile : Script, IContactListener
     /// <summary>Broken in the air by a throw.</summary>
     public bool IsBroken { get; private set; }
 
-    internal void Init(ThrowerAttack owner, Rigidbody body, MeshRenderer shown, float speed, Transform target)
+    internal void Wire(ThrowerAttack owner, Rigidbody body, MeshRenderer shown, float speed, Transform target)
     {
         Owner = owner;
         Body = body;

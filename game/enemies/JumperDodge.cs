@@ -26,7 +26,7 @@ public sealed class JumperDodge : Script
     /// <summary>Hops made so far.</summary>
     public int Hops { get; private set; }
 
-    public void Init(Enemy enemy, HopShape hop)
+    public void Wire(Enemy enemy, HopShape hop)
     {
         _enemy = enemy;
         _hop = hop;

@@ -53,7 +53,7 @@ public sealed class RagdollElement : Component
     /// it, the parts lost with it, what a throw may break, whether armour covers it and what losing it
     /// means. The burst size is derived from the meshes.
     /// </summary>
-    public void Init(Enemy enemy, Rigidbody body, EnemyDestructionLimit limit, MeshRenderer[] visuals, RagdollElement[] nextElements, bool isArmoured, EnemyDamage[] damages)
+    public void Wire(Enemy enemy, Rigidbody body, EnemyDestructionLimit limit, MeshRenderer[] visuals, RagdollElement[] nextElements, bool isArmoured, EnemyDamage[] damages)
     {
         IsArmoured = isArmoured;
         Enemy = enemy;

@@ -31,7 +31,7 @@ public sealed class ThrowerAttack : Script
     /// <summary>Missiles thrown so far.</summary>
     public int Thrown { get; private set; }
 
-    internal void Init(Enemy enemy, ThrowerKind kind, SceneObject held, Mesh mesh, Material material)
+    internal void Wire(Enemy enemy, ThrowerKind kind, SceneObject held, Mesh mesh, Material material)
     {
         Enemy = enemy;
         Kind = kind;
@@ -42,7 +42,7 @@ public sealed class ThrowerAttack : Script
     }
 
     /// <summary>In range: the swing is slowed so the missile leaves the hands when the wind-up ends.</summary>
-    public void Begin()
+    public void StartWindUp()
     {
         if (IsThrowing)
             return;
@@ -85,7 +85,7 @@ public sealed class ThrowerAttack : Script
         var shown = ScenePieces.Part(obj.Transform, "Ball", Mesh, Material, Vector3.Zero, new Vector3(2f * Kind.MissileRadius)).GetComponent<MeshRenderer>()!;
         shown.CastsShadow = true;
         var missile = obj.AddComponent<EnemyMissile>();
-        missile.Init(this, body, shown, Kind.MissileSpeed, GameManager.Of(Engine).Character.Camera.Transform);
+        missile.Wire(this, body, shown, Kind.MissileSpeed, GameManager.Of(Engine).Character.Camera.Transform);
         _missiles.Add(missile);
         Thrown++;
         _sinceRelease = 0f;

@@ -35,8 +35,8 @@ public static class ThrowerBuilder
             torso?.AlsoHides(ScenePieces.Part(spine, "SackMissile" + i, shared.Ball, material, SACK[i], new Vector3(SACK_BALL)));
         var held = ScenePieces.Part(spine, "HeldMissile", shared.Ball, material, OVERHEAD, Vector3.One);
         var attack = enemy.SceneObject.AddComponent<ThrowerAttack>();
-        attack.Init(enemy, thrower, held, shared.Ball, material);
-        events.Init(attack);
-        enemy.Init(attack);
+        attack.Wire(enemy, thrower, held, shared.Ball, material);
+        events.Wire(attack);
+        enemy.Wire(attack);
     }
 }

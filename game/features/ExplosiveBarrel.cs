@@ -26,7 +26,7 @@ public sealed class ExplosiveBarrel : Script, IContactListener
     /// <summary>Parts broken by its blast.</summary>
     public int PartsBroken { get; private set; }
 
-    internal void Init(FeatureKind kind, SceneObject look, SceneObject ring, SceneObject flash)
+    internal void Wire(FeatureKind kind, SceneObject look, SceneObject ring, SceneObject flash)
     {
         Kind = kind;
         Look = look;

@@ -33,7 +33,7 @@ public static class StageFeatures
         var box = root.AddComponent<BoxCollider>();
         box.Size = kind.Size;
         box.Center = new Vector3(0f, kind.Size.Y * 0.5f, 0f);
-        root.AddComponent<StageObstacle>().Init(kind);
+        root.AddComponent<StageObstacle>().Wire(kind);
         if (!kind.IsBarrel)
             return root;
         var shared = root.Engine.Globals<Shared>();
@@ -48,7 +48,7 @@ public static class StageFeatures
         }
         var flash = ScenePieces.Part(root.Transform, "Flash", shared.Flash, shared.Blast, new Vector3(0f, kind.Size.Y * 0.5f, 0f));
         flash.SetActive(false);
-        root.AddComponent<ExplosiveBarrel>().Init(kind, look, ring, flash);
+        root.AddComponent<ExplosiveBarrel>().Wire(kind, look, ring, flash);
         return root;
     }
 }

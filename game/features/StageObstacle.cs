@@ -14,7 +14,7 @@ public sealed class StageObstacle : Script
 
     public FeatureKind Kind { get => field ?? throw Wiring.Missing(this); private set; }
 
-    internal void Init(FeatureKind kind) => Kind = kind;
+    internal void Wire(FeatureKind kind) => Kind = kind;
 
     /// <summary>Half the footprint along the cover's own x (its length) and z (its depth).</summary>
     public Vector2 HalfFootprint => new(Kind.Size.X * 0.5f, Kind.Size.Z * 0.5f);

@@ -13,7 +13,7 @@ public sealed class PlayFeedback : Script
 
     internal HitStop HitStop { get => field ?? throw Wiring.Missing(this); private set; }
 
-    internal void Init(HitStop hitStop) => HitStop = hitStop;
+    internal void Wire(HitStop hitStop) => HitStop = hitStop;
 
     public void Thrown()
     {

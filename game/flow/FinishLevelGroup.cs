@@ -15,11 +15,11 @@ public sealed class FinishLevelGroup : LevelGroup
     public override LevelPressetType LevelPressetType => LevelPressetType.Finish;
 
     /// <summary>Called by the level builder with the balloon it placed.</summary>
-    internal void Init(SceneObject hotAir) => HotAir = hotAir;
+    internal void Wire(SceneObject hotAir) => HotAir = hotAir;
 
-    public override void Init()
+    public override void Begin()
     {
-        base.Init();
+        base.Begin();
         HotAir.SetActive(false);
     }
 

@@ -75,7 +75,7 @@ public sealed partial class GameManager : Script
     }
 
     /// <summary>Called once by the game scene builder, before the hub starts.</summary>
-    internal void Init(Character character, LevelManager levelManager, ThemeManager themeManager, Pool poolDestructParticles, GameUi ui)
+    internal void Wire(Character character, LevelManager levelManager, ThemeManager themeManager, Pool poolDestructParticles, GameUi ui)
     {
         Character = character;
         LevelManager = levelManager;
@@ -160,8 +160,8 @@ public sealed partial class GameManager : Script
 
     private void EnterInit()
     {
-        Character.Init();
-        ThemeManager.Init();
+        Character.Begin();
+        ThemeManager.Begin();
         if (!PrefsContainer.HasKey(PrefsKey.IsUseVibro))
             PrefsContainer.IsUseVibro = true;
     }

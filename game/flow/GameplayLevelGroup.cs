@@ -29,25 +29,25 @@ public sealed class GameplayLevelGroup : LevelGroup
     public ThrowableReturn Return { get => field ?? throw Wiring.Missing(this); private set; }
 
     /// <summary>Called by the level builder with the parents it puts the stage's objects and enemies under.</summary>
-    internal void Init(SceneObject pickUpObjectsParent, SceneObject enemiesParent)
+    internal void Wire(SceneObject pickUpObjectsParent, SceneObject enemiesParent)
     {
         PickUpObjectsParent = pickUpObjectsParent;
         EnemiesParent = enemiesParent;
     }
 
-    public override void Init()
+    public override void Begin()
     {
-        base.Init();
+        base.Begin();
         var found = PickUpObjectsParent.GetComponentsInChildren<PickUpObject>();
         for (int i = 0; i < found.Count; i++)
         {
             var pickUpObject = found[i];
             _pickUpObjects.Add(pickUpObject);
             _sceneObjectToPickUpObject[pickUpObject.SceneObject] = pickUpObject;
-            pickUpObject.Init();
+            pickUpObject.Begin();
         }
         Return = SceneObject.AddComponent<ThrowableReturn>();
-        Return.Init(this);
+        Return.Wire(this);
 
         var children = EnemiesParent.Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -56,7 +56,7 @@ public sealed class GameplayLevelGroup : LevelGroup
             if (enemy is null)
                 continue;
             ArrayExtensions.Add(ref _enemies, enemy);
-            enemy.Init();
+            enemy.Begin();
         }
 
         SceneObject.GetComponentsInChildren(_barrels);

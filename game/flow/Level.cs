@@ -18,7 +18,7 @@ public sealed class Level : Component
     public GameplayLevelGroup? CurrentGameplayLevelGroup => CurrentLevelGroup as GameplayLevelGroup;
 
     /// <summary>Called by the level builder with the parent of the stages, in order, and the path.</summary>
-    internal void Init(ThemeEnviroment theme, SceneObject levelGroupsParent, PathManager pathManager)
+    internal void Wire(ThemeEnviroment theme, SceneObject levelGroupsParent, PathManager pathManager)
     {
         _themeEnviroment = theme;
         LevelGroupsParent = levelGroupsParent;
@@ -26,7 +26,7 @@ public sealed class Level : Component
     }
 
     /// <summary>Once the level is built and placed: finds and starts its stages and applies its theme.</summary>
-    public void Init()
+    public void Begin()
     {
         var children = LevelGroupsParent.Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -34,7 +34,7 @@ public sealed class Level : Component
             var group = children[i].SceneObject.GetComponent<LevelGroup>();
             if (group is null)
                 continue;
-            group.Init();
+            group.Begin();
             ArrayExtensions.Add(ref _levelGroups, group);
         }
 

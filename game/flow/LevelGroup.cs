@@ -5,8 +5,8 @@ public class LevelGroup : Component
 {
     public virtual LevelPressetType LevelPressetType => LevelPressetType.Empty;
 
-    /// <summary>Once, when the level is initialised.</summary>
-    public virtual void Init() { }
+    /// <summary>Once, when the level begins: built, placed and about to be played.</summary>
+    public virtual void Begin() { }
 
     /// <summary>When the character starts moving towards this stage.</summary>
     public virtual void StartMoveToPresset() { }

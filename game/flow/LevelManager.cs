@@ -20,7 +20,7 @@ public sealed class LevelManager : Component
     public KindDebuts Debuts { get; private set; } = new();
 
     /// <summary>Called by the game scene builder; <paramref name="debugLevel"/>, when given, is played whatever the stored index.</summary>
-    internal void Init(Template<Level>[] startLevels, Template<Level>[] loopLevels, Template<Level>? debugLevel, KindDebuts? debuts = null)
+    internal void Wire(Template<Level>[] startLevels, Template<Level>[] loopLevels, Template<Level>? debugLevel, KindDebuts? debuts = null)
     {
         _startLevels = startLevels;
         _loopLevels = loopLevels;
@@ -63,7 +63,7 @@ public sealed class LevelManager : Component
         Debuts.MarkPassed(levelIndex, hub.ShownRules);
 
         CurrentLevel = ChooseTemplate(levelIndex).Instantiate(Engine);
-        CurrentLevel.Init();
+        CurrentLevel.Begin();
         hub.Character.SetNewPath(CurrentLevel.PathManager.CurrentPathElement);
     }
 

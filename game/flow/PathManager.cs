@@ -11,7 +11,7 @@ public sealed class PathManager : Component
     public IReadOnlyList<PathElement> PathElements => _pathElements;
 
     /// <summary>Called by the level builder with the level's segments in travel order.</summary>
-    internal void Init(PathElement[] pathElements) => _pathElements = pathElements;
+    internal void Wire(PathElement[] pathElements) => _pathElements = pathElements;
 
     public PathElement? CurrentPathElement => GetPathElement(IndexPathElement);
 

@@ -9,10 +9,10 @@ public sealed class ThemeManager : Component
     private ThemeData[] _themeDatas = Array.Empty<ThemeData>();
 
     /// <summary>Called by the game scene builder with the record of each theme.</summary>
-    internal void Init(ThemeData[] themeDatas) => _themeDatas = themeDatas;
+    internal void Wire(ThemeData[] themeDatas) => _themeDatas = themeDatas;
 
     /// <summary>Installs a private copy of the sky material, so recolouring never touches the authored one.</summary>
-    public void Init()
+    public void Begin()
     {
         var settings = RenderSettings.Of(Engine);
         settings.Skybox = settings.Skybox?.Copy();

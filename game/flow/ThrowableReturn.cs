@@ -30,7 +30,7 @@ public sealed class ThrowableReturn : Script
     public int Returns { get; private set; }
 
     /// <summary>Given by its stage once the stage's objects lie where the level put them.</summary>
-    public void Init(GameplayLevelGroup stage)
+    public void Wire(GameplayLevelGroup stage)
     {
         Group = stage;
         var items = stage.PickUpObjects;

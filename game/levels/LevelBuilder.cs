@@ -31,8 +31,8 @@ public static class LevelBuilder
             spline.SetPoints(data.Segments[i].Points);
             path[i] = new PathElement { Spline = spline };
         }
-        pathManager.Init(path);
-        level.Init(theme, stagesParent, pathManager);
+        pathManager.Wire(path);
+        level.Wire(theme, stagesParent, pathManager);
 
         var scenery = new SceneObject("Scenery", root.Transform);
         var pieces = SceneryDresser.Dress(data, content.Themes.Get(data.Theme));
@@ -57,14 +57,14 @@ public static class LevelBuilder
             var finish = stageObject.AddComponent<FinishLevelGroup>();
             var balloon = content.BuildBalloon(stageObject.Transform);
             Place(balloon.Transform, stage.Balloon!.Value - stage.Position, 0f);
-            finish.Init(balloon);
+            finish.Wire(balloon);
             return;
         }
 
         var group = stageObject.AddComponent<GameplayLevelGroup>();
         var pickUps = new SceneObject("PickUpObjects", stageObject.Transform);
         var enemies = new SceneObject("Enemies", stageObject.Transform);
-        group.Init(pickUps, enemies);
+        group.Wire(pickUps, enemies);
         for (int i = 0; i < stage.Throwables.Count; i++)
         {
             var item = stage.Throwables[i];

@@ -16,7 +16,7 @@ public sealed class BlendTree2DController<T>
     private Tween? _waitOnComplete;
     private Tween? _waitForCall;
 
-    public Action<T>? OnChangedState;
+    public event Action<T>? OnChangedState;
 
     public BlendTree2DController(Animator animator, List<BlendTreeData<T>> blendTreeDatas)
     {

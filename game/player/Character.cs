@@ -31,7 +31,7 @@ public sealed class Character : Script
     public int KilledEnemiesOnLevel => _killedEnemiesOnLevel;
 
     /// <summary>Given by the rig: the eye, the follower that runs the path, the pick-up point and the hand.</summary>
-    public void Init(Camera camera, PathFollower pathFollower, PickUpController pickUpController, Hand hand)
+    public void Wire(Camera camera, PathFollower pathFollower, PickUpController pickUpController, Hand hand)
     {
         Camera = camera;
         PathFollower = pathFollower;
@@ -40,13 +40,13 @@ public sealed class Character : Script
     }
 
     /// <summary>At the start of the game: arms the pick-up point and the hand and takes the eye's rest height.</summary>
-    public void Init()
+    public void Begin()
     {
-        PickUpController.Init();
+        PickUpController.Begin();
         _completeMovement ??= CompleteMovement;
         PathFollower.OnEndReached += _completeMovement;
         _startCameraLocalPosition = Camera.Transform.LocalPosition;
-        Hand.Init();
+        Hand.Begin();
     }
 
     protected override void OnUpdate()

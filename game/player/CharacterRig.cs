@@ -43,14 +43,14 @@ public static class CharacterRig
         var point = new SceneObject("PickUpPoint", eye.Transform);
         point.Transform.LocalPosition = PICK_UP_POINT;
         var placement = point.AddComponent<HeldPointPlacement>();
-        placement.Init(camera, PICK_UP_POINT);
+        placement.Wire(camera, PICK_UP_POINT);
         var controller = point.AddComponent<PickUpController>();
-        controller.Init(RADIUS_HIT, CreatePickupingYCurve(), throwModel);
+        controller.Wire(RADIUS_HIT, CreatePickupingYCurve(), throwModel);
 
         var hand = HandRig.Build(camera);
 
         var character = root.AddComponent<Character>();
-        character.Init(camera, follower, controller, hand);
+        character.Wire(camera, follower, controller, hand);
         return root;
     }
 }

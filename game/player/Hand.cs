@@ -34,7 +34,7 @@ public sealed class Hand : Script
 
     public BlendTree2DController<HandBlendTree> HandsBlendTreeController { get => field ?? throw Wiring.Missing(this); private set; }
 
-    /// <summary>The rest rotation taken by <see cref="Init()"/>.</summary>
+    /// <summary>The rest rotation taken by <see cref="Begin()"/>.</summary>
     public Quaternion StartLocalRotation => _handsStartLocalRotation;
 
     /// <summary>Whether the wrong-pick motion is running.</summary>
@@ -44,7 +44,7 @@ public sealed class Hand : Script
     public bool IsRunShaking => _runTween is { IsActive: true };
 
     /// <summary>Given by the rig: the animator that poses the hand and the pose entries that move it.</summary>
-    public void Init(Animator animator, List<BlendTreeData<HandBlendTree>> poses)
+    public void Wire(Animator animator, List<BlendTreeData<HandBlendTree>> poses)
     {
         Animator = animator;
         HandsBlendTreeController = new BlendTree2DController<HandBlendTree>(animator, poses);
@@ -52,7 +52,7 @@ public sealed class Hand : Script
     }
 
     /// <summary>At the start of the game: takes the hand's place as its rest pose.</summary>
-    public void Init()
+    public void Begin()
     {
         _handsStartLocalPosition = Transform.LocalPosition;
         _handsStartLocalRotation = Transform.LocalRotation;

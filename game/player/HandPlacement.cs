@@ -17,7 +17,7 @@ public sealed class HandPlacement : Script
     public float Depth => DEPTH;
 
     /// <summary>Given by the rig: the camera whose view the hand keeps its place in.</summary>
-    public void Init(Camera camera) => Camera = camera;
+    public void Wire(Camera camera) => Camera = camera;
 
     /// <summary>The place in a camera's space that shows at <paramref name="viewport"/>, <paramref name="depth"/> in front of it.</summary>
     public static Vector3 LocalPointFor(Vector2 viewport, float depth, float fieldOfView, float aspect)

@@ -71,14 +71,14 @@ public static class HandRig
 
     /// <summary>
     /// Builds the hand on a mount under <paramref name="camera"/>'s object that keeps it in the lower right
-    /// of the view; the hand rests at the mount's origin, and <see cref="Hand.Init()"/> takes that as rest.
+    /// of the view; the hand rests at the mount's origin, and <see cref="Hand.Begin()"/> takes that as rest.
     /// </summary>
     public static Hand Build(Camera camera)
     {
         var mount = new SceneObject("HandMount", camera.Transform);
         mount.Transform.LocalScale = new Vector3(MOUNT_SCALE);
         var placement = mount.AddComponent<HandPlacement>();
-        placement.Init(camera);
+        placement.Wire(camera);
         mount.Transform.LocalPosition = HandPlacement.LocalPointFor(placement.ViewportPoint, placement.Depth, camera.FieldOfView, 16f / 9f);
 
         var root = new SceneObject("Hand", mount.Transform);
@@ -100,7 +100,7 @@ public static class HandRig
         var hand = root.AddComponent<Hand>();
         var animator = root.AddComponent<Animator>();
         animator.Definition = CreateDefinition();
-        hand.Init(animator, CreatePoseEntries());
+        hand.Wire(animator, CreatePoseEntries());
         return hand;
     }
 

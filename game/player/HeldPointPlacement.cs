@@ -13,7 +13,7 @@ public sealed class HeldPointPlacement : Script
     private Vector3 _home;
 
     /// <summary>Given by the rig: the camera whose view it keeps to, and where the point sits in a window as wide as laid out for.</summary>
-    public void Init(Camera camera, Vector3 home)
+    public void Wire(Camera camera, Vector3 home)
     {
         Camera = camera;
         _home = home;

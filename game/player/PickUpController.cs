@@ -39,7 +39,7 @@ public sealed class PickUpController : Script
     /// Given by the rig: how wide a tap reaches for an object, the upward speed a picked object's chase
     /// gets by seconds since the pick, and the throw.
     /// </summary>
-    public void Init(float radiusHit, FloatCurve pickupingYCurve, ThrowModel throwModel)
+    public void Wire(float radiusHit, FloatCurve pickupingYCurve, ThrowModel throwModel)
     {
         _radiusHit = radiusHit;
         PickupingYCurve = pickupingYCurve;
@@ -47,7 +47,7 @@ public sealed class PickUpController : Script
     }
 
     /// <summary>At the start of the game: listens to touches.</summary>
-    public void Init()
+    public void Begin()
     {
         var input = InputController.Of(Engine)!;
         input.OnTouchReleased += TouchReleased;
@@ -341,7 +341,7 @@ public sealed class PickUpController : Script
 
     private void HandToIdleAfterThrow() => _throwingHand?.SetState(HandBlendTree.Idle, 0.4f, null);
 
-    // Taken once in Init; a camera made later (or a rebuilt rig) is picked up rather than failing.
+    // Taken once in Begin; a camera made later (or a rebuilt rig) is picked up rather than failing.
     private Camera CurrentCamera()
     {
         if (!_camera.IsAlive())

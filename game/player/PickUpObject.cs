@@ -98,7 +98,7 @@ public sealed class PickUpObject : Script, IContactListener
     /// sizes, so the look can shrink in the hand and come back when thrown; the collider is on the object
     /// itself and stays as it is.
     /// </summary>
-    public void Init(Rigidbody body, Vector3 offsetInHands, Vector3 throwOffset)
+    public void Wire(Rigidbody body, Vector3 offsetInHands, Vector3 throwOffset)
     {
         Body = body;
         _offsetInHands = offsetInHands;
@@ -118,14 +118,14 @@ public sealed class PickUpObject : Script, IContactListener
     }
 
     /// <summary>Given by the builder: the kind whose throw rules it follows, and its blast if it bursts.</summary>
-    public void Init(ThrowableKind kind, BombBlast? blast)
+    public void Wire(ThrowableKind kind, BombBlast? blast)
     {
         _kind = kind;
         _blast = blast;
     }
 
     /// <summary>At the start of its stage: not outlined until picked.</summary>
-    public void Init() => SetOutlines(false);
+    public void Begin() => SetOutlines(false);
 
     public void PickUp(Transform followTarget, FloatCurve yCurve, Action? onPickupped)
     {

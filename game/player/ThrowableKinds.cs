@@ -30,8 +30,8 @@ public static class ThrowableKinds
         outline.Color = kind.OutlineColor;
         outline.Width = kind.OutlineWidth;
         var pickUp = item.AddComponent<PickUpObject>();
-        pickUp.Init(body, kind.OffsetInHands, kind.ThrowOffset);
-        pickUp.Init(kind, kind.Bursts ? BombBlast.Build(spot.Transform) : null);
+        pickUp.Wire(body, kind.OffsetInHands, kind.ThrowOffset);
+        pickUp.Wire(kind, kind.Bursts ? BombBlast.Build(spot.Transform) : null);
         return spot;
     }
 }

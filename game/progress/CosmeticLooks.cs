@@ -19,7 +19,7 @@ public sealed class CosmeticLooks : Script
     public Color? TrailColor { get; private set; }
     public Color? BurstColor { get; private set; }
 
-    internal void Init(ProgressBook book)
+    internal void Wire(ProgressBook book)
     {
         Book = book;
         var trail = new SceneObject(Engine, "ThrowTrail").AddComponent<ParticleEffect>();

@@ -75,20 +75,20 @@ public static class GameScene
         levelManager.Hub = hub;
         var debugLevel = catalog.IsUseDebugLevel && catalog.DebugLevel is { } debug ? LevelBuilder.CreateTemplate(debug, content) : null;
         var played = debugLevel is not null ? new[] { catalog.DebugLevel! } : catalog.StartLevels.Concat(catalog.LoopLevels).ToArray();
-        levelManager.Init(Templates(catalog.StartLevels, content), Templates(catalog.LoopLevels, content), debugLevel, KindDebuts.Of(played, content));
+        levelManager.Wire(Templates(catalog.StartLevels, content), Templates(catalog.LoopLevels, content), debugLevel, KindDebuts.Of(played, content));
         levelManager.Describe(catalog.StartLevels.Select(LevelSheet.Of).ToArray(), catalog.LoopLevels.Select(LevelSheet.Of).ToArray(),
             debugLevel is not null ? LevelSheet.Of(catalog.DebugLevel!) : null);
 
         SceneLook.Apply(engine);
         var themeManager = new SceneObject(engine, "ThemeManager").AddComponent<ThemeManager>();
-        themeManager.Init(ThemeCatalog.Create(content));
+        themeManager.Wire(ThemeCatalog.Create(content));
 
         var character = rig.Instantiate(engine);
         character.Hub = hub;
         var particles = Pool.Create(engine, burst, DESTRUCT_PARTICLES_PREWARM, "PoolDestructParticles");
         var ui = GameUi.Build(shop, hub);
 
-        hub.Init(character, levelManager, themeManager, particles, ui);
+        hub.Wire(character, levelManager, themeManager, particles, ui);
 
         options.OnGameSceneBuilt?.Invoke(hub);
     }

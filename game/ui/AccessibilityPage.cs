@@ -29,7 +29,7 @@ public sealed class AccessibilityPage : Script
     /// <summary>BACK or Esc.</summary>
     public Action? Closed { get; set; }
 
-    internal void Init(MenuSelection selection, (UiSlider Slider, UiText Value) scale, (UiSlider Slider, UiText Value) fieldOfView,
+    internal void Wire(MenuSelection selection, (UiSlider Slider, UiText Value) scale, (UiSlider Slider, UiText Value) fieldOfView,
         (UiButton Button, UiText Caption) motion, (UiButton Button, UiText Caption) captions, UiButton backButton)
     {
         Selection = selection;

@@ -25,11 +25,11 @@ public sealed class AssistSettings : Script
         var speed = SettingsRows.SliderRow(card, selection, "GameSpeed", "GAME SPEED", top - pitch, SettingsRows.SHORT_SLIDER, labelFont);
         var arc = SettingsRows.SwitchRow(card, selection, "ArcPreview", "ARC PREVIEW", top - 2f * pitch, labelFont);
         var assists = page.AddComponent<AssistSettings>();
-        assists.Init(aim, speed, arc);
+        assists.Wire(aim, speed, arc);
         return assists;
     }
 
-    internal void Init((UiButton Button, UiText Caption) aim, (UiSlider Slider, UiText Value) speed, (UiButton Button, UiText Caption) arc)
+    internal void Wire((UiButton Button, UiText Caption) aim, (UiSlider Slider, UiText Value) speed, (UiButton Button, UiText Caption) arc)
     {
         (AimButton, AimCaption) = aim;
         (Speed, SpeedValue) = speed;

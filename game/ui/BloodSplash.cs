@@ -10,7 +10,7 @@ public sealed class BloodSplash : Component
 
     public float Alpha => Group.Alpha;
 
-    internal void Init(CanvasGroup group) => Group = group;
+    internal void Wire(CanvasGroup group) => Group = group;
 
     public void SetActiveSplash(bool active, bool isInst)
     {

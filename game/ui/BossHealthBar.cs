@@ -67,12 +67,12 @@ public sealed class BossHealthBar : Script
             segments[i] = UiBuild.Image(rect, sprite, LIT);
         }
         var bar = holder.AddComponent<BossHealthBar>();
-        bar.Init(panel.SceneObject, title, count, segments);
+        bar.Wire(panel.SceneObject, title, count, segments);
         panel.SceneObject.SetActive(false);
         return bar;
     }
 
-    internal void Init(SceneObject panel, UiText title, UiText count, UiImage[] segments)
+    internal void Wire(SceneObject panel, UiText title, UiText count, UiImage[] segments)
     {
         Panel = panel;
         Title = title;

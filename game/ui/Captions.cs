@@ -32,7 +32,7 @@ public sealed class Captions : Script
     public IEnumerable<string> Shown => _shown.Take(_count);
 
     /// <param name="lines">The lines top to bottom, each with its text; each line's object is its pill.</param>
-    internal void Init(SceneObject[] lines, UiText[] texts)
+    internal void Wire(SceneObject[] lines, UiText[] texts)
     {
         Lines = lines;
         Texts = texts;

@@ -19,7 +19,7 @@ public sealed class CoinCounter : Script
 
     public bool IsCounting => _elapsed < COUNT_SECONDS;
 
-    internal void Init(UiText levelMoney, UiText totalMoney)
+    internal void Wire(UiText levelMoney, UiText totalMoney)
     {
         LevelMoney = levelMoney;
         TotalMoney = totalMoney;

@@ -27,7 +27,7 @@ public sealed class Confetti : Script
     public int Falling => _falling;
 
     /// <summary>Makes the pieces under <paramref name="area"/>, which they fall across; called once by the builder.</summary>
-    internal void Init(UiRect area)
+    internal void Wire(UiRect area)
     {
         Area = area;
         for (int i = 0; i < PIECES; i++)

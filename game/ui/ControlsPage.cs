@@ -24,7 +24,7 @@ public sealed class ControlsPage : Script
     /// <summary>Waiting for the new key of an action: every key goes to this page, none acts.</summary>
     public bool IsWaitingForKey => _waitingFor is not null;
 
-    internal void Init(MenuSelection selection, (GameAction, UiButton, UiText)[] rows, UiText message, UiButton resetButton, UiButton backButton)
+    internal void Wire(MenuSelection selection, (GameAction, UiButton, UiText)[] rows, UiText message, UiButton resetButton, UiButton backButton)
     {
         Selection = selection;
         Rows = rows;

@@ -37,11 +37,11 @@ public sealed class Crosshair : Script
         var dotRect = UiBuild.Rect(rect.Transform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SIZE * 0.14f, SIZE * 0.14f));
         var dot = UiBuild.Image(dotRect, Sprite.Circle("CrosshairDot"), IDLE);
         var crosshair = rect.AddComponent<Crosshair>();
-        crosshair.Init(group, ring, dot);
+        crosshair.Wire(group, ring, dot);
         return crosshair;
     }
 
-    internal void Init(CanvasGroup group, UiImage ring, UiImage dot)
+    internal void Wire(CanvasGroup group, UiImage ring, UiImage dot)
     {
         Group = group;
         Ring = ring;

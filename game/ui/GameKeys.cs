@@ -17,7 +17,7 @@ public sealed class GameKeys : Script
     private bool _wasAttended = true;
 
     /// <param name="screens">The screens by state, with the button Space and Enter press on each.</param>
-    internal void Init(PauseMenu pauseMenu, ScreenTable screens, ProgressScreens menus)
+    internal void Wire(PauseMenu pauseMenu, ScreenTable screens, ProgressScreens menus)
     {
         Menus = menus;
         PauseMenu = pauseMenu;

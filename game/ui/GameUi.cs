@@ -110,19 +110,19 @@ public sealed class GameUi
         screens.Add(GameState.Lose, lose, restart);
         screens.Add(GameState.Win, win, next);
         var keys = canvasObject.AddComponent<GameKeys>();
-        keys.Init(pause, screens, menus);
+        keys.Wire(pause, screens, menus);
         canvasObject.AddComponent<TargetHighlight>();
         var feedback = canvasObject.AddComponent<PlayFeedback>();
-        feedback.Init(canvasObject.AddComponent<HitStop>());
+        feedback.Wire(canvasObject.AddComponent<HitStop>());
         var music = canvasObject.AddComponent<MusicPlayer>();
         var looks = canvasObject.AddComponent<CosmeticLooks>();
-        looks.Init(progress);
+        looks.Wire(progress);
 
         var tutorial = markers.AddComponent<TutorialController>();
         var pool = Pool.Create(canvasObject.Engine, TargetMarker.Template, 4, "TutorialMarkerPool");
         pool.Transform.SetParent(markers.Transform, false);
         pool.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
-        tutorial.Init(pool, texts.TutorialPickUp, texts.TutorialThrow);
+        tutorial.Wire(pool, texts.TutorialPickUp, texts.TutorialThrow);
         tutorial.Hub = hub;
 
         return new GameUi
@@ -137,7 +137,7 @@ public sealed class GameUi
     private static (TapToStart, UiButton) BuildTapToStart(Transform root, ScreenTexts texts)
     {
         var screen = UiBuild.Stretch(root, "TapToStart");
-        screen.AddComponent<ScreenFit>().Init(TAP_TO_START_ROOM);
+        screen.AddComponent<ScreenFit>().Wire(TAP_TO_START_ROOM);
         var page = screen.AddComponent<TapToStart>();
         UiBuild.Backing(screen.Transform, "LevelBacking", TOP, new Vector2(0f, -200f), new Vector2(720f, 150f));
         var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(720f, 150f), 110f, Color.White);
@@ -155,17 +155,17 @@ public sealed class GameUi
         var call = UiBuild.Rect(screen.Transform, "TapToPlay", TOP, TAP_TO_PLAY_PORTRAIT, new Vector2(640f, 170f));
         UiBuild.Image(call, Sprite.RoundedRectangle("TapToPlayShape", 0.5f), ACCENT);
         var caption = UiBuild.Text(call.Transform, "Caption", CENTRE, Vector2.Zero, call.SizeDelta, 76f, Color.White);
-        page.Init(level, anywhereButton, caption, round);
+        page.Wire(level, anywhereButton, caption, round);
         page.CallToPlay = texts.CallToPlay;
         call.AddComponent<Pulse>();
-        call.AddComponent<OrientationPlacement>().Init(call, TOP, TAP_TO_PLAY_PORTRAIT, TAP_TO_PLAY_LANDSCAPE_ANCHOR, TAP_TO_PLAY_LANDSCAPE);
+        call.AddComponent<OrientationPlacement>().Wire(call, TOP, TAP_TO_PLAY_PORTRAIT, TAP_TO_PLAY_LANDSCAPE_ANCHOR, TAP_TO_PLAY_LANDSCAPE);
         return (page, anywhereButton);
     }
 
     private static GameplayPage BuildGameplayPage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "GameplayPage");
-        screen.AddComponent<ScreenFit>().Init(GAMEPLAY_ROOM);
+        screen.AddComponent<ScreenFit>().Wire(GAMEPLAY_ROOM);
         var page = screen.AddComponent<GameplayPage>();
         var backing = UiBuild.Backing(screen.Transform, "LevelBacking", TOP, new Vector2(0f, -200f), new Vector2(520f, 100f));
         var level = UiBuild.Text(screen.Transform, "Level", TOP, new Vector2(0f, -200f), new Vector2(520f, 100f), 72f, Color.White);
@@ -179,8 +179,8 @@ public sealed class GameUi
         var fill = UiBuild.Image(fillRect, Sprite.RoundedRectangle("BarFill", 0.5f), new Color(1f, 0.78f, 0.2f));
         fill.ImageType = UiImageType.Filled;
         fill.FillAmount = 0f;
-        bar.Init(fill);
-        page.Init(level, bar, backing);
+        bar.Wire(fill);
+        page.Wire(level, bar, backing);
         BossHealthBar.Build(screen.Transform);
         ArcPreview.Build(screen.Transform);
         Crosshair.Build(screen.Transform);
@@ -190,13 +190,13 @@ public sealed class GameUi
     private static (WinPage, UiButton) BuildWinPage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "WinPage");
-        screen.AddComponent<ScreenFit>().Init(RESULT_ROOM);
+        screen.AddComponent<ScreenFit>().Wire(RESULT_ROOM);
         UiBuild.Image(screen, Sprite.Rectangle("Dim"), DIM);
         var page = screen.AddComponent<WinPage>();
         // Behind the card and the button: a burst from the top of the screen.
         var confettiArea = UiBuild.Stretch(screen.Transform, "Confetti");
         var confetti = confettiArea.AddComponent<Confetti>();
-        confetti.Init(confettiArea);
+        confetti.Wire(confettiArea);
         var (card, label) = LabelOnCard(screen.Transform, new Color(1f, 0.88f, 0.3f), WIN_CARD);
         // The stars on top, the title, what the level took, the coins, then a word on the round.
         var stars = StarRow.Build(card.Transform, "Stars", new Vector2(0f, 222f), 84f);
@@ -208,7 +208,7 @@ public sealed class GameUi
         var coins = CoinRow(card.Transform, new Vector2(0f, -175f));
         var round = UiBuild.Text(card.Transform, "Round", CENTRE, new Vector2(0f, -240f), new Vector2(WIN_CARD.X - 40f, 56f), 40f, new Color(0.6f, 0.95f, 0.7f));
         var next = UiBuild.Button(screen.Transform, "NextButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "NEXT", ACCENT);
-        page.Init(label, next, card, confetti, stats, round, stars, coins);
+        page.Wire(label, next, card, confetti, stats, round, stars, coins);
         return (page, next);
     }
 
@@ -222,18 +222,18 @@ public sealed class GameUi
         var total = UiBuild.Text(row.Transform, "TotalMoney", CENTRE, new Vector2(190f, 0f), new Vector2(260f, 64f), 50f, Color.White);
         total.Alignment = UiTextAlignment.MiddleLeft;
         var counter = row.AddComponent<CoinCounter>();
-        counter.Init(level, total);
+        counter.Wire(level, total);
         return counter;
     }
 
     private static (LosePage, UiButton) BuildLosePage(Transform root)
     {
         var screen = UiBuild.Stretch(root, "LosePage");
-        screen.AddComponent<ScreenFit>().Init(RESULT_ROOM);
+        screen.AddComponent<ScreenFit>().Wire(RESULT_ROOM);
         var page = screen.AddComponent<LosePage>();
         var (_, label) = LabelOnCard(screen.Transform, Color.White, new Vector2(900f, 320f));
         var restart = UiBuild.Button(screen.Transform, "RestartButton", BOTTOM, new Vector2(0f, 420f), new Vector2(560f, 170f), "RESTART", WARNING);
-        page.Init(label, restart);
+        page.Wire(label, restart);
         return (page, restart);
     }
 
@@ -253,7 +253,7 @@ public sealed class GameUi
     private static Captions BuildCaptions(Transform root)
     {
         var screen = UiBuild.Stretch(root, "Captions");
-        screen.AddComponent<ScreenFit>().Init(GAMEPLAY_ROOM);
+        screen.AddComponent<ScreenFit>().Wire(GAMEPLAY_ROOM);
         var captions = screen.AddComponent<Captions>();
         var lines = new SceneObject[Captions.LINES];
         var texts = new UiText[Captions.LINES];
@@ -264,7 +264,7 @@ public sealed class GameUi
             texts[i] = UiBuild.Text(pill.Transform, "Text", CENTRE, Vector2.Zero, CAPTION_SIZE, 44f, Color.White);
             lines[i] = pill.SceneObject;
         }
-        captions.Init(lines, texts);
+        captions.Wire(lines, texts);
         return captions;
     }
 
@@ -279,9 +279,9 @@ public sealed class GameUi
         var fit = picture.AddComponent<WindowShapeSprite>();
         var engine = root.Engine;
         var sprites = new[] { UiBuild.Icon(engine, "blood_splash"), UiBuild.Icon(engine, "blood_splash_wide"), UiBuild.Icon(engine, "blood_splash_tall") };
-        fit.Init(UiBuild.Image(picture, sprites[0], Color.White), sprites);
+        fit.Wire(UiBuild.Image(picture, sprites[0], Color.White), sprites);
         var splash = overlay.AddComponent<BloodSplash>();
-        splash.Init(group);
+        splash.Wire(group);
         group.Alpha = 0f;
         return splash;
     }
@@ -293,7 +293,7 @@ public sealed class GameUi
         var toggle = button.AddComponent<SettingsToggle>();
         var enabled = UiBuild.Icon(root.Engine, icon + "_on");
         var disabled = UiBuild.Icon(root.Engine, icon + "_off");
-        toggle.Init(type, button, UiBuild.Image(iconRect, enabled, Color.White), enabled, disabled);
+        toggle.Wire(type, button, UiBuild.Image(iconRect, enabled, Color.White), enabled, disabled);
         return toggle;
     }
 
@@ -315,6 +315,6 @@ public sealed class GameUi
         UiBuild.Image(pill, Sprite.RoundedRectangle("HintShape", 0.5f), new Color(0.05f, 0.04f, 0.08f, 0.8f));
         UiBuild.Text(pill.Transform, "Text", CENTRE, Vector2.Zero, pill.SizeDelta, 42f, Color.White).Text = text;
         pill.SceneObject.SetActive(false);
-        button.AddComponent<HoverHint>().Init(button, pill.SceneObject);
+        button.AddComponent<HoverHint>().Wire(button, pill.SceneObject);
     }
 }

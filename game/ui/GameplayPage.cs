@@ -25,7 +25,7 @@ public sealed class GameplayPage : Script
 
     internal UiText LevelText => Level;
 
-    internal void Init(UiText level, ProgressBar progressBar, UiImage levelBacking)
+    internal void Wire(UiText level, ProgressBar progressBar, UiImage levelBacking)
     {
         Level = level;
         LevelBacking = levelBacking;

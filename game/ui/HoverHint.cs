@@ -6,7 +6,7 @@ public sealed class HoverHint : Script
     private UiButton Button { get => field ?? throw Wiring.Missing(this); set; }
     private SceneObject Hint { get => field ?? throw Wiring.Missing(this); set; }
 
-    internal void Init(UiButton button, SceneObject hint)
+    internal void Wire(UiButton button, SceneObject hint)
     {
         Button = button;
         Hint = hint;

@@ -35,7 +35,7 @@ public sealed class LevelMap : MenuPage
 
     internal string MessageText => Message.Text;
 
-    internal void Init(LevelTile[] tiles, UiText message, UiText coins, UiRect thumb, float trackHeight, UiButton back)
+    internal void Wire(LevelTile[] tiles, UiText message, UiText coins, UiRect thumb, float trackHeight, UiButton back)
     {
         _tiles = tiles;
         Message = message;

@@ -9,7 +9,7 @@ public sealed class LosePage : Script
     private UiText LevelText { get => field ?? throw Wiring.Missing(this); set; }
     private UiButton RestartButton { get => field ?? throw Wiring.Missing(this); set; }
 
-    internal void Init(UiText levelText, UiButton restartButton)
+    internal void Wire(UiText levelText, UiButton restartButton)
     {
         LevelText = levelText;
         RestartButton = restartButton;

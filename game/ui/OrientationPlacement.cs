@@ -14,7 +14,7 @@ public sealed class OrientationPlacement : Script
     private UiRect Rect { get => field ?? throw Wiring.Missing(this); set; }
     private Vector2 _placedFor;
 
-    internal void Init(UiRect rect, Vector2 portraitAnchor, Vector2 portraitPosition, Vector2 landscapeAnchor, Vector2 landscapePosition)
+    internal void Wire(UiRect rect, Vector2 portraitAnchor, Vector2 portraitPosition, Vector2 landscapeAnchor, Vector2 landscapePosition)
     {
         Rect = rect;
         _portraitAnchor = portraitAnchor;

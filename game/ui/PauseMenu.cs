@@ -49,7 +49,7 @@ public sealed class PauseMenu : Script
     /// Takes the menu with its title and buttons, the rows the keys move through, the settings panel and
     /// the quit confirmation, and hooks them up; called once by the builder.
     /// </summary>
-    internal void Init(SceneObject menu, UiText title, MenuSelection selection, (UiButton Button, UiText Caption) resume, UiButton restartButton, UiButton settingsButton,
+    internal void Wire(SceneObject menu, UiText title, MenuSelection selection, (UiButton Button, UiText Caption) resume, UiButton restartButton, UiButton settingsButton,
         UiButton quitButton, SettingsPanel settings, (SceneObject Screen, UiButton Quit, UiButton Cancel) quitConfirm, MenuSelection quitSelection)
     {
         Menu = menu;
@@ -74,7 +74,7 @@ public sealed class PauseMenu : Script
     }
 
     /// <param name="actions">The actions, a line each, beside <paramref name="keyList"/>, their keys.</param>
-    internal void InitKeyList(UiText actions, UiText keyList)
+    internal void WireKeyList(UiText actions, UiText keyList)
     {
         KeyActions = actions;
         KeyList = keyList;

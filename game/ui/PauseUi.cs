@@ -32,8 +32,8 @@ public static class PauseUi
         var quitSelection = new MenuSelection();
         var quitConfirm = BuildConfirm(overlay.Transform, quitSelection, "QuitConfirm", "QUIT THE LEVEL?", "The level starts over next time.",
             ("ConfirmQuitButton", "QUIT"), ("CancelQuitButton", "CANCEL"));
-        pause.Init(menu.SceneObject, title, selection, (resume, resume.GetComponentInChildren<UiText>()!), restart, settingsButton, quit, settings, quitConfirm, quitSelection);
-        pause.InitKeyList(actions, keyList);
+        pause.Wire(menu.SceneObject, title, selection, (resume, resume.GetComponentInChildren<UiText>()!), restart, settingsButton, quit, settings, quitConfirm, quitSelection);
+        pause.WireKeyList(actions, keyList);
         settings.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
         return pause;
@@ -59,10 +59,10 @@ public static class PauseUi
         var back = SettingsRows.WideRow(t, selection, "BackButton", "BACK", SettingsRows.RowY(7) - 30f, GameUi.ACCENT);
         var confirm = BuildConfirm(screen.Transform, confirmSelection, "ResetConfirm", "RESET PROGRESS?", "Back to level 1; coins, stars and cosmetics go too.",
             ("ConfirmResetButton", "RESET"), ("CancelResetButton", "CANCEL"));
-        panel.Init(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
+        panel.Wire(selection, confirmSelection, master, sound, music, shake, window, reset, back, confirm, audioToggle, vibroToggle);
         var access = SettingsPagesUi.BuildAccessibility(screen.Transform);
         var controls = SettingsPagesUi.BuildControls(screen.Transform);
-        panel.InitPages(card.SceneObject, accessButton, controlsButton, access, controls);
+        panel.WirePages(card.SceneObject, accessButton, controlsButton, access, controls);
         return panel;
     }
 

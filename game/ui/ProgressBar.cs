@@ -9,7 +9,7 @@ public sealed class ProgressBar : Component
 
     public float Fill => FillImage.FillAmount;
 
-    internal void Init(UiImage fill) => FillImage = fill;
+    internal void Wire(UiImage fill) => FillImage = fill;
 
     public void SetFill(float value, bool isInst)
     {

@@ -51,7 +51,7 @@ public static class ProgressUi
         var portrait = new Vector2((place - 1) * (START_BUTTON.X + 50f), -610f);
         var landscape = new Vector2((place - 1) * (START_BUTTON.X + 50f), -75f);
         var holder = UiBuild.Rect(screen, name + "Place", TOP, portrait, START_BUTTON + new Vector2(20f, 20f));
-        holder.AddComponent<OrientationPlacement>().Init(holder, TOP, portrait, TOP, landscape);
+        holder.AddComponent<OrientationPlacement>().Wire(holder, TOP, portrait, TOP, landscape);
         var markRect = UiBuild.Rect(holder.Transform, name + "Mark", CENTRE, Vector2.Zero, START_BUTTON + new Vector2(20f, 20f));
         UiBuild.Image(markRect, Sprite.RoundedRectangle(name + "MarkShape", 0.5f), SettingsRows.MARK);
         var button = UiBuild.Button(holder.Transform, name, CENTRE, Vector2.Zero, START_BUTTON, caption, color);
@@ -107,7 +107,7 @@ public static class ProgressUi
         var thumb = UiBuild.Rect(trackRect.Transform, "Thumb", CENTRE, Vector2.Zero, new Vector2(16f, track));
         UiBuild.Image(thumb, Sprite.RoundedRectangle("ScrollThumbShape", 0.5f), Color.White);
         var message = UiBuild.Text(panel, "Message", CENTRE, new Vector2(0f, -size.Y * 0.5f + 150f), new Vector2(size.X - 60f, 60f), 38f, new Color(1f, 0.85f, 0.5f));
-        map.Init(tiles, message, coins, thumb, track, back);
+        map.Wire(tiles, message, coins, thumb, track, back);
         screen.SceneObject.SetActive(false);
         return map;
     }
@@ -154,7 +154,7 @@ public static class ProgressUi
         // The mark goes behind the button it rings.
         backMark.Transform.SetSiblingIndex(back.Transform.GetSiblingIndex());
         selection.Add(new MenuRow(back, null, backMark.SceneObject));
-        page.Init(book, rows, selection, message, coins, back);
+        page.Wire(book, rows, selection, message, coins, back);
         screen.SceneObject.SetActive(false);
         return page;
     }
@@ -195,7 +195,7 @@ public static class ProgressUi
             times[c].Bold = false;
         }
         var pageText = UiBuild.Text(panel, "Page", CENTRE, new Vector2(0f, -size.Y * 0.5f + 150f), new Vector2(size.X - 60f, 50f), 32f, new Color(1f, 1f, 1f, 0.7f));
-        page.Init(figures, times, pageText, back);
+        page.Wire(figures, times, pageText, back);
         screen.SceneObject.SetActive(false);
         return page;
     }

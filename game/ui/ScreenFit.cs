@@ -15,7 +15,7 @@ public sealed class ScreenFit : Script
     public float Scale => Transform.LocalScale.X;
 
     /// <param name="needs">Canvas units across and up the page needs; the page must stretch over the whole canvas.</param>
-    internal void Init(Vector2 needs) => _needs = Vector2.Max(needs, Vector2.One);
+    internal void Wire(Vector2 needs) => _needs = Vector2.Max(needs, Vector2.One);
 
     protected override void OnEnabled()
     {

@@ -17,7 +17,7 @@ internal static class SettingsPagesUi
         var captions = SettingsRows.SwitchRow(t, selection, "Captions", "CAPTIONS", SettingsRows.RowY(3), font);
         AssistSettings.Build(page.SceneObject, t, selection, SettingsRows.RowY(4), SettingsRows.ROW_PITCH, font);
         var back = SettingsRows.WideRow(t, selection, "AccessibilityBackButton", "BACK", SettingsRows.RowY(4 + FREE_ROWS) - 30f, GameUi.ACCENT);
-        page.Init(selection, scale, fieldOfView, motion, captions, back);
+        page.Wire(selection, scale, fieldOfView, motion, captions, back);
         return page;
     }
 
@@ -38,7 +38,7 @@ internal static class SettingsPagesUi
         var message = UiBuild.Text(t, "Message", SettingsRows.CENTRE, new Vector2(0f, (below + above) * 0.5f), new Vector2(900f, MathF.Max(below - above, 60f)), 40f, Color.White);
         var reset = SettingsRows.WideRow(t, selection, "ResetKeysButton", "RESET TO DEFAULTS", resetY, GameUi.WARNING);
         var back = SettingsRows.WideRow(t, selection, "ControlsBackButton", "BACK", SettingsRows.RowY(7) - 30f, GameUi.ACCENT);
-        page.Init(selection, rows, message, reset, back);
+        page.Wire(selection, rows, message, reset, back);
         return page;
     }
 

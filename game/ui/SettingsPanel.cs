@@ -61,7 +61,7 @@ public sealed class SettingsPanel : Script
     /// volume sliders with their value labels, the switches with their captions, and the buttons; the
     /// two selections are the rows the keys move through on the panel and on the confirmation.
     /// </summary>
-    internal void Init(
+    internal void Wire(
         MenuSelection selection, MenuSelection confirmSelection,
         (UiSlider Slider, UiText Value) master, (UiSlider Slider, UiText Value) sound, (UiSlider Slider, UiText Value) music,
         (UiButton Button, UiText Caption) shake, (UiButton Button, UiText Caption) window,
@@ -94,7 +94,7 @@ public sealed class SettingsPanel : Script
     }
 
     /// <summary>Takes the main card and the pages behind it, each opened from its button; called once by the builder.</summary>
-    internal void InitPages(SceneObject mainCard, UiButton accessibilityButton, UiButton controlsButton, AccessibilityPage accessibility, ControlsPage controls)
+    internal void WirePages(SceneObject mainCard, UiButton accessibilityButton, UiButton controlsButton, AccessibilityPage accessibility, ControlsPage controls)
     {
         MainCard = mainCard;
         AccessibilityButton = accessibilityButton;

@@ -11,7 +11,7 @@ public sealed class SettingsToggle : Script
 
     public SettingsToggleType SettingsToggleType => _settingsToggleType;
 
-    internal void Init(SettingsToggleType type, UiButton button, UiImage icon, Sprite onIcon, Sprite offIcon)
+    internal void Wire(SettingsToggleType type, UiButton button, UiImage icon, Sprite onIcon, Sprite offIcon)
     {
         _settingsToggleType = type;
         Button = button;

@@ -17,7 +17,7 @@ public sealed class ShopPage : MenuPage
 
     internal IReadOnlyList<ShopRow> Rows => _rows;
 
-    internal void Init(ProgressBook book, ShopRow[] rows, MenuSelection selection, UiText message, UiText coins, UiButton back)
+    internal void Wire(ProgressBook book, ShopRow[] rows, MenuSelection selection, UiText message, UiText coins, UiButton back)
     {
         Book = book;
         _rows = rows;

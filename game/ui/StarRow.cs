@@ -13,7 +13,7 @@ public sealed class StarRow : Script
 
     internal IReadOnlyList<UiText> Stars => _stars;
 
-    internal void Init(UiText[] stars) => _stars = stars;
+    internal void Wire(UiText[] stars) => _stars = stars;
 
     public void Show(int stars)
     {
@@ -33,7 +33,7 @@ public sealed class StarRow : Script
             stars[i].Text = STAR;
         }
         var script = row.AddComponent<StarRow>();
-        script.Init(stars);
+        script.Wire(stars);
         return script;
     }
 }

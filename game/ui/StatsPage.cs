@@ -25,7 +25,7 @@ public sealed class StatsPage : MenuPage
     internal IReadOnlyList<UiText> Times => _times;
 
     /// <param name="times">One text per column of best times.</param>
-    internal void Init(UiText figures, UiText[] times, UiText page, UiButton back)
+    internal void Wire(UiText figures, UiText[] times, UiText page, UiButton back)
     {
         Figures = figures;
         _times = times;

@@ -14,7 +14,7 @@ public sealed class TapToStart : Script
     /// <summary>The words on the call to play, as the build's screen texts give them.</summary>
     public string CallToPlay { get; set; } = "";
 
-    internal void Init(UiText level, UiButton startButton, UiText callToPlayText, UiText round)
+    internal void Wire(UiText level, UiButton startButton, UiText callToPlayText, UiText round)
     {
         Round = round;
         Level = level;

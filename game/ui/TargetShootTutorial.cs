@@ -19,7 +19,7 @@ public sealed class TargetShootTutorial : Script
     public bool IsHintShown => Hint.SceneObject.ActiveSelf;
 
     /// <param name="pointer">The pressing hand, shown with the hint.</param>
-    internal void Init(CanvasGroup group, SceneObject pointer, UiText hint)
+    internal void Wire(CanvasGroup group, SceneObject pointer, UiText hint)
     {
         Group = group;
         Pointer = pointer;

@@ -44,7 +44,7 @@ public sealed class TutorialController : Script
     /// <summary>The markers now on screen, in the order they were enabled.</summary>
     public IReadOnlyList<TargetShootTutorial> EnabledTargets => _enabledTargetShootTutorials;
 
-    internal void Init(Pool targetShootPool, string pickUpHint, string throwHint)
+    internal void Wire(Pool targetShootPool, string pickUpHint, string throwHint)
     {
         TargetShootPool = targetShootPool;
         _pickUpHint = pickUpHint;

@@ -37,7 +37,7 @@ public sealed class WinPage : Script
     private bool _homesKept;
 
     /// <param name="card">The title card, which scales in and moves out of the balloon's way.</param>
-    internal void Init(UiText levelText, UiButton nextButton, UiRect card, Confetti confetti, UiText stats, UiText round, StarRow stars, CoinCounter coins)
+    internal void Wire(UiText levelText, UiButton nextButton, UiRect card, Confetti confetti, UiText stats, UiText round, StarRow stars, CoinCounter coins)
     {
         StarRow = stars;
         Coins = coins;

@@ -14,7 +14,7 @@ public sealed class WindowShapeSprite : Script
     private Vector2 _pickedFor;
 
     /// <param name="sprites">The versions of the picture; the first is shown until one is picked.</param>
-    internal void Init(UiImage image, Sprite[] sprites)
+    internal void Wire(UiImage image, Sprite[] sprites)
     {
         Image = image;
         _sprites = sprites;

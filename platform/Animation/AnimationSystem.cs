@@ -9,7 +9,7 @@ public sealed class AnimationSystem : EngineSystem
     private readonly List<Animator?> _animators = new();
     private int _holes;
 
-    public override int Order => 200;
+    public override int Order => SystemOrder.ANIMATORS;
 
     internal void Add(Animator animator)
     {

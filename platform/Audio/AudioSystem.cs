@@ -13,7 +13,7 @@ public sealed class AudioSystem : EngineSystem
     private AudioListener? _listener;
     private float _masterVolume = 1f;
 
-    public override int Order => 1000;
+    public override int Order => SystemOrder.AUDIO;
 
     public IAudioDevice Device
     {

@@ -2,7 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// A subsystem the frame loop drives (tweens, physics, animators, particles...). Systems are created
-/// on first use through <see cref="Engine.GetSystem{T}"/> and called in ascending <see cref="Order"/>.
+/// on first use through <see cref="Engine.GetSystem{T}"/> and called in ascending <see cref="Order"/>,
+/// the ranks <see cref="SystemOrder"/> names.
 /// </summary>
 public abstract class EngineSystem
 {
@@ -10,8 +11,8 @@ public abstract class EngineSystem
 
     internal int CreationIndex;
 
-    /// <summary>Lower runs first within each phase.</summary>
-    public virtual int Order => 0;
+    /// <summary>Lower runs first within each phase: one of the ranks of <see cref="SystemOrder"/>.</summary>
+    public virtual int Order => SystemOrder.DEFAULT;
 
     /// <summary>
     /// Once per frame, right after the pointer is sampled and before any script runs, so a system (the UI)

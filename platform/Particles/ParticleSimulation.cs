@@ -9,7 +9,7 @@ public sealed class ParticleSimulation : EngineSystem
     private readonly List<ParticleEffect> _finished = new();
     private readonly List<IParticleStoppedListener> _listeners = new();
 
-    public override int Order => 100;
+    public override int Order => SystemOrder.PARTICLES;
 
     /// <summary>Acceleration of a particle whose gravity multiplier is 1.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);

@@ -3,13 +3,11 @@ namespace Platform;
 /// <summary>Moves the enabled path followers once per frame, after the tweens, animators and particles.</summary>
 public sealed class PathFollowerSystem : EngineSystem
 {
-    public const int ORDER = 300;
-
     // A follower that leaves during a pass leaves a hole, closed after it; one that joins waits for the next pass.
     private readonly List<PathFollower?> _followers = new();
     private bool _hasHoles;
 
-    public override int Order => ORDER;
+    public override int Order => SystemOrder.PATH_FOLLOWERS;
 
     internal void Register(PathFollower follower)
     {

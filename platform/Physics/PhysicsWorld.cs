@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Runs before other systems' fixed steps, so they see this step's poses.</summary>
-    public override int Order => -100;
+    public override int Order => SystemOrder.PHYSICS;
 
     public Vector3 Gravity
     {

@@ -6,11 +6,9 @@ namespace Platform;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
-    public const int ORDER = -100;
-
     private readonly List<Tween> _tweens = new();
 
-    public override int Order => ORDER;
+    public override int Order => SystemOrder.TWEENS;
 
     /// <summary>The ease of new tweens that set none.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

@@ -129,7 +129,7 @@ public class AnimationTests
         var host = new HeadlessHost();
         var animator = new SceneObject("Rig").AddComponent<Animator>();
         var ragdoll = animator.SceneObject.AddComponent<RagdollController>();
-        ragdoll.Init(animator);
+        ragdoll.Wire(animator);
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < 2; i++)
         {

@@ -86,11 +86,11 @@ public class CommandLineTests
 
     [Theory]
     [MemberData(nameof(CommandLines))]
-    public void CommandLinesGiveTheirOptionsOrOneLineSayingWhatIsWrong(string[] args, string expected)
+    public void Command_lines_give_their_options_or_one_line_saying_what_is_wrong(string[] args, string expected)
         => Assert.Equal(expected, Outcome(args));
 
     [Fact]
-    public void HelpListsEveryOption()
+    public void Help_lists_every_option()
     {
         string help = CommandLine.HelpText();
         foreach (var option in new[] { "--help", "--version", "--data-dir", "--level", "--autoplay", "--autoplay-no-throw", "--autoplay-stop", "--exit-after-levels",
@@ -104,7 +104,7 @@ public class CommandLineTests
     [InlineData("/tmp/shot.png", 0, true, "/tmp/shot-001.png")]
     [InlineData("/tmp/shot.png", 11, true, "/tmp/shot-012.png")]
     [InlineData("/tmp/shot", 1, true, "/tmp/shot-002")]
-    public void ScreenshotSeriesNumberTheirFiles(string path, int index, bool series, string expected)
+    public void Screenshot_series_number_their_files(string path, int index, bool series, string expected)
         => Assert.Equal(expected, Screenshot.PathOf(path, index, series));
 
     [Theory]
@@ -113,11 +113,11 @@ public class CommandLineTests
     [InlineData("/tmp/shot.PNG", false, "/tmp/shot.PNG")]
     [InlineData("/tmp/shot.v2", true, "/tmp/shot.v2-001.png")]
     [InlineData("/tmp/shot.png", true, "/tmp/shot-001.png")]
-    public void AScreenshotIsAPngFileWhateverItsNameEndsIn(string path, bool series, string expected)
+    public void A_screenshot_is_a_PNG_file_whatever_its_name_ends_in(string path, bool series, string expected)
         => Assert.Equal(expected, new Screenshot(path, null, series ? 1f : null).FirstPath);
 
     [Fact]
-    public void AScreenshotSeriesStartsAtTheFirstFrameThatShowsTheGameAndKeepsItsInterval()
+    public void A_screenshot_series_starts_at_the_first_frame_that_shows_the_game_and_keeps_its_interval()
     {
         var shot = new Screenshot("/tmp/shot", null, 0.5f);
         Assert.False(shot.IsDue(0.0, gameShown: false));

@@ -97,7 +97,7 @@ public sealed class DataFolderFaultTests : IDisposable
     [InlineData("read-only")]
     [InlineData("fifo")]
     [InlineData("directory")]
-    public void AHeadlessLevelPlaysToItsEndAndEachFailingFileIsNamedOnce(string fault)
+    public void A_headless_level_plays_to_its_end_and_each_failing_file_is_named_once(string fault)
     {
         var failing = Lay(fault);
         bool keepsLastGood = _mounted;

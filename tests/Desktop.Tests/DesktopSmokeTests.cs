@@ -12,7 +12,7 @@ public sealed class DesktopSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
     [WindowFact]
-    public void AutoplayWinsALevelInTheWindowAndSavesARenderedScreenshot()
+    public void Autoplay_wins_a_level_in_the_window_and_saves_a_rendered_screenshot()
     {
         using var display = new XvfbDisplay();
         string shot = Path.Combine(_work, "shot.png");
@@ -30,7 +30,7 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void StartScreenBootsInTheWindowAndTheLastFrameIsSavedAtQuit()
+    public void Start_screen_boots_in_the_window_and_the_last_frame_is_saved_at_quit()
     {
         using var display = new XvfbDisplay();
         string shot = Path.Combine(_work, "start.png");
@@ -50,7 +50,7 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
-    public void TheJitProfileGoesToTheDataFolderAndNothingIsWrittenBesideTheExecutable()
+    public void The_JIT_profile_goes_to_the_data_folder_and_nothing_is_written_beside_the_executable()
     {
         if (Executable.Published is not null)
             return; // compiled ahead, there is no JIT to record
@@ -68,7 +68,7 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
-    public void HelpAndVersionPrintAndABadOptionExitsWithOneLineAndTheHint()
+    public void Help_and_version_print_and_a_bad_option_exits_with_one_line_and_the_hint()
     {
         var help = Executable.Start(new[] { "--help" });
         Assert.Equal(0, help.ExitCode);
@@ -85,7 +85,7 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADisplayTheWindowRefusesClearly()
+    public void Without_a_display_the_window_refuses_clearly()
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -98,7 +98,7 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessWithoutADataFolderPlaysInAFreshTemporaryOneAndSaysSo()
+    public void Headless_without_a_data_folder_plays_in_a_fresh_temporary_one_and_says_so()
     {
         string temp = Path.Combine(_work, "tmp");
         string home = Path.Combine(_work, "home");
@@ -131,7 +131,7 @@ public sealed class DesktopSmokeTests : IDisposable
 
     [WindowTheory]
     [MemberData(nameof(UnsavableScreenshots))]
-    public void AScreenshotThatCannotBeSavedExits1NamingThePath(string why, string path)
+    public void A_screenshot_that_cannot_be_saved_exits_1_naming_the_path(string why, string path)
     {
         using var display = new XvfbDisplay();
         File.WriteAllText(Path.Combine(_work, "file"), "in the way");

@@ -25,7 +25,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void ALevelOptionIsWhatTheBootReadsAndStoresNothingByItself()
+    public void A_level_option_is_what_the_boot_reads_and_stores_nothing_by_itself()
     {
         StoreLevel(49);
         int levelSeenByBoot = -1;
@@ -42,7 +42,7 @@ public sealed class GameSessionTests : IDisposable
     [InlineData(49, 3, 49)]
     [InlineData(1, 3, 3)]
     [InlineData(null, 2, 2)]
-    public void AWinAtAChosenLevelIsStoredOnlyWhereItGoesPastTheStoredProgress(int? stored, int level, int storedAfter)
+    public void A_win_at_a_chosen_level_is_stored_only_where_it_goes_past_the_stored_progress(int? stored, int level, int storedAfter)
     {
         if (stored is int index)
             StoreLevel(index);
@@ -60,7 +60,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void AtAChosenLevelOtherKeysAndAResetOfProgressReachTheStore()
+    public void At_a_chosen_level_other_keys_and_a_reset_of_progress_reach_the_store()
     {
         var file = new MemoryPreferenceStore();
         file.SetInt("Level", 49);
@@ -79,7 +79,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void ASecondRunOnTheSameDataFolderIsRefusedUntilTheFirstEnds()
+    public void A_second_run_on_the_same_data_folder_is_refused_until_the_first_ends()
     {
         var first = Session(new DesktopOptions { Headless = true });
 
@@ -91,7 +91,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void TheExecutableOnAFolderInUseSaysSoOnOneLineAndTouchesNothing()
+    public void The_executable_on_a_folder_in_use_says_so_on_one_line_and_touches_nothing()
     {
         StoreLevel(29);
         using var held = DataFolderLock.Take(_dataDir);
@@ -113,7 +113,7 @@ public sealed class GameSessionTests : IDisposable
     [InlineData(new[] { "--autoplay-no-throw" }, false, true, "expert")]
     [InlineData(new[] { "--autoplay-stop" }, true, false, "expert")]
     [InlineData(new[] { "--autoplay-no-throw", "--autoplay-stop" }, false, false, "expert")]
-    public void AutoplayOptionsReachTheBuiltInPlayer(string[] args, bool throws, bool playsOn, string profile)
+    public void Autoplay_options_reach_the_built_in_player(string[] args, bool throws, bool playsOn, string profile)
     {
         var options = CommandLine.Parse(args).Options!;
         var session = Session(options);
@@ -129,7 +129,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayerThatNeverThrowsLosesItsFirstLevelWithFreshPreferences()
+    public void The_player_that_never_throws_loses_its_first_level_with_fresh_preferences()
     {
         // The tutorial holds the game's time until the first throw; this player counts it as done.
         var options = CommandLine.Parse(new[] { "--headless", "--autoplay-no-throw", "--exit-after-levels", "1", "--quit-after", "900", "--seed", "4" }).Options!;
@@ -145,7 +145,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessRunStopsAfterTheAskedTimeOnTheFixedFrame()
+    public void Headless_run_stops_after_the_asked_time_on_the_fixed_frame()
     {
         var session = Session(new DesktopOptions { Headless = true, QuitAfterSeconds = 2f });
 
@@ -158,7 +158,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void GameQuitEndsTheRunWithItsCode()
+    public void Game_quit_ends_the_run_with_its_code()
     {
         var session = Session(new DesktopOptions { Headless = true }, e =>
         {
@@ -174,7 +174,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void SameSeedReplaysTheSameRun()
+    public void Same_seed_replays_the_same_run()
     {
         int First(int seed)
         {

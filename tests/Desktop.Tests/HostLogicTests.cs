@@ -13,7 +13,7 @@ public class HostLogicTests
     [InlineData(100f, 200f, 1280f, 720f, 2560f, 1440f, 200f, 1040f)] // HiDPI: twice the pixels
     [InlineData(400f, 300f, 800f, 600f, 800f, 600f, 400f, 300f)]     // after a resize
     [InlineData(50f, 50f, 0f, 0f, 640f, 480f, 50f, 430f)]             // minimised: no scale, no crash
-    public void CursorMapsToBottomLeftRenderPixels(float cx, float cy, float ww, float wh, float rw, float rh, float ex, float ey)
+    public void Cursor_maps_to_bottom_left_render_pixels(float cx, float cy, float ww, float wh, float rw, float rh, float ex, float ey)
     {
         var p = PointerMapping.ToEngine(new Vector2(cx, cy), new Vector2(ww, wh), new Vector2(rw, rh));
 
@@ -22,7 +22,7 @@ public class HostLogicTests
     }
 
     [Fact]
-    public void PausedClockPassesNoTimeAndTheFirstFrameAfterIsClamped()
+    public void Paused_clock_passes_no_time_and_the_first_frame_after_is_clamped()
     {
         var clock = new FrameClock();
         Assert.Equal(FrameClock.RESUME_FRAME, clock.NextDelta(10.0), 5);
@@ -38,7 +38,7 @@ public class HostLogicTests
     }
 
     [Fact]
-    public void ClockNeverGoesBackwards()
+    public void Clock_never_goes_backwards()
     {
         var clock = new FrameClock();
         clock.NextDelta(5.0);
@@ -52,11 +52,11 @@ public class HostLogicTests
     [InlineData(12, false, 12.0, null, "LEVEL 12 FAILED 12.0s")]
     [InlineData(1, true, 0.06, null, "LEVEL 1 COMPLETED 0.1s")]
     [InlineData(4, false, 20.04, "nothing left to throw", "LEVEL 4 FAILED 20.0s (gave up: nothing left to throw)")]
-    public void ResultLinesReadAsTheScreensShowThem(int level, bool won, double seconds, string? gaveUp, string expected)
+    public void Result_lines_read_as_the_screens_show_them(int level, bool won, double seconds, string? gaveUp, string expected)
         => Assert.Equal(expected, LevelResults.Format(level, won, seconds, gaveUp));
 
     [Fact]
-    public void ResultsStopAtTheLimitWithTheRightExitCode()
+    public void Results_stop_at_the_limit_with_the_right_exit_code()
     {
         var output = new StringWriter();
         var results = new LevelResults(2, output);
@@ -75,7 +75,7 @@ public class HostLogicTests
     }
 
     [Fact]
-    public void ShakeDecaysToRestAndAStrongerOneTakesOver()
+    public void Shake_decays_to_rest_and_a_stronger_one_takes_over()
     {
         var shake = new CameraShake();
         Assert.Equal(Vector3.Zero, shake.Offset);
@@ -96,7 +96,7 @@ public class HostLogicTests
     }
 
     [Fact]
-    public void HapticPatternsShakeByTheirWeight()
+    public void Haptic_patterns_shake_by_their_weight()
     {
         var (none, _) = ShakeHaptics.ShakeOf(TapticType.None);
         var (light, _) = ShakeHaptics.ShakeOf(TapticType.LightImpact);
@@ -110,7 +110,7 @@ public class HostLogicTests
     [Theory]
     [InlineData(TapticType.MediumImpact, 1f, 2.5f)]     // a hit
     [InlineData(TapticType.HeavyImpact, 2.5f, 5f)]      // a kill, a win, a loss
-    public void HapticShakesTurnTheViewEnoughToSeeAndNeverAJolt(TapticType pattern, float leastDegrees, float mostDegrees)
+    public void Haptic_shakes_turn_the_view_enough_to_see_and_never_a_jolt(TapticType pattern, float leastDegrees, float mostDegrees)
     {
         var shake = new CameraShake();
         new ShakeHaptics(shake).Haptic(pattern, true, false, null, -1);
@@ -128,6 +128,6 @@ public class HostLogicTests
     [InlineData(1f, 0f)]
     [InlineData(0.5f, 0.25f)]
     [InlineData(3f, 0f)]
-    public void EnginePanMapsOntoRaylibsScale(float pan, float expected)
+    public void Engine_pan_maps_onto_Raylibs_scale(float pan, float expected)
         => Assert.Equal(expected, RaylibAudioDevice.ToRaylibPan(pan), 5);
 }

@@ -10,7 +10,7 @@ public class MeshPreparationTests
     [InlineData(4, 4)]
     [InlineData(3, 3)]
     [InlineData(2, 3)]
-    public void LargeSubmeshSplitsIntoChunksThatKeepEveryTriangle(int maxVertices, int largestChunk)
+    public void Large_submesh_splits_into_chunks_that_keep_every_triangle(int maxVertices, int largestChunk)
     {
         // A strip of separate triangles over 10 vertices, chunked at a few distinct vertices.
         int[] tris = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 7, 8, 9, 2, 1, 0 };
@@ -29,7 +29,7 @@ public class MeshPreparationTests
     }
 
     [Fact]
-    public void ChunkKeepsOnlyTheVerticesItUses()
+    public void Chunk_keeps_only_the_vertices_it_uses()
     {
         var chunks = MeshPreparation.Split(new[] { 5, 9, 7 }, 12);
 
@@ -39,13 +39,13 @@ public class MeshPreparationTests
     }
 
     [Fact]
-    public void EmptySubmeshHasNoChunks() => Assert.Empty(MeshPreparation.Split(Array.Empty<int>(), 4));
+    public void Empty_submesh_has_no_chunks() => Assert.Empty(MeshPreparation.Split(Array.Empty<int>(), 4));
 
     // Merged scenery carries no normals of its own: the hull's come from the positions alone.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void HullNormalsAreWeldedAcrossHardEdges(bool withOwnNormals)
+    public void Hull_normals_are_welded_across_hard_edges(bool withOwnNormals)
     {
         // Two faces of a box meeting at a right angle along the edge x = 0..1, y = 0, z = 0, each with its own vertices.
         var mesh = new Mesh("Corner")
@@ -75,7 +75,7 @@ public class MeshPreparationTests
     [Theory]
     [InlineData(false, 8)] // a box of one colour: its face corners are its 8 corners
     [InlineData(true, 24)] // a colour per face keeps the faces apart: 3 at each corner
-    public void WeldingSharesCornersOfOneColourAndKeepsEveryTriangle(bool colourPerFace, int distinct)
+    public void Welding_shares_corners_of_one_colour_and_keeps_every_triangle(bool colourPerFace, int distinct)
     {
         var mesh = Primitives.Box(1f);
         var colors = new Color[mesh.VertexCount];
@@ -112,7 +112,7 @@ public class MeshPreparationTests
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void VertexTableAnswersTheFirstVertexOfEachKey(Vector3[] positions, Color[]? colors, int[] expected)
+    public void Vertex_table_answers_the_first_vertex_of_each_key(Vector3[] positions, Color[]? colors, int[] expected)
     {
         using var table = new VertexTable(positions, colors);
         var firsts = new int[positions.Length];
@@ -122,7 +122,7 @@ public class MeshPreparationTests
     }
 
     [Fact]
-    public void VertexTableWeldsALargeGridLikeADictionary()
+    public void Vertex_table_welds_a_large_grid_like_a_dictionary()
     {
         // 200 x 200 points, each used twice over: collisions in the table must not merge different keys.
         var positions = new Vector3[80000];

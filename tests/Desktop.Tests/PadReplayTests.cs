@@ -17,7 +17,7 @@ public sealed class PadReplayTests : IDisposable
     }
 
     [Fact]
-    public void APadPluggedInPressedLeantAndPulledOutIsRecordedAndReplayedFrameForFrame()
+    public void A_pad_plugged_in_pressed_leant_and_pulled_out_is_recorded_and_replayed_frame_for_frame()
     {
         var moves = new Action<ScriptedGamepad>[]
         {
@@ -74,7 +74,7 @@ public sealed class PadReplayTests : IDisposable
     [InlineData("e pad maybe")]
     [InlineData("e axis RightX 1.5")]
     [InlineData("e axis Elbow 0.5")]
-    public void ABrokenPadLineIsRefusedNamingTheLine(string line)
+    public void A_broken_pad_line_is_refused_naming_the_line(string line)
     {
         using (var recorder = new ReplayRecorder(_path, _ => { }))
         {

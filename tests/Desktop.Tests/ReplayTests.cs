@@ -72,7 +72,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AnAutoplayRunOfTwoLevelsReplaysHeadlessToTheSameResultsAndTheSameStateToTheBit()
+    public void An_autoplay_run_of_two_levels_replays_headless_to_the_same_results_and_the_same_state_to_the_bit()
     {
         var recorded = Record("--autoplay", "--exit-after-levels", "2", "--seed", "7", "--level", "2");
         var replayed = Replay();
@@ -84,7 +84,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void TheKeysPlayersRecordingHoldsKeysAndNoPointerEventAndReplaysToTheSameEnd()
+    public void The_keys_players_recording_holds_keys_and_no_pointer_event_and_replays_to_the_same_end()
     {
         var recorded = Record("--autoplay", "keys", "--exit-after-levels", "2", "--seed", "4");
         uint checksum = ReplayLines.FIRST_CHECKSUM;
@@ -101,7 +101,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void ARunWithItsOwnKeysViewAndMotionSettingsReplaysAsRecordedOnAFolderWithoutThem()
+    public void A_run_with_its_own_keys_view_and_motion_settings_replays_as_recorded_on_a_folder_without_them()
     {
         // What a recorded press or click meets: a key bound elsewhere, a wider view, no hit-stop, the assists.
         var settings = new FilePreferenceStore(Path.Combine(_work, "recorded"), fileName: GameSession.SETTINGS_FILE_NAME);
@@ -122,7 +122,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayFeedsTheGameItsInputRatherThanReplayingThePlayer()
+    public void A_replay_feeds_the_game_its_input_rather_than_replaying_the_player()
     {
         Record("--autoplay", "--exit-after-levels", "1", "--seed", "3");
         var lines = File.ReadAllLines(ReplayPath).ToList();
@@ -152,7 +152,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void ATruncatedOrEditedFileIsRefusedWithItsLineNumber(string damage, string expected)
+    public void A_truncated_or_edited_file_is_refused_with_its_line_number(string damage, string expected)
     {
         uint checksum = ReplayLines.FIRST_CHECKSUM;
         var lines = new[] { ReplayLines.MAGIC, "build abc", "seed 1", "begin", "f 0.016666668", "e down 10 20", "f 0.02", "e up 10 20", "end 2" }
@@ -177,7 +177,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("16385 720")]
     [InlineData("1280 0")]
     [InlineData("1280.5 720")]
-    public void AScreenSizeNoWindowCanHaveIsRefusedNamingItsLine(string size)
+    public void A_screen_size_no_window_can_have_is_refused_naming_its_line(string size)
     {
         uint checksum = ReplayLines.FIRST_CHECKSUM;
         var lines = new[] { ReplayLines.MAGIC, "build abc", "seed 1", "begin", "f 0.016666668", "e screen 16384 64", "f 0.016666668", $"e screen {size}", "end 2" }
@@ -193,7 +193,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("--help", "--help and --version are not options a run plays with")]
     [InlineData("-h", "--help and --version are not options a run plays with")]
     [InlineData("--seed=x", "--seed: 'x' is not a whole number")]
-    public void RecordedOptionsThatAreNotOnesARunPlaysWithAreRefused(string option, string problem)
+    public void Recorded_options_that_are_not_ones_a_run_plays_with_are_refused(string option, string problem)
     {
         uint checksum = ReplayLines.FIRST_CHECKSUM;
         var lines = new[] { ReplayLines.MAGIC, "build abc", "seed 1", "option --level=2", $"option {option}", "begin", "f 0.016666668", "end 1" }
@@ -207,7 +207,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void ARecordingThatReachesTheSizeAReplayMayHaveEndsThereWholeAndSaysSoOnce()
+    public void A_recording_that_reaches_the_size_a_replay_may_have_ends_there_whole_and_says_so_once()
     {
         const long CAP = 80 * 1024;
         var reports = new List<string>();
@@ -228,7 +228,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayOfARunWithoutAResultEndsSayingSoWithANonZeroExitCode()
+    public void A_replay_of_a_run_without_a_result_ends_saying_so_with_a_non_zero_exit_code()
     {
         string data = Path.Combine(_work, "data");
         var recorded = Executable.Start(new[] { "--headless", "--quit-after", "0.3", "--record", ReplayPath, "--data-dir", data });
@@ -245,7 +245,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("INT", 130)]
     [InlineData("TERM", 143)]
     [InlineData("HUP", 129)]
-    public void ASignalDuringARecordingEndsTheRunWithTheReplaysEndLineAndTheLogsQuitLine(string signal, int exitCode)
+    public void A_signal_during_a_recording_ends_the_run_with_the_replays_end_line_and_the_logs_quit_line(string signal, int exitCode)
     {
         string data = Path.Combine(_work, "data");
         using var running = Executable.Launch(new[] { "--headless", "--autoplay", "--exit-after-levels", "1000", "--record", ReplayPath, "--data-dir", data });
@@ -267,7 +267,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayOfAnotherBuildOrLevelSetIsRefusedByTheExecutable()
+    public void A_replay_of_another_build_or_level_set_is_refused_by_the_executable()
     {
         uint checksum = ReplayLines.FIRST_CHECKSUM;
         File.WriteAllLines(ReplayPath, new[] { ReplayLines.MAGIC, "build 0123456789abcdef", "seed 1", "begin", "f 0.016666668", "end 1" }
@@ -281,7 +281,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void TwoProcessesGivenTheSameSeedPlayTheSameRunToTheLastPointerEvent()
+    public void Two_processes_given_the_same_seed_play_the_same_run_to_the_last_pointer_event()
     {
         // Each process seeds its own hash codes; a result that followed them would show here as a throw
         // aimed a hair apart, since the recorded pointer follows the enemies the autoplay player aims at.

@@ -12,7 +12,7 @@ public sealed class RunLogTests : IDisposable
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
     [Fact]
-    public void TheLastFiveRunsAreKeptNewestFirst()
+    public void The_last_five_runs_are_kept_newest_first()
     {
         for (int run = 1; run <= 7; run++)
         {
@@ -27,7 +27,7 @@ public sealed class RunLogTests : IDisposable
     }
 
     [Fact]
-    public void LinesBeforeTheHeaderFollowItAndEveryLineHasItsSecondsSinceStart()
+    public void Lines_before_the_header_follow_it_and_every_line_has_its_seconds_since_start()
     {
         using (var log = new RunLog(_work, Stopwatch.StartNew(), problem => Assert.Fail(problem)))
         {
@@ -45,7 +45,7 @@ public sealed class RunLogTests : IDisposable
     }
 
     [Fact]
-    public void AFullDeviceIsReportedOnceAndWritingGoesOnWithoutThrowing()
+    public void A_full_device_is_reported_once_and_writing_goes_on_without_throwing()
     {
         if (!File.Exists("/dev/full"))
             return;
@@ -62,7 +62,7 @@ public sealed class RunLogTests : IDisposable
     }
 
     [Fact]
-    public void AConsoleStreamOnAFullDeviceIsReportedOnceAndDropsTheRest()
+    public void A_console_stream_on_a_full_device_is_reported_once_and_drops_the_rest()
     {
         if (!File.Exists("/dev/full"))
             return;
@@ -79,7 +79,7 @@ public sealed class RunLogTests : IDisposable
     }
 
     [Fact]
-    public void AHeadlessRunWithStderrOnDevFullPlaysToTheEndAndItsLogSaysWhatHappened()
+    public void A_headless_run_with_stderr_on_dev_full_plays_to_the_end_and_its_log_says_what_happened()
     {
         if (!File.Exists("/dev/full") || !OperatingSystem.IsLinux())
             return;
@@ -106,7 +106,7 @@ public sealed class RunLogTests : IDisposable
     }
 
     [Fact]
-    public void AHeadlessRunStartedWithStdoutClosedPlaysOnAndStoresEveryWin()
+    public void A_headless_run_started_with_stdout_closed_plays_on_and_stores_every_win()
     {
         if (!OperatingSystem.IsLinux())
             return;

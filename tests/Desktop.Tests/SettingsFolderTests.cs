@@ -14,7 +14,7 @@ public sealed class SettingsFolderTests : IDisposable
     [InlineData(null, "/h", "/h/.config/Veltrane")]
     [InlineData("relative/cfg", "/h", "/h/.config/Veltrane")]
     [InlineData("   ", "/h", "/h/.config/Veltrane")]
-    public void TheConfigFolderFollowsXdg(string? xdgConfigHome, string home, string expected)
+    public void The_config_folder_follows_XDG(string? xdgConfigHome, string home, string expected)
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -23,7 +23,7 @@ public sealed class SettingsFolderTests : IDisposable
     }
 
     [Fact]
-    public void SettingsKeptWithTheProgressAreMovedOnceAndFromThenOnEachKeyGoesToItsOwnFile()
+    public void Settings_kept_with_the_progress_are_moved_once_and_from_then_on_each_key_goes_to_its_own_file()
     {
         string data = Path.Combine(_work, "data");
         var old = new FilePreferenceStore(data);
@@ -55,7 +55,7 @@ public sealed class SettingsFolderTests : IDisposable
     }
 
     [Fact]
-    public void SettingsThatCannotBeWrittenToTheirNewFileStayWithTheProgressAndTheLogSaysSo()
+    public void Settings_that_cannot_be_written_to_their_new_file_stay_with_the_progress_and_the_log_says_so()
     {
         string data = Path.Combine(_work, "data");
         var old = new FilePreferenceStore(data);
@@ -80,7 +80,7 @@ public sealed class SettingsFolderTests : IDisposable
     }
 
     [WindowFact]
-    public void AWindowedRunKeepsSettingsInTheXdgConfigFolderAndProgressInTheDataFolder()
+    public void A_windowed_run_keeps_settings_in_the_XDG_config_folder_and_progress_in_the_data_folder()
     {
         using var display = new XvfbDisplay();
         string home = Path.Combine(_work, "home");

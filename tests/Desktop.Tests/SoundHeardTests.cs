@@ -25,7 +25,7 @@ public sealed class SoundHeardTests : IDisposable
     private string DataDir => Path.Combine(_work, "data");
 
     [SoundFact(needsWindow: true)]
-    public void ThePickUpHitAndWinSoundsOfAnAutoplayLevelAreHeardWithin100MsOfWhenTheGamePlaysThem()
+    public void The_pick_up_hit_and_win_sounds_of_an_autoplay_level_are_heard_within_100_ms_of_when_the_game_plays_them()
     {
         using var display = new XvfbDisplay();
         using var pulse = new PulseAudioServer();
@@ -56,7 +56,7 @@ public sealed class SoundHeardTests : IDisposable
     }
 
     [SoundFact(needsWindow: true)]
-    public void WithTheSoundAndMusicVolumesAt0TheRecordingIsSilent()
+    public void With_the_sound_and_music_volumes_at_0_the_recording_is_silent()
     {
         using var display = new XvfbDisplay();
         using var pulse = new PulseAudioServer();
@@ -74,7 +74,7 @@ public sealed class SoundHeardTests : IDisposable
     }
 
     [SoundFact(needsWindow: true)]
-    public void TheThemesMusicLoopIsHeardAllThroughPlayOnTheMusicVolume()
+    public void The_themes_music_loop_is_heard_all_through_play_on_the_music_volume()
     {
         using var display = new XvfbDisplay();
         using var pulse = new PulseAudioServer();
@@ -100,7 +100,7 @@ public sealed class SoundHeardTests : IDisposable
     }
 
     [SoundFact]
-    public void TheSoundCheckIsHeardOnTheSideEachSoundPlaysOn()
+    public void The_sound_check_is_heard_on_the_side_each_sound_plays_on()
     {
         using var pulse = new PulseAudioServer();
         using var recording = pulse.Record();

@@ -10,7 +10,7 @@ public sealed class WheelReplayTests : IDisposable
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
     [Fact]
-    public void WheelNotchesAreRecordedAsTheyCameAndReplayedOnTheirFrames()
+    public void Wheel_notches_are_recorded_as_they_came_and_replayed_on_their_frames()
     {
         string path = Path.Combine(_work, "wheel.replay");
         float[] turned = { 0f, 2f, 0f, -0.5f };

@@ -17,7 +17,7 @@ public sealed class WindowInputTests : IDisposable
     private string DataDir => Path.Combine(_work, "data");
 
     [WindowFact(needsXdotool: true)]
-    public void AClickWithNoHoldOnTheStartButtonStartsTheLevel()
+    public void A_click_with_no_hold_on_the_start_button_starts_the_level()
     {
         using var display = new XvfbDisplay();
         var x = new Xdotool(display.Display);
@@ -31,7 +31,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
-    public void F11TogglesFullscreenEveryTime()
+    public void F11_toggles_fullscreen_every_time()
     {
         using var display = new XvfbDisplay();
         var x = new Xdotool(display.Display);
@@ -50,7 +50,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
-    public void HoldingOnTheStartScreenTurnsTheHandAndTheReleaseStartsTheLevel()
+    public void Holding_on_the_start_screen_turns_the_hand_and_the_release_starts_the_level()
     {
         // Tutorials done, so game time runs on the start screen.
         var prefs = new FilePreferenceStore(DataDir);
@@ -122,7 +122,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
-    public void AWindowedRunWithClicksReplaysHeadlessToTheSameResultLine()
+    public void A_windowed_run_with_clicks_replays_headless_to_the_same_result_line()
     {
         using var display = new XvfbDisplay();
         var x = new Xdotool(display.Display);
@@ -147,7 +147,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
-    public void TabSpaceAndEnterStruckInTheWindowReachTheGameAndItsRecording()
+    public void Tab_Space_and_Enter_struck_in_the_window_reach_the_game_and_its_recording()
     {
         using var display = new XvfbDisplay();
         var x = new Xdotool(display.Display);

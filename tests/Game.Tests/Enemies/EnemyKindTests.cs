@@ -12,7 +12,7 @@ public sealed class EnemyKindTests
         var enemy = EnemyBuilder.Build(game.Engine, ShippedContent.Enemy(kind), game.Stage.Transform, walks);
         enemy.Transform.Position = game.Character.Transform.Position + new Vector3(1.5f, 0f, distance);
         enemy.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
-        enemy.Init();
+        enemy.Begin();
         return enemy;
     }
 

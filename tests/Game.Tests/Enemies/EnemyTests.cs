@@ -48,12 +48,12 @@ public sealed class EnemyTests
         var character = game.Character.Transform.Position;
         enemy.Transform.Position = character + new Vector3(1.5f, 0f, distance);
         enemy.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
-        enemy.Init();
+        enemy.Begin();
         return enemy;
     }
 
     [Fact]
-    public void Init_plays_one_of_the_three_idles_from_a_random_point()
+    public void Begin_plays_one_of_the_three_idles_from_a_random_point()
     {
         var game = new PlayerGame();
         var enemy = game.Stage.Enemies[0];

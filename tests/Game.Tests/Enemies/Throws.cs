@@ -14,7 +14,7 @@ internal static class Throws
         var enemy = EnemyBuilder.Build(game.Engine, kind, game.Stage.Transform, walks);
         enemy.Transform.Position = game.Character.Transform.Position + new Vector3(1.5f, 0f, distance);
         enemy.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
-        enemy.Init();
+        enemy.Begin();
         enemy.SetMovementTarget(game.Character.Transform);
         return enemy;
     }

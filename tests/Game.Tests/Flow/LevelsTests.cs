@@ -31,11 +31,11 @@ public sealed class LevelsTests : IDisposable
         var manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
         var starts = Enumerable.Range(0, 3).Select(i => Named("S" + i)).ToArray();
         var loops = Enumerable.Range(0, 4).Select(i => Named("L" + i)).ToArray();
-        manager.Init(starts, loops, null);
+        manager.Wire(starts, loops, null);
 
         Assert.Equal(expected, manager.ChooseTemplate(levelIndex).Name);
 
-        manager.Init(starts, loops, Named("D"));
+        manager.Wire(starts, loops, Named("D"));
         Assert.Equal("D", manager.ChooseTemplate(levelIndex).Name);
     }
 
@@ -44,7 +44,7 @@ public sealed class LevelsTests : IDisposable
     {
         _ = new HeadlessHost();
         var manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
-        manager.Init(Array.Empty<Template<Level>>(), new[] { Named("L0"), Named("L1") }, null);
+        manager.Wire(Array.Empty<Template<Level>>(), new[] { Named("L0"), Named("L1") }, null);
         Assert.Equal("L0", manager.ChooseTemplate(-3).Name);
     }
 

@@ -10,7 +10,7 @@ public sealed class ThemeTests
     private static ThemeManager Manager(params ThemeData[] themes)
     {
         var manager = new SceneObject("ThemeManager").AddComponent<ThemeManager>();
-        manager.Init(themes);
+        manager.Wire(themes);
         return manager;
     }
 
@@ -21,7 +21,7 @@ public sealed class ThemeTests
         var settings = RenderSettings.Of(host.Engine);
         settings.Fog = true;
         var manager = Manager(new ThemeData { ThemeEnviroment = ThemeEnviroment.Forest, SkyboxStartColor = Color.Red, IsUseFog = true, FogColor = FOG });
-        manager.Init();
+        manager.Begin();
 
         manager.SetSkybox(ThemeEnviroment.Island);
 
@@ -40,7 +40,7 @@ public sealed class ThemeTests
             new ThemeData { ThemeEnviroment = ThemeEnviroment.Forest, SkyboxStartColor = Color.Green, IsUseFog = true, FogColor = FOG },
             new ThemeData { ThemeEnviroment = ThemeEnviroment.Forest, SkyboxStartColor = Color.Red },
             new ThemeData { ThemeEnviroment = ThemeEnviroment.Island, SkyboxEndColor = Color.Blue });
-        manager.Init();
+        manager.Begin();
 
         manager.SetSkybox(ThemeEnviroment.Forest);
         Assert.Equal(Color.Green, settings.Skybox!.GetColor(ThemeManager.SKY_START_COLOR));
@@ -53,7 +53,7 @@ public sealed class ThemeTests
     }
 
     [Fact]
-    public void Init_recolours_a_copy_and_never_the_authored_sky()
+    public void Begin_recolours_a_copy_and_never_the_authored_sky()
     {
         var host = new HeadlessHost();
         var settings = RenderSettings.Of(host.Engine);
@@ -61,7 +61,7 @@ public sealed class ThemeTests
         var before = authored.GetColor(ThemeManager.SKY_START_COLOR);
         var manager = Manager(new ThemeData { ThemeEnviroment = ThemeEnviroment.Forest, SkyboxStartColor = Color.Red });
 
-        manager.Init();
+        manager.Begin();
         manager.SetSkybox(ThemeEnviroment.Forest);
 
         Assert.NotSame(authored, settings.Skybox);

@@ -13,7 +13,7 @@ public sealed class ThrowableReturnTests
     private static void HoldEnemies(PlayerGame game)
     {
         foreach (var enemy in game.Stage.Enemies)
-            enemy.Init(enemy.Body, enemy.Animator, enemy.Kind, isMoveAfterStart: false);
+            enemy.Wire(enemy.Body, enemy.Animator, enemy.Kind, isMoveAfterStart: false);
     }
 
     private static PlayerGame Held(int level = 0, string? levelDirectory = null)

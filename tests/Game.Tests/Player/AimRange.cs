@@ -71,7 +71,7 @@ public static class AimRange
         var enemy = EnemyBuilder.Build(game.Engine, kind with { PercentForDestruct = 1f, Death = EnemyDeath.MassLost }, null, isMoveAfterStart: false);
         enemy.Transform.Position = feet;
         enemy.Transform.Rotation = QuaternionExtensions.LoockTarget(feet, eye.SetY(0f));
-        enemy.Init();
+        enemy.Begin();
         return enemy;
     }
 

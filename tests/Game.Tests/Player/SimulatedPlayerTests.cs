@@ -234,7 +234,7 @@ public sealed class SimulatedPlayerTests
             ? new PlayerGame(level, e => e.Globals<GameOptions>().ContentDirectory = OneEnemyLevel.ContentDirectory,
                 width: WIDTH, height: HEIGHT, levelDirectory: OneEnemyLevel.Directory)
             : new PlayerGame(0, width: WIDTH, height: HEIGHT);
-        game.Controller.Init(CharacterRig.RADIUS_HIT, CharacterRig.CreatePickupingYCurve(), model);
+        game.Controller.Wire(CharacterRig.RADIUS_HIT, CharacterRig.CreatePickupingYCurve(), model);
         var player = Autoplayer.Attach(game.Engine, game.Host.Pointer, profile, seed);
         player.IsPlayingOn = false;
         Assert.True(game.Host.StepUntil(() => game.Hub.GameState == GameState.Gameplay, 300), "the level never started");

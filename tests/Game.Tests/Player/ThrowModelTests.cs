@@ -13,7 +13,7 @@ public sealed class ThrowModelTests
     private static FirstThrow ThrowOnce(ThrowModel throwModel)
     {
         var game = new PlayerGame();
-        game.Controller.Init(CharacterRig.RADIUS_HIT, CharacterRig.CreatePickupingYCurve(), throwModel);
+        game.Controller.Wire(CharacterRig.RADIUS_HIT, CharacterRig.CreatePickupingYCurve(), throwModel);
         var player = Autoplayer.Attach(game.Engine, game.Host.Pointer);
         player.IsPlayingOn = false;
         bool released = false;

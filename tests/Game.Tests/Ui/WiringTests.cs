@@ -13,16 +13,16 @@ public sealed class WiringTests
         { o => _ = o.AddComponent<PlayFeedback>().HitStop, "PlayFeedback on 'Lonely' has no HitStop" },
         // The hub, a level and its stages, and a boot step.
         { o => o.AddComponent<GameManager>().RestartLevel(), "GameManager on 'Lonely' has no Ui" },
-        { o => o.AddComponent<Level>().Init(), "Level on 'Lonely' has no LevelGroupsParent" },
-        { o => o.AddComponent<GameplayLevelGroup>().Init(), "GameplayLevelGroup on 'Lonely' has no PickUpObjectsParent" },
+        { o => o.AddComponent<Level>().Begin(), "Level on 'Lonely' has no LevelGroupsParent" },
+        { o => o.AddComponent<GameplayLevelGroup>().Begin(), "GameplayLevelGroup on 'Lonely' has no PickUpObjectsParent" },
         { o => o.AddComponent<FinishLevelGroup>().StartMoveToPresset(), "FinishLevelGroup on 'Lonely' has no HotAir" },
         { o => o.AddComponent<AnalyticsInitializer>().StartLoad(), "AnalyticsInitializer on 'Lonely' has no ControllerTemplate" },
         // The character's start, and the player's and enemies' scripts at their first use.
-        { o => o.AddComponent<Character>().Init(), "Character on 'Lonely' has no PickUpController" },
+        { o => o.AddComponent<Character>().Begin(), "Character on 'Lonely' has no PickUpController" },
         { o => _ = o.AddComponent<Hand>().HandsBlendTreeController, "Hand on 'Lonely' has no HandsBlendTreeController" },
         { o => _ = o.AddComponent<PickUpController>().ThrowModel, "PickUpController on 'Lonely' has no ThrowModel" },
         { o => o.AddComponent<PickUpObject>().Drop(), "PickUpObject on 'Lonely' has no Body" },
-        { o => o.AddComponent<Enemy>().Init(), "Enemy on 'Lonely' has no Animator" },
+        { o => o.AddComponent<Enemy>().Begin(), "Enemy on 'Lonely' has no Animator" },
         { o => o.AddComponent<RagdollElement>().Destruct(), "RagdollElement on 'Lonely' has no Body" },
         { o => o.AddComponent<HandPlacement>().Place(), "HandPlacement on 'Lonely' has no Camera" },
         { o => o.AddComponent<HeldPointPlacement>().Place(), "HeldPointPlacement on 'Lonely' has no Camera" },
@@ -30,12 +30,12 @@ public sealed class WiringTests
 
     [Theory]
     [MemberData(nameof(Unwired))]
-    public void A_script_whose_Init_was_never_called_fails_at_first_use_naming_itself_its_object_and_the_reference(Action<SceneObject> use, string message)
+    public void A_script_whose_Wire_was_never_called_fails_at_first_use_naming_itself_its_object_and_the_reference(Action<SceneObject> use, string message)
     {
         _ = new HeadlessHost();
         var error = Assert.Throws<InvalidOperationException>(() => use(new SceneObject("Lonely")));
         Assert.StartsWith(message, error.Message);
-        Assert.Contains(".Init", error.Message);
+        Assert.Contains(".Wire", error.Message);
     }
 
     [Fact]
