@@ -51,6 +51,7 @@ public static class TwoEnemyLevel
             .Replace("RIGHT_Z", rightZ.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(folder, "two_enemies.json"), level);
         File.WriteAllText(Path.Combine(folder, LevelCatalog.MANIFEST_FILE), """{ "startLevels": ["two_enemies.json"], "loopLevels": ["two_enemies.json"] }""");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, true);
         return folder;
     }
 }
